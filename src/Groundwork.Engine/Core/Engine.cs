@@ -1,0 +1,182 @@
+namespace Groundwork.Engine;
+
+/// <summary>Options of one running engine.</summary>
+public sealed record EngineOptions
+{
+    /// <summary>Folder of the settings store and the log; null keeps both in memory (tests).</summary>
+    public string? DataDir { get; init; }
+    public bool LogToStdout { get; init; }
+    public bool Headless { get; init; } = true;
+    public bool NoAds { get; init; }
+    public PublisherSettings Publisher { get; init; } = PublisherSettings.Default;
+    public Platform Platform { get; init; } = Platform.Desktop;
+}
+
+/// <summary>
+/// One running instance of the platform: the scene, its services and the frame loop. Tests create as
+/// many side by side as they like; nothing here is process-wide.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    public Engine(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        Log = new Log(Options.DataDir, Options.LogToStdout);
+        Settings = new SettingsStore(Options.DataDir, Log);
+        Time = new GameTime();
+        Input = new TouchInput();
+        App = new App(this);
+        Audio = new Audio();
+        Routines = new RoutineRunner(this);
+        Calls = new DelayedCalls(this);
+        Messages = new MessageDispatcher(this);
+        Tweens = new TweenRunner(this);
+        Scene = new Scene(this);
+        Scenes = new Scenes(this);
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+        Ads = new AdService(this);
+        Cameras = new CameraSystem();
+    }
+
+    public EngineOptions Options { get; }
+    public Scene Scene { get; }
+    public Scenes Scenes { get; }
+    public GameTime Time { get; }
+    public Log Log { get; }
+    public SettingsStore Settings { get; }
+    public TouchInput Input { get; }
+    public App App { get; }
+    public Audio Audio { get; }
+    public AdService Ads { get; }
+    public PhysicsWorld Physics { get; }
+    public UiSystem Ui { get; }
+    public CameraSystem Cameras { get; }
+    internal RoutineRunner Routines { get; }
+    internal DelayedCalls Calls { get; }
+    internal MessageDispatcher Messages { get; }
+    internal TweenRunner Tweens { get; }
+
+    /// <summary>The input script being played, if any (read in the input step of each frame).</summary>
+    public InputScriptPlayer? Script { get; set; }
+
+    /// <summary>Frames run so far.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>Runs the frame loop's steps 1–9 for one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    public void Frame(float unscaledDelta)
+    {
+        FrameCount++;
+        Time.BeginFrame(unscaledDelta);
+
+        // 1. Input (the backend has already written window input; the script adds its own).
+        Script?.Apply(this);
+        Ui.ProcessInput();
+
+        // 2. A scene load asked for during the previous frame.
+        Scenes.RunPendingLoad();
+
+        // 3. Creation and start steps.
+        Scene.Lifecycle.RunPending();
+
+        // 4. Physics at a fixed 50 Hz on scaled time.
+        var steps = Time.TakePhysicsSteps();
+        for (var s = 0; s < steps; s++) PhysicsStep();
+
+        // 5. Frame steps.
+        var frame = Scene.FrameList;
+        for (var i = 0; i < frame.Count; i++)
+        {
+            var c = frame[i];
+            if (c.Started && c.IsActiveAndEnabled) Guard(c, "frame", static x => x.OnFrame());
+        }
+
+        // 6. Routines and delayed calls, 7. tweens (game time).
+        Routines.Advance();
+        Calls.Advance();
+        Tweens.Advance(Time.Delta);
+
+        // 8. Followers (cameras, minimap).
+        var late = Scene.LateList;
+        for (var i = 0; i < late.Count; i++)
+        {
+            var c = late[i];
+            if (c.Started && c.IsActiveAndEnabled) Guard(c, "late frame", static x => x.OnLateFrame());
+        }
+
+        // 9. Destroys asked for this frame.
+        Scene.FlushDestroys();
+
+        Input.EndFrame();
+        Ui.EndFrame();
+    }
+
+    private void PhysicsStep()
+    {
+        var physics = Scene.PhysicsList;
+        for (var i = 0; i < physics.Count; i++)
+        {
+            var c = physics[i];
+            if (c.Started && c.IsActiveAndEnabled) Guard(c, "physics", static x => x.OnPhysicsStep());
+        }
+        Physics.Step(GameTime.PhysicsStep);
+    }
+
+    /// <summary>Step 10's UI half: immediate-mode draws of every component, in run order.</summary>
+    public void DrawUi(Gui gui)
+    {
+        var ui = Scene.UiList;
+        for (var i = 0; i < ui.Count; i++)
+        {
+            var c = ui[i];
+            if (c.Started && c.IsActiveAndEnabled) Guard(c, gui, "UI draw", static (x, g) => x.OnUiDraw(g));
+        }
+    }
+
+    /// <summary>Runs frames of 1/60 s (a manual clock) until <paramref name="seconds"/> of unscaled time passed.</summary>
+    public void RunFor(float seconds, float frameDelta = 1f / 60f)
+    {
+        var end = Time.UnscaledNow + seconds - frameDelta * 0.5f;
+        while (Time.UnscaledNow < end && !App.QuitRequested) Frame(frameDelta);
+    }
+
+    public void RunFrames(int frames, float frameDelta = 1f / 60f)
+    {
+        for (var i = 0; i < frames && !App.QuitRequested; i++) Frame(frameDelta);
+    }
+
+    /// <summary>Runs a step of a component; an exception is logged with the class and object and ends only that step.</summary>
+    public void Guard(Component c, string step, Action<Component> action)
+    {
+        try { action(c); }
+        catch (Exception ex) { ReportError(c, step, ex); }
+    }
+
+    internal void Guard<TArg>(Component c, TArg arg, string step, Action<Component, TArg> action)
+    {
+        try { action(c, arg); }
+        catch (Exception ex) { ReportError(c, step, ex); }
+    }
+
+    internal void ReportError(Component? c, string step, Exception ex)
+    {
+        if (ex is System.Reflection.TargetInvocationException { InnerException: { } inner }) ex = inner;
+        var where = c is null ? "" : $" in {c.GetType().Name} on '{c.AttachedObject?.Name}'";
+        Log.Error($"{ex.GetType().Name} in {step} step{where}: {ex.Message}");
+    }
+
+    /// <summary>Ends the routines, calls and tweens of a component (destroy or scene load).</summary>
+    internal void EndComponent(Component c)
+    {
+        Routines.StopAll(c);
+        Calls.CancelAll(c);
+        Tweens.EndFor(c.SceneObject);
+    }
+
+    public void Dispose()
+    {
+        Settings.Flush();
+        Physics.Dispose();
+        Log.Dispose();
+    }
+}

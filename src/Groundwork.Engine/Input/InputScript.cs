@@ -1,0 +1,138 @@
+using System.Globalization;
+
+namespace Groundwork.Engine;
+
+public enum InputCommandKind { Click, Press, Release, Axis, Key, Drive, Slider, Screenshot, Quit }
+
+/// <summary>One line of an input script: at <see cref="Time"/> (unscaled seconds from start) do a command.</summary>
+public sealed record InputCommand(float Time, InputCommandKind Kind, string Target, float A, float B, int Line);
+
+public sealed class InputScriptException(string message) : Exception(message);
+
+/// <summary>
+/// Timed input scripts, one command a line: <c>&lt;time&gt; &lt;command&gt; &lt;args&gt;</c>. Blank lines and
+/// lines starting with '#' are skipped. A bad line is an error naming its number and text.
+/// </summary>
+public static class InputScript
+{
+    public static IReadOnlyList<InputCommand> Parse(string text)
+    {
+        var list = new List<InputCommand>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var raw = lines[i].TrimEnd('\r');
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            list.Add(ParseLine(line, i + 1, raw));
+        }
+        // Stable: commands at the same time keep their order in the file.
+        return list.OrderBy(c => c.Time).ThenBy(c => c.Line).ToList();
+    }
+
+    public static IReadOnlyList<InputCommand> Load(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new InputScriptException($"cannot read input script '{path}': {ex.Message}");
+        }
+        return Parse(text);
+    }
+
+    private static InputCommand ParseLine(string line, int number, string raw)
+    {
+        InputScriptException Bad(string why) => new($"input script line {number}: {why}: \"{raw.Trim()}\"");
+
+        var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length < 2) throw Bad("expected '<time> <command> <args>'");
+        if (!TryFloat(parts[0], out var time) || time < 0) throw Bad($"'{parts[0]}' is not a time in seconds");
+        var cmd = parts[1].ToLowerInvariant();
+        var args = parts.Skip(2).ToArray();
+
+        void Count(int n)
+        {
+            if (args.Length != n) throw Bad($"'{cmd}' takes {n} argument{(n == 1 ? "" : "s")}");
+        }
+        float Num(int i)
+        {
+            if (!TryFloat(args[i], out var v)) throw Bad($"'{args[i]}' is not a number");
+            return v;
+        }
+
+        switch (cmd)
+        {
+            case "click": Count(1); return new(time, InputCommandKind.Click, args[0], 0, 0, number);
+            case "press": Count(1); return new(time, InputCommandKind.Press, args[0], 0, 0, number);
+            case "release": Count(1); return new(time, InputCommandKind.Release, args[0], 0, 0, number);
+            case "axis":
+                Count(2);
+                var av = Num(1);
+                if (av < -1 || av > 1) throw Bad("an axis value lies in -1..1");
+                return new(time, InputCommandKind.Axis, args[0], av, 0, number);
+            case "key":
+                Count(1);
+                if (!Enum.TryParse<Key>(args[0], ignoreCase: true, out var key) || key == Key.None) throw Bad($"'{args[0]}' is not a key");
+                return new(time, InputCommandKind.Key, key.ToString(), 0, 0, number);
+            case "drive":
+                Count(2);
+                var t = Num(0); var s = Num(1);
+                if (t < -1 || t > 1 || s < -1 || s > 1) throw Bad("throttle and steering lie in -1..1");
+                return new(time, InputCommandKind.Drive, "", t, s, number);
+            case "slider": Count(2); return new(time, InputCommandKind.Slider, args[0], Num(1), 0, number);
+            case "screenshot": Count(1); return new(time, InputCommandKind.Screenshot, args[0], 0, 0, number);
+            case "quit": Count(0); return new(time, InputCommandKind.Quit, "", 0, 0, number);
+            default: throw Bad($"unknown command '{parts[1]}'");
+        }
+    }
+
+    private static bool TryFloat(string s, out float v) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+}
+
+/// <summary>Plays an input script into the engine's input layer, in unscaled time.</summary>
+public sealed class InputScriptPlayer(IReadOnlyList<InputCommand> commands)
+{
+    private int _next;
+
+    public bool Finished => _next >= commands.Count;
+
+    /// <summary>Asked by the backend to save a screenshot (headless: nothing to save).</summary>
+    public event Action<string>? ScreenshotRequested;
+
+    internal void Apply(Engine engine)
+    {
+        var now = engine.Time.UnscaledNow;
+        while (_next < commands.Count && commands[_next].Time <= now + 1e-6f)
+            Run(engine, commands[_next++]);
+    }
+
+    private void Run(Engine engine, InputCommand c)
+    {
+        var input = engine.Input;
+        switch (c.Kind)
+        {
+            case InputCommandKind.Click: Report(engine, c, engine.Ui.Click(c.Target)); break;
+            case InputCommandKind.Press: Report(engine, c, engine.Ui.Press(c.Target)); break;
+            case InputCommandKind.Release: Report(engine, c, engine.Ui.Release(c.Target)); break;
+            case InputCommandKind.Slider: Report(engine, c, engine.Ui.SetSlider(c.Target, c.A)); break;
+            case InputCommandKind.Axis: input.SetScriptAxis(c.Target, c.A); break;
+            case InputCommandKind.Key: input.TapKey(Enum.Parse<Key>(c.Target)); break;
+            case InputCommandKind.Drive:
+                input.SetScriptAxis(TouchInput.Throttle, c.A);
+                input.SetScriptAxis(TouchInput.Steering, c.B);
+                break;
+            case InputCommandKind.Screenshot:
+                if (ScreenshotRequested is null) engine.Log.Info($"input script line {c.Line}: no window, screenshot '{c.Target}' skipped");
+                else ScreenshotRequested(c.Target);
+                break;
+            case InputCommandKind.Quit: engine.App.Quit(); break;
+        }
+    }
+
+    private static void Report(Engine engine, InputCommand c, bool ok)
+    {
+        if (!ok) engine.Log.Error($"input script line {c.Line}: no usable control named '{c.Target}'");
+    }
+}

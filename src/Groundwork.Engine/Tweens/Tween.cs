@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Groundwork.Engine;
+
+public enum TweenProperty { LocalPosition, LocalX, LocalY, LocalZ, LocalRotation, Scale, ScaleX, ScaleY, ScaleZ }
+
+/// <summary>
+/// One running tween: from the value at its start to its target over a duration of game time, eased
+/// out-quad. A tween whose object is destroyed ends without completing.
+/// </summary>
+public sealed class Tween
+{
+    private Action? _onComplete;
+
+    internal Tween(Transform target, TweenProperty property, Vector3 to, Quaternion toRotation, float duration)
+    {
+        Target = target;
+        Property = property;
+        Duration = Math.Max(0f, duration);
+        To = to;
+        ToRotation = toRotation;
+        From = property switch
+        {
+            TweenProperty.Scale or TweenProperty.ScaleX or TweenProperty.ScaleY or TweenProperty.ScaleZ => target.LocalScale,
+            _ => target.LocalPosition,
+        };
+        FromRotation = target.LocalRotation;
+    }
+
+    public Transform Target { get; }
+    public TweenProperty Property { get; }
+    public float Duration { get; }
+    public float Elapsed { get; private set; }
+    public bool IsDone { get; private set; }
+    public bool Completed { get; private set; }
+    internal Vector3 From { get; }
+    internal Vector3 To { get; }
+    internal Quaternion FromRotation { get; }
+    internal Quaternion ToRotation { get; }
+
+    /// <summary>Runs <paramref name="action"/> when the tween reaches its target.</summary>
+    public Tween OnComplete(Action action)
+    {
+        _onComplete += action;
+        return this;
+    }
+
+    /// <summary>Ends the tween where it stands, without completing.</summary>
+    public void Kill() => IsDone = true;
+
+    public static float EaseOutQuad(float t) => 1f - (1f - t) * (1f - t);
+
+    /// <summary>Advances by <paramref name="dt"/>; returns the completion to run, if it just completed.</summary>
+    internal Action? Advance(float dt)
+    {
+        if (IsDone) return null;
+        if (Target.SceneObject.IsDestroyed) { IsDone = true; return null; }
+        Elapsed += dt;
+        var t = Duration <= 0f ? 1f : Math.Clamp(Elapsed / Duration, 0f, 1f);
+        Apply(EaseOutQuad(t));
+        if (t < 1f) return null;
+        IsDone = true;
+        Completed = true;
+        return _onComplete ?? NoCompletion;
+    }
+
+    private static readonly Action NoCompletion = static () => { };
+
+    private void Apply(float e)
+    {
+        var v = Vector3.Lerp(From, To, e);
+        switch (Property)
+        {
+            case TweenProperty.LocalPosition: Target.LocalPosition = v; break;
+            case TweenProperty.LocalX: Target.LocalPosition = Target.LocalPosition with { X = v.X }; break;
+            case TweenProperty.LocalY: Target.LocalPosition = Target.LocalPosition with { Y = v.Y }; break;
+            case TweenProperty.LocalZ: Target.LocalPosition = Target.LocalPosition with { Z = v.Z }; break;
+            case TweenProperty.LocalRotation: Target.LocalRotation = Quaternion.Slerp(FromRotation, ToRotation, e); break;
+            case TweenProperty.Scale: Target.LocalScale = v; break;
+            case TweenProperty.ScaleX: Target.LocalScale = Target.LocalScale with { X = v.X }; break;
+            case TweenProperty.ScaleY: Target.LocalScale = Target.LocalScale with { Y = v.Y }; break;
+            case TweenProperty.ScaleZ: Target.LocalScale = Target.LocalScale with { Z = v.Z }; break;
+        }
+    }
+}

@@ -1,0 +1,35 @@
+namespace Groundwork.Engine;
+
+/// <summary>Advances tweens in the order they were made, so the last applied in a frame wins.</summary>
+internal sealed class TweenRunner(Engine engine)
+{
+    private readonly List<Tween> _tweens = new();
+
+    public int Count => _tweens.Count;
+
+    public Tween Add(Tween tween)
+    {
+        _tweens.Add(tween);
+        return tween;
+    }
+
+    public void EndFor(SceneObject obj)
+    {
+        foreach (var t in _tweens) if (t.Target.SceneObject == obj) t.Kill();
+    }
+
+    public void EndAll() { foreach (var t in _tweens) t.Kill(); }
+
+    public void Advance(float dt)
+    {
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var completion = _tweens[i].Advance(dt);
+            if (completion is null) continue;
+            try { completion(); }
+            catch (Exception ex) { engine.ReportError(null, $"tween completion on '{_tweens[i].Target.SceneObject.Name}'", ex); }
+        }
+        _tweens.RemoveAll(static t => t.IsDone);
+    }
+}

@@ -32,7 +32,7 @@ public class GameManager : Component
     public bool IsCompleted => isCompleted;
     public bool IsOver => isOver;
 
-    protected internal override void OnCreate() => Instance = this;
+    protected override void OnCreate() => Instance = this;
 
     public void LevelComplete() { isCompleted = true; }
     public void GameOver() { isOver = true; }

@@ -11,6 +11,7 @@ public class LevelManager : Component
     public bool respawnPlayer;
     public SceneObject[] playerSpawns = [];
     private int curLevel;
+    public int CurLevel => curLevel;
     public bool testLevel;
     public int testLevelNo;
 }

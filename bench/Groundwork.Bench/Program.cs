@@ -1,1 +1,15 @@
-Console.WriteLine("no benchmarks yet");
+// Benchmarks: `--quick` prints one line per figure, "name value unit".
+var quick = args.Contains("--quick");
+var only = args.SkipWhile(a => a != "--only").Skip(1).FirstOrDefault();
+var suites = new (string Name, Func<bool, IEnumerable<(string, double, string)>> Run)[]
+{
+    ("core", Groundwork.Bench.CoreBench.Run),
+    ("physics", Groundwork.Bench.PhysicsBench.Run),
+    ("render", Groundwork.Bench.RenderBench.Run),
+};
+foreach (var (name, run) in suites)
+{
+    if (only is not null && only != name) continue;
+    foreach (var (figure, value, unit) in run(quick))
+        Console.WriteLine(FormattableString.Invariant($"{figure} {value:0.###} {unit}"));
+}

@@ -33,6 +33,34 @@ public sealed class PhysicsWorld : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Tells both objects' components of an entry (or a leave) between <paramref name="a"/> and
+    /// <paramref name="b"/>, each receiving the other collider, exactly as the overlap pass does.
+    /// The pass uses it; tests and tools use it to stage an entry without moving bodies.
+    /// </summary>
+    public void RaiseTrigger(Collider a, Collider b, bool enter)
+    {
+        Dispatch(a.SceneObject, b, enter);
+        Dispatch(b.SceneObject, a, enter);
+    }
+
+    private void Dispatch(SceneObject target, Collider other, bool enter)
+    {
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c.IsDestroyed || !c.Started && !c.Created) continue;
+            if (enter) _engine.Guard(c, other, "trigger enter", static (x, o) => x.OnTriggerEnter(o));
+            else _engine.Guard(c, other, "trigger leave", static (x, o) => x.OnTriggerLeave(o));
+        }
+    }
+
+    /// <summary>Tells the effect's components that one of its particles hit <paramref name="hit"/>.</summary>
+    public void RaiseParticleHit(ParticleEffect effect, SceneObject hit)
+    {
+        foreach (var c in effect.SceneObject.Components.ToArray())
+            if (!c.IsDestroyed) _engine.Guard(c, hit, "particle hit", static (x, h) => x.OnParticleHit(h));
+    }
+
     /// <summary>One fixed step: world step, transforms from dynamic bodies, trigger enters and leaves, particle hits.</summary>
     internal void Step(float dt) { }
 

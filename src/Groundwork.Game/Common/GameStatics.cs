@@ -1,0 +1,19 @@
+using Groundwork.Engine;
+using Groundwork.Game.Level;
+using Groundwork.Game.Shell;
+
+namespace Groundwork.Game.Common;
+
+/// <summary>
+/// The game's class-wide values (the controller's instance, the progress record, rotation counters,
+/// the keep-alive flag) outlive scene loads by design. Start-up and tests reset them in one place.
+/// </summary>
+public static class GameStatics
+{
+    /// <summary>Clears every class-wide value and binds the progress record to <paramref name="engine"/>'s store.</summary>
+    public static void Reset(Engine.Engine engine)
+    {
+        GameManager.Instance = null;
+        Preferences.Bind(engine.Settings);
+    }
+}

@@ -1,0 +1,22 @@
+using Groundwork.Engine;
+using Groundwork.Game.Common;
+
+namespace Groundwork.Game.Tests;
+
+/// <summary>Game tests touch class-wide values, so they run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class StaticsCollection
+{
+    public const string Name = "Statics";
+}
+
+/// <summary>A headless engine with the game's class-wide values reset and bound to it.</summary>
+public static class TestGame
+{
+    public static Engine.Engine NewEngine(string? dataDir = null)
+    {
+        var engine = new Engine.Engine(new EngineOptions { DataDir = dataDir });
+        GameStatics.Reset(engine);
+        return engine;
+    }
+}

@@ -47,7 +47,7 @@ public sealed class Gui(Engine engine)
         _wentUp = input.PointerWentUp;
         _blocked = pointerBlocked;
         _wheel = wheel;
-        if (!_down && !_wentUp) _pressed = _viewPressed = null;
+        if (_wentDown || (!_down && !_wentUp)) _pressed = _viewPressed = null; // a new press starts afresh
 
         PointerWasOverControl = false;
         foreach (var r in _controlRects)

@@ -86,7 +86,7 @@ public static class SoundSynth
         {
             var t = (float)i / sampleRate;
             samples[i] = kind == SynthClip.EngineHum
-                ? (0.5f * Sine(50, t) + 0.25f * Sine(100, t) + 0.15f * Sine(150, t) + 0.1f * Square(25, t)) * (0.7f + 0.3f * Sine(4, t))
+                ? (0.5f * Sine(50, t) + 0.25f * Sine(100, t) + 0.15f * Sine(150, t) + 0.1f * Sine(25, t)) * (0.7f + 0.3f * Sine(4, t))
                 : Melody(t);
         }
         return samples;
@@ -113,7 +113,6 @@ public static class SoundSynth
     }
 
     private static float Sine(float hz, float t) => MathF.Sin(MathF.Tau * hz * t);
-    private static float Square(float hz, float t) => Sine(hz, t) >= 0 ? 1f : -1f;
 
     // Attack and release as fractions of the span, so nothing starts or ends with a click.
     private static float Envelope(float u, float attack, float release)

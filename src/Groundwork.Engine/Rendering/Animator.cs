@@ -41,11 +41,8 @@ public sealed class Animator : Component
         var chosen = Chosen();
         if (chosen is null) return;
         _sampler ??= new ClipSampler(this);
-        if (!ReferenceEquals(chosen, _sampler.Clip))
-        {
-            _sampler.Start(chosen);
-            return; // the first keys apply now; events at 0 fire with the next frame's advance
-        }
+        // A new clip starts in the frame that chose it, and that frame counts as played.
+        if (!ReferenceEquals(chosen, _sampler.Clip)) _sampler.Start(chosen);
         _sampler.Advance(dt, chosen.WrapMode);
     }
 }

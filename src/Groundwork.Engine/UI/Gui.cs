@@ -4,55 +4,115 @@ namespace Groundwork.Engine;
 
 public enum GuiCommandKind { Box, Button, Label, Slider, Toggle, BeginClip, EndClip }
 
-/// <summary>One thing the immediate-mode UI asked to draw this frame (window pixels).</summary>
+/// <summary>
+/// One thing the immediate-mode UI asked to draw this frame, in window pixels, in call order.
+/// Box: a panel with an optional title. Button: a box with centred <see cref="Text"/>, pressed look
+/// when <see cref="Hot"/>. Label: left-aligned text. Slider: a track with a thumb at fraction
+/// <see cref="Value"/> (0..1). Toggle: a check box (checked when Value is 1) and its text.
+/// BeginClip/EndClip bracket a scroll view: draw what lies between them clipped to the BeginClip rect
+/// (already cut to any outer clip).
+/// </summary>
 public readonly record struct GuiCommand(GuiCommandKind Kind, Rect Rect, string Text, float Value, bool Hot);
 
 /// <summary>
 /// The immediate-mode UI, called from <c>OnUiDraw</c>: rectangles in window pixels. It records draw
-/// commands for the backend and answers clicks from the pointer of this frame.
+/// commands for the backend and answers the pointer of the current frame: a button clicks when the
+/// pointer goes down and up again on it; a drag that scrolls a view moves the button and so clicks nothing.
 /// </summary>
 public sealed class Gui(Engine engine)
 {
     private readonly List<GuiCommand> _commands = new();
-    private readonly Stack<(Rect View, Vector2 Scroll)> _scroll = new();
-    private TouchInput? _input;
+    private readonly List<Rect> _controlRects = new();
+    private readonly Stack<(Rect View, Vector2 Offset)> _views = new();
+    private readonly HashSet<string> _queuedClicks = new(StringComparer.Ordinal);
+
+    // The pointer as it was in this frame's input step: the frame loop clears its edges before the draw.
+    private Vector2 _pointer, _lastPointer;
+    private bool _down, _wentDown, _wentUp, _blocked;
+    private float _wheel;
+    private Rect? _pressed, _viewPressed;
 
     public IReadOnlyList<GuiCommand> Commands => _commands;
     public Engine Engine => engine;
 
-    internal void BeginFrame(TouchInput input)
+    /// <summary>Whether the pointer was over a control drawn last frame (so the game leaves it alone).</summary>
+    public bool PointerWasOverControl { get; private set; }
+
+    internal void BeginFrame(TouchInput input, bool pointerBlocked, float wheel)
     {
-        _input = input;
+        _lastPointer = _pointer;
+        _pointer = input.PointerPosition;
+        _down = input.PointerDown;
+        _wentDown = input.PointerWentDown;
+        _wentUp = input.PointerWentUp;
+        _blocked = pointerBlocked;
+        _wheel = wheel;
+        if (_wentDown || (!_down && !_wentUp)) _pressed = _viewPressed = null; // a new press starts afresh
+
+        PointerWasOverControl = false;
+        foreach (var r in _controlRects)
+            if (r.Contains(_pointer)) { PointerWasOverControl = true; break; }
+        _controlRects.Clear();
         _commands.Clear();
-        _scroll.Clear();
+        _views.Clear();
     }
 
-    private Vector2 Offset => _scroll.Count == 0 ? Vector2.Zero : _scroll.Peek().View.Min - _scroll.Peek().Scroll;
+    /// <summary>Automation: the next <see cref="Button"/> (or <see cref="Toggle"/>) with this text acts as clicked.</summary>
+    public void QueueClick(string text) => _queuedClicks.Add(text);
+
+    /// <summary>Whether a button or toggle with this text was drawn in the last UI draw.</summary>
+    public bool HasControl(string text)
+    {
+        foreach (var c in _commands)
+            if (c.Kind is GuiCommandKind.Button or GuiCommandKind.Toggle && c.Text == text) return true;
+        return false;
+    }
+
+    private Vector2 Offset => _views.Count == 0 ? Vector2.Zero : _views.Peek().Offset;
 
     private Rect Place(Rect r) => new(r.X + Offset.X, r.Y + Offset.Y, r.Width, r.Height);
 
-    private bool Visible(Rect placed) => _scroll.Count == 0 || Overlaps(_scroll.Peek().View, placed);
+    // Inside a scroll view the pointer must also be inside the view.
+    private bool PointerOver(Rect placed) =>
+        !_blocked && placed.Contains(_pointer) && (_views.Count == 0 || _views.Peek().View.Contains(_pointer));
 
-    private static bool Overlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+    private void Control(Rect placed)
+    {
+        var clipped = _views.Count == 0 ? placed : Intersect(placed, _views.Peek().View);
+        if (clipped.Width > 0 && clipped.Height > 0) _controlRects.Add(clipped);
+    }
+
+    private bool TakePress(Rect placed)
+    {
+        if (_wentDown && PointerOver(placed)) _pressed = placed;
+        return _pressed == placed;
+    }
+
+    private bool TakeQueued(string text) => text.Length > 0 && _queuedClicks.Remove(text);
 
     public void Box(Rect rect, string text = "") => _commands.Add(new(GuiCommandKind.Box, Place(rect), text, 0, false));
 
-    /// <summary>True on the frame the pointer is released over the button after pressing it there.</summary>
+    /// <summary>True on the frame the pointer is released over the button after going down on it.</summary>
     public bool Button(Rect rect, string text)
     {
         var r = Place(rect);
-        var over = _input is not null && r.Contains(_input.PointerPosition) && Visible(r);
-        _commands.Add(new(GuiCommandKind.Button, r, text, 0, over && (_input?.PointerDown ?? false)));
-        return over && (_input?.PointerWentUp ?? false);
+        Control(r);
+        var pressedHere = TakePress(r);
+        var over = PointerOver(r);
+        _commands.Add(new(GuiCommandKind.Button, r, text, 0, pressedHere && over && _down));
+        return (pressedHere && over && _wentUp) | TakeQueued(text);
     }
 
     public void Label(Rect rect, string text) => _commands.Add(new(GuiCommandKind.Label, Place(rect), text, 0, false));
 
+    /// <summary>A slider dragged from a press on it; the value follows the pointer while held, clamped to the range.</summary>
     public float HorizontalSlider(Rect rect, float value, float min, float max)
     {
         var r = Place(rect);
-        if (_input is not null && _input.PointerDown && r.Contains(_input.PointerPosition) && r.Width > 0 && Visible(r))
-            value = min + Math.Clamp((_input.PointerPosition.X - r.X) / r.Width, 0f, 1f) * (max - min);
+        Control(r);
+        if (TakePress(r) && (_down || _wentUp) && r.Width > 0)
+            value = min + Math.Clamp((_pointer.X - r.X) / r.Width, 0f, 1f) * (max - min);
+        if (float.IsNaN(value)) value = min;
         value = Math.Clamp(value, Math.Min(min, max), Math.Max(min, max));
         _commands.Add(new(GuiCommandKind.Slider, r, "", max == min ? 0 : (value - min) / (max - min), false));
         return value;
@@ -61,28 +121,43 @@ public sealed class Gui(Engine engine)
     public bool Toggle(Rect rect, bool value, string text)
     {
         var r = Place(rect);
-        if (_input is not null && _input.PointerWentUp && r.Contains(_input.PointerPosition) && Visible(r)) value = !value;
+        Control(r);
+        if ((TakePress(r) && PointerOver(r) && _wentUp) | TakeQueued(text)) value = !value;
         _commands.Add(new(GuiCommandKind.Toggle, r, text, value ? 1 : 0, false));
         return value;
     }
 
-    /// <summary>Starts a scrolled view of <paramref name="content"/> inside <paramref name="view"/>; returns the scroll after dragging.</summary>
+    /// <summary>
+    /// Starts a view of <paramref name="content"/> (in the view's own coordinates) shown through
+    /// <paramref name="view"/>; dragging inside it or the mouse wheel scrolls. Returns the new scroll.
+    /// </summary>
     public Vector2 BeginScrollView(Rect view, Vector2 scroll, Rect content)
     {
         var placed = Place(view);
-        var maxScroll = new Vector2(Math.Max(0, content.Width - view.Width), Math.Max(0, content.Height - view.Height));
-        if (_input is not null && _input.PointerDown && placed.Contains(_input.PointerPosition))
-            scroll -= _input.OrbitDelta;
+        Control(placed);
+        var maxScroll = new Vector2(Math.Max(0, content.XMax - view.Width), Math.Max(0, content.YMax - view.Height));
+        // A drag that starts anywhere in the view scrolls it, also one that starts on a control inside.
+        if (_wentDown && PointerOver(placed)) _viewPressed = placed;
+        if (_viewPressed == placed && _down && !_wentDown) scroll -= _pointer - _lastPointer;
+        if (_wheel != 0 && PointerOver(placed)) scroll.Y -= _wheel * 40f;
         scroll = Vector2.Clamp(scroll, Vector2.Zero, maxScroll);
-        _commands.Add(new(GuiCommandKind.BeginClip, placed, "", 0, false));
-        _scroll.Push((placed, scroll));
+        var clip = _views.Count == 0 ? placed : Intersect(placed, _views.Peek().View);
+        _commands.Add(new(GuiCommandKind.BeginClip, clip, "", 0, false));
+        _views.Push((clip, placed.Min - scroll));
         return scroll;
     }
 
     public void EndScrollView()
     {
-        if (_scroll.Count == 0) return;
-        _scroll.Pop();
+        if (_views.Count == 0) return;
+        _views.Pop();
         _commands.Add(new(GuiCommandKind.EndClip, default, "", 0, false));
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var min = Vector2.Max(a.Min, b.Min);
+        var max = Vector2.Min(new Vector2(a.XMax, a.YMax), new Vector2(b.XMax, b.YMax));
+        return Rect.FromMinMax(min, Vector2.Max(min, max));
     }
 }

@@ -65,6 +65,22 @@ public class UiElement : Component
     /// <summary>The layer this element is drawn in (nearest ancestor with a <see cref="UiLayer"/>).</summary>
     public UiLayer? Layer => SceneObject.GetInParent<UiLayer>();
 
+    /// <summary>Visible (some opacity) and not under an opacity group that refuses the pointer.</summary>
+    public bool TakesPointer
+    {
+        get
+        {
+            var o = 1f;
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (t.SceneObject.Get<OpacityGroup>() is { } g)
+                {
+                    if (g.Enabled && !g.Interactable) return false;
+                    if (g.Enabled) o *= Math.Clamp(g.Opacity, 0f, 1f);
+                }
+            return o > 0.001f;
+        }
+    }
+
     /// <summary>Product of the opacity groups above (and on) this element.</summary>
     public float EffectiveOpacity
     {
@@ -72,7 +88,7 @@ public class UiElement : Component
         {
             var o = 1f;
             for (var t = Transform; t is not null; t = t.Parent)
-                foreach (var g in t.SceneObject.GetAll<OpacityGroup>())
+                if (t.SceneObject.Get<OpacityGroup>() is { } g)
                     if (g.Enabled) o *= Math.Clamp(g.Opacity, 0f, 1f);
             return o;
         }

@@ -1,12 +1,18 @@
 namespace Groundwork.Engine;
 
-/// <summary>A horizontal slider with a value in [Min, Max].</summary>
+/// <summary>
+/// A horizontal slider with a value in [Min, Max]. Drawing: a track box of <see cref="TrackColor"/>,
+/// its left <see cref="Fraction"/> in <see cref="FillColor"/>, and a square handle at that fraction.
+/// </summary>
 public class UiSlider : UiElement
 {
     public float Min;
     public float Max = 1f;
     public bool Interactable = true;
     public bool WholeNumbers;
+    public Color TrackColor = new(0.1f, 0.1f, 0.12f, 0.8f);
+    public Color FillColor = new(0.95f, 0.7f, 0.1f);
+    public Color HandleColor = Color.White;
     private float _value;
 
     public event Action<float>? Changed;
@@ -19,8 +25,7 @@ public class UiSlider : UiElement
         get => _value;
         set
         {
-            var v = float.IsNaN(value) ? Min : Math.Clamp(value, Math.Min(Min, Max), Math.Max(Min, Max));
-            if (WholeNumbers) v = MathF.Round(v);
+            var v = Clamp(value);
             if (v == _value) return;
             _value = v;
             if (Changed is not null)
@@ -31,8 +36,17 @@ public class UiSlider : UiElement
         }
     }
 
+    /// <summary>Where the value lies in the range, 0..1.</summary>
+    public float Fraction => Max == Min ? 0f : Math.Clamp((_value - Min) / (Max - Min), 0f, 1f);
+
     /// <summary>Sets the value without raising <see cref="Changed"/>.</summary>
-    public void SetValueSilently(float v) => _value = Math.Clamp(v, Math.Min(Min, Max), Math.Max(Min, Max));
+    public void SetValueSilently(float v) => _value = Clamp(v);
+
+    private float Clamp(float value)
+    {
+        var v = float.IsNaN(value) ? Min : Math.Clamp(value, Math.Min(Min, Max), Math.Max(Min, Max));
+        return WholeNumbers ? MathF.Round(v) : v;
+    }
 
     public void RaiseReleased()
     {
@@ -42,12 +56,19 @@ public class UiSlider : UiElement
     }
 }
 
-/// <summary>An on/off switch.</summary>
+/// <summary>
+/// An on/off switch, flipped by a click on it. Drawing: a square box at the left of the rectangle
+/// (<see cref="BoxColor"/>), a check mark of <see cref="CheckColor"/> inside it while on, and <see cref="Label"/> to its right.
+/// </summary>
 public class UiToggle : UiElement
 {
     public bool Interactable = true;
     private bool _isOn;
     public string Label = "";
+    public float FontSize = 26f;
+    public Color BoxColor = new(0.1f, 0.1f, 0.12f, 0.85f);
+    public Color CheckColor = new(0.95f, 0.7f, 0.1f);
+    public Color LabelColor = Color.White;
 
     public event Action<bool>? Changed;
 

@@ -4,15 +4,26 @@ namespace Groundwork.Engine;
 
 /// <summary>
 /// Pointer input for the retained UI: hit testing (topmost first: layer draw order, then hierarchy
-/// order), presses, releases, clicks and slider drags; and the by-name operations the input script uses.
+/// order), presses, releases, clicks, slider drags and raw-pointer controls; the draw list for the
+/// backend; and the by-name operations the input script uses.
 /// </summary>
 public sealed class UiSystem(Engine engine)
 {
+    private readonly List<UiElement> _hitBuffer = new();
+    private readonly List<(UiLayer Layer, int Index)> _layerBuffer = new();
     private UiButton? _pressed;
     private UiSlider? _dragging;
+    private UiToggle? _toggling;
+    private IPointerHandler? _handler;
 
     /// <summary>Window size in pixels (the headless host keeps 1280×720).</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>Window pixels per reference pixel: the UI scales with the window's height.</summary>
+    public float Scale => ScreenSize.Y <= 0 ? 1f : ScreenSize.Y / UiElement.ReferenceHeight;
+
+    /// <summary>Mouse-wheel steps this frame (up positive), written by the backend; scrolls Gui views.</summary>
+    public float WheelDelta { get; set; }
 
     /// <summary>The immediate-mode UI of this engine (backends draw what it records).</summary>
     public Gui Gui { get; } = new(engine);
@@ -21,22 +32,37 @@ public sealed class UiSystem(Engine engine)
     public List<UiElement> DrawList()
     {
         var result = new List<UiElement>();
-        var layers = engine.Scene.FindComponents<UiLayer>()
-            .Where(l => l.IsActiveAndEnabled)
-            .Select((l, i) => (Layer: l, Index: i))
-            .OrderBy(x => x.Layer.DrawOrder).ThenBy(x => x.Index);
-        foreach (var (layer, _) in layers) Collect(layer.SceneObject, result);
+        FillDrawList(result, overlay: null);
         return result;
+    }
+
+    /// <summary>Elements of the normal layers (<paramref name="overlay"/> false), the overlay layers (true) or all (null).</summary>
+    private void FillDrawList(List<UiElement> into, bool? overlay)
+    {
+        into.Clear();
+        _layerBuffer.Clear();
+        var i = 0;
+        foreach (var l in engine.Scene.FindComponents<UiLayer>())
+            if (l.IsActiveAndEnabled && (overlay is null || l.IsOverlay == overlay)) _layerBuffer.Add((l, i++));
+        // Overlays above everything else; then draw order; ties keep scene order.
+        _layerBuffer.Sort(static (a, b) =>
+        {
+            var c = a.Layer.IsOverlay.CompareTo(b.Layer.IsOverlay);
+            if (c == 0) c = a.Layer.DrawOrder.CompareTo(b.Layer.DrawOrder);
+            return c != 0 ? c : a.Index.CompareTo(b.Index);
+        });
+        foreach (var (layer, _) in _layerBuffer) Collect(layer.SceneObject, into);
     }
 
     private static void Collect(SceneObject obj, List<UiElement> into)
     {
         if (!obj.ActiveSelf) return;
-        foreach (var e in obj.GetAll<UiElement>())
-            if (e.Enabled) into.Add(e);
-        for (var i = 0; i < obj.Transform.ChildCount; i++)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is UiElement { Enabled: true, IsDestroyed: false } e) into.Add(e);
+        for (var c = 0; c < obj.Transform.ChildCount; c++)
         {
-            var child = obj.Transform.GetChild(i).SceneObject;
+            var child = obj.Transform.GetChild(c).SceneObject;
             if (child.Get<UiLayer>() is not null) continue; // nested layers sort on their own
             Collect(child, into);
         }
@@ -45,11 +71,11 @@ public sealed class UiSystem(Engine engine)
     /// <summary>The topmost element under the pointer that takes it, if any.</summary>
     public UiElement? HitTest(Vector2 screenPoint)
     {
-        var list = DrawList();
-        for (var i = list.Count - 1; i >= 0; i--)
+        FillDrawList(_hitBuffer, overlay: null);
+        for (var i = _hitBuffer.Count - 1; i >= 0; i--)
         {
-            var e = list[i];
-            if (!e.BlocksPointer || e.EffectiveOpacity <= 0.001f) continue;
+            var e = _hitBuffer[i];
+            if (!e.BlocksPointer || !e.TakesPointer) continue;
             if (e.GetScreenRect(ScreenSize).Contains(screenPoint)) return e;
         }
         return null;
@@ -58,29 +84,28 @@ public sealed class UiSystem(Engine engine)
     internal void ProcessInput()
     {
         var input = engine.Input;
-        Gui.BeginFrame(input);
         var hit = HitTest(input.PointerPosition);
-        input.PointerOverUi = hit is not null || _pressed is not null || _dragging is not null;
+        var overlayHit = hit?.Layer is { IsOverlay: true };
+        Gui.BeginFrame(input, overlayHit, WheelDelta);
+        input.PointerOverUi = hit is not null || _pressed is not null || _dragging is not null || _handler is not null
+                              || _toggling is not null || (!overlayHit && Gui.PointerWasOverControl);
 
-        if (input.PointerWentDown && hit is not null)
+        if (input.PointerWentDown && hit is not null) PressOn(hit, input.PointerPosition);
+
+        if (_handler is not null)
         {
-            switch (hit)
-            {
-                case UiButton b when b.Press(): _pressed = b; break;
-                case UiSlider s when s.Interactable && s.IsActiveAndEnabled:
-                    _dragging = s;
-                    s.IsDragging = true;
-                    break;
-                case UiToggle t when t.Interactable && t.IsActiveAndEnabled: t.IsOn = !t.IsOn; break;
-            }
+            var h = _handler;
+            if (h is Component { IsActiveAndEnabled: false }) { _handler = null; h.PointerUp(input.PointerPosition); }
+            else if (input.PointerWentUp || !input.PointerDown) { _handler = null; h.PointerUp(input.PointerPosition); }
+            else h.PointerDrag(input.PointerPosition);
         }
 
         if (_dragging is not null)
         {
             var r = _dragging.GetScreenRect(ScreenSize);
             var f = r.Width <= 0 ? 0 : Math.Clamp((input.PointerPosition.X - r.X) / r.Width, 0f, 1f);
-            _dragging.Value = _dragging.Min + f * (_dragging.Max - _dragging.Min);
-            if (input.PointerWentUp || !input.PointerDown)
+            if (_dragging.IsActiveAndEnabled) _dragging.Value = _dragging.Min + f * (_dragging.Max - _dragging.Min);
+            if (input.PointerWentUp || !input.PointerDown || !_dragging.IsActiveAndEnabled)
             {
                 var s = _dragging;
                 _dragging = null;
@@ -97,13 +122,118 @@ public sealed class UiSystem(Engine engine)
             b.Release();
             if (stillOver && b.CanTakeInput) b.ClickWithoutPress();
         }
+
+        if (_toggling is not null && (input.PointerWentUp || !input.PointerDown))
+        {
+            var t = _toggling;
+            _toggling = null;
+            if (hit == t && t.Interactable && t.IsActiveAndEnabled) t.IsOn = !t.IsOn;
+        }
     }
 
-    internal void EndFrame() { }
+    private void PressOn(UiElement hit, Vector2 position)
+    {
+        switch (hit)
+        {
+            case UiButton b when b.Press(): _pressed = b; break;
+            case UiSlider s when s.Interactable && s.IsActiveAndEnabled:
+                _dragging = s;
+                s.IsDragging = true;
+                break;
+            case UiToggle t when t.Interactable && t.IsActiveAndEnabled: _toggling = t; break;
+            case IPointerHandler h:
+                _handler = h;
+                try { h.PointerDown(position); }
+                catch (Exception ex) { engine.ReportError(hit, "pointer down", ex); }
+                break;
+        }
+    }
+
+    internal void EndFrame() => WheelDelta = 0;
+
+    // --- drawing --------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with what the normal layers (<paramref name="overlay"/> false) or
+    /// the overlay layers (true) show, bottom first, in window pixels. The backend draws the normal
+    /// layers, then the immediate-mode UI's commands, then the overlay layers.
+    /// </summary>
+    public void CollectDrawItems(List<UiDrawItem> into, bool overlay)
+    {
+        into.Clear();
+        FillDrawList(_hitBuffer, overlay);
+        var scale = Scale;
+        foreach (var e in _hitBuffer)
+        {
+            var opacity = e.EffectiveOpacity;
+            if (opacity <= 0.001f) continue;
+            var r = e.GetScreenRect(ScreenSize);
+            switch (e)
+            {
+                case UiImage img:
+                    var tint = img.SceneObject.Get<UiButton>() is { } owner ? owner.Tinted(img.Color) : img.Color;
+                    Add(into, new UiDrawItem(img.Picture is null ? UiDrawKind.Box : UiDrawKind.Picture, r, Fade(tint, opacity), e,
+                        Picture: img.Picture, CornerRadius: img.CornerRadius * scale, Fill: img.UseFill ? img.Fill : 1f, Rotation: img.Rotation));
+                    break;
+                case UiText text when text.Text.Length > 0:
+                    Add(into, new UiDrawItem(UiDrawKind.Text, r, Fade(text.Color, opacity), e, Text: text.Text,
+                        FontSize: text.FontSize * scale, Align: text.Align, Shadow: text.Shadow));
+                    break;
+                case UiButton b:
+                    Add(into, new UiDrawItem(UiDrawKind.Box, r, Fade(b.DisplayColor, opacity), e, CornerRadius: b.CornerRadius * scale));
+                    if (b.Picture is not null)
+                    {
+                        var inset = Math.Min(r.Width, r.Height) * 0.15f;
+                        var pr = b.Label.Length > 0
+                            ? new Rect(r.X + inset, r.Y + inset, r.Height - 2 * inset, r.Height - 2 * inset)
+                            : new Rect(r.Center.X - (r.Height / 2 - inset), r.Y + inset, r.Height - 2 * inset, r.Height - 2 * inset);
+                        Add(into, new UiDrawItem(UiDrawKind.Picture, pr, Fade(b.Tinted(Color.White), opacity), e, Picture: b.Picture));
+                    }
+                    if (b.Label.Length > 0)
+                        Add(into, new UiDrawItem(UiDrawKind.Text, r, Fade(b.Tinted(b.LabelColor), opacity), e, Text: b.Label,
+                            FontSize: b.FontSize * scale, Shadow: true));
+                    break;
+                case UiSlider s:
+                    var track = new Rect(r.X, r.Center.Y - r.Height * 0.2f, r.Width, r.Height * 0.4f);
+                    Add(into, new UiDrawItem(UiDrawKind.Box, track, Fade(s.TrackColor, opacity), e, CornerRadius: track.Height / 2));
+                    Add(into, new UiDrawItem(UiDrawKind.Box, track, Fade(s.FillColor, opacity), e, CornerRadius: track.Height / 2, Fill: s.Fraction));
+                    var hx = r.X + s.Fraction * r.Width;
+                    Add(into, new UiDrawItem(UiDrawKind.Box, new Rect(hx - r.Height / 2, r.Y, r.Height, r.Height), Fade(s.HandleColor, opacity), e, CornerRadius: r.Height / 2));
+                    break;
+                case UiToggle t:
+                    var box = new Rect(r.X, r.Y, r.Height, r.Height);
+                    Add(into, new UiDrawItem(UiDrawKind.Box, box, Fade(t.BoxColor, opacity), e, CornerRadius: r.Height * 0.15f));
+                    if (t.IsOn)
+                    {
+                        var m = r.Height * 0.22f;
+                        Add(into, new UiDrawItem(UiDrawKind.Box, new Rect(box.X + m, box.Y + m, box.Width - 2 * m, box.Height - 2 * m), Fade(t.CheckColor, opacity), e));
+                    }
+                    if (t.Label.Length > 0)
+                        Add(into, new UiDrawItem(UiDrawKind.Text, new Rect(r.X + r.Height * 1.3f, r.Y, Math.Max(0, r.Width - r.Height * 1.3f), r.Height),
+                            Fade(t.LabelColor, opacity), e, Text: t.Label, FontSize: t.FontSize * scale, Align: TextAlign.Left, Shadow: true));
+                    break;
+            }
+        }
+    }
+
+    private static Color Fade(Color c, float opacity) => c with { A = c.A * opacity };
+
+    private static void Add(List<UiDrawItem> into, in UiDrawItem item)
+    {
+        if (item.Color.A > 0.001f) into.Add(item);
+    }
 
     // --- automation by object name (input scripts, tests) ----------------------------------------
 
-    public bool Click(string name) => Find<UiButton>(name)?.Click() ?? ToggleByName(name);
+    /// <summary>Clicks the button (or flips the toggle) of that name; failing those, a Gui button or toggle with that text.</summary>
+    public bool Click(string name)
+    {
+        if (Find<UiButton>(name) is { } b) return b.Click();
+        if (Find<UiToggle>(name) is { } t) return ToggleByName(t);
+        if (!Gui.HasControl(name)) return false;
+        Gui.QueueClick(name);
+        return true;
+    }
 
     public bool Press(string name)
     {
@@ -126,10 +256,9 @@ public sealed class UiSystem(Engine engine)
         return true;
     }
 
-    private bool ToggleByName(string name)
+    private static bool ToggleByName(UiToggle t)
     {
-        var t = Find<UiToggle>(name);
-        if (t is null || !t.Interactable) return false;
+        if (!t.Interactable || !t.IsActiveAndEnabled) return false;
         t.IsOn = !t.IsOn;
         return true;
     }

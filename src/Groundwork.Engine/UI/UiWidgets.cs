@@ -5,10 +5,14 @@ public enum TextAlign { Left, Center, Right }
 /// <summary>An on-screen image: a picture or a plain colour, with an optional horizontal fill.</summary>
 public class UiImage : UiElement
 {
+    /// <summary>Drawn stretched over the rectangle, tinted by <see cref="Color"/>; null draws a box of <see cref="Color"/>.</summary>
     public Picture? Picture;
     public Color Color = Color.White;
     /// <summary>Rounded corners in reference pixels (for plain colour panels and buttons).</summary>
     public float CornerRadius;
+    /// <summary>Degrees clockwise about the rectangle's centre (a steering wheel).</summary>
+    public float Rotation;
+    /// <summary>When set, only the left <see cref="Fill"/> fraction is drawn (of the rectangle and the picture alike).</summary>
     public bool UseFill;
     private float _fill = 1f;
 
@@ -24,6 +28,7 @@ public class UiImage : UiElement
 public class UiText : UiElement
 {
     public string Text = "";
+    /// <summary>In reference pixels (the backend scales by window height / 720).</summary>
     public float FontSize = 28f;
     public Color Color = Color.White;
     public TextAlign Align = TextAlign.Center;

@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Groundwork.Engine.Tests.UI;
+
+/// <summary>A headless engine with helpers that move the pointer the way a backend does.</summary>
+internal sealed class UiFixture : IDisposable
+{
+    public readonly Engine Engine = new();
+
+    public Scene Scene => Engine.Scene;
+    public TouchInput Input => Engine.Input;
+
+    public SceneObject Layer(string name, int drawOrder = 0) => OnScreenControls.CreateLayer(Scene, name, drawOrder);
+
+    /// <summary>A button of 100×100 reference pixels centred at <paramref name="center"/> (reference pixels from the top left).</summary>
+    public T Element<T>(SceneObject parent, string name, Vector2 center, Vector2? size = null) where T : UiElement, new()
+    {
+        var e = Scene.Create(name, parent).Add<T>();
+        e.Place(Vector2.Zero, center, size ?? new Vector2(100, 100));
+        return e;
+    }
+
+    /// <summary>One frame followed by the UI draw, as the hosts run it.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Engine.Frame(1f / 60f);
+            Engine.DrawUi(Engine.Ui.Gui);
+        }
+    }
+
+    public void Down(Vector2 at)
+    {
+        Input.PointerPosition = at;
+        Input.PointerDown = true;
+        Input.PointerWentDown = true;
+        Step();
+    }
+
+    public void Move(Vector2 to)
+    {
+        Input.PointerPosition = to;
+        Step();
+    }
+
+    public void Up(Vector2 at)
+    {
+        Input.PointerPosition = at;
+        Input.PointerDown = false;
+        Input.PointerWentUp = true;
+        Step();
+    }
+
+    public void Tap(Vector2 at)
+    {
+        Down(at);
+        Up(at);
+    }
+
+    public void Dispose() => Engine.Dispose();
+}

@@ -108,3 +108,30 @@ public class SceneEventTests
         Assert.Empty(events);
     }
 }
+
+public class AxisEventTests
+{
+    [Theory]
+    [InlineData(0, 1f, 1)]
+    [InlineData(0, -1f, 1)]
+    [InlineData(1, -1f, 0)]
+    [InlineData(-1, -1f, 1)]
+    [InlineData(0, 0.3f, 0)]
+    public void RaisesOncePerPushPastTheThreshold(int direction, float value, int perPush)
+    {
+        using var engine = new Engine();
+        var ev = engine.Scene.Create("throttleWatch").Add<AxisEvent>(a => { a.Axis = "Throttle"; a.Direction = direction; });
+        var moved = 0;
+        ev.Moved += () => moved++;
+        engine.RunFrames(1);
+
+        for (var push = 0; push < 2; push++)
+        {
+            engine.Input.SetHeldAxis("Throttle", value);
+            engine.RunFrames(10);
+            engine.Input.ReleaseHeldAxis("Throttle");
+            engine.RunFrames(2);
+        }
+        Assert.Equal(2 * perPush, moved);
+    }
+}

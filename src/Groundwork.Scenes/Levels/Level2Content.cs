@@ -89,22 +89,22 @@ public static class Level2Content
         loader.Transform.Position = position;
         var yellow = new Material(new Color(0.95f, 0.7f, 0.1f));
         var dark = new Material(new Color(0.15f, 0.15f, 0.15f));
-        Part(scene, loader, "Body", new Vector3(0f, 1.1f, 0f), new Vector3(1.8f, 1f, 3f), Mesh.Cube, yellow);
-        Part(scene, loader, "Cab", new Vector3(0f, 2.1f, -0.5f), new Vector3(1.4f, 1f, 1.2f), Mesh.Cube, yellow);
-        Part(scene, loader, "Bucket", new Vector3(0f, 0.6f, 2f), new Vector3(2.2f, 0.8f, 0.6f), Mesh.Cube, dark);
+        Block(scene, loader, "Body", new Vector3(0f, 1.1f, 0f), new Vector3(1.8f, 1f, 3f), Mesh.Cube, yellow);
+        Block(scene, loader, "Cab", new Vector3(0f, 2.1f, -0.5f), new Vector3(1.4f, 1f, 1.2f), Mesh.Cube, yellow);
+        Block(scene, loader, "Bucket", new Vector3(0f, 0.6f, 2f), new Vector3(2.2f, 0.8f, 0.6f), Mesh.Cube, dark);
         foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
         {
-            var wheel = Part(scene, loader, "Wheel", new Vector3(x, 0.5f, z), new Vector3(1f, 0.4f, 1f), Mesh.Cylinder, dark);
+            var wheel = Block(scene, loader, "Wheel", new Vector3(x, 0.5f, z), new Vector3(1f, 0.4f, 1f), Mesh.Cylinder, dark);
             wheel.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         }
         return loader.Add<Animator>(a => a.Enabled = false);
     }
 
-    private static SceneObject Part(Scene scene, SceneObject parent, string name, Vector3 at, Vector3 size, Mesh mesh, Material material)
+    private static SceneObject Block(Scene scene, SceneObject parent, string name, Vector3 at, Vector3 size, Mesh mesh, Material material)
     {
-        var part = scene.Create(name, at, parent);
-        part.Transform.LocalScale = size;
-        part.Add<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });
-        return part;
+        var block = scene.Create(name, at, parent);
+        block.Transform.LocalScale = size;
+        block.Add<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });
+        return block;
     }
 }

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Groundwork.Engine;
+
+namespace Groundwork.Game.Tasks;
+
+/// <summary>A heap in front of the bulldozer: the blade shrinks it once, with dust, and it reports to its group counter.</summary>
+public class BuldozerMechanism : Component
+{
+    public float Endscale;
+    private SceneObject Hand;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag != "Buld") return;
+        Get<BoxCollider>()!.Enabled = false;
+        Hand = other.SceneObject;
+        PlayDust();
+        Transform.TweenScale(new Vector3(Endscale, Endscale, Endscale), 0.5f)
+            .OnComplete(() => Transform.Parent!.SceneObject.Get<GravelParent>()!.ChildInc());
+    }
+
+    public void PlayDust()
+    {
+        TaskEffects.Show(TaskEffects.Child(Hand, 0));
+        CallLater(nameof(StopDust), 3f);
+    }
+
+    public void StopDust() => TaskEffects.Hide(TaskEffects.Child(Hand, 0));
+}

@@ -1,0 +1,77 @@
+using System.Collections;
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Level;
+using Groundwork.Game.Shell;
+
+namespace Groundwork.Game.Tasks;
+
+/// <summary>
+/// Where the bucket dumps its load: the heap grows, dumps are counted, and the pile is re-armed until
+/// the last dump, which completes the level (with the pool finale in level 6).
+/// </summary>
+public class DropPlace : Component
+{
+    public SceneObject Indicator;
+    public SceneObject Gravel;
+    public SceneObject Pool;
+    public SceneObject Pool1;
+    public SceneObject Loader;
+    public SceneObject CameraPool;
+    public int countToWin;
+    public int Level;
+    private int count;
+    public Vector3 Increment;
+
+    /// <summary>Dumps so far.</summary>
+    public int Count => count;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag != "ExcHand") return;
+        var bucket = other.SceneObject;
+        count++;
+        TaskEffects.Child(bucket, 0).SetActive(false);
+        Get<MeshRenderer>()!.Enabled = false;
+        Get<BoxCollider>()!.Enabled = false;
+        var heap = Transform.GetChild(0);
+        var target = heap.LocalScale + Increment;
+        StartRoutine(PlayDust(bucket));
+        bucket.Transform.TweenLocalRotation(new Vector3(-70f, 0f, 0f), 1f);
+        heap.TweenScale(target, 1f).OnComplete(() =>
+        {
+            if (count == countToWin)
+            {
+                StartRoutine(CompleteMyLevel());
+                return;
+            }
+            Gravel.Get<Collider>()!.Enabled = true;
+            Indicator.SetActive(true);
+        });
+    }
+
+    private IEnumerator PlayDust(SceneObject bucket)
+    {
+        var dust = TaskEffects.Child(bucket, 1);
+        TaskEffects.Show(dust);
+        yield return Wait.Seconds(5f);
+        TaskEffects.Hide(dust);
+    }
+
+    private IEnumerator CompleteMyLevel()
+    {
+        yield return Wait.Seconds(1.5f);
+        if (Preferences.Instance.Level == 6)
+        {
+            // The pool level ends on a short cut-away of the loader finishing the pool.
+            Loader.Get<Animator>()!.Enabled = true;
+            CameraPool.SetActive(true);
+            yield return Wait.Seconds(6.5f);
+            Pool.SetActive(true);
+            Pool1.SetActive(false);
+        }
+        yield return Wait.Seconds(1f);
+        Loader.Get<Animator>()!.Enabled = false;
+        GameManager.Instance!.LevelComplete();
+    }
+}

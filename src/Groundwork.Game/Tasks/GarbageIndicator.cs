@@ -1,0 +1,19 @@
+using Groundwork.Engine;
+
+namespace Groundwork.Game.Tasks;
+
+/// <summary>A garbage marker: offers the brush's start button and goes out of sight and off the map when the cleaner reaches it.</summary>
+public class GarbageIndicator : Component
+{
+    public SceneObject startBtn;
+
+    protected override void OnStart() => startBtn.SetActive(true);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag != "Cleaner") return;
+        Get<MinimapMarker>()!.Remove();
+        Get<MeshRenderer>()!.Enabled = false;
+        Get<BoxCollider>()!.Enabled = false;
+    }
+}

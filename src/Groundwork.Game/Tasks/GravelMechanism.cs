@@ -1,0 +1,53 @@
+using System.Collections;
+using System.Numerics;
+using Groundwork.Engine;
+
+namespace Groundwork.Game.Tasks;
+
+/// <summary>
+/// The earth pile the excavator bucket digs from. A dip shrinks the pile, loads the bucket and arms the
+/// drop place; the pile stays closed until the drop place re-arms it.
+/// </summary>
+public class GravelMechanism : Component
+{
+    public Vector3 Decrement;
+    public SceneObject DropPlace;
+    public SceneObject Indicator;
+    public SceneObject Vehicle;
+    public int OtherchildNo;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag != "ExcHand") return;
+        var bucket = other.SceneObject;
+        // Closed until the dump re-arms it, so one dip takes exactly one load.
+        Get<Collider>()!.Enabled = false;
+        Indicator.SetActive(false);
+        TaskEffects.Child(bucket, OtherchildNo).SetActive(true);
+        ReduceGravel();
+        bucket.Transform.TweenLocalRotation(new Vector3(70f, 0f, 0f), 1f);
+        StartRoutine(PlayDust(bucket));
+    }
+
+    public void ReduceGravel()
+    {
+        Transform.TweenScale(Transform.LocalScale - Decrement, 1f).OnComplete(() =>
+        {
+            DropPlace.Get<MeshRenderer>()!.Enabled = true;
+            DropPlace.Get<BoxCollider>()!.Enabled = true;
+        });
+    }
+
+    public void enablecoliider() => Get<Collider>()!.Enabled = true;
+
+    public void nextTask() { }
+
+    // Each routine hides the dust five seconds after its own start, even if a later one showed it again.
+    private IEnumerator PlayDust(SceneObject bucket)
+    {
+        var dust = TaskEffects.Child(bucket, 1);
+        TaskEffects.Show(dust);
+        yield return Wait.Seconds(5f);
+        TaskEffects.Hide(dust);
+    }
+}

@@ -1,0 +1,30 @@
+using System.Collections;
+using Groundwork.Engine;
+using Groundwork.Game.Level;
+
+namespace Groundwork.Game.Tasks;
+
+/// <summary>Counts the flattened heaps of its group and completes the level when the last one is flat.</summary>
+public class GravelParent : Component
+{
+    public int childNo;
+    public int ChildToWin;
+    public SceneObject Indicator;
+    public int level;
+    private bool isLvlCmplt;
+
+    public void ChildInc()
+    {
+        childNo++;
+        if (childNo != ChildToWin || isLvlCmplt) return;
+        isLvlCmplt = true;
+        Indicator.SetActive(false);
+        StartRoutine(CompleteMyLevel());
+    }
+
+    private IEnumerator CompleteMyLevel()
+    {
+        yield return Wait.Seconds(3f);
+        GameManager.Instance!.LevelComplete();
+    }
+}

@@ -1,0 +1,20 @@
+using Groundwork.Engine;
+
+namespace Groundwork.Game.Tasks;
+
+/// <summary>
+/// Showing and hiding the small effects (dust, garbage bursts) that the site tasks switch on and off.
+/// An effect shown a second time has already had its start step, so it is replayed explicitly.
+/// </summary>
+internal static class TaskEffects
+{
+    public static void Show(SceneObject effect)
+    {
+        effect.SetActive(true);
+        effect.GetInChildren<ParticleEffect>()?.Play();
+    }
+
+    public static void Hide(SceneObject effect) => effect.SetActive(false);
+
+    public static SceneObject Child(SceneObject parent, int index) => parent.Transform.GetChild(index).SceneObject;
+}

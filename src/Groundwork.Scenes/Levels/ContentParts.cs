@@ -1,0 +1,56 @@
+using System.Numerics;
+using Groundwork.Engine;
+
+namespace Groundwork.Scenes.Levels;
+
+/// <summary>Small pieces the level contents share: heaps, markers, patches and tutorial prompt panels.</summary>
+internal static class ContentParts
+{
+    public static readonly Color Earth = new(0.48f, 0.36f, 0.24f);
+    public static readonly Color MarkerYellow = new(1f, 0.82f, 0.1f);
+
+    public static SceneObject Heap(Scene scene, string name, SceneObject parent, Vector3 localPosition, Vector3 localScale)
+    {
+        var heap = scene.Create(name, localPosition, parent);
+        heap.Transform.LocalScale = localScale;
+        heap.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material(Earth, ProceduralTexture.Dirt); });
+        heap.Add<BoxCollider>(b => b.IsTrigger = true);
+        return heap;
+    }
+
+    /// <summary>A floating arrow that points down at a target and shows it on the minimap.</summary>
+    public static SceneObject Marker(Scene scene, string name, SceneObject parent, Vector3 worldPosition, MarkerIcon icon)
+    {
+        var marker = scene.Create(name, parent);
+        marker.Transform.Position = worldPosition;
+        marker.Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);
+        marker.Transform.LocalScale = new Vector3(1.2f, 1.8f, 1.2f);
+        marker.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Cone;
+            r.Material = new Material(MarkerYellow) { Lit = false };
+            r.CastsShadow = false;
+        });
+        marker.Add<MinimapMarker>(m => { m.Icon = icon; m.Color = MarkerYellow; });
+        return marker;
+    }
+
+    /// <summary>The UI layer of a level's own panels, inside the level's content so it shows with the level.</summary>
+    public static SceneObject Layer(Scene scene, string name, SceneObject levelRoot)
+    {
+        var layer = scene.Create(name, levelRoot);
+        layer.Add<UiLayer>(l => l.DrawOrder = 5);
+        return layer;
+    }
+
+    /// <summary>A short hint panel at the top of the screen, hidden until the tutorial shows it.</summary>
+    public static SceneObject Prompt(Scene scene, SceneObject layer, int index, string text)
+    {
+        var panel = scene.Create($"Tutorial{index + 1}", layer);
+        panel.Add<UiImage>(i => { i.Color = new Color(0.05f, 0.07f, 0.1f, 0.78f); i.CornerRadius = 12f; i.BlocksPointer = false; })
+            .Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(620f, 70f));
+        scene.Create("Text", panel).Add<UiText>(t => { t.Text = text; t.FontSize = 26f; }).Stretch(10f);
+        panel.SetActive(false);
+        return panel;
+    }
+}

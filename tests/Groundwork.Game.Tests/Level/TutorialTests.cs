@@ -1,0 +1,127 @@
+using Groundwork.Engine;
+using Groundwork.Game.Level;
+using Groundwork.Game.Shell;
+using Groundwork.Game.Tests.Tasks;
+
+namespace Groundwork.Game.Tests.Level;
+
+[Collection(StaticsCollection.Name)]
+public class TutorialTests
+{
+    private sealed class Walkthrough : IDisposable
+    {
+        public readonly TaskRig Rig = new();
+        public readonly Tutorial Tutorial;
+        public readonly SceneObject[] Prompts = new SceneObject[9];
+        public readonly int[] TimesShown = new int[9];
+        public readonly MissionAI Script;
+
+        /// <param name="soldiers">Enemies of a <c>Mission3</c> script, so each <c>MissionDone()</c> can be counted.</param>
+        public Walkthrough(int level, int soldiers = 3)
+        {
+            Preferences.Instance.Level = level;
+            for (var i = 0; i < 9; i++)
+            {
+                Prompts[i] = Rig.Obj($"Prompt{i}", active: false);
+                var index = i;
+                Prompts[i].Add<ActivationEvent>().Shown += () => TimesShown[index]++;
+            }
+            for (var i = 0; i < soldiers; i++) Rig.Obj($"Soldier{i}").Tag = "Soldier";
+            Script = Rig.Obj("Mission").Add<MissionAI>(m => { m.mission = Mission.Mission3; m.moveJoystick = Rig.Obj("Joystick"); });
+            Tutorial = Rig.Obj("Tutorial").Add<Tutorial>(t => t.tutorials = Prompts);
+            Rig.Settle();
+        }
+
+        public Action[] Steps =>
+        [
+            Tutorial.CharacterMove, Tutorial.CharacterRotate, Tutorial.PickUpCar, Tutorial.GunAimSet, Tutorial.ShootFire,
+            Tutorial.PlayerHealth, Tutorial.MissionHelp, Tutorial.MissionKey, Tutorial.Radar,
+        ];
+
+        public void Dispose() => Rig.Dispose();
+    }
+
+    [Fact]
+    public void StepsInOrderShowEachNextPromptASecondLaterAndEndTheMissionOnce()
+    {
+        using var w = new Walkthrough(level: 1, soldiers: 3);
+        Assert.True(w.Prompts[0].ActiveSelf);
+        for (var i = 0; i < 9; i++)
+        {
+            w.Steps[i]();
+            Assert.False(w.Prompts[i].ActiveSelf);
+            if (i < 8)
+            {
+                w.Rig.Run(0.95f);
+                Assert.False(w.Prompts[i + 1].ActiveSelf);
+                w.Rig.Run(0.1f);
+                Assert.True(w.Prompts[i + 1].ActiveSelf);
+            }
+        }
+        Assert.Equal(9, w.Tutorial.Count);
+        w.Rig.Run(0.95f);
+        Assert.Equal(3, w.Script.EnemiesToKill);
+        w.Rig.Run(0.1f);
+        Assert.Equal(2, w.Script.EnemiesToKill);
+
+        foreach (var step in w.Steps) step();
+        w.Rig.Run(2f);
+        Assert.Equal(2, w.Script.EnemiesToKill);
+        Assert.All(w.TimesShown, n => Assert.Equal(1, n));
+    }
+
+    [Fact]
+    public void ATutorialWithAMission1ScriptWinsTheLevel()
+    {
+        using var w = new Walkthrough(level: 1);
+        w.Script.mission = Mission.Mission1;
+        foreach (var step in w.Steps)
+        {
+            step();
+            w.Rig.Run(1.05f);
+        }
+        Assert.True(w.Rig.Controller.IsCompleted);
+    }
+
+    [Fact]
+    public void AStepOutOfOrderDoesNothing()
+    {
+        using var w = new Walkthrough(level: 1);
+        w.Tutorial.Radar();
+        w.Tutorial.CharacterRotate();
+        w.Rig.Run(2f);
+        Assert.Equal(0, w.Tutorial.Count);
+        Assert.True(w.Prompts[0].ActiveSelf);
+        Assert.Equal(1, w.TimesShown.Sum());
+    }
+
+    [Fact]
+    public void InAnotherLevelOnlyTheFirstStepsLogLineHappens()
+    {
+        using var w = new Walkthrough(level: 2);
+        foreach (var step in w.Steps) step();
+        w.Tutorial.CharacterMove();
+        w.Rig.Run(2f);
+        Assert.Equal(0, w.Tutorial.Count);
+        Assert.True(w.Prompts[0].ActiveSelf);
+        Assert.Equal(3, w.Script.EnemiesToKill);
+        Assert.Equal(2, w.Rig.Engine.Log.Count("First Click2"));
+    }
+
+    [Fact]
+    public void TwoQuickStepsSkipThePromptInBetween()
+    {
+        using var w = new Walkthrough(level: 1);
+        w.Tutorial.CharacterMove();
+        Assert.True(w.Rig.Engine.Log.Contains("First Click1"));
+        w.Rig.Run(0.5f);
+        w.Tutorial.CharacterRotate();
+        w.Rig.Run(0.6f);
+        Assert.False(w.Prompts[1].ActiveSelf);
+        Assert.True(w.Prompts[2].ActiveSelf);
+        w.Rig.Run(1f);
+        Assert.Equal(0, w.TimesShown[1]);
+        Assert.True(w.Prompts[2].ActiveSelf);
+        Assert.Equal(2, w.Tutorial.Count);
+    }
+}

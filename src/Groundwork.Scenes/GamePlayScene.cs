@@ -63,9 +63,9 @@ public static class GamePlaySceneBuilder
     {
         var group = Group(pnGamePlay, "DrivingControls");
         var left = Button(group, "LeftBtn", "<", BottomLeft, new Vector2(100, -100), new Vector2(130, 130), Navy.WithAlpha(0.9f), Yellow, 64);
-        left.SceneObject.Add<AxisHoldButton>(a => { a.Axis = TouchInput.Steering; a.Value = -1f; });
+        AxisHoldButton.On(left, TouchInput.Steering, -1f);
         var right = Button(group, "RightBtn", ">", BottomLeft, new Vector2(250, -100), new Vector2(130, 130), Navy.WithAlpha(0.9f), Yellow, 64);
-        right.SceneObject.Add<AxisHoldButton>(a => { a.Axis = TouchInput.Steering; a.Value = 1f; });
+        AxisHoldButton.On(right, TouchInput.Steering, 1f);
 
         var steering = group.Scene.Create("Steering", group);
         steering.Add<UiElement>(e => { e.Place(BottomLeft, new Vector2(180, -150), new Vector2(240, 240)); e.BlocksPointer = false; });
@@ -75,17 +75,16 @@ public static class GamePlaySceneBuilder
         steering.SetActive(false);
 
         var gas = Button(group, "btn_Accelerate", "GAS", BottomRight, new Vector2(-100, -110), new Vector2(130, 170), Green, fontSize: 34);
-        gas.SceneObject.Add<AxisHoldButton>(a => { a.Axis = TouchInput.Throttle; a.Value = 1f; });
+        AxisHoldButton.On(gas, TouchInput.Throttle, 1f);
         var brake = Button(group, "btn_Brake", "BRAKE", BottomRight, new Vector2(-250, -90), new Vector2(130, 130), Red, fontSize: 30);
-        brake.SceneObject.Add<AxisHoldButton>(a => { a.Axis = TouchInput.Throttle; a.Value = -1f; });
+        AxisHoldButton.On(brake, TouchInput.Throttle, -1f);
         return new SteeringControls(left.SceneObject, right.SceneObject, steering);
     }
 
     private static void HoldZone(SceneObject steering, string name, Vector2 position, float value)
     {
         var zone = steering.Scene.Create(name, steering);
-        zone.Add<UiButton>(b => b.Place(Center, position, new Vector2(120, 240)));
-        zone.Add<AxisHoldButton>(a => { a.Axis = TouchInput.Steering; a.Value = value; });
+        AxisHoldButton.On(zone.Add<UiButton>(b => b.Place(Center, position, new Vector2(120, 240))), TouchInput.Steering, value);
     }
 
     private static SceneObject BuildLevelComplete(SceneObject canvas, GameManager gm, out SceneObject nextButton)

@@ -9,20 +9,28 @@ public sealed class AxisHoldButton : Component
     public float Value = 1f;
     private bool _holding;
 
-    protected override void OnStart()
+    /// <summary>Adds the control to <paramref name="button"/>'s object and binds it to the button's press and release.</summary>
+    public static AxisHoldButton On(UiButton button, string axis, float value)
     {
-        var button = Get<UiButton>() ?? throw new InvalidOperationException($"AxisHoldButton on '{Name}' has no button");
-        button.Pressed += () => { _holding = true; TouchInput.SetHeldAxis(Axis, Value); };
-        button.Released += Let;
+        var hold = button.SceneObject.Add<AxisHoldButton>(a => { a.Axis = axis; a.Value = value; });
+        button.Pressed += hold.Hold;
+        button.Released += hold.Let;
+        return hold;
     }
 
-    // Hiding a control mid-press (switching the steering mode) must not leave the machine steering.
-    protected override void OnDisable() => Let();
+    public void Hold()
+    {
+        _holding = true;
+        TouchInput.SetHeldAxis(Axis, Value);
+    }
 
-    private void Let()
+    public void Let()
     {
         if (!_holding) return;
         _holding = false;
         TouchInput.ReleaseHeldAxis(Axis);
     }
+
+    // Hiding a control mid-press (switching the steering mode) must not leave the machine steering.
+    protected override void OnDisable() => Let();
 }

@@ -62,9 +62,11 @@ public static class GamePlaySceneBuilder
     private static SteeringControls BuildDrivingControls(SceneObject pnGamePlay)
     {
         var group = Group(pnGamePlay, "DrivingControls");
-        var left = Button(group, "LeftBtn", "<", BottomLeft, new Vector2(100, -100), new Vector2(130, 130), Navy.WithAlpha(0.9f), Yellow, 64);
+        var left = Button(group, "LeftBtn", "", BottomLeft, new Vector2(100, -100), new Vector2(130, 130), Navy.WithAlpha(0.9f));
+        Image(left.SceneObject, "Arrow", Center, new Vector2(0, -4), new Vector2(90, 90), Color.White, picture: Art.ArrowLeft, blocksPointer: false);
         AxisHoldButton.On(left, TouchInput.Steering, -1f);
-        var right = Button(group, "RightBtn", ">", BottomLeft, new Vector2(250, -100), new Vector2(130, 130), Navy.WithAlpha(0.9f), Yellow, 64);
+        var right = Button(group, "RightBtn", "", BottomLeft, new Vector2(250, -100), new Vector2(130, 130), Navy.WithAlpha(0.9f));
+        Image(right.SceneObject, "Arrow", Center, new Vector2(0, -4), new Vector2(90, 90), Color.White, picture: Art.ArrowRight, blocksPointer: false);
         AxisHoldButton.On(right, TouchInput.Steering, 1f);
 
         var steering = group.Scene.Create("Steering", group);

@@ -24,7 +24,7 @@ public static class LoadingSceneBuilder
         Image(canvas, "TopStripes", Top, new Vector2(0, 14), new Vector2(4000, 28), Color.White, picture: Art.HazardStripes, blocksPointer: false);
         Image(canvas, "BottomStripes", Bottom, new Vector2(0, -14), new Vector2(4000, 28), Color.White, picture: Art.HazardStripes, blocksPointer: false);
 
-        var card = Image(canvas, "LoadingCard", Bottom, new Vector2(0, -120), new Vector2(760, 150), Navy.WithAlpha(0.92f), 30).SceneObject;
+        var card = Image(canvas, "LoadingCard", Bottom, new Vector2(0, -100), new Vector2(760, 140), Navy.WithAlpha(0.92f), 30).SceneObject;
         Text(card, "LoadingText", "LOADING...", 42, Yellow, Top, new Vector2(0, 38), new Vector2(700, 50));
         Image(card, "LoadingBarBack", Center, new Vector2(0, 18), new Vector2(660, 34), DeepNavy, 17, blocksPointer: false);
         var fill = Image(card, "LoadingBarFill", Center, new Vector2(0, 18), new Vector2(652, 26), Orange, 13, blocksPointer: false);

@@ -15,6 +15,8 @@ public static class Art
     private static readonly Lazy<Picture> _wheel = new(PaintWheel);
     private static readonly Lazy<Picture> _star = new(PaintStar);
     private static readonly Lazy<Picture> _stripes = new(PaintStripes);
+    private static readonly Lazy<Picture> _left = new(() => PaintArrow(right: false));
+    private static readonly Lazy<Picture> _right = new(() => PaintArrow(right: true));
 
     public static Picture Backdrop => _backdrop.Value;
     public static Picture LoadingArt => _loadingArt.Value;
@@ -23,6 +25,8 @@ public static class Art
     public static Picture Wheel => _wheel.Value;
     public static Picture Star => _star.Value;
     public static Picture HazardStripes => _stripes.Value;
+    public static Picture ArrowLeft => _left.Value;
+    public static Picture ArrowRight => _right.Value;
 
     private static readonly Color Sky1 = Color.Hex("#2B4C7E");
     private static readonly Color Sky2 = Color.Hex("#F6B15A");
@@ -57,9 +61,13 @@ public static class Art
         // Ground with tyre tracks.
         c.VerticalGradient(260, 360, Dirt, DirtDark);
         for (var i = 0; i < 9; i++) c.Rect(i * 80 - 20, 300 + (i % 3) * 14, 60, 4, DirtDark.Scaled(0.85f));
-        c.Circle(110, 300, 34, DirtDark);
-        c.Circle(140, 292, 26, DirtDark.Scaled(0.9f));
-        if (machine) PaintExcavator(c, 330, 300);
+        // A gravel heap waiting to be moved.
+        for (var x = 40; x < 200; x++)
+        {
+            var h = 34 * MathF.Sqrt(Math.Max(0, 1 - MathF.Pow((x - 120) / 80f, 2)));
+            c.Rect(x, 276 - h, 1, h + 2, Color.Hex("#9C6B3C"));
+        }
+        if (machine) PaintExcavator(c, 390, 262);
         return c.ToPicture();
     }
 
@@ -93,6 +101,15 @@ public static class Art
         var c = new Canvas(256, 32, "stripes");
         c.Rect(0, 0, 256, 32, Color.Hex("#FFC21A"));
         for (var x = -32; x < 288; x += 32) c.Line(x, 32, x + 20, 0, 11, Color.Hex("#14213D"));
+        return c.ToPicture();
+    }
+
+    private static Picture PaintArrow(bool right)
+    {
+        var c = new Canvas(96, 96, right ? "arrow right" : "arrow left");
+        float X(float x) => right ? x : 96 - x;
+        c.Line(X(34), 20, X(66), 48, 16, Color.Hex("#FFC21A"));
+        c.Line(X(66), 48, X(34), 76, 16, Color.Hex("#FFC21A"));
         return c.ToPicture();
     }
 

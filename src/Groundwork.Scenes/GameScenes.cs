@@ -6,15 +6,17 @@ namespace Groundwork.Scenes;
 /// <summary>Registers every scene of the game with an engine.</summary>
 public static class GameScenes
 {
+    /// <summary>
+    /// Registers the scenes and resets the game's class-wide values, binding the progress record to
+    /// the engine's settings store (so anything stored before this call is what the game reads).
+    /// </summary>
     public static void RegisterAll(Engine.Engine engine)
     {
-        engine.Scenes.Register(SceneNames.Splash, BuildPlaceholder);
-    }
-
-    // Stands until the real scenes are built.
-    private static void BuildPlaceholder(Scene scene)
-    {
-        var sun = scene.Create("Sun");
-        sun.Add<Light>();
+        GameStatics.Reset(engine);
+        engine.Scenes.Register(SceneNames.Splash, SplashSceneBuilder.Build);
+        engine.Scenes.Register(SceneNames.MainMenu, MainMenuSceneBuilder.Build);
+        engine.Scenes.Register(SceneNames.LevelSelection, LevelSelectionSceneBuilder.Build);
+        engine.Scenes.Register(SceneNames.LoadingScene, LoadingSceneBuilder.Build);
+        engine.Scenes.Register(SceneNames.GamePlay, GamePlaySceneBuilder.Build);
     }
 }

@@ -14,6 +14,7 @@ public static class GameStatics
     public static void Reset(Engine.Engine engine)
     {
         GameManager.Instance = null;
+        DontDestroyOnLoad.created = false;
         Preferences.Bind(engine.Settings);
     }
 }

@@ -1,10 +1,13 @@
+using System.Collections;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
+using Groundwork.Game.Shell;
 
 namespace Groundwork.Game.Level;
 
 /// <summary>
-/// The gameplay controller: sets the level up, decides how it ends and serves the gameplay buttons.
-/// (Fields in place; the behaviour is being built.)
+/// The gameplay controller: sets the level up, decides how it ends (the first of win or loss holds),
+/// raises the highest unlocked level, and serves the pause, replay, next and main-menu buttons.
 /// </summary>
 public class GameManager : Component
 {
@@ -32,8 +35,99 @@ public class GameManager : Component
     public bool IsCompleted => isCompleted;
     public bool IsOver => isOver;
 
+    // Task mechanisms reach the controller from their own start steps, so it must be there first.
     protected override void OnCreate() => Instance = this;
 
-    public void LevelComplete() { isCompleted = true; }
-    public void GameOver() { isOver = true; }
+    protected override void OnStart()
+    {
+        LevelSetup.Apply(this, Preferences.Instance.Level);
+        GameTime.Scale = 1f;
+        Audio.Paused = false;
+        pnPleaseWait.SetActive(false);
+        if (levelManager is null) levelManager = Scene.FindComponent<LevelManager>()!;
+        AdService.HideBanner();
+    }
+
+    private int LevelCount => levelManager.Levels.Length;
+
+    public void LevelComplete()
+    {
+        if (isCompleted) return;
+        isCompleted = true;
+        Log.Info("Level Complete Fun");
+        if (isOver) return;
+        StartRoutine(waitlevelComplete());
+    }
+
+    private IEnumerator waitlevelComplete()
+    {
+        Log.Info("Level Complete");
+        yield return Wait.Seconds(2.5f);
+        var prefs = Preferences.Instance;
+        if (prefs.Level == prefs.LevelUnlock && prefs.LevelUnlock < LevelCount)
+            prefs.LevelUnlock = prefs.LevelUnlock + 1;
+        pnGamePlay.SetActive(false);
+        pnLevelComplete.SetActive(true);
+        if (prefs.Level >= LevelCount) nextButton.SetActive(false);
+        yield return Wait.Seconds(2f);
+        Audio.Paused = true;
+    }
+
+    public void GameOver()
+    {
+        if (isOver) return;
+        isOver = true;
+        Log.Info("Game Over Fun");
+        if (isCompleted) return;
+        StartRoutine(waitGameOver());
+    }
+
+    private IEnumerator waitGameOver()
+    {
+        pnGameOver.SetActive(true);
+        pnGamePlay.SetActive(false);
+        yield return Wait.Seconds(2f);
+        AdService.ShowInterstitial();
+    }
+
+    public void btn_pause()
+    {
+        GameTime.Scale = 0f;
+        pnGamePlay.SetActive(false);
+        pnPause.SetActive(true);
+        AdService.ShowInterstitial();
+    }
+
+    public void btn_resume()
+    {
+        GameTime.Scale = 1f;
+        pnGamePlay.SetActive(true);
+        pnPause.SetActive(false);
+    }
+
+    // The level is unchanged, so the loading scene leads back into the same level.
+    public void btn_Replay() => Scenes.Load(SceneNames.LoadingScene);
+
+    public void btn_Next()
+    {
+        var prefs = Preferences.Instance;
+        if (prefs.Level < LevelCount) prefs.Level = prefs.Level + 1;
+        pnPleaseWait.SetActive(true);
+        Scenes.Load(SceneNames.LoadingScene);
+    }
+
+    public void btn_MainMenu()
+    {
+        GameTime.Scale = 1f;
+        pnPleaseWait.SetActive(true);
+        StartRoutine("lateMenuGo", 2f);
+    }
+
+    private IEnumerator lateMenuGo(float wait)
+    {
+        yield return Wait.Seconds(wait);
+        Scenes.Load(SceneNames.MainMenu);
+    }
+
+    public void btn_moreFun() { }
 }

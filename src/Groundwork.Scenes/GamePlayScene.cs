@@ -1,0 +1,142 @@
+using System.Globalization;
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Level;
+using Groundwork.Game.Shell;
+using Groundwork.Scenes.Prefabs;
+using Groundwork.Scenes.Site;
+using static Groundwork.Scenes.Prefabs.UiKit;
+
+namespace Groundwork.Scenes;
+
+/// <summary>
+/// The gameplay scene's frame: the controller and the level list, the in-game panel with the pause
+/// button and the driving controls, and the pause, level-complete, game-over and please-wait panels.
+/// The site, its machines and the level contents are built into this frame.
+/// </summary>
+public static class GamePlaySceneBuilder
+{
+    public static void Build(Scene scene)
+    {
+        var gm = scene.Create("GameManager").Add<GameManager>();
+        var levelManager = scene.Create("LevelManager").Add<LevelManager>();
+        gm.levelManager = levelManager;
+
+        var canvas = Layer(scene, "GamePlayCanvas", 10);
+
+        var pnGamePlay = Group(canvas, "pnGamePlay");
+        var badge = Image(pnGamePlay, "LevelBadge", Top, new Vector2(0, 40), new Vector2(220, 60), Navy.WithAlpha(0.85f), 22, blocksPointer: false);
+        Text(badge.SceneObject, "LevelLabel", "LEVEL " + Preferences.Instance.Level.ToString(CultureInfo.InvariantCulture), 32, Yellow, Center, Vector2.Zero, new Vector2(200, 50));
+        var pause = Button(pnGamePlay, "btn_pause", "II", TopRight, new Vector2(-60, 56), new Vector2(84, 84), Orange, fontSize: 40, onClick: gm.btn_pause);
+        var driving = BuildDrivingControls(pnGamePlay);
+
+        var pnLevelComplete = BuildLevelComplete(canvas, gm, out var nextButton);
+        var pnGameOver = BuildGameOver(canvas, gm);
+        var pnPause = BuildPause(canvas, gm, driving, out var resume);
+
+        var pnPleaseWait = Overlay(canvas, "pnPleaseWait", Dim);
+        Text(pnPleaseWait, "PleaseWaitText", "PLEASE WAIT...", 54, Yellow, Center, Vector2.Zero, new Vector2(600, 80));
+
+        gm.pnGamePlay = pnGamePlay;
+        gm.pnLevelComplete = pnLevelComplete;
+        gm.pnGameOver = pnGameOver;
+        gm.pnPause = pnPause;
+        gm.nextButton = nextButton;
+        gm.pnPleaseWait = pnPleaseWait;
+        pnLevelComplete.SetActive(false);
+        pnGameOver.SetActive(false);
+        pnPause.SetActive(false);
+
+        scene.Create("SlowMotionKeys").Add<KeyPressPaused>();
+        // The back key does what the visible button does: pause while playing, resume while paused.
+        scene.Create("BackKey").Add<KeyHook>(k => k.Pressed = () =>
+        {
+            if (pause.CanTakeInput) pause.Click();
+            else if (resume.CanTakeInput) resume.Click();
+        });
+
+        GamePlaySite.Build(scene, gm, levelManager, pnGamePlay);
+    }
+
+    /// <summary>The steering (left/right buttons or a wheel) and the pedals, shared by every machine.</summary>
+    private static SteeringControls BuildDrivingControls(SceneObject pnGamePlay)
+    {
+        var group = Group(pnGamePlay, "DrivingControls");
+        var left = Button(group, "LeftBtn", "", BottomLeft, new Vector2(100, -100), new Vector2(130, 130), Navy.WithAlpha(0.9f));
+        Image(left.SceneObject, "Arrow", Center, new Vector2(0, -4), new Vector2(90, 90), Color.White, picture: Art.ArrowLeft, blocksPointer: false);
+        AxisHoldButton.On(left, TouchInput.Steering, -1f);
+        var right = Button(group, "RightBtn", "", BottomLeft, new Vector2(250, -100), new Vector2(130, 130), Navy.WithAlpha(0.9f));
+        Image(right.SceneObject, "Arrow", Center, new Vector2(0, -4), new Vector2(90, 90), Color.White, picture: Art.ArrowRight, blocksPointer: false);
+        AxisHoldButton.On(right, TouchInput.Steering, 1f);
+
+        var steering = group.Scene.Create("Steering", group);
+        steering.Add<UiElement>(e => { e.Place(BottomLeft, new Vector2(180, -150), new Vector2(240, 240)); e.BlocksPointer = false; });
+        Image(steering, "Wheel", Center, Vector2.Zero, new Vector2(240, 240), Color.White, picture: Art.Wheel, blocksPointer: false);
+        HoldZone(steering, "WheelLeft", new Vector2(-60, 0), -1f);
+        HoldZone(steering, "WheelRight", new Vector2(60, 0), 1f);
+        steering.SetActive(false);
+
+        var gas = Button(group, "btn_Accelerate", "GAS", BottomRight, new Vector2(-100, -110), new Vector2(130, 170), Green, fontSize: 34);
+        AxisHoldButton.On(gas, TouchInput.Throttle, 1f);
+        var brake = Button(group, "btn_Brake", "BRAKE", BottomRight, new Vector2(-250, -90), new Vector2(130, 130), Red, fontSize: 30);
+        AxisHoldButton.On(brake, TouchInput.Throttle, -1f);
+        return new SteeringControls(left.SceneObject, right.SceneObject, steering);
+    }
+
+    private static void HoldZone(SceneObject steering, string name, Vector2 position, float value)
+    {
+        var zone = steering.Scene.Create(name, steering);
+        AxisHoldButton.On(zone.Add<UiButton>(b => b.Place(Center, position, new Vector2(120, 240))), TouchInput.Steering, value);
+    }
+
+    private static SceneObject BuildLevelComplete(SceneObject canvas, GameManager gm, out SceneObject nextButton)
+    {
+        var (panel, card) = Dialog(canvas, "pnLevelComplete", "LEVEL COMPLETE!", new Vector2(700, 460), Green);
+        for (var i = 0; i < 3; i++)
+        {
+            var size = i == 1 ? 120f : 96f;
+            Image(card, $"Star{i + 1}", Center, new Vector2((i - 1) * 130, i == 1 ? -90 : -70), new Vector2(size, size), Color.White, picture: Art.Star, blocksPointer: false);
+        }
+        Text(card, "Message", "Great work on the site!", 32, Color.White, Center, new Vector2(0, 20), new Vector2(620, 50));
+        nextButton = Button(card, "btn_Next", "NEXT", Bottom, new Vector2(0, -150), new Vector2(300, 90), Green, fontSize: 44, onClick: gm.btn_Next).SceneObject;
+        Button(card, "CompleteReplay", "REPLAY", Bottom, new Vector2(-150, -56), new Vector2(250, 72), Orange, fontSize: 30, onClick: gm.btn_Replay);
+        Button(card, "CompleteMainMenu", "MAIN MENU", Bottom, new Vector2(150, -56), new Vector2(250, 72), Sky, fontSize: 30, onClick: gm.btn_MainMenu);
+        return panel;
+    }
+
+    private static SceneObject BuildGameOver(SceneObject canvas, GameManager gm)
+    {
+        var (panel, card) = Dialog(canvas, "pnGameOver", "GAME OVER", new Vector2(640, 380), Red);
+        Text(card, "Message", "The job went wrong. Try again!", 32, Color.White, Center, new Vector2(0, -30), new Vector2(580, 50));
+        Button(card, "GameOverReplay", "REPLAY", Bottom, new Vector2(-140, -70), new Vector2(250, 84), Orange, fontSize: 34, onClick: gm.btn_Replay);
+        Button(card, "GameOverMainMenu", "MAIN MENU", Bottom, new Vector2(140, -70), new Vector2(250, 84), Sky, fontSize: 32, onClick: gm.btn_MainMenu);
+        return panel;
+    }
+
+    private static SceneObject BuildPause(SceneObject canvas, GameManager gm, SteeringControls driving, out UiButton resume)
+    {
+        var (panel, card) = Dialog(canvas, "pnPause", "PAUSED", new Vector2(560, 520), Yellow);
+        resume = Button(card, "btn_resume", "RESUME", Center, new Vector2(0, -90), new Vector2(380, 84), Green, fontSize: 40, onClick: gm.btn_resume);
+        Button(card, "PauseReplay", "REPLAY", Center, new Vector2(0, 10), new Vector2(380, 76), Orange, fontSize: 34, onClick: gm.btn_Replay);
+        Button(card, "PauseMainMenu", "MAIN MENU", Center, new Vector2(0, 100), new Vector2(380, 76), Sky, fontSize: 34, onClick: gm.btn_MainMenu);
+
+        var option = panel.Add<SteeringAndButtonsOption>(o =>
+        {
+            o.LeftBtn = driving.LeftBtn;
+            o.RightBtn = driving.RightBtn;
+            o.Steering = driving.Steering;
+        });
+        Button(card, "btn_Controls", "CONTROLS", Center, new Vector2(0, 190), new Vector2(380, 76), Navy.Scaled(1.6f), Yellow, 34, option.showDialoge);
+
+        var (dialogue, dialogueCard) = Dialog(panel, "ControlsDialogue", "CONTROLS", new Vector2(620, 400), Orange);
+        Text(dialogueCard, "Question", "How do you want to steer?", 30, Color.White, Top, new Vector2(0, 100), new Vector2(560, 44));
+        Button(dialogueCard, "btn_SteeringMode", "WHEEL", Center, new Vector2(-140, 30), new Vector2(250, 90), Yellow, DeepNavy, 36, option.SteeringMode);
+        Button(dialogueCard, "btn_ButtonMode", "BUTTONS", Center, new Vector2(140, 30), new Vector2(250, 90), Yellow, DeepNavy, 36, option.ButtonMode);
+        Button(dialogueCard, "btn_ControlsClose", "CLOSE", Bottom, new Vector2(0, -56), new Vector2(240, 70), Red, fontSize: 30, onClick: option.HideDialogue);
+        option.Dialogue = dialogue;
+        dialogue.SetActive(false);
+        return panel;
+    }
+
+    private sealed record SteeringControls(SceneObject LeftBtn, SceneObject RightBtn, SceneObject Steering);
+}

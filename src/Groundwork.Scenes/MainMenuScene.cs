@@ -1,0 +1,54 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Shell;
+using Groundwork.Scenes.Prefabs;
+using static Groundwork.Scenes.Prefabs.UiKit;
+
+namespace Groundwork.Scenes;
+
+/// <summary>
+/// The main menu: title, play, rate and more-games buttons, the exit dialogue behind the back key,
+/// the loading overlay, the click sound and the music that plays on across every later scene.
+/// </summary>
+public static class MainMenuSceneBuilder
+{
+    public static void Build(Scene scene)
+    {
+        var canvas = Layer(scene, "MainMenuCanvas", 0);
+        Backdrop(canvas, Art.Backdrop);
+        // The top banner strip sits over the backdrop, so the title starts below it.
+        Image(canvas, "TitleBadge", Top, new Vector2(0, 220), new Vector2(620, 194), Color.White, picture: Art.TitleBadge, blocksPointer: false);
+        Text(canvas, "Title", "GROUNDWORK", 78, Yellow, Top, new Vector2(0, 194), new Vector2(600, 100));
+        Text(canvas, "Subtitle", "CONSTRUCTION SITE", 26, Color.White, Top, new Vector2(0, 258), new Vector2(600, 34));
+
+        var menuObject = scene.Create("MainMenu");
+        var menu = menuObject.Add<MainMenuUI>(m => m.BtnClickClip = new AudioClip("click", SynthClip.Click, 0.08f));
+
+        Button(canvas, "btn_Play", "PLAY", Top, new Vector2(0, 430), new Vector2(360, 110), Green, fontSize: 54, onClick: menu.btn_Play);
+        Button(canvas, "btn_Rate", "RATE US", Top, new Vector2(-200, 560), new Vector2(340, 84), Orange, fontSize: 34, onClick: menu.btn_rate_Now);
+        Button(canvas, "btn_MoreGames", "MORE GAMES", Top, new Vector2(200, 560), new Vector2(340, 84), Sky, fontSize: 34, onClick: menu.btn_More_Fun);
+        Text(canvas, "Version", "v1.0", 18, Color.White.WithAlpha(0.7f), BottomRight, new Vector2(-60, -24), new Vector2(100, 24), TextAlign.Right);
+
+        var (exitDialogue, card) = Dialog(canvas, "ExitDialogue", "EXIT", new Vector2(620, 340), Yellow);
+        Text(card, "Question", "Do you want to leave the site?", 34, Color.White, Center, new Vector2(0, -20), new Vector2(560, 60));
+        Button(card, "btn_ExitYes", "YES", Bottom, new Vector2(-130, -70), new Vector2(220, 84), Red, fontSize: 38, onClick: menu.ExitGameYes);
+        Button(card, "btn_ExitNo", "NO", Bottom, new Vector2(130, -70), new Vector2(220, 84), Green, fontSize: 38, onClick: menu.ExitGameNo);
+        exitDialogue.SetActive(false);
+
+        var loading = Overlay(canvas, "TemporaryLoading", Dim);
+        Text(loading, "LoadingText", "LOADING...", 54, Yellow, Center, Vector2.Zero, new Vector2(600, 80));
+
+        menu.ExitDialogue = exitDialogue;
+        menu.TemporaryLoading = loading;
+
+        var music = scene.Create("BackgroundMusic");
+        music.Add<SoundSource>(s =>
+        {
+            s.Clip = new AudioClip("menu music", SynthClip.Music, 16f);
+            s.Loop = true;
+            s.PlayOnStart = true;
+            s.Volume = 0.5f;
+        });
+        music.Add<DontDestroyOnLoad>();
+    }
+}

@@ -1,0 +1,113 @@
+using Groundwork.Engine;
+using Groundwork.Game.Common;
+using Groundwork.Game.Shell;
+using Groundwork.Scenes.Prefabs;
+using static Groundwork.Game.Tests.Shell.ShellFixture;
+
+namespace Groundwork.Game.Tests.Shell;
+
+[Collection(StaticsCollection.Name)]
+public class LevelSelectionTests
+{
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(4, 4)]
+    [InlineData(10, 10)]
+    [InlineData(25, 10)]
+    [InlineData(0, 0)]
+    public void FirstUnlockedButtonsAreOpenAndTheRestLocked(int unlock, int open)
+    {
+        using var e = NewGame();
+        Preferences.Instance.LevelUnlock = unlock;
+        Open(e, SceneNames.LevelSelection);
+        var buttons = e.Scene.FindComponent<LevelSelection>()!.levels;
+        Assert.Equal(GameLevels.Count, buttons.Length);
+        for (var n = 0; n < buttons.Length; n++)
+        {
+            var lockObject = buttons[n].Transform.Find("lock")!.SceneObject;
+            var isOpen = n < open;
+            Assert.Equal(isOpen, buttons[n].Enabled);
+            Assert.Equal(!isOpen, lockObject.ActiveInHierarchy);
+            if (!isOpen) Assert.Same(Art.Lock, lockObject.Get<UiImage>()!.Picture);
+        }
+        if (open < buttons.Length)
+        {
+            Assert.False(e.Ui.Click(buttons[open].Name));
+            e.RunFor(2.2f);
+            Assert.Equal(SceneNames.LevelSelection, e.Scenes.Current);
+        }
+        Assert.Empty(Errors(e));
+    }
+
+    [Fact]
+    public void MultipleLocksGiveEachLockedButtonItsOwnPicture()
+    {
+        using var e = TestGame.NewEngine();
+        Preferences.Instance.LevelUnlock = 1;
+        var pictures = Enumerable.Range(0, 3).Select(_ => new Picture(1, 1, new byte[4])).ToArray();
+        var buttons = Enumerable.Range(0, 3).Select(i =>
+        {
+            var b = e.Scene.Create($"b{i}").Add<UiButton>();
+            e.Scene.Create("lock", b.SceneObject).Add<UiImage>();
+            return b;
+        }).ToArray();
+        e.Scene.Create("sel").Add<LevelSelection>(l =>
+        {
+            l.levels = buttons;
+            l.multipleLocks = true;
+            l.multipleLockSprite = pictures;
+            l.lockSprite = new Picture(1, 1, new byte[4]);
+        });
+        e.RunFrames(1);
+        Assert.Null(buttons[0].Transform.Find("lock")!.SceneObject.Get<UiImage>()!.Picture);
+        Assert.Same(pictures[1], buttons[1].Transform.Find("lock")!.SceneObject.Get<UiImage>()!.Picture);
+        Assert.Same(pictures[2], buttons[2].Transform.Find("lock")!.SceneObject.Get<UiImage>()!.Picture);
+    }
+
+    [Fact]
+    public void OpeningAsksForOneInterstitialAndEachPickForAnother()
+    {
+        using var e = NewGame();
+        Preferences.Instance.LevelUnlock = 5;
+        Open(e, SceneNames.LevelSelection);
+        Assert.Equal(1, e.Ads.InterstitialRequests);
+        Click(e, "Level2");
+        Assert.Equal(2, e.Ads.InterstitialRequests);
+        Assert.Equal(2, Preferences.Instance.Level);
+        Assert.Equal(2, e.Settings.GetInt(SettingKeys.Level, 0));
+        e.RunFor(1f);
+        Click(e, "Level4");
+        Assert.Equal(3, e.Ads.InterstitialRequests);
+        // The first tap's wait ends first and loads with the latest choice.
+        e.RunFor(0.9f);
+        Assert.Equal(SceneNames.LevelSelection, e.Scenes.Current);
+        e.RunFor(0.2f);
+        Assert.Equal(SceneNames.LoadingScene, e.Scenes.Current);
+        Assert.Equal(4, Preferences.Instance.Level);
+    }
+
+    [Fact]
+    public void BackDuringTheWaitGoesToTheMenuAndThePendingLoadEnds()
+    {
+        using var e = NewGame();
+        Open(e, SceneNames.LevelSelection);
+        Click(e, "Level1");
+        e.RunFor(0.5f);
+        Click(e, "btn_Back");
+        e.RunFrames(1);
+        Assert.Equal(SceneNames.MainMenu, e.Scenes.Current);
+        e.RunFor(3f);
+        Assert.Equal(SceneNames.MainMenu, e.Scenes.Current);
+    }
+
+    [Fact]
+    public void SelectionSetsTimeScaleAndKeepsTheMenusBanner()
+    {
+        using var e = NewGame();
+        Open(e, SceneNames.MainMenu);
+        e.Time.Scale = 0.3f;
+        Open(e, SceneNames.LevelSelection);
+        Assert.Equal(1f, e.Time.Scale);
+        Assert.True(e.Ads.BannerShown);
+    }
+}

@@ -1,0 +1,89 @@
+using Groundwork.Engine;
+using Groundwork.Game.Common;
+using Groundwork.Game.Shell;
+using static Groundwork.Game.Tests.Shell.ShellFixture;
+
+namespace Groundwork.Game.Tests.Shell;
+
+[Collection(StaticsCollection.Name)]
+public class PreferencesTests
+{
+    private static readonly string[] EightKeys =
+    [
+        SettingKeys.Level, SettingKeys.LevelUnlock, SettingKeys.Score, SettingKeys.RateUs,
+        SettingKeys.Control, SettingKeys.SwordSelected, SettingKeys.Sword1Unlock, SettingKeys.Sword2Unlock,
+    ];
+
+    [Fact]
+    public void FreshInstallReadsDefaultsAndTheFirstMenuVisitWritesAllEightKeys()
+    {
+        using var dir = new TempDir();
+        using (var e = NewGame(dir.Path))
+        {
+            var p = Preferences.Instance;
+            Assert.Equal((1, 1, 1, 0, 1, 1, 0, 0), (p.Level, p.LevelUnlock, p.RateUs, p.Score, p.Control, p.SwordSelected, p.Sword1Unlock, p.Sword2Unlock));
+            Assert.Empty(e.Settings.Values);
+            Open(e, SceneNames.MainMenu);
+        }
+        // Read back from disk: the visit was flushed, not only kept in memory.
+        using var reopened = TestGame.NewEngine(dir.Path);
+        var stored = reopened.Settings.Values;
+        Assert.Equal(EightKeys.Order(StringComparer.Ordinal), stored.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(2, stored[SettingKeys.RateUs]);
+        Assert.Equal(1, stored[SettingKeys.Level]);
+        Assert.Equal(1, stored[SettingKeys.SwordSelected]);
+        Assert.Equal(0, stored[SettingKeys.Sword2Unlock]);
+    }
+
+    [Fact]
+    public void SettingOnePropertyRewritesTheStoredOnlyValuesUnchanged()
+    {
+        using var dir = new TempDir();
+        using (var e = TestGame.NewEngine(dir.Path))
+        {
+            e.Settings.SetInt(SettingKeys.Score, 70);
+            e.Settings.SetInt(SettingKeys.Control, 2);
+            e.Settings.SetInt(SettingKeys.SwordSelected, 3);
+            e.Settings.SetInt(SettingKeys.Sword1Unlock, 1);
+            e.Settings.SetInt(SettingKeys.Sword2Unlock, 5);
+            e.Settings.Flush();
+        }
+        using (var e = TestGame.NewEngine(dir.Path))
+        {
+            Preferences.Instance.Level = 6;
+        }
+        using var reopened = TestGame.NewEngine(dir.Path);
+        var p = Preferences.Instance;
+        Assert.Equal((6, 1, 70, 1, 2, 3, 1, 5), (p.Level, p.LevelUnlock, p.Score, p.RateUs, p.Control, p.SwordSelected, p.Sword1Unlock, p.Sword2Unlock));
+        Assert.Equal(8, reopened.Settings.Values.Count);
+    }
+
+    [Fact]
+    public void StoreWithOnlyLevelUnlockLoadsItAndDefaultsForTheRest()
+    {
+        using var e = TestGame.NewEngine();
+        e.Settings.SetInt(SettingKeys.LevelUnlock, 4);
+        Preferences.Bind(e.Settings);
+        var p = Preferences.Instance;
+        Assert.Equal((1, 4, 0, 1, 1, 1, 0, 0), (p.Level, p.LevelUnlock, p.Score, p.RateUs, p.Control, p.SwordSelected, p.Sword1Unlock, p.Sword2Unlock));
+    }
+
+    [Fact]
+    public void ResetErasesConsentAndAdKeysAndReturnsToDefaults()
+    {
+        using var dir = new TempDir();
+        using (var e = TestGame.NewEngine(dir.Path))
+        {
+            e.Settings.SetInt(SettingKeys.PolicyAgreed, 1);
+            e.Ads.SetConsent(true);
+            Preferences.Instance.LevelUnlock = 7;
+            Preferences.Instance.Level = 5;
+            Preferences.Instance.Reset();
+            Assert.Equal((1, 1), (Preferences.Instance.Level, Preferences.Instance.LevelUnlock));
+            Assert.Equal(0, e.Settings.GetInt(SettingKeys.PolicyAgreed, 0));
+            Assert.False(e.Ads.ConsentWasSet);
+        }
+        using var reopened = TestGame.NewEngine(dir.Path);
+        Assert.Empty(reopened.Settings.Values);
+    }
+}

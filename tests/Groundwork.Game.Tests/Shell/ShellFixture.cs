@@ -1,0 +1,72 @@
+using Groundwork.Engine;
+using Groundwork.Game.Level;
+using Groundwork.Game.Shell;
+using Groundwork.Scenes;
+
+namespace Groundwork.Game.Tests.Shell;
+
+/// <summary>Engines with the game's scenes registered, opened at a chosen scene.</summary>
+internal static class ShellFixture
+{
+    public static readonly PublisherSettings Publisher = new()
+    {
+        GameStorePage = "https://store.example/game",
+        MakerStorePage = "https://store.example/maker",
+        PrivacyPage = "https://store.example/privacy",
+        PromoServer = "https://promo.example/",
+        Identifier = "com.example.test",
+    };
+
+    public static Engine.Engine NewGame(string? dataDir = null)
+    {
+        var engine = new Engine.Engine(new EngineOptions { DataDir = dataDir, Publisher = Publisher });
+        GameScenes.RegisterAll(engine);
+        return engine;
+    }
+
+    /// <summary>Opens a scene and runs its first frame (creation and start steps).</summary>
+    public static void Open(Engine.Engine engine, string scene)
+    {
+        engine.Scenes.LoadNow(scene);
+        engine.RunFrames(1);
+    }
+
+    /// <summary>
+    /// Opens the gameplay scene at <paramref name="level"/>. Until the site provides its level
+    /// contents, the list is filled with ten empty levels so the level count is the game's.
+    /// </summary>
+    public static GameManager OpenGamePlay(Engine.Engine engine, int level, int unlock)
+    {
+        Preferences.Instance.Level = level;
+        Preferences.Instance.LevelUnlock = unlock;
+        engine.Scenes.LoadNow(Common.SceneNames.GamePlay);
+        var levelManager = engine.Scene.FindComponent<LevelManager>()!;
+        if (levelManager.Levels.Length == 0)
+        {
+            levelManager.Levels = new SceneObject[Common.GameLevels.Count];
+            for (var i = 0; i < levelManager.Levels.Length; i++)
+            {
+                levelManager.Levels[i] = engine.Scene.Create($"Level_{i + 1}");
+                levelManager.Levels[i].SetActive(false);
+            }
+        }
+        engine.RunFrames(1);
+        return GameManager.Instance!;
+    }
+
+    public static SceneObject Obj(Engine.Engine engine, string name) =>
+        engine.Scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"no object '{name}'");
+
+    public static bool Shown(Engine.Engine engine, string name) => Obj(engine, name).ActiveInHierarchy;
+
+    public static void Click(Engine.Engine engine, string name) =>
+        Assert.True(engine.Ui.Click(name), $"'{name}' did not take the click");
+
+    public static void TapKey(Engine.Engine engine, Key key)
+    {
+        engine.Input.TapKey(key);
+        engine.RunFrames(1);
+    }
+
+    public static IEnumerable<string> Errors(Engine.Engine engine) => engine.Log.Recent.Where(l => l.StartsWith("Error: ", StringComparison.Ordinal));
+}

@@ -108,13 +108,19 @@ public sealed class Scene
 
     private void MarkDestroyed(SceneObject obj)
     {
-        foreach (var child in obj.Transform.Children.ToArray()) MarkDestroyed(child.SceneObject);
-        foreach (var c in obj.Components)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) MarkDestroyed(children[i].SceneObject);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
             Engine.EndComponent(c);
             Engine.Guard(c, "destroy", static x => x.OnDestroy());
             c.IsDestroyed = true;
         }
+        // Tweens of objects without components end here too, without completing.
+        Engine.Tweens.EndFor(obj);
         obj.IsDestroyed = true;
     }
 
@@ -132,9 +138,14 @@ public sealed class Scene
     /// <summary>Destroys every object not kept across loads, at once (a scene load).</summary>
     internal void Clear()
     {
-        foreach (var root in _roots.ToArray())
+        for (var i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (i >= _roots.Count) continue;
+            var root = _roots[i];
             if (!root.KeepsAcrossLoads) DestroyNow(root);
-        _destroyQueue.RemoveAll(o => o.IsDestroyed);
+        }
+        _destroyQueue.RemoveAll(static o => o.IsDestroyed);
+        _pendingComponentDestroys.RemoveAll(static c => c.IsDestroyed);
     }
 
     // --- finding ---------------------------------------------------------------------------
@@ -232,7 +243,21 @@ public sealed class Scene
         }
     }
 
-    public int ObjectCount { get; private set; }
+    /// <summary>Objects in the scene (counted when the run order was last rebuilt).</summary>
+    public int ObjectCount { get { EnsureOrder(); return _objectCount; } private set => _objectCount = value; }
+    private int _objectCount;
+
+    private int Collect(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return 0;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (!components[i].IsDestroyed) _ordered.Add(components[i]);
+        var count = 1;
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) count += Collect(children[i].SceneObject);
+        return count;
+    }
 
     // --- order -----------------------------------------------------------------------------
     internal void MarkOrderDirty() => _orderDirty = true;
@@ -244,24 +269,26 @@ public sealed class Scene
     internal List<Component> LateList { get { EnsureOrder(); return _late; } }
     internal List<Component> UiList { get { EnsureOrder(); return _ui; } }
 
-    private void EnsureOrder()
+    /// <summary>Rebuilds the run order when objects or components changed since the last build; otherwise free.</summary>
+    internal void EnsureOrder()
     {
         if (!_orderDirty) return;
         _orderDirty = false;
         _ordered.Clear();
         var count = 0;
-        foreach (var o in AllObjects(includeInactive: true))
-        {
-            count++;
-            foreach (var c in o.Components) _ordered.Add(c);
-        }
+        for (var i = 0; i < _roots.Count; i++) count += Collect(_roots[i]);
         ObjectCount = count;
-        for (var i = 0; i < _ordered.Count; i++) _ordered[i].OrderIndex = i;
+        for (var i = 0; i < _ordered.Count; i++)
+        {
+            _ordered[i].SceneIndex = i;
+            _ordered[i].OrderIndex = i;
+        }
         _ordered.Sort(static (a, b) =>
         {
             var byOrder = HookTable.OrderOf(a.GetType()).CompareTo(HookTable.OrderOf(b.GetType()));
-            return byOrder != 0 ? byOrder : a.OrderIndex.CompareTo(b.OrderIndex);
+            return byOrder != 0 ? byOrder : a.SceneIndex.CompareTo(b.SceneIndex);
         });
+        for (var i = 0; i < _ordered.Count; i++) _ordered[i].OrderIndex = i;
         _frame.Clear(); _physics.Clear(); _late.Clear(); _ui.Clear();
         foreach (var c in _ordered)
         {

@@ -36,12 +36,18 @@ public static class CoreBench
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
         Array.Sort(times);
 
+        // The UI's pointer step runs inside every frame; its share shows apart so a figure above 0 can be placed.
+        var uiBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < measured; i++) engine.Ui.ProcessInput();
+        var uiAllocated = GC.GetAllocatedBytesForCurrentThread() - uiBefore;
+
         if (engine.Tweens.Count != Tweening) throw new InvalidOperationException($"expected {Tweening} running tweens, found {engine.Tweens.Count}");
         if (engine.Routines.Count != Waiting) throw new InvalidOperationException($"expected {Waiting} routines, found {engine.Routines.Count}");
 
         yield return ("core_frame_ms", times[times.Length / 2], "ms");
         yield return ("core_frame_p99_ms", times[(int)(times.Length * 0.99)], "ms");
         yield return ("core_alloc_bytes_per_frame", (double)allocated / measured, "B");
+        yield return ("core_ui_input_alloc_bytes_per_frame", (double)uiAllocated / measured, "B");
     }
 
     internal static Engine.Engine BuildScene()

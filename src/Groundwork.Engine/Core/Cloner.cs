@@ -65,18 +65,45 @@ internal static class Cloner
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
             case ICopyOnInstantiate data:
                 return data.CopyForInstance();
-            case Array array when IsSceneRefType(array.GetType().GetElementType()!):
+            case Delegate d:
+                return RemapDelegate(d, map);
+            // Arrays and lists are the copy's own, like every other field value, so that changing
+            // one instance's list does not change the template's; scene references in them are redirected.
+            case Array array when array.Rank == 1:
+            {
                 var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
                 for (var i = 0; i < array.Length; i++) copy.SetValue(Remap(array.GetValue(i), map), i);
                 return copy;
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>)
-                                 && IsSceneRefType(value.GetType().GetGenericArguments()[0]):
-                var newList = (IList)Activator.CreateInstance(value.GetType())!;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var newList = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                 foreach (var item in list) newList.Add(Remap(item, map));
                 return newList;
+            }
             default:
                 return value;
         }
+    }
+
+    // Handlers bound to an operation of an object inside the copy (button.Clicked += gm.btn_Next)
+    // call the copy's operation; lambdas and handlers outside the copy stay as they are.
+    private static Delegate RemapDelegate(Delegate d, Dictionary<object, object> map)
+    {
+        var parts = d.GetInvocationList();
+        Delegate? result = null;
+        var changed = false;
+        foreach (var part in parts)
+        {
+            var piece = part;
+            if (part.Target is { } target && map.TryGetValue(target, out var newTarget))
+            {
+                piece = Delegate.CreateDelegate(part.GetType(), newTarget, part.Method);
+                changed = true;
+            }
+            result = Delegate.Combine(result, piece);
+        }
+        return changed ? result! : d;
     }
 
     private static bool IsSceneRefType(Type t) =>

@@ -16,6 +16,8 @@ public abstract class Component
     [NotCopied] internal bool Started;
     [NotCopied] internal bool EnabledCalled;
     [NotCopied] internal int OrderIndex;
+    // Position in scene order (depth first, creation order), set when the run order is rebuilt.
+    [NotCopied] internal int SceneIndex;
 
     internal SceneObject? AttachedObject => _object;
     internal void Attach(SceneObject obj) => _object = obj;

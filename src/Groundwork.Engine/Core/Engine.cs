@@ -6,6 +6,8 @@ public sealed record EngineOptions
     /// <summary>Folder of the settings store and the log; null keeps both in memory (tests).</summary>
     public string? DataDir { get; init; }
     public bool LogToStdout { get; init; }
+    /// <summary>Where <see cref="LogToStdout"/> writes; standard output when null (tests pass a writer).</summary>
+    public TextWriter? Stdout { get; init; }
     public bool Headless { get; init; } = true;
     public bool NoAds { get; init; }
     public PublisherSettings Publisher { get; init; } = PublisherSettings.Default;
@@ -21,7 +23,7 @@ public sealed class Engine : IDisposable
     public Engine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
-        Log = new Log(Options.DataDir, Options.LogToStdout);
+        Log = new Log(Options.DataDir, Options.LogToStdout ? Options.Stdout ?? Console.Out : null);
         Settings = new SettingsStore(Options.DataDir, Log);
         Time = new GameTime();
         Input = new TouchInput();
@@ -165,12 +167,11 @@ public sealed class Engine : IDisposable
         Log.Error($"{ex.GetType().Name} in {step} step{where}: {ex.Message}");
     }
 
-    /// <summary>Ends the routines, calls and tweens of a component (destroy or scene load).</summary>
+    /// <summary>Ends the routines and calls of a component (destroy or scene load); tweens end with their object.</summary>
     internal void EndComponent(Component c)
     {
         Routines.StopAll(c);
         Calls.CancelAll(c);
-        Tweens.EndFor(c.SceneObject);
     }
 
     public void Dispose()

@@ -15,25 +15,44 @@ public static class EulerMath
 
     public static Vector3 ToEuler(Quaternion q)
     {
-        q = Quaternion.Normalize(q);
-        var forward = Vector3.Transform(Vector3.UnitZ, q);
-        var right = Vector3.Transform(Vector3.UnitX, q);
-        var up = Vector3.Transform(Vector3.UnitY, q);
-        float x, y, z;
-        if (MathF.Abs(forward.Y) > 0.99999f)
+        // In double and through atan2 only: asin loses precision near ±90° and a float gimbal test
+        // would swallow pitches close to it, so an angle set near there would not read back.
+        double w = q.W, x = q.X, y = q.Y, z = q.Z;
+        var n = Math.Sqrt(w * w + x * x + y * y + z * z);
+        if (n < 1e-12) return Vector3.Zero;
+        w /= n; x /= n; y /= n; z /= n;
+        // Columns of the rotation matrix: where the forward, right and up axes end up.
+        var fx = 2 * (x * z + w * y);
+        var fy = 2 * (y * z - w * x);
+        var fz = 1 - 2 * (x * x + y * y);
+        var rx = 1 - 2 * (y * y + z * z);
+        var ry = 2 * (x * y + w * z);
+        var rz = 2 * (x * z - w * y);
+        var uy = 1 - 2 * (x * x + z * z);
+        var horizontal = Math.Sqrt(fx * fx + fz * fz);
+        var pitch = Math.Atan2(-fy, horizontal);
+        double yaw, roll;
+        if (horizontal > 1e-9)
         {
-            // Looking straight up or down: roll and yaw share an axis, so fold it all into yaw.
-            x = forward.Y < 0 ? 90f : -90f;
-            z = 0f;
-            y = MathF.Atan2(-right.Z, right.X) * RadToDeg;
+            yaw = Math.Atan2(fx, fz);
+            roll = Math.Atan2(ry, uy);
         }
         else
         {
-            x = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f)) * RadToDeg;
-            y = MathF.Atan2(forward.X, forward.Z) * RadToDeg;
-            z = MathF.Atan2(right.Y, up.Y) * RadToDeg;
+            // Straight up or down: roll and yaw turn about the same axis, so all of it reads as yaw.
+            roll = 0;
+            yaw = Math.Atan2(-rz, rx);
         }
-        return new Vector3(Wrap360(x), Wrap360(y), Wrap360(z));
+        const double toDeg = 180.0 / Math.PI;
+        return new Vector3(Wrap360(pitch * toDeg), Wrap360(yaw * toDeg), Wrap360(roll * toDeg));
+    }
+
+    private static float Wrap360(double degrees)
+    {
+        var a = degrees % 360.0;
+        if (a < 0) a += 360.0;
+        var f = (float)a;
+        return f >= 360f ? 0f : f;
     }
 
     /// <summary>An angle in [0, 360).</summary>

@@ -14,45 +14,35 @@ internal sealed class Lifecycle(Scene scene)
 
     public void OnComponentAdded(Component c) => _pending.Add(c);
 
-    public void OnSubtreeActivated(SceneObject root)
-    {
-        Walk(root, c =>
-        {
-            if (!c.Created || !c.Started) { _pending.Add(c); return; }
-            if (c.Enabled && !c.EnabledCalled)
-            {
-                c.EnabledCalled = true;
-                scene.Engine.Guard(c, "enable", static x => x.OnEnable());
-            }
-        });
-    }
+    public void OnSubtreeActivated(SceneObject root) => Walk(root, activate: true);
 
-    public void OnSubtreeDeactivated(SceneObject root)
-    {
-        Walk(root, c =>
-        {
-            scene.Engine.Routines.StopAll(c);
-            if (c.EnabledCalled)
-            {
-                c.EnabledCalled = false;
-                scene.Engine.Guard(c, "disable", static x => x.OnDisable());
-            }
-        });
-    }
+    public void OnSubtreeDeactivated(SceneObject root) => Walk(root, activate: false);
 
     public void OnEnabledChanged(Component c)
     {
         if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
-        if (c.Enabled)
-        {
-            if (!c.Created || !c.Started) { _pending.Add(c); return; }
-            if (!c.EnabledCalled)
-            {
-                c.EnabledCalled = true;
-                scene.Engine.Guard(c, "enable", static x => x.OnEnable());
-            }
-        }
+        if (c.Enabled) Activate(c);
         else if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            scene.Engine.Guard(c, "disable", static x => x.OnDisable());
+        }
+    }
+
+    private void Activate(Component c)
+    {
+        if (!c.Created || !c.Started) { _pending.Add(c); return; }
+        if (c.Enabled && !c.EnabledCalled)
+        {
+            c.EnabledCalled = true;
+            scene.Engine.Guard(c, "enable", static x => x.OnEnable());
+        }
+    }
+
+    private void Deactivate(Component c)
+    {
+        scene.Engine.Routines.StopAll(c);
+        if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
             scene.Engine.Guard(c, "disable", static x => x.OnDisable());
@@ -67,39 +57,58 @@ internal sealed class Lifecycle(Scene scene)
             _batch.Clear();
             _batch.AddRange(_pending);
             _pending.Clear();
-            // Scene order within the batch keeps runs repeatable.
-            _batch.Sort(static (a, b) => a.SceneObject.Id != b.SceneObject.Id
-                ? a.SceneObject.Id.CompareTo(b.SceneObject.Id)
-                : a.OrderIndex.CompareTo(b.OrderIndex));
-            foreach (var c in _batch)
+            // Execution order first, then scene order, so runs are repeatable and a class that asks to
+            // go first (the level list) is set up before the components that read it.
+            scene.EnsureOrder();
+            _batch.Sort(static (a, b) =>
             {
+                var byOrder = HookTable.OrderOf(a.GetType()).CompareTo(HookTable.OrderOf(b.GetType()));
+                return byOrder != 0 ? byOrder : a.SceneIndex.CompareTo(b.SceneIndex);
+            });
+            for (var i = 0; i < _batch.Count; i++)
+            {
+                var c = _batch[i];
                 if (c.Created || c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) continue;
                 c.Created = true;
                 scene.Engine.Guard(c, "creation", static x => x.OnCreate());
             }
-            foreach (var c in _batch)
+            for (var i = 0; i < _batch.Count; i++)
             {
+                var c = _batch[i];
                 if (c.IsDestroyed || !c.Created || !c.Enabled || !c.SceneObject.ActiveInHierarchy || c.EnabledCalled) continue;
                 c.EnabledCalled = true;
                 scene.Engine.Guard(c, "enable", static x => x.OnEnable());
             }
-            foreach (var c in _batch)
+            for (var i = 0; i < _batch.Count; i++)
             {
+                var c = _batch[i];
                 if (c.IsDestroyed || c.Started || !c.Created || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
                 scene.Engine.Guard(c, "start", static x => x.OnStart());
             }
         }
+        _batch.Clear();
     }
 
     public void Clear() => _pending.Clear();
 
     // The root of a change is always walked; below it, only children that are themselves active.
-    private static void Walk(SceneObject obj, Action<Component> action)
+    // Plain index loops re-read the count, so a hook that adds or removes a component cannot break the walk.
+    private void Walk(SceneObject obj, bool activate)
     {
-        foreach (var c in obj.Components.ToArray())
-            if (!c.IsDestroyed) action(c);
-        foreach (var child in obj.Transform.Children.ToArray())
-            if (child.SceneObject.ActiveSelf) Walk(child.SceneObject, action);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (activate) Activate(c);
+            else Deactivate(c);
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (child.ActiveSelf) Walk(child, activate);
+        }
     }
 }

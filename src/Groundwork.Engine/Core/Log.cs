@@ -9,12 +9,15 @@ public sealed class Log : IDisposable
 {
     private const int KeptLines = 5000;
     private readonly Queue<string> _recent = new();
-    private readonly bool _stdout;
+    private readonly TextWriter? _stdout;
     private StreamWriter? _file;
 
-    public Log(string? dataDir, bool toStdout)
+    public Log(string? dataDir, bool toStdout) : this(dataDir, toStdout ? Console.Out : null) { }
+
+    /// <summary>A log to <paramref name="dataDir"/> (null: no file) and, when given, to <paramref name="stdout"/>.</summary>
+    public Log(string? dataDir, TextWriter? stdout)
     {
-        _stdout = toStdout;
+        _stdout = stdout;
         if (dataDir is null) return;
         try
         {
@@ -42,13 +45,18 @@ public sealed class Log : IDisposable
     }
 
     public bool Contains(string line) => _recent.Contains(line);
-    public int Count(string line) => _recent.Count(l => l == line);
+    public int Count(string line)
+    {
+        var n = 0;
+        foreach (var l in _recent) if (l == line) n++;
+        return n;
+    }
 
     private void Write(string text, string level)
     {
         _recent.Enqueue(text);
         while (_recent.Count > KeptLines) _recent.Dequeue();
-        if (_stdout) Console.Out.WriteLine(text);
+        _stdout?.WriteLine(text);
         try { _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level} {text}"); }
         catch (IOException) { _file = null; }
         LineWritten?.Invoke(text);

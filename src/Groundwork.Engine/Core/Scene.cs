@@ -15,7 +15,11 @@ public sealed class Scene
     private readonly List<Component> _physics = new();
     private readonly List<Component> _late = new();
     private readonly List<Component> _ui = new();
+    // Every live component in scene order, for finds. Kept apart from the run lists: a find from inside
+    // a frame step may rebuild this one, never a list the frame loop is walking.
+    private readonly List<Component> _sceneOrder = new();
     private bool _orderDirty = true;
+    private bool _findDirty = true;
     private long _nextId;
 
     internal Scene(Engine engine)
@@ -108,13 +112,19 @@ public sealed class Scene
 
     private void MarkDestroyed(SceneObject obj)
     {
-        foreach (var child in obj.Transform.Children.ToArray()) MarkDestroyed(child.SceneObject);
-        foreach (var c in obj.Components)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) MarkDestroyed(children[i].SceneObject);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
             Engine.EndComponent(c);
             Engine.Guard(c, "destroy", static x => x.OnDestroy());
             c.IsDestroyed = true;
         }
+        // Tweens of objects without components end here too, without completing.
+        Engine.Tweens.EndFor(obj);
         obj.IsDestroyed = true;
     }
 
@@ -132,9 +142,14 @@ public sealed class Scene
     /// <summary>Destroys every object not kept across loads, at once (a scene load).</summary>
     internal void Clear()
     {
-        foreach (var root in _roots.ToArray())
+        for (var i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (i >= _roots.Count) continue;
+            var root = _roots[i];
             if (!root.KeepsAcrossLoads) DestroyNow(root);
-        _destroyQueue.RemoveAll(o => o.IsDestroyed);
+        }
+        _destroyQueue.RemoveAll(static o => o.IsDestroyed);
+        _pendingComponentDestroys.RemoveAll(static c => c.IsDestroyed);
     }
 
     // --- finding ---------------------------------------------------------------------------
@@ -184,37 +199,68 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>The first active object with that tag (exact, case-sensitive), in scene order.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in AllObjects(includeInactive: false))
-            if (o.Tag == tag) return o;
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            var found = FindTagIn(_roots[i], tag);
+            if (found is not null) return found;
+        }
         return null;
     }
 
+    /// <summary>Every active object with that tag, in scene order.</summary>
     public List<SceneObject> FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var o in AllObjects(includeInactive: false))
-            if (o.Tag == tag) list.Add(o);
+        for (var i = 0; i < _roots.Count; i++) CollectTag(_roots[i], tag, list);
         return list;
     }
 
+    private static SceneObject? FindTagIn(SceneObject obj, string tag)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return null;
+        if (string.Equals(obj.Tag, tag, StringComparison.Ordinal)) return obj;
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = FindTagIn(children[i].SceneObject, tag);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static void CollectTag(SceneObject obj, string tag, List<SceneObject> into)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        if (string.Equals(obj.Tag, tag, StringComparison.Ordinal)) into.Add(obj);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) CollectTag(children[i].SceneObject, tag, into);
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> in scene order (on active objects unless asked).</summary>
     public T? FindComponent<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in AllObjects(includeInactive))
-        {
-            var c = o.Get<T>();
-            if (c is not null) return c;
-        }
+        var all = SceneOrder();
+        for (var i = 0; i < all.Count; i++)
+            if (all[i] is T t && !all[i].IsDestroyed && (includeInactive || all[i].SceneObject.ActiveInHierarchy)) return t;
         return null;
     }
 
     public List<T> FindComponents<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var o in AllObjects(includeInactive))
-            foreach (var c in o.GetAll<T>()) list.Add(c);
+        FindComponents(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Adds the components of type <typeparamref name="T"/>, in scene order, to <paramref name="into"/> (no allocation).</summary>
+    public void FindComponents<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        var all = SceneOrder();
+        for (var i = 0; i < all.Count; i++)
+            if (all[i] is T t && !all[i].IsDestroyed && (includeInactive || all[i].SceneObject.ActiveInHierarchy)) into.Add(t);
     }
 
     /// <summary>Every object in scene order.</summary>
@@ -232,10 +278,49 @@ public sealed class Scene
         }
     }
 
-    public int ObjectCount { get; private set; }
+    /// <summary>Objects in the scene (counted when the run order was last rebuilt).</summary>
+    public int ObjectCount { get { EnsureOrder(); return _objectCount; } private set => _objectCount = value; }
+    private int _objectCount;
+
+    private int Collect(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return 0;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (!components[i].IsDestroyed) _ordered.Add(components[i]);
+        var count = 1;
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) count += Collect(children[i].SceneObject);
+        return count;
+    }
 
     // --- order -----------------------------------------------------------------------------
-    internal void MarkOrderDirty() => _orderDirty = true;
+    internal void MarkOrderDirty()
+    {
+        _orderDirty = true;
+        _findDirty = true;
+    }
+
+    private List<Component> SceneOrder()
+    {
+        if (_findDirty)
+        {
+            _findDirty = false;
+            _sceneOrder.Clear();
+            for (var i = 0; i < _roots.Count; i++) CollectInto(_sceneOrder, _roots[i]);
+        }
+        return _sceneOrder;
+    }
+
+    private static void CollectInto(List<Component> into, SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (!components[i].IsDestroyed) into.Add(components[i]);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) CollectInto(into, children[i].SceneObject);
+    }
 
     /// <summary>All components in run order (execution order, then scene order).</summary>
     internal List<Component> Ordered { get { EnsureOrder(); return _ordered; } }
@@ -244,24 +329,26 @@ public sealed class Scene
     internal List<Component> LateList { get { EnsureOrder(); return _late; } }
     internal List<Component> UiList { get { EnsureOrder(); return _ui; } }
 
-    private void EnsureOrder()
+    /// <summary>Rebuilds the run order when objects or components changed since the last build; otherwise free.</summary>
+    internal void EnsureOrder()
     {
         if (!_orderDirty) return;
         _orderDirty = false;
         _ordered.Clear();
         var count = 0;
-        foreach (var o in AllObjects(includeInactive: true))
-        {
-            count++;
-            foreach (var c in o.Components) _ordered.Add(c);
-        }
+        for (var i = 0; i < _roots.Count; i++) count += Collect(_roots[i]);
         ObjectCount = count;
-        for (var i = 0; i < _ordered.Count; i++) _ordered[i].OrderIndex = i;
+        for (var i = 0; i < _ordered.Count; i++)
+        {
+            _ordered[i].SceneIndex = i;
+            _ordered[i].OrderIndex = i;
+        }
         _ordered.Sort(static (a, b) =>
         {
             var byOrder = HookTable.OrderOf(a.GetType()).CompareTo(HookTable.OrderOf(b.GetType()));
-            return byOrder != 0 ? byOrder : a.OrderIndex.CompareTo(b.OrderIndex);
+            return byOrder != 0 ? byOrder : a.SceneIndex.CompareTo(b.SceneIndex);
         });
+        for (var i = 0; i < _ordered.Count; i++) _ordered[i].OrderIndex = i;
         _frame.Clear(); _physics.Clear(); _late.Clear(); _ui.Clear();
         foreach (var c in _ordered)
         {

@@ -73,7 +73,9 @@ public static class InputScript
                 return new(time, InputCommandKind.Axis, args[0], av, 0, number);
             case "key":
                 Count(1);
-                if (!Enum.TryParse<Key>(args[0], ignoreCase: true, out var key) || key == Key.None) throw Bad($"'{args[0]}' is not a key");
+                // Names only: Enum.TryParse would also take "7" or "999" as a key.
+                if (!char.IsLetter(args[0][0]) || !Enum.TryParse<Key>(args[0], ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key))
+                    throw Bad($"'{args[0]}' is not a key");
                 return new(time, InputCommandKind.Key, key.ToString(), 0, 0, number);
             case "drive":
                 Count(2);

@@ -9,6 +9,8 @@ internal sealed class DelayedCalls(Engine engine)
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
     private readonly List<Call> _calls = new();
 
+    public int Count => _calls.Count;
+
     private sealed class Call
     {
         public required Component Owner;

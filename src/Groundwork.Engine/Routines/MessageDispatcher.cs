@@ -6,19 +6,29 @@ namespace Groundwork.Engine;
 /// <summary>Messages by name: calls an operation on every component of an object that has it; none is fine.</summary>
 internal sealed class MessageDispatcher(Engine engine)
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    // Per class and name: the operation to call and its parameter type (null when it takes none).
+    private static readonly ConcurrentDictionary<(Type, string, bool), Target?> Methods = new();
+
+    private sealed record Target(MethodInfo Method, Type? Parameter);
 
     public void Send(SceneObject target, string name, object? arg)
     {
-        foreach (var c in target.Components.ToArray())
+        var components = target.Components;
+        // A receiver may add or remove components; the count is re-read each time round.
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed) continue;
-            var method = Methods.GetOrAdd((c.GetType(), name), static key => Lookup(key.Item1, key.Item2));
-            if (method is null) continue;
+            var found = Methods.GetOrAdd((c.GetType(), name, arg is not null), static key => Lookup(key.Item1, key.Item2, key.Item3));
+            if (found is null) continue;
             try
             {
-                var ps = method.GetParameters();
-                method.Invoke(c, ps.Length == 0 ? null : new[] { Convert(arg, ps[0].ParameterType) });
+                if (found.Parameter is null) found.Method.Invoke(c, null);
+                else
+                {
+                    var args = new object?[] { Convert(arg, found.Parameter) };
+                    found.Method.Invoke(c, args);
+                }
             }
             catch (Exception ex) { engine.ReportError(c, $"message '{name}'", ex); }
         }
@@ -31,17 +41,24 @@ internal sealed class MessageDispatcher(Engine engine)
         return System.Convert.ChangeType(arg, type, System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private static MethodInfo? Lookup(Type type, string name)
+    // With an argument the one-parameter form is preferred, without one the parameterless form.
+    private static Target? Lookup(Type type, string name, bool hasArg)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        MethodInfo? best = null;
-        foreach (var m in type.GetMethods(flags))
+        MethodInfo? none = null, one = null;
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
-            if (m.Name != name) continue;
-            var n = m.GetParameters().Length;
-            if (n == 1) return m;
-            if (n == 0) best = m;
+            foreach (var m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                var n = m.GetParameters().Length;
+                if (n == 0) none ??= m;
+                else if (n == 1) one ??= m;
+            }
         }
-        return best;
+        var pick = hasArg ? one ?? none : none ?? one;
+        if (pick is null) return null;
+        var ps = pick.GetParameters();
+        return new Target(pick, ps.Length == 0 ? null : ps[0].ParameterType);
     }
 }

@@ -100,6 +100,9 @@ internal sealed class RoutineRunner(Engine engine)
         _ => true,
     };
 
+    // Its own method: a lambda inside Step's switch would allocate its closure on every resume.
+    private static Wait WaitFor(Routine other) => new Wait.UntilWait(() => other.IsDone);
+
     private void Step(Routine r)
     {
         r.LastStepFrame = engine.FrameCount;
@@ -128,8 +131,7 @@ internal sealed class RoutineRunner(Engine engine)
                         if (!u.Condition()) return;
                         continue;
                     case Routine other:
-                        var inner = other;
-                        r.Waiting = new Wait.UntilWait(() => inner.IsDone);
+                        r.Waiting = WaitFor(other);
                         return;
                     default:
                         r.Waiting = null;

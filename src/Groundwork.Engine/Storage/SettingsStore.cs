@@ -23,6 +23,12 @@ public sealed class SettingsStore
         _log = log;
         if (dataDir is null) return;
         _path = Path.Combine(dataDir, FileName);
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            ReportUnwritable(ex);
+            return;
+        }
         Load();
     }
 
@@ -77,11 +83,18 @@ public sealed class SettingsStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _writeFailedReported = true;
-            _log.Error($"Settings cannot be saved to '{_path}' ({ex.Message}); progress is kept in memory for this run");
+            ReportUnwritable(ex);
             try { if (File.Exists(tmp)) File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             return false;
         }
+    }
+
+    // Once per run: after that the store lives in memory and flushes quietly do nothing.
+    private void ReportUnwritable(Exception ex)
+    {
+        if (_writeFailedReported) return;
+        _writeFailedReported = true;
+        _log.Error($"Settings cannot be saved to '{_path}' ({ex.Message}); progress is kept in memory for this run");
     }
 
     private void Load()

@@ -55,6 +55,8 @@ public sealed class Tween
     {
         if (IsDone) return null;
         if (Target.SceneObject.IsDestroyed) { IsDone = true; return null; }
+        // Time scale 0 freezes tweens, even those of no duration.
+        if (dt <= 0f) return null;
         Elapsed += dt;
         var t = Duration <= 0f ? 1f : Math.Clamp(Elapsed / Duration, 0f, 1f);
         Apply(EaseOutQuad(t));

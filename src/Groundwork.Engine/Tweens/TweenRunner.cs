@@ -15,7 +15,8 @@ internal sealed class TweenRunner(Engine engine)
 
     public void EndFor(SceneObject obj)
     {
-        foreach (var t in _tweens) if (t.Target.SceneObject == obj) t.Kill();
+        for (var i = 0; i < _tweens.Count; i++)
+            if (_tweens[i].Target.SceneObject == obj) _tweens[i].Kill();
     }
 
     public void EndAll() { foreach (var t in _tweens) t.Kill(); }
@@ -28,7 +29,12 @@ internal sealed class TweenRunner(Engine engine)
             var completion = _tweens[i].Advance(dt);
             if (completion is null) continue;
             try { completion(); }
-            catch (Exception ex) { engine.ReportError(null, $"tween completion on '{_tweens[i].Target.SceneObject.Name}'", ex); }
+            catch (Exception ex)
+            {
+                // A completion bound to a component's own operation names that component.
+                if (completion.Target is Component owner) engine.ReportError(owner, "tween completion", ex);
+                else engine.ReportError(null, $"tween completion on '{_tweens[i].Target.SceneObject.Name}'", ex);
+            }
         }
         _tweens.RemoveAll(static t => t.IsDone);
     }

@@ -1,0 +1,130 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.Text.Json;
+using Groundwork.Engine;
+using Groundwork.Engine.Raylib;
+using Groundwork.Game.Common;
+using Groundwork.Scenes;
+
+namespace Groundwork;
+
+/// <summary>
+/// The executable's logic, callable in-process: reads the command line, sets up an engine and runs it
+/// headless or in a window. Exit codes: 0 normal quit, 2 bad arguments or a bad input script.
+/// </summary>
+public static class GroundworkCli
+{
+    public const int Ok = 0;
+    public const int BadArguments = 2;
+    public const string PublisherFile = "publisher.json";
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
+        Run(args, stdout, stderr, GameScenes.RegisterAll, environment: null);
+
+    /// <summary>
+    /// As <see cref="Run(string[], TextWriter, TextWriter)"/>, with the scene registration and the
+    /// environment lookup replaceable (tests).
+    /// </summary>
+    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action<Engine.Engine> registerScenes,
+        Func<string, string?>? environment)
+    {
+        var command = CliParser.BuildCommand();
+        var parsed = command.Parse(args);
+        if (parsed.Errors.Count == 0 && parsed.Action is HelpAction)
+        {
+            parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+            return Ok;
+        }
+        var (options, error) = CliParser.Read(parsed);
+        if (options is null) return Fail(stderr, error!);
+
+        IReadOnlyList<InputCommand>? script = null;
+        if (options.InputFile is not null)
+        {
+            try { script = InputScript.Load(options.InputFile); }
+            catch (InputScriptException ex) { return Fail(stderr, ex.Message); }
+        }
+
+        var (publisher, publisherError) = ReadPublisher(Path.Combine(AppContext.BaseDirectory, PublisherFile));
+        using var engine = new Engine.Engine(new EngineOptions
+        {
+            DataDir = ResolveDataDir(options.DataDir, environment ?? Environment.GetEnvironmentVariable),
+            LogToStdout = options.LogStdout,
+            Stdout = stdout,
+            Headless = options.Headless,
+            NoAds = options.NoAds,
+            Publisher = publisher,
+        });
+        if (publisherError is not null) engine.Log.Error(publisherError);
+
+        // The progress record reads the store when the scenes are registered, so the level goes in first.
+        if (options.Level is { } level)
+        {
+            engine.Settings.SetInt(SettingKeys.Level, level);
+            engine.Settings.Flush();
+        }
+        registerScenes(engine);
+
+        var first = options.Level is not null ? SceneNames.GamePlay : options.Scene ?? SceneNames.Splash;
+        if (!engine.Scenes.Exists(first))
+        {
+            var known = string.Join(", ", engine.Scenes.Names.OrderBy(n => n, StringComparer.Ordinal));
+            return Fail(stderr, $"unknown scene '{first}'; known scenes: {known}");
+        }
+        if (script is not null) engine.Script = new InputScriptPlayer(script);
+        engine.Scenes.LoadNow(first);
+
+        if (options.Headless)
+        {
+            if (options.Screenshot is not null) engine.Log.Info($"Headless: no window, so no screenshot '{options.Screenshot}'");
+            FrameLoop.RunHeadless(engine, options.Seconds);
+        }
+        else
+        {
+            using var backend = new RaylibBackend(new RaylibOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                Fullscreen = options.Fullscreen,
+                Title = "Groundwork",
+                VSync = true,
+            });
+            FrameLoop.RunWindowed(engine, backend, options.Seconds, options.Screenshot, options.ScreenshotAt);
+        }
+        return Ok;
+    }
+
+    private static int Fail(TextWriter stderr, string message)
+    {
+        // One line, whatever the message held.
+        stderr.WriteLine("groundwork: " + message.ReplaceLineEndings(" ").Trim());
+        return BadArguments;
+    }
+
+    /// <summary>--data-dir, else GROUNDWORK_DATA_DIR, else $XDG_DATA_HOME/groundwork, else ~/.local/share/groundwork.</summary>
+    internal static string ResolveDataDir(string? fromCommandLine, Func<string, string?> environment)
+    {
+        if (!string.IsNullOrWhiteSpace(fromCommandLine)) return Path.GetFullPath(fromCommandLine);
+        if (environment("GROUNDWORK_DATA_DIR") is { Length: > 0 } own) return Path.GetFullPath(own);
+        // XDG asks that a relative value be ignored.
+        if (environment("XDG_DATA_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "groundwork");
+        var home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "groundwork");
+    }
+
+    /// <summary>The publisher's settings; a missing or damaged file gives the defaults and an error to log.</summary>
+    internal static (PublisherSettings Settings, string? Error) ReadPublisher(string path)
+    {
+        try
+        {
+            var settings = JsonSerializer.Deserialize<PublisherSettings>(File.ReadAllBytes(path));
+            return settings is null
+                ? (PublisherSettings.Default, $"Publisher settings '{path}' are empty; using defaults")
+                : (settings, null);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+        {
+            return (PublisherSettings.Default, $"Publisher settings '{path}' could not be read ({ex.Message}); using defaults");
+        }
+    }
+}

@@ -1,0 +1,74 @@
+namespace Groundwork.Engine.Tests;
+
+public class InputScriptTests
+{
+    [Theory]
+    [InlineData("1.0 jump", 1, "unknown command")]
+    [InlineData("# header\n\nabc click Play", 3, "is not a time")]
+    [InlineData("0 click", 1, "takes 1 argument")]
+    [InlineData("0 axis ExcvatorArm 2", 1, "-1..1")]
+    [InlineData("0 axis ExcvatorArm fast", 1, "is not a number")]
+    [InlineData("0 key 7", 1, "is not a key")]
+    [InlineData("0 key Banana", 1, "is not a key")]
+    [InlineData("0 drive 1", 1, "takes 2 arguments")]
+    [InlineData("0 quit now", 1, "takes 0 arguments")]
+    [InlineData("1 quit\n-2 quit", 2, "is not a time")]
+    [InlineData("0.5", 1, "expected")]
+    public void ABadLineIsAnErrorNamingItsNumberAndText(string script, int line, string reason)
+    {
+        var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse(script));
+        Assert.StartsWith($"input script line {line}: ", ex.Message);
+        Assert.Contains(reason, ex.Message);
+        Assert.EndsWith($"\"{script.Split('\n')[line - 1].Trim()}\"", ex.Message);
+    }
+
+    [Fact]
+    public void AMissingFileIsAScriptError()
+    {
+        var ex = Assert.Throws<InputScriptException>(() => InputScript.Load("/nonexistent/gw/script.txt"));
+        Assert.Contains("/nonexistent/gw/script.txt", ex.Message);
+    }
+
+    [Fact]
+    public void ThePlayerRunsCommandsAtTheirUnscaledTimes()
+    {
+        using var e = new Engine();
+        var commands = InputScript.Parse("""
+            # time command args
+            0.5 axis ExcvatorArm 1
+            0.2 key Escape
+            1.0 axis ExcvatorArm 0
+            0.5 drive 1 -0.5
+            2.0 quit
+            """);
+        e.Script = new InputScriptPlayer(commands);
+        e.Time.Scale = 0f; // script time is unscaled
+
+        var back = e.Scene.Create("menu").Add<BackKey>();
+        float armAt04 = 9, armAt06 = 9, armAt12 = 9;
+        while (!e.App.QuitRequested && e.FrameCount < 1000)
+        {
+            e.RunFrames(1);
+            var t = e.Time.UnscaledNow;
+            if (MathF.Abs(t - 0.4f) < 0.005f) armAt04 = e.Input.GetAxis("ExcvatorArm");
+            if (MathF.Abs(t - 0.6f) < 0.005f) { armAt06 = e.Input.GetAxis("ExcvatorArm"); Assert.Equal((1f, -0.5f), (e.Input.Driving.Throttle, e.Input.Driving.Steering)); }
+            if (MathF.Abs(t - 1.2f) < 0.005f) armAt12 = e.Input.GetAxis("ExcvatorArm");
+        }
+
+        Assert.Equal((0f, 1f, 0f), (armAt04, armAt06, armAt12));
+        Assert.True(e.App.QuitRequested);
+        Assert.InRange(e.Time.UnscaledNow, 2f - 1e-4f, 2f + 1f / 60f);
+        Assert.True(e.Script.Finished);
+        Assert.Single(back.WentDownAt);
+        Assert.InRange(back.WentDownAt[0], 0.2f - 1e-4f, 0.2f + 1f / 60f);
+    }
+
+    private sealed class BackKey : Component
+    {
+        public readonly List<float> WentDownAt = new();
+        protected internal override void OnFrame()
+        {
+            if (TouchInput.KeyWentDown(Key.Escape)) WentDownAt.Add(GameTime.UnscaledNow);
+        }
+    }
+}

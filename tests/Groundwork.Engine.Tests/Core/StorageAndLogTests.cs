@@ -1,0 +1,117 @@
+namespace Groundwork.Engine.Tests;
+
+public class StorageAndLogTests
+{
+    [Fact]
+    public void SettingsRoundTripThroughTheFileAndKeysAreCaseSensitive()
+    {
+        using var dir = new TempDir();
+        using (var e = new Engine(new EngineOptions { DataDir = dir.Path }))
+        {
+            e.Settings.SetInt("level", 3);
+            e.Settings.SetInt("Level", -7);
+            e.Settings.SetInt("gone", 1);
+            e.Settings.Flush();
+            e.Settings.DeleteKey("gone");
+            e.Settings.SetInt("unflushed", 5); // written at quit
+        }
+        using (var e = new Engine(new EngineOptions { DataDir = dir.Path }))
+        {
+            Assert.Equal(3, e.Settings.GetInt("level"));
+            Assert.Equal(-7, e.Settings.GetInt("Level"));
+            Assert.Equal(5, e.Settings.GetInt("unflushed"));
+            Assert.Equal(42, e.Settings.GetInt("gone", 42));
+            e.Settings.DeleteAll();
+            e.Settings.Flush();
+        }
+        using (var e = new Engine(new EngineOptions { DataDir = dir.Path }))
+            Assert.Empty(e.Settings.Values);
+    }
+
+    [Fact]
+    public void ACrashBetweenWritingAndRenamingLeavesTheOldFileWhole()
+    {
+        using var dir = new TempDir();
+        var log = new Log(null, (TextWriter?)null);
+        var store = new SettingsStore(dir.Path, log);
+        store.SetInt("level", 1);
+        Assert.True(store.Flush());
+        var before = File.ReadAllText(store.FilePath!);
+
+        store.SetInt("level", 2);
+        store.BeforeRename = () => throw new SimulatedCrash();
+        Assert.Throws<SimulatedCrash>(() => store.Flush());
+
+        Assert.Equal(before, File.ReadAllText(store.FilePath!));
+        Assert.Equal(1, new SettingsStore(dir.Path, log).GetInt("level"));
+
+        // The next flush still goes through.
+        store.BeforeRename = null;
+        Assert.True(store.Flush());
+        Assert.Equal(2, new SettingsStore(dir.Path, log).GetInt("level"));
+    }
+
+    private sealed class SimulatedCrash : Exception;
+
+    [Theory]
+    [InlineData("{ \"level\": 3, ")]
+    [InlineData("not json at all")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("null")]
+    [InlineData("")]
+    public void ADamagedFileIsMovedAsideLoggedAndDefaultsUsed(string content)
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File(SettingsStore.FileName), content);
+        using var e = new Engine(new EngineOptions { DataDir = dir.Path });
+
+        Assert.Empty(e.Settings.Values);
+        Assert.Equal(1, e.Settings.GetInt("level", 1));
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, SettingsStore.FileName + ".corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Contains(e.Log.Recent, l => l.StartsWith("Error: ", StringComparison.Ordinal) && l.Contains("moved aside"));
+
+        e.Settings.SetInt("level", 2);
+        Assert.True(e.Settings.Flush());
+        Assert.Equal(2, new SettingsStore(dir.Path, e.Log).GetInt("level"));
+    }
+
+    [Fact]
+    public void AnUnwritableDataFolderIsReportedOnceAndTheStoreRunsInMemory()
+    {
+        using var dir = new TempDir();
+        // A file where the folder should be: cannot be created, whoever runs the test (root included).
+        var blocked = dir.File("blocked");
+        File.WriteAllText(blocked, "");
+        using var e = new Engine(new EngineOptions { DataDir = Path.Combine(blocked, "data") });
+
+        e.Settings.SetInt("level", 4);
+        Assert.False(e.Settings.Flush());
+        e.Settings.SetInt("level", 5);
+        e.Settings.Flush();
+        e.RunFrames(2);
+
+        Assert.Equal(5, e.Settings.GetInt("level"));
+        Assert.True(e.Settings.InMemoryOnly);
+        Assert.Single(e.Log.Recent, l => l.StartsWith("Error: Settings cannot be saved", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void LogWritesExactTextToStdoutAndStampedLinesToTheFile()
+    {
+        using var dir = new TempDir();
+        var stdout = new StringWriter();
+        using (var e = new Engine(new EngineOptions { DataDir = dir.Path, LogToStdout = true, Stdout = stdout }))
+        {
+            e.Log.Info("Level Complete Fun");
+            e.Log.Info("level 3");
+            e.Log.Error("no such scene");
+        }
+        Assert.Equal(new[] { "Level Complete Fun", "level 3", "Error: no such scene" },
+            stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')));
+        var file = File.ReadAllLines(dir.File("groundwork.log"));
+        Assert.Equal(3, file.Length);
+        Assert.EndsWith(" Level Complete Fun", file[0]);
+        Assert.EndsWith("Error: no such scene", file[2]);
+    }
+}

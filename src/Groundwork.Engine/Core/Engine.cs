@@ -139,12 +139,19 @@ public sealed class Engine : IDisposable
     public void RunFor(float seconds, float frameDelta = 1f / 60f)
     {
         var end = Time.UnscaledNow + seconds - frameDelta * 0.5f;
-        while (Time.UnscaledNow < end && !App.QuitRequested) Frame(frameDelta);
+        while (Time.UnscaledNow < end && !App.QuitRequested) FrameWithUi(frameDelta);
+    }
+
+    // A headless frame as the host runs it: the loop's steps, then the immediate-mode UI draws.
+    private void FrameWithUi(float frameDelta)
+    {
+        Frame(frameDelta);
+        DrawUi(Ui.Gui);
     }
 
     public void RunFrames(int frames, float frameDelta = 1f / 60f)
     {
-        for (var i = 0; i < frames && !App.QuitRequested; i++) Frame(frameDelta);
+        for (var i = 0; i < frames && !App.QuitRequested; i++) FrameWithUi(frameDelta);
     }
 
     /// <summary>Runs a step of a component; an exception is logged with the class and object and ends only that step.</summary>

@@ -11,6 +11,7 @@ public sealed class UiSystem(Engine engine)
 {
     private readonly List<UiElement> _hitBuffer = new();
     private readonly List<(UiLayer Layer, int Index)> _layerBuffer = new();
+    private readonly List<UiLayer> _layers = new();
     private UiButton? _pressed;
     private UiSlider? _dragging;
     private UiToggle? _toggling;
@@ -41,17 +42,27 @@ public sealed class UiSystem(Engine engine)
     {
         into.Clear();
         _layerBuffer.Clear();
+        _layers.Clear();
+        engine.Scene.FindComponents(_layers);
         var i = 0;
-        foreach (var l in engine.Scene.FindComponents<UiLayer>())
+        foreach (var l in _layers)
             if (l.IsActiveAndEnabled && (overlay is null || l.IsOverlay == overlay)) _layerBuffer.Add((l, i++));
-        // Overlays above everything else; then draw order; ties keep scene order.
-        _layerBuffer.Sort(static (a, b) =>
+        _layerBuffer.Sort(LayerOrder.Instance);
+        foreach (var (layer, _) in _layerBuffer) Collect(layer.SceneObject, into);
+    }
+
+    // Overlays above everything else; then draw order; ties keep scene order. A comparer instance
+    // rather than a lambda keeps the per-frame hit test free of allocations.
+    private sealed class LayerOrder : IComparer<(UiLayer Layer, int Index)>
+    {
+        public static readonly LayerOrder Instance = new();
+
+        public int Compare((UiLayer Layer, int Index) a, (UiLayer Layer, int Index) b)
         {
             var c = a.Layer.IsOverlay.CompareTo(b.Layer.IsOverlay);
             if (c == 0) c = a.Layer.DrawOrder.CompareTo(b.Layer.DrawOrder);
             return c != 0 ? c : a.Index.CompareTo(b.Index);
-        });
-        foreach (var (layer, _) in _layerBuffer) Collect(layer.SceneObject, into);
+        }
     }
 
     private static void Collect(SceneObject obj, List<UiElement> into)

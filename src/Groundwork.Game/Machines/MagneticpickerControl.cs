@@ -1,0 +1,37 @@
+using System.Numerics;
+using Groundwork.Engine;
+
+namespace Groundwork.Game.Machines;
+
+/// <summary>
+/// Swings the magnetic picker's arm from the excavator panel's boom axis. Its limits are on the
+/// 0..360 scale the transform reads back, so they are set on that scale.
+/// </summary>
+public class MagneticpickerControl : Component
+{
+    public int StatePiston;
+    public Transform Piston;
+    public float minPiston;
+    public float maxPiston;
+    private float angle;
+    public Vector3 value;
+
+    public float Angle => angle;
+
+    protected override void OnPhysicsStep()
+    {
+        StatePiston = JointAngle.Command(TouchInput.GetAxis("ExcvatorArm"));
+        if (StatePiston == -1)
+        {
+            var euler = Piston.LocalEulerAngles;
+            angle = euler.X;
+            if (angle > minPiston) Piston.LocalEulerAngles = euler - value;
+        }
+        else if (StatePiston == 1)
+        {
+            var euler = Piston.LocalEulerAngles;
+            angle = euler.X;
+            if (angle < maxPiston) Piston.LocalEulerAngles = euler + value;
+        }
+    }
+}

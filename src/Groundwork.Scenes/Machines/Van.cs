@@ -1,0 +1,57 @@
+using System.Numerics;
+using Groundwork.Engine;
+
+namespace Groundwork.Scenes.Machines;
+
+/// <summary>What the site wires to the van.</summary>
+public sealed record VanRig(SceneObject Root, VehicleController Vehicle, RigidBody Body, BoxCollider Collider,
+    SceneObject TailGate, Animator TailGateAnimator, SceneObject VanBack, SceneObject VanPlace);
+
+/// <summary>
+/// A site van with an open loading bed: root → Model → Chassis → "Van" collider; the tail gate (its
+/// animator, switched on, lets it down), the "VanBack" drop trigger over the bed and the bed `VanPlace`.
+/// </summary>
+public static class Van
+{
+    public static VanRig Build(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
+    {
+        var root = scene.Create(name, position, parent);
+        root.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        var body = root.Add<RigidBody>(b => { b.Mass = 3f; b.CenterOfMass = new Vector3(0, 0.5f, 0); });
+        var vehicle = root.Add<VehicleController>(v => { v.TopSpeed = 14f; v.Acceleration = 5f; v.SteerRate = 40f; });
+        root.Add<MinimapMarker>(m => { m.Icon = MarkerIcon.Van; m.Color = Paint.VanBlue; });
+
+        var model = Prim.Node(root, "Model", Vector3.Zero);
+        var chassis = Prim.Node(model, "Chassis", Vector3.Zero);
+        var colliderObj = Prim.Node(chassis, "VanCollider", Vector3.Zero);
+        var collider = Prim.Collider(colliderObj, new Vector3(0, 1.1f, 0), new Vector3(2.2f, 2.2f, 5.6f), tag: "Van");
+        Prim.Box(chassis, "Frame", new Vector3(0, 0.75f, 0), new Vector3(1.8f, 0.3f, 5.4f), Paint.DarkSteel);
+        Prim.Box(chassis, "Cab", new Vector3(0, 1.75f, 1.75f), new Vector3(2.1f, 1.7f, 1.8f), Paint.VanWhite);
+        Prim.Box(chassis, "Bonnet", new Vector3(0, 1.2f, 2.85f), new Vector3(2.1f, 0.6f, 0.5f), Paint.VanWhite);
+        Prim.Box(chassis, "Windscreen", new Vector3(0, 2.05f, 2.66f), new Vector3(1.9f, 0.8f, 0.04f), Paint.Glass);
+        Prim.Box(chassis, "SideWindow_L", new Vector3(-1.06f, 2.05f, 1.85f), new Vector3(0.04f, 0.7f, 1.1f), Paint.Glass);
+        Prim.Box(chassis, "SideWindow_R", new Vector3(1.06f, 2.05f, 1.85f), new Vector3(0.04f, 0.7f, 1.1f), Paint.Glass);
+        Prim.Box(chassis, "Stripe", new Vector3(0, 1.45f, 1.75f), new Vector3(2.12f, 0.2f, 1.82f), Paint.VanBlue);
+        Prim.Box(chassis, "Bumper", new Vector3(0, 0.75f, 3.1f), new Vector3(2.2f, 0.25f, 0.15f), Paint.Rubber);
+        Prim.Box(chassis, "BeaconBar", new Vector3(0, 2.65f, 1.6f), new Vector3(1.2f, 0.12f, 0.25f), Paint.SafetyOrange);
+        Prim.Box(chassis, "BedFloor", new Vector3(0, 1.0f, -1.2f), new Vector3(2.1f, 0.12f, 3.2f), Paint.DarkSteel, ProceduralTexture.Checker, new Vector2(4, 6));
+        Prim.Box(chassis, "BedSide_L", new Vector3(-1.02f, 1.35f, -1.2f), new Vector3(0.06f, 0.6f, 3.2f), Paint.VanBlue);
+        Prim.Box(chassis, "BedSide_R", new Vector3(1.02f, 1.35f, -1.2f), new Vector3(0.06f, 0.6f, 3.2f), Paint.VanBlue);
+        Prim.Box(chassis, "BedFront", new Vector3(0, 1.35f, 0.37f), new Vector3(2.1f, 0.6f, 0.06f), Paint.VanBlue);
+        Running.Wheels(chassis, vehicle, 0.95f, 0.9f, 0.35f, 1.75f, -1.7f, Paint.Steel);
+
+        // Hinged at the bed's rear edge; the clip lets it down backwards.
+        var gate = Prim.Node(root, "TailGate", new Vector3(0, 1.06f, -2.8f));
+        Prim.Box(gate, "TailGatePlate", new Vector3(0, 0.3f, 0), new Vector3(2.1f, 0.6f, 0.06f), Paint.VanBlue);
+        var open = new AnimationClip { Name = "TailGateOpen", Length = 1f };
+        open.Tracks.Add(new AnimationTrack { Rotations = { (0f, Vector3.Zero), (1f, new Vector3(-90f, 0, 0)) } });
+        var animator = gate.Add<Animator>(a => a.DefaultClip = open);
+        animator.Enabled = false;
+
+        var back = Prim.Node(root, "VanBack", new Vector3(0, 1.75f, -1.2f));
+        Prim.Collider(back, Vector3.Zero, new Vector3(2.0f, 1.4f, 3.0f), trigger: true, tag: "VanBack");
+        var place = Prim.Node(root, "VanPlace", new Vector3(0, 1.06f, -1.2f));
+
+        return new VanRig(root, vehicle, body, collider, gate, animator, back, place);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Machines;
+
+namespace Groundwork.Scenes.Site;
+
+/// <summary>The in-game control panels (excavator, bulldozer, pallet) and the driving controls.</summary>
+internal sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldozer, SceneObject Pallet, SceneObject Driving, UiSlider BladeLever)
+{
+    private static readonly Color Face = new(0.12f, 0.14f, 0.16f, 0.78f);
+    private static readonly Color Accent = new(0.95f, 0.69f, 0.07f, 0.92f);
+    private static readonly Vector2 Bottom = new(0.5f, 1f);
+    private static readonly Vector2 BottomLeft = new(0f, 1f);
+    private static readonly Vector2 BottomRight = new(1f, 1f);
+
+    /// <summary>Builds the panels under the in-game panel; the machine panels start hidden.</summary>
+    public static ControlPanels Build(SceneObject gamePlayPanel, BuildozerControl blade, PalletJack pallet)
+    {
+        var input = gamePlayPanel.Scene.Engine.Input;
+
+        var exc = Group(gamePlayPanel, "Exac_Controls");
+        // Three columns of hold buttons: body swing, boom, forearm.
+        HoldAxis(exc, input, "ExcBodyLeft", "SWING ◀", new(-240, -190), "ExcvatorBody", -1);
+        HoldAxis(exc, input, "ExcBodyRight", "SWING ▶", new(-240, -80), "ExcvatorBody", 1);
+        HoldAxis(exc, input, "ExcBoomUp", "BOOM ▲", new(0, -190), "ExcvatorArm", 1);
+        HoldAxis(exc, input, "ExcBoomDown", "BOOM ▼", new(0, -80), "ExcvatorArm", -1);
+        HoldAxis(exc, input, "ExcArmOut", "ARM OUT", new(240, -190), "ExcvatorForeArm", 1);
+        HoldAxis(exc, input, "ExcArmIn", "ARM IN", new(240, -80), "ExcvatorForeArm", -1);
+
+        var doz = Group(gamePlayPanel, "Baldouzer_Controls");
+        Label(doz, "BladeLabel", "BLADE   ◀ lower · raise ▶", Bottom, new(0, -175), new(420, 34));
+        var lever = doz.Scene.Create("BladeLever", doz);
+        var track = doz.Scene.Create("BladeTrack", lever);
+        track.Add<UiImage>(i => { i.Color = Face; i.CornerRadius = 14; i.BlocksPointer = false; }).Stretch();
+        var slider = lever.Add<UiSlider>(s => { s.Min = 0; s.Max = 1; });
+        slider.Place(Bottom, new(0, -120), new(420, 56));
+        slider.SetValueSilently(0.5f);
+        // The lever springs back to the middle when let go.
+        slider.Released += blade.ResetSlider;
+        // Hold buttons on each side move the lever to its end while held, for taps and scripts.
+        var lower = Button(doz, "BladeLower", "LOWER", Bottom, new(-300, -120), new(130, 70));
+        lower.Pressed += () => slider.Value = 0f;
+        lower.Released += blade.ResetSlider;
+        var raise = Button(doz, "BladeRaise", "RAISE", Bottom, new(300, -120), new(130, 70));
+        raise.Pressed += () => slider.Value = 1f;
+        raise.Released += blade.ResetSlider;
+
+        var plt = Group(gamePlayPanel, "Platt_Controls");
+        var up = Button(plt, "PalletUp", "FORK ▲", Bottom, new(-90, -110), new(150, 90));
+        up.Pressed += pallet.UpPointerDown;
+        up.Released += pallet.UpPointerUp;
+        var down = Button(plt, "PalletDown", "FORK ▼", Bottom, new(90, -110), new(150, 90));
+        down.Pressed += pallet.DownPointerDown;
+        down.Released += pallet.DownPointerUp;
+
+        var drive = Group(gamePlayPanel, "DrivingControls");
+        HoldAxis(drive, input, "SteerLeft", "◀", new(90, -90), TouchInput.Steering, -1, BottomLeft, new(130, 130));
+        HoldAxis(drive, input, "SteerRight", "▶", new(240, -90), TouchInput.Steering, 1, BottomLeft, new(130, 130));
+        HoldAxis(drive, input, "PedalGas", "GAS", new(-90, -110), TouchInput.Throttle, 1, BottomRight, new(120, 170));
+        HoldAxis(drive, input, "PedalBrake", "BRAKE", new(-230, -95), TouchInput.Throttle, -1, BottomRight, new(120, 140));
+        HoldAxis(drive, input, "HandBrake", "STOP", new(-230, -225), TouchInput.Brake, 1, BottomRight, new(120, 70));
+
+        exc.SetActive(false);
+        doz.SetActive(false);
+        plt.SetActive(false);
+        return new ControlPanels(exc, doz, plt, drive, slider);
+    }
+
+    private static SceneObject Group(SceneObject parent, string name)
+    {
+        var g = parent.Scene.Create(name, parent);
+        g.Add<UiElement>(e => e.BlocksPointer = false).Stretch();
+        return g;
+    }
+
+    private static void HoldAxis(SceneObject parent, TouchInput input, string name, string text, Vector2 position, string axis, float value,
+        Vector2? anchor = null, Vector2? size = null)
+    {
+        var b = Button(parent, name, text, anchor ?? Bottom, position, size ?? new(200, 90));
+        b.Pressed += () => input.SetHeldAxis(axis, value);
+        b.Released += () => input.ReleaseHeldAxis(axis);
+    }
+
+    private static UiButton Button(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var obj = parent.Scene.Create(name, parent);
+        var button = obj.Add<UiButton>();
+        button.Place(anchor, position, size);
+        var face = parent.Scene.Create("Face", obj);
+        face.Add<UiImage>(i => { i.Color = Face; i.CornerRadius = 14; i.BlocksPointer = false; }).Stretch();
+        var edge = parent.Scene.Create("Edge", obj);
+        edge.Add<UiImage>(i => { i.Color = Accent; i.BlocksPointer = false; }).Place(new(0.5f, 1f), new(0, -4), new(size.X - 24, 5));
+        var label = parent.Scene.Create("Label", obj);
+        label.Add<UiText>(t => { t.Text = text; t.FontSize = 24; }).Stretch();
+        return button;
+    }
+
+    private static void Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var obj = parent.Scene.Create(name, parent);
+        obj.Add<UiText>(t => { t.Text = text; t.FontSize = 22; }).Place(anchor, position, size);
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Groundwork.Scenes.Site;
+
+/// <summary>
+/// Where things stand on the site (world units; ground top at <see cref="GroundHeight"/>). Level
+/// contents place their task objects from these, so the site and the levels agree.
+/// </summary>
+public static class SiteLayout
+{
+    public const float GroundHeight = 7.2f;
+    /// <summary>Machines are placed a hair above the ground and settle onto it.</summary>
+    public const float MachineHeight = 7.33f;
+
+    public static readonly Vector3 PlotCenter = new(300, GroundHeight, 250);
+    public static readonly Vector2 PlotSize = new(90, 80);
+    /// <summary>The foundation pit of the farm house, inside the plot.</summary>
+    public static readonly Vector3 PitCenter = new(300, GroundHeight, 258);
+    public static readonly Vector2 PitSize = new(16, 12);
+    /// <summary>Free ground in the plot's south half, where level 1's heaps go.</summary>
+    public static readonly Vector3 HeapField = new(300, GroundHeight, 228);
+    /// <summary>Where the pool will be dug, by the house.</summary>
+    public static readonly Vector3 PoolSite = new(326, GroundHeight, 232);
+    public static readonly Vector3 PondCenter = new(200, GroundHeight, 440);
+    public const float PondRadius = 28f;
+    public static readonly Vector3 FarmCorner = new(165, GroundHeight, 160);
+    public static readonly Vector3 Yard = new(395, GroundHeight, 262);
+
+    public static readonly Vector3 BulldozerPark = new(300, MachineHeight, 196);
+    /// <summary>West of the pit, facing it: the earth pile goes north of the machine, the drop place south.</summary>
+    public static readonly Vector3 ExcavatorPark = new(283, MachineHeight, 258);
+    public static readonly Vector3 VanPark = new(430, MachineHeight, 100);
+    public static readonly Vector3 Excavator2Park = new(337, MachineHeight, 232);
+    public static readonly Vector3 PalletJackPark = new(388, MachineHeight, 250);
+    public static readonly Vector3 MagneticPickerPark = new(402, MachineHeight, 280);
+}

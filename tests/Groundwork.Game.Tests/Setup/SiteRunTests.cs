@@ -1,0 +1,125 @@
+using System.Numerics;
+using Groundwork.Engine;
+
+namespace Groundwork.Game.Tests.Setup;
+
+/// <summary>A fact that runs only once the engine's vehicles actually drive (the physics backend is in).</summary>
+public sealed class VehiclesDriveFactAttribute : FactAttribute
+{
+    public VehiclesDriveFactAttribute()
+    {
+        if (!Probe()) Skip = "the engine's vehicle controller does not move machines yet";
+    }
+
+    private static bool Probe()
+    {
+        using var e = new Engine.Engine();
+        var ground = e.Scene.Create("Ground", new Vector3(0, -1, 0));
+        ground.Add<BoxCollider>(c => c.Size = new Vector3(200, 2, 200));
+        var car = e.Scene.Create("Car", new Vector3(0, 0.05f, 0));
+        car.Add<RigidBody>();
+        car.Add<BoxCollider>(c => { c.Size = new Vector3(2, 1, 4); c.Center = new Vector3(0, 0.5f, 0); });
+        car.Add<VehicleController>(v => v.CanControl = true);
+        e.Input.SetHeldAxis(TouchInput.Throttle, 1);
+        e.RunFor(2);
+        return car.Transform.Position.Z > 0.5f;
+    }
+}
+
+[Collection(StaticsCollection.Name)]
+public class SiteRunTests
+{
+    [Fact]
+    public void Level_2_boom_rises_while_its_button_is_held_and_stops_on_release()
+    {
+        using var f = SiteFrame.Start(2);
+        var boom = f.Gm.MainPlayer[1].Get<Groundwork.Game.Machines.ExcavatorControl>()!.lBow;
+        var bucket = boom.SceneObject.GetInChildren<BoxCollider>()!; // the bucket's trigger
+        var start = bucket.Transform.Position.Y;
+        Assert.True(f.E.Ui.Press("ExcBoomUp"));
+        f.E.RunFor(1);
+        var raised = bucket.Transform.Position.Y;
+        Assert.True(raised > start + 1f, $"bucket rose from {start} only to {raised}");
+        Assert.True(f.E.Ui.Release("ExcBoomUp"));
+        f.E.RunFor(0.5f);
+        Assert.Equal(raised, bucket.Transform.Position.Y, 3);
+        Assert.Equal("ExcHand", bucket.Tag);
+    }
+
+    [VehiclesDriveFact]
+    public void Level_2_excavator_drives_forward_under_the_gas_pedal()
+    {
+        using var f = SiteFrame.Start(2);
+        var excavator = f.Gm.MainPlayer[1].Transform;
+        f.E.RunFor(1);
+        var start = excavator.Position;
+        var forward = excavator.Forward;
+        Assert.True(f.E.Ui.Press("PedalGas"));
+        f.E.RunFor(3);
+        var moved = Vector3.Dot(excavator.Position - start, forward);
+        Assert.True(moved > 2f, $"moved {moved} along its heading");
+        Assert.True(excavator.Position.Y > 6.5f && excavator.Position.Y < 8f, $"height {excavator.Position.Y}");
+    }
+
+    [Theory]
+    [InlineData("Bulldozer", "Buldozer", 2)]
+    [InlineData("Excavator", "Excavator", 3)]
+    [InlineData("Excavator2", "Excavator", 3)]
+    [InlineData("Van", "Van", 3)]
+    public void Tagged_body_collider_sits_at_the_depth_the_site_tasks_climb(string machine, string tag, int depth)
+    {
+        using var f = SiteFrame.Start(1, runSetup: false);
+        var root = f.Find(machine);
+        var tagged = root.GetAllInChildren<BoxCollider>(includeInactive: true).Single(c => c.Tag == tag);
+        Assert.False(tagged.IsTrigger);
+        var t = tagged.Transform;
+        for (var i = 0; i < depth; i++) t = t.Parent!;
+        Assert.Same(root.Transform, t);
+        Assert.NotNull(root.Get<RigidBody>());
+        Assert.NotNull(root.Get<VehicleController>());
+    }
+
+    [Fact]
+    public void Working_parts_carry_the_tagged_triggers_and_effects_the_tasks_expect()
+    {
+        using var f = SiteFrame.Start(1, runSetup: false);
+        var exc = f.Gm.MainPlayer[1].Get<Groundwork.Game.Machines.ExcavatorControl>()!;
+        Assert.True(exc.Enabled);
+        Assert.Equal("ExcHand", exc.hand.SceneObject.Tag);
+        Assert.True(exc.hand.SceneObject.Get<BoxCollider>()!.IsTrigger);
+        Assert.False(exc.hand.GetChild(0).SceneObject.ActiveSelf);
+        Assert.NotNull(exc.hand.GetChild(1).SceneObject.Get<ParticleEffect>());
+
+        var dozer = f.Gm.MainPlayer[0];
+        Assert.NotNull(dozer.Get<MinimapMarker>());
+        var blade = dozer.Get<Groundwork.Game.Machines.BuildozerControl>()!.hand.Find("Blade")!;
+        Assert.Equal("Buld", blade.SceneObject.Tag);
+        Assert.NotNull(blade.GetChild(0).SceneObject.Get<ParticleEffect>());
+
+        var van = f.Gm.MainPlayer[2].Transform;
+        Assert.Same(van, f.Find("VanBack").Transform.Parent);
+        Assert.Equal("VanBack", f.Find("VanBack").Tag);
+        Assert.NotNull(van.Find("TailGate")!.SceneObject.Get<Animator>());
+        Assert.NotNull(van.Find("VanPlace"));
+        // Moving parts must not carry solid shapes: the body's shape is built once.
+        foreach (var part in new[] { exc.body, blade.Parent! })
+            Assert.All(part.SceneObject.GetAllInChildren<Collider>(true), c => Assert.True(c.IsTrigger));
+    }
+
+    [Fact]
+    public void Arm_reaches_below_the_ground_and_above_the_cab()
+    {
+        using var f = SiteFrame.Start(2);
+        var exc = f.Gm.MainPlayer[1].Get<Groundwork.Game.Machines.ExcavatorControl>()!;
+        var ground = f.Gm.MainPlayer[1].Transform.Position.Y;
+        var cabTop = exc.body.Find("CabRoof")!.Position.Y;
+        f.E.Input.SetHeldAxis("ExcvatorArm", -1);
+        f.E.Input.SetHeldAxis("ExcvatorForeArm", 1);
+        f.E.RunFor(4);
+        Assert.True(exc.hand.Position.Y < ground, $"lowest bucket {exc.hand.Position.Y}, ground {ground}");
+        f.E.Input.SetHeldAxis("ExcvatorArm", 1);
+        f.E.Input.SetHeldAxis("ExcvatorForeArm", -1);
+        f.E.RunFor(4);
+        Assert.True(exc.hand.Position.Y > cabTop, $"highest bucket {exc.hand.Position.Y}, cab top {cabTop}");
+    }
+}

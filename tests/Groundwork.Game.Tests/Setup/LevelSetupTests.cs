@@ -72,13 +72,15 @@ public class LevelSetupTests
     [Fact]
     public void Level_without_a_row_switches_nothing()
     {
-        using var f = SiteFrame.Start(1, runSetup: false);
+        using var f = SiteFrame.Start(1);
+        var watched = new[] { f.Gm.Plane, f.Gm.Wall, f.Gm.Pool, f.Gm.Exac_Controls, f.Gm.Baldouzer_Controls, f.Gm.Platt_Controls, f.Gm.CompleteFH };
+        var before = watched.Select(o => o.ActiveSelf).ToArray();
+        var followed = f.Chase.Target;
+
         Groundwork.Game.Level.LevelSetup.Apply(f.Gm, 11);
-        Assert.Null(f.Chase.Target);
-        Assert.True(f.Gm.Plane.ActiveSelf);
-        Assert.False(f.Gm.Wall.ActiveSelf);
-        // Only level 1's own vehicle manager has acted: its bulldozer panel, no excavator panel.
-        Assert.False(f.Gm.Exac_Controls.ActiveSelf);
+
+        Assert.Same(followed, f.Chase.Target);
+        Assert.Equal(before, watched.Select(o => o.ActiveSelf).ToArray());
     }
 
     [Fact]

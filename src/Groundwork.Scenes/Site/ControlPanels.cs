@@ -1,11 +1,12 @@
 using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Machines;
+using Groundwork.Scenes.Prefabs;
 
 namespace Groundwork.Scenes.Site;
 
-/// <summary>The in-game control panels (excavator, bulldozer, pallet) and the driving controls.</summary>
-internal sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldozer, SceneObject Pallet, SceneObject Driving, UiSlider BladeLever)
+/// <summary>The in-game control panels of the machines' working parts (excavator, bulldozer, pallet).</summary>
+internal sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldozer, SceneObject Pallet, UiSlider BladeLever)
 {
     private static readonly Color Face = new(0.12f, 0.14f, 0.16f, 0.78f);
     private static readonly Color Accent = new(0.95f, 0.69f, 0.07f, 0.92f);
@@ -16,16 +17,14 @@ internal sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldoze
     /// <summary>Builds the panels under the in-game panel; the machine panels start hidden.</summary>
     public static ControlPanels Build(SceneObject gamePlayPanel, BuildozerControl blade, PalletJack pallet)
     {
-        var input = gamePlayPanel.Scene.Engine.Input;
-
         var exc = Group(gamePlayPanel, "Exac_Controls");
         // Three columns of hold buttons: body swing, boom, forearm.
-        HoldAxis(exc, input, "ExcBodyLeft", "SWING ◀", new(-240, -190), "ExcvatorBody", -1);
-        HoldAxis(exc, input, "ExcBodyRight", "SWING ▶", new(-240, -80), "ExcvatorBody", 1);
-        HoldAxis(exc, input, "ExcBoomUp", "BOOM ▲", new(0, -190), "ExcvatorArm", 1);
-        HoldAxis(exc, input, "ExcBoomDown", "BOOM ▼", new(0, -80), "ExcvatorArm", -1);
-        HoldAxis(exc, input, "ExcArmOut", "ARM OUT", new(240, -190), "ExcvatorForeArm", 1);
-        HoldAxis(exc, input, "ExcArmIn", "ARM IN", new(240, -80), "ExcvatorForeArm", -1);
+        HoldAxis(exc, "ExcBodyLeft", "SWING ◀", new(-240, -190), "ExcvatorBody", -1);
+        HoldAxis(exc, "ExcBodyRight", "SWING ▶", new(-240, -80), "ExcvatorBody", 1);
+        HoldAxis(exc, "ExcBoomUp", "BOOM ▲", new(0, -190), "ExcvatorArm", 1);
+        HoldAxis(exc, "ExcBoomDown", "BOOM ▼", new(0, -80), "ExcvatorArm", -1);
+        HoldAxis(exc, "ExcArmOut", "ARM OUT", new(240, -190), "ExcvatorForeArm", 1);
+        HoldAxis(exc, "ExcArmIn", "ARM IN", new(240, -80), "ExcvatorForeArm", -1);
 
         var doz = Group(gamePlayPanel, "Baldouzer_Controls");
         Label(doz, "BladeLabel", "BLADE   ◀ lower · raise ▶", Bottom, new(0, -175), new(420, 34));
@@ -53,17 +52,10 @@ internal sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldoze
         down.Pressed += pallet.DownPointerDown;
         down.Released += pallet.DownPointerUp;
 
-        var drive = Group(gamePlayPanel, "DrivingControls");
-        HoldAxis(drive, input, "SteerLeft", "◀", new(90, -90), TouchInput.Steering, -1, BottomLeft, new(130, 130));
-        HoldAxis(drive, input, "SteerRight", "▶", new(240, -90), TouchInput.Steering, 1, BottomLeft, new(130, 130));
-        HoldAxis(drive, input, "PedalGas", "GAS", new(-90, -110), TouchInput.Throttle, 1, BottomRight, new(120, 170));
-        HoldAxis(drive, input, "PedalBrake", "BRAKE", new(-230, -95), TouchInput.Throttle, -1, BottomRight, new(120, 140));
-        HoldAxis(drive, input, "HandBrake", "STOP", new(-230, -225), TouchInput.Brake, 1, BottomRight, new(120, 70));
-
         exc.SetActive(false);
         doz.SetActive(false);
         plt.SetActive(false);
-        return new ControlPanels(exc, doz, plt, drive, slider);
+        return new ControlPanels(exc, doz, plt, slider);
     }
 
     private static SceneObject Group(SceneObject parent, string name)
@@ -73,12 +65,10 @@ internal sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldoze
         return g;
     }
 
-    private static void HoldAxis(SceneObject parent, TouchInput input, string name, string text, Vector2 position, string axis, float value,
+    private static void HoldAxis(SceneObject parent, string name, string text, Vector2 position, string axis, float value,
         Vector2? anchor = null, Vector2? size = null)
     {
-        var b = Button(parent, name, text, anchor ?? Bottom, position, size ?? new(200, 90));
-        b.Pressed += () => input.SetHeldAxis(axis, value);
-        b.Released += () => input.ReleaseHeldAxis(axis);
+        AxisHoldButton.On(Button(parent, name, text, anchor ?? Bottom, position, size ?? new(200, 90)), axis, value);
     }
 
     private static UiButton Button(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size)

@@ -1,11 +1,12 @@
 using Groundwork.Engine;
 using Groundwork.Game.Level;
 using Groundwork.Game.Shell;
-using Groundwork.Scenes.Site;
+using Groundwork.Game.Common;
+using Groundwork.Scenes;
 
 namespace Groundwork.Game.Tests.Setup;
 
-/// <summary>The gameplay scene's frame (controller, level list, in-game panel) around the real site.</summary>
+/// <summary>The real gameplay scene, opened on a level, before or after its start steps.</summary>
 internal sealed class SiteFrame : IDisposable
 {
     public Engine.Engine E { get; }
@@ -16,29 +17,13 @@ internal sealed class SiteFrame : IDisposable
     private SiteFrame(int level, Action<LevelManager>? configure)
     {
         E = TestGame.NewEngine();
+        GameScenes.RegisterAll(E);
         Preferences.Instance.Level = level;
-        var scene = E.Scene;
-        Lm = scene.Create("LevelManager").Add<LevelManager>();
+        E.Scenes.LoadNow(SceneNames.GamePlay);
+        Lm = E.Scene.FindComponent<LevelManager>()!;
+        Gm = E.Scene.FindComponent<GameManager>()!;
+        Panel = Gm.pnGamePlay;
         configure?.Invoke(Lm);
-        var gmObj = scene.Create("GameManager");
-        Gm = gmObj.Add<GameManager>();
-        var canvas = scene.Create("Canvas");
-        canvas.Add<UiLayer>();
-        Panel = scene.Create("pnGamePlay", canvas);
-        Panel.Add<UiElement>().Stretch();
-        foreach (var name in new[] { "pnLevelComplete", "pnGameOver", "pnPause", "pnPleaseWait" })
-        {
-            var p = scene.Create(name, canvas);
-            p.SetActive(false);
-        }
-        Gm.pnGamePlay = Panel;
-        Gm.pnLevelComplete = scene.FindIncludingInactive("pnLevelComplete")!;
-        Gm.pnGameOver = scene.FindIncludingInactive("pnGameOver")!;
-        Gm.pnPause = scene.FindIncludingInactive("pnPause")!;
-        Gm.pnPleaseWait = scene.FindIncludingInactive("pnPleaseWait")!;
-        Gm.nextButton = scene.Create("nextButton", Gm.pnLevelComplete);
-        Gm.levelManager = Lm;
-        GamePlaySite.Build(scene, Gm, Lm, Panel);
     }
 
     /// <summary>The frame for <paramref name="level"/>, set up as the controller's start step does, after one frame.</summary>

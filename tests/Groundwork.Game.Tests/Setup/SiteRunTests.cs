@@ -54,7 +54,7 @@ public class SiteRunTests
         f.E.RunFor(1);
         var start = excavator.Position;
         var forward = excavator.Forward;
-        Assert.True(f.E.Ui.Press("PedalGas"));
+        Assert.True(f.E.Ui.Press("btn_Accelerate"));
         f.E.RunFor(3);
         var moved = Vector3.Dot(excavator.Position - start, forward);
         Assert.True(moved > 2f, $"moved {moved} along its heading");

@@ -47,6 +47,24 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Registered colliders (enabled, on active objects).</summary>
     public int ColliderCount => _colliders.Count;
     public int BodyCount => _bodies.Count;
+    /// <summary>Whether resting bodies may sleep (they wake when touched or changed).</summary>
+    internal bool AllowSleep
+    {
+        get => _world.AllowDeactivation;
+        set => _world.AllowDeactivation = value;
+    }
+
+    /// <summary>Bodies Jitter is simulating (not asleep).</summary>
+    public int AwakeBodyCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var b in _bodies) if (b.J.IsActive) n++;
+            return n;
+        }
+    }
+
     /// <summary>Trigger pairs overlapping after the last step.</summary>
     public int TriggerPairCount => _pairs.Count;
 

@@ -15,6 +15,7 @@ public class BuldozerMechanism : Component
         Get<BoxCollider>()!.Enabled = false;
         Hand = other.SceneObject;
         PlayDust();
+        TaskEffects.PlaySound(SceneObject);
         Transform.TweenScale(new Vector3(Endscale, Endscale, Endscale), 0.5f)
             .OnComplete(() => Transform.Parent!.SceneObject.Get<GravelParent>()!.ChildInc());
     }

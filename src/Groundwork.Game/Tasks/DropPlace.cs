@@ -37,6 +37,7 @@ public class DropPlace : Component
         var heap = Transform.GetChild(0);
         var target = heap.LocalScale + Increment;
         StartRoutine(PlayDust(bucket));
+        TaskEffects.PlaySound(SceneObject);
         bucket.Transform.TweenLocalRotation(new Vector3(-70f, 0f, 0f), 1f);
         heap.TweenScale(target, 1f).OnComplete(() =>
         {

@@ -25,6 +25,7 @@ public class GravelMechanism : Component
         Indicator.SetActive(false);
         TaskEffects.Child(bucket, OtherchildNo).SetActive(true);
         ReduceGravel();
+        TaskEffects.PlaySound(SceneObject);
         bucket.Transform.TweenLocalRotation(new Vector3(70f, 0f, 0f), 1f);
         StartRoutine(PlayDust(bucket));
     }

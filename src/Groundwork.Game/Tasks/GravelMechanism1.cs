@@ -17,6 +17,7 @@ public class GravelMechanism1 : Component
     {
         if (other.Tag != "Buld" || flattening) return;
         flattening = true;
+        TaskEffects.PlaySound(SceneObject);
         Transform.TweenScaleY(0.03f, 0.5f).OnComplete(() =>
         {
             var baseRenderer = Transform.Parent!.SceneObject.Get<MeshRenderer>()!;

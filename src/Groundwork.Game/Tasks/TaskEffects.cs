@@ -16,5 +16,8 @@ internal static class TaskEffects
 
     public static void Hide(SceneObject effect) => effect.SetActive(false);
 
+    /// <summary>Plays the task's sound: the nearest sound source on the object or above it, if the scene gave one.</summary>
+    public static void PlaySound(SceneObject from) => from.GetInParent<SoundSource>()?.Play();
+
     public static SceneObject Child(SceneObject parent, int index) => parent.Transform.GetChild(index).SceneObject;
 }

@@ -18,6 +18,23 @@ internal static class ContentParts
         return heap;
     }
 
+    /// <summary>A one-shot sound of a task, played by the task where its event happens.</summary>
+    public static SoundSource Sound(SceneObject obj, SynthClip clip, float volume = 0.8f) =>
+        obj.Add<SoundSource>(s => { s.Clip = new AudioClip(clip.ToString(), clip); s.Volume = volume; s.Spatial = true; });
+
+    /// <summary>A short puff of dust, played when asked.</summary>
+    public static ParticleEffect Dust(Scene scene, string name, SceneObject parent, Vector3 localPosition) =>
+        scene.Create(name, localPosition, parent).Add<ParticleEffect>(p =>
+        {
+            p.PlayOnStart = false;
+            p.Looping = false;
+            p.Duration = 0.6f;
+            p.Burst = 25;
+            p.Rate = 30f;
+            p.EmitRadius = 1.2f;
+            p.Speed = 2.5f;
+        });
+
     /// <summary>A floating arrow that points down at a target and shows it on the minimap.</summary>
     public static SceneObject Marker(Scene scene, string name, SceneObject parent, Vector3 worldPosition, MarkerIcon icon)
     {
@@ -48,7 +65,7 @@ internal static class ContentParts
     {
         var panel = scene.Create($"Tutorial{index + 1}", layer);
         panel.Add<UiImage>(i => { i.Color = new Color(0.05f, 0.07f, 0.1f, 0.78f); i.CornerRadius = 12f; i.BlocksPointer = false; })
-            .Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(620f, 70f));
+            .Place(new Vector2(0.5f, 0f), new Vector2(0f, 125f), new Vector2(620f, 70f));
         scene.Create("Text", panel).Add<UiText>(t => { t.Text = text; t.FontSize = 26f; }).Stretch(10f);
         panel.SetActive(false);
         return panel;

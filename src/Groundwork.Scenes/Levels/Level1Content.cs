@@ -90,6 +90,7 @@ public static class Level1Content
         var group = scene.Create("Heaps", levelRoot);
         group.Transform.Position = centre;
         var parent = group.Add<GravelParent>(g => { g.ChildToWin = 6; g.Indicator = marker; g.level = 1; });
+        ContentParts.Sound(group, SynthClip.Flatten);
         var triggers = new List<BoxCollider>();
         var charcoal = new Material(new Color(0.28f, 0.23f, 0.18f), ProceduralTexture.Tracks);
 
@@ -114,6 +115,9 @@ public static class Level1Content
             var heap = ContentParts.Heap(scene, $"Heap{i + 1}", patch, Vector3.Zero, new Vector3(0.9f, 1.6f, 0.9f));
             heap.Add<GravelMechanism1>(g => { g.isReplaceTexture = true; g.charcoalMat = charcoal; });
             triggers.Add(heap.Get<BoxCollider>()!);
+            // The blade's own dust comes only with the front row; these heaps raise theirs from the ground.
+            var dust = ContentParts.Dust(scene, "HeapDust", patch, new Vector3(0f, 0.3f, 0f));
+            heap.Add<TriggerEvent>(e => { e.OtherTag = "Buld"; e.Once = true; }).Entered += dust.Play;
         }
         return (parent, triggers);
     }

@@ -18,7 +18,7 @@ public sealed record Level2Links
 }
 
 /// <summary>Handles on level 2's content, for the gameplay scene and its tests.</summary>
-public sealed record Level2Objects(GravelMechanism Pile, SceneObject PileMarker, DropPlace Drop, Animator LoaderAnimation);
+public sealed record Level2Objects(GravelMechanism Pile, SceneObject PileMarker, DropPlace Drop, Animator LoaderAnimation, SceneObject DropMarker);
 
 /// <summary>Level 2, dig the foundation: three loads from the earth pile dumped on the marked place.</summary>
 public static class Level2Content
@@ -37,13 +37,14 @@ public static class Level2Content
         var drop = DropPlaceObject(scene, levelRoot, links.DropPosition);
         var pileObj = scene.Create("EarthPile", levelRoot);
         pileObj.Transform.Position = links.PilePosition;
-        pileObj.Transform.LocalScale = new Vector3(4.5f, 3f, 4.5f);
+        pileObj.Transform.LocalScale = new Vector3(4.5f, 2.4f, 4.5f);
         pileObj.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material(ContentParts.Earth, ProceduralTexture.Dirt); });
         pileObj.Add<BoxCollider>(b => b.IsTrigger = true);
+        ContentParts.Sound(pileObj, SynthClip.Dig);
         var pile = pileObj.Add<GravelMechanism>(g =>
         {
-            // Three dips leave a visibly smaller, still diggable pile.
-            g.Decrement = new Vector3(0.8f, 0.6f, 0.8f);
+            // Three dips leave a visibly smaller pile.
+            g.Decrement = new Vector3(0.7f, 0.5f, 0.7f);
             g.DropPlace = drop;
             g.Indicator = marker;
             g.Vehicle = links.Excavator!;
@@ -60,7 +61,12 @@ public static class Level2Content
             d.Level = 2;
             d.Increment = new Vector3(0.12f, 0.35f, 0.12f);
         });
-        return new Level2Objects(pile, marker, dropPlace, loader);
+        ContentParts.Sound(drop, SynthClip.Dump);
+        // The drop place has its arrow and map blip while it is armed, as the pile has while it is.
+        var dropMarker = ContentParts.Marker(scene, "DropMarker", levelRoot, links.DropPosition + new Vector3(0f, 5f, 0f), MarkerIcon.Drop);
+        dropMarker.SetActive(false);
+        drop.Add<ShowWhileRendered>(s => { s.Renderer = drop.Get<MeshRenderer>(); s.Target = dropMarker; });
+        return new Level2Objects(pile, marker, dropPlace, loader, dropMarker);
     }
 
     // Disarmed at start: its marking and trigger come on when a load has been dug.
@@ -75,7 +81,7 @@ public static class Level2Content
             r.Material = new Material(ContentParts.MarkerYellow, ProceduralTexture.Stripes) { Lit = false };
             r.Enabled = false;
         });
-        drop.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 5f, 1f); b.Center = new Vector3(0f, 2.5f, 0f); b.Enabled = false; });
+        drop.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 2.2f, 1f); b.Center = new Vector3(0f, 1.1f, 0f); b.Enabled = false; });
         var heap = scene.Create("DumpHeap", drop);
         heap.Transform.LocalScale = new Vector3(0.2f, 0.1f, 0.2f);
         heap.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material(ContentParts.Earth, ProceduralTexture.Dirt); });

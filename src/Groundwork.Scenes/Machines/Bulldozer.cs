@@ -22,6 +22,7 @@ public static class Bulldozer
         var vehicle = root.Add<VehicleController>(v => { v.Tracked = true; v.TopSpeed = 5f; v.Acceleration = 3f; v.SteerRate = 40f; });
         var control = root.Add<BuildozerControl>();
         root.Add<MinimapMarker>(m => { m.Icon = MarkerIcon.Machine; m.Color = Paint.DozerYellow; });
+        Prim.EngineHum(root);
 
         var model = Prim.Node(root, "Model", Vector3.Zero);
         var colliderObj = Prim.Node(model, "BodyCollider", Vector3.Zero);

@@ -22,6 +22,7 @@ public static class Excavator
         var vehicle = root.Add<VehicleController>(v => { v.Tracked = true; v.TopSpeed = 4f; v.Acceleration = 2.5f; v.SteerRate = 35f; });
         var control = root.Add<ExcavatorControl>();
         root.Add<MinimapMarker>(m => { m.Icon = MarkerIcon.Machine; m.Color = Paint.MachineYellow; });
+        Prim.EngineHum(root);
 
         // Lower works: the only solid shape, so the body stays fixed while the arm moves.
         var under = Prim.Node(root, "Undercarriage", Vector3.Zero);
@@ -45,7 +46,7 @@ public static class Excavator
         Prim.Box(upper, "BoomFoot", new Vector3(0.3f, 1.05f, 1.0f), new Vector3(0.7f, 0.6f, 0.6f), Paint.DarkSteel);
 
         // The boom's frame faces backwards, so a positive pitch raises it: the +1 command lifts.
-        var boom = Prim.Node(upper, "lBow", new Vector3(0.3f, 1.1f, 1.2f), new Vector3(20f, 180f, 0));
+        var boom = Prim.Node(upper, "lBow", new Vector3(0.3f, 1.1f, 1.2f), new Vector3(35f, 180f, 0));
         Prim.Box(boom, "BoomBeam", new Vector3(0, 0, -2.8f), new Vector3(0.55f, 0.7f, 5.6f), Paint.MachineYellow);
         Prim.Box(boom, "BoomRam", new Vector3(0, -0.5f, -1.6f), new Vector3(0.2f, 0.2f, 2.8f), Paint.Steel);
         Prim.CylinderX(boom, "BoomPin", Vector3.Zero, 0.4f, 0.7f, Paint.DarkSteel);

@@ -49,6 +49,16 @@ internal static class Prim
     public static SceneObject Cone(SceneObject parent, string name, Vector3 position, float diameter, float height, Color color) =>
         Shape(parent, parent.Scene, Mesh.Cone, name, position, new Vector3(diameter, height, diameter), color);
 
+    /// <summary>The machine's engine, a quiet loop that fades with distance, so the near machine is the one heard.</summary>
+    public static SoundSource EngineHum(SceneObject root) => root.Add<SoundSource>(s =>
+    {
+        s.Clip = new AudioClip("EngineHum", SynthClip.EngineHum);
+        s.Loop = true;
+        s.PlayOnStart = true;
+        s.Spatial = true;
+        s.Volume = 0.35f;
+    });
+
     public static BoxCollider Collider(SceneObject obj, Vector3 center, Vector3 size, bool trigger = false, string? tag = null)
     {
         if (tag is not null) obj.Tag = tag;

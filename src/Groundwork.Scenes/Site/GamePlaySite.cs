@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Level;
 using Groundwork.Game.Machines;
+using Groundwork.Scenes.Levels;
 using Groundwork.Scenes.Machines;
 using static Groundwork.Scenes.Site.SiteLayout;
 
@@ -42,20 +43,22 @@ public static class GamePlaySite
         chase.Add<ChaseCamera>();
 
         var map = scene.Create("Map");
-        map.Add<Minimap>(m => m.Radius = 90f);
+        map.Add<Minimap>(m => { m.Radius = 90f; m.ScreenArea = BriefingPanel.MapArea; });
 
         var panels = ControlPanels.Build(gamePlayPanel, dozer.Control, pallet.Control);
         dozer.Control.controlSlider = panels.BladeLever;
+        var briefing = BriefingPanel.Build(gamePlayPanel);
 
         SceneObject[] cars = [exc2.Root, exc.Root, picker.Root, van.Root, van.Root, dozer.Root, pallet.Root];
         var cams = WorkCameras(scene, exc2, exc, picker, van, dozer, pallet);
 
         var levels = scene.Create("Levels");
+        var tasks = new SceneObject[LevelCar.Length];
         levelManager.Levels = new SceneObject[LevelCar.Length];
         for (var i = 0; i < LevelCar.Length; i++)
         {
             var content = scene.Create($"Level{i + 1}", levels);
-            scene.Create("Tasks", content);
+            tasks[i] = scene.Create("Tasks", content);
             var vmObj = scene.Create("VehicleManager", content);
             vmObj.Add<VehicleManager>(vm =>
             {
@@ -71,6 +74,23 @@ public static class GamePlaySite
             content.SetActive(false);
             levelManager.Levels[i] = content;
         }
+
+        Level1Content.Build(scene, tasks[0], new Level1Links
+        {
+            PlotCentre = HeapField,
+            SoftGround = Level1SoftGround,
+            BladeLever = panels.BladeLever,
+            BriefingButton = briefing.OpenButton,
+            Briefing = briefing.Briefing,
+            MinimapButton = briefing.MinimapButton,
+        });
+        Level2Content.Build(scene, tasks[1], new Level2Links
+        {
+            PilePosition = EarthPile,
+            DropPosition = DropPlace,
+            Excavator = exc.Root,
+            Briefing = briefing.Briefing,
+        });
 
         gm.levelManager ??= levelManager;
         gm.MainPlayer = [dozer.Root, exc.Root, van.Root, exc2.Root];

@@ -19,7 +19,12 @@ public sealed class RigidBody : Component
 
     [NotCopied] internal Vector3 PendingVelocity;
     [NotCopied] internal Vector3 PendingAngularVelocity;
+    /// <summary>The Jitter side while the body is registered.</summary>
+    [NotCopied] internal BodyState? State;
+    /// <summary>Set by a vehicle controller: contacts carry no friction, the controller grips instead.</summary>
+    [NotCopied] internal bool Frictionless;
 
+    /// <summary>World velocity. A kinematic or frozen body reports how it follows its transform; setting it has no effect there.</summary>
     public Vector3 Velocity
     {
         get => Engine.Physics.GetVelocity(this);
@@ -52,13 +57,21 @@ public sealed class CharacterMover : Component
     public float Radius = 0.4f;
     public float Height = 1.8f;
     public float StepOffset = 0.3f;
+    /// <summary>Capsule centre in local space; by default the feet stand on the object's origin.</summary>
+    public Vector3 Center = new(0, 0.9f, 0);
+    /// <summary>Steepest ground, in degrees, that still counts as ground.</summary>
+    public float SlopeLimit = 50f;
 
     public bool IsGrounded { get; internal set; }
 
+    [NotCopied] internal bool Registered;
+
+    /// <summary>Moves by <paramref name="delta"/> at once, sliding along non-trigger colliders; sets <see cref="IsGrounded"/>.</summary>
     public void Move(Vector3 delta) => Engine.Physics.MoveCharacter(this, delta);
 
     protected internal override void OnEnable() => Engine.Physics.Register(this);
     protected internal override void OnDisable() => Engine.Physics.Unregister(this);
+    protected internal override void OnDestroy() => Engine.Physics.Unregister(this);
 }
 
 public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance);

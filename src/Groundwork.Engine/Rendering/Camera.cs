@@ -12,12 +12,15 @@ public sealed class Camera : Component
     public float FieldOfView = 60f;
     public float Near = 0.3f;
     public float Far = 1000f;
-    /// <summary>When set, the camera is not drawn while this object is inactive.</summary>
+    /// <summary>When set, the camera is not drawn while this object is inactive (or gone).</summary>
     public SceneObject? FollowTarget;
 
     [NotCopied] internal long ActivatedAt;
 
     public bool IsFullScreen => Viewport.Width >= 0.999f && Viewport.Height >= 0.999f;
+
+    /// <summary>Active, enabled and not following an inactive target.</summary>
+    public bool CanDraw => IsActiveAndEnabled && (FollowTarget is null || FollowTarget.ActiveInHierarchy);
 
     protected internal override void OnEnable() => ActivatedAt = Engine.Cameras.NextActivationStamp();
 }
@@ -25,6 +28,9 @@ public sealed class Camera : Component
 /// <summary>Picks the main camera and the pictures in picture for a frame.</summary>
 public sealed class CameraSystem
 {
+    private static readonly Comparison<Camera> PictureOrder = static (a, b) =>
+        a.Priority != b.Priority ? a.Priority.CompareTo(b.Priority) : a.ActivatedAt.CompareTo(b.ActivatedAt);
+
     private long _stamp;
 
     internal long NextActivationStamp() => ++_stamp;
@@ -32,11 +38,30 @@ public sealed class CameraSystem
     /// <summary>The cameras to draw this frame, main view first.</summary>
     public List<Camera> Select(Scene scene)
     {
-        var all = scene.FindComponents<Camera>().Where(c => c.IsActiveAndEnabled && (c.FollowTarget is null || c.FollowTarget.ActiveInHierarchy)).ToList();
-        var main = all.Where(c => c.IsFullScreen).OrderByDescending(c => c.Priority).ThenByDescending(c => c.ActivatedAt).FirstOrDefault();
         var result = new List<Camera>();
-        if (main is not null) result.Add(main);
-        result.AddRange(all.Where(c => !c.IsFullScreen).OrderBy(c => c.Priority).ThenBy(c => c.ActivatedAt));
+        Select(scene, result);
         return result;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the cameras to draw: the main view first (if any camera
+    /// covers the screen), then the pictures in picture from the lowest priority up, so that later
+    /// ones are drawn on top. Returns whether there is a main view.
+    /// </summary>
+    public bool Select(Scene scene, List<Camera> into)
+    {
+        into.Clear();
+        Camera? main = null;
+        var all = scene.Ordered;
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i] is not Camera c || !c.CanDraw) continue;
+            if (!c.IsFullScreen) { into.Add(c); continue; }
+            if (main is null || c.Priority > main.Priority || c.Priority == main.Priority && c.ActivatedAt > main.ActivatedAt)
+                main = c;
+        }
+        into.Sort(PictureOrder);
+        if (main is not null) into.Insert(0, main);
+        return main is not null;
     }
 }

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+using static Groundwork.Engine.BodyState;
+
+namespace Groundwork.Engine;
+
+// Character movers and particle hits: queries against the colliders between world steps.
+public sealed partial class PhysicsWorld
+{
+    private const int MaxMoveSlices = 16;
+    private const int DepenetrationPasses = 4;
+
+    private readonly List<ParticleEffect> _effects = new();
+    private readonly List<SceneObject> _hitObjects = new();
+
+    /// <summary>Moves the capsule by <paramref name="delta"/>, pushed out of every non-trigger collider it meets.</summary>
+    internal void MoveCharacter(CharacterMover mover, Vector3 delta)
+    {
+        var t = mover.Transform;
+        if (!float.IsFinite(delta.X + delta.Y + delta.Z)) return;
+        if (!mover.Registered || _disposed)
+        {
+            t.Position += delta;
+            return;
+        }
+        EnsureSynced();
+        var scale = Vector3.Abs(t.LossyScale);
+        var radius = MathF.Max(MathF.Abs(mover.Radius) * MathF.Max(scale.X, scale.Z), 0.01f);
+        var half = MathF.Max(0f, MathF.Abs(mover.Height) * scale.Y * 0.5f - radius);
+        var start = t.TransformPoint(mover.Center);
+        var center = start;
+        var minGroundY = MathF.Cos(Math.Clamp(mover.SlopeLimit, 0f, 89f) * EulerMath.DegToRad);
+
+        // Slices no longer than half the radius keep thin walls from being stepped through.
+        var slices = (int)Math.Clamp(MathF.Ceiling(delta.Length() / (radius * 0.5f)), 1, MaxMoveSlices);
+        var slice = delta / slices;
+        var grounded = false;
+        for (var s = 0; s < slices; s++)
+        {
+            center += slice;
+            for (var pass = 0; pass < DepenetrationPasses; pass++)
+                if (!PushOut(mover, ref center, radius, half, minGroundY, ref grounded)) break;
+        }
+        t.Position += center - start;
+        mover.IsGrounded = grounded;
+    }
+
+    private bool PushOut(CharacterMover mover, ref Vector3 center, float radius, float half, float minGroundY, ref bool grounded)
+    {
+        var reach = new Vector3(radius + 0.02f, half + radius + 0.02f, radius + 0.02f);
+        var box = new JBoundingBox(J3(center - reach), J3(center + reach));
+        _proxies.Clear();
+        var sink = new ProxySink(_proxies);
+        _world.DynamicTree.Query(ref sink, box);
+        var capsule = new SupportPrimitives.Capsule(radius, half);
+        var pushed = false;
+        for (var i = 0; i < _proxies.Count; i++)
+        {
+            if (_proxies[i] is not ColliderShape shape || shape.RigidBody is not { } body) continue;
+            if (ReferenceEquals(shape.Owner.State.Mover, mover)) continue;
+            JQuaternion qa = JQuaternion.Identity, qb = body.Orientation;
+            JVector pa = J3(center), pb = body.Position;
+            if (!NarrowPhase.MprEpa(capsule, shape, qa, qb, pa, pb, out _, out _, out var normal, out var depth, 0.01f))
+                continue;
+            if (!(depth > 1e-4f)) continue;
+            // The normal points from the collider into the capsule's side of the contact.
+            var push = -V(normal);
+            center += push * depth;
+            pushed = true;
+            if (push.Y >= minGroundY) grounded = true;
+        }
+        _proxies.Clear();
+        return pushed;
+    }
+
+    /// <summary>
+    /// Particles of effects that report hits, tested against enabled colliders (not the effect's
+    /// own object or body). Each object hit is reported once per effect and step.
+    /// </summary>
+    private void RunParticleHits()
+    {
+        var frame = _engine.Scene.FrameList;
+        _effects.Clear();
+        for (var i = 0; i < frame.Count; i++)
+            if (frame[i] is ParticleEffect { ReportsHits: true, ParticleCount: > 0 } fx && fx.IsActiveAndEnabled) _effects.Add(fx);
+        foreach (var fx in _effects)
+        {
+            CollectParticleHits(fx);
+            foreach (var obj in _hitObjects)
+                if (!fx.IsDestroyed) RaiseParticleHit(fx, obj);
+        }
+        _effects.Clear();
+        _hitObjects.Clear();
+    }
+
+    private void CollectParticleHits(ParticleEffect fx)
+    {
+        _hitObjects.Clear();
+        var particles = fx.Particles;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (ref readonly var p in particles)
+        {
+            min = Vector3.Min(min, p.Position);
+            max = Vector3.Max(max, p.Position);
+        }
+        var own = fx.SceneObject;
+        var ownBody = own.GetInParent<RigidBody>()?.State;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            var st = c.State;
+            if (st.SeenVersion == int.MinValue) continue;
+            ref readonly var w = ref st.World;
+            if (w.Min.X > max.X || w.Max.X < min.X || w.Min.Y > max.Y || w.Max.Y < min.Y || w.Min.Z > max.Z || w.Max.Z < min.Z) continue;
+            var obj = c.SceneObject;
+            if (obj == own || ownBody is not null && st.Body == ownBody || _hitObjects.Contains(obj)) continue;
+            foreach (ref readonly var p in particles)
+            {
+                if (!w.Contains(p.Position)) continue;
+                _hitObjects.Add(obj);
+                break;
+            }
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace Groundwork.Engine;
+
+/// <summary>
+/// A marker as the backend draws it. <see cref="Offset"/> is the marker's place relative to the
+/// map's target on the ground plane, as a share of the map's radius (−1..1): x to the right of the
+/// map, y up the map. <see cref="Heading"/> is the marker object's heading on the map, degrees
+/// clockwise from the map's up.
+/// </summary>
+public readonly record struct MinimapBlip(Vector2 Offset, MarkerIcon Icon, Color Color, float Heading);
+
+/// <summary>
+/// The map in a corner of the screen, centred on its target. By default it turns with the target,
+/// whose heading points up the map; with <see cref="RotateWithTarget"/> clear, world +Z (north) is up.
+/// </summary>
+public sealed class Minimap : Component
+{
+    public SceneObject? Target;
+    /// <summary>World units from the target to the map's edge.</summary>
+    public float Radius = 80f;
+    /// <summary>Window-relative rectangle (0..1) of the map.</summary>
+    public Rect ScreenArea = new(0.81f, 0.03f, 0.17f, 0.3f);
+    public bool RotateWithTarget = true;
+
+    /// <summary>The markers within <see cref="Radius"/> of the target, in scene order.</summary>
+    public List<MinimapBlip> Blips()
+    {
+        var list = new List<MinimapBlip>();
+        FillBlips(list);
+        return list;
+    }
+
+    /// <summary>Like <see cref="Blips"/> without allocating: clears <paramref name="into"/> and fills it; returns the count.</summary>
+    public int FillBlips(List<MinimapBlip> into)
+    {
+        into.Clear();
+        var target = Target;
+        if (target is null || target.IsDestroyed || !(Radius > 0)) return 0;
+        var centre = target.Transform.Position;
+        var mapHeading = RotateWithTarget ? HeadingOf(target.Transform) : 0f;
+        var rad = -mapHeading * EulerMath.DegToRad;
+        float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        var all = Scene.Ordered;
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i] is not MinimapMarker { Removed: false } marker || !marker.IsActiveAndEnabled) continue;
+            var p = marker.Transform.Position - centre;
+            // Turning the map by −heading brings the target's forward to the map's up.
+            var x = p.X * cos + p.Z * sin;
+            var y = -p.X * sin + p.Z * cos;
+            var offset = new Vector2(x, y) / Radius;
+            if (offset.LengthSquared() > 1f) continue;
+            var heading = HeadingOf(marker.Transform) - mapHeading;
+            heading = (heading % 360f + 360f) % 360f;
+            into.Add(new MinimapBlip(offset, marker.Icon, marker.Color, heading));
+        }
+        return into.Count;
+    }
+
+    private static float HeadingOf(Transform t)
+    {
+        var f = t.Forward;
+        return MathF.Atan2(f.X, f.Z) / EulerMath.DegToRad;
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+
+namespace Groundwork.Engine;
+
+/// <summary>
+/// Drives its machine from the driving input while <see cref="CanControl"/> is set: an arcade model
+/// on the machine's dynamic body. Forward speed is driven toward throttle × top speed, sideways
+/// slip is taken out (grip), yaw comes from steering, and pitch and roll are damped so that the
+/// machine follows gentle slopes without tipping. The body's drag still applies, so a machine's
+/// top speed under drag d is the smaller of <see cref="TopSpeed"/> and <see cref="Acceleration"/> / d.
+/// </summary>
+public sealed class VehicleController : Component
+{
+    public bool CanControl;
+    /// <summary>Top speed in units per second.</summary>
+    public float TopSpeed = 8f;
+    /// <summary>Units per second squared while the throttle is held.</summary>
+    public float Acceleration = 4f;
+    /// <summary>Degrees per second at full lock (wheeled: at speed; tracked: on the spot).</summary>
+    public float SteerRate = 45f;
+    /// <summary>Tracked machines turn on the spot, slowly; wheeled ones steer with speed.</summary>
+    public bool Tracked;
+    public float ReverseSpeedFactor = 0.5f;
+    /// <summary>Units per second squared at full brake, and when the throttle points against the motion.</summary>
+    public float BrakeDeceleration = 10f;
+    /// <summary>Units per second squared of rolling to a stop with no throttle.</summary>
+    public float RollDeceleration = 3f;
+    /// <summary>A wheeled machine reaches its full steering rate from this speed on.</summary>
+    public float FullSteerSpeed = 3f;
+    /// <summary>Share of pitch and roll turning kept each step (the rest is damped away).</summary>
+    public float TiltKeep = 0.5f;
+    /// <summary>Degrees of tilt beyond which the machine is turned back toward upright.</summary>
+    public float MaxTilt = 30f;
+    /// <summary>Parts that spin with speed (wheels, track rollers), about their local X axis.</summary>
+    public List<Transform> Wheels = new();
+    public float WheelRadius = 0.5f;
+
+    [NotCopied] private RigidBody? _body;
+
+    /// <summary>Signed forward speed, units per second.</summary>
+    public float Speed { get; internal set; }
+
+    /// <summary>The body driven: on the controller's object or the nearest above it.</summary>
+    public RigidBody? Body => _body is { IsDestroyed: false } ? _body : FindBody();
+
+    private RigidBody? FindBody()
+    {
+        _body = SceneObject.GetInParent<RigidBody>();
+        if (_body is not null) _body.Frictionless = IsActiveAndEnabled;
+        return _body;
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (Body is { } b) b.Frictionless = true;
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (_body is not null) _body.Frictionless = false;
+    }
+
+    protected internal override void OnPhysicsStep()
+    {
+        var body = Body;
+        if (body?.State is null) return;
+        body.Frictionless = true;
+        var dt = GameTime.PhysicsStep;
+        if (body.IsKinematic || body.IsFrozen)
+        {
+            Speed = 0;
+            return;
+        }
+
+        var t = body.Transform;
+        var forward = t.Forward;
+        var right = t.Right;
+        var up = t.Up;
+        var v = body.Velocity;
+        var w = body.AngularVelocity;
+        var vf = Vector3.Dot(v, forward);
+        var vr = Vector3.Dot(v, right);
+        var vu = Vector3.Dot(v, up);
+
+        var throttle = CanControl ? Math.Clamp(DrivingInput.Throttle, -1f, 1f) : 0f;
+        var steer = CanControl ? Math.Clamp(DrivingInput.Steering, -1f, 1f) : 0f;
+        var brake = CanControl ? Math.Clamp(DrivingInput.Brake, 0f, 1f) : 0f;
+
+        var grounded = Engine.Physics.HasContacts(body);
+        if (grounded)
+        {
+            vf = DriveSpeed(vf, throttle, brake, dt);
+            vr = 0f;
+        }
+        body.Velocity = forward * vf + right * vr + up * vu;
+
+        // Yaw from steering; pitch and roll only as much as the ground asks for.
+        var yaw = steer * SteerRate * EulerMath.DegToRad;
+        if (!Tracked) yaw *= Math.Clamp(vf / MathF.Max(FullSteerSpeed, 0.01f), -1f, 1f);
+        var tilt = w - up * Vector3.Dot(w, up);
+        tilt *= Math.Clamp(TiltKeep, 0f, 1f);
+        var tiltAngle = MathF.Acos(Math.Clamp(up.Y, -1f, 1f)) / EulerMath.DegToRad;
+        if (tiltAngle > MaxTilt)
+        {
+            var axis = Vector3.Cross(up, Vector3.UnitY);
+            if (axis.LengthSquared() > 1e-8f) tilt += Vector3.Normalize(axis) * ((tiltAngle - MaxTilt) * EulerMath.DegToRad * 5f);
+        }
+        body.AngularVelocity = grounded ? up * yaw + tilt : up * Vector3.Dot(w, up) + tilt;
+
+        Speed = vf;
+        SpinWheels(vf, dt);
+    }
+
+    private float DriveSpeed(float vf, float throttle, float brake, float dt)
+    {
+        if (brake > 0.01f) return MoveToward(vf, 0f, BrakeDeceleration * brake * dt);
+        if (MathF.Abs(throttle) > 0.01f)
+        {
+            var target = throttle * TopSpeed * (throttle < 0 ? ReverseSpeedFactor : 1f);
+            if (vf * target < 0) return MoveToward(vf, 0f, BrakeDeceleration * dt);
+            return MathF.Abs(vf) < MathF.Abs(target)
+                ? MoveToward(vf, target, Acceleration * dt)
+                : MoveToward(vf, target, RollDeceleration * dt);
+        }
+        return MoveToward(vf, 0f, RollDeceleration * dt);
+    }
+
+    private void SpinWheels(float speed, float dt)
+    {
+        if (Wheels.Count == 0 || WheelRadius <= 0) return;
+        var degrees = speed / WheelRadius * dt / EulerMath.DegToRad;
+        foreach (var wheel in Wheels)
+            wheel?.Rotate(Vector3.UnitX, degrees);
+    }
+
+    private static float MoveToward(float value, float target, float maxDelta) =>
+        MathF.Abs(target - value) <= maxDelta ? target : value + MathF.Sign(target - value) * maxDelta;
+}

@@ -147,6 +147,8 @@ public sealed class RaylibBackend : IWindowBackend
         }
         DrawCalls = calls;
         if (_showStats) DrawStats(screen);
+        // The last 2D batch is drawn now rather than at presentation, so a screenshot sees it.
+        Rlgl.DrawRenderBatchActive();
         _audio!.Update(engine.Audio, _frame.Sounds);
 
         if (_screenshotKey)

@@ -105,6 +105,14 @@ public sealed class RaylibBackend : IWindowBackend
         return Math.Clamp(dt, 0f, 0.25f);
     }
 
+    /// <summary>Shows the frame drawn last (normally the next <see cref="BeginFrame"/> does it).</summary>
+    internal void Present()
+    {
+        if (!_frameOpen) return;
+        EndDrawing();
+        _frameOpen = false;
+    }
+
     private void ToggleFull()
     {
         if (!IsWindowFullscreen())

@@ -14,12 +14,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly EffectsRenderer _effects;
     private readonly Rl.Shader _shader;
-    private Rl.Material _material;
-    private readonly int _locSun, _locSunColor, _locAmbient, _locFogColor, _locFogRange, _locViewPos, _locSurface, _locUv;
+    private readonly int _locSun, _locSunColor, _locAmbient, _locFogColor, _locFogRange, _locViewPos;
+    private readonly MeshBatcher _batcher;
+    private readonly Dictionary<PrimitiveShape, Mesh> _coarse = new();
+    private readonly Dictionary<PrimitiveShape, Mesh> _tiny = new();
+    private readonly uint _white;
     private readonly Dictionary<Camera, Rl.RenderTexture2D> _pipTargets = new(ReferenceEqualityComparer.Instance);
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
-    private Vector4 _lastUv = new(float.NaN);
-    private Vector2 _lastSurface = new(float.NaN);
 
     public SceneRenderer(TextureCache textures)
     {
@@ -32,10 +33,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _locFogColor = GetShaderLocation(_shader, "fogColor");
         _locFogRange = GetShaderLocation(_shader, "fogRange");
         _locViewPos = GetShaderLocation(_shader, "viewPos");
-        _locSurface = GetShaderLocation(_shader, "surface");
-        _locUv = GetShaderLocation(_shader, "uvTransform");
-        _material = LoadMaterialDefault();
-        _material.Shader = _shader;
+        _batcher = new MeshBatcher(_shader);
+        _white = Rlgl.GetTextureIdDefault();
+        // Objects a few pixels across get coarse copies of the round primitives.
+        foreach (var shape in new[] { PrimitiveShape.Sphere, PrimitiveShape.Cylinder, PrimitiveShape.Cone, PrimitiveShape.Capsule })
+        {
+            _coarse[shape] = Mesh.CreatePrimitive(shape, 12);
+            _tiny[shape] = Mesh.CreatePrimitive(shape, 6);
+        }
     }
 
     /// <summary>Draw calls issued in the last frame.</summary>
@@ -114,23 +119,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetLighting(frame.Sun, view);
 
         _transparent.Clear();
+        _batcher.Begin();
+        var pixelsPerUnit = height * 0.5f / MathF.Tan(view.FieldOfView * 0.5f * EulerMath.DegToRad);
         foreach (var r in frame.Renderers)
         {
-            if (!Visible(r, view, out var distance)) continue;
+            if (!Visible(r, view, out var distance, out var radius)) continue;
+            var mesh = r.Mesh;
+            // Round primitives a few pixels across do not need two dozen segments.
+            var pixels = radius * pixelsPerUnit / Math.Max(distance, 0.01f);
+            if (pixels < 40f && _coarse.TryGetValue(mesh.Shape, out var coarse) && ReferenceEquals(mesh, Primitive(mesh.Shape)))
+                mesh = pixels < 10f ? _tiny[mesh.Shape] : coarse;
             if (r.Material.Color.A < 0.999f) _transparent.Add((r, distance));
-            else DrawRenderer(r);
+            else _batcher.Add(mesh, r, TextureOf(r.Material), ordered: false);
         }
+        _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (r, _) in _transparent) _batcher.Add(r.Mesh, r, TextureOf(r.Material), ordered: true);
+        _batcher.Upload();
+        _batcher.DrawGrouped(_meshes);
 
         _effects.DrawShadows(frame.ShadowCasters, frame.Sun is null ? DefaultSunDirection : frame.Sun.Transform.Forward, view);
         DrawCalls += _effects.DrawCalls;
 
         if (_transparent.Count > 0)
         {
-            _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
             Rlgl.DisableDepthMask();
-            foreach (var (r, _) in _transparent) DrawRenderer(r);
+            _batcher.DrawOrdered(_meshes);
             Rlgl.EnableDepthMask();
         }
+        DrawCalls += _batcher.DrawCalls;
 
         _effects.DrawParticles(frame.Particles, view);
         DrawCalls += _effects.DrawCalls;
@@ -167,8 +183,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetShaderValue(_shader, _locFogColor, fogColor, Rl.ShaderUniformDataType.Vec3);
         SetShaderValue(_shader, _locFogRange, fog, Rl.ShaderUniformDataType.Vec2);
         SetShaderValue(_shader, _locViewPos, eye, Rl.ShaderUniformDataType.Vec3);
-        _lastUv = new Vector4(float.NaN);
-        _lastSurface = new Vector2(float.NaN);
     }
 
     private static float LocalRadius(Mesh mesh) => mesh.Shape switch
@@ -182,7 +196,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly Dictionary<Mesh, (int Version, Vector3 Centre, float Radius)> _customBounds = new(ReferenceEqualityComparer.Instance);
 
-    private bool Visible(MeshRenderer r, ViewCamera view, out float distance)
+    private static Mesh Primitive(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Sphere => Mesh.Sphere,
+        PrimitiveShape.Cylinder => Mesh.Cylinder,
+        PrimitiveShape.Cone => Mesh.Cone,
+        PrimitiveShape.Capsule => Mesh.Capsule,
+        PrimitiveShape.Cube => Mesh.Cube,
+        _ => Mesh.Plane,
+    };
+
+    private uint TextureOf(Material m)
+    {
+        var t = m.Picture is { } pic ? _textures.Picture(pic) : _textures.Procedural(m.Texture);
+        return t?.Id ?? _white;
+    }
+
+    private bool Visible(MeshRenderer r, ViewCamera view, out float distance, out float worldRadius)
     {
         var m = r.Transform.LocalToWorld;
         Vector3 centre;
@@ -207,37 +237,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
             m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
         distance = Vector3.Distance(centre, view.Position);
-        return view.Sees(centre, radius * scale);
-    }
-
-    private void DrawRenderer(MeshRenderer r)
-    {
-        if (_meshes.Get(r.Mesh) is not { } gpu) return;
-        var mat = r.Material;
-        var texture = mat.Picture is { } pic ? _textures.Picture(pic) : _textures.Procedural(mat.Texture);
-        _material.Maps[0].Texture = texture ?? new Rl.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
-        _material.Maps[0].Color = Coords.ToRl(mat.Color);
-
-        var uv = new Vector4(mat.TextureScale.X, mat.TextureScale.Y, mat.MainTextureOffset.X, mat.MainTextureOffset.Y);
-        if (uv != _lastUv)
-        {
-            SetShaderValue(_shader, _locUv, uv, Rl.ShaderUniformDataType.Vec4);
-            _lastUv = uv;
-        }
-        var surface = new Vector2(mat.Lit ? 1 : 0, Math.Clamp(mat.Glossiness, 0, 1));
-        if (surface != _lastSurface)
-        {
-            SetShaderValue(_shader, _locSurface, surface, Rl.ShaderUniformDataType.Vec2);
-            _lastSurface = surface;
-        }
-
-        var world = r.Transform.LocalToWorld;
-        // A mirrored object (negative scale) turns its triangles round; the other side then faces out.
-        var mirrored = world.GetDeterminant() < 0;
-        if (mirrored) Rlgl.SetCullFace(0);
-        DrawMesh(gpu, _material, Coords.ModelMatrix(world));
-        if (mirrored) Rlgl.SetCullFace(1);
-        DrawCalls++;
+        worldRadius = radius * scale;
+        return view.Sees(centre, worldRadius);
     }
 
     public void Dispose()
@@ -245,6 +246,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var t in _pipTargets.Values) UnloadRenderTexture(t);
         _pipTargets.Clear();
         _effects.Dispose();
+        _batcher.Dispose();
         _meshes.Dispose();
         // The material's default texture belongs to raylib; only the shader is ours.
         UnloadShader(_shader);

@@ -3,15 +3,23 @@ namespace Groundwork.Engine.Raylib;
 /// <summary>The lit surface shader: sun (Lambert and a little specular), ambient, distance fog, tiling and scrolling.</summary>
 internal static class Shaders
 {
+    // Every mesh is drawn instanced: per instance the model matrix, its normal matrix and a colour.
+    public const int InstanceTransformLocation = 8;
+    public const int InstanceNormalLocation = 12;
+    public const int InstanceColorLocation = 15;
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        layout(location = 8) in mat4 instanceTransform;
+        layout(location = 12) in vec3 instanceNormal0;
+        layout(location = 13) in vec3 instanceNormal1;
+        layout(location = 14) in vec3 instanceNormal2;
+        layout(location = 15) in vec4 instanceColor;
+        uniform mat4 viewProjection;
         uniform vec4 uvTransform;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
@@ -19,11 +27,12 @@ internal static class Shaders
         out vec4 fragColor;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragNormal = mat3(instanceNormal0, instanceNormal1, instanceNormal2) * vertexNormal;
+            fragColor = vertexColor * instanceColor;
+            gl_Position = viewProjection * world;
         }
         """;
 
@@ -34,7 +43,6 @@ internal static class Shaders
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
@@ -45,7 +53,7 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = texture(texture0, fragTexCoord) * fragColor;
             vec3 c = base.rgb;
             vec3 toView = viewPos - fragPosition;
             float dist = length(toView);

@@ -22,12 +22,22 @@ public sealed class Mesh
     public int[] Indices { get; init; } = [];
     public int Version { get; private set; }
 
-    public static readonly Mesh Cube = Primitive(PrimitiveShape.Cube);
-    public static readonly Mesh Sphere = Primitive(PrimitiveShape.Sphere);
-    public static readonly Mesh Cylinder = Primitive(PrimitiveShape.Cylinder);
-    public static readonly Mesh Cone = Primitive(PrimitiveShape.Cone);
-    public static readonly Mesh Plane = Primitive(PrimitiveShape.Plane);
-    public static readonly Mesh Capsule = Primitive(PrimitiveShape.Capsule);
+    public static readonly Mesh Cube = Primitive(PrimitiveShape.Cube, 24);
+    public static readonly Mesh Sphere = Primitive(PrimitiveShape.Sphere, 24);
+    public static readonly Mesh Cylinder = Primitive(PrimitiveShape.Cylinder, 24);
+    public static readonly Mesh Cone = Primitive(PrimitiveShape.Cone, 24);
+    public static readonly Mesh Plane = Primitive(PrimitiveShape.Plane, 24);
+    public static readonly Mesh Capsule = Primitive(PrimitiveShape.Capsule, 24);
+
+    /// <summary>
+    /// A unit primitive with <paramref name="slices"/> segments round its axis (rings follow), e.g. a
+    /// coarse copy for objects that cover a few pixels. The shared primitives use 24.
+    /// </summary>
+    public static Mesh CreatePrimitive(PrimitiveShape shape, int slices)
+    {
+        if (shape == PrimitiveShape.Custom) throw new ArgumentException("a custom mesh is not a primitive");
+        return Primitive(shape, Math.Clamp(slices, 3, 128));
+    }
 
     public static Mesh Custom(Vector3[] vertices, int[] indices, Vector3[]? normals = null, Vector2[]? uvs = null, Color[]? colors = null)
     {
@@ -73,29 +83,31 @@ public sealed class Mesh
         return (min, max);
     }
 
-    private static Mesh Primitive(PrimitiveShape shape)
+    private static Mesh Primitive(PrimitiveShape shape, int slices)
     {
+        var rings = Math.Max(2, slices / 2);
+        var half = Math.Max(1, rings / 2);
         var b = new PrimitiveBuilder();
         switch (shape)
         {
             case PrimitiveShape.Cube: b.Box(); break;
             case PrimitiveShape.Plane: b.Quad(new Vector3(0, 0, 0), Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY); break;
-            case PrimitiveShape.Sphere: b.Lathe(SphereProfile(0.5f, 0f, 0, 16, 16), 32); break;
+            case PrimitiveShape.Sphere: b.Lathe(SphereProfile(0.5f, 0f, 0, rings, rings), slices); break;
             case PrimitiveShape.Cylinder:
-                b.Lathe([(0.5f, -0.5f, new Vector2(1, 0), 0f), (0.5f, 0.5f, new Vector2(1, 0), 1f)], 32);
-                b.Disc(0.5f, 0.5f, up: true, 32);
-                b.Disc(0.5f, -0.5f, up: false, 32);
+                b.Lathe([(0.5f, -0.5f, new Vector2(1, 0), 0f), (0.5f, 0.5f, new Vector2(1, 0), 1f)], slices);
+                b.Disc(0.5f, 0.5f, up: true, slices);
+                b.Disc(0.5f, -0.5f, up: false, slices);
                 break;
             case PrimitiveShape.Cone:
                 var slant = Vector2.Normalize(new Vector2(1f, 0.5f));
-                b.Lathe([(0.5f, -0.5f, slant, 0f), (0f, 0.5f, slant, 1f)], 32);
-                b.Disc(0.5f, -0.5f, up: false, 32);
+                b.Lathe([(0.5f, -0.5f, slant, 0f), (0f, 0.5f, slant, 1f)], slices);
+                b.Disc(0.5f, -0.5f, up: false, slices);
                 break;
             case PrimitiveShape.Capsule:
                 // Two half spheres 1 apart: total height 2, diameter 1.
-                var lower = SphereProfile(0.5f, -0.5f, 0, 8, 16);
-                var upper = SphereProfile(0.5f, 0.5f, 8, 16, 16);
-                b.Lathe([.. lower, .. upper], 32);
+                var lower = SphereProfile(0.5f, -0.5f, 0, half, half * 2);
+                var upper = SphereProfile(0.5f, 0.5f, half, half * 2, half * 2);
+                b.Lathe([.. lower, .. upper], slices);
                 break;
         }
         return new Mesh(shape) { Vertices = [.. b.Positions], Normals = [.. b.Normals], UVs = [.. b.UVs], Indices = [.. b.Indices] };

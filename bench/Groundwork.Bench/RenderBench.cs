@@ -109,21 +109,21 @@ public static class RenderBench
 
         var rnd = new Random(5);
         const int columns = 50;
-        for (var i = 0; i < (Environment.GetEnvironmentVariable("BENCH_NOPRIM") == "1" ? 0 : Primitives); i++)
+        for (var i = 0; i < Primitives; i++)
         {
             var x = (i % columns - columns / 2) * 1.6f;
             var z = (i / columns) * 1.6f;
             var o = s.Create("P" + i, new Vector3(x, 0.6f, z));
             o.Transform.LocalEulerAngles = new Vector3(0, rnd.Next(360), 0);
             o.Transform.LocalScale = new Vector3(0.9f);
-            var shape = Environment.GetEnvironmentVariable("BENCH_CUBES") == "1" ? Mesh.Cube : Shapes[i % Shapes.Length];
+            var shape = Shapes[i % Shapes.Length];
             var tex = Textures[i % Textures.Length];
             var colour = new Color(0.3f + 0.7f * (float)rnd.NextDouble(), 0.3f + 0.7f * (float)rnd.NextDouble(), 0.3f + 0.7f * (float)rnd.NextDouble());
             o.Add<MeshRenderer>(r => { r.Mesh = shape; r.Material = new Material(colour, tex); });
             if (i % 20 == 0) o.Add<RigidBody>(b => b.IsKinematic = true);
         }
 
-        for (var i = 0; i < (Environment.GetEnvironmentVariable("BENCH_NOFX") == "1" ? 0 : 5); i++)
+        for (var i = 0; i < 5; i++)
         {
             var fx = s.Create("Effect" + i, new Vector3(-30 + i * 15, 1, 20));
             fx.Add<ParticleEffect>(p => { p.Rate = 80; p.Lifetime = 2; });
@@ -131,7 +131,7 @@ public static class RenderBench
 
         var layer = s.Create("Canvas");
         layer.Add<UiLayer>();
-        for (var i = 0; i < (Environment.GetEnvironmentVariable("BENCH_NOUI") == "1" ? 0 : 25); i++)
+        for (var i = 0; i < 25; i++)
         {
             var cell = new Vector2(40 + (i % 5) * 90, 40 + (i / 5) * 60);
             var img = s.Create("Img" + i, layer);

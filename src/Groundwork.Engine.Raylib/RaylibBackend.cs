@@ -50,6 +50,9 @@ public sealed class RaylibBackend : IWindowBackend
     /// <summary>The TTF used for text, or null when the built-in font stands in.</summary>
     public string? FontPath => _fonts?.Path;
 
+    /// <summary>The F3 overlay of frame statistics.</summary>
+    public bool ShowStats { get => _showStats; set => _showStats = value; }
+
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 

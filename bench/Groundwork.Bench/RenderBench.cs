@@ -1,6 +1,182 @@
+using System.Diagnostics;
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Engine.Raylib;
+using Rl = Raylib_cs;
+using static Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+
 namespace Groundwork.Bench;
 
+using Engine = Groundwork.Engine.Engine;
+using Mesh = Groundwork.Engine.Mesh;
+using Material = Groundwork.Engine.Material;
+using Color = Groundwork.Engine.Color;
+
+/// <summary>
+/// Frame time in the window at 1280×720 with vsync off: 2,000 primitives, 50 UI elements and 5
+/// particle effects, against the same primitives drawn by a bare raylib loop in the same window.
+/// Needs a display (run under xvfb-run); without one it reports nothing.
+/// </summary>
 public static class RenderBench
 {
-    public static IEnumerable<(string Name, double Value, string Unit)> Run(bool quick) => [];
+    private const int Primitives = 2000;
+
+    public static IEnumerable<(string Name, double Value, string Unit)> Run(bool quick)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("render: skipped, no DISPLAY (run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
+            return [];
+        }
+        var frames = quick ? 300 : 1200;
+        using var engine = new Engine(new EngineOptions { Headless = false });
+        Build(engine);
+        var ours = new List<double>();
+        var bare = new List<double>();
+        int drawCalls;
+        string? shot = Environment.GetEnvironmentVariable("GROUNDWORK_BENCH_SHOT");
+        using (var backend = new RaylibBackend(new RaylibOptions { Width = 1280, Height = 720, VSync = false, Title = "Groundwork bench" }))
+        {
+            var sw = new Stopwatch();
+            double tBegin = 0, tFrame = 0, tDraw = 0, tPresent = 0;
+            for (var i = 0; i < frames + 60; i++)
+            {
+                sw.Restart();
+                var dt = backend.BeginFrame(engine);
+                var a = sw.Elapsed.TotalMilliseconds;
+                engine.Frame(dt);
+                var b = sw.Elapsed.TotalMilliseconds;
+                backend.Draw(engine);
+                var c = sw.Elapsed.TotalMilliseconds;
+                // Presenting is part of the frame: count it here rather than in the next BeginFrame.
+                backend.Present();
+                var d = sw.Elapsed.TotalMilliseconds;
+                if (i < 60) continue;
+                ours.Add(d);
+                tBegin += a; tFrame += b - a; tDraw += c - b; tPresent += d - c;
+            }
+            if (Environment.GetEnvironmentVariable("GROUNDWORK_BENCH_PHASES") == "1")
+                Console.Error.WriteLine($"phases (ms/frame): input {tBegin / frames:0.00}, engine {tFrame / frames:0.00}, draw {tDraw / frames:0.00}, present {tPresent / frames:0.00}");
+            drawCalls = backend.DrawCalls;
+            if (!string.IsNullOrEmpty(shot))
+            {
+                backend.BeginFrame(engine);
+                engine.Frame(1 / 60f);
+                backend.Draw(engine);
+                backend.SaveScreenshot(shot);
+                backend.Present();
+            }
+            bare.AddRange(BareLoop(engine, frames));
+        }
+        var p50 = Percentile(ours, 0.5);
+        var bareP50 = Percentile(bare, 0.5);
+        return
+        [
+            ("render_frame_ms_p50", p50, "ms"),
+            ("render_frame_ms_p99", Percentile(ours, 0.99), "ms"),
+            ("render_bare_ms_p50", bareP50, "ms"),
+            ("render_bare_ms_p99", Percentile(bare, 0.99), "ms"),
+            ("render_ratio_to_bare", p50 / bareP50, "x"),
+            ("render_draw_calls", drawCalls, "calls"),
+        ];
+    }
+
+    private static double Percentile(List<double> values, double p)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
+    }
+
+    private static readonly Mesh[] Shapes = [Mesh.Cube, Mesh.Sphere, Mesh.Cylinder, Mesh.Cone, Mesh.Capsule, Mesh.Cube];
+    private static readonly ProceduralTexture[] Textures = [ProceduralTexture.None, ProceduralTexture.Checker, ProceduralTexture.Bricks, ProceduralTexture.Wood, ProceduralTexture.Gravel];
+
+    /// <summary>A grid of primitives in front of a camera that sees them all.</summary>
+    public static void Build(Engine e)
+    {
+        var s = e.Scene;
+        var sun = s.Create("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
+        sun.Add<Light>();
+        var ground = s.Create("Ground");
+        ground.Transform.LocalScale = new Vector3(400, 1, 400);
+        ground.Add<MeshRenderer>(r => r.Material = new Material(new Color(0.85f, 0.8f, 0.7f), ProceduralTexture.Dirt) { TextureScale = new Vector2(60, 60) });
+        ground.Get<MeshRenderer>()!.Mesh = Mesh.Plane;
+
+        var cam = s.Create("Camera", new Vector3(0, 38, -38));
+        cam.Transform.LocalEulerAngles = new Vector3(42, 0, 0);
+        cam.Add<Camera>();
+
+        var rnd = new Random(5);
+        const int columns = 50;
+        for (var i = 0; i < Primitives; i++)
+        {
+            var x = (i % columns - columns / 2) * 1.6f;
+            var z = (i / columns) * 1.6f;
+            var o = s.Create("P" + i, new Vector3(x, 0.6f, z));
+            o.Transform.LocalEulerAngles = new Vector3(0, rnd.Next(360), 0);
+            o.Transform.LocalScale = new Vector3(0.9f);
+            var shape = Shapes[i % Shapes.Length];
+            var tex = Textures[i % Textures.Length];
+            var colour = new Color(0.3f + 0.7f * (float)rnd.NextDouble(), 0.3f + 0.7f * (float)rnd.NextDouble(), 0.3f + 0.7f * (float)rnd.NextDouble());
+            o.Add<MeshRenderer>(r => { r.Mesh = shape; r.Material = new Material(colour, tex); });
+            if (i % 20 == 0) o.Add<RigidBody>(b => b.IsKinematic = true);
+        }
+
+        for (var i = 0; i < 5; i++)
+        {
+            var fx = s.Create("Effect" + i, new Vector3(-30 + i * 15, 1, 20));
+            fx.Add<ParticleEffect>(p => { p.Rate = 80; p.Lifetime = 2; });
+        }
+
+        var layer = s.Create("Canvas");
+        layer.Add<UiLayer>();
+        for (var i = 0; i < 25; i++)
+        {
+            var cell = new Vector2(40 + (i % 5) * 90, 40 + (i / 5) * 60);
+            var img = s.Create("Img" + i, layer);
+            img.Add<UiImage>(u => { u.Color = new Color(0.1f, 0.1f, 0.12f, 0.6f); u.CornerRadius = 8; u.AnchorMin = u.AnchorMax = Vector2.Zero; u.OffsetMin = cell; u.OffsetMax = cell + new Vector2(80, 50); });
+            var txt = s.Create("Txt" + i, img);
+            txt.Add<UiText>(t => { t.Text = "Item " + i; t.FontSize = 20; t.Stretch(); });
+        }
+    }
+
+    /// <summary>The same primitives with raylib's own default material and meshes, nothing else.</summary>
+    private static List<double> BareLoop(Engine engine, int frames)
+    {
+        var renderers = engine.Scene.FindComponents<MeshRenderer>();
+        var cam = engine.Scene.FindComponent<Groundwork.Engine.Camera>()!;
+        // The very meshes our renderer uploads, at full detail, one DrawMesh each.
+        using var meshes = new GpuMeshes();
+        var items = renderers.Where(r => meshes.Get(r.Mesh) is not null)
+            .Select(r => (Mesh: meshes.Get(r.Mesh)!.Value, Transform: Matrix4x4.Transpose(r.Transform.LocalToWorld * Matrix4x4.CreateScale(1, 1, -1)))).ToArray();
+        var material = LoadMaterialDefault();
+        var camera = new Rl.Camera3D
+        {
+            Position = Flip(cam.Transform.Position),
+            Target = Flip(cam.Transform.Position + cam.Transform.Forward),
+            Up = Flip(cam.Transform.Up),
+            FovY = cam.FieldOfView,
+            Projection = Rl.CameraProjection.Perspective,
+        };
+        var times = new List<double>();
+        var sw = new Stopwatch();
+        for (var i = 0; i < frames + 60; i++)
+        {
+            sw.Restart();
+            BeginDrawing();
+            ClearBackground(Rl.Color.SkyBlue);
+            BeginMode3D(camera);
+            // Our meshes wind the other way round (the engine's world is left-handed).
+            Rlgl.SetCullFace(0);
+            foreach (var (mesh, transform) in items) DrawMesh(mesh, material, transform);
+            Rlgl.SetCullFace(1);
+            EndMode3D();
+            EndDrawing();
+            if (i >= 60) times.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        return times;
+    }
+
+    private static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
 }

@@ -1,3 +1,8 @@
+using System.Diagnostics;
+using System.Numerics;
+using Rl = Raylib_cs;
+using static Raylib_cs.Raylib;
+
 namespace Groundwork.Engine.Raylib;
 
 public sealed record RaylibOptions
@@ -9,13 +14,196 @@ public sealed record RaylibOptions
     public bool VSync { get; init; } = true;
 }
 
-/// <summary>The window: drawing, audio and input through Raylib. (Being built.)</summary>
-public sealed class RaylibBackend(RaylibOptions options) : IWindowBackend
+/// <summary>
+/// The window: drawing, audio and input through Raylib. A frame is presented at the start of the
+/// next <see cref="BeginFrame"/>, so that a screenshot taken after <see cref="Draw"/> reads the
+/// finished picture from the back buffer.
+/// </summary>
+public sealed class RaylibBackend : IWindowBackend
 {
-    public RaylibOptions Options { get; } = options;
-    public bool CloseRequested => true;
-    public float BeginFrame(Engine engine) => 1f / 60f;
-    public void Draw(Engine engine) { }
-    public void SaveScreenshot(string path) { }
-    public void Dispose() { }
+    private readonly FrameSnapshot _frame = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly FrameStats _stats = new();
+    private TextureCache? _textures;
+    private SceneRenderer? _scene;
+    private UiRenderer? _ui;
+    private Fonts? _fonts;
+    private AudioPlayer? _audio;
+    private Log? _log;
+    private bool _open;
+    private bool _frameOpen;
+    private bool _showStats;
+    private bool _screenshotKey;
+    private string? _screenshotFolder;
+    private (int W, int H) _windowedSize;
+    private double _lastBegin = -1;
+
+    public RaylibBackend(RaylibOptions options) => Options = options;
+
+    public RaylibOptions Options { get; }
+
+    public bool CloseRequested => _open && WindowShouldClose();
+
+    /// <summary>Whether the audio device opened (false: the game runs silent).</summary>
+    public bool AudioReady => _audio?.Ready ?? false;
+
+    /// <summary>The TTF used for text, or null when the built-in font stands in.</summary>
+    public string? FontPath => _fonts?.Path;
+
+    /// <summary>The F3 overlay of frame statistics.</summary>
+    public bool ShowStats { get => _showStats; set => _showStats = value; }
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Opens the window and the audio device; <see cref="BeginFrame"/> does it on first use.</summary>
+    public void Open(Engine engine)
+    {
+        if (_open) return;
+        _log = engine.Log;
+        SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        var flags = Rl.ConfigFlags.ResizableWindow;
+        if (Options.VSync) flags |= Rl.ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(Math.Max(320, Options.Width), Math.Max(200, Options.Height), Options.Title);
+        if (!IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        _open = true;
+        SetExitKey(Rl.KeyboardKey.Null);
+        SetWindowMinSize(320, 200);
+        SetTargetFPS(0);
+        _windowedSize = (GetScreenWidth(), GetScreenHeight());
+        if (Options.Fullscreen) ToggleFull();
+
+        _textures = new TextureCache(engine.Log);
+        _scene = new SceneRenderer(_textures);
+        if (!_scene.ShaderValid) engine.Log.Error("the lighting shader did not compile; surfaces are drawn unlit");
+        _fonts = new Fonts(engine.Log);
+        _ui = new UiRenderer(_fonts, _textures);
+        _audio = new AudioPlayer(engine.Log);
+        _screenshotFolder = engine.Options.DataDir;
+    }
+
+    public float BeginFrame(Engine engine)
+    {
+        Open(engine);
+        if (_frameOpen)
+        {
+            EndDrawing();
+            _frameOpen = false;
+        }
+        var now = _clock.Elapsed.TotalSeconds;
+        var dt = _lastBegin < 0 ? 1f / 60f : (float)(now - _lastBegin);
+        _lastBegin = now;
+        _stats.Add(dt);
+
+        if (IsKeyPressed(Rl.KeyboardKey.F11)) ToggleFull();
+        if (IsKeyPressed(Rl.KeyboardKey.F3)) _showStats = !_showStats;
+        if (IsKeyPressed(Rl.KeyboardKey.F12)) _screenshotKey = true;
+
+        engine.Ui.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
+        InputReader.Read(engine.Input, dt);
+        if (engine.Ads.InterstitialShown && !engine.Options.NoAds && engine.Input.PointerWentUp
+            && UiRenderer.InterstitialClose(engine.Ui.ScreenSize).Contains(engine.Input.PointerPosition))
+            engine.Ads.CloseInterstitial();
+        return Math.Clamp(dt, 0f, 0.25f);
+    }
+
+    /// <summary>Shows the frame drawn last (normally the next <see cref="BeginFrame"/> does it).</summary>
+    internal void Present()
+    {
+        if (!_frameOpen) return;
+        EndDrawing();
+        _frameOpen = false;
+    }
+
+    private void ToggleFull()
+    {
+        if (!IsWindowFullscreen())
+        {
+            _windowedSize = (GetScreenWidth(), GetScreenHeight());
+            var m = GetCurrentMonitor();
+            SetWindowSize(GetMonitorWidth(m), GetMonitorHeight(m));
+            ToggleFullscreen();
+        }
+        else
+        {
+            ToggleFullscreen();
+            SetWindowSize(_windowedSize.W, _windowedSize.H);
+        }
+    }
+
+    public void Draw(Engine engine)
+    {
+        Open(engine);
+        if (_frameOpen) EndDrawing();
+        var w = GetScreenWidth();
+        var h = GetScreenHeight();
+        var screen = new Vector2(w, h);
+        engine.Ui.ScreenSize = screen;
+        _frame.Gather(engine.Scene);
+
+        BeginDrawing();
+        _frameOpen = true;
+        _scene!.Draw(engine, _frame, w, h);
+        _ui!.DrawLayers(engine, screen);
+        var calls = _scene.DrawCalls + _ui.DrawCalls;
+        engine.DrawUi(engine.Ui.Gui);
+        _ui.DrawGui(engine.Ui.Gui, screen);
+        calls += _ui.DrawCalls;
+        calls += MinimapRenderer.Draw(_frame.Minimaps, _frame.Markers, screen);
+        if (!engine.Options.NoAds)
+        {
+            _ui.DrawAds(engine.Ads, screen);
+            calls += _ui.DrawCalls;
+        }
+        DrawCalls = calls;
+        if (_showStats) DrawStats(screen);
+        // The last 2D batch is drawn now rather than at presentation, so a screenshot sees it.
+        Rlgl.DrawRenderBatchActive();
+        _audio!.Update(engine.Audio, _frame.Sounds);
+
+        if (_screenshotKey)
+        {
+            _screenshotKey = false;
+            var folder = _screenshotFolder ?? Directory.GetCurrentDirectory();
+            SaveScreenshot(Path.Combine(folder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        }
+    }
+
+    private void DrawStats(Vector2 screen)
+    {
+        var scale = screen.Y / UiElement.ReferenceHeight;
+        var lines = $"FPS {_stats.Fps:0}\nframe {_stats.LastMs:0.0} ms (p50 {_stats.MedianMs:0.0}, max {_stats.MaxMs:0.0})\nscene objects {_frame.Objects}\ndraw calls {DrawCalls}";
+        var r = new Rect(8 * scale, 8 * scale, 330 * scale, 96 * scale);
+        DrawRectangleRec(Coords.ToRl(r), new Rl.Color(0, 0, 0, 170));
+        _ui!.DrawText(lines, new Rect(r.X + 8 * scale, r.Y, r.Width - 16 * scale, r.Height), 16 * scale, Color.White, TextAlign.Left, false);
+    }
+
+    /// <summary>Saves the picture drawn this frame as a PNG (folders are made as needed).</summary>
+    public void SaveScreenshot(string path)
+    {
+        if (!_open) return;
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) full += ".png";
+        var img = LoadImageFromScreen();
+        var ok = ExportImage(img, full);
+        UnloadImage(img);
+        if (ok) _log?.Info($"screenshot saved: {full}");
+        else _log?.Error($"screenshot could not be saved: {full}");
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        if (_frameOpen) EndDrawing();
+        _frameOpen = false;
+        _audio?.Dispose();
+        _fonts?.Dispose();
+        _scene?.Dispose();
+        _textures?.Dispose();
+        CloseWindow();
+        _open = false;
+    }
 }

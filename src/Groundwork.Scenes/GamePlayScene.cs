@@ -27,7 +27,7 @@ public static class GamePlaySceneBuilder
         var pnGamePlay = Group(canvas, "pnGamePlay");
         var badge = Image(pnGamePlay, "LevelBadge", Top, new Vector2(0, 40), new Vector2(220, 60), Navy.WithAlpha(0.85f), 22, blocksPointer: false);
         Text(badge.SceneObject, "LevelLabel", "LEVEL " + Preferences.Instance.Level.ToString(CultureInfo.InvariantCulture), 32, Yellow, Center, Vector2.Zero, new Vector2(200, 50));
-        var pause = Button(pnGamePlay, "btn_pause", "II", TopRight, new Vector2(-60, 56), new Vector2(84, 84), Orange, fontSize: 40, onClick: gm.btn_pause);
+        var pause = Button(pnGamePlay, "btn_pause", "II", TopRight, new Vector2(-290, 56), new Vector2(84, 84), Orange, fontSize: 40, onClick: gm.btn_pause);
         var driving = BuildDrivingControls(pnGamePlay);
 
         var pnLevelComplete = BuildLevelComplete(canvas, gm, out var nextButton);

@@ -24,6 +24,7 @@ public sealed class RigidBody : Component
     /// <summary>Set by a vehicle controller: contacts carry no friction, the controller grips instead.</summary>
     [NotCopied] internal bool Frictionless;
 
+    /// <summary>World velocity. A kinematic or frozen body reports how it follows its transform; setting it has no effect there.</summary>
     public Vector3 Velocity
     {
         get => Engine.Physics.GetVelocity(this);

@@ -19,36 +19,36 @@ internal sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldoze
     {
         var exc = Group(gamePlayPanel, "Exac_Controls");
         // Three columns of hold buttons: body swing, boom, forearm.
-        HoldAxis(exc, "ExcBodyLeft", "SWING ◀", new(-240, -190), "ExcvatorBody", -1);
-        HoldAxis(exc, "ExcBodyRight", "SWING ▶", new(-240, -80), "ExcvatorBody", 1);
-        HoldAxis(exc, "ExcBoomUp", "BOOM ▲", new(0, -190), "ExcvatorArm", 1);
-        HoldAxis(exc, "ExcBoomDown", "BOOM ▼", new(0, -80), "ExcvatorArm", -1);
-        HoldAxis(exc, "ExcArmOut", "ARM OUT", new(240, -190), "ExcvatorForeArm", 1);
-        HoldAxis(exc, "ExcArmIn", "ARM IN", new(240, -80), "ExcvatorForeArm", -1);
+        HoldAxis(exc, "ExcBodyLeft", "SWING LEFT", new(-200, -190), "ExcvatorBody", -1);
+        HoldAxis(exc, "ExcBodyRight", "SWING RIGHT", new(-200, -80), "ExcvatorBody", 1);
+        HoldAxis(exc, "ExcBoomUp", "BOOM UP", new(0, -190), "ExcvatorArm", 1);
+        HoldAxis(exc, "ExcBoomDown", "BOOM DOWN", new(0, -80), "ExcvatorArm", -1);
+        HoldAxis(exc, "ExcArmOut", "ARM OUT", new(200, -190), "ExcvatorForeArm", 1);
+        HoldAxis(exc, "ExcArmIn", "ARM IN", new(200, -80), "ExcvatorForeArm", -1);
 
         var doz = Group(gamePlayPanel, "Baldouzer_Controls");
-        Label(doz, "BladeLabel", "BLADE   ◀ lower · raise ▶", Bottom, new(0, -175), new(420, 34));
+        Label(doz, "BladeLabel", "BLADE: LOWER  -  RAISE", Bottom, new(0, -175), new(320, 34));
         var lever = doz.Scene.Create("BladeLever", doz);
         var track = doz.Scene.Create("BladeTrack", lever);
         track.Add<UiImage>(i => { i.Color = Face; i.CornerRadius = 14; i.BlocksPointer = false; }).Stretch();
         var slider = lever.Add<UiSlider>(s => { s.Min = 0; s.Max = 1; });
-        slider.Place(Bottom, new(0, -120), new(420, 56));
+        slider.Place(Bottom, new(0, -120), new(320, 56));
         slider.SetValueSilently(0.5f);
         // The lever springs back to the middle when let go.
         slider.Released += blade.ResetSlider;
         // Hold buttons on each side move the lever to its end while held, for taps and scripts.
-        var lower = Button(doz, "BladeLower", "LOWER", Bottom, new(-300, -120), new(130, 70));
+        var lower = Button(doz, "BladeLower", "LOWER", Bottom, new(-230, -120), new(120, 70));
         lower.Pressed += () => slider.Value = 0f;
         lower.Released += blade.ResetSlider;
-        var raise = Button(doz, "BladeRaise", "RAISE", Bottom, new(300, -120), new(130, 70));
+        var raise = Button(doz, "BladeRaise", "RAISE", Bottom, new(230, -120), new(120, 70));
         raise.Pressed += () => slider.Value = 1f;
         raise.Released += blade.ResetSlider;
 
         var plt = Group(gamePlayPanel, "Platt_Controls");
-        var up = Button(plt, "PalletUp", "FORK ▲", Bottom, new(-90, -110), new(150, 90));
+        var up = Button(plt, "PalletUp", "FORK UP", Bottom, new(-90, -110), new(150, 90));
         up.Pressed += pallet.UpPointerDown;
         up.Released += pallet.UpPointerUp;
-        var down = Button(plt, "PalletDown", "FORK ▼", Bottom, new(90, -110), new(150, 90));
+        var down = Button(plt, "PalletDown", "FORK DOWN", Bottom, new(90, -110), new(150, 90));
         down.Pressed += pallet.DownPointerDown;
         down.Released += pallet.DownPointerUp;
 

@@ -61,8 +61,13 @@ public class VehicleTests(ITestOutputHelper output)
         e.RunFor(4f);
         Assert.InRange(MathF.Abs(vc.Speed), 0f, 0.01f);
         var stopped = vc.Transform.Position;
-        e.RunFor(2f);
+        e.RunFor(5f);
         Assert.InRange(Vector3.Distance(stopped, vc.Transform.Position), 0f, 0.02f);
+
+        // Long at rest (asleep in the physics world), it still answers the throttle.
+        Drive(e, 1);
+        e.RunFor(1f);
+        Assert.InRange(vc.Speed, 3.9f, 4.01f);
     }
 
     [Fact]

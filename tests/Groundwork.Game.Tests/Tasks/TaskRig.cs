@@ -24,14 +24,25 @@ internal sealed class TaskRig : IDisposable
     public SceneObject Obj(string name, SceneObject? parent = null, bool active = true)
     {
         var o = Scene.Create(name, parent);
+        SpreadOut(o, parent);
         if (!active) o.SetActive(false);
         return o;
+    }
+
+    // Roots stand far apart so that the real overlap pass reports nothing by itself: entries come
+    // only from Touch, at the moment a test chooses.
+    private int _roots;
+
+    private void SpreadOut(SceneObject o, SceneObject? parent)
+    {
+        if (parent is null) o.Transform.LocalPosition = new System.Numerics.Vector3(50f * ++_roots, 0, 0);
     }
 
     /// <summary>An object with a trigger collider and the given tag.</summary>
     public BoxCollider Tagged(string tag, SceneObject? parent = null, string? name = null)
     {
         var o = Scene.Create(name ?? tag, parent);
+        SpreadOut(o, parent);
         o.Tag = tag;
         return o.Add<BoxCollider>(b => b.IsTrigger = true);
     }

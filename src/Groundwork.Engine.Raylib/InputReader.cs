@@ -1,0 +1,75 @@
+using System.Numerics;
+using Rl = Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Groundwork.Engine.Raylib;
+
+/// <summary>Mouse, keyboard and the first gamepad into the engine's input layer, once a frame.</summary>
+internal static class InputReader
+{
+    /// <summary>Degrees of orbit per pixel of right-mouse drag, and per second of full right stick.</summary>
+    private const float MouseOrbit = 0.3f;
+    private const float StickOrbit = 120f;
+
+    private static readonly (Key Key, Rl.KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+
+    private static (Key, Rl.KeyboardKey)[] BuildKeyMap()
+    {
+        var list = new List<(Key, Rl.KeyboardKey)>();
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            var name = key.ToString();
+            Rl.KeyboardKey? rl = key switch
+            {
+                Key.None => null,
+                Key.Plus => Rl.KeyboardKey.Equal,
+                Key.Minus => Rl.KeyboardKey.Minus,
+                Key.KeypadPlus => Rl.KeyboardKey.KpAdd,
+                Key.KeypadMinus => Rl.KeyboardKey.KpSubtract,
+                >= Key.Alpha0 and <= Key.Alpha9 => Rl.KeyboardKey.Zero + (key - Key.Alpha0),
+                >= Key.Keypad0 and <= Key.Keypad9 => Rl.KeyboardKey.Kp0 + (key - Key.Keypad0),
+                _ => Enum.TryParse<Rl.KeyboardKey>(name, out var k) ? k : null,
+            };
+            if (rl is { } r) list.Add((key, r));
+        }
+        return [.. list];
+    }
+
+    public static void Read(TouchInput input, float dt)
+    {
+        var mouse = GetMousePosition();
+        input.PointerPosition = mouse;
+        var down = IsMouseButtonDown(Rl.MouseButton.Left);
+        input.PointerWentDown = input.PointerWentDown || IsMouseButtonPressed(Rl.MouseButton.Left);
+        input.PointerWentUp = input.PointerWentUp || IsMouseButtonReleased(Rl.MouseButton.Left);
+        input.PointerDown = down;
+
+        var orbit = input.OrbitDelta;
+        if (IsMouseButtonDown(Rl.MouseButton.Right)) orbit += GetMouseDelta() * MouseOrbit;
+
+        foreach (var (key, rl) in KeyMap) input.SetKey(key, IsKeyDown(rl));
+
+        if (IsGamepadAvailable(0))
+        {
+            var steer = GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftX);
+            var stickThrottle = -GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftY);
+            // Triggers rest at −1 and read +1 fully pulled.
+            var gas = (GetGamepadAxisMovement(0, Rl.GamepadAxis.RightTrigger) + 1f) / 2f;
+            var reverse = (GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftTrigger) + 1f) / 2f;
+            var triggers = gas - reverse;
+            input.SetDeviceAxis(TouchInput.Steering, steer);
+            input.SetDeviceAxis(TouchInput.Throttle, MathF.Abs(triggers) > MathF.Abs(stickThrottle) ? triggers : stickThrottle);
+            input.SetDeviceAxis(TouchInput.Brake, IsGamepadButtonDown(0, Rl.GamepadButton.RightFaceDown) ? 1f : 0f);
+            var look = new Vector2(GetGamepadAxisMovement(0, Rl.GamepadAxis.RightX), GetGamepadAxisMovement(0, Rl.GamepadAxis.RightY));
+            if (look.Length() > 0.15f) orbit += look * StickOrbit * dt;
+            if (IsGamepadButtonPressed(0, Rl.GamepadButton.MiddleRight)) input.TapKey(Key.Escape);
+        }
+        else
+        {
+            input.SetDeviceAxis(TouchInput.Steering, 0);
+            input.SetDeviceAxis(TouchInput.Throttle, 0);
+            input.SetDeviceAxis(TouchInput.Brake, 0);
+        }
+        input.OrbitDelta = orbit;
+    }
+}

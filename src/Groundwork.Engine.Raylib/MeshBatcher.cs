@@ -1,0 +1,176 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Rl = Raylib_cs;
+
+namespace Groundwork.Engine.Raylib;
+
+/// <summary>
+/// Draws mesh renderers instanced: renderers that share a mesh and a surface go to the GPU in one draw
+/// call, with their matrices and colours in one instance buffer uploaded once per view.
+/// </summary>
+internal sealed unsafe class MeshBatcher : IDisposable
+{
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Instance
+    {
+        public Matrix4x4 Model;
+        public Vector4 Normal0, Normal1, Normal2;
+        public Vector4 Color;
+    }
+
+    private readonly record struct Surface(Mesh Mesh, uint Texture, Vector4 Uv, bool Lit, float Gloss, bool Mirrored);
+
+    private sealed class Batch
+    {
+        public readonly List<Instance> Items = new();
+        public int Offset;
+    }
+
+    private static readonly int Stride = sizeof(Instance);
+    private readonly Dictionary<Surface, Batch> _batches = new();
+    private readonly List<(Surface Surface, Instance Item)> _ordered = new();
+    private Instance[] _upload = new Instance[1024];
+    private uint _vbo;
+    private int _capacity;
+    private readonly Rl.Shader _shader;
+    private readonly int _locViewProjection, _locUv, _locSurface, _locTexture;
+
+    public MeshBatcher(Rl.Shader shader)
+    {
+        _shader = shader;
+        _locViewProjection = Rl.Raylib.GetShaderLocation(shader, "viewProjection");
+        _locUv = Rl.Raylib.GetShaderLocation(shader, "uvTransform");
+        _locSurface = Rl.Raylib.GetShaderLocation(shader, "surface");
+        _locTexture = Rl.Raylib.GetShaderLocation(shader, "texture0");
+    }
+
+    public int DrawCalls { get; private set; }
+
+    public void Begin()
+    {
+        // Surfaces that went unused in the last view (a scrolled texture offset, a hidden object) are let go.
+        foreach (var key in _batches.Where(kv => kv.Value.Items.Count == 0).Select(kv => kv.Key).ToList()) _batches.Remove(key);
+        foreach (var b in _batches.Values) b.Items.Clear();
+        _ordered.Clear();
+        DrawCalls = 0;
+    }
+
+    public void Add(Mesh mesh, MeshRenderer r, uint texture, bool ordered)
+    {
+        var m = r.Material;
+        var world = r.Transform.LocalToWorld;
+        var gl = world * Matrix4x4.CreateScale(1, 1, -1);
+        Matrix4x4.Invert(gl, out var inv);
+        var item = new Instance
+        {
+            Model = gl,
+            Normal0 = new Vector4(inv.M11, inv.M21, inv.M31, 0),
+            Normal1 = new Vector4(inv.M12, inv.M22, inv.M32, 0),
+            Normal2 = new Vector4(inv.M13, inv.M23, inv.M33, 0),
+            Color = Coords.Rgba(m.Color),
+        };
+        var surface = new Surface(mesh, texture, new Vector4(m.TextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y), m.Lit,
+            Math.Clamp(m.Glossiness, 0, 1), world.GetDeterminant() < 0);
+        if (ordered)
+        {
+            _ordered.Add((surface, item));
+            return;
+        }
+        if (!_batches.TryGetValue(surface, out var batch)) _batches[surface] = batch = new Batch();
+        batch.Items.Add(item);
+    }
+
+    /// <summary>Uploads this view's instances: the grouped ones, then the ordered (transparent) ones.</summary>
+    public void Upload()
+    {
+        var total = _ordered.Count;
+        foreach (var b in _batches.Values) total += b.Items.Count;
+        if (total == 0) return;
+        if (_upload.Length < total) Array.Resize(ref _upload, Math.Max(total, _upload.Length * 2));
+        var n = 0;
+        foreach (var b in _batches.Values)
+        {
+            b.Offset = n;
+            CollectionsMarshal.AsSpan(b.Items).CopyTo(_upload.AsSpan(n));
+            n += b.Items.Count;
+        }
+        foreach (var (_, item) in _ordered) _upload[n++] = item;
+
+        fixed (Instance* p = _upload)
+        {
+            if (_vbo == 0 || _capacity < total)
+            {
+                if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
+                _capacity = Math.Max(total, _capacity * 2);
+                _vbo = Rlgl.LoadVertexBuffer(null, _capacity * Stride, true);
+            }
+            Rlgl.UpdateVertexBuffer(_vbo, p, total * Stride, 0);
+        }
+    }
+
+    public void DrawGrouped(GpuMeshes meshes)
+    {
+        foreach (var (surface, b) in _batches)
+            if (b.Items.Count > 0) Draw(meshes, surface, b.Offset, b.Items.Count);
+    }
+
+    /// <summary>The ordered instances one by one, in the order they were added.</summary>
+    public void DrawOrdered(GpuMeshes meshes)
+    {
+        var offset = 0;
+        foreach (var b in _batches.Values) offset += b.Items.Count;
+        for (var i = 0; i < _ordered.Count; i++) Draw(meshes, _ordered[i].Surface, offset + i, 1);
+    }
+
+    private void Draw(GpuMeshes meshes, Surface s, int first, int count)
+    {
+        if (meshes.Get(s.Mesh) is not { } gpu) return;
+        Rlgl.EnableShader(_shader.Id);
+        var vp = Rl.Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.SetUniformMatrix(_locViewProjection, vp);
+        var uv = s.Uv;
+        Rlgl.SetUniform(_locUv, &uv, (int)Rl.ShaderUniformDataType.Vec4, 1);
+        var surface = new Vector2(s.Lit ? 1 : 0, s.Gloss);
+        Rlgl.SetUniform(_locSurface, &surface, (int)Rl.ShaderUniformDataType.Vec2, 1);
+        var slot = 0;
+        Rlgl.SetUniform(_locTexture, &slot, (int)Rl.ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(s.Texture);
+
+        if (s.Mirrored) Rlgl.SetCullFace(0);
+        Rlgl.EnableVertexArray(gpu.VaoId);
+        if (gpu.Colors == null)
+        {
+            var white = new Vector4(1, 1, 1, 1);
+            Rlgl.SetVertexAttributeDefault(3, &white, (int)Rl.ShaderAttributeDataType.Vec4, 4);
+        }
+        Rlgl.EnableVertexBuffer(_vbo);
+        var baseOffset = first * Stride;
+        for (var c = 0; c < 4; c++) Attribute((uint)(Shaders.InstanceTransformLocation + c), 4, baseOffset + c * 16);
+        for (var c = 0; c < 3; c++) Attribute((uint)(Shaders.InstanceNormalLocation + c), 3, baseOffset + 64 + c * 16);
+        Attribute(Shaders.InstanceColorLocation, 4, baseOffset + 112);
+
+        if (gpu.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, gpu.TriangleCount * 3, null, count);
+        else Rlgl.DrawVertexArrayInstanced(0, gpu.VertexCount, count);
+
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexArray();
+        if (s.Mirrored) Rlgl.SetCullFace(1);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        DrawCalls++;
+    }
+
+    private static void Attribute(uint location, int size, int offset)
+    {
+        Rlgl.SetVertexAttribute(location, size, Rlgl.FLOAT, false, Stride, offset);
+        Rlgl.EnableVertexAttribute(location);
+        Rlgl.SetVertexAttributeDivisor(location, 1);
+    }
+
+    public void Dispose()
+    {
+        if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
+        _vbo = 0;
+    }
+}

@@ -1,0 +1,254 @@
+using System.Numerics;
+using Rl = Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Groundwork.Engine.Raylib;
+
+/// <summary>The 3D half of a frame: sky, lit meshes, blob shadows, particles, from every selected camera.</summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly Light DefaultSun = new();
+    private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+
+    private readonly GpuMeshes _meshes = new();
+    private readonly TextureCache _textures;
+    private readonly EffectsRenderer _effects;
+    private readonly Rl.Shader _shader;
+    private readonly int _locSun, _locSunColor, _locAmbient, _locFogColor, _locFogRange, _locViewPos;
+    private readonly MeshBatcher _batcher;
+    private readonly Dictionary<PrimitiveShape, Mesh> _coarse = new();
+    private readonly Dictionary<PrimitiveShape, Mesh> _tiny = new();
+    private readonly uint _white;
+    private readonly Dictionary<Camera, Rl.RenderTexture2D> _pipTargets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
+
+    public SceneRenderer(TextureCache textures)
+    {
+        _textures = textures;
+        _effects = new EffectsRenderer();
+        _shader = LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _locSun = GetShaderLocation(_shader, "sunDirection");
+        _locSunColor = GetShaderLocation(_shader, "sunColor");
+        _locAmbient = GetShaderLocation(_shader, "ambientColor");
+        _locFogColor = GetShaderLocation(_shader, "fogColor");
+        _locFogRange = GetShaderLocation(_shader, "fogRange");
+        _locViewPos = GetShaderLocation(_shader, "viewPos");
+        _batcher = new MeshBatcher(_shader);
+        _white = Rlgl.GetTextureIdDefault();
+        // Objects a few pixels across get coarse copies of the round primitives.
+        foreach (var shape in new[] { PrimitiveShape.Sphere, PrimitiveShape.Cylinder, PrimitiveShape.Cone, PrimitiveShape.Capsule })
+        {
+            _coarse[shape] = Mesh.CreatePrimitive(shape, 12);
+            _tiny[shape] = Mesh.CreatePrimitive(shape, 6);
+        }
+    }
+
+    /// <summary>Draw calls issued in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public bool ShaderValid => IsShaderValid(_shader);
+
+    public void Draw(Engine engine, FrameSnapshot frame, int width, int height)
+    {
+        DrawCalls = 0;
+        _meshes.BeginFrame();
+        var cameras = engine.Cameras.Select(engine.Scene);
+        var main = cameras.Count > 0 && cameras[0].IsFullScreen ? cameras[0] : null;
+        var view = main is not null
+            ? ViewCamera.From(main, width / (float)Math.Max(1, height))
+            : new ViewCamera(new Vector3(0, 12, -22), new Vector3(0, -0.45f, 1), Vector3.UnitY, 60, 0.3f, 1000, width / (float)Math.Max(1, height));
+
+        // Pictures in picture go into their own targets first; the main view draws straight to the screen.
+        var pips = new List<(Camera Camera, Rect Rect)>();
+        foreach (var cam in cameras)
+        {
+            if (cam == main) continue;
+            var r = new Rect(cam.Viewport.X * width, cam.Viewport.Y * height, cam.Viewport.Width * width, cam.Viewport.Height * height);
+            if (r.Width < 4 || r.Height < 4) continue;
+            var target = PipTarget(cam, (int)r.Width, (int)r.Height);
+            BeginTextureMode(target);
+            DrawView(frame, ViewCamera.From(cam, r.Width / r.Height), target.Texture.Width, target.Texture.Height);
+            EndTextureMode();
+            pips.Add((cam, r));
+        }
+
+        DrawView(frame, view, width, height);
+
+        foreach (var (cam, r) in pips)
+        {
+            var tex = _pipTargets[cam].Texture;
+            DrawRectangleRec(new Rl.Rectangle(r.X - 3, r.Y - 3, r.Width + 6, r.Height + 6), new Rl.Color(20, 20, 24, 230));
+            // Render targets are upside down in OpenGL.
+            DrawTexturePro(tex, new Rl.Rectangle(0, 0, tex.Width, -tex.Height), Coords.ToRl(r), Vector2.Zero, 0, Rl.Color.White);
+            DrawRectangleLinesEx(new Rl.Rectangle(r.X - 3, r.Y - 3, r.Width + 6, r.Height + 6), 2, new Rl.Color(240, 240, 240, 255));
+            DrawCalls += 3;
+        }
+        DropUnusedTargets(cameras);
+    }
+
+    private Rl.RenderTexture2D PipTarget(Camera cam, int w, int h)
+    {
+        if (_pipTargets.TryGetValue(cam, out var t))
+        {
+            if (t.Texture.Width == w && t.Texture.Height == h) return t;
+            UnloadRenderTexture(t);
+        }
+        t = LoadRenderTexture(w, h);
+        SetTextureFilter(t.Texture, Rl.TextureFilter.Bilinear);
+        _pipTargets[cam] = t;
+        return t;
+    }
+
+    private void DropUnusedTargets(List<Camera> used)
+    {
+        if (_pipTargets.Count == 0) return;
+        foreach (var cam in _pipTargets.Keys.Where(c => !used.Contains(c)).ToList())
+        {
+            UnloadRenderTexture(_pipTargets[cam]);
+            _pipTargets.Remove(cam);
+        }
+    }
+
+    private void DrawView(FrameSnapshot frame, ViewCamera view, int width, int height)
+    {
+        var sun = frame.Sun ?? DefaultSun;
+        DrawSky(sun, view, width, height);
+
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        BeginMode3D(view.ToRaylib());
+        SetLighting(frame.Sun, view);
+
+        _transparent.Clear();
+        _batcher.Begin();
+        var pixelsPerUnit = height * 0.5f / MathF.Tan(view.FieldOfView * 0.5f * EulerMath.DegToRad);
+        foreach (var r in frame.Renderers)
+        {
+            if (!Visible(r, view, out var distance, out var radius)) continue;
+            var mesh = r.Mesh;
+            // Round primitives a few pixels across do not need two dozen segments.
+            var pixels = radius * pixelsPerUnit / Math.Max(distance, 0.01f);
+            if (pixels < 40f && _coarse.TryGetValue(mesh.Shape, out var coarse) && ReferenceEquals(mesh, Primitive(mesh.Shape)))
+                mesh = pixels < 10f ? _tiny[mesh.Shape] : coarse;
+            if (r.Material.Color.A < 0.999f) _transparent.Add((r, distance));
+            else _batcher.Add(mesh, r, TextureOf(r.Material), ordered: false);
+        }
+        _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (r, _) in _transparent) _batcher.Add(r.Mesh, r, TextureOf(r.Material), ordered: true);
+        _batcher.Upload();
+        _batcher.DrawGrouped(_meshes);
+
+        _effects.DrawShadows(frame.ShadowCasters, frame.Sun is null ? DefaultSunDirection : frame.Sun.Transform.Forward, view);
+        DrawCalls += _effects.DrawCalls;
+
+        if (_transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            _batcher.DrawOrdered(_meshes);
+            Rlgl.EnableDepthMask();
+        }
+        DrawCalls += _batcher.DrawCalls;
+
+        _effects.DrawParticles(frame.Particles, view);
+        DrawCalls += _effects.DrawCalls;
+        EndMode3D();
+    }
+
+    private static void DrawSky(Light sun, ViewCamera view, int width, int height)
+    {
+        var horizon = view.HorizonY(height);
+        var top = Coords.ToRl(sun.SkyTop);
+        var low = Coords.ToRl(sun.SkyHorizon);
+        var gradientTop = horizon - height * 0.8f;
+        ClearBackground(low);
+        if (gradientTop > 0) DrawRectangle(0, 0, width, (int)gradientTop + 1, top);
+        if (horizon > 0)
+            DrawRectangleGradientV(0, (int)gradientTop, width, (int)(horizon - gradientTop) + 1, top, low);
+        var below = Coords.ToRl(Color.Lerp(sun.SkyHorizon, sun.FogColor, 0.6f));
+        if (horizon < height) DrawRectangle(0, (int)Math.Max(0, horizon), width, height - (int)Math.Max(0, horizon), below);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void SetLighting(Light? sun, ViewCamera view)
+    {
+        var s = sun ?? DefaultSun;
+        var dir = Coords.ToGl(sun is null ? DefaultSunDirection : Vector3.Normalize(sun.Transform.Forward));
+        var sunColor = Coords.Rgb(s.Color) * s.Intensity;
+        var ambient = Coords.Rgb(s.Ambient);
+        var fogColor = Coords.Rgb(s.FogColor);
+        var fog = new Vector2(s.FogStart, Math.Max(s.FogStart + 0.01f, s.FogEnd));
+        var eye = Coords.ToGl(view.Position);
+        SetShaderValue(_shader, _locSun, dir, Rl.ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _locSunColor, sunColor, Rl.ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _locAmbient, ambient, Rl.ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _locFogColor, fogColor, Rl.ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _locFogRange, fog, Rl.ShaderUniformDataType.Vec2);
+        SetShaderValue(_shader, _locViewPos, eye, Rl.ShaderUniformDataType.Vec3);
+    }
+
+    private static float LocalRadius(Mesh mesh) => mesh.Shape switch
+    {
+        PrimitiveShape.Cube => 0.866f,
+        PrimitiveShape.Sphere => 0.5f,
+        PrimitiveShape.Capsule => 1f,
+        PrimitiveShape.Plane => 0.7072f,
+        _ => 0.7072f,
+    };
+
+    private readonly Dictionary<Mesh, (int Version, Vector3 Centre, float Radius)> _customBounds = new(ReferenceEqualityComparer.Instance);
+
+    private static Mesh Primitive(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Sphere => Mesh.Sphere,
+        PrimitiveShape.Cylinder => Mesh.Cylinder,
+        PrimitiveShape.Cone => Mesh.Cone,
+        PrimitiveShape.Capsule => Mesh.Capsule,
+        PrimitiveShape.Cube => Mesh.Cube,
+        _ => Mesh.Plane,
+    };
+
+    private uint TextureOf(Material m)
+    {
+        var t = m.Picture is { } pic ? _textures.Picture(pic) : _textures.Procedural(m.Texture);
+        return t?.Id ?? _white;
+    }
+
+    private bool Visible(MeshRenderer r, ViewCamera view, out float distance, out float worldRadius)
+    {
+        var m = r.Transform.LocalToWorld;
+        Vector3 centre;
+        float radius;
+        if (r.Mesh.Shape == PrimitiveShape.Custom)
+        {
+            if (!_customBounds.TryGetValue(r.Mesh, out var b) || b.Version != r.Mesh.Version)
+            {
+                var (min, max) = r.Mesh.Bounds();
+                _customBounds[r.Mesh] = b = (r.Mesh.Version, (min + max) / 2, (max - min).Length() / 2);
+            }
+            centre = Vector3.Transform(b.Centre, m);
+            radius = b.Radius;
+        }
+        else
+        {
+            centre = m.Translation;
+            radius = LocalRadius(r.Mesh);
+        }
+        var scale = MathF.Sqrt(MathF.Max(MathF.Max(
+            m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+            m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
+            m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
+        distance = Vector3.Distance(centre, view.Position);
+        worldRadius = radius * scale;
+        return view.Sees(centre, worldRadius);
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _pipTargets.Values) UnloadRenderTexture(t);
+        _pipTargets.Clear();
+        _effects.Dispose();
+        _batcher.Dispose();
+        _meshes.Dispose();
+        // The material's default texture belongs to raylib; only the shader is ours.
+        UnloadShader(_shader);
+    }
+}

@@ -1,0 +1,78 @@
+using Groundwork.Engine;
+using Groundwork.Engine.Raylib;
+using Xunit.Abstractions;
+using Rl = Raylib_cs;
+
+namespace Groundwork.Tests;
+
+using Engine = Groundwork.Engine.Engine;
+
+/// <summary>Opens the real window (under Xvfb in CI), draws a lit scene with UI and particles, and reads the screenshot back.</summary>
+public sealed class WindowSmokeTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void Lit_scene_with_ui_and_particles_draws_a_picture_with_x_to_the_right()
+    {
+        if (!WindowDisplay.Available(out var reason))
+        {
+            output.WriteLine($"window test skipped: {reason}");
+            Console.WriteLine($"window test skipped: {reason}");
+            return;
+        }
+
+        var dir = Path.Combine(Path.GetTempPath(), "groundwork-window-" + Guid.NewGuid().ToString("N"));
+        var shot = Path.Combine(dir, "shots", "smoke.png");
+        using var engine = new Engine(new EngineOptions { Headless = false, DataDir = dir });
+        WindowTestScene.Build(engine);
+        int drawCalls;
+        using (var backend = new RaylibBackend(new RaylibOptions { Width = 1280, Height = 720, VSync = false, Title = "Groundwork test" }))
+        {
+            for (var i = 0; i < 40; i++)
+            {
+                var dt = backend.BeginFrame(engine);
+                engine.Frame(dt);
+                backend.Draw(engine);
+            }
+            backend.SaveScreenshot(shot);
+            drawCalls = backend.DrawCalls;
+            output.WriteLine($"font: {backend.FontPath ?? "built-in"}, audio: {(backend.AudioReady ? "on" : "silent")}, draw calls: {drawCalls}");
+        }
+
+        Assert.True(File.Exists(shot), "screenshot was not written");
+        // For a look at the picture: GROUNDWORK_WINDOW_SHOTS=/some/folder keeps a copy.
+        if (Environment.GetEnvironmentVariable("GROUNDWORK_WINDOW_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(shot, Path.Combine(keep, "smoke.png"), overwrite: true);
+        }
+        var img = Rl.Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal(1280, img.Width);
+            Assert.Equal(720, img.Height);
+            var colours = new HashSet<int>();
+            long redX = 0, redN = 0, blueX = 0, blueN = 0, panelN = 0;
+            for (var y = 0; y < img.Height; y += 2)
+            for (var x = 0; x < img.Width; x += 2)
+            {
+                var c = Rl.Raylib.GetImageColor(img, x, y);
+                colours.Add(c.R << 16 | c.G << 8 | c.B);
+                if (c.R > 120 && c.G < 60 && c.B < 60) { redX += x; redN++; }
+                if (c.B > 120 && c.R < 60 && c.G < 90) { blueX += x; blueN++; }
+                // The title panel sits at the top left of the reference screen.
+                if (x < 400 && y < 110 && c.R > 200 && c.G > 160 && c.B < 80) panelN++;
+            }
+            output.WriteLine($"colours {colours.Count}, red {redN} px, blue {blueN} px, panel {panelN} px");
+            Assert.True(colours.Count > 500, $"the picture looks blank: only {colours.Count} colours");
+            Assert.True(redN > 50 && blueN > 50, $"cubes not seen (red {redN}, blue {blueN})");
+            Assert.True(redX / redN > blueX / blueN + 40, "the cube at +X is not to the right of the one straight ahead");
+            Assert.True(panelN > 2000, $"the UI panel is missing ({panelN} px)");
+            Assert.True(drawCalls >= 8, $"too few draw calls: {drawCalls}");
+        }
+        finally
+        {
+            Rl.Raylib.UnloadImage(img);
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+}

@@ -8,8 +8,8 @@ namespace Groundwork.Scenes.Site;
 /// <summary>The briefing (its reopen button carries the briefing component) and the click area over the minimap.</summary>
 internal sealed record BriefingPanel(MissionUI Briefing, UiButton OpenButton, UiButton CloseButton, UiButton MinimapButton)
 {
-    /// <summary>Where the minimap is drawn, in fractions of the screen: below the pause button, clear of it.</summary>
-    public static readonly Rect MapArea = new(0.81f, 0.17f, 0.17f, 0.3f);
+    /// <summary>Where the minimap is drawn, in fractions of the screen (the top-right corner).</summary>
+    public static readonly Rect MapArea = new(0.81f, 0.03f, 0.17f, 0.3f);
 
     public static BriefingPanel Build(SceneObject gamePlayPanel)
     {

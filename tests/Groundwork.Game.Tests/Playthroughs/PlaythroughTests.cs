@@ -1,0 +1,98 @@
+using Groundwork.Engine;
+using Groundwork.Game.Common;
+using Groundwork.Game.Level;
+using Groundwork.Game.Shell;
+using Groundwork.Scenes;
+
+namespace Groundwork.Game.Tests.Playthroughs;
+
+/// <summary>
+/// The real gameplay scene played from the scripts under playthroughs/, through the input layer only:
+/// the scripts are the same files the command line plays headless.
+/// </summary>
+[Collection(StaticsCollection.Name)]
+public class PlaythroughTests
+{
+    private static string ScriptPath(int level)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var path = Path.Combine(dir.FullName, "playthroughs", $"level{level}.txt");
+            if (File.Exists(path)) return path;
+        }
+        throw new FileNotFoundException($"playthroughs/level{level}.txt not found above {AppContext.BaseDirectory}");
+    }
+
+    private static Engine.Engine OpenLevel(int level, bool withQuit)
+    {
+        var e = TestGame.NewEngine();
+        GameScenes.RegisterAll(e);
+        Preferences.Instance.Level = level;
+        // Playing level n as the furthest level reached, so winning it unlocks the next.
+        Preferences.Instance.LevelUnlock = level;
+        e.Scenes.LoadNow(SceneNames.GamePlay);
+        var commands = InputScript.Load(ScriptPath(level));
+        e.Script = new InputScriptPlayer(withQuit ? commands : commands.Where(c => c.Kind != InputCommandKind.Quit).ToList());
+        return e;
+    }
+
+    private static IEnumerable<string> Errors(Engine.Engine e) => e.Log.Recent.Where(l => l.StartsWith("Error: ", StringComparison.Ordinal));
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Script_wins_the_level_and_quits_after_the_complete_panel(int level)
+    {
+        using var e = OpenLevel(level, withQuit: true);
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        e.RunFor(0.5f);
+        Assert.False(gm.pnLevelComplete.ActiveSelf);
+        Assert.True(e.Scene.Find("panelMission")!.ActiveInHierarchy, "the briefing shows at the start");
+
+        e.RunFor(120);
+        Assert.True(e.App.QuitRequested, "the script ends with quit");
+        Assert.True(gm.IsCompleted);
+        Assert.False(gm.IsOver);
+        Assert.True(gm.pnLevelComplete.ActiveSelf);
+        Assert.Equal(level + 1, Preferences.Instance.LevelUnlock);
+        Assert.Equal(1, e.Log.Count("Level Complete"));
+        Assert.Empty(Errors(e));
+    }
+
+    [Fact]
+    public void Next_after_level_1_leads_to_level_2_and_the_selection_shows_it_unlocked()
+    {
+        using var e = OpenLevel(1, withQuit: false);
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        e.RunFor(60);
+        Assert.True(gm.pnLevelComplete.ActiveSelf);
+
+        Assert.True(e.Ui.Click("btn_Next"));
+        e.RunFrames(2);
+        Assert.Equal(SceneNames.LoadingScene, e.Scenes.Current);
+        Assert.Equal(2, Preferences.Instance.Level);
+        e.RunFor(5.1f);
+        Assert.Equal(SceneNames.GamePlay, e.Scenes.Current);
+        var levels = e.Scene.FindComponent<LevelManager>()!.Levels;
+        Assert.True(levels[1].ActiveSelf);
+        Assert.False(levels[0].ActiveSelf);
+        Assert.Equal("Dig earth from the pile and dump it on the marked place: three loads.",
+            e.Scene.Find("txtMission")!.Get<UiText>()!.Text);
+
+        // Out through the pause panel and the main menu to the level selection.
+        Assert.True(e.Ui.Click("btn_pause"));
+        Assert.True(e.Ui.Click("PauseMainMenu"));
+        e.RunFor(2.1f);
+        Assert.Equal(SceneNames.MainMenu, e.Scenes.Current);
+        e.RunFrames(1);
+        Assert.True(e.Ui.Click("btn_Play"));
+        e.RunFor(2.1f);
+        Assert.Equal(SceneNames.LevelSelection, e.Scenes.Current);
+        e.RunFrames(1);
+        var level2 = e.Scene.Find("Level2")!;
+        Assert.True(level2.Get<UiButton>()!.Enabled);
+        Assert.False(level2.Transform.Find("lock")!.SceneObject.ActiveSelf);
+        Assert.False(e.Scene.Find("Level3")!.Get<UiButton>()!.Enabled);
+        Assert.Empty(Errors(e));
+    }
+}

@@ -41,7 +41,7 @@ internal static class ContentParts
         var marker = scene.Create(name, parent);
         marker.Transform.Position = worldPosition;
         marker.Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);
-        marker.Transform.LocalScale = new Vector3(1.2f, 1.8f, 1.2f);
+        marker.Transform.LocalScale = new Vector3(1.6f, 2.4f, 1.6f);
         marker.Add<MeshRenderer>(r =>
         {
             r.Mesh = Mesh.Cone;

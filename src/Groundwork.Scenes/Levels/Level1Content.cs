@@ -37,14 +37,14 @@ public static class Level1Content
 
     public static readonly string[] Prompts =
     [
-        "Hold W or the pedal to drive forward.",
-        "Steer with A and D, or the wheel.",
-        "Slide the blade lever left to lower the blade.",
-        "Slide the lever right to raise the blade.",
+        "Hold W or GAS to drive forward.",
+        "Steer with A and D, or the arrow buttons.",
+        "Press LOWER (or slide the lever left) to lower the blade.",
+        "Press RAISE (or slide the lever right) to raise the blade.",
         "Drive the lowered blade into a heap to flatten it.",
-        "Soft ground slows you down: cross the brown patch.",
-        "Open the briefing with the mission button.",
-        "The minimap shows the heaps: tap it.",
+        "Soft ground slows you down: cross the dark patch.",
+        "Open the briefing again with the BRIEFING button.",
+        "The map at the top right shows the heaps: click it.",
         "Flatten every heap.",
     ];
 
@@ -61,7 +61,7 @@ public static class Level1Content
             h.Instruction = Briefing;
         });
 
-        var marker = ContentParts.Marker(scene, "HeapMarker", levelRoot, links.PlotCentre + new Vector3(0f, 7f, 0f), MarkerIcon.Heap);
+        var marker = ContentParts.Marker(scene, "HeapMarker", levelRoot, links.PlotCentre + new Vector3(0f, 4.5f, 0f), MarkerIcon.Heap);
         var (heaps, triggers) = BuildHeaps(scene, levelRoot, links.PlotCentre, marker);
         var patches = links.SoftGround.Select((p, i) => SoftGround(scene, levelRoot, i, p)).ToList();
 

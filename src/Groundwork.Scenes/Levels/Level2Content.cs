@@ -33,7 +33,7 @@ public static class Level2Content
             h.Instruction = Briefing;
         });
 
-        var marker = ContentParts.Marker(scene, "PileMarker", levelRoot, links.PilePosition + new Vector3(0f, 6f, 0f), MarkerIcon.Arrow);
+        var marker = ContentParts.Marker(scene, "PileMarker", levelRoot, links.PilePosition + new Vector3(0f, 3.4f, 0f), MarkerIcon.Arrow);
         var drop = DropPlaceObject(scene, levelRoot, links.DropPosition);
         var pileObj = scene.Create("EarthPile", levelRoot);
         pileObj.Transform.Position = links.PilePosition;
@@ -63,7 +63,7 @@ public static class Level2Content
         });
         ContentParts.Sound(drop, SynthClip.Dump);
         // The drop place has its arrow and map blip while it is armed, as the pile has while it is.
-        var dropMarker = ContentParts.Marker(scene, "DropMarker", levelRoot, links.DropPosition + new Vector3(0f, 5f, 0f), MarkerIcon.Drop);
+        var dropMarker = ContentParts.Marker(scene, "DropMarker", levelRoot, links.DropPosition + new Vector3(0f, 3f, 0f), MarkerIcon.Drop);
         dropMarker.SetActive(false);
         drop.Add<ShowWhileRendered>(s => { s.Renderer = drop.Get<MeshRenderer>(); s.Target = dropMarker; });
         return new Level2Objects(pile, marker, dropPlace, loader, dropMarker);

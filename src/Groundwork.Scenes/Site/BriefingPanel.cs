@@ -13,7 +13,7 @@ internal sealed record BriefingPanel(MissionUI Briefing, UiButton OpenButton, Ui
 
     public static BriefingPanel Build(SceneObject gamePlayPanel)
     {
-        var open = Button(gamePlayPanel, "btn_Briefing", "BRIEFING", TopLeft, new Vector2(120, 56), new Vector2(200, 72), Sky, fontSize: 28);
+        var open = Button(gamePlayPanel, "btn_Briefing", "BRIEFING", TopLeft, new Vector2(110, 44), new Vector2(180, 60), Sky, fontSize: 26);
         var briefing = open.SceneObject.Add<MissionUI>();
 
         // A card, not a full-screen dialog: the machine can still be driven while it shows.

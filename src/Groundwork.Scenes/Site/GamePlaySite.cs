@@ -118,21 +118,22 @@ public static class GamePlaySite
     private static SceneObject WorkCameras(Scene scene, ExcavatorRig exc2, ExcavatorRig exc, MagneticPickerRig picker, VanRig van, BulldozerRig dozer, PalletJackRig pallet)
     {
         var cams = scene.Create("VehicleCams");
-        void View(string name, SceneObject machine, Vector3 offset, Transform tool)
+        // An excavator's view rides on its upper body, so the bucket stays in sight while the cab swings.
+        void View(string name, SceneObject machine, Vector3 offset, Transform tool, Transform? mount = null)
         {
             var cam = scene.Create(name, cams);
             cam.Add<Camera>(c =>
             {
                 c.Priority = 1;
-                c.Viewport = new Rect(0.01f, 0.12f, 0.24f, 0.26f);
+                c.Viewport = new Rect(0.01f, 0.12f, 0.2f, 0.22f);
                 c.FieldOfView = 55f;
                 c.FollowTarget = machine;
             });
-            cam.Add<ToolView>(v => { v.Machine = machine.Transform; v.Offset = offset; v.Tool = tool; });
+            cam.Add<ToolView>(v => { v.Machine = mount ?? machine.Transform; v.Offset = offset; v.Tool = tool; });
             cam.SetActive(false);
         }
-        View("CarCam1", exc2.Root, new Vector3(-1.6f, 4.2f, 0.2f), exc2.Bucket);
-        View("CarCam2", exc.Root, new Vector3(-1.6f, 4.2f, 0.2f), exc.Bucket);
+        View("CarCam1", exc2.Root, new Vector3(-1.6f, 3.0f, 0.2f), exc2.Bucket, exc2.UpperBody);
+        View("CarCam2", exc.Root, new Vector3(-1.6f, 3.0f, 0.2f), exc.Bucket, exc.UpperBody);
         View("CarCam3", picker.Root, new Vector3(-1.4f, 4.5f, 0), picker.Magnet.Transform);
         View("CarCam4", van.Root, new Vector3(0, 4.5f, -7f), van.VanPlace.Transform);
         View("CarCam5", van.Root, new Vector3(2.5f, 3.5f, -6f), van.TailGate.Transform);

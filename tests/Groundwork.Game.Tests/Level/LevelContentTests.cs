@@ -127,6 +127,8 @@ public class LevelContentTests
         }
         Assert.Equal(0, level.Tutorial.Count);
         Assert.Equal(6, level.Heaps.childNo);
+        // Each heap, of either kind, plays the group's flattening sound once.
+        Assert.Equal(6, level.Heaps.Get<SoundSource>()!.PlayCount);
         Assert.NotNull(rig.RunUntilCompleted(3.1f));
     }
 
@@ -151,13 +153,23 @@ public class LevelContentTests
         var pile = level.Pile.Get<BoxCollider>()!;
         var drop = level.Drop.Get<BoxCollider>()!;
 
+        var dig = level.Pile.Get<SoundSource>()!;
+        var dump = level.Drop.Get<SoundSource>()!;
+        Assert.False(level.DropMarker.ActiveSelf);
         for (var load = 1; load <= 3; load++)
         {
             Assert.False(rig.Touch(bucket, drop));
             Assert.True(rig.Touch(bucket, pile));
+            Assert.Equal(load, dig.PlayCount);
             rig.Run(1.1f);
+            // The armed drop place carries its arrow while the pile's is hidden.
+            Assert.True(level.DropMarker.ActiveSelf);
+            Assert.False(level.PileMarker.ActiveSelf);
             Assert.True(rig.Touch(bucket, drop));
+            Assert.Equal(load, dump.PlayCount);
             rig.Run(1.1f);
+            Assert.False(level.DropMarker.ActiveSelf);
+            Assert.Equal(load < 3, level.PileMarker.ActiveSelf);
         }
         Assert.Equal(3, level.Drop.Count);
         Assert.False(pile.Enabled);

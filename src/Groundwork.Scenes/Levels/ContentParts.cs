@@ -65,8 +65,8 @@ internal static class ContentParts
     {
         var panel = scene.Create($"Tutorial{index + 1}", layer);
         panel.Add<UiImage>(i => { i.Color = new Color(0.05f, 0.07f, 0.1f, 0.78f); i.CornerRadius = 12f; i.BlocksPointer = false; })
-            .Place(new Vector2(0.5f, 0f), new Vector2(0f, 125f), new Vector2(620f, 70f));
-        scene.Create("Text", panel).Add<UiText>(t => { t.Text = text; t.FontSize = 26f; }).Stretch(10f);
+            .Place(new Vector2(0.5f, 0f), new Vector2(0f, 116f), new Vector2(640f, 54f));
+        scene.Create("Text", panel).Add<UiText>(t => { t.Text = text; t.FontSize = 24f; }).Stretch(10f);
         panel.SetActive(false);
         return panel;
     }

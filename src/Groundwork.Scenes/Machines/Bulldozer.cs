@@ -16,12 +16,9 @@ public static class Bulldozer
 {
     public static BulldozerRig Build(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
     {
-        var root = scene.Create(name, position, parent);
-        root.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
-        var body = root.Add<RigidBody>(b => { b.Mass = 18f; b.CenterOfMass = new Vector3(0, 0.6f, 0); });
-        var vehicle = root.Add<VehicleController>(v => { v.Tracked = true; v.TopSpeed = 5f; v.Acceleration = 3f; v.SteerRate = 40f; });
+        var (root, body, vehicle) = Prim.MachineRoot(scene, name, position, yaw, parent, 18f, 0.6f,
+            v => { v.Tracked = true; v.TopSpeed = 5f; v.Acceleration = 3f; v.SteerRate = 40f; }, MarkerIcon.Machine, Paint.DozerYellow);
         var control = root.Add<BuildozerControl>();
-        root.Add<MinimapMarker>(m => { m.Icon = MarkerIcon.Machine; m.Color = Paint.DozerYellow; });
         Prim.EngineHum(root);
 
         var model = Prim.Node(root, "Model", Vector3.Zero);

@@ -16,12 +16,9 @@ public static class Excavator
 {
     public static ExcavatorRig Build(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
     {
-        var root = scene.Create(name, position, parent);
-        root.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
-        var body = root.Add<RigidBody>(b => { b.Mass = 20f; b.CenterOfMass = new Vector3(0, 0.6f, 0); });
-        var vehicle = root.Add<VehicleController>(v => { v.Tracked = true; v.TopSpeed = 4f; v.Acceleration = 2.5f; v.SteerRate = 35f; });
+        var (root, body, vehicle) = Prim.MachineRoot(scene, name, position, yaw, parent, 20f, 0.6f,
+            v => { v.Tracked = true; v.TopSpeed = 4f; v.Acceleration = 2.5f; v.SteerRate = 35f; }, MarkerIcon.Machine, Paint.MachineYellow);
         var control = root.Add<ExcavatorControl>();
-        root.Add<MinimapMarker>(m => { m.Icon = MarkerIcon.Machine; m.Color = Paint.MachineYellow; });
         Prim.EngineHum(root);
 
         // Lower works: the only solid shape, so the body stays fixed while the arm moves.

@@ -50,6 +50,21 @@ internal static class Prim
         Shape(parent, parent.Scene, Mesh.Cone, name, position, new Vector3(diameter, height, diameter), color);
 
     /// <summary>The machine's engine, a quiet loop that fades with distance, so the near machine is the one heard.</summary>
+    /// <summary>
+    /// A machine's root: placed and turned to <paramref name="yaw"/>, with its rigid body (centre of mass
+    /// low, at <paramref name="centerOfMassY"/>), its vehicle controller and its minimap marker.
+    /// </summary>
+    public static (SceneObject Root, RigidBody Body, VehicleController Vehicle) MachineRoot(Scene scene, string name, Vector3 position,
+        float yaw, SceneObject? parent, float mass, float centerOfMassY, Action<VehicleController> tune, MarkerIcon icon, Color color)
+    {
+        var root = scene.Create(name, position, parent);
+        root.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        var body = root.Add<RigidBody>(b => { b.Mass = mass; b.CenterOfMass = new Vector3(0, centerOfMassY, 0); });
+        var vehicle = root.Add(tune);
+        root.Add<MinimapMarker>(m => { m.Icon = icon; m.Color = color; });
+        return (root, body, vehicle);
+    }
+
     public static SoundSource EngineHum(SceneObject root) => root.Add<SoundSource>(s =>
     {
         s.Clip = new AudioClip("EngineHum", SynthClip.EngineHum);

@@ -19,13 +19,10 @@ public static class SmallMachines
     /// </summary>
     public static PalletJackRig PalletJack(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
     {
-        var root = scene.Create(name, position, parent);
-        root.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
-        var body = root.Add<RigidBody>(b => { b.Mass = 1f; b.CenterOfMass = new Vector3(0, 0.3f, 0); });
-        var vehicle = root.Add<VehicleController>(v => { v.TopSpeed = 3f; v.Acceleration = 2f; v.SteerRate = 70f; });
+        var (root, body, vehicle) = Prim.MachineRoot(scene, name, position, yaw, parent, 1f, 0.3f,
+            v => { v.TopSpeed = 3f; v.Acceleration = 2f; v.SteerRate = 70f; }, MarkerIcon.Machine, Paint.PalletRed);
         var control = root.Add<PalletJack>();
         control.Enabled = false;
-        root.Add<MinimapMarker>(m => { m.Icon = MarkerIcon.Machine; m.Color = Paint.PalletRed; });
 
         var model = Prim.Node(root, "Model", Vector3.Zero);
         var chassis = Prim.Node(model, "Chassis", Vector3.Zero);
@@ -64,13 +61,10 @@ public static class SmallMachines
     /// </summary>
     public static MagneticPickerRig MagneticPicker(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
     {
-        var root = scene.Create(name, position, parent);
-        root.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
-        var body = root.Add<RigidBody>(b => { b.Mass = 10f; b.CenterOfMass = new Vector3(0, 0.6f, 0); });
-        var vehicle = root.Add<VehicleController>(v => { v.TopSpeed = 5f; v.Acceleration = 2.5f; v.SteerRate = 35f; });
+        var (root, body, vehicle) = Prim.MachineRoot(scene, name, position, yaw, parent, 10f, 0.6f,
+            v => { v.TopSpeed = 5f; v.Acceleration = 2.5f; v.SteerRate = 35f; }, MarkerIcon.Machine, Paint.SafetyOrange);
         var control = root.Add<MagneticpickerControl>();
         control.Enabled = false;
-        root.Add<MinimapMarker>(m => { m.Icon = MarkerIcon.Machine; m.Color = Paint.SafetyOrange; });
 
         var model = Prim.Node(root, "Model", Vector3.Zero);
         var chassis = Prim.Node(model, "Chassis", Vector3.Zero);

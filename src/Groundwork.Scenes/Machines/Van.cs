@@ -15,11 +15,8 @@ public static class Van
 {
     public static VanRig Build(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
     {
-        var root = scene.Create(name, position, parent);
-        root.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
-        var body = root.Add<RigidBody>(b => { b.Mass = 3f; b.CenterOfMass = new Vector3(0, 0.5f, 0); });
-        var vehicle = root.Add<VehicleController>(v => { v.TopSpeed = 14f; v.Acceleration = 5f; v.SteerRate = 40f; });
-        root.Add<MinimapMarker>(m => { m.Icon = MarkerIcon.Van; m.Color = Paint.VanBlue; });
+        var (root, body, vehicle) = Prim.MachineRoot(scene, name, position, yaw, parent, 3f, 0.5f,
+            v => { v.TopSpeed = 14f; v.Acceleration = 5f; v.SteerRate = 40f; }, MarkerIcon.Van, Paint.VanBlue);
 
         var model = Prim.Node(root, "Model", Vector3.Zero);
         var chassis = Prim.Node(model, "Chassis", Vector3.Zero);

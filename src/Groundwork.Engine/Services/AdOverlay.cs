@@ -12,7 +12,7 @@ internal sealed class AdOverlay
     public const int DrawOrder = 30000;
     private readonly AdService _ads;
     private readonly UiImage? _banner;
-    private readonly UiText? _bannerTitle;
+    private readonly UiText? _bannerTitle, _bannerLine;
     private readonly SceneObject? _fullScreen;
     private readonly UiText? _title, _line, _countdown;
     private readonly UiButton? _close;
@@ -32,9 +32,12 @@ internal sealed class AdOverlay
         Root.Add<UiLayer>(l => { l.DrawOrder = DrawOrder; l.IsOverlay = true; });
 
         var bannerObj = scene.Create("AdBanner", Root);
-        _banner = bannerObj.Add<UiImage>(i => { i.Color = new Color(0.1f, 0.11f, 0.14f, 0.95f); i.CornerRadius = 6; });
-        _bannerTitle = Text(scene, bannerObj, "AdBannerTitle", 30, new Vector2(0.5f, 0.5f), new Vector2(10, 0), new Vector2(600, 60));
-        Badge(scene, bannerObj, new Vector2(0f, 0f), new Vector2(30, 18));
+        _banner = bannerObj.Add<UiImage>(i => { i.Color = new Color(0.08f, 0.1f, 0.16f, 0.96f); i.CornerRadius = 8; });
+        // Title over line, each on one row: a single row of both would not fit the standard 728 strip.
+        _bannerTitle = Text(scene, bannerObj, "AdBannerTitle", 30, new Vector2(0.5f, 0.5f), new Vector2(20, -17), new Vector2(640, 38));
+        _bannerLine = Text(scene, bannerObj, "AdBannerLine", 21, new Vector2(0.5f, 0.5f), new Vector2(20, 19), new Vector2(640, 28));
+        _bannerLine.Color = new Color(0.92f, 0.93f, 0.96f);
+        Badge(scene, bannerObj, new Vector2(0f, 0.5f), new Vector2(38, 0));
         bannerObj.SetActive(false);
 
         _fullScreen = scene.Create("AdFullScreen", Root);
@@ -99,8 +102,9 @@ internal sealed class AdOverlay
 
         _banner.SceneObject.SetActive(_ads.BannerShown);
         if (_ads.BannerShown) PlaceBanner(_banner, _ads.BannerPosition, _ads.BannerKind);
-        _bannerTitle!.Text = $"{ad.Title}: {ad.Line}";
+        _bannerTitle!.Text = ad.Title;
         _bannerTitle.Color = ad.Accent;
+        _bannerLine!.Text = ad.Line;
 
         var full = _ads.FullScreen;
         _fullScreen!.SetActive(full != AdService.FullScreenKind.None);

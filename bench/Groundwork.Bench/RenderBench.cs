@@ -15,7 +15,8 @@ using Color = Groundwork.Engine.Color;
 
 /// <summary>
 /// Frame time in the window at 1280×720 with vsync off: 2,000 primitives, 50 UI elements and 5
-/// particle effects, against the same primitives drawn by a bare raylib loop in the same window.
+/// particle effects, against the same primitives drawn by a bare raylib loop in the same window; and
+/// the heaviest view of the game itself, the gameplay scene at level 2 behind the chase camera.
 /// Needs a display (run under xvfb-run); without one it reports nothing.
 /// </summary>
 public static class RenderBench
@@ -71,6 +72,7 @@ public static class RenderBench
         }
         var p50 = Percentile(ours, 0.5);
         var bareP50 = Percentile(bare, 0.5);
+        var (game, gameCalls) = Gameplay(frames);
         return
         [
             ("render_frame_ms_p50", p50, "ms"),
@@ -79,7 +81,40 @@ public static class RenderBench
             ("render_bare_ms_p99", Percentile(bare, 0.99), "ms"),
             ("render_ratio_to_bare", p50 / bareP50, "x"),
             ("render_draw_calls", drawCalls, "calls"),
+            ("render_gameplay_ms_p50", Percentile(game, 0.5), "ms"),
+            ("render_gameplay_ms_p99", Percentile(game, 0.99), "ms"),
+            ("render_gameplay_draw_calls", gameCalls, "calls"),
         ];
+    }
+
+    /// <summary>The real gameplay scene at level 2: the site, its machines, the work camera's picture in picture, the HUD.</summary>
+    private static (List<double> Times, int DrawCalls) Gameplay(int frames)
+    {
+        var dir = Directory.CreateTempSubdirectory("groundwork-bench-").FullName;
+        try
+        {
+            using var engine = new Engine(new EngineOptions { Headless = false, DataDir = dir, NoAds = true });
+            // The level goes into the store before the scenes read it, as the command line's --level does.
+            engine.Settings.SetInt(Groundwork.Game.Common.SettingKeys.Level, 2);
+            Groundwork.Scenes.GameScenes.RegisterAll(engine);
+            engine.Scenes.LoadNow(Groundwork.Game.Common.SceneNames.GamePlay);
+            var times = new List<double>();
+            using var backend = new RaylibBackend(new RaylibOptions { Width = 1280, Height = 720, VSync = false, Title = "Groundwork bench" });
+            var sw = new Stopwatch();
+            for (var i = 0; i < frames + 60; i++)
+            {
+                sw.Restart();
+                engine.Frame(Math.Min(backend.BeginFrame(engine), 0.1f));
+                backend.Draw(engine);
+                backend.Present();
+                if (i >= 60) times.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            return (times, backend.DrawCalls);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
     }
 
     private static double Percentile(List<double> values, double p)

@@ -9,6 +9,8 @@ namespace Groundwork.Engine.Raylib;
 /// </summary>
 internal sealed class AudioPlayer : IDisposable
 {
+    private const int SampleRate = 22050;
+
     private sealed class Voice
     {
         public Rl.Sound Sound;
@@ -41,7 +43,17 @@ internal sealed class AudioPlayer : IDisposable
     public void Update(Audio audio, List<SoundSource> sources)
     {
         if (!Ready) return;
-        SetMasterVolume(Math.Clamp(audio.Volume, 0, 1));
+        // The pause goes first, so a sound held by it is not taken for one that ran out.
+        if (audio.Paused != _paused)
+        {
+            _paused = audio.Paused;
+            foreach (var v in _voices.Values)
+                if (v.Started)
+                {
+                    if (_paused) PauseSound(v.Sound); else ResumeSound(v.Sound);
+                }
+        }
+        var master = Math.Clamp(audio.Volume, 0f, 1f);
         _seen.Clear();
         foreach (var src in sources)
         {
@@ -52,7 +64,7 @@ internal sealed class AudioPlayer : IDisposable
                 v = new Voice { Sound = LoadSoundAlias(Clip(clip)), PlayCount = 0 };
                 _voices[src] = v;
             }
-            SetSoundVolume(v.Sound, Math.Clamp(src.Volume, 0, 1));
+            SetSoundVolume(v.Sound, Math.Clamp(src.Volume, 0f, 1f) * master);
             SetSoundPitch(v.Sound, Math.Clamp(src.Pitch, 0.1f, 4f));
             if (src.PlayCount != v.PlayCount)
             {
@@ -61,7 +73,7 @@ internal sealed class AudioPlayer : IDisposable
                 {
                     StopSound(v.Sound);
                     PlaySound(v.Sound);
-                    if (audio.Paused) PauseSound(v.Sound);
+                    if (_paused) PauseSound(v.Sound);
                     v.Started = true;
                 }
             }
@@ -70,7 +82,7 @@ internal sealed class AudioPlayer : IDisposable
                 StopSound(v.Sound);
                 v.Started = false;
             }
-            else if (v.Started && !audio.Paused && !IsSoundPlaying(v.Sound))
+            else if (v.Started && !_paused && !IsSoundPlaying(v.Sound))
             {
                 if (src.Loop) PlaySound(v.Sound);
                 else
@@ -79,15 +91,6 @@ internal sealed class AudioPlayer : IDisposable
                     src.Finished();
                 }
             }
-        }
-        if (audio.Paused != _paused)
-        {
-            _paused = audio.Paused;
-            foreach (var v in _voices.Values)
-                if (v.Started)
-                {
-                    if (_paused) PauseSound(v.Sound); else ResumeSound(v.Sound);
-                }
         }
         // Sources that went away (destroyed, hidden, scene loaded) fall silent.
         if (_voices.Count > _seen.Count)
@@ -105,11 +108,21 @@ internal sealed class AudioPlayer : IDisposable
     {
         var key = (clip.Kind, clip.Length);
         if (_clips.TryGetValue(key, out var s)) return s;
-        var wave = LoadWaveFromMemory(".wav", ToneSynth.Wav(clip.Kind, clip.Length));
-        s = LoadSoundFromWave(wave);
-        UnloadWave(wave);
+        s = ToSound(SoundSynth.Render(clip.Kind, SampleRate, clip.Length > 0 ? clip.Length : null));
         _clips[key] = s;
         return s;
+    }
+
+    // Raylib copies the samples into the sound, so the buffer only has to live through the call.
+    private static unsafe Rl.Sound ToSound(float[] samples)
+    {
+        var pcm = new short[samples.Length];
+        for (var i = 0; i < samples.Length; i++) pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+        fixed (short* data = pcm)
+        {
+            var wave = new Rl.Wave { SampleCount = (uint)pcm.Length, SampleRate = SampleRate, SampleSize = 16, Channels = 1, Data = data };
+            return LoadSoundFromWave(wave);
+        }
     }
 
     public void Dispose()

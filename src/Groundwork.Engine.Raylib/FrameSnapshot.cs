@@ -8,7 +8,6 @@ internal sealed class FrameSnapshot
     /// <summary>Objects that get a blob shadow: the movable ones (rigid bodies, vehicles).</summary>
     public readonly List<SceneObject> ShadowCasters = new();
     public readonly List<Minimap> Minimaps = new();
-    public readonly List<MinimapMarker> Markers = new();
     public readonly List<SoundSource> Sounds = new();
     public Light? Sun;
     public int Objects;
@@ -19,7 +18,6 @@ internal sealed class FrameSnapshot
         Particles.Clear();
         ShadowCasters.Clear();
         Minimaps.Clear();
-        Markers.Clear();
         Sounds.Clear();
         Sun = null;
         Objects = 0;
@@ -41,7 +39,6 @@ internal sealed class FrameSnapshot
                 case RigidBody or VehicleController: caster = true; break;
                 case Light l: Sun ??= l; break;
                 case Minimap m: Minimaps.Add(m); break;
-                case MinimapMarker mk when !mk.Removed: Markers.Add(mk); break;
                 case SoundSource s: Sounds.Add(s); break;
             }
         }

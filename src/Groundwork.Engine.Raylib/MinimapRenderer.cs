@@ -4,53 +4,46 @@ using static Raylib_cs.Raylib;
 
 namespace Groundwork.Engine.Raylib;
 
-/// <summary>Round maps in a corner: markers around the map's target, north up, the target's heading as an arrow.</summary>
-internal static class MinimapRenderer
+/// <summary>
+/// Round maps in a corner. Where the markers go (turned with the target or north up) is the
+/// engine's <see cref="Minimap.FillBlips"/>; this only paints them.
+/// </summary>
+internal sealed class MinimapRenderer
 {
-    public static int Draw(List<Minimap> maps, List<MinimapMarker> markers, Vector2 screen)
+    private readonly List<MinimapBlip> _blips = new();
+
+    public int Draw(List<Minimap> maps, Vector2 screen)
     {
         var calls = 0;
         foreach (var map in maps)
         {
-            if (!map.IsActiveAndEnabled || map.Target is not { } target || target.IsDestroyed) continue;
+            if (!map.IsActiveAndEnabled || map.Target is not { } target || target.IsDestroyed || !target.ActiveInHierarchy) continue;
             var area = new Rect(map.ScreenArea.X * screen.X, map.ScreenArea.Y * screen.Y, map.ScreenArea.Width * screen.X, map.ScreenArea.Height * screen.Y);
             var radius = MathF.Min(area.Width, area.Height) / 2;
             if (radius < 8) continue;
             var centre = area.Center;
-            DrawCircleV(centre, radius + 3, new Rl.Color(245, 245, 240, 230));
-            DrawCircleV(centre, radius, new Rl.Color(58, 84, 52, 215));
-            DrawCircleLinesV(centre, radius * 0.5f, new Rl.Color(255, 255, 255, 50));
-            calls += 3;
+            DrawCircleV(centre + new Vector2(0, 3), radius + 4, new Rl.Color(0, 0, 0, 70));
+            DrawCircleV(centre, radius + 4, new Rl.Color(20, 33, 61, 235));
+            DrawCircleV(centre, radius, new Rl.Color(74, 96, 66, 225));
+            DrawRing(centre, radius * 0.5f - 1, radius * 0.5f, 0, 360, 48, new Rl.Color(255, 255, 255, 45));
+            calls += 4;
 
-            var origin = target.Transform.Position;
-            var worldRadius = MathF.Max(1f, map.Radius);
-            foreach (var (offset, icon, color, heading) in Blips(markers, origin))
+            map.FillBlips(_blips);
+            var size = MathF.Max(4, radius * 0.07f);
+            foreach (var blip in _blips)
             {
-                var p = offset / worldRadius * radius;
-                if (p.Length() > radius - 5) p = Vector2.Normalize(p) * (radius - 5);
-                // The map's up is the world's +Z.
-                DrawIcon(icon, centre + new Vector2(p.X, -p.Y), MathF.Max(4, radius * 0.07f), Coords.ToRl(color), heading);
+                // Offsets are shares of the map's radius, y up the map; the screen's y grows down.
+                var p = blip.Offset * (radius - size - 2);
+                DrawIcon(blip.Icon, centre + new Vector2(p.X, -p.Y), size, Coords.ToRl(blip.Color), blip.Heading);
                 calls++;
             }
-            var forward = target.Transform.Forward;
-            DrawIcon(MarkerIcon.Player, centre, MathF.Max(5, radius * 0.1f), new Rl.Color(255, 255, 255, 255), MathF.Atan2(forward.X, forward.Z));
+            DrawIcon(MarkerIcon.Player, centre, MathF.Max(5, radius * 0.1f), Rl.Color.White, map.TargetHeading);
             calls++;
         }
         return calls;
     }
 
-    /// <summary>Markers as offsets on the ground plane from <paramref name="origin"/>, with the marked object's heading.</summary>
-    internal static IEnumerable<MinimapBlip> Blips(List<MinimapMarker> markers, Vector3 origin)
-    {
-        foreach (var m in markers)
-        {
-            if (m.Removed || !m.IsActiveAndEnabled) continue;
-            var p = m.Transform.Position - origin;
-            var f = m.Transform.Forward;
-            yield return new MinimapBlip(new Vector2(p.X, p.Z), m.Icon, m.Color, MathF.Atan2(f.X, f.Z));
-        }
-    }
-
+    /// <summary>An icon at <paramref name="at"/>; <paramref name="heading"/> in degrees clockwise from the map's up.</summary>
     private static void DrawIcon(MarkerIcon icon, Vector2 at, float size, Rl.Color color, float heading)
     {
         switch (icon)
@@ -58,19 +51,25 @@ internal static class MinimapRenderer
             case MarkerIcon.Player:
             case MarkerIcon.Arrow:
             {
-                var dir = new Vector2(MathF.Sin(heading), -MathF.Cos(heading));
+                var a = heading * EulerMath.DegToRad;
+                var dir = new Vector2(MathF.Sin(a), -MathF.Cos(a));
                 var side = new Vector2(-dir.Y, dir.X);
                 var tip = at + dir * size * 1.3f;
                 var l = at - dir * size * 0.8f + side * size * 0.8f;
                 var r = at - dir * size * 0.8f - side * size * 0.8f;
+                // Both windings, so the triangle shows whichever way raylib culls.
                 DrawTriangle(tip, r, l, color);
                 DrawTriangle(tip, l, r, color);
                 break;
             }
             case MarkerIcon.Machine:
             case MarkerIcon.Van:
-                DrawRectangleV(at - new Vector2(size, size * (icon == MarkerIcon.Van ? 0.6f : 1f)), new Vector2(size * 2, size * (icon == MarkerIcon.Van ? 1.2f : 2f)), color);
+            {
+                var half = new Vector2(size, size * (icon == MarkerIcon.Van ? 0.6f : 1f));
+                DrawRectangleV(at - half - Vector2.One, half * 2 + 2 * Vector2.One, new Rl.Color(0, 0, 0, 120));
+                DrawRectangleV(at - half, half * 2, color);
                 break;
+            }
             case MarkerIcon.Heap:
                 DrawTriangle(at + new Vector2(0, -size), at + new Vector2(-size, size * 0.8f), at + new Vector2(size, size * 0.8f), color);
                 break;

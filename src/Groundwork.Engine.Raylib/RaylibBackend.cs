@@ -24,6 +24,7 @@ public sealed class RaylibBackend : IWindowBackend
     private readonly FrameSnapshot _frame = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FrameStats _stats = new();
+    private readonly MinimapRenderer _minimaps = new();
     private TextureCache? _textures;
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
@@ -101,10 +102,8 @@ public sealed class RaylibBackend : IWindowBackend
         if (IsKeyPressed(Rl.KeyboardKey.F12)) _screenshotKey = true;
 
         engine.Ui.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
+        engine.Ui.WheelDelta = GetMouseWheelMove();
         InputReader.Read(engine.Input, dt);
-        if (engine.Ads.InterstitialShown && !engine.Options.NoAds && engine.Input.PointerWentUp
-            && UiRenderer.InterstitialClose(engine.Ui.ScreenSize).Contains(engine.Input.PointerPosition))
-            engine.Ads.CloseInterstitial();
         return Math.Clamp(dt, 0f, 0.25f);
     }
 
@@ -145,17 +144,13 @@ public sealed class RaylibBackend : IWindowBackend
         BeginDrawing();
         _frameOpen = true;
         _scene!.Draw(engine, _frame, w, h);
-        _ui!.DrawLayers(engine, screen);
-        var calls = _scene.DrawCalls + _ui.DrawCalls;
+        var calls = _scene.DrawCalls;
+        // The map belongs to the view of the site: panels and ads cover it.
+        calls += _minimaps.Draw(_frame.Minimaps, screen);
+        // The only UI draw of the frame: it records the immediate-mode commands painted next.
         engine.DrawUi(engine.Ui.Gui);
-        _ui.DrawGui(engine.Ui.Gui, screen);
+        _ui!.Paint(engine, screen);
         calls += _ui.DrawCalls;
-        calls += MinimapRenderer.Draw(_frame.Minimaps, _frame.Markers, screen);
-        if (!engine.Options.NoAds)
-        {
-            _ui.DrawAds(engine.Ads, screen);
-            calls += _ui.DrawCalls;
-        }
         DrawCalls = calls;
         if (_showStats) DrawStats(screen);
         // The last 2D batch is drawn now rather than at presentation, so a screenshot sees it.

@@ -159,12 +159,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var top = Coords.ToRl(sun.SkyTop);
         var low = Coords.ToRl(sun.SkyHorizon);
         var gradientTop = horizon - height * 0.8f;
-        ClearBackground(low);
-        if (gradientTop > 0) DrawRectangle(0, 0, width, (int)gradientTop + 1, top);
-        if (horizon > 0)
-            DrawRectangleGradientV(0, (int)gradientTop, width, (int)(horizon - gradientTop) + 1, top, low);
-        var below = Coords.ToRl(Color.Lerp(sun.SkyHorizon, sun.FogColor, 0.6f));
-        if (horizon < height) DrawRectangle(0, (int)Math.Max(0, horizon), width, height - (int)Math.Max(0, horizon), below);
+        // The clear paints what lies below the horizon (the ground covers most of it anyway), so only
+        // the sky above it costs a fill: on a software renderer a full-screen quad is a millisecond.
+        ClearBackground(Coords.ToRl(Color.Lerp(sun.SkyHorizon, sun.FogColor, 0.6f)));
+        if (horizon <= 0) return;
+        var skyBottom = (int)MathF.Min(height, horizon) + 1;
+        if (gradientTop > 0) DrawRectangle(0, 0, width, Math.Min(skyBottom, (int)gradientTop + 1), top);
+        if (gradientTop < skyBottom)
+        {
+            var from = (int)gradientTop;
+            DrawRectangleGradientV(0, from, width, (int)horizon + 1 - from, top, low);
+        }
         Rlgl.DrawRenderBatchActive();
     }
 

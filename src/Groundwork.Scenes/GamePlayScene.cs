@@ -18,6 +18,7 @@ public static class GamePlaySceneBuilder
 {
     public static void Build(Scene scene)
     {
+        HouseAdverts.Use(scene.Engine);
         var gm = scene.Create("GameManager").Add<GameManager>();
         var levelManager = scene.Create("LevelManager").Add<LevelManager>();
         gm.levelManager = levelManager;
@@ -91,13 +92,14 @@ public static class GamePlaySceneBuilder
 
     private static SceneObject BuildLevelComplete(SceneObject canvas, GameManager gm, out SceneObject nextButton)
     {
-        var (panel, card) = Dialog(canvas, "pnLevelComplete", "LEVEL COMPLETE!", new Vector2(700, 460), Green);
+        // Top to bottom: title tab, stars, message, next, then replay and main menu side by side.
+        var (panel, card) = Dialog(canvas, "pnLevelComplete", "LEVEL COMPLETE!", new Vector2(700, 520), Green);
         for (var i = 0; i < 3; i++)
         {
             var size = i == 1 ? 120f : 96f;
-            Image(card, $"Star{i + 1}", Center, new Vector2((i - 1) * 130, i == 1 ? -90 : -70), new Vector2(size, size), Color.White, picture: Art.Star, blocksPointer: false);
+            Image(card, $"Star{i + 1}", Center, new Vector2((i - 1) * 130, i == 1 ? -112 : -96), new Vector2(size, size), Color.White, picture: Art.Star, blocksPointer: false);
         }
-        Text(card, "Message", "Great work on the site!", 32, Color.White, Center, new Vector2(0, 20), new Vector2(620, 50));
+        Text(card, "Message", "Great work on the site!", 32, Color.White, Center, new Vector2(0, -12), new Vector2(620, 50));
         nextButton = Button(card, "btn_Next", "NEXT", Bottom, new Vector2(0, -150), new Vector2(300, 90), Green, fontSize: 44, onClick: gm.btn_Next).SceneObject;
         Button(card, "CompleteReplay", "REPLAY", Bottom, new Vector2(-150, -56), new Vector2(250, 72), Orange, fontSize: 30, onClick: gm.btn_Replay);
         Button(card, "CompleteMainMenu", "MAIN MENU", Bottom, new Vector2(150, -56), new Vector2(250, 72), Sky, fontSize: 30, onClick: gm.btn_MainMenu);

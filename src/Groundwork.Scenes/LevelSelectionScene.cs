@@ -17,6 +17,7 @@ public static class LevelSelectionSceneBuilder
 
     public static void Build(Scene scene)
     {
+        HouseAdverts.Use(scene.Engine);
         var canvas = Layer(scene, "LevelSelectionCanvas", 0);
         Backdrop(canvas, Art.Backdrop);
         Image(canvas, "Shade", Center, Vector2.Zero, new Vector2(4000, 4000), DeepNavy.WithAlpha(0.4f), blocksPointer: false);

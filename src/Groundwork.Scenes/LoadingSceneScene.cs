@@ -19,6 +19,7 @@ public static class LoadingSceneBuilder
 
     public static void Build(Scene scene)
     {
+        HouseAdverts.Use(scene.Engine);
         var canvas = Layer(scene, "LoadingCanvas", 0);
         Backdrop(canvas, Art.LoadingArt);
         Image(canvas, "TopStripes", Top, new Vector2(0, 14), new Vector2(4000, 28), Color.White, picture: Art.HazardStripes, blocksPointer: false);

@@ -14,6 +14,7 @@ public static class MainMenuSceneBuilder
 {
     public static void Build(Scene scene)
     {
+        HouseAdverts.Use(scene.Engine);
         var canvas = Layer(scene, "MainMenuCanvas", 0);
         Backdrop(canvas, Art.Backdrop);
         // The top banner strip sits over the backdrop, so the title starts below it.

@@ -11,6 +11,7 @@ public static class SplashSceneBuilder
 {
     public static void Build(Scene scene)
     {
+        HouseAdverts.Use(scene.Engine);
         var canvas = Layer(scene, "SplashCanvas", 0);
         Backdrop(canvas, Art.Backdrop);
         Image(canvas, "Shade", Center, Vector2.Zero, new Vector2(4000, 4000), DeepNavy.WithAlpha(0.35f), blocksPointer: false);

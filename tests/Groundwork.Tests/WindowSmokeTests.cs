@@ -75,4 +75,58 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
     }
+
+    [Fact]
+    public void The_banner_is_the_ad_services_own_strip_drawn_once_over_the_view()
+    {
+        if (!WindowDisplay.Available(out var reason))
+        {
+            output.WriteLine($"window test skipped: {reason}");
+            return;
+        }
+
+        var dir = Path.Combine(Path.GetTempPath(), "groundwork-window-" + Guid.NewGuid().ToString("N"));
+        var shot = Path.Combine(dir, "banner.png");
+        using var engine = new Engine(new EngineOptions { Headless = false, DataDir = dir });
+        var sun = engine.Scene.Create("Sun");
+        sun.Add<Light>(l => { l.SkyTop = new Color(0.3f, 0.55f, 0.95f); l.SkyHorizon = new Color(0.6f, 0.8f, 1f); });
+        engine.Scene.Create("MainCamera", new System.Numerics.Vector3(0, 2, 0)).Add<Camera>();
+        engine.Ads.ShowBanner(BannerPosition.Top);
+        Rect banner;
+        using (var backend = new RaylibBackend(new RaylibOptions { Width = 1280, Height = 720, VSync = false, Title = "Groundwork test" }))
+        {
+            for (var i = 0; i < 5; i++)
+            {
+                engine.Frame(backend.BeginFrame(engine));
+                backend.Draw(engine);
+            }
+            backend.SaveScreenshot(shot);
+            banner = engine.Scene.Find("AdBanner")!.Get<UiImage>()!.GetScreenRect(engine.Ui.ScreenSize);
+        }
+
+        var img = Rl.Raylib.LoadImage(shot);
+        try
+        {
+            // Rows near the strip's top and bottom edges, clear of its texts: all the strip's own dark
+            // colour. A second banner of the window's own would show there in its own colours.
+            int dark = 0, samples = 0;
+            foreach (var y in new[] { (int)banner.Y + 4, (int)banner.YMax - 5 })
+                for (var x = (int)banner.X + 12; x < (int)banner.XMax - 12; x += 4)
+                {
+                    var c = Rl.Raylib.GetImageColor(img, x, y);
+                    samples++;
+                    if (c.R < 50 && c.G < 55 && c.B < 80) dark++;
+                }
+            var outside = Rl.Raylib.GetImageColor(img, (int)banner.X - 30, (int)banner.Y + 10);
+            output.WriteLine($"banner {banner}: {dark}/{samples} dark; outside ({outside.R},{outside.G},{outside.B})");
+            Assert.True(banner.Width > 600 && banner.Y <= 1, $"banner placed at {banner}");
+            Assert.True(dark > samples * 0.95, $"the banner strip is not one dark strip: {dark}/{samples}");
+            Assert.True(outside.B > 150, "the sky beside the banner is covered");
+        }
+        finally
+        {
+            Rl.Raylib.UnloadImage(img);
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
 }

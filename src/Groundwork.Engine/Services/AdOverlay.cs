@@ -12,9 +12,10 @@ internal sealed class AdOverlay
     public const int DrawOrder = 30000;
     private readonly AdService _ads;
     private readonly UiImage? _banner;
-    private readonly UiText? _bannerTitle;
+    private readonly UiText? _bannerTitle, _bannerLine;
     private readonly SceneObject? _fullScreen;
     private readonly UiText? _title, _line, _countdown;
+    private readonly UiImage? _accent, _picture;
     private readonly UiButton? _close;
     private readonly UiText? _debug;
     private int _shownSeconds = -1;
@@ -32,25 +33,31 @@ internal sealed class AdOverlay
         Root.Add<UiLayer>(l => { l.DrawOrder = DrawOrder; l.IsOverlay = true; });
 
         var bannerObj = scene.Create("AdBanner", Root);
-        _banner = bannerObj.Add<UiImage>(i => { i.Color = new Color(0.1f, 0.11f, 0.14f, 0.95f); i.CornerRadius = 6; });
-        _bannerTitle = Text(scene, bannerObj, "AdBannerTitle", 30, new Vector2(0.5f, 0.5f), new Vector2(10, 0), new Vector2(600, 60));
-        Badge(scene, bannerObj, new Vector2(0f, 0f), new Vector2(30, 18));
+        _banner = bannerObj.Add<UiImage>(i => { i.Color = new Color(0.08f, 0.1f, 0.16f, 0.96f); i.CornerRadius = 8; });
+        // Title over line, each on one row: a single row of both would not fit the standard 728 strip.
+        _bannerTitle = Text(scene, bannerObj, "AdBannerTitle", 30, new Vector2(0.5f, 0.5f), new Vector2(20, -17), new Vector2(640, 38));
+        _bannerLine = Text(scene, bannerObj, "AdBannerLine", 21, new Vector2(0.5f, 0.5f), new Vector2(20, 19), new Vector2(640, 28));
+        _bannerLine.Color = new Color(0.92f, 0.93f, 0.96f);
+        Badge(scene, bannerObj, new Vector2(0f, 0.5f), new Vector2(38, 0));
         bannerObj.SetActive(false);
 
         _fullScreen = scene.Create("AdFullScreen", Root);
         _fullScreen.Add<UiImage>(i => { i.Color = new Color(0f, 0f, 0f, 0.88f); i.Stretch(); });
         var card = scene.Create("AdCard", _fullScreen);
         card.Add<UiImage>(i => { i.Color = new Color(0.13f, 0.14f, 0.18f); i.CornerRadius = 18; i.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780, 470)); });
-        _title = Text(scene, card, "AdTitle", 56, new Vector2(0.5f, 0.5f), new Vector2(0, -130), new Vector2(740, 80));
-        _line = Text(scene, card, "AdLine", 30, new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(740, 60));
-        _countdown = Text(scene, card, "AdCountdown", 30, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(740, 50));
+        // An accent edge along the bottom ties the card to the advert's colours.
+        _accent = scene.Create("AdAccent", card).Add<UiImage>(i => { i.CornerRadius = 4; i.Place(new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(700, 8)); });
+        _title = Text(scene, card, "AdTitle", 56, new Vector2(0.5f, 0.5f), new Vector2(0, -158), new Vector2(740, 76));
+        _line = Text(scene, card, "AdLine", 30, new Vector2(0.5f, 0.5f), new Vector2(0, -100), new Vector2(740, 44));
+        _picture = scene.Create("AdPicture", card).Add<UiImage>(i => { i.CornerRadius = 12; i.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(288, 162)); });
+        _countdown = Text(scene, card, "AdCountdown", 30, new Vector2(0.5f, 0.5f), new Vector2(0, 112), new Vector2(740, 40));
         Badge(scene, card, new Vector2(0f, 0f), new Vector2(36, 22));
         var closeObj = scene.Create("AdClose", card);
         _close = closeObj.Add<UiButton>(b =>
         {
             b.Label = "Close";
             b.Color = new Color(0.3f, 0.32f, 0.38f);
-            b.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 165), new Vector2(220, 72));
+            b.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 182), new Vector2(220, 64));
         });
         _close.Clicked += Close;
         _fullScreen.SetActive(false);
@@ -99,14 +106,18 @@ internal sealed class AdOverlay
 
         _banner.SceneObject.SetActive(_ads.BannerShown);
         if (_ads.BannerShown) PlaceBanner(_banner, _ads.BannerPosition, _ads.BannerKind);
-        _bannerTitle!.Text = $"{ad.Title}: {ad.Line}";
+        _bannerTitle!.Text = ad.Title;
         _bannerTitle.Color = ad.Accent;
+        _bannerLine!.Text = ad.Line;
 
         var full = _ads.FullScreen;
         _fullScreen!.SetActive(full != AdService.FullScreenKind.None);
         _title!.Text = ad.Title;
         _title.Color = ad.Accent;
         _line!.Text = full == AdService.FullScreenKind.Startup ? "Welcome back! " + ad.Line : ad.Line;
+        _accent!.Color = ad.Accent;
+        _picture!.Picture = ad.Picture;
+        _picture.SceneObject.SetActive(ad.Picture is not null);
         _countdown!.SceneObject.SetActive(full == AdService.FullScreenKind.Rewarded);
         _shownSeconds = -1;
         if (full == AdService.FullScreenKind.Rewarded) UpdateCountdown(_ads.RewardedRemaining);

@@ -58,6 +58,9 @@ public sealed class Minimap : Component
         return into.Count;
     }
 
+    /// <summary>The target's own arrow: degrees clockwise from the map's up (always 0 while the map turns with it).</summary>
+    public float TargetHeading => RotateWithTarget || Target is null || Target.IsDestroyed ? 0f : HeadingOf(Target.Transform);
+
     private static float HeadingOf(Transform t)
     {
         var f = t.Forward;

@@ -164,6 +164,25 @@ public sealed class UiSystem(Engine engine)
 
     // --- drawing --------------------------------------------------------------------------------
 
+    private readonly List<UiDrawItem> _paintBuffer = new();
+
+    /// <summary>
+    /// The whole 2D UI of this frame, bottom first: the normal layers, then what <c>OnUiDraw</c>
+    /// recorded in <see cref="Gui"/>, then the overlay layers (the ad service's), so that a full-screen
+    /// ad covers everything and is drawn exactly once.
+    /// </summary>
+    public void Paint(IUiPainter painter)
+    {
+        ArgumentNullException.ThrowIfNull(painter);
+        CollectDrawItems(_paintBuffer, overlay: false);
+        foreach (var item in _paintBuffer) painter.Item(item);
+        var commands = Gui.Commands;
+        for (var i = 0; i < commands.Count; i++) painter.Command(commands[i]);
+        CollectDrawItems(_paintBuffer, overlay: true);
+        foreach (var item in _paintBuffer) painter.Item(item);
+        _paintBuffer.Clear();
+    }
+
     /// <summary>
     /// Fills <paramref name="into"/> with what the normal layers (<paramref name="overlay"/> false) or
     /// the overlay layers (true) show, bottom first, in window pixels. The backend draws the normal

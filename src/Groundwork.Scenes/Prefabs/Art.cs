@@ -116,7 +116,9 @@ public static class Art
     private static Picture PaintLock()
     {
         var c = new Canvas(128, 128, "lock");
-        c.RoundRect(0, 0, 128, 128, 22, Color.Hex("#0B132B").WithAlpha(0.72f));
+        // An opaque plate with its own lip: the tile's caption and number must not show through.
+        c.RoundRect(0, 0, 128, 128, 22, Color.Hex("#1A2036"));
+        c.RoundRect(0, 0, 128, 122, 22, Color.Hex("#2C3552"));
         c.Ring(64, 52, 22, 8, Color.Hex("#C9CED6"));
         c.RoundRect(34, 56, 60, 46, 8, Color.Hex("#FFC21A"));
         c.Circle(64, 74, 7, Color.Hex("#14213D"));

@@ -82,8 +82,12 @@ public static class UiKit
             t.FontSize = fontSize;
             t.Color = color;
             t.Align = align;
+            t.Shadow = CastsShadow(color);
         });
     }
+
+    // A dark drop shadow lifts light text off a busy picture; under dark text on a bright strip it only blurs it.
+    private static bool CastsShadow(Color text) => 0.299f * text.R + 0.587f * text.G + 0.114f * text.B > 0.5f;
 
     /// <summary>
     /// A big rounded button: the object named <paramref name="name"/> carries the button (input
@@ -129,6 +133,7 @@ public static class UiKit
                 t.Text = label;
                 t.FontSize = fontSize;
                 t.Color = labelColor ?? Color.White;
+                t.Shadow = CastsShadow(t.Color);
             });
         }
         if (onClick is not null) button.Clicked += onClick;

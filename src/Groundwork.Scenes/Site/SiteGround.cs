@@ -25,10 +25,10 @@ internal static class SiteGround
             ProceduralTexture.Grass, new Vector2(80, 80));
         ground.Add<BoxCollider>();
 
-        // Overlays lie a few centimetres proud of the ground, each layer above the last, so they never flicker.
-        Flat(site, "WorkArea", new Vector3(320, 0, 245), new Vector2(200, 150), Dirt, ProceduralTexture.Dirt, 0.01f, 40);
-        Flat(site, "Plot", new Vector3(PlotCenter.X, 0, PlotCenter.Z), PlotSize, Dirt.Scaled(0.92f), ProceduralTexture.Dirt, 0.02f, 20);
-        Flat(site, "FoundationPit", new Vector3(PitCenter.X, 0, PitCenter.Z), PitSize, Paint.Earth.Scaled(0.7f), ProceduralTexture.Dirt, 0.03f, 4);
+        // Overlays lie a few centimetres proud of the ground, each layer 3 cm above the last, so they never flicker at a distance.
+        Flat(site, "WorkArea", new Vector3(320, 0, 245), new Vector2(200, 150), Dirt, ProceduralTexture.Dirt, 0.03f, 40);
+        Flat(site, "Plot", new Vector3(PlotCenter.X, 0, PlotCenter.Z), PlotSize, Dirt.Scaled(0.92f), ProceduralTexture.Dirt, 0.06f, 20);
+        Flat(site, "FoundationPit", new Vector3(PitCenter.X, 0, PitCenter.Z), PitSize, Paint.Earth.Scaled(0.7f), ProceduralTexture.Dirt, 0.09f, 4);
         Roads(site);
         Pond(site);
         BuildFarmCorner(site);
@@ -37,22 +37,23 @@ internal static class SiteGround
         return site;
     }
 
+    // A flat overlay whose top lies `lift` above the ground, whatever height its parent node stands at.
     private static SceneObject Flat(SceneObject parent, string name, Vector3 center, Vector2 size, Color color, ProceduralTexture texture, float lift, float tiles) =>
-        Prim.Box(parent, name, new Vector3(center.X, GroundHeight + lift / 2, center.Z), new Vector3(size.X, lift, size.Y), color, texture,
+        Prim.Box(parent, name, new Vector3(center.X, GroundHeight - parent.Transform.Position.Y + lift / 2, center.Z), new Vector3(size.X, lift, size.Y), color, texture,
             new Vector2(MathF.Max(1, tiles * size.X / MathF.Max(size.X, size.Y)), MathF.Max(1, tiles * size.Y / MathF.Max(size.X, size.Y))));
 
     private static void Roads(SceneObject site)
     {
         var roads = Prim.Node(site, "Roads", Vector3.Zero);
         // The graded main road from the site gate north to the cross road, then west to the farm track.
-        Flat(roads, "MainRoad", new Vector3(422, 0, 170), new Vector2(10, 330), Asphalt, ProceduralTexture.Asphalt, 0.05f, 33);
-        Flat(roads, "CrossRoad", new Vector3(273, 0, 330), new Vector2(308, 10), Gravel, ProceduralTexture.Gravel, 0.05f, 30);
-        Flat(roads, "FarmTrack", new Vector3(125, 0, 190), new Vector2(8, 290), Gravel, ProceduralTexture.Gravel, 0.05f, 29);
-        Flat(roads, "PlotDrive", new Vector3(300, 0, 310), new Vector2(8, 40), Gravel, ProceduralTexture.Gravel, 0.05f, 5);
+        Flat(roads, "MainRoad", new Vector3(422, 0, 170), new Vector2(10, 330), Asphalt, ProceduralTexture.Asphalt, 0.12f, 33);
+        Flat(roads, "CrossRoad", new Vector3(273, 0, 330), new Vector2(308, 10), Gravel, ProceduralTexture.Gravel, 0.12f, 30);
+        Flat(roads, "FarmTrack", new Vector3(125, 0, 190), new Vector2(8, 290), Gravel, ProceduralTexture.Gravel, 0.12f, 29);
+        Flat(roads, "PlotDrive", new Vector3(300, 0, 310), new Vector2(8, 40), Gravel, ProceduralTexture.Gravel, 0.12f, 5);
         for (var z = 15f; z < 335f; z += 12f)
-            Prim.Box(roads, "CentreLine", new Vector3(422, GroundHeight + 0.055f, z), new Vector3(0.2f, 0.01f, 4f), Color.White);
+            Prim.Box(roads, "CentreLine", new Vector3(422, GroundHeight + 0.13f, z), new Vector3(0.2f, 0.01f, 4f), Color.White);
         foreach (var side in new[] { -1f, 1f })
-            Prim.Box(roads, "Kerb", new Vector3(422 + side * 5.2f, GroundHeight + 0.08f, 170), new Vector3(0.4f, 0.16f, 330), Concrete);
+            Prim.Box(roads, "Kerb", new Vector3(422 + side * 5.2f, GroundHeight + 0.1f, 170), new Vector3(0.4f, 0.2f, 330), Concrete);
         var gate = Prim.Node(site, "SiteGate", new Vector3(422, GroundHeight, 8));
         Prim.Box(gate, "GatePost_L", new Vector3(-7, 2, 0), new Vector3(0.5f, 4, 0.5f), Paint.SafetyOrange);
         Prim.Box(gate, "GatePost_R", new Vector3(7, 2, 0), new Vector3(0.5f, 4, 0.5f), Paint.SafetyOrange);
@@ -80,7 +81,7 @@ internal static class SiteGround
     private static void BuildFarmCorner(SceneObject site)
     {
         var farm = Prim.Node(site, "FarmCorner", new Vector3(FarmCorner.X, GroundHeight, FarmCorner.Z));
-        Flat(farm, "Paddock", Vector3.Zero, new Vector2(60, 60), Grass.Scaled(1.1f), ProceduralTexture.Grass, 0.02f, 12);
+        Flat(farm, "Paddock", Vector3.Zero, new Vector2(60, 60), Grass.Scaled(1.1f), ProceduralTexture.Grass, 0.03f, 12);
         var barn = Prim.Node(farm, "OldBarn", new Vector3(18, 0, 22));
         Prim.Box(barn, "BarnWalls", new Vector3(0, 2.5f, 0), new Vector3(12, 5, 8), new Color(0.6f, 0.18f, 0.12f), ProceduralTexture.Wood, new Vector2(4, 2));
         Prim.Box(barn, "BarnRoof_L", new Vector3(0, 6.1f, -2.1f), new Vector3(12.6f, 0.25f, 5), Paint.DarkSteel, euler: new Vector3(-32, 0, 0));
@@ -93,7 +94,7 @@ internal static class SiteGround
     private static void BuildYard(SceneObject site)
     {
         var yard = Prim.Node(site, "Yard", new Vector3(Yard.X, GroundHeight, Yard.Z));
-        Flat(yard, "YardSlab", Vector3.Zero, new Vector2(30, 50), Concrete, ProceduralTexture.Noise, 0.04f, 8);
+        Flat(yard, "YardSlab", Vector3.Zero, new Vector2(30, 50), Concrete, ProceduralTexture.Noise, 0.06f, 8);
         var cabin = Prim.Node(yard, "SiteCabin", new Vector3(8, 0, -18));
         Prim.Box(cabin, "CabinBox", new Vector3(0, 1.4f, 0), new Vector3(3, 2.6f, 7), new Color(0.85f, 0.86f, 0.8f), ProceduralTexture.Stripes);
         Prim.Box(cabin, "CabinWindow", new Vector3(-1.52f, 1.6f, 0), new Vector3(0.04f, 0.9f, 2.5f), Paint.Glass);

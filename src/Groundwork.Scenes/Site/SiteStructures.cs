@@ -46,7 +46,7 @@ internal sealed record SiteStructures(
         dropWall[2] = WallPiece(dw, "DropWall_E", new(px1, pz0), new(px1, pz1), Concrete, 1.2f);
         dropWall[3] = WallPiece(dw, "DropWall_W", new(px0, pz0), new(px0, pz1), Concrete, 1.2f);
 
-        var plane = Prim.Box(root, "Plane", new Vector3(PoolSite.X, GroundHeight + 0.035f, PoolSite.Z), new Vector3(14, 0.05f, 8),
+        var plane = Prim.Box(root, "Plane", new Vector3(PoolSite.X, GroundHeight + 0.08f, PoolSite.Z), new Vector3(14, 0.05f, 8),
             Paint.Earth, ProceduralTexture.Dirt, new Vector2(3, 2));
         var pool = BuildPool(root);
         var fenceActive = Fence(root, "FenceActive", new Vector3(PoolSite.X, 0, PoolSite.Z), new Vector2(19, 13), Color.White);

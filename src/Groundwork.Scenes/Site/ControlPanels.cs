@@ -68,7 +68,7 @@ internal sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldoze
     private static void HoldAxis(SceneObject parent, string name, string text, Vector2 position, string axis, float value,
         Vector2? anchor = null, Vector2? size = null)
     {
-        AxisHoldButton.On(Button(parent, name, text, anchor ?? Bottom, position, size ?? new(200, 90)), axis, value);
+        AxisHoldButton.On(Button(parent, name, text, anchor ?? Bottom, position, size ?? new(180, 90)), axis, value);
     }
 
     private static UiButton Button(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size)

@@ -50,7 +50,12 @@ public sealed class Minimap : Component
             var x = p.X * cos + p.Z * sin;
             var y = -p.X * sin + p.Z * cos;
             var offset = new Vector2(x, y) / Radius;
-            if (offset.LengthSquared() > 1f) continue;
+            if (offset.LengthSquared() > 1f)
+            {
+                // A task target out of range stays on the rim, pointing the way; anything else drops off.
+                if (!IsTaskMarker(marker.Icon)) continue;
+                offset = Vector2.Normalize(offset);
+            }
             var heading = HeadingOf(marker.Transform) - mapHeading;
             heading = (heading % 360f + 360f) % 360f;
             into.Add(new MinimapBlip(offset, marker.Icon, marker.Color, heading));
@@ -60,6 +65,8 @@ public sealed class Minimap : Component
 
     /// <summary>The target's own arrow: degrees clockwise from the map's up (always 0 while the map turns with it).</summary>
     public float TargetHeading => RotateWithTarget || Target is null || Target.IsDestroyed ? 0f : HeadingOf(Target.Transform);
+
+    private static bool IsTaskMarker(MarkerIcon icon) => icon is MarkerIcon.Target or MarkerIcon.Heap or MarkerIcon.Drop or MarkerIcon.Arrow;
 
     private static float HeadingOf(Transform t)
     {

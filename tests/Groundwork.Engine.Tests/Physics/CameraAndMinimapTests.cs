@@ -134,11 +134,14 @@ public class CameraAndMinimapTests
         var ahead = e.Scene.Create("heap", new Vector3(140, 0, 100)).Add<MinimapMarker>(m => m.Icon = MarkerIcon.Heap);
         e.Scene.Create("left", new Vector3(100, 0, 120)).Add<MinimapMarker>(m => m.Icon = MarkerIcon.Drop);
         e.Scene.Create("far", new Vector3(400, 0, 100)).Add<MinimapMarker>(m => m.Icon = MarkerIcon.Van);
+        var farTarget = e.Scene.Create("farTarget", new Vector3(100, 0, -300)).Add<MinimapMarker>(m => m.Icon = MarkerIcon.Target);
         var map = e.Scene.Create("Map").Add<Minimap>(m => { m.Target = player; m.Radius = 80; });
         e.RunFrames(1);
 
         var blips = map.Blips();
-        Assert.Equal([MarkerIcon.Player, MarkerIcon.Heap, MarkerIcon.Drop], blips.Select(b => b.Icon));
+        // The far van drops off the map; the far task target stays on the rim, to the player's right.
+        Assert.Equal([MarkerIcon.Player, MarkerIcon.Heap, MarkerIcon.Drop, MarkerIcon.Target], blips.Select(b => b.Icon));
+        Assert.Equal(new Vector2(1f, 0f), blips[3].Offset, new Vector2Near());
         Assert.Equal(Vector2.Zero, blips[0].Offset);
         Assert.Equal(0f, blips[1].Offset.X, 3);
         Assert.Equal(0.5f, blips[1].Offset.Y, 3);       // 40 ahead, up the map
@@ -148,8 +151,15 @@ public class CameraAndMinimapTests
         Assert.Equal(new Vector2(0.5f, 0f), map.Blips()[1].Offset);
 
         ahead.Remove();
+        farTarget.Remove();
         Assert.Equal([MarkerIcon.Player, MarkerIcon.Drop], map.Blips().Select(b => b.Icon));
         var buffer = new List<MinimapBlip>();
         Assert.Equal(2, map.FillBlips(buffer));
+    }
+
+    private sealed class Vector2Near : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-3f;
+        public int GetHashCode(Vector2 v) => 0;
     }
 }

@@ -25,7 +25,8 @@ public static class GamePlaySite
     {
         var sun = scene.Create("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(50, -35, 0);
-        sun.Add<Light>();
+        // A bright, warm sun and a soft sky fill, so the shaded sides of yellow machines stay yellow.
+        sun.Add<Light>(l => { l.Intensity = 0.85f; l.Ambient = new Color(0.6f, 0.6f, 0.62f); });
 
         var site = SiteGround.Build(scene);
         var structures = SiteStructures.Build(site);

@@ -63,12 +63,12 @@ public static class GamePlaySceneBuilder
     private static SteeringControls BuildDrivingControls(SceneObject pnGamePlay)
     {
         var group = Group(pnGamePlay, "DrivingControls");
-        var left = Button(group, "LeftBtn", "", BottomLeft, new Vector2(100, -100), new Vector2(130, 130), Navy.WithAlpha(0.9f));
+        var left = Button<HoldButton>(group, "LeftBtn", "", BottomLeft, new Vector2(100, -100), new Vector2(130, 130), Navy.WithAlpha(0.9f))
+            .Holds(TouchInput.Steering, -1f);
         Image(left.SceneObject, "Arrow", Center, new Vector2(0, -4), new Vector2(90, 90), Color.White, picture: Art.ArrowLeft, blocksPointer: false);
-        AxisHoldButton.On(left, TouchInput.Steering, -1f);
-        var right = Button(group, "RightBtn", "", BottomLeft, new Vector2(250, -100), new Vector2(130, 130), Navy.WithAlpha(0.9f));
+        var right = Button<HoldButton>(group, "RightBtn", "", BottomLeft, new Vector2(250, -100), new Vector2(130, 130), Navy.WithAlpha(0.9f))
+            .Holds(TouchInput.Steering, 1f);
         Image(right.SceneObject, "Arrow", Center, new Vector2(0, -4), new Vector2(90, 90), Color.White, picture: Art.ArrowRight, blocksPointer: false);
-        AxisHoldButton.On(right, TouchInput.Steering, 1f);
 
         var steering = group.Scene.Create("Steering", group);
         steering.Add<UiElement>(e => { e.Place(BottomLeft, new Vector2(180, -150), new Vector2(240, 240)); e.BlocksPointer = false; });
@@ -77,17 +77,17 @@ public static class GamePlaySceneBuilder
         HoldZone(steering, "WheelRight", new Vector2(60, 0), 1f);
         steering.SetActive(false);
 
-        var gas = Button(group, "btn_Accelerate", "GAS", BottomRight, new Vector2(-100, -110), new Vector2(130, 170), Green, fontSize: 34);
-        AxisHoldButton.On(gas, TouchInput.Throttle, 1f);
-        var brake = Button(group, "btn_Brake", "BRAKE", BottomRight, new Vector2(-250, -90), new Vector2(130, 130), Red, fontSize: 30);
-        AxisHoldButton.On(brake, TouchInput.Throttle, -1f);
+        Button<HoldButton>(group, "btn_Accelerate", "GAS", BottomRight, new Vector2(-100, -110), new Vector2(130, 170), Green, fontSize: 34)
+            .Holds(TouchInput.Throttle, 1f);
+        Button<HoldButton>(group, "btn_Brake", "BRAKE", BottomRight, new Vector2(-250, -90), new Vector2(130, 130), Red, fontSize: 30)
+            .Holds(TouchInput.Throttle, -1f);
         return new SteeringControls(left.SceneObject, right.SceneObject, steering);
     }
 
     private static void HoldZone(SceneObject steering, string name, Vector2 position, float value)
     {
         var zone = steering.Scene.Create(name, steering);
-        AxisHoldButton.On(zone.Add<UiButton>(b => b.Place(Center, position, new Vector2(120, 240))), TouchInput.Steering, value);
+        zone.Add<HoldButton>(b => b.Place(Center, position, new Vector2(120, 240))).Holds(TouchInput.Steering, value);
     }
 
     private static SceneObject BuildLevelComplete(SceneObject canvas, GameManager gm, out SceneObject nextButton)

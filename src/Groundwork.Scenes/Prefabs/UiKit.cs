@@ -94,10 +94,15 @@ public static class UiKit
     /// scripts click it by that name); its lip, face and label are children that let taps through.
     /// </summary>
     public static UiButton Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size,
-        Color face, Color? labelColor = null, float fontSize = 34, Action? onClick = null)
+        Color face, Color? labelColor = null, float fontSize = 34, Action? onClick = null) =>
+        Button<UiButton>(parent, name, label, anchor, position, size, face, labelColor, fontSize, onClick);
+
+    /// <summary>The same button carried by a control built on a button (a <see cref="Engine.HoldButton"/>).</summary>
+    public static T Button<T>(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size,
+        Color face, Color? labelColor = null, float fontSize = 34, Action? onClick = null) where T : UiButton, new()
     {
         var obj = parent.Scene.Create(name, parent);
-        var button = obj.Add<UiButton>(b => b.Place(anchor, position, size));
+        var button = obj.Add<T>(b => b.Place(anchor, position, size));
         var radius = Math.Min(size.Y * 0.32f, 26f);
         obj.Scene.Create("Lip", obj).Add<UiImage>(i =>
         {
@@ -137,6 +142,14 @@ public static class UiKit
             });
         }
         if (onClick is not null) button.Clicked += onClick;
+        return button;
+    }
+
+    /// <summary>Points a hold button at the touch axis it holds at <paramref name="value"/> while pressed.</summary>
+    public static HoldButton Holds(this HoldButton button, string axis, float value)
+    {
+        button.Axis = axis;
+        button.Value = value;
         return button;
     }
 

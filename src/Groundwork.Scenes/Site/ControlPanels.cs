@@ -68,13 +68,17 @@ internal sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldoze
     private static void HoldAxis(SceneObject parent, string name, string text, Vector2 position, string axis, float value,
         Vector2? anchor = null, Vector2? size = null)
     {
-        AxisHoldButton.On(Button(parent, name, text, anchor ?? Bottom, position, size ?? new(180, 90)), axis, value);
+        Button<HoldButton>(parent, name, text, anchor ?? Bottom, position, size ?? new(180, 90)).Holds(axis, value);
     }
 
-    private static UiButton Button(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size)
+    private static UiButton Button(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size) =>
+        Button<UiButton>(parent, name, text, anchor, position, size);
+
+    private static T Button<T>(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size)
+        where T : UiButton, new()
     {
         var obj = parent.Scene.Create(name, parent);
-        var button = obj.Add<UiButton>();
+        var button = obj.Add<T>();
         button.Place(anchor, position, size);
         var face = parent.Scene.Create("Face", obj);
         face.Add<UiImage>(i => { i.Color = Face; i.CornerRadius = 14; i.BlocksPointer = false; }).Stretch();

@@ -50,11 +50,11 @@ public static class GamePlaySceneBuilder
 
         scene.Create("SlowMotionKeys").Add<KeyPressPaused>();
         // The back key does what the visible button does: pause while playing, resume while paused.
-        scene.Create("BackKey").Add<KeyHook>(k => k.Pressed = () =>
+        scene.Create("BackKey").Add<KeyEvent>().Pressed += () =>
         {
             if (pause.CanTakeInput) pause.Click();
             else if (resume.CanTakeInput) resume.Click();
-        });
+        };
 
         GamePlaySite.Build(scene, gm, levelManager, pnGamePlay);
     }

@@ -4,8 +4,8 @@ namespace Groundwork.Engine;
 
 /// <summary>
 /// Pointer input for the retained UI: hit testing (topmost first: layer draw order, then hierarchy
-/// order), presses, releases, clicks, slider drags and raw-pointer controls; the draw list for the
-/// backend; and the by-name operations the input script uses.
+/// order), presses, releases, clicks, slider drags and raw-pointer controls; what the backend paints;
+/// and the by-name operations the input script uses.
 /// </summary>
 public sealed class UiSystem(Engine engine)
 {
@@ -29,15 +29,10 @@ public sealed class UiSystem(Engine engine)
     /// <summary>The immediate-mode UI of this engine (backends draw what it records).</summary>
     public Gui Gui { get; } = new(engine);
 
-    /// <summary>Every element that is drawn, bottom first: layers by draw order, then hierarchy order.</summary>
-    public List<UiElement> DrawList()
-    {
-        var result = new List<UiElement>();
-        FillDrawList(result, overlay: null);
-        return result;
-    }
-
-    /// <summary>Elements of the normal layers (<paramref name="overlay"/> false), the overlay layers (true) or all (null).</summary>
+    /// <summary>
+    /// The elements drawn, bottom first (layers by draw order, then hierarchy order): of the normal
+    /// layers (<paramref name="overlay"/> false), the overlay layers (true) or all (null).
+    /// </summary>
     private void FillDrawList(List<UiElement> into, bool? overlay)
     {
         into.Clear();

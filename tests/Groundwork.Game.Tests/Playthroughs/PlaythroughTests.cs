@@ -2,7 +2,7 @@ using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Level;
 using Groundwork.Game.Shell;
-using Groundwork.Scenes;
+using static Groundwork.Game.Tests.Shell.ShellFixture;
 
 namespace Groundwork.Game.Tests.Playthroughs;
 
@@ -25,8 +25,7 @@ public class PlaythroughTests
 
     private static Engine.Engine OpenLevel(int level, bool withQuit)
     {
-        var e = TestGame.NewEngine();
-        GameScenes.RegisterAll(e);
+        var e = NewGame();
         Preferences.Instance.Level = level;
         // Playing level n as the furthest level reached, so winning it unlocks the next.
         Preferences.Instance.LevelUnlock = level;
@@ -35,8 +34,6 @@ public class PlaythroughTests
         e.Script = new InputScriptPlayer(withQuit ? commands : commands.Where(c => c.Kind != InputCommandKind.Quit).ToList());
         return e;
     }
-
-    private static IEnumerable<string> Errors(Engine.Engine e) => e.Log.Recent.Where(l => l.StartsWith("Error: ", StringComparison.Ordinal));
 
     [Theory]
     [InlineData(1)]

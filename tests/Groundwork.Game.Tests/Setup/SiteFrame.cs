@@ -2,7 +2,7 @@ using Groundwork.Engine;
 using Groundwork.Game.Level;
 using Groundwork.Game.Shell;
 using Groundwork.Game.Common;
-using Groundwork.Scenes;
+using Groundwork.Game.Tests.Shell;
 
 namespace Groundwork.Game.Tests.Setup;
 
@@ -16,8 +16,7 @@ internal sealed class SiteFrame : IDisposable
 
     private SiteFrame(int level, Action<LevelManager>? configure)
     {
-        E = TestGame.NewEngine();
-        GameScenes.RegisterAll(E);
+        E = ShellFixture.NewGame();
         Preferences.Instance.Level = level;
         E.Scenes.LoadNow(SceneNames.GamePlay);
         Lm = E.Scene.FindComponent<LevelManager>()!;
@@ -37,7 +36,7 @@ internal sealed class SiteFrame : IDisposable
 
     public ChaseCamera Chase => Gm.rcc_cam.Get<ChaseCamera>()!;
     public VehicleManager Vm(int level) => Lm.Levels[level - 1].GetInChildren<VehicleManager>(includeInactive: true)!;
-    public SceneObject Find(string name) => E.Scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"no object '{name}'");
+    public SceneObject Find(string name) => ShellFixture.Obj(E, name);
 
     public void Dispose() => E.Dispose();
 }

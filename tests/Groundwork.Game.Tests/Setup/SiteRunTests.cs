@@ -3,29 +3,6 @@ using Groundwork.Engine;
 
 namespace Groundwork.Game.Tests.Setup;
 
-/// <summary>A fact that runs only once the engine's vehicles actually drive (the physics backend is in).</summary>
-public sealed class VehiclesDriveFactAttribute : FactAttribute
-{
-    public VehiclesDriveFactAttribute()
-    {
-        if (!Probe()) Skip = "the engine's vehicle controller does not move machines yet";
-    }
-
-    private static bool Probe()
-    {
-        using var e = new Engine.Engine();
-        var ground = e.Scene.Create("Ground", new Vector3(0, -1, 0));
-        ground.Add<BoxCollider>(c => c.Size = new Vector3(200, 2, 200));
-        var car = e.Scene.Create("Car", new Vector3(0, 0.05f, 0));
-        car.Add<RigidBody>();
-        car.Add<BoxCollider>(c => { c.Size = new Vector3(2, 1, 4); c.Center = new Vector3(0, 0.5f, 0); });
-        car.Add<VehicleController>(v => v.CanControl = true);
-        e.Input.SetHeldAxis(TouchInput.Throttle, 1);
-        e.RunFor(2);
-        return car.Transform.Position.Z > 0.5f;
-    }
-}
-
 [Collection(StaticsCollection.Name)]
 public class SiteRunTests
 {
@@ -46,7 +23,7 @@ public class SiteRunTests
         Assert.Equal("ExcHand", bucket.Tag);
     }
 
-    [VehiclesDriveFact]
+    [Fact]
     public void Level_2_excavator_drives_forward_under_the_gas_pedal()
     {
         using var f = SiteFrame.Start(2);

@@ -36,7 +36,7 @@ public class DropPlace : Component
         Get<BoxCollider>()!.Enabled = false;
         var heap = Transform.GetChild(0);
         var target = heap.LocalScale + Increment;
-        StartRoutine(PlayDust(bucket));
+        StartRoutine(TaskEffects.ShowFor(TaskEffects.Child(bucket, 1), 5f));
         TaskEffects.PlaySound(SceneObject);
         bucket.Transform.TweenLocalRotation(new Vector3(-70f, 0f, 0f), 1f);
         heap.TweenScale(target, 1f).OnComplete(() =>
@@ -49,14 +49,6 @@ public class DropPlace : Component
             Gravel.Get<Collider>()!.Enabled = true;
             Indicator.SetActive(true);
         });
-    }
-
-    private IEnumerator PlayDust(SceneObject bucket)
-    {
-        var dust = TaskEffects.Child(bucket, 1);
-        TaskEffects.Show(dust);
-        yield return Wait.Seconds(5f);
-        TaskEffects.Hide(dust);
     }
 
     private IEnumerator CompleteMyLevel()

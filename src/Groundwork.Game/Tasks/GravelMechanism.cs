@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Groundwork.Engine;
 
@@ -27,7 +26,7 @@ public class GravelMechanism : Component
         ReduceGravel();
         TaskEffects.PlaySound(SceneObject);
         bucket.Transform.TweenLocalRotation(new Vector3(70f, 0f, 0f), 1f);
-        StartRoutine(PlayDust(bucket));
+        StartRoutine(TaskEffects.ShowFor(TaskEffects.Child(bucket, 1), 5f));
     }
 
     public void ReduceGravel()
@@ -42,13 +41,4 @@ public class GravelMechanism : Component
     public void enablecoliider() => Get<Collider>()!.Enabled = true;
 
     public void nextTask() { }
-
-    // Each routine hides the dust five seconds after its own start, even if a later one showed it again.
-    private IEnumerator PlayDust(SceneObject bucket)
-    {
-        var dust = TaskEffects.Child(bucket, 1);
-        TaskEffects.Show(dust);
-        yield return Wait.Seconds(5f);
-        TaskEffects.Hide(dust);
-    }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Groundwork.Engine;
 
 namespace Groundwork.Game.Tasks;
@@ -15,6 +16,17 @@ internal static class TaskEffects
     }
 
     public static void Hide(SceneObject effect) => effect.SetActive(false);
+
+    /// <summary>
+    /// A routine that shows the effect and hides it <paramref name="seconds"/> later. Each routine hides
+    /// it after its own wait, even if a later one showed it again meanwhile.
+    /// </summary>
+    public static IEnumerator ShowFor(SceneObject effect, float seconds)
+    {
+        Show(effect);
+        yield return Wait.Seconds(seconds);
+        Hide(effect);
+    }
 
     /// <summary>Plays the task's sound: the nearest sound source on the object or above it, if the scene gave one.</summary>
     public static void PlaySound(SceneObject from) => from.GetInParent<SoundSource>()?.Play();

@@ -100,6 +100,10 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The component that scene data must have put here; its absence is reported with the object's name.</summary>
+    public T Require<T>() where T : class =>
+        Get<T>() ?? throw new InvalidOperationException($"'{Name}' has no {typeof(T).Name}");
+
     public IEnumerable<T> GetAll<T>() where T : class
     {
         foreach (var c in _components)

@@ -39,7 +39,7 @@ public static class LevelSetup
             machine.Transform.Position = place;
             machine.Transform.Rotation = Quaternion.Identity;
         }
-        Require<ChaseCamera>(gm.rcc_cam).Follow(machine);
+        gm.rcc_cam.Require<ChaseCamera>().Follow(machine);
         machine.SetActive(true);
 
         switch (row.Panel)
@@ -103,7 +103,4 @@ public static class LevelSetup
         if (shown is not { } v) return;
         for (var i = 0; i < count; i++) group[i].SetActive(v);
     }
-
-    private static T Require<T>(SceneObject obj) where T : class =>
-        obj.Get<T>() ?? throw new InvalidOperationException($"'{obj.Name}' has no {typeof(T).Name}");
 }

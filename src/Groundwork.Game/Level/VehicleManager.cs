@@ -29,9 +29,9 @@ public class VehicleManager : Component
     public void startVehicle(SceneObject machine)
     {
         VehicleCams.Transform.GetChild(CarId - 1).SceneObject.SetActive(true);
-        Require<VehicleController>(machine).CanControl = true;
-        Require<RigidBody>(machine).ReleaseAll();
-        Require<Minimap>(Map).Target = machine;
+        machine.Require<VehicleController>().CanControl = true;
+        machine.Require<RigidBody>().ReleaseAll();
+        Map.Require<Minimap>().Target = machine;
         Controls();
     }
 
@@ -41,7 +41,4 @@ public class VehicleManager : Component
         if (CarId == 6) BuildozerControls.SetActive(true);
         if (CarId == 7) PalletControlls.SetActive(true);
     }
-
-    private static T Require<T>(SceneObject obj) where T : class =>
-        obj.Get<T>() ?? throw new InvalidOperationException($"'{obj.Name}' has no {typeof(T).Name}");
 }

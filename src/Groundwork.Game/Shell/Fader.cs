@@ -11,7 +11,7 @@ public class Fader : Component
 {
     public void FadeMe(int time)
     {
-        var animator = Get<Animator>() ?? throw new InvalidOperationException($"Fader on '{Name}' has no animator");
+        var animator = SceneObject.Require<Animator>();
         animator.SetBool("FadeIN", true);
         animator.SetBool("FadeOut", false);
         StartRoutine(CompleteFade(time));
@@ -20,7 +20,7 @@ public class Fader : Component
     private IEnumerator CompleteFade(int time)
     {
         yield return Wait.Seconds(time);
-        var animator = Get<Animator>() ?? throw new InvalidOperationException($"Fader on '{Name}' has no animator");
+        var animator = SceneObject.Require<Animator>();
         animator.SetBool("FadeIN", false);
         animator.SetBool("FadeOut", true);
     }

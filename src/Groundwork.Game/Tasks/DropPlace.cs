@@ -36,7 +36,7 @@ public class DropPlace : Component
         Get<BoxCollider>()!.Enabled = false;
         var heap = Transform.GetChild(0);
         var target = heap.LocalScale + Increment;
-        StartRoutine(TaskEffects.ShowFor(TaskEffects.Child(bucket, 1), 5f));
+        StartRoutine(PlayDust(bucket));
         TaskEffects.PlaySound(SceneObject);
         bucket.Transform.TweenLocalRotation(new Vector3(-70f, 0f, 0f), 1f);
         heap.TweenScale(target, 1f).OnComplete(() =>
@@ -67,4 +67,6 @@ public class DropPlace : Component
         Loader.Get<Animator>()!.Enabled = false;
         GameManager.Instance!.LevelComplete();
     }
+
+    private IEnumerator PlayDust(SceneObject bucket) => TaskEffects.ShowFor(TaskEffects.Child(bucket, 1), 5f);
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Groundwork.Engine;
 
@@ -26,7 +27,7 @@ public class GravelMechanism : Component
         ReduceGravel();
         TaskEffects.PlaySound(SceneObject);
         bucket.Transform.TweenLocalRotation(new Vector3(70f, 0f, 0f), 1f);
-        StartRoutine(TaskEffects.ShowFor(TaskEffects.Child(bucket, 1), 5f));
+        StartRoutine(PlayDust(bucket));
     }
 
     public void ReduceGravel()
@@ -41,4 +42,6 @@ public class GravelMechanism : Component
     public void enablecoliider() => Get<Collider>()!.Enabled = true;
 
     public void nextTask() { }
+
+    private IEnumerator PlayDust(SceneObject bucket) => TaskEffects.ShowFor(TaskEffects.Child(bucket, 1), 5f);
 }

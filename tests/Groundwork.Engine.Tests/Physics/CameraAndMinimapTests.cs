@@ -22,9 +22,9 @@ public class CameraAndMinimapTests
         using var e = new Engine();
         var hidden = e.Scene.Create("hiddenTarget");
         hidden.SetActive(false);
-        foreach (var spec in cameras.Split(' '))
+        foreach (var camera in cameras.Split(' '))
         {
-            var parts = spec.Split(':');
+            var parts = camera.Split(':');
             var cam = e.Scene.Create(parts[0]).Add<Camera>(c => c.Priority = int.Parse(parts[1]));
             if (parts.Contains("pip")) cam.Viewport = new Rect(0.7f, 0.7f, 0.28f, 0.28f);
             if (parts.Contains("inactive")) cam.FollowTarget = hidden;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Groundwork.Engine.Tests.UI;
 
-/// <summary>A headless engine with helpers that move the pointer the way a backend does.</summary>
+/// <summary>A headless engine whose pointer moves, presses and taps go in the way a backend writes them.</summary>
 internal sealed class UiFixture : IDisposable
 {
     public readonly Engine Engine = new();

@@ -41,23 +41,6 @@ public static class OnScreenControls
         return button;
     }
 
-    /// <summary>
-    /// The two buttons that drive one axis both ways (a machine's arm up and down), side by side
-    /// around <paramref name="position"/>: negative first, positive second.
-    /// </summary>
-    public static (HoldButton Negative, HoldButton Positive) CreateAxisPair(Scene scene, SceneObject parent, string axis,
-        string negativeName, string positiveName, Picture negativeIcon, Picture positiveIcon, Vector2 anchor, Vector2 position,
-        bool vertical = true, float buttonSize = 96f)
-    {
-        var gap = buttonSize * 0.55f;
-        var offset = vertical ? new Vector2(0, gap) : new Vector2(gap, 0);
-        var size = new Vector2(buttonSize, buttonSize);
-        // On screen y grows downward: the negative button sits below (or left of) the positive one.
-        var neg = CreateHoldButton(scene, parent, negativeName, axis, -1f, "", negativeIcon, anchor, vertical ? position + offset : position - offset, size);
-        var pos = CreateHoldButton(scene, parent, positiveName, axis, 1f, "", positiveIcon, anchor, vertical ? position - offset : position + offset, size);
-        return (neg, pos);
-    }
-
     /// <summary>Accelerator and brake pedals at the bottom right. The brake pedal slows and then reverses, like the S key.</summary>
     public static (HoldButton Accelerator, HoldButton Brake) CreatePedals(Scene scene, SceneObject parent,
         string acceleratorName = "Accelerator", string brakeName = "BrakePedal")
@@ -92,19 +75,5 @@ public static class OnScreenControls
         var left = CreateHoldButton(scene, parent, leftName, TouchInput.Steering, -1f, "", Icons.ArrowLeft, corner, new Vector2(90, -100), size);
         var right = CreateHoldButton(scene, parent, rightName, TouchInput.Steering, 1f, "", Icons.ArrowRight, corner, new Vector2(230, -100), size);
         return (left, right);
-    }
-
-    /// <summary>
-    /// The whole driving set under one object named <paramref name="name"/>: pedals plus the wheel or
-    /// the steering buttons. Hiding that object lets every axis go.
-    /// </summary>
-    public static SceneObject CreateDrivingControls(Scene scene, SceneObject parent, bool wheel = true, string name = "DrivingControls")
-    {
-        var root = scene.Create(name, parent);
-        root.Add<UiElement>(e => { e.Stretch(); e.BlocksPointer = false; });
-        CreatePedals(scene, root);
-        if (wheel) CreateSteeringWheel(scene, root);
-        else CreateSteerButtons(scene, root);
-        return root;
     }
 }

@@ -17,7 +17,7 @@ internal sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldoze
     /// <summary>Builds the panels under the in-game panel; the machine panels start hidden.</summary>
     public static ControlPanels Build(SceneObject gamePlayPanel, BuildozerControl blade, PalletJack pallet)
     {
-        var exc = Group(gamePlayPanel, "Exac_Controls");
+        var exc = UiKit.Group(gamePlayPanel, "Exac_Controls");
         // Three columns of hold buttons: body swing, boom, forearm.
         HoldAxis(exc, "ExcBodyLeft", "SWING LEFT", new(-200, -190), "ExcvatorBody", -1);
         HoldAxis(exc, "ExcBodyRight", "SWING RIGHT", new(-200, -80), "ExcvatorBody", 1);
@@ -26,7 +26,7 @@ internal sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldoze
         HoldAxis(exc, "ExcArmOut", "ARM OUT", new(200, -190), "ExcvatorForeArm", 1);
         HoldAxis(exc, "ExcArmIn", "ARM IN", new(200, -80), "ExcvatorForeArm", -1);
 
-        var doz = Group(gamePlayPanel, "Baldouzer_Controls");
+        var doz = UiKit.Group(gamePlayPanel, "Baldouzer_Controls");
         Label(doz, "BladeLabel", "BLADE: LOWER  -  RAISE", Bottom, new(0, -175), new(320, 34));
         var lever = doz.Scene.Create("BladeLever", doz);
         var track = doz.Scene.Create("BladeTrack", lever);
@@ -44,7 +44,7 @@ internal sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldoze
         raise.Pressed += () => slider.Value = 1f;
         raise.Released += blade.ResetSlider;
 
-        var plt = Group(gamePlayPanel, "Platt_Controls");
+        var plt = UiKit.Group(gamePlayPanel, "Platt_Controls");
         var up = Button(plt, "PalletUp", "FORK UP", Bottom, new(-90, -110), new(150, 90));
         up.Pressed += pallet.UpPointerDown;
         up.Released += pallet.UpPointerUp;
@@ -56,13 +56,6 @@ internal sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldoze
         doz.SetActive(false);
         plt.SetActive(false);
         return new ControlPanels(exc, doz, plt, slider);
-    }
-
-    private static SceneObject Group(SceneObject parent, string name)
-    {
-        var g = parent.Scene.Create(name, parent);
-        g.Add<UiElement>(e => e.BlocksPointer = false).Stretch();
-        return g;
     }
 
     private static void HoldAxis(SceneObject parent, string name, string text, Vector2 position, string axis, float value,

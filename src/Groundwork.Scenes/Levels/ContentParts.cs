@@ -53,12 +53,8 @@ internal static class ContentParts
     }
 
     /// <summary>The UI layer of a level's own panels, inside the level's content so it shows with the level.</summary>
-    public static SceneObject Layer(Scene scene, string name, SceneObject levelRoot)
-    {
-        var layer = scene.Create(name, levelRoot);
-        layer.Add<UiLayer>(l => l.DrawOrder = 5);
-        return layer;
-    }
+    public static SceneObject Layer(Scene scene, string name, SceneObject levelRoot) =>
+        OnScreenControls.CreateLayer(scene, name, drawOrder: 5, parent: levelRoot);
 
     /// <summary>A short hint panel at the top of the screen, hidden until the tutorial shows it.</summary>
     public static SceneObject Prompt(Scene scene, SceneObject layer, int index, string text)

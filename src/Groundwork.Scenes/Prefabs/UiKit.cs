@@ -27,12 +27,7 @@ public static class UiKit
     public static readonly Vector2 BottomRight = new(1f, 1f);
 
     /// <summary>A root object carrying a UI layer.</summary>
-    public static SceneObject Layer(Scene scene, string name, int drawOrder)
-    {
-        var root = scene.Create(name);
-        root.Add<UiLayer>(l => l.DrawOrder = drawOrder);
-        return root;
-    }
+    public static SceneObject Layer(Scene scene, string name, int drawOrder) => OnScreenControls.CreateLayer(scene, name, drawOrder);
 
     /// <summary>An invisible element that fills its parent, for grouping (a panel the code shows and hides).</summary>
     public static SceneObject Group(SceneObject parent, string name)

@@ -32,16 +32,13 @@ internal sealed unsafe class MeshBatcher : IDisposable
     private Instance[] _upload = new Instance[1024];
     private uint _vbo;
     private int _capacity;
-    private readonly Rl.Shader _shader;
-    private readonly int _locViewProjection, _locUv, _locSurface, _locTexture;
+    private readonly LitProgram _instanced;
+    private readonly LitProgram _baked;
 
-    public MeshBatcher(Rl.Shader shader)
+    public MeshBatcher(LitProgram instanced, LitProgram baked)
     {
-        _shader = shader;
-        _locViewProjection = Rl.Raylib.GetShaderLocation(shader, "viewProjection");
-        _locUv = Rl.Raylib.GetShaderLocation(shader, "uvTransform");
-        _locSurface = Rl.Raylib.GetShaderLocation(shader, "surface");
-        _locTexture = Rl.Raylib.GetShaderLocation(shader, "texture0");
+        _instanced = instanced;
+        _baked = baked;
     }
 
     public int DrawCalls { get; private set; }
@@ -122,20 +119,25 @@ internal sealed unsafe class MeshBatcher : IDisposable
         for (var i = 0; i < _ordered.Count; i++) Draw(meshes, _ordered[i].Surface, offset + i, 1);
     }
 
+    /// <summary>The baked pages, with what each view selected; their vertices are in world space already.</summary>
+    public void DrawPages(IReadOnlyList<StaticBatches.Page> pages)
+    {
+        foreach (var page in pages)
+        {
+            if (page.SelectedCount == 0) continue;
+            var s = page.Surface;
+            _baked.Bind(s.Texture, s.Uv, s.Lit, s.Gloss);
+            StaticBatches.Draw(page);
+            Rlgl.DisableTexture();
+            Rlgl.DisableShader();
+            DrawCalls++;
+        }
+    }
+
     private void Draw(GpuMeshes meshes, Surface s, int first, int count)
     {
         if (meshes.Get(s.Mesh) is not { } gpu) return;
-        Rlgl.EnableShader(_shader.Id);
-        var vp = Rl.Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        Rlgl.SetUniformMatrix(_locViewProjection, vp);
-        var uv = s.Uv;
-        Rlgl.SetUniform(_locUv, &uv, (int)Rl.ShaderUniformDataType.Vec4, 1);
-        var surface = new Vector2(s.Lit ? 1 : 0, s.Gloss);
-        Rlgl.SetUniform(_locSurface, &surface, (int)Rl.ShaderUniformDataType.Vec2, 1);
-        var slot = 0;
-        Rlgl.SetUniform(_locTexture, &slot, (int)Rl.ShaderUniformDataType.Int, 1);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(s.Texture);
+        _instanced.Bind(s.Texture, s.Uv, s.Lit, s.Gloss);
 
         if (s.Mirrored) Rlgl.SetCullFace(0);
         Rlgl.EnableVertexArray(gpu.VaoId);

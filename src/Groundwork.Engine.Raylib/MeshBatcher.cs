@@ -29,6 +29,7 @@ internal sealed unsafe class MeshBatcher : IDisposable
     private static readonly int Stride = sizeof(Instance);
     private readonly Dictionary<Surface, Batch> _batches = new();
     private readonly List<(Surface Surface, Instance Item)> _ordered = new();
+    private readonly List<Surface> _unused = new();
     private Instance[] _upload = new Instance[1024];
     private uint _vbo;
     private int _capacity;
@@ -46,7 +47,10 @@ internal sealed unsafe class MeshBatcher : IDisposable
     public void Begin()
     {
         // Surfaces that went unused in the last view (a scrolled texture offset, a hidden object) are let go.
-        foreach (var key in _batches.Where(kv => kv.Value.Items.Count == 0).Select(kv => kv.Key).ToList()) _batches.Remove(key);
+        _unused.Clear();
+        foreach (var (key, b) in _batches)
+            if (b.Items.Count == 0) _unused.Add(key);
+        foreach (var key in _unused) _batches.Remove(key);
         foreach (var b in _batches.Values) b.Items.Clear();
         _ordered.Clear();
         DrawCalls = 0;

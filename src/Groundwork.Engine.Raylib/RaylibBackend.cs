@@ -149,16 +149,8 @@ public sealed class RaylibBackend : IWindowBackend
         calls += _minimaps.Draw(_frame.Minimaps, screen);
         // The only UI draw of the frame: it records the immediate-mode commands painted next.
         engine.DrawUi(engine.Ui.Gui);
-        var uiw = Stopwatch.StartNew();
-        if (!SceneRenderer.Skip.Contains("ui")) _ui!.Paint(engine, screen);
-        Rlgl.DrawRenderBatchActive();
-        SceneRenderer.Times[6] += uiw.Elapsed.TotalMilliseconds;
-        if (++SceneRenderer.TimedFrames % 300 == 0 && SceneRenderer.Skip.Contains("time"))
-        {
-            Console.Error.WriteLine("times " + string.Join(" ", SceneRenderer.Times.Select(t => (t / 300).ToString("0.00"))));
-            Array.Clear(SceneRenderer.Times);
-        }
-        calls += _ui!.DrawCalls;
+        _ui!.Paint(engine, screen);
+        calls += _ui.DrawCalls;
         DrawCalls = calls;
         if (_showStats) DrawStats(screen);
         // The last 2D batch is drawn now rather than at presentation, so a screenshot sees it.

@@ -7,7 +7,6 @@ namespace Groundwork.Engine.Raylib;
 /// <summary>The 3D half of a frame: sky, lit meshes, blob shadows, particles, from every selected camera.</summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    internal static readonly string Skip = Environment.GetEnvironmentVariable("GW_SKIP") ?? "";
     private static readonly Light DefaultSun = new();
     private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
 
@@ -22,12 +21,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly uint _white;
     private readonly Dictionary<Camera, Rl.RenderTexture2D> _pipTargets = new(ReferenceEqualityComparer.Instance);
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
+    private readonly List<(Camera Camera, Rect Rect)> _pips = new();
     private readonly StaticBatches _static;
-    private int _dbg;
-    private readonly System.Diagnostics.Stopwatch _sw = new();
-    internal static readonly double[] Times = new double[8];
-    internal static int TimedFrames;
-    private void Tm(int i) { Rlgl.DrawRenderBatchActive(); Times[i] += _sw.Elapsed.TotalMilliseconds; _sw.Restart(); }
     private readonly List<MeshRenderer> _moving = new();
     private readonly List<MeshRenderer> _fullDetail = new();
 
@@ -62,19 +57,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         _meshes.BeginFrame();
         _static.Update(frame.Renderers, TextureOf, _moving);
-        if (Skip.Contains("debug") && ++_dbg % 120 == 0)
-        {
-            var phys = 0; var big = 0; var trans = 0;
-            foreach (var r in _moving)
-            {
-                if (r.Material.Color.A < 0.999f) trans++;
-                else if (r.Mesh.Vertices.Length > 4096) big++;
-                var t = r.Transform; var p = false;
-                for (; t is not null; t = t.Parent) if (t.SceneObject.Get<RigidBody>() is not null || t.SceneObject.Get<VehicleController>() is not null) p = true;
-                if (p) phys++;
-            }
-            Console.Error.WriteLine($"renderers {frame.Renderers.Count} moving {_moving.Count} baked {_static.BakedCount} pages {_static.Pages.Count} phys {phys} big {big} trans {trans}");
-        }
         var cameras = engine.Cameras.Select(engine.Scene);
         var main = cameras.Count > 0 && cameras[0].IsFullScreen ? cameras[0] : null;
         var view = main is not null
@@ -82,7 +64,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             : new ViewCamera(new Vector3(0, 12, -22), new Vector3(0, -0.45f, 1), Vector3.UnitY, 60, 0.3f, 1000, width / (float)Math.Max(1, height));
 
         // Pictures in picture go into their own targets first; the main view draws straight to the screen.
-        var pips = new List<(Camera Camera, Rect Rect)>();
+        var pips = _pips;
+        pips.Clear();
         foreach (var cam in cameras)
         {
             if (cam == main) continue;
@@ -135,9 +118,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawView(FrameSnapshot frame, ViewCamera view, int width, int height)
     {
         var sun = frame.Sun ?? DefaultSun;
-        _sw.Restart();
         DrawSky(sun, view, width, height);
-        Tm(0);
 
         Rlgl.SetClipPlanes(view.Near, view.Far);
         BeginMode3D(view.ToRaylib());
@@ -148,8 +129,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var pixelsPerUnit = height * 0.5f / MathF.Tan(view.FieldOfView * 0.5f * EulerMath.DegToRad);
         foreach (var r in _moving)
         {
-            if (Skip.Contains("meshes") && r.Mesh != Mesh.Plane) continue;
-            if (Skip.Contains("ground") && r.Mesh == Mesh.Plane) continue;
             if (!Visible(r, view, out var distance, out var radius)) continue;
             var mesh = r.Mesh;
             // Round primitives a few pixels across do not need two dozen segments.
@@ -165,14 +144,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (r, _) in _transparent) _batcher.Add(r.Mesh, r, TextureOf(r.Material), ordered: true);
         _batcher.Upload();
-        Tm(1);
         _batcher.DrawPages(_static.Pages);
-        Tm(2);
         _batcher.DrawGrouped(_meshes);
-        Tm(3);
 
-        if (!Skip.Contains("shadows")) _effects.DrawShadows(frame.ShadowCasters, frame.Sun is null ? DefaultSunDirection : frame.Sun.Transform.Forward, view);
-        Tm(4);
+        _effects.DrawShadows(frame.ShadowCasters, frame.Sun is null ? DefaultSunDirection : frame.Sun.Transform.Forward, view);
         DrawCalls += _effects.DrawCalls;
 
         if (_transparent.Count > 0)
@@ -183,8 +158,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         DrawCalls += _batcher.DrawCalls;
 
-        if (!Skip.Contains("particles")) _effects.DrawParticles(frame.Particles, view);
-        Tm(5);
+        _effects.DrawParticles(frame.Particles, view);
         DrawCalls += _effects.DrawCalls;
         EndMode3D();
     }

@@ -171,7 +171,7 @@ internal sealed unsafe class StaticBatches : IDisposable
 
     private void Join(MeshRenderer r, Tracked t)
     {
-        Mesh[] levels = _levels(r.Mesh) is { } l ? (SceneRenderer.Skip.Contains("onlytiny") ? [l.Tiny] : [l.Tiny, l.Coarse]) : [r.Mesh];
+        Mesh[] levels = _levels(r.Mesh) is { } l ? [l.Tiny, l.Coarse] : [r.Mesh];
         var vertices = 0;
         foreach (var m in levels) vertices += m.Vertices.Length;
         if (!_groups.TryGetValue(t.State.Surface, out var group)) _groups[t.State.Surface] = group = new List<Page>();
@@ -217,66 +217,21 @@ internal sealed unsafe class StaticBatches : IDisposable
         page.Uploaded = new ushort[indexCount];
         page.UploadedCount = -1;
 
-        var v = 0;
-        var ix = 0;
         foreach (var member in page.Members)
         {
             var world = member.Renderer.Transform.LocalToWorld;
-            var gl = world * Matrix4x4.CreateScale(1, 1, -1);
-            Matrix4x4.Invert(gl, out var inv);
-            var mirrored = world.GetDeterminant() < 0;
-            var colour = Coords.Rgba(member.Renderer.Material.Color);
             member.IndexStart = new int[member.Levels.Length];
             member.IndexCount = new int[member.Levels.Length];
             member.Centre = world.Translation;
             member.Radius = 0;
             member.LevelRadius = SceneRenderer.LocalRadius(member.Renderer.Mesh) * SceneRenderer.MaxScale(world);
-            for (var level = 0; level < member.Levels.Length; level++)
-            {
-                var mesh = member.Levels[level];
-                var normals = mesh.NormalsOrComputed();
-                var uvs = mesh.UVs.Length == mesh.Vertices.Length ? mesh.UVs : null;
-                var colours = mesh.Colors is { } c && c.Length == mesh.Vertices.Length ? c : null;
-                var first = v;
-                for (var i = 0; i < mesh.Vertices.Length; i++)
-                {
-                    var n = normals[i];
-                    // The same normal the instanced shader makes from the inverse matrix, so the light falls alike.
-                    var normal = new Vector3(
-                        n.X * inv.M11 + n.Y * inv.M12 + n.Z * inv.M13,
-                        n.X * inv.M21 + n.Y * inv.M22 + n.Z * inv.M23,
-                        n.X * inv.M31 + n.Y * inv.M32 + n.Z * inv.M33);
-                    var vertexColour = Vector4.One;
-                    if (colours is not null)
-                    {
-                        var b = Coords.ToRl(colours[i]);
-                        vertexColour = new Vector4(b.R, b.G, b.B, b.A) / 255f;
-                    }
-                    var position = Vector3.Transform(mesh.Vertices[i], gl);
-                    _vertexScratch[v++] = new Vertex
-                    {
-                        Position = position,
-                        Normal = normal,
-                        Uv = uvs is null ? Vector2.Zero : uvs[i],
-                        Color = vertexColour * colour,
-                    };
-                    // Bounds in engine space, for the per-view culling.
-                    var enginePoint = new Vector3(position.X, position.Y, -position.Z);
-                    member.Radius = MathF.Max(member.Radius, Vector3.Distance(enginePoint, member.Centre));
-                }
-                member.IndexStart[level] = ix;
-                member.IndexCount[level] = mesh.Indices.Length;
-                var idx = mesh.Indices;
-                for (var i = 0; i + 2 < idx.Length; i += 3)
-                {
-                    // A mirrored object's triangles turn round; flipping them keeps one cull mode for the page.
-                    page.AllIndices[ix++] = (ushort)(first + idx[i]);
-                    page.AllIndices[ix++] = (ushort)(first + idx[mirrored ? i + 2 : i + 1]);
-                    page.AllIndices[ix++] = (ushort)(first + idx[mirrored ? i + 1 : i + 2]);
-                }
-            }
         }
-
+        // Level by level, so that a view drawing only the tiny copies touches one run of the buffer.
+        var v = 0;
+        var ix = 0;
+        for (var level = 0; level < 2; level++)
+            foreach (var member in page.Members)
+                if (level < member.Levels.Length) Bake(page, member, level, ref v, ref ix);
         page.Vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(page.Vao);
         fixed (Vertex* p = _vertexScratch) page.Vbo = Rlgl.LoadVertexBuffer(p, vertexCount * Stride, false);
@@ -287,6 +242,56 @@ internal sealed unsafe class StaticBatches : IDisposable
         page.EboCapacity = indexCount;
         fixed (ushort* p = page.AllIndices) page.Ebo = Rlgl.LoadVertexBufferElement(p, indexCount * sizeof(ushort), true);
         Rlgl.DisableVertexArray();
+    }
+
+    private void Bake(Page page, Member member, int level, ref int v, ref int ix)
+    {
+        var world = member.Renderer.Transform.LocalToWorld;
+        var gl = world * Matrix4x4.CreateScale(1, 1, -1);
+        Matrix4x4.Invert(gl, out var inv);
+        var mirrored = world.GetDeterminant() < 0;
+        var colour = Coords.Rgba(member.Renderer.Material.Color);
+        var mesh = member.Levels[level];
+        var normals = mesh.NormalsOrComputed();
+        var uvs = mesh.UVs.Length == mesh.Vertices.Length ? mesh.UVs : null;
+        var colours = mesh.Colors is { } c && c.Length == mesh.Vertices.Length ? c : null;
+        var first = v;
+        for (var i = 0; i < mesh.Vertices.Length; i++)
+        {
+            var n = normals[i];
+            // The same normal the instanced shader makes from the inverse matrix, so the light falls alike.
+            var normal = new Vector3(
+                n.X * inv.M11 + n.Y * inv.M12 + n.Z * inv.M13,
+                n.X * inv.M21 + n.Y * inv.M22 + n.Z * inv.M23,
+                n.X * inv.M31 + n.Y * inv.M32 + n.Z * inv.M33);
+            var vertexColour = Vector4.One;
+            if (colours is not null)
+            {
+                var b = Coords.ToRl(colours[i]);
+                vertexColour = new Vector4(b.R, b.G, b.B, b.A) / 255f;
+            }
+            var position = Vector3.Transform(mesh.Vertices[i], gl);
+            _vertexScratch[v++] = new Vertex
+            {
+                Position = position,
+                Normal = normal,
+                Uv = uvs is null ? Vector2.Zero : uvs[i],
+                Color = vertexColour * colour,
+            };
+            // Bounds in engine space, for the per-view culling.
+            var enginePoint = new Vector3(position.X, position.Y, -position.Z);
+            member.Radius = MathF.Max(member.Radius, Vector3.Distance(enginePoint, member.Centre));
+        }
+        member.IndexStart[level] = ix;
+        member.IndexCount[level] = mesh.Indices.Length;
+        var idx = mesh.Indices;
+        for (var i = 0; i + 2 < idx.Length; i += 3)
+        {
+            // A mirrored object's triangles turn round; flipping them keeps one cull mode for the page.
+            page.AllIndices[ix++] = (ushort)(first + idx[i]);
+            page.AllIndices[ix++] = (ushort)(first + idx[mirrored ? i + 2 : i + 1]);
+            page.AllIndices[ix++] = (ushort)(first + idx[mirrored ? i + 1 : i + 2]);
+        }
     }
 
     private static void Attribute(uint location, int size, int offset)
@@ -321,7 +326,6 @@ internal sealed unsafe class StaticBatches : IDisposable
             n += m.IndexCount[level];
         }
         page.SelectedCount = n;
-        SceneRenderer.Times[7] += n;
     }
 
     /// <summary>Draws the indices <see cref="Select"/> picked; the caller has set the shader and surface.</summary>

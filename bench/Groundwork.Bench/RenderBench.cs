@@ -41,14 +41,25 @@ public static class RenderBench
         {
             var sw = new Stopwatch();
             double tBegin = 0, tFrame = 0, tDraw = 0, tPresent = 0;
+            int gc0 = 0, gcAll = 0;
+            long allocated = 0, aEngine = 0, aDraw = 0;
             for (var i = 0; i < frames + 60; i++)
             {
+                if (i == 60)
+                {
+                    gc0 = GC.CollectionCount(0);
+                    gcAll = GC.CollectionCount(1);
+                    allocated = GC.GetAllocatedBytesForCurrentThread();
+                }
                 sw.Restart();
                 var dt = backend.BeginFrame(engine);
                 var a = sw.Elapsed.TotalMilliseconds;
+                var m0 = GC.GetAllocatedBytesForCurrentThread();
                 engine.Frame(dt);
+                var m1 = GC.GetAllocatedBytesForCurrentThread();
                 var b = sw.Elapsed.TotalMilliseconds;
                 backend.Draw(engine);
+                if (i >= 60) { aEngine += m1 - m0; aDraw += GC.GetAllocatedBytesForCurrentThread() - m1; }
                 var c = sw.Elapsed.TotalMilliseconds;
                 // Presenting is part of the frame: count it here rather than in the next BeginFrame.
                 backend.Present();
@@ -58,7 +69,8 @@ public static class RenderBench
                 tBegin += a; tFrame += b - a; tDraw += c - b; tPresent += d - c;
             }
             if (Environment.GetEnvironmentVariable("GROUNDWORK_BENCH_PHASES") == "1")
-                Console.Error.WriteLine($"phases (ms/frame): input {tBegin / frames:0.00}, engine {tFrame / frames:0.00}, draw {tDraw / frames:0.00}, present {tPresent / frames:0.00}");
+                Console.Error.WriteLine($"phases (ms/frame): input {tBegin / frames:0.00}, engine {tFrame / frames:0.00}, draw {tDraw / frames:0.00}, present {tPresent / frames:0.00}; "
+                    + $"{(GC.GetAllocatedBytesForCurrentThread() - allocated) / frames / 1024.0:0.0} KiB allocated a frame ({aEngine / frames / 1024.0:0.0} engine, {aDraw / frames / 1024.0:0.0} draw), {GC.CollectionCount(0) - gc0} gen0 and {GC.CollectionCount(1) - gcAll} gen1+ collections");
             drawCalls = backend.DrawCalls;
             if (!string.IsNullOrEmpty(shot))
             {

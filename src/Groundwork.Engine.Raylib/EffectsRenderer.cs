@@ -9,6 +9,7 @@ internal sealed class EffectsRenderer : IDisposable
 {
     private readonly Rl.Texture2D _disc = ProceduralTextures.SoftDisc();
     private readonly List<(ParticleEffect Effect, float Distance)> _sorted = new();
+    private readonly List<MeshRenderer> _parts = new();
 
     /// <summary>Draw calls of the last shadow or particle pass.</summary>
     public int DrawCalls { get; private set; }
@@ -63,11 +64,13 @@ internal sealed class EffectsRenderer : IDisposable
     }
 
     /// <summary>The ground footprint of an object's drawn parts: centre, radius and lowest point.</summary>
-    private static bool Footprint(SceneObject obj, out Vector3 centre, out float radius, out float bottom)
+    private bool Footprint(SceneObject obj, out Vector3 centre, out float radius, out float bottom)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var r in obj.GetAllInChildren<MeshRenderer>())
+        _parts.Clear();
+        CollectParts(obj);
+        foreach (var r in _parts)
         {
             if (!r.Enabled || !r.CastsShadow) continue;
             var m = r.Transform.LocalToWorld;
@@ -88,6 +91,17 @@ internal sealed class EffectsRenderer : IDisposable
         radius = MathF.Max(max.X - min.X, max.Z - min.Z) * 0.6f + 0.1f;
         bottom = min.Y;
         return true;
+    }
+
+    /// <summary>The mesh renderers of an object's active subtree, into a list kept from frame to frame.</summary>
+    private void CollectParts(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is MeshRenderer r && !r.IsDestroyed) _parts.Add(r);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) CollectParts(children[i].SceneObject);
     }
 
     public void DrawParticles(List<ParticleEffect> effects, ViewCamera view)

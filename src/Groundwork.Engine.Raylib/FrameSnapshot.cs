@@ -29,9 +29,12 @@ internal sealed class FrameSnapshot
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         Objects++;
         var caster = false;
-        foreach (var c in obj.GetAll<Component>())
+        // By index over the component list itself: an iterator per object would be garbage every frame.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (!c.Enabled) continue;
+            var c = components[i];
+            if (c.IsDestroyed || !c.Enabled) continue;
             switch (c)
             {
                 case MeshRenderer r: Renderers.Add(r); break;

@@ -29,19 +29,17 @@ internal sealed unsafe class MeshBatcher : IDisposable
     private static readonly int Stride = sizeof(Instance);
     private readonly Dictionary<Surface, Batch> _batches = new();
     private readonly List<(Surface Surface, Instance Item)> _ordered = new();
+    private readonly List<Surface> _unused = new();
     private Instance[] _upload = new Instance[1024];
     private uint _vbo;
     private int _capacity;
-    private readonly Rl.Shader _shader;
-    private readonly int _locViewProjection, _locUv, _locSurface, _locTexture;
+    private readonly LitProgram _instanced;
+    private readonly LitProgram _baked;
 
-    public MeshBatcher(Rl.Shader shader)
+    public MeshBatcher(LitProgram instanced, LitProgram baked)
     {
-        _shader = shader;
-        _locViewProjection = Rl.Raylib.GetShaderLocation(shader, "viewProjection");
-        _locUv = Rl.Raylib.GetShaderLocation(shader, "uvTransform");
-        _locSurface = Rl.Raylib.GetShaderLocation(shader, "surface");
-        _locTexture = Rl.Raylib.GetShaderLocation(shader, "texture0");
+        _instanced = instanced;
+        _baked = baked;
     }
 
     public int DrawCalls { get; private set; }
@@ -49,7 +47,10 @@ internal sealed unsafe class MeshBatcher : IDisposable
     public void Begin()
     {
         // Surfaces that went unused in the last view (a scrolled texture offset, a hidden object) are let go.
-        foreach (var key in _batches.Where(kv => kv.Value.Items.Count == 0).Select(kv => kv.Key).ToList()) _batches.Remove(key);
+        _unused.Clear();
+        foreach (var (key, b) in _batches)
+            if (b.Items.Count == 0) _unused.Add(key);
+        foreach (var key in _unused) _batches.Remove(key);
         foreach (var b in _batches.Values) b.Items.Clear();
         _ordered.Clear();
         DrawCalls = 0;
@@ -122,20 +123,25 @@ internal sealed unsafe class MeshBatcher : IDisposable
         for (var i = 0; i < _ordered.Count; i++) Draw(meshes, _ordered[i].Surface, offset + i, 1);
     }
 
+    /// <summary>The baked pages, with what each view selected; their vertices are in world space already.</summary>
+    public void DrawPages(IReadOnlyList<StaticBatches.Page> pages)
+    {
+        foreach (var page in pages)
+        {
+            if (page.SelectedCount == 0) continue;
+            var s = page.Surface;
+            _baked.Bind(s.Texture, s.Uv, s.Lit, s.Gloss);
+            StaticBatches.Draw(page);
+            Rlgl.DisableTexture();
+            Rlgl.DisableShader();
+            DrawCalls++;
+        }
+    }
+
     private void Draw(GpuMeshes meshes, Surface s, int first, int count)
     {
         if (meshes.Get(s.Mesh) is not { } gpu) return;
-        Rlgl.EnableShader(_shader.Id);
-        var vp = Rl.Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        Rlgl.SetUniformMatrix(_locViewProjection, vp);
-        var uv = s.Uv;
-        Rlgl.SetUniform(_locUv, &uv, (int)Rl.ShaderUniformDataType.Vec4, 1);
-        var surface = new Vector2(s.Lit ? 1 : 0, s.Gloss);
-        Rlgl.SetUniform(_locSurface, &surface, (int)Rl.ShaderUniformDataType.Vec2, 1);
-        var slot = 0;
-        Rlgl.SetUniform(_locTexture, &slot, (int)Rl.ShaderUniformDataType.Int, 1);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(s.Texture);
+        _instanced.Bind(s.Texture, s.Uv, s.Lit, s.Gloss);
 
         if (s.Mirrored) Rlgl.SetCullFace(0);
         Rlgl.EnableVertexArray(gpu.VaoId);

@@ -13,27 +13,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshes _meshes = new();
     private readonly TextureCache _textures;
     private readonly EffectsRenderer _effects;
-    private readonly Rl.Shader _shader;
-    private readonly int _locSun, _locSunColor, _locAmbient, _locFogColor, _locFogRange, _locViewPos;
+    private readonly LitProgram _instanced;
+    private readonly LitProgram _baked;
     private readonly MeshBatcher _batcher;
     private readonly Dictionary<PrimitiveShape, Mesh> _coarse = new();
     private readonly Dictionary<PrimitiveShape, Mesh> _tiny = new();
     private readonly uint _white;
     private readonly Dictionary<Camera, Rl.RenderTexture2D> _pipTargets = new(ReferenceEqualityComparer.Instance);
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
+    private readonly List<(Camera Camera, Rect Rect)> _pips = new();
+    private readonly StaticBatches _static;
+    private readonly List<MeshRenderer> _moving = new();
+    private readonly List<MeshRenderer> _fullDetail = new();
+
+    /// <summary>Round primitives under this many pixels of radius get the coarse copy, under <see cref="TinyPixels"/> the tiny one.</summary>
+    internal const float CoarsePixels = 40f;
+    internal const float TinyPixels = 10f;
 
     public SceneRenderer(TextureCache textures)
     {
         _textures = textures;
         _effects = new EffectsRenderer();
-        _shader = LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        _locSun = GetShaderLocation(_shader, "sunDirection");
-        _locSunColor = GetShaderLocation(_shader, "sunColor");
-        _locAmbient = GetShaderLocation(_shader, "ambientColor");
-        _locFogColor = GetShaderLocation(_shader, "fogColor");
-        _locFogRange = GetShaderLocation(_shader, "fogRange");
-        _locViewPos = GetShaderLocation(_shader, "viewPos");
-        _batcher = new MeshBatcher(_shader);
+        _instanced = new LitProgram(Shaders.LitVertex, Shaders.LitFragment);
+        _baked = new LitProgram(Shaders.BakedVertex, Shaders.LitFragment);
+        _batcher = new MeshBatcher(_instanced, _baked);
         _white = Rlgl.GetTextureIdDefault();
         // Objects a few pixels across get coarse copies of the round primitives.
         foreach (var shape in new[] { PrimitiveShape.Sphere, PrimitiveShape.Cylinder, PrimitiveShape.Cone, PrimitiveShape.Capsule })
@@ -41,17 +44,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _coarse[shape] = Mesh.CreatePrimitive(shape, 12);
             _tiny[shape] = Mesh.CreatePrimitive(shape, 6);
         }
+        _static = new StaticBatches(LevelsOf);
     }
 
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    public bool ShaderValid => IsShaderValid(_shader);
+    public bool ShaderValid => _instanced.Valid && _baked.Valid;
 
     public void Draw(Engine engine, FrameSnapshot frame, int width, int height)
     {
         DrawCalls = 0;
         _meshes.BeginFrame();
+        _static.Update(frame.Renderers, TextureOf, _moving);
         var cameras = engine.Cameras.Select(engine.Scene);
         var main = cameras.Count > 0 && cameras[0].IsFullScreen ? cameras[0] : null;
         var view = main is not null
@@ -59,7 +64,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             : new ViewCamera(new Vector3(0, 12, -22), new Vector3(0, -0.45f, 1), Vector3.UnitY, 60, 0.3f, 1000, width / (float)Math.Max(1, height));
 
         // Pictures in picture go into their own targets first; the main view draws straight to the screen.
-        var pips = new List<(Camera Camera, Rect Rect)>();
+        var pips = _pips;
+        pips.Clear();
         foreach (var cam in cameras)
         {
             if (cam == main) continue;
@@ -121,20 +127,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _transparent.Clear();
         _batcher.Begin();
         var pixelsPerUnit = height * 0.5f / MathF.Tan(view.FieldOfView * 0.5f * EulerMath.DegToRad);
-        foreach (var r in frame.Renderers)
+        foreach (var r in _moving)
         {
             if (!Visible(r, view, out var distance, out var radius)) continue;
             var mesh = r.Mesh;
             // Round primitives a few pixels across do not need two dozen segments.
             var pixels = radius * pixelsPerUnit / Math.Max(distance, 0.01f);
-            if (pixels < 40f && _coarse.TryGetValue(mesh.Shape, out var coarse) && ReferenceEquals(mesh, Primitive(mesh.Shape)))
-                mesh = pixels < 10f ? _tiny[mesh.Shape] : coarse;
+            if (pixels < CoarsePixels && _coarse.TryGetValue(mesh.Shape, out var coarse) && ReferenceEquals(mesh, Primitive(mesh.Shape)))
+                mesh = pixels < TinyPixels ? _tiny[mesh.Shape] : coarse;
             if (r.Material.Color.A < 0.999f) _transparent.Add((r, distance));
             else _batcher.Add(mesh, r, TextureOf(r.Material), ordered: false);
         }
+        _fullDetail.Clear();
+        foreach (var page in _static.Pages) _static.Select(page, view, pixelsPerUnit, _fullDetail);
+        foreach (var r in _fullDetail) _batcher.Add(r.Mesh, r, TextureOf(r.Material), ordered: false);
         _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (r, _) in _transparent) _batcher.Add(r.Mesh, r, TextureOf(r.Material), ordered: true);
         _batcher.Upload();
+        _batcher.DrawPages(_static.Pages);
         _batcher.DrawGrouped(_meshes);
 
         _effects.DrawShadows(frame.ShadowCasters, frame.Sun is null ? DefaultSunDirection : frame.Sun.Transform.Forward, view);
@@ -182,15 +192,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fogColor = Coords.Rgb(s.FogColor);
         var fog = new Vector2(s.FogStart, Math.Max(s.FogStart + 0.01f, s.FogEnd));
         var eye = Coords.ToGl(view.Position);
-        SetShaderValue(_shader, _locSun, dir, Rl.ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _locSunColor, sunColor, Rl.ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _locAmbient, ambient, Rl.ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _locFogColor, fogColor, Rl.ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _locFogRange, fog, Rl.ShaderUniformDataType.Vec2);
-        SetShaderValue(_shader, _locViewPos, eye, Rl.ShaderUniformDataType.Vec3);
+        _instanced.SetLighting(dir, sunColor, ambient, fogColor, fog, eye);
+        _baked.SetLighting(dir, sunColor, ambient, fogColor, fog, eye);
     }
 
-    private static float LocalRadius(Mesh mesh) => mesh.Shape switch
+    private (Mesh Tiny, Mesh Coarse)? LevelsOf(Mesh mesh) =>
+        _coarse.TryGetValue(mesh.Shape, out var coarse) && ReferenceEquals(mesh, Primitive(mesh.Shape)) ? (_tiny[mesh.Shape], coarse) : null;
+
+    /// <summary>The largest stretch of a world matrix along its three axes.</summary>
+    internal static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(MathF.Max(
+        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+        m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
+        m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
+
+    internal static float LocalRadius(Mesh mesh) => mesh.Shape switch
     {
         PrimitiveShape.Cube => 0.866f,
         PrimitiveShape.Sphere => 0.5f,
@@ -237,10 +252,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             centre = m.Translation;
             radius = LocalRadius(r.Mesh);
         }
-        var scale = MathF.Sqrt(MathF.Max(MathF.Max(
-            m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
-            m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
-            m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
+        var scale = MaxScale(m);
         distance = Vector3.Distance(centre, view.Position);
         worldRadius = radius * scale;
         return view.Sees(centre, worldRadius);
@@ -252,8 +264,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _pipTargets.Clear();
         _effects.Dispose();
         _batcher.Dispose();
+        _static.Dispose();
         _meshes.Dispose();
-        // The material's default texture belongs to raylib; only the shader is ours.
-        UnloadShader(_shader);
+        // The material's default texture belongs to raylib; only the shaders are ours.
+        _instanced.Dispose();
+        _baked.Dispose();
     }
 }

@@ -1,0 +1,362 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Rl = Raylib_cs;
+
+namespace Groundwork.Engine.Raylib;
+
+/// <summary>
+/// Geometry that has stopped moving, baked on the CPU into a few large vertex buffers per surface.
+/// Software GL pays a fixed price for every instance it draws, so two thousand still crates cost more
+/// as instances than as one long triangle list. A renderer is baked once its transform, mesh and
+/// material have held still for a while and nothing that moves it (a rigid body, a vehicle) sits
+/// above it; any change takes it out again and its page is rebuilt. Each view still culls and picks
+/// the detail level per object: a page holds the coarse copies of every member, and the view draws
+/// the index ranges of the ones it sees. Objects close enough for full detail go back to instancing.
+/// </summary>
+internal sealed unsafe class StaticBatches : IDisposable
+{
+    /// <summary>Frames a renderer must hold still before it is baked.</summary>
+    public const int SettleFrames = 30;
+    /// <summary>Meshes bigger than this gain nothing from baking (one instance of them is cheap).</summary>
+    private const int MaxMeshVertices = 4096;
+    /// <summary>Raylib draws elements with 16-bit indices.</summary>
+    private const int PageVertices = 32768;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Vertex
+    {
+        public Vector3 Position;
+        public Vector3 Normal;
+        public Vector2 Uv;
+        public Vector4 Color;
+    }
+
+    private static readonly int Stride = sizeof(Vertex);
+
+    public readonly record struct Surface(uint Texture, Vector4 Uv, bool Lit, float Gloss);
+
+    /// <summary>What a renderer looked like when last seen; a baked renderer leaves its page when this changes.</summary>
+    public readonly record struct State(Mesh Mesh, int MeshVersion, int TransformVersion, Surface Surface, Color Color);
+
+    public sealed class Tracked
+    {
+        public State State;
+        public int StillFrames;
+        public long Seen;
+        /// <summary>Settled, but not for baking (moved by physics, transparent, too big): asked once per change.</summary>
+        public bool Unbakeable;
+        public Page? Page;
+    }
+
+    /// <summary>A baked renderer: where its detail levels lie in the page's index list.</summary>
+    public sealed class Member
+    {
+        public required MeshRenderer Renderer;
+        public required Tracked Tracked;
+        public required Mesh[] Levels;
+        public Vector3 Centre;
+        public float Radius;
+        /// <summary>The size the detail levels are picked by, as for instanced objects.</summary>
+        public float LevelRadius;
+        public int[] IndexStart = [];
+        public int[] IndexCount = [];
+        /// <summary>Whether the full-detail mesh exists beyond the baked copies (the round primitives).</summary>
+        public bool HasFullDetail;
+    }
+
+    public sealed class Page
+    {
+        public required Surface Surface;
+        public readonly List<Member> Members = new();
+        public int Vertices;
+        public bool Dirty = true;
+        public uint Vao, Vbo, Ebo;
+        public ushort[] AllIndices = [];
+        public ushort[] Selected = [];
+        public int SelectedCount;
+        public ushort[] Uploaded = [];
+        public int UploadedCount = -1;
+        public int EboCapacity;
+    }
+
+    private readonly Dictionary<MeshRenderer, Tracked> _tracked = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Surface, List<Page>> _groups = new();
+    private readonly List<Page> _pages = new();
+    private readonly List<MeshRenderer> _stale = new();
+    private readonly Func<Mesh, (Mesh Tiny, Mesh Coarse)?> _levels;
+    private Vertex[] _vertexScratch = new Vertex[1024];
+    private long _frame;
+
+    /// <param name="levels">The coarse copies of a shared round primitive, or null for a mesh drawn as it is.</param>
+    public StaticBatches(Func<Mesh, (Mesh Tiny, Mesh Coarse)?> levels) => _levels = levels;
+
+    public IReadOnlyList<Page> Pages => _pages;
+
+    /// <summary>Baked renderers (for tests and the statistics).</summary>
+    public int BakedCount { get; private set; }
+
+    /// <summary>
+    /// Sorts this frame's renderers: settled ones stay in (or join) the pages, the rest land in
+    /// <paramref name="moving"/> to be drawn instanced. Transparent ones are always left to the caller.
+    /// </summary>
+    public void Update(List<MeshRenderer> renderers, Func<Material, uint> texture, List<MeshRenderer> moving)
+    {
+        _frame++;
+        moving.Clear();
+        foreach (var r in renderers)
+        {
+            var m = r.Material;
+            var state = new State(r.Mesh, r.Mesh.Version, r.Transform.Version,
+                new Surface(texture(m), new Vector4(m.TextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y), m.Lit, Math.Clamp(m.Glossiness, 0, 1)),
+                m.Color);
+            if (!_tracked.TryGetValue(r, out var t)) _tracked[r] = t = new Tracked { State = state };
+            t.Seen = _frame;
+            if (t.State != state)
+            {
+                t.State = state;
+                t.StillFrames = 0;
+                t.Unbakeable = false;
+                if (t.Page is { } p) Leave(p, t);
+            }
+            else if (t.StillFrames < int.MaxValue) t.StillFrames++;
+
+            if (t.Page is null && !t.Unbakeable && t.StillFrames >= SettleFrames)
+            {
+                if (Bakeable(r)) Join(r, t);
+                else t.Unbakeable = true;
+            }
+            if (t.Page is null) moving.Add(r);
+        }
+
+        // Renderers gone from the frame (hidden, switched off, destroyed) leave their pages.
+        foreach (var page in _pages)
+            for (var i = page.Members.Count - 1; i >= 0; i--)
+                if (page.Members[i].Tracked.Seen != _frame)
+                {
+                    page.Members[i].Tracked.Page = null;
+                    page.Members.RemoveAt(i);
+                    page.Dirty = true;
+                }
+        if (_frame % 600 == 0)
+        {
+            _stale.Clear();
+            foreach (var (r, t) in _tracked)
+                if (_frame - t.Seen > 600) _stale.Add(r);
+            foreach (var r in _stale) _tracked.Remove(r);
+        }
+
+        BakedCount = 0;
+        for (var i = _pages.Count - 1; i >= 0; i--)
+        {
+            var page = _pages[i];
+            if (page.Dirty) Build(page);
+            if (page.Members.Count == 0)
+            {
+                Release(page);
+                _groups[page.Surface].Remove(page);
+                _pages.RemoveAt(i);
+            }
+            BakedCount += page.Members.Count;
+        }
+    }
+
+    private bool Bakeable(MeshRenderer r)
+    {
+        if (r.Material.Color.A < 0.999f) return false;
+        if (r.Mesh.Vertices.Length == 0 || r.Mesh.Vertices.Length > MaxMeshVertices) return false;
+        for (var t = r.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.Get<RigidBody>() is not null || t.SceneObject.Get<VehicleController>() is not null) return false;
+        return true;
+    }
+
+    private void Join(MeshRenderer r, Tracked t)
+    {
+        Mesh[] levels = _levels(r.Mesh) is { } l ? [l.Tiny, l.Coarse] : [r.Mesh];
+        var vertices = 0;
+        foreach (var m in levels) vertices += m.Vertices.Length;
+        if (!_groups.TryGetValue(t.State.Surface, out var group)) _groups[t.State.Surface] = group = new List<Page>();
+        var page = group.Count > 0 && group[^1].Vertices + vertices <= PageVertices ? group[^1] : null;
+        if (page is null)
+        {
+            page = new Page { Surface = t.State.Surface };
+            group.Add(page);
+            _pages.Add(page);
+        }
+        page.Members.Add(new Member { Renderer = r, Tracked = t, Levels = levels, HasFullDetail = levels.Length > 1 });
+        page.Vertices += vertices;
+        page.Dirty = true;
+        t.Page = page;
+    }
+
+    private static void Leave(Page page, Tracked t)
+    {
+        var i = page.Members.FindIndex(m => m.Tracked == t);
+        if (i >= 0) page.Members.RemoveAt(i);
+        t.Page = null;
+        page.Dirty = true;
+    }
+
+    /// <summary>Bakes the page's members into world space (engine space with z turned, as the GPU sees it).</summary>
+    private void Build(Page page)
+    {
+        page.Dirty = false;
+        Release(page);
+        var vertexCount = 0;
+        var indexCount = 0;
+        foreach (var member in page.Members)
+            foreach (var mesh in member.Levels)
+            {
+                vertexCount += mesh.Vertices.Length;
+                indexCount += mesh.Indices.Length;
+            }
+        page.Vertices = vertexCount;
+        if (page.Members.Count == 0) return;
+        if (_vertexScratch.Length < vertexCount) _vertexScratch = new Vertex[Math.Max(vertexCount, _vertexScratch.Length * 2)];
+        page.AllIndices = new ushort[indexCount];
+        page.Selected = new ushort[indexCount];
+        page.Uploaded = new ushort[indexCount];
+        page.UploadedCount = -1;
+
+        foreach (var member in page.Members)
+        {
+            var world = member.Renderer.Transform.LocalToWorld;
+            member.IndexStart = new int[member.Levels.Length];
+            member.IndexCount = new int[member.Levels.Length];
+            member.Centre = world.Translation;
+            member.Radius = 0;
+            member.LevelRadius = SceneRenderer.LocalRadius(member.Renderer.Mesh) * SceneRenderer.MaxScale(world);
+        }
+        // Level by level, so that a view drawing only the tiny copies touches one run of the buffer.
+        var v = 0;
+        var ix = 0;
+        for (var level = 0; level < 2; level++)
+            foreach (var member in page.Members)
+                if (level < member.Levels.Length) Bake(page, member, level, ref v, ref ix);
+        page.Vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(page.Vao);
+        fixed (Vertex* p = _vertexScratch) page.Vbo = Rlgl.LoadVertexBuffer(p, vertexCount * Stride, false);
+        Attribute(0, 3, 0);
+        Attribute(2, 3, 12);
+        Attribute(1, 2, 24);
+        Attribute(3, 4, 32);
+        page.EboCapacity = indexCount;
+        fixed (ushort* p = page.AllIndices) page.Ebo = Rlgl.LoadVertexBufferElement(p, indexCount * sizeof(ushort), true);
+        Rlgl.DisableVertexArray();
+    }
+
+    private void Bake(Page page, Member member, int level, ref int v, ref int ix)
+    {
+        var world = member.Renderer.Transform.LocalToWorld;
+        var gl = world * Matrix4x4.CreateScale(1, 1, -1);
+        Matrix4x4.Invert(gl, out var inv);
+        var mirrored = world.GetDeterminant() < 0;
+        var colour = Coords.Rgba(member.Renderer.Material.Color);
+        var mesh = member.Levels[level];
+        var normals = mesh.NormalsOrComputed();
+        var uvs = mesh.UVs.Length == mesh.Vertices.Length ? mesh.UVs : null;
+        var colours = mesh.Colors is { } c && c.Length == mesh.Vertices.Length ? c : null;
+        var first = v;
+        for (var i = 0; i < mesh.Vertices.Length; i++)
+        {
+            var n = normals[i];
+            // The same normal the instanced shader makes from the inverse matrix, so the light falls alike.
+            var normal = new Vector3(
+                n.X * inv.M11 + n.Y * inv.M12 + n.Z * inv.M13,
+                n.X * inv.M21 + n.Y * inv.M22 + n.Z * inv.M23,
+                n.X * inv.M31 + n.Y * inv.M32 + n.Z * inv.M33);
+            var vertexColour = Vector4.One;
+            if (colours is not null)
+            {
+                var b = Coords.ToRl(colours[i]);
+                vertexColour = new Vector4(b.R, b.G, b.B, b.A) / 255f;
+            }
+            var position = Vector3.Transform(mesh.Vertices[i], gl);
+            _vertexScratch[v++] = new Vertex
+            {
+                Position = position,
+                Normal = normal,
+                Uv = uvs is null ? Vector2.Zero : uvs[i],
+                Color = vertexColour * colour,
+            };
+            // Bounds in engine space, for the per-view culling.
+            var enginePoint = new Vector3(position.X, position.Y, -position.Z);
+            member.Radius = MathF.Max(member.Radius, Vector3.Distance(enginePoint, member.Centre));
+        }
+        member.IndexStart[level] = ix;
+        member.IndexCount[level] = mesh.Indices.Length;
+        var idx = mesh.Indices;
+        for (var i = 0; i + 2 < idx.Length; i += 3)
+        {
+            // A mirrored object's triangles turn round; flipping them keeps one cull mode for the page.
+            page.AllIndices[ix++] = (ushort)(first + idx[i]);
+            page.AllIndices[ix++] = (ushort)(first + idx[mirrored ? i + 2 : i + 1]);
+            page.AllIndices[ix++] = (ushort)(first + idx[mirrored ? i + 1 : i + 2]);
+        }
+    }
+
+    private static void Attribute(uint location, int size, int offset)
+    {
+        Rlgl.SetVertexAttribute(location, size, Rlgl.FLOAT, false, Stride, offset);
+        Rlgl.EnableVertexAttribute(location);
+    }
+
+    /// <summary>
+    /// Picks, for one view, the index ranges of the members it sees at the detail they need. Members
+    /// near enough for full detail go to <paramref name="fullDetail"/> to be drawn instanced.
+    /// </summary>
+    public void Select(Page page, in ViewCamera view, float pixelsPerUnit, List<MeshRenderer> fullDetail)
+    {
+        var n = 0;
+        foreach (var m in page.Members)
+        {
+            if (!view.Sees(m.Centre, m.Radius)) continue;
+            var level = 0;
+            if (m.HasFullDetail)
+            {
+                var distance = Vector3.Distance(m.Centre, view.Position);
+                var pixels = m.LevelRadius * pixelsPerUnit / Math.Max(distance, 0.01f);
+                if (pixels >= SceneRenderer.CoarsePixels)
+                {
+                    fullDetail.Add(m.Renderer);
+                    continue;
+                }
+                level = pixels < SceneRenderer.TinyPixels ? 0 : 1;
+            }
+            Array.Copy(page.AllIndices, m.IndexStart[level], page.Selected, n, m.IndexCount[level]);
+            n += m.IndexCount[level];
+        }
+        page.SelectedCount = n;
+    }
+
+    /// <summary>Draws the indices <see cref="Select"/> picked; the caller has set the shader and surface.</summary>
+    public static void Draw(Page page)
+    {
+        if (page.SelectedCount == 0 || page.Vao == 0) return;
+        Rlgl.EnableVertexArray(page.Vao);
+        var n = page.SelectedCount;
+        if (n != page.UploadedCount || !page.Selected.AsSpan(0, n).SequenceEqual(page.Uploaded.AsSpan(0, n)))
+        {
+            fixed (ushort* p = page.Selected) Rlgl.UpdateVertexBufferElements(page.Ebo, p, n * sizeof(ushort), 0);
+            page.Selected.AsSpan(0, n).CopyTo(page.Uploaded);
+            page.UploadedCount = n;
+        }
+        Rlgl.DrawVertexArrayElements(0, n, null);
+        Rlgl.DisableVertexArray();
+    }
+
+    private static void Release(Page page)
+    {
+        if (page.Vao != 0) Rlgl.UnloadVertexArray(page.Vao);
+        if (page.Vbo != 0) Rlgl.UnloadVertexBuffer(page.Vbo);
+        if (page.Ebo != 0) Rlgl.UnloadVertexBuffer(page.Ebo);
+        page.Vao = page.Vbo = page.Ebo = 0;
+    }
+
+    public void Dispose()
+    {
+        foreach (var page in _pages) Release(page);
+        _pages.Clear();
+        _groups.Clear();
+        _tracked.Clear();
+    }
+}

@@ -129,4 +129,70 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
     }
+
+    [Fact]
+    public void Still_objects_that_move_or_hide_after_settling_are_drawn_where_they_are_now()
+    {
+        if (!WindowDisplay.Available(out var reason))
+        {
+            output.WriteLine($"window test skipped: {reason}");
+            return;
+        }
+
+        var dir = Path.Combine(Path.GetTempPath(), "groundwork-window-" + Guid.NewGuid().ToString("N"));
+        using var engine = new Engine(new EngineOptions { Headless = false, DataDir = dir });
+        WindowTestScene.Build(engine);
+        try
+        {
+            using var backend = new RaylibBackend(new RaylibOptions { Width = 1280, Height = 720, VSync = false, Title = "Groundwork test" });
+            void Run(int frames)
+            {
+                for (var i = 0; i < frames; i++)
+                {
+                    engine.Frame(backend.BeginFrame(engine));
+                    backend.Draw(engine);
+                }
+            }
+
+            // Long enough for the still cubes to be merged into the static geometry.
+            Run(45);
+            var before = Path.Combine(dir, "before.png");
+            backend.SaveScreenshot(before);
+            engine.Scene.Find("RedCube")!.Transform.Position = new System.Numerics.Vector3(-2.5f, 1.5f, 8);
+            engine.Scene.Find("BlueCube")!.SetActive(false);
+            Run(2);
+            var after = Path.Combine(dir, "after.png");
+            backend.SaveScreenshot(after);
+
+            var (redBefore, redXBefore) = Pixels(before, c => c.R > 120 && c.G < 60 && c.B < 60);
+            var (redAfter, redXAfter) = Pixels(after, c => c.R > 120 && c.G < 60 && c.B < 60);
+            var (blueAfter, _) = Pixels(after, c => c.B > 120 && c.R < 60 && c.G < 90);
+            output.WriteLine($"red {redBefore} px at x {redXBefore:0}, then {redAfter} px at x {redXAfter:0}; blue after {blueAfter} px");
+            Assert.True(redBefore > 50 && redXBefore > 660, "the red cube is not on the right to begin with");
+            Assert.True(redAfter > 50 && redXAfter < 620, "the moved cube is still drawn where it stood");
+            Assert.True(blueAfter < 20, "the hidden cube is still drawn");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // How many pixels (every second row and column) match, and their mean x.
+    private static (int Count, double MeanX) Pixels(string path, Func<Rl.Color, bool> match)
+    {
+        var img = Rl.Raylib.LoadImage(path);
+        try
+        {
+            int n = 0; long sumX = 0;
+            for (var y = 0; y < img.Height; y += 2)
+            for (var x = 0; x < img.Width; x += 2)
+                if (match(Rl.Raylib.GetImageColor(img, x, y))) { n++; sumX += x; }
+            return (n, n == 0 ? 0 : (double)sumX / n);
+        }
+        finally
+        {
+            Rl.Raylib.UnloadImage(img);
+        }
+    }
 }

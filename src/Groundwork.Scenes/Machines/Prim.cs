@@ -49,6 +49,57 @@ internal static class Prim
     public static SceneObject Cone(SceneObject parent, string name, Vector3 position, float diameter, float height, Color color) =>
         Shape(parent, parent.Scene, Mesh.Cone, name, position, new Vector3(diameter, height, diameter), color);
 
+    /// <summary>
+    /// A rod from <paramref name="from"/> to <paramref name="to"/> (parent-local): a cylinder, or a box
+    /// beam when <paramref name="box"/>, its thickness across. Shortest-arc turn from Y, so a beam laid in
+    /// the YZ plane keeps its X side flat.
+    /// </summary>
+    public static SceneObject Strut(SceneObject parent, string name, Vector3 from, Vector3 to, float thickness, Color color,
+        bool box = false, float? depth = null)
+    {
+        var d = to - from;
+        var length = d.Length();
+        var o = Shape(parent, parent.Scene, box ? Mesh.Cube : Mesh.Cylinder, name, (from + to) / 2,
+            new Vector3(thickness, length, depth ?? thickness), color);
+        o.Transform.LocalRotation = FromUp(d / length);
+        return o;
+    }
+
+    /// <summary>A hydraulic cylinder: a painted barrel on the anchor end and a bright rod out to the other.</summary>
+    public static void Ram(SceneObject parent, string name, Vector3 anchor, Vector3 end, float diameter, Color barrel)
+    {
+        var mid = Vector3.Lerp(anchor, end, 0.58f);
+        Strut(parent, name, anchor, mid, diameter, barrel);
+        Strut(parent, name + "Rod", Vector3.Lerp(anchor, end, 0.5f), end, diameter * 0.55f, Paint.Chrome);
+    }
+
+    /// <summary>A light that glows in its own colour whatever the sun does: lamps and beacons.</summary>
+    public static SceneObject Lamp(SceneObject parent, string name, Vector3 position, Vector3 size, Color color, bool round = false)
+    {
+        var o = Shape(parent, parent.Scene, round ? Mesh.Sphere : Mesh.Cube, name, position, size, color, lit: false);
+        o.Get<MeshRenderer>()!.CastsShadow = false;
+        return o;
+    }
+
+    /// <summary>A window pane: glossy tinted glass standing just proud of the panel behind it.</summary>
+    public static SceneObject Pane(SceneObject parent, string name, Vector3 position, Vector3 size)
+    {
+        var o = Box(parent, name, position, size, Paint.Glass);
+        var r = o.Get<MeshRenderer>()!;
+        r.Material.Glossiness = 0.85f;
+        r.CastsShadow = false;
+        return o;
+    }
+
+    private static Quaternion FromUp(Vector3 dir)
+    {
+        var dot = Vector3.Dot(Vector3.UnitY, dir);
+        if (dot > 0.9999f) return Quaternion.Identity;
+        if (dot < -0.9999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
+    }
+
     /// <summary>The machine's engine, a quiet loop that fades with distance, so the near machine is the one heard.</summary>
     /// <summary>
     /// A machine's root: placed and turned to <paramref name="yaw"/>, with its rigid body (centre of mass
@@ -92,8 +143,18 @@ internal static class Paint
     public static readonly Color VanBlue = new(0.12f, 0.33f, 0.62f);
     public static readonly Color Steel = new(0.6f, 0.62f, 0.65f);
     public static readonly Color DarkSteel = new(0.25f, 0.26f, 0.28f);
-    public static readonly Color Rubber = new(0.1f, 0.1f, 0.11f);
-    public static readonly Color Glass = new(0.32f, 0.5f, 0.62f);
+    public static readonly Color Rubber = new(0.16f, 0.16f, 0.17f);
+    /// <summary>Track pads: worn rubber a few shades up from black, so the belts keep their shape in shade.</summary>
+    public static readonly Color TrackRubber = new(0.4f, 0.39f, 0.38f);
+    /// <summary>Undercarriage and frames: a mid grey that still reads as metal from the chase camera.</summary>
+    public static readonly Color FrameGrey = new(0.38f, 0.39f, 0.41f);
+    /// <summary>Darker ochre for edges, rims and barrels against the machine yellow.</summary>
+    public static readonly Color Trim = new(0.62f, 0.42f, 0.05f);
+    public static readonly Color Chrome = new(0.86f, 0.88f, 0.9f);
+    public static readonly Color Glass = new(0.34f, 0.48f, 0.58f);
+    public static readonly Color HeadLamp = new(1f, 0.97f, 0.82f);
+    public static readonly Color TailLamp = new(0.9f, 0.1f, 0.08f);
+    public static readonly Color Beacon = new(1f, 0.55f, 0.05f);
     public static readonly Color Earth = new(0.45f, 0.32f, 0.2f);
     public static readonly Color Hazard = new(0.1f, 0.1f, 0.1f);
 }

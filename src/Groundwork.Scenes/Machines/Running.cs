@@ -14,13 +14,17 @@ internal static class Running
         {
             var name = side < 0 ? "L" : "R";
             var belt = Prim.Box(frame, "Track_" + name, new Vector3(side * halfGauge, height / 2, z), new Vector3(width, height, length),
-                Paint.Rubber, ProceduralTexture.Tracks, new Vector2(1, length * 2));
+                Paint.TrackRubber, ProceduralTexture.Tracks, new Vector2(1, length * 2));
             belt.Add<TrackScroll>();
+            // Rounded belt ends catch the light from above, so the tracks keep their shape from behind.
+            foreach (var end in new[] { -1f, 1f })
+                Prim.CylinderX(frame, $"TrackEnd_{name}{(end > 0 ? "F" : "B")}", new Vector3(side * halfGauge, height / 2, z + end * (length / 2 - height * 0.3f)),
+                    height * 1.02f, width * 0.98f, Paint.TrackRubber);
             foreach (var end in new[] { -1f, 1f })
             {
                 var wheel = Wheel(frame, $"Sprocket_{name}{(end > 0 ? "F" : "B")}",
                     new Vector3(side * (halfGauge + width * 0.05f), height / 2, z + end * (length / 2 - height / 2)),
-                    height * 0.92f, width * 1.12f, Paint.DarkSteel, Paint.MachineYellow);
+                    height * 0.92f, width * 1.12f, Paint.FrameGrey, Paint.MachineYellow);
                 vehicle.Wheels.Add(wheel.Transform);
             }
         }

@@ -94,8 +94,6 @@ public static class Bulldozer
         Prim.Cylinder(model, "BeaconBase", new Vector3(0.55f, 3.26f, -1.55f), 0.2f, 0.08f, Paint.DarkSteel);
         Prim.Lamp(model, "Beacon", new Vector3(0.55f, 3.38f, -1.55f), new Vector3(0.2f, 0.22f, 0.2f), Paint.Beacon, round: true);
         Prim.Cylinder(model, "ExhaustCap", new Vector3(0.5f, 3.07f, 1.1f), 0.22f, 0.05f, Paint.DarkSteel);
-        Prim.Cylinder(model, "AirIntake", new Vector3(-0.5f, 2.5f, 1.1f), 0.18f, 0.4f, Paint.DarkSteel);
-        Prim.Cylinder(model, "AirCleaner", new Vector3(-0.5f, 2.74f, 1.1f), 0.32f, 0.16f, Paint.FrameGrey);
         // Dark belly plates and louvres break the yellow into the shapes a dozer is known by.
         Prim.Box(model, "RearPlate", new Vector3(0, 0.82f, -2.03f), new Vector3(1.82f, 0.3f, 0.05f), Paint.FrameGrey);
         Prim.Box(model, "Louvres_L", new Vector3(-0.81f, 2.0f, 0.6f), new Vector3(0.03f, 0.34f, 1.2f), Paint.FrameGrey, ProceduralTexture.Stripes, new Vector2(3, 1));

@@ -57,7 +57,7 @@ public static class Van
     private static void Dress(SceneObject chassis)
     {
         Prim.Pane(chassis, "RearWindow", new Vector3(0, 2.1f, 0.84f), new Vector3(1.5f, 0.55f, 0.04f));
-        Prim.Box(chassis, "Grille", new Vector3(0, 1.25f, 3.11f), new Vector3(1.0f, 0.3f, 0.04f), Paint.FrameGrey, ProceduralTexture.Stripes);
+        Prim.Box(chassis, "Grille", new Vector3(0, 1.3f, 3.11f), new Vector3(1.96f, 0.28f, 0.04f), Paint.FrameGrey, ProceduralTexture.Stripes);
         // Chevron-striped rear bumper: the van backs up to machines all day.
         Prim.Box(chassis, "RearBumper", new Vector3(0, 0.7f, -2.85f), new Vector3(2.2f, 0.22f, 0.15f), Paint.MachineYellow, ProceduralTexture.Stripes);
         Prim.Box(chassis, "NumberPlate", new Vector3(0, 0.7f, -2.935f), new Vector3(0.5f, 0.14f, 0.02f), Paint.VanWhite);
@@ -65,8 +65,8 @@ public static class Van
         Prim.Lamp(chassis, "Beacon_R", new Vector3(0.45f, 2.76f, 1.6f), new Vector3(0.2f, 0.16f, 0.2f), Paint.Beacon, round: true);
         foreach (var (x, xn) in new[] { (-1f, "L"), (1f, "R") })
         {
-            Prim.Lamp(chassis, "HeadLight_" + xn, new Vector3(x * 0.75f, 1.32f, 3.11f), new Vector3(0.36f, 0.18f, 0.04f), Paint.HeadLamp);
-            Prim.Lamp(chassis, "Indicator_" + xn, new Vector3(x * 0.98f, 1.32f, 3.11f), new Vector3(0.1f, 0.18f, 0.04f), Paint.Beacon);
+            Prim.Lamp(chassis, "HeadLight_" + xn, new Vector3(x * 0.7f, 1.3f, 3.13f), new Vector3(0.36f, 0.18f, 0.04f), Paint.HeadLamp);
+            Prim.Lamp(chassis, "Indicator_" + xn, new Vector3(x * 0.98f, 1.3f, 3.13f), new Vector3(0.1f, 0.18f, 0.04f), Paint.Beacon);
             Prim.Lamp(chassis, "TailLight_" + xn, new Vector3(x * 0.92f, 0.86f, -2.86f), new Vector3(0.24f, 0.14f, 0.06f), Paint.TailLamp);
             Prim.Box(chassis, "Mirror_" + xn, new Vector3(x * 1.22f, 2.05f, 2.5f), new Vector3(0.06f, 0.28f, 0.16f), Paint.Rubber);
             Prim.Box(chassis, "MirrorArm_" + xn, new Vector3(x * 1.13f, 2.05f, 2.5f), new Vector3(0.16f, 0.04f, 0.04f), Paint.Rubber);

@@ -24,6 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(Camera Camera, Rect Rect)> _pips = new();
     private readonly StaticBatches _static;
     private readonly List<MeshRenderer> _moving = new();
+    private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _fullDetail = new();
 
     /// <summary>Round primitives under this many pixels of radius get the coarse copy, under <see cref="TinyPixels"/> the tiny one.</summary>
@@ -57,8 +58,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         _meshes.BeginFrame();
         _static.Update(frame.Renderers, TextureOf, _moving);
-        var cameras = engine.Cameras.Select(engine.Scene);
-        var main = cameras.Count > 0 && cameras[0].IsFullScreen ? cameras[0] : null;
+        var cameras = _cameras;
+        var main = engine.Cameras.Select(engine.Scene, cameras) ? cameras[0] : null;
         var view = main is not null
             ? ViewCamera.From(main, width / (float)Math.Max(1, height))
             : new ViewCamera(new Vector3(0, 12, -22), new Vector3(0, -0.45f, 1), Vector3.UnitY, 60, 0.3f, 1000, width / (float)Math.Max(1, height));

@@ -50,9 +50,9 @@ public static class CoreBench
         yield return ("core_ui_input_alloc_bytes_per_frame", (double)uiAllocated / measured, "B");
     }
 
-    internal static Engine.Engine BuildScene()
+    internal static GameEngine BuildScene()
     {
-        var engine = new Engine.Engine();
+        var engine = new GameEngine();
         var scene = engine.Scene;
         var rng = new Random(1234);
         var all = new List<SceneObject>(Objects);

@@ -40,11 +40,11 @@ public static class PhysicsBench
 
     private static IEnumerable<(string Name, double Value, string Unit)> Measure(bool quick, bool sleep, string prefix)
     {
-        using var e = new Engine.Engine();
+        using var e = new GameEngine();
         e.Physics.AllowSleep = sleep;
         Build(e);
-        e.Input.SetHeldAxis(TouchInput.Throttle, 1f);
-        e.Input.SetHeldAxis(TouchInput.Steering, 0.6f);
+        e.TouchInput.SetHeldAxis(TouchInput.Throttle, 1f);
+        e.TouchInput.SetHeldAxis(TouchInput.Steering, 0.6f);
 
         // Settle for two periods of the slowest motion (a machine's circle, 8 s): crates come to
         // rest, machines reach speed, and every pool inside and outside Jitter reaches its size.
@@ -75,7 +75,7 @@ public static class PhysicsBench
     }
 
     /// <summary>What the frame loop does once per physics step: every component's step, then the world's.</summary>
-    private static void PhysicsStep(Engine.Engine e)
+    private static void PhysicsStep(GameEngine e)
     {
         var list = e.Scene.PhysicsList;
         for (var i = 0; i < list.Count; i++)
@@ -86,7 +86,7 @@ public static class PhysicsBench
         e.Physics.Step(GameTime.PhysicsStep);
     }
 
-    private static void Build(Engine.Engine e)
+    private static void Build(GameEngine e)
     {
         var ground = e.Scene.Create("Ground", new Vector3(400, GroundY - 0.5f, 150));
         ground.Add<BoxCollider>(b => b.Size = new Vector3(600, 1, 600));

@@ -8,7 +8,6 @@ using Rlgl = Raylib_cs.Rlgl;
 
 namespace Groundwork.Bench;
 
-using Engine = Groundwork.Engine.Engine;
 using Mesh = Groundwork.Engine.Mesh;
 using Material = Groundwork.Engine.Material;
 using Color = Groundwork.Engine.Color;
@@ -31,7 +30,7 @@ public static class RenderBench
             return [];
         }
         var frames = quick ? 300 : 1200;
-        using var engine = new Engine(new EngineOptions { Headless = false });
+        using var engine = new GameEngine(new EngineOptions { Headless = false });
         Build(engine);
         var ours = new List<double>();
         var bare = new List<double>();
@@ -105,7 +104,7 @@ public static class RenderBench
         var dir = Directory.CreateTempSubdirectory("groundwork-bench-").FullName;
         try
         {
-            using var engine = new Engine(new EngineOptions { Headless = false, DataDir = dir, NoAds = true });
+            using var engine = new GameEngine(new EngineOptions { Headless = false, DataDir = dir, NoAds = true });
             // The level goes into the store before the scenes read it, as the command line's --level does.
             engine.Settings.SetInt(Groundwork.Game.Common.SettingKeys.Level, 2);
             Groundwork.Scenes.GameScenes.RegisterAll(engine);
@@ -139,7 +138,7 @@ public static class RenderBench
     private static readonly ProceduralTexture[] Textures = [ProceduralTexture.None, ProceduralTexture.Checker, ProceduralTexture.Bricks, ProceduralTexture.Wood, ProceduralTexture.Gravel];
 
     /// <summary>A grid of primitives in front of a camera that sees them all.</summary>
-    public static void Build(Engine e)
+    public static void Build(GameEngine e)
     {
         var s = e.Scene;
         var sun = s.Create("Sun");
@@ -189,7 +188,7 @@ public static class RenderBench
     }
 
     /// <summary>The same primitives with raylib's own default material and meshes, nothing else.</summary>
-    private static List<double> BareLoop(Engine engine, int frames)
+    private static List<double> BareLoop(GameEngine engine, int frames)
     {
         var renderers = engine.Scene.FindComponents<MeshRenderer>();
         var cam = engine.Scene.FindComponent<Groundwork.Engine.Camera>()!;

@@ -58,7 +58,7 @@ public sealed class RaylibBackend : IWindowBackend
     public int DrawCalls { get; private set; }
 
     /// <summary>Opens the window and the audio device; <see cref="BeginFrame"/> does it on first use.</summary>
-    public void Open(Engine engine)
+    public void Open(GameEngine engine)
     {
         if (_open) return;
         _log = engine.Log;
@@ -84,7 +84,7 @@ public sealed class RaylibBackend : IWindowBackend
         _screenshotFolder = engine.Options.DataDir;
     }
 
-    public float BeginFrame(Engine engine)
+    public float BeginFrame(GameEngine engine)
     {
         Open(engine);
         if (_frameOpen)
@@ -103,7 +103,7 @@ public sealed class RaylibBackend : IWindowBackend
 
         engine.Ui.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         engine.Ui.WheelDelta = GetMouseWheelMove();
-        InputReader.Read(engine.Input, dt);
+        InputReader.Read(engine.TouchInput, dt);
         return Math.Clamp(dt, 0f, 0.25f);
     }
 
@@ -131,7 +131,7 @@ public sealed class RaylibBackend : IWindowBackend
         }
     }
 
-    public void Draw(Engine engine)
+    public void Draw(GameEngine engine)
     {
         Open(engine);
         if (_frameOpen) EndDrawing();

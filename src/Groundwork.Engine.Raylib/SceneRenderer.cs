@@ -53,7 +53,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public bool ShaderValid => _instanced.Valid && _baked.Valid;
 
-    public void Draw(Engine engine, FrameSnapshot frame, int width, int height)
+    public void Draw(GameEngine engine, FrameSnapshot frame, int width, int height)
     {
         DrawCalls = 0;
         _meshes.BeginFrame();

@@ -19,7 +19,7 @@ internal sealed class UiRenderer(Fonts fonts, TextureCache textures) : IUiPainte
     /// <summary>Draw calls of the last <see cref="Paint"/> (one per item piece, as raylib batches them).</summary>
     public int DrawCalls { get; private set; }
 
-    public void Paint(Engine engine, Vector2 screen)
+    public void Paint(GameEngine engine, Vector2 screen)
     {
         DrawCalls = 0;
         _scale = screen.Y / UiElement.ReferenceHeight;

@@ -10,7 +10,7 @@ public static class GameScenes
     /// Registers the scenes and resets the game's class-wide values, binding the progress record to
     /// the engine's settings store (so anything stored before this call is what the game reads).
     /// </summary>
-    public static void RegisterAll(Engine.Engine engine)
+    public static void RegisterAll(GameEngine engine)
     {
         GameStatics.Reset(engine);
         engine.Scenes.Register(SceneNames.Splash, SplashSceneBuilder.Build);

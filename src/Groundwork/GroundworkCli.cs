@@ -25,7 +25,7 @@ public static class GroundworkCli
     /// As <see cref="Run(string[], TextWriter, TextWriter)"/>, with the scene registration and the
     /// environment lookup replaceable (tests).
     /// </summary>
-    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action<Engine.Engine> registerScenes,
+    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action<GameEngine> registerScenes,
         Func<string, string?>? environment)
     {
         var command = CliParser.BuildCommand();
@@ -46,7 +46,7 @@ public static class GroundworkCli
         }
 
         var (publisher, publisherError) = ReadPublisher(Path.Combine(AppContext.BaseDirectory, PublisherFile));
-        using var engine = new Engine.Engine(new EngineOptions
+        using var engine = new GameEngine(new EngineOptions
         {
             DataDir = ResolveDataDir(options.DataDir, environment ?? Environment.GetEnvironmentVariable),
             LogToStdout = options.LogStdout,

@@ -13,9 +13,9 @@ public sealed class StaticsCollection
 /// <summary>A headless engine with the game's class-wide values reset and bound to it.</summary>
 public static class TestGame
 {
-    public static Engine.Engine NewEngine(string? dataDir = null)
+    public static GameEngine NewEngine(string? dataDir = null)
     {
-        var engine = new Engine.Engine(new EngineOptions { DataDir = dataDir });
+        var engine = new GameEngine(new EngineOptions { DataDir = dataDir });
         GameStatics.Reset(engine);
         return engine;
     }

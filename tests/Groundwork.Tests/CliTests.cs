@@ -15,7 +15,7 @@ public class CliTests : IDisposable
     }
 
     // Two small scenes stand in for the game's: the command line's behaviour does not depend on them.
-    private void Register(Engine.Engine engine)
+    private void Register(GameEngine engine)
     {
         engine.Scenes.Register("Splash", s => s.Create("splash"));
         engine.Scenes.Register("GamePlay", s =>

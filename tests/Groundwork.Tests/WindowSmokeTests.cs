@@ -5,7 +5,6 @@ using Rl = Raylib_cs;
 
 namespace Groundwork.Tests;
 
-using Engine = Groundwork.Engine.Engine;
 
 /// <summary>Opens the real window (under Xvfb in CI), draws a lit scene with UI and particles, and reads the screenshot back.</summary>
 public sealed class WindowSmokeTests(ITestOutputHelper output)
@@ -22,7 +21,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
 
         var dir = Path.Combine(Path.GetTempPath(), "groundwork-window-" + Guid.NewGuid().ToString("N"));
         var shot = Path.Combine(dir, "shots", "smoke.png");
-        using var engine = new Engine(new EngineOptions { Headless = false, DataDir = dir });
+        using var engine = new GameEngine(new EngineOptions { Headless = false, DataDir = dir });
         WindowTestScene.Build(engine);
         int drawCalls;
         using (var backend = new RaylibBackend(new RaylibOptions { Width = 1280, Height = 720, VSync = false, Title = "Groundwork test" }))
@@ -87,11 +86,11 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
 
         var dir = Path.Combine(Path.GetTempPath(), "groundwork-window-" + Guid.NewGuid().ToString("N"));
         var shot = Path.Combine(dir, "banner.png");
-        using var engine = new Engine(new EngineOptions { Headless = false, DataDir = dir });
+        using var engine = new GameEngine(new EngineOptions { Headless = false, DataDir = dir });
         var sun = engine.Scene.Create("Sun");
         sun.Add<Light>(l => { l.SkyTop = new Color(0.3f, 0.55f, 0.95f); l.SkyHorizon = new Color(0.6f, 0.8f, 1f); });
         engine.Scene.Create("MainCamera", new System.Numerics.Vector3(0, 2, 0)).Add<Camera>();
-        engine.Ads.ShowBanner(BannerPosition.Top);
+        engine.AdService.ShowBanner(BannerPosition.Top);
         Rect banner;
         using (var backend = new RaylibBackend(new RaylibOptions { Width = 1280, Height = 720, VSync = false, Title = "Groundwork test" }))
         {
@@ -140,7 +139,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         }
 
         var dir = Path.Combine(Path.GetTempPath(), "groundwork-window-" + Guid.NewGuid().ToString("N"));
-        using var engine = new Engine(new EngineOptions { Headless = false, DataDir = dir });
+        using var engine = new GameEngine(new EngineOptions { Headless = false, DataDir = dir });
         WindowTestScene.Build(engine);
         try
         {

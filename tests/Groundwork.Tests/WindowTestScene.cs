@@ -3,14 +3,13 @@ using Groundwork.Engine;
 
 namespace Groundwork.Tests;
 
-using Engine = Groundwork.Engine.Engine;
 
 /// <summary>A small lit scene for window tests: primitives, a sun, UI, particles, a picture in picture and a minimap.</summary>
 internal static class WindowTestScene
 {
     public static readonly Color PanelColor = new(0.98f, 0.78f, 0.1f);
 
-    public static void Build(Engine e)
+    public static void Build(GameEngine e)
     {
         var s = e.Scene;
         var sun = s.Create("Sun");

@@ -25,19 +25,19 @@ public abstract class Component
     public SceneObject SceneObject => _object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
     public Transform Transform => SceneObject.Transform;
     public Scene Scene => SceneObject.Scene;
-    public Engine Engine => Scene.Engine;
+    public GameEngine Engine => Scene.Engine;
     public bool IsDestroyed { get; internal set; }
 
     // Services of the running engine, named like their types so game code reads naturally.
-    public GameTime GameTime => Engine.Time;
+    public GameTime GameTime => Engine.GameTime;
     public Log Log => Engine.Log;
     public SettingsStore Settings => Engine.Settings;
-    public TouchInput TouchInput => Engine.Input;
-    public DrivingInput DrivingInput => Engine.Input.Driving;
+    public TouchInput TouchInput => Engine.TouchInput;
+    public DrivingInput DrivingInput => Engine.TouchInput.Driving;
     public App App => Engine.App;
     public Scenes Scenes => Engine.Scenes;
     public Audio Audio => Engine.Audio;
-    public AdService AdService => Engine.Ads;
+    public AdService AdService => Engine.AdService;
 
     /// <summary>Switches the component's frame, physics and UI steps on or off.</summary>
     public bool Enabled

@@ -22,13 +22,13 @@ public sealed class Scene
     private bool _findDirty = true;
     private long _nextId;
 
-    internal Scene(Engine engine)
+    internal Scene(GameEngine engine)
     {
         Engine = engine;
         Lifecycle = new Lifecycle(this);
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
     /// <summary>Name of the scene last loaded (the kept objects belong to no scene in particular).</summary>
     public string Name { get; internal set; } = "";
     internal Lifecycle Lifecycle { get; }

@@ -5,7 +5,7 @@ namespace Groundwork.Engine;
 /// the start of the next one: every object not kept across loads is destroyed with its routines, calls
 /// and tweens, then the builder makes the new scene.
 /// </summary>
-public sealed class Scenes(Engine engine)
+public sealed class Scenes(GameEngine engine)
 {
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
     private string? _pending;

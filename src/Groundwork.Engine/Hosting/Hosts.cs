@@ -6,10 +6,10 @@ public interface IWindowBackend : IDisposable
     bool CloseRequested { get; }
 
     /// <summary>Reads window events, mouse, keyboard and gamepad into the engine's input; returns the frame's unscaled seconds.</summary>
-    float BeginFrame(Engine engine);
+    float BeginFrame(GameEngine engine);
 
     /// <summary>Step 10: the 3D views, the UI layers, immediate-mode UI, ad and minimap overlays.</summary>
-    void Draw(Engine engine);
+    void Draw(GameEngine engine);
 
     /// <summary>Saves what is on screen as a PNG.</summary>
     void SaveScreenshot(string path);
@@ -21,11 +21,11 @@ public static class FrameLoop
     public const float HeadlessFrame = 1f / 60f;
 
     /// <summary>Fixed 1/60 s frames as fast as the machine allows, until quit or <paramref name="seconds"/> of unscaled time.</summary>
-    public static void RunHeadless(Engine engine, float? seconds)
+    public static void RunHeadless(GameEngine engine, float? seconds)
     {
         while (!engine.App.QuitRequested)
         {
-            if (seconds is { } s && engine.Time.UnscaledNow >= s - HeadlessFrame * 0.5f) break;
+            if (seconds is { } s && engine.GameTime.UnscaledNow >= s - HeadlessFrame * 0.5f) break;
             engine.Frame(HeadlessFrame);
             engine.DrawUi(engine.Ui.Gui);
         }
@@ -33,7 +33,7 @@ public static class FrameLoop
     }
 
     /// <summary>Frames in a window until it closes, quit, or <paramref name="seconds"/>; an optional screenshot at <paramref name="screenshotAt"/>.</summary>
-    public static void RunWindowed(Engine engine, IWindowBackend backend, float? seconds, string? screenshotPath, float screenshotAt)
+    public static void RunWindowed(GameEngine engine, IWindowBackend backend, float? seconds, string? screenshotPath, float screenshotAt)
     {
         var shotTaken = screenshotPath is null;
         if (engine.Script is { } script) script.ScreenshotRequested += backend.SaveScreenshot;
@@ -42,12 +42,12 @@ public static class FrameLoop
             var dt = backend.BeginFrame(engine);
             engine.Frame(Math.Min(dt, 0.1f));
             backend.Draw(engine);
-            if (!shotTaken && engine.Time.UnscaledNow >= screenshotAt)
+            if (!shotTaken && engine.GameTime.UnscaledNow >= screenshotAt)
             {
                 backend.SaveScreenshot(screenshotPath!);
                 shotTaken = true;
             }
-            if (seconds is { } s && engine.Time.UnscaledNow >= s) break;
+            if (seconds is { } s && engine.GameTime.UnscaledNow >= s) break;
         }
         engine.Settings.Flush();
     }

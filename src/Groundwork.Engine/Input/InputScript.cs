@@ -103,16 +103,16 @@ public sealed class InputScriptPlayer(IReadOnlyList<InputCommand> commands)
     /// <summary>Asked by the backend to save a screenshot (headless: nothing to save).</summary>
     public event Action<string>? ScreenshotRequested;
 
-    internal void Apply(Engine engine)
+    internal void Apply(GameEngine engine)
     {
-        var now = engine.Time.UnscaledNow;
+        var now = engine.GameTime.UnscaledNow;
         while (_next < commands.Count && commands[_next].Time <= now + 1e-6f)
             Run(engine, commands[_next++]);
     }
 
-    private void Run(Engine engine, InputCommand c)
+    private void Run(GameEngine engine, InputCommand c)
     {
-        var input = engine.Input;
+        var input = engine.TouchInput;
         switch (c.Kind)
         {
             case InputCommandKind.Click: Report(engine, c, engine.Ui.Click(c.Target)); break;
@@ -133,7 +133,7 @@ public sealed class InputScriptPlayer(IReadOnlyList<InputCommand> commands)
         }
     }
 
-    private static void Report(Engine engine, InputCommand c, bool ok)
+    private static void Report(GameEngine engine, InputCommand c, bool ok)
     {
         if (!ok) engine.Log.Error($"input script line {c.Line}: no usable control named '{c.Target}'");
     }

@@ -17,7 +17,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>A kinematic body that jumps further than this in one step is placed, not swept.</summary>
     private const float TeleportDistance = 4f;
 
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
     private readonly List<BodyState> _bodies = new();
@@ -30,7 +30,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private Vector3 _gravity = new(0, -9.81f, 0);
     private bool _disposed;
 
-    internal PhysicsWorld(Engine engine)
+    internal PhysicsWorld(GameEngine engine)
     {
         _engine = engine;
         _world = new World { SubstepCount = 2, Gravity = J3(_gravity) };

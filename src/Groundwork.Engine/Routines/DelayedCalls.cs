@@ -4,7 +4,7 @@ using System.Reflection;
 namespace Groundwork.Engine;
 
 /// <summary>Calls of a component's own operations by name after a delay, optionally repeating (game time).</summary>
-internal sealed class DelayedCalls(Engine engine)
+internal sealed class DelayedCalls(GameEngine engine)
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
     private readonly List<Call> _calls = new();
@@ -32,7 +32,7 @@ internal sealed class DelayedCalls(Engine engine)
         }
         var action = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
         // A repeat interval of zero would fire without end in one frame; treat it as once a frame.
-        _calls.Add(new Call { Owner = owner, Name = name, Invoke = action, Due = engine.Time.NowPrecise + Math.Max(0, delay), Interval = interval < 0 ? -1 : Math.Max(interval, 1e-4f) });
+        _calls.Add(new Call { Owner = owner, Name = name, Invoke = action, Due = engine.GameTime.NowPrecise + Math.Max(0, delay), Interval = interval < 0 ? -1 : Math.Max(interval, 1e-4f) });
     }
 
     public void CancelAll(Component owner)
@@ -55,7 +55,7 @@ internal sealed class DelayedCalls(Engine engine)
 
     public void Advance()
     {
-        var now = engine.Time.NowPrecise;
+        var now = engine.GameTime.NowPrecise;
         var count = _calls.Count;
         for (var i = 0; i < count; i++)
         {

@@ -4,7 +4,7 @@ using System.Reflection;
 namespace Groundwork.Engine;
 
 /// <summary>Messages by name: calls an operation on every component of an object that has it; none is fine.</summary>
-internal sealed class MessageDispatcher(Engine engine)
+internal sealed class MessageDispatcher(GameEngine engine)
 {
     // Per class and name: the operation to call and its parameter type (null when it takes none).
     private static readonly ConcurrentDictionary<(Type, string, bool), Target?> Methods = new();

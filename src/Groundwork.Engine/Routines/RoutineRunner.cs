@@ -9,7 +9,7 @@ namespace Groundwork.Engine;
 /// routine step of the first frame at or past its time. Deactivating its object stops it; so do destroy
 /// and scene loads.
 /// </summary>
-internal sealed class RoutineRunner(Engine engine)
+internal sealed class RoutineRunner(GameEngine engine)
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> ByName = new();
     private readonly List<Routine> _routines = new();
@@ -79,7 +79,7 @@ internal sealed class RoutineRunner(Engine engine)
     public void Advance()
     {
         var frame = engine.FrameCount;
-        var now = engine.Time.NowPrecise;
+        var now = engine.GameTime.NowPrecise;
         // Routines started during this pass wait for the next frame.
         var count = _routines.Count;
         for (var i = 0; i < count; i++)
@@ -124,7 +124,7 @@ internal sealed class RoutineRunner(Engine engine)
                         continue;
                     case Wait.SecondsWait s:
                         r.Waiting = s;
-                        r.ResumeAt = engine.Time.NowPrecise + s.Duration;
+                        r.ResumeAt = engine.GameTime.NowPrecise + s.Duration;
                         return;
                     case Wait.UntilWait u:
                         r.Waiting = u;

@@ -22,7 +22,7 @@ internal sealed class AdOverlay
 
     public SceneObject Root { get; }
 
-    public AdOverlay(Engine engine, AdService ads)
+    public AdOverlay(GameEngine engine, AdService ads)
     {
         _ads = ads;
         var scene = engine.Scene;

@@ -13,7 +13,7 @@ public sealed record HouseAd(string Title, string Line, Color Accent, Picture? P
 /// scene loads. With --no-ads nothing is drawn; the calls still behave (see each operation).
 /// Countdowns run on unscaled time, so ads work under the pause.
 /// </summary>
-public sealed class AdService(Engine engine)
+public sealed class AdService(GameEngine engine)
 {
     public const string ConsentKey = "ads.consent";
     public const string ConsentSetKey = "ads.consentSet";

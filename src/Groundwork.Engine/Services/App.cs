@@ -15,7 +15,7 @@ public sealed record PublisherSettings
 }
 
 /// <summary>Application services: quitting, opening web addresses, the platform and the identifier.</summary>
-public sealed class App(Engine engine)
+public sealed class App(GameEngine engine)
 {
     private readonly List<string> _opened = new();
 

@@ -1,7 +1,7 @@
 namespace Groundwork.Engine;
 
 /// <summary>Advances tweens in the order they were made, so the last applied in a frame wins.</summary>
-internal sealed class TweenRunner(Engine engine)
+internal sealed class TweenRunner(GameEngine engine)
 {
     private readonly List<Tween> _tweens = new();
 

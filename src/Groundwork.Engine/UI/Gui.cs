@@ -19,7 +19,7 @@ public readonly record struct GuiCommand(GuiCommandKind Kind, Rect Rect, string 
 /// commands for the backend and answers the pointer of the current frame: a button clicks when the
 /// pointer goes down and up again on it; a drag that scrolls a view moves the button and so clicks nothing.
 /// </summary>
-public sealed class Gui(Engine engine)
+public sealed class Gui(GameEngine engine)
 {
     private readonly List<GuiCommand> _commands = new();
     private readonly List<Rect> _controlRects = new();
@@ -33,7 +33,7 @@ public sealed class Gui(Engine engine)
     private Rect? _pressed, _viewPressed;
 
     public IReadOnlyList<GuiCommand> Commands => _commands;
-    public Engine Engine => engine;
+    public GameEngine Engine => engine;
 
     /// <summary>Whether the pointer was over a control drawn last frame (so the game leaves it alone).</summary>
     public bool PointerWasOverControl { get; private set; }

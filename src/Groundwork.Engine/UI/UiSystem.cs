@@ -7,7 +7,7 @@ namespace Groundwork.Engine;
 /// order), presses, releases, clicks, slider drags and raw-pointer controls; what the backend paints;
 /// and the by-name operations the input script uses.
 /// </summary>
-public sealed class UiSystem(Engine engine)
+public sealed class UiSystem(GameEngine engine)
 {
     private readonly List<UiElement> _hitBuffer = new();
     private readonly List<(UiLayer Layer, int Index)> _layerBuffer = new();
@@ -89,7 +89,7 @@ public sealed class UiSystem(Engine engine)
 
     internal void ProcessInput()
     {
-        var input = engine.Input;
+        var input = engine.TouchInput;
         var hit = HitTest(input.PointerPosition);
         var overlayHit = hit?.Layer is { IsOverlay: true };
         Gui.BeginFrame(input, overlayHit, WheelDelta);

@@ -11,7 +11,7 @@ namespace Groundwork.Game.Common;
 public static class GameStatics
 {
     /// <summary>Clears every class-wide value and binds the progress record to <paramref name="engine"/>'s store.</summary>
-    public static void Reset(Engine.Engine engine)
+    public static void Reset(GameEngine engine)
     {
         GameManager.Instance = null;
         DontDestroyOnLoad.created = false;

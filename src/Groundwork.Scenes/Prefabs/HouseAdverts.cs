@@ -6,6 +6,6 @@ namespace Groundwork.Scenes.Prefabs;
 public static class HouseAdverts
 {
     /// <summary>Every scene sets it, so that whichever scene a run starts in shows the same advert.</summary>
-    public static void Use(Engine.Engine engine) =>
-        engine.Ads.HouseAdvert = new HouseAd("Groundwork", "Dig, build and drive: new sites every level", UiKit.Yellow, Art.LoadingArt);
+    public static void Use(GameEngine engine) =>
+        engine.AdService.HouseAdvert = new HouseAd("Groundwork", "Dig, build and drive: new sites every level", UiKit.Yellow, Art.LoadingArt);
 }

@@ -12,28 +12,28 @@ public class AdServiceTests
     public void ConsentPersistsAcrossARestartOnTheSameDataFolder()
     {
         using var dir = new TempDir();
-        using (var first = new Engine(new EngineOptions { DataDir = dir.Path }))
+        using (var first = new GameEngine(new EngineOptions { DataDir = dir.Path }))
         {
-            Assert.False(first.Ads.ConsentWasSet);
-            first.Ads.SetConsent(true);
-            Assert.True(first.Ads.ConsentWasSet);
+            Assert.False(first.AdService.ConsentWasSet);
+            first.AdService.SetConsent(true);
+            Assert.True(first.AdService.ConsentWasSet);
         }
-        using var second = new Engine(new EngineOptions { DataDir = dir.Path });
-        Assert.True(second.Ads.ConsentWasSet);
-        Assert.True(second.Ads.Consent);
+        using var second = new GameEngine(new EngineOptions { DataDir = dir.Path });
+        Assert.True(second.AdService.ConsentWasSet);
+        Assert.True(second.AdService.Consent);
     }
 
     [Fact]
     public void OnlyTheFirstStartupRequestOfARunShowsTheAd_AndItClosesByItsButton()
     {
-        using var e = new Engine();
-        Assert.True(e.Ads.RequestStartupAd());
-        Assert.True(e.Ads.StartupAdShown);
+        using var e = new GameEngine();
+        Assert.True(e.AdService.RequestStartupAd());
+        Assert.True(e.AdService.StartupAdShown);
         e.RunFrames(2);
         Assert.True(e.Ui.Click("AdClose"));
-        Assert.Equal(AdService.FullScreenKind.None, e.Ads.FullScreen);
-        for (var i = 0; i < 5; i++) Assert.False(e.Ads.RequestStartupAd());
-        Assert.Equal(AdService.FullScreenKind.None, e.Ads.FullScreen);
+        Assert.Equal(AdService.FullScreenKind.None, e.AdService.FullScreen);
+        for (var i = 0; i < 5; i++) Assert.False(e.AdService.RequestStartupAd());
+        Assert.Equal(AdService.FullScreenKind.None, e.AdService.FullScreen);
     }
 
     [Theory]
@@ -41,63 +41,63 @@ public class AdServiceTests
     [InlineData(6f, true)]
     public void RewardedReportsCompletedOnlyWhenTheCountdownRanOut_OnUnscaledTime(float watched, bool completed)
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var results = new List<(bool, string)>();
-        e.Time.Scale = 0; // the pause panel is up: ads still count down
-        e.Ads.ShowRewarded((done, who) => results.Add((done, who)));
-        Assert.True(e.Ads.RewardedShown);
+        e.GameTime.Scale = 0; // the pause panel is up: ads still count down
+        e.AdService.ShowRewarded((done, who) => results.Add((done, who)));
+        Assert.True(e.AdService.RewardedShown);
         e.RunFor(watched);
         Assert.Empty(results);
         Assert.True(e.Ui.Click("AdClose"));
         e.RunFrames(2);
         Assert.Equal([(completed, "house")], results);
-        Assert.False(e.Ads.RewardedShown);
+        Assert.False(e.AdService.RewardedShown);
     }
 
     [Fact]
     public void BannerStaysAcrossSceneLoadsUntilHidden_AndHidingWithoutOneIsHarmless()
     {
-        using var e = new Engine();
-        e.Ads.HideBanner();
-        Assert.False(e.Ads.BannerShown);
+        using var e = new GameEngine();
+        e.AdService.HideBanner();
+        Assert.False(e.AdService.BannerShown);
         e.Scenes.Register("A", _ => { });
         e.Scenes.Register("B", _ => { });
         e.Scenes.LoadNow("A");
-        e.Ads.ShowBanner(BannerPosition.Top, BannerKind.Standard);
+        e.AdService.ShowBanner(BannerPosition.Top, BannerKind.Standard);
         e.RunFrames(1);
         e.Scenes.LoadNow("B");
         e.RunFrames(1);
-        Assert.True(e.Ads.BannerShown);
+        Assert.True(e.AdService.BannerShown);
         var banner = e.Scene.Find("AdBanner");
         Assert.NotNull(banner);
         Assert.InRange(banner.Get<UiImage>()!.GetScreenRect(e.Ui.ScreenSize).Y, -0.01f, 0.01f); // top edge
 
-        e.Ads.ShowBanner(BannerPosition.Bottom, BannerKind.Smart);
+        e.AdService.ShowBanner(BannerPosition.Bottom, BannerKind.Smart);
         var r = banner.Get<UiImage>()!.GetScreenRect(e.Ui.ScreenSize);
         Assert.Equal(e.Ui.ScreenSize.X, r.Width);
         Assert.Equal(e.Ui.ScreenSize.Y, r.YMax);
 
-        e.Ads.HideBanner();
-        e.Ads.HideBanner();
+        e.AdService.HideBanner();
+        e.AdService.HideBanner();
         Assert.Null(e.Scene.Find("AdBanner"));
     }
 
     [Fact]
     public void AnInterstitialCoversTheGameUntilClosed()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var layer = OnScreenControls.CreateLayer(e.Scene, "game", 100);
         var button = e.Scene.Create("btn", layer).Add<UiButton>();
         button.Stretch();
         var clicks = 0;
         button.Clicked += () => clicks++;
-        e.Ads.ShowInterstitial();
-        e.Ads.ShowInterstitial(); // one at a time; both counted
-        Assert.Equal(2, e.Ads.InterstitialRequests);
+        e.AdService.ShowInterstitial();
+        e.AdService.ShowInterstitial(); // one at a time; both counted
+        Assert.Equal(2, e.AdService.InterstitialRequests);
 
         Tap(e, new System.Numerics.Vector2(100, 100));
         Assert.Equal(0, clicks);
-        Assert.True(e.Ads.InterstitialShown);
+        Assert.True(e.AdService.InterstitialShown);
         e.Ui.Click("AdClose");
         Tap(e, new System.Numerics.Vector2(100, 100));
         Assert.Equal(1, clicks);
@@ -106,19 +106,19 @@ public class AdServiceTests
     [Fact]
     public void WithNoAdsNothingIsDrawnButTheCallsStillBehave()
     {
-        using var e = new Engine(new EngineOptions { NoAds = true });
+        using var e = new GameEngine(new EngineOptions { NoAds = true });
         var results = new List<bool>();
-        e.Ads.ShowBanner(BannerPosition.Bottom, BannerKind.Smart);
-        e.Ads.ShowInterstitial();
-        Assert.True(e.Ads.RequestStartupAd());
-        e.Ads.ShowRewarded((done, _) => results.Add(done));
+        e.AdService.ShowBanner(BannerPosition.Bottom, BannerKind.Smart);
+        e.AdService.ShowInterstitial();
+        Assert.True(e.AdService.RequestStartupAd());
+        e.AdService.ShowRewarded((done, _) => results.Add(done));
         Assert.Empty(results); // delivered later, as a network would
         e.RunFrames(2);
 
         Assert.Equal([true], results);
-        Assert.True(e.Ads.BannerShown);
-        Assert.Equal(1, e.Ads.InterstitialRequests);
-        Assert.Equal(AdService.FullScreenKind.None, e.Ads.FullScreen);
+        Assert.True(e.AdService.BannerShown);
+        Assert.Equal(1, e.AdService.InterstitialRequests);
+        Assert.Equal(AdService.FullScreenKind.None, e.AdService.FullScreen);
         Assert.Empty(e.Scene.FindComponents<UiLayer>());
         Assert.Null(e.Scene.Find("AdClose"));
     }
@@ -126,23 +126,23 @@ public class AdServiceTests
     [Fact]
     public void DebugLinesShowOnlyWhileTheDebugSettingIsOn()
     {
-        using var e = new Engine();
-        e.Ads.DebugLog("dropped");
-        Assert.Empty(e.Ads.DebugLines);
-        e.Ads.DebugEnabled = true;
-        e.Ads.DebugLog("Closed rewarded from: house -> Completed True");
+        using var e = new GameEngine();
+        e.AdService.DebugLog("dropped");
+        Assert.Empty(e.AdService.DebugLines);
+        e.AdService.DebugEnabled = true;
+        e.AdService.DebugLog("Closed rewarded from: house -> Completed True");
         Assert.Equal("Closed rewarded from: house -> Completed True", e.Scene.Find("AdDebugLog")?.Get<UiText>()?.Text);
-        e.Ads.DebugEnabled = false;
+        e.AdService.DebugEnabled = false;
         Assert.Null(e.Scene.Find("AdDebugLog"));
     }
 
-    private static void Tap(Engine e, System.Numerics.Vector2 at)
+    private static void Tap(GameEngine e, System.Numerics.Vector2 at)
     {
-        e.Input.PointerPosition = at;
-        e.Input.PointerDown = e.Input.PointerWentDown = true;
+        e.TouchInput.PointerPosition = at;
+        e.TouchInput.PointerDown = e.TouchInput.PointerWentDown = true;
         e.Frame(1f / 60f);
-        e.Input.PointerDown = false;
-        e.Input.PointerWentUp = true;
+        e.TouchInput.PointerDown = false;
+        e.TouchInput.PointerWentUp = true;
         e.Frame(1f / 60f);
     }
 }

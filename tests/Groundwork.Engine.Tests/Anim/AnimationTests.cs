@@ -22,7 +22,7 @@ public class AnimationTests
     [Fact]
     public void ClipPlayedOnceMovesThroughItsKeys_FiresEachEventOnceOnTime_AndHoldsTheLastKey()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var root = e.Scene.Create("root");
         var door = e.Scene.Create("Door", root);
         var listener = root.Add<Listener>();
@@ -43,7 +43,7 @@ public class AnimationTests
     [Fact]
     public void LoopingClipWrapsAndFiresItsEventsEveryLap()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var root = e.Scene.Create("root");
         var door = e.Scene.Create("Door", root);
         var listener = root.Add<Listener>();
@@ -59,7 +59,7 @@ public class AnimationTests
     [Fact]
     public void AnimatorPlaysTheClipOfTheFirstTrueParameter_ElseTheDefault()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var root = e.Scene.Create("root");
         var panel = e.Scene.Create("Panel", root);
         var fadeIn = new AnimationClip { Name = "in", Length = 0.5f };
@@ -98,14 +98,14 @@ public class AnimationTests
     [Fact]
     public void ClipsStopWithTheGameClock_UnlessTheyRunOnUnscaledTime()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var a = e.Scene.Create("a");
         var b = e.Scene.Create("b");
         var clip = new AnimationClip { Length = 1f };
         clip.Track().Position(0, Vector3.Zero).Position(1, Vector3.One);
         a.Add<ClipPlayer>(p => { p.Clip = clip; p.PlayOnStart = true; });
         b.Add<ClipPlayer>(p => { p.Clip = clip; p.PlayOnStart = true; p.UnscaledTime = true; });
-        e.Time.Scale = 0;
+        e.GameTime.Scale = 0;
         e.RunFor(0.5f);
         Assert.Equal(0f, a.Transform.LocalPosition.X);
         Assert.Equal(0.5f, b.Transform.LocalPosition.X, 2);

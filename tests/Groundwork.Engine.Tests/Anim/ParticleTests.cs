@@ -5,7 +5,7 @@ public class ParticleTests
     [Fact]
     public void ParticlesLiveTheirLifetime_AndALoopingEffectKeepsEmitting()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var fx = e.Scene.Create("dust").Add<ParticleEffect>(p => { p.Rate = 20; p.Lifetime = 0.5f; });
         e.RunFrames(1);
         e.RunFor(3f);
@@ -18,7 +18,7 @@ public class ParticleTests
     [Fact]
     public void AOnceEffectEmitsForItsDurationThenDiesOut_AndPlayAndStopTakeTheChildrenAlong()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var root = e.Scene.Create("burst");
         var fx = root.Add<ParticleEffect>(p => { p.Rate = 30; p.Lifetime = 0.4f; p.Looping = false; p.Duration = 0.5f; p.PlayOnStart = false; });
         var child = e.Scene.Create("sparks", root).Add<ParticleEffect>(p => { p.Rate = 10; p.Lifetime = 1f; p.PlayOnStart = false; });

@@ -13,7 +13,7 @@ public class AppTests
     [InlineData(null, false)]
     public void OnlyAbsoluteWebAddressesAreOpenedAndHeadlessRecordsThem(string? url, bool opened)
     {
-        using var e = new Engine(new EngineOptions { Publisher = PublisherSettings.Default with { Identifier = "com.test.site" } });
+        using var e = new GameEngine(new EngineOptions { Publisher = PublisherSettings.Default with { Identifier = "com.test.site" } });
         Assert.Equal(opened, e.App.OpenUrl(url));
         Assert.Equal(opened ? new[] { url! } : [], e.App.OpenedUrls);
         Assert.Equal(!opened, e.Log.Recent.Any(l => l.StartsWith("Error: Not opened", StringComparison.Ordinal)));

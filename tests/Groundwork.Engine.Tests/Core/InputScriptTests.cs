@@ -32,7 +32,7 @@ public class InputScriptTests
     [Fact]
     public void ThePlayerRunsCommandsAtTheirUnscaledTimes()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var commands = InputScript.Parse("""
             # time command args
             0.5 axis ExcvatorArm 1
@@ -42,22 +42,22 @@ public class InputScriptTests
             2.0 quit
             """);
         e.Script = new InputScriptPlayer(commands);
-        e.Time.Scale = 0f; // script time is unscaled
+        e.GameTime.Scale = 0f; // script time is unscaled
 
         var back = e.Scene.Create("menu").Add<BackKey>();
         float armAt04 = 9, armAt06 = 9, armAt12 = 9;
         while (!e.App.QuitRequested && e.FrameCount < 1000)
         {
             e.RunFrames(1);
-            var t = e.Time.UnscaledNow;
-            if (MathF.Abs(t - 0.4f) < 0.005f) armAt04 = e.Input.GetAxis("ExcvatorArm");
-            if (MathF.Abs(t - 0.6f) < 0.005f) { armAt06 = e.Input.GetAxis("ExcvatorArm"); Assert.Equal((1f, -0.5f), (e.Input.Driving.Throttle, e.Input.Driving.Steering)); }
-            if (MathF.Abs(t - 1.2f) < 0.005f) armAt12 = e.Input.GetAxis("ExcvatorArm");
+            var t = e.GameTime.UnscaledNow;
+            if (MathF.Abs(t - 0.4f) < 0.005f) armAt04 = e.TouchInput.GetAxis("ExcvatorArm");
+            if (MathF.Abs(t - 0.6f) < 0.005f) { armAt06 = e.TouchInput.GetAxis("ExcvatorArm"); Assert.Equal((1f, -0.5f), (e.TouchInput.Driving.Throttle, e.TouchInput.Driving.Steering)); }
+            if (MathF.Abs(t - 1.2f) < 0.005f) armAt12 = e.TouchInput.GetAxis("ExcvatorArm");
         }
 
         Assert.Equal((0f, 1f, 0f), (armAt04, armAt06, armAt12));
         Assert.True(e.App.QuitRequested);
-        Assert.InRange(e.Time.UnscaledNow, 2f - 1e-4f, 2f + 1f / 60f);
+        Assert.InRange(e.GameTime.UnscaledNow, 2f - 1e-4f, 2f + 1f / 60f);
         Assert.True(e.Script.Finished);
         Assert.Single(back.WentDownAt);
         Assert.InRange(back.WentDownAt[0], 0.2f - 1e-4f, 0.2f + 1f / 60f);

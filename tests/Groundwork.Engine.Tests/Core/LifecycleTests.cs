@@ -5,7 +5,7 @@ public class LifecycleTests
     [Fact]
     public void CreationStepsOfAllComponentsRunBeforeAnyStartThenFramesFollowInSceneOrder()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var j = new Journal();
         var a = e.Scene.Create("a");
         a.Add<Recorder>(r => { r.Journal = j; r.Label = "a"; });
@@ -27,7 +27,7 @@ public class LifecycleTests
     [Fact]
     public void ExecutionOrderAttributeRunsAClassFirstInEveryStep()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var j = new Journal();
         e.Scene.Create("late").Add<Recorder>(r => { r.Journal = j; r.Label = "late"; });
         e.Scene.Create("early").Add<EarlyRecorder>(r => { r.Journal = j; r.Label = "early"; });
@@ -40,7 +40,7 @@ public class LifecycleTests
     [Fact]
     public void ComponentsOfAnObjectActivatedLaterGetCreationAndStartStepsThen()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var j = new Journal();
         var content = e.Scene.Create("content");
         content.SetActive(false);
@@ -64,7 +64,7 @@ public class LifecycleTests
     [Fact]
     public void DisabledComponentIsCreatedButStartsOnlyWhenEnabled()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var j = new Journal();
         var r = e.Scene.Create("a").Add<Recorder>(x => { x.Journal = j; x.Label = "a"; x.Enabled = false; });
         e.RunFrames(2);
@@ -80,7 +80,7 @@ public class LifecycleTests
     {
         static List<string> Run()
         {
-            using var e = new Engine();
+            using var e = new GameEngine();
             var j = new Journal();
             var rng = new Random(7);
             var all = new List<SceneObject>();
@@ -100,7 +100,7 @@ public class LifecycleTests
     [Fact]
     public void DestroyHappensAtTheEndOfTheFrameAndTheObjectStopsRunning()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var j = new Journal();
         var o = e.Scene.Create("a");
         var r = o.Add<Recorder>(x => { x.Journal = j; x.Label = "a"; });
@@ -131,7 +131,7 @@ public class LifecycleTests
     [Fact]
     public void AnExceptionIsLoggedWithClassAndObjectAndEndsOnlyThatStep()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var bad = e.Scene.Create("Crane").Add<Thrower>();
         var good = e.Scene.Create("b").Add<Recorder>();
 
@@ -164,7 +164,7 @@ public class LifecycleTests
     [Fact]
     public void SendMessageCallsEveryComponentThatHasTheOperationAndNeedsNoReceiver()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var o = e.Scene.Create("o");
         var r = o.Add<Receiver>();
         var other = o.Add<OtherReceiver>();

@@ -25,7 +25,7 @@ public class SceneTests
     [Fact]
     public void InstantiateCopiesTheSubtreeAndRedirectsReferencesInsideIt()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var outside = e.Scene.Create("ground");
         var template = e.Scene.Create("machine");
         template.Tag = "Excavator";
@@ -65,7 +65,7 @@ public class SceneTests
     [Fact]
     public void FindsSeeActiveObjectsOnlyInSceneOrder()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var a = e.Scene.Create("a");
         var hidden = e.Scene.Create("hidden");
         hidden.SetActive(false);
@@ -101,7 +101,7 @@ public class SceneTests
     [Fact]
     public void SceneLoadHappensNextFrameDestroysTheSceneAndKeepsMarkedObjectsWithTheirRoutines()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var built = new List<string>();
         e.Scenes.Register("One", s => { built.Add("One"); s.Create("one").Add<Ticker>(); });
         e.Scenes.Register("Two", s => { built.Add("Two"); s.Create("two"); });
@@ -138,7 +138,7 @@ public class SceneTests
     [Fact]
     public void UnknownSceneIsLoggedAndTheCurrentSceneStays()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         e.Scenes.Register("One", s => s.Create("one"));
         e.Scenes.LoadNow("One");
         e.Scenes.Load("Nowhere");

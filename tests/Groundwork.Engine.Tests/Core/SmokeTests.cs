@@ -13,7 +13,7 @@ public class SmokeTests
     [Fact]
     public void FrameStepsRun()
     {
-        using var engine = new Engine();
+        using var engine = new GameEngine();
         var c = engine.Scene.Create("a").Add<Counter>();
         engine.RunFrames(3);
         Assert.Equal(3, c.Frames);

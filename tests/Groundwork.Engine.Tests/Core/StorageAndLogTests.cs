@@ -6,7 +6,7 @@ public class StorageAndLogTests
     public void SettingsRoundTripThroughTheFileAndKeysAreCaseSensitive()
     {
         using var dir = new TempDir();
-        using (var e = new Engine(new EngineOptions { DataDir = dir.Path }))
+        using (var e = new GameEngine(new EngineOptions { DataDir = dir.Path }))
         {
             e.Settings.SetInt("level", 3);
             e.Settings.SetInt("Level", -7);
@@ -15,7 +15,7 @@ public class StorageAndLogTests
             e.Settings.DeleteKey("gone");
             e.Settings.SetInt("unflushed", 5); // written at quit
         }
-        using (var e = new Engine(new EngineOptions { DataDir = dir.Path }))
+        using (var e = new GameEngine(new EngineOptions { DataDir = dir.Path }))
         {
             Assert.Equal(3, e.Settings.GetInt("level"));
             Assert.Equal(-7, e.Settings.GetInt("Level"));
@@ -24,7 +24,7 @@ public class StorageAndLogTests
             e.Settings.DeleteAll();
             e.Settings.Flush();
         }
-        using (var e = new Engine(new EngineOptions { DataDir = dir.Path }))
+        using (var e = new GameEngine(new EngineOptions { DataDir = dir.Path }))
             Assert.Empty(e.Settings.Values);
     }
 
@@ -63,7 +63,7 @@ public class StorageAndLogTests
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File(SettingsStore.FileName), content);
-        using var e = new Engine(new EngineOptions { DataDir = dir.Path });
+        using var e = new GameEngine(new EngineOptions { DataDir = dir.Path });
 
         Assert.Empty(e.Settings.Values);
         Assert.Equal(1, e.Settings.GetInt("level", 1));
@@ -83,7 +83,7 @@ public class StorageAndLogTests
         // A file where the folder should be: cannot be created, whoever runs the test (root included).
         var blocked = dir.File("blocked");
         File.WriteAllText(blocked, "");
-        using var e = new Engine(new EngineOptions { DataDir = Path.Combine(blocked, "data") });
+        using var e = new GameEngine(new EngineOptions { DataDir = Path.Combine(blocked, "data") });
 
         e.Settings.SetInt("level", 4);
         Assert.False(e.Settings.Flush());
@@ -101,7 +101,7 @@ public class StorageAndLogTests
     {
         using var dir = new TempDir();
         var stdout = new StringWriter();
-        using (var e = new Engine(new EngineOptions { DataDir = dir.Path, LogToStdout = true, Stdout = stdout }))
+        using (var e = new GameEngine(new EngineOptions { DataDir = dir.Path, LogToStdout = true, Stdout = stdout }))
         {
             e.Log.Info("Level Complete Fun");
             e.Log.Info("level 3");

@@ -16,7 +16,7 @@ public class TimeAndRoutineTests
     [InlineData(0.5f, 3, 24)]
     public void PhysicsStepsRunAtFiftyHertzAndAtMostEightAFrame(float frame, int frames, int steps)
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var r = e.Scene.Create("a").Add<Recorder>();
         e.RunFrames(frames, frame);
         Assert.Equal(steps, r.PhysicsSteps);
@@ -42,23 +42,23 @@ public class TimeAndRoutineTests
     [Fact]
     public void TimeScaleZeroFreezesWaitsCallsTweensAndPhysicsButNotFrameSteps()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var c = e.Scene.Create("a").Add<Everything>();
         e.RunFrames(1);
-        e.Time.Scale = 0f;
+        e.GameTime.Scale = 0f;
         var x = c.Transform.LocalPosition.X;
         var steps = c.Steps;
 
         e.RunFor(3f);
 
-        Assert.Equal(0f, e.Time.Delta);
-        Assert.True(e.Time.UnscaledDelta > 0f);
+        Assert.Equal(0f, e.GameTime.Delta);
+        Assert.True(e.GameTime.UnscaledDelta > 0f);
         Assert.Equal(181, c.Frames);
         Assert.Equal(steps, c.Steps);
         Assert.Equal((0, 0), (c.Waited, c.Called));
         Assert.Equal(x, c.Transform.LocalPosition.X);
 
-        e.Time.Scale = 1f;
+        e.GameTime.Scale = 1f;
         e.RunFor(1f);
         Assert.Equal((1, 1), (c.Waited, c.Called));
         Assert.Equal(10f, c.Transform.LocalPosition.X, 4);
@@ -68,10 +68,10 @@ public class TimeAndRoutineTests
     [Fact]
     public void RoutineByNameGetsItsArgumentAndResumesOnTheFirstFrameAtOrPastItsTime()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var t = e.Scene.Create("a").Add<Timed>();
         e.RunFrames(1);
-        var started = e.Time.Now;
+        var started = e.GameTime.Now;
         t.StartRoutine("Delayed", 0.1f);
         Assert.Equal(0.1f, t.Arg);
         Assert.Equal("begin", Assert.Single(t.Marks).What); // runs at once up to its first wait
@@ -88,7 +88,7 @@ public class TimeAndRoutineTests
     [Fact]
     public void NullYieldWaitsForTheNextFrameEvenWhenStartedDuringTheFrame()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var t = e.Scene.Create("a").Add<Timed>();
         e.RunFrames(1);
         t.StartRoutine(t.Frames());
@@ -102,7 +102,7 @@ public class TimeAndRoutineTests
     [Fact]
     public void UnknownRoutineNameIsLoggedAndNothingRuns()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var t = e.Scene.Create("a").Add<Timed>();
         e.RunFrames(1);
         Assert.Null(t.StartRoutine("NoSuchRoutine", 1f));
@@ -112,7 +112,7 @@ public class TimeAndRoutineTests
     [Fact]
     public void WaitUntilResumesOnTheFrameTheConditionHolds()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var t = e.Scene.Create("a").Add<Timed>();
         e.RunFrames(1);
         var open = false;
@@ -130,10 +130,10 @@ public class TimeAndRoutineTests
     [Fact]
     public void RepeatingCallsFireAtTheirDelayThenEveryIntervalUntilCancelled()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var t = e.Scene.Create("a").Add<Timed>();
         e.RunFrames(1);
-        var start = e.Time.Now;
+        var start = e.GameTime.Now;
         t.CallRepeating(nameof(Timed.Ping), 0.5f, 0.25f);
 
         e.RunFor(1.5f);
@@ -150,7 +150,7 @@ public class TimeAndRoutineTests
     [Fact]
     public void ExceptionsInRoutinesAndCallsAreLoggedAndOnlyEndThemselves()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var t = e.Scene.Create("Digger").Add<Timed>();
         e.RunFrames(1);
         t.CallRepeating(nameof(Timed.Boom), 0f, 0.1f);
@@ -169,7 +169,7 @@ public class TimeAndRoutineTests
     [Fact]
     public void DeactivatingStopsRoutinesButNotCallsOrTweens()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var o = e.Scene.Create("a");
         var t = o.Add<Timed>();
         e.RunFrames(1);
@@ -189,7 +189,7 @@ public class TimeAndRoutineTests
     [Fact]
     public void DestroyingEndsRoutinesCallsAndTweensWithoutCompletion()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var o = e.Scene.Create("a");
         var child = e.Scene.Create("child", o);
         var t = o.Add<Timed>();

@@ -29,7 +29,7 @@ public class TransformTests
     [InlineData(-30, 200, 75)]
     public void EulerAnglesReadBackInRangeWithinAThousandthOfADegree(float x, float y, float z)
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var t = e.Scene.Create("a").Transform;
         t.LocalEulerAngles = new Vector3(x, y, z);
         var back = t.LocalEulerAngles;
@@ -52,7 +52,7 @@ public class TransformTests
     [Fact]
     public void WorldPlacementFollowsTheHierarchyAndSetParentKeepsIt()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var parent = e.Scene.Create("p", new Vector3(10, 0, 0)).Transform;
         parent.LocalEulerAngles = new Vector3(0, 90, 0);
         parent.LocalScale = new Vector3(2, 2, 2);
@@ -81,7 +81,7 @@ public class TransformTests
     [Fact]
     public void ChildrenKeepTheirOrderAndAParentCannotGoUnderItsChild()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var p = e.Scene.Create("p");
         var names = new[] { "c0", "c1", "c2" };
         foreach (var n in names) e.Scene.Create(n, p);
@@ -92,7 +92,7 @@ public class TransformTests
     [Fact]
     public void LookAtPointsForwardAtTheTarget()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var t = e.Scene.Create("cam", new Vector3(1, 2, 3)).Transform;
         var target = new Vector3(-4, 7, 10);
         t.LookAt(target);
@@ -103,7 +103,7 @@ public class TransformTests
     [Fact]
     public void RotateTurnsAboutTheObjectsOwnAxes()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var t = e.Scene.Create("arm").Transform;
         t.LocalEulerAngles = new Vector3(0, 90, 0); // own X axis now points at world -Z
         t.Rotate(Vector3.UnitX, 90f);                // pitch down about its own X
@@ -114,7 +114,7 @@ public class TransformTests
     [Fact]
     public void NegativeScalesMirrorChildren()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var p = e.Scene.Create("p").Transform;
         p.LocalScale = new Vector3(-1, 1, 1);
         var c = e.Scene.Create("c", new Vector3(2, 1, 0), p.SceneObject).Transform;

@@ -15,7 +15,7 @@ public class TweenTests
     [InlineData(Kind.ScaleY)]
     public void TweensEaseOutQuadFromTheStartValueToTheTargetAndComplete(Kind kind)
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var t = e.Scene.Create("a", new Vector3(1, 2, 3)).Transform;
         t.LocalScale = new Vector3(1, 1, 1);
         var completions = 0;
@@ -49,7 +49,7 @@ public class TweenTests
     [Fact]
     public void RotationTweenTurnsTheShortWayRound()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var t = e.Scene.Create("a").Transform;
         t.LocalEulerAngles = new Vector3(0, 350, 0);
         t.TweenLocalRotation(new Vector3(0, 10, 0), 1f);
@@ -68,7 +68,7 @@ public class TweenTests
     [Fact]
     public void OneAxisTweensOfTheSameObjectRunSideBySideAndTheLastAppliedWins()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var t = e.Scene.Create("a").Transform;
         t.TweenLocalX(2f, 0.5f);
         t.TweenLocalY(3f, 0.5f);
@@ -80,7 +80,7 @@ public class TweenTests
     [Fact]
     public void AThrowingCompletionIsLoggedAndOtherTweensGoOn()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var a = e.Scene.Create("Bucket").Transform;
         var b = e.Scene.Create("b").Transform;
         var done = false;

@@ -2,9 +2,9 @@ namespace Groundwork.Engine.Tests.Events;
 
 public class SceneEventTests
 {
-    private static (Engine engine, TriggerEvent trigger, BoxCollider zone) Zone(string otherTag, bool once = false)
+    private static (GameEngine engine, TriggerEvent trigger, BoxCollider zone) Zone(string otherTag, bool once = false)
     {
-        var engine = new Engine();
+        var engine = new GameEngine();
         var zone = engine.Scene.Create("zone");
         var box = zone.Add<BoxCollider>(b => b.IsTrigger = true);
         var trigger = zone.Add<TriggerEvent>(t => { t.OtherTag = otherTag; t.Once = once; });
@@ -12,7 +12,7 @@ public class SceneEventTests
         return (engine, trigger, box);
     }
 
-    private static Collider Visitor(Engine engine, string tag)
+    private static Collider Visitor(GameEngine engine, string tag)
     {
         var o = engine.Scene.Create("visitor");
         o.Tag = tag;
@@ -70,7 +70,7 @@ public class SceneEventTests
     [Fact]
     public void ActivationEventFollowsTheObjectInTheHierarchy()
     {
-        using var engine = new Engine();
+        using var engine = new GameEngine();
         var parent = engine.Scene.Create("group");
         var marker = engine.Scene.Create("marker", parent);
         var events = new List<string>();
@@ -92,7 +92,7 @@ public class SceneEventTests
     [Fact]
     public void ActivationEventIgnoresItsOwnSwitchAndDestroys()
     {
-        using var engine = new Engine();
+        using var engine = new GameEngine();
         var marker = engine.Scene.Create("marker");
         var activation = marker.Add<ActivationEvent>();
         engine.RunFrames(1);
@@ -119,7 +119,7 @@ public class AxisEventTests
     [InlineData(0, 0.3f, 0)]
     public void RaisesOncePerPushPastTheThreshold(int direction, float value, int perPush)
     {
-        using var engine = new Engine();
+        using var engine = new GameEngine();
         var ev = engine.Scene.Create("throttleWatch").Add<AxisEvent>(a => { a.Axis = "Throttle"; a.Direction = direction; });
         var moved = 0;
         ev.Moved += () => moved++;
@@ -127,9 +127,9 @@ public class AxisEventTests
 
         for (var push = 0; push < 2; push++)
         {
-            engine.Input.SetHeldAxis("Throttle", value);
+            engine.TouchInput.SetHeldAxis("Throttle", value);
             engine.RunFrames(10);
-            engine.Input.ReleaseHeldAxis("Throttle");
+            engine.TouchInput.ReleaseHeldAxis("Throttle");
             engine.RunFrames(2);
         }
         Assert.Equal(2 * perPush, moved);

@@ -19,7 +19,7 @@ public class CameraAndMinimapTests
     [InlineData("work:1:pip", "work")]                             // no main view at all
     public void SelectionRule(string cameras, string expected)
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var hidden = e.Scene.Create("hiddenTarget");
         hidden.SetActive(false);
         foreach (var camera in cameras.Split(' '))
@@ -37,7 +37,7 @@ public class CameraAndMinimapTests
     [Fact]
     public void ReactivatedCameraWinsATie()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var a = e.Scene.Create("a");
         a.Add<Camera>(c => c.Priority = 5);
         e.Scene.Create("b").Add<Camera>(c => c.Priority = 5);
@@ -49,7 +49,7 @@ public class CameraAndMinimapTests
         Assert.Equal("a", e.Cameras.Select(e.Scene)[0].Name);
     }
 
-    private static (SceneObject Machine, ChaseCamera Chase) ChaseScene(Engine e)
+    private static (SceneObject Machine, ChaseCamera Chase) ChaseScene(GameEngine e)
     {
         Ground(e);
         var machine = e.Scene.Create("machine", Site);
@@ -65,7 +65,7 @@ public class CameraAndMinimapTests
     [Fact]
     public void ChaseCameraStaysBehindAndAboveAndTurnsSmoothly()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var (machine, chase) = ChaseScene(e);
         e.RunFrames(2);
         var cam = chase.Transform.Position - machine.Transform.Position;
@@ -85,7 +85,7 @@ public class CameraAndMinimapTests
     [Fact]
     public void ChaseCameraDoesNotLookThroughAWallBehindTheMachine()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var (machine, chase) = ChaseScene(e);
         var wall = e.Scene.Create("wall", Site + new Vector3(0, 3, -5));
         wall.Add<BoxCollider>(b => b.Size = new Vector3(20, 6, 1));
@@ -97,12 +97,12 @@ public class CameraAndMinimapTests
     [Fact]
     public void OrbitFollowsTheInputThenEasesBack()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var (_, chase) = ChaseScene(e);
         e.RunFrames(1);
         for (var i = 0; i < 30; i++)
         {
-            e.Input.OrbitDelta = new Vector2(10, 0);
+            e.TouchInput.OrbitDelta = new Vector2(10, 0);
             e.RunFrames(1);
         }
         Assert.InRange(chase.OrbitYaw, 89f, 91f);
@@ -114,7 +114,7 @@ public class CameraAndMinimapTests
     [Fact]
     public void CameraFollowingAnInactiveMachineIsNotDrawn()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var (machine, chase) = ChaseScene(e);
         e.RunFrames(1);
         Assert.Equal(["rcc_cam"], e.Cameras.Select(e.Scene).Select(c => c.Name));
@@ -127,7 +127,7 @@ public class CameraAndMinimapTests
     [Fact]
     public void MinimapShowsMarkersAroundItsTargetInItsHeadingFrameAndDropsRemovedOnesAtOnce()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var player = e.Scene.Create("player", new Vector3(100, 0, 100));
         player.Transform.LocalEulerAngles = new Vector3(0, 90, 0);   // facing +X
         player.Add<MinimapMarker>(m => m.Icon = MarkerIcon.Player);

@@ -22,7 +22,7 @@ public class CharacterAndParticleTests
     [Fact]
     public void MoverLandsIsGroundedAndSlidesAlongAWall()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         Ground(e);
         // A wall along Z at x = 3 (its face at x = 2.5).
         var wall = e.Scene.Create("wall", Site + new Vector3(3, 1.5f, 0));
@@ -45,7 +45,7 @@ public class CharacterAndParticleTests
     [Fact]
     public void MoverDoesNotCollideWithItsOwnColliderAndIsSeenByTriggers()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         Ground(e);
         var zone = Trigger(e, "zone", Site + new Vector3(0, 1, 5), new Vector3(2, 2, 2));
         var zoneLog = zone.Add<TriggerLog>();
@@ -67,7 +67,7 @@ public class CharacterAndParticleTests
     [Fact]
     public void ParticlesReportTheObjectsTheyHitOncePerStep()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var place = Trigger(e, "MudPlace", new Vector3(0, 0, 0), new Vector3(3, 1, 3));
         var truck = e.Scene.Create("truck", new Vector3(0, 0.2f, 0));
         truck.Add<RigidBody>(r => { r.IsKinematic = true; r.UseGravity = false; });

@@ -9,14 +9,14 @@ internal static class PhysicsFixture
     public const float GroundY = 7.33f;
     public static readonly Vector3 Site = new(422.22f, GroundY, 138.36f);
 
-    public static SceneObject Ground(Engine e, float size = 400f)
+    public static SceneObject Ground(GameEngine e, float size = 400f)
     {
         var g = e.Scene.Create("Ground", new Vector3(Site.X, GroundY - 0.5f, Site.Z));
         g.Add<BoxCollider>(b => b.Size = new Vector3(size, 1f, size));
         return g;
     }
 
-    public static SceneObject Box(Engine e, string name, Vector3 position, Vector3? size = null, float mass = 10f, bool kinematic = false)
+    public static SceneObject Box(GameEngine e, string name, Vector3 position, Vector3? size = null, float mass = 10f, bool kinematic = false)
     {
         var o = e.Scene.Create(name, position);
         o.Add<BoxCollider>(b => b.Size = size ?? Vector3.One);
@@ -24,7 +24,7 @@ internal static class PhysicsFixture
         return o;
     }
 
-    public static SceneObject Trigger(Engine e, string name, Vector3 position, Vector3? size = null, SceneObject? parent = null)
+    public static SceneObject Trigger(GameEngine e, string name, Vector3 position, Vector3? size = null, SceneObject? parent = null)
     {
         var o = e.Scene.Create(name, parent);
         if (parent is null) o.Transform.Position = position;
@@ -34,7 +34,7 @@ internal static class PhysicsFixture
     }
 
     /// <summary>Runs whole physics steps (0.02 s frames keep one step per frame).</summary>
-    public static void Steps(this Engine e, int steps) => e.RunFrames(steps, GameTime.PhysicsStep);
+    public static void Steps(this GameEngine e, int steps) => e.RunFrames(steps, GameTime.PhysicsStep);
 }
 
 /// <summary>Records the trigger reports a component receives.</summary>

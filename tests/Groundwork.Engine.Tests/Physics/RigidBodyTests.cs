@@ -8,7 +8,7 @@ public class RigidBodyTests
     [Fact]
     public void BoxFallsAndRestsOnTheGround()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         Ground(e);
         var box = Box(e, "box", Site + new Vector3(0, 3, 0));
         e.Steps(150);
@@ -22,7 +22,7 @@ public class RigidBodyTests
     [Fact]
     public void KinematicBodyMovedByATweenPushesADynamicOne()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         Ground(e);
         var pusher = Box(e, "pusher", Site + new Vector3(0, 0.75f, 0), new Vector3(1, 1.5f, 3), kinematic: true);
         var crate = Box(e, "crate", Site + new Vector3(2, 0.5f, 0));
@@ -40,7 +40,7 @@ public class RigidBodyTests
     [InlineData(5f)]
     public void DragDividesVelocityEachStep(float drag)
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var o = Box(e, "free", new Vector3(0, 100, 0));
         var rb = o.Get<RigidBody>()!;
         rb.UseGravity = false;
@@ -54,7 +54,7 @@ public class RigidBodyTests
     [Fact]
     public void FreezeHoldsWhereItStandsAndReleaseLetsGo()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         Ground(e);
         var box = Box(e, "box", Site + new Vector3(0, 4, 0));
         e.Steps(10);
@@ -79,7 +79,7 @@ public class RigidBodyTests
     [Fact]
     public void StaticColliderMovedByCodeIsFollowed()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         Ground(e);
         var shelf = e.Scene.Create("shelf", Site + new Vector3(0, 2, 0));
         shelf.Add<BoxCollider>(b => b.Size = new Vector3(4, 0.2f, 4));
@@ -94,7 +94,7 @@ public class RigidBodyTests
     [Fact]
     public void ChildCollidersTurnedByCodeMoveTheBodysShape()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var machine = e.Scene.Create("machine", new Vector3(0, 50, 0));
         machine.Add<BoxCollider>();
         machine.Add<RigidBody>(r => r.UseGravity = false);
@@ -115,7 +115,7 @@ public class RigidBodyTests
     [Fact]
     public void RaycastFindsTheNearestSolidColliderAndSkipsTriggers()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         Ground(e);
         Trigger(e, "zone", Site + new Vector3(0, 3, 0), new Vector3(4, 1, 4));
         var box = Box(e, "box", Site + new Vector3(0, 0.5f, 0));

@@ -8,7 +8,7 @@ public class TriggerTests
     private static readonly Vector3 P = new(10, 20, 10);
 
     /// <summary>Two overlapping colliders "a" and "b" set up as the case says; nothing moves.</summary>
-    private static (SceneObject A, SceneObject B) Build(Engine e, string setup)
+    private static (SceneObject A, SceneObject B) Build(GameEngine e, string setup)
     {
         SceneObject Body(string name, bool kinematic = true)
         {
@@ -71,7 +71,7 @@ public class TriggerTests
     [InlineData("inactive other object", false)]
     public void PairRules(string setup, bool reported)
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var (a, b) = Build(e, setup);
         var logA = a.Add<TriggerLog>();
         var logB = b.Add<TriggerLog>();
@@ -84,7 +84,7 @@ public class TriggerTests
     [Fact]
     public void EnterOnStartOfOverlapLeaveOnEndBothToldWithTheOtherCollider()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var block = e.Scene.Create("block", new Vector3(5, 0, 0));
         block.Add<BoxCollider>();
         var blockLog = block.Add<TriggerLog>();
@@ -114,7 +114,7 @@ public class TriggerTests
     [InlineData("destroy object")]
     public void SwitchingOffDropsThePairWithoutALeaveAndSwitchingOnEntersAgain(string how)
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var zone = Trigger(e, "zone", P, new Vector3(4, 4, 4));
         var zoneLog = zone.Add<TriggerLog>();
         var crate = Box(e, "crate", P, kinematic: true);
@@ -142,7 +142,7 @@ public class TriggerTests
     [Fact]
     public void HandlerThatSwitchesTheOtherColliderOffStopsItsPendingReports()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var zone = Trigger(e, "zone", P, new Vector3(4, 4, 4));
         zone.Add<SwitchOffOnEnter>();
         var crate = Box(e, "crate", P, kinematic: true);
@@ -162,7 +162,7 @@ public class TriggerTests
     [Fact]
     public void HundredsOfTriggersOnlyReportTheirOwnOverlaps()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         var logs = new List<TriggerLog>();
         for (var i = 0; i < 300; i++)
         {

@@ -7,7 +7,7 @@ namespace Groundwork.Engine.Tests.Physics;
 public class VehicleTests(ITestOutputHelper output)
 {
     /// <summary>A machine like the site's: body collider two levels below the root, four wheels.</summary>
-    private static VehicleController Machine(Engine e, Vector3 at, bool tracked = false, float drag = 0.05f)
+    private static VehicleController Machine(GameEngine e, Vector3 at, bool tracked = false, float drag = 0.05f)
     {
         var root = e.Scene.Create("machine", at);
         root.Add<RigidBody>(r => { r.Mass = 8000f; r.Drag = drag; });
@@ -30,11 +30,11 @@ public class VehicleTests(ITestOutputHelper output)
         return vc;
     }
 
-    private static void Drive(Engine e, float throttle, float steer = 0, float brake = 0)
+    private static void Drive(GameEngine e, float throttle, float steer = 0, float brake = 0)
     {
-        e.Input.SetHeldAxis(TouchInput.Throttle, throttle);
-        e.Input.SetHeldAxis(TouchInput.Steering, steer);
-        e.Input.SetHeldAxis(TouchInput.Brake, brake);
+        e.TouchInput.SetHeldAxis(TouchInput.Throttle, throttle);
+        e.TouchInput.SetHeldAxis(TouchInput.Steering, steer);
+        e.TouchInput.SetHeldAxis(TouchInput.Brake, brake);
     }
 
     private static float Heading(Transform t) => MathF.Atan2(t.Forward.X, t.Forward.Z) / EulerMath.DegToRad;
@@ -42,7 +42,7 @@ public class VehicleTests(ITestOutputHelper output)
     [Fact]
     public void ReachesTopSpeedOnTheGroundThenStopsWhenTheInputStops()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         Ground(e);
         var vc = Machine(e, Site);
         e.RunFor(1f);
@@ -75,7 +75,7 @@ public class VehicleTests(ITestOutputHelper output)
     {
         float TopSpeedWith(float drag)
         {
-            using var e = new Engine();
+            using var e = new GameEngine();
             Ground(e);
             var vc = Machine(e, Site, drag: drag);
             e.RunFor(0.5f);
@@ -93,7 +93,7 @@ public class VehicleTests(ITestOutputHelper output)
     [Fact]
     public void SteersRightWithSpeedAndStaysUprightAfterAMinuteOfFullLockCircles()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         Ground(e);
         var vc = Machine(e, Site);
         e.RunFor(0.5f);
@@ -124,7 +124,7 @@ public class VehicleTests(ITestOutputHelper output)
     [Fact]
     public void TrackedMachineTurnsOnTheSpotSlowly()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         Ground(e);
         var vc = Machine(e, Site, tracked: true);
         e.RunFor(0.5f);
@@ -138,7 +138,7 @@ public class VehicleTests(ITestOutputHelper output)
     [Fact]
     public void WithoutControlTheMachineRollsToAStopAndIgnoresInput()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         Ground(e);
         var vc = Machine(e, Site);
         e.RunFor(0.5f);
@@ -157,7 +157,7 @@ public class VehicleTests(ITestOutputHelper output)
     [Fact]
     public void ReversesAtItsReverseSpeedAndBrakes()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         Ground(e);
         var vc = Machine(e, Site);
         e.RunFor(0.5f);
@@ -172,7 +172,7 @@ public class VehicleTests(ITestOutputHelper output)
     [Fact]
     public void WheelsSpinWithSpeed()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         Ground(e);
         var vc = Machine(e, Site);
         e.RunFor(0.5f);
@@ -187,7 +187,7 @@ public class VehicleTests(ITestOutputHelper output)
     {
         Vector3 Run(float frame)
         {
-            using var e = new Engine();
+            using var e = new GameEngine();
             Ground(e);
             var vc = Machine(e, Site);
             e.RunFor(0.48f, frame);
@@ -203,7 +203,7 @@ public class VehicleTests(ITestOutputHelper output)
     [Fact]
     public void ClimbsAGentleSlopeUprightAndHoldsOnIt()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         Ground(e);
         // A 6 degree ramp rising toward +Z, its foot near z = +8.
         var ramp = e.Scene.Create("ramp", Site + new Vector3(0, -0.5f, 20));

@@ -95,18 +95,18 @@ public class GuiAndControlsTests
 
         var gasRect = gas.GetScreenRect(f.Engine.Ui.ScreenSize);
         f.Down(gasRect.Center);
-        Assert.Equal(1f, f.Engine.Input.Driving.Throttle);
+        Assert.Equal(1f, f.Engine.TouchInput.Driving.Throttle);
         f.Up(gasRect.Center);
-        Assert.Equal(0f, f.Engine.Input.Driving.Throttle);
+        Assert.Equal(0f, f.Engine.TouchInput.Driving.Throttle);
 
         Assert.True(f.Engine.Ui.Press(left.Name));
-        Assert.Equal(-1f, f.Engine.Input.Driving.Steering);
+        Assert.Equal(-1f, f.Engine.TouchInput.Driving.Steering);
         Assert.True(f.Engine.Ui.Press(right.Name));
         Assert.True(f.Engine.Ui.Release(right.Name)); // left is still held
-        Assert.Equal(-1f, f.Engine.Input.Driving.Steering);
+        Assert.Equal(-1f, f.Engine.TouchInput.Driving.Steering);
 
         layer.SetActive(false);
-        Assert.Equal(0f, f.Engine.Input.Driving.Steering);
+        Assert.Equal(0f, f.Engine.TouchInput.Driving.Steering);
         Assert.False(left.IsHeld);
     }
 
@@ -121,15 +121,15 @@ public class GuiAndControlsTests
 
         f.Down(c);
         f.Move(c + new Vector2(wheel.DragForFullLock / 2, 0));
-        Assert.Equal(0.5f, f.Engine.Input.Driving.Steering, 3);
+        Assert.Equal(0.5f, f.Engine.TouchInput.Driving.Steering, 3);
         Assert.Equal(wheel.MaxAngle / 2, wheel.Rotation, 2);
         f.Move(c + new Vector2(-1000, 0));
-        Assert.Equal(-1f, f.Engine.Input.Driving.Steering);
+        Assert.Equal(-1f, f.Engine.TouchInput.Driving.Steering);
         f.Up(c + new Vector2(-1000, 0));
-        Assert.Equal(0f, f.Engine.Input.Driving.Steering);
+        Assert.Equal(0f, f.Engine.TouchInput.Driving.Steering);
 
         f.Step(30); // the picture turns back even with the game paused
-        f.Engine.Time.Scale = 0;
+        f.Engine.GameTime.Scale = 0;
         f.Step(30);
         Assert.Equal(0f, wheel.Rotation);
     }

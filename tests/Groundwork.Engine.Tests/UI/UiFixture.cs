@@ -5,10 +5,10 @@ namespace Groundwork.Engine.Tests.UI;
 /// <summary>A headless engine whose pointer moves, presses and taps go in the way a backend writes them.</summary>
 internal sealed class UiFixture : IDisposable
 {
-    public readonly Engine Engine = new();
+    public readonly GameEngine Engine = new();
 
     public Scene Scene => Engine.Scene;
-    public TouchInput Input => Engine.Input;
+    public TouchInput Input => Engine.TouchInput;
 
     public SceneObject Layer(string name, int drawOrder = 0) => OnScreenControls.CreateLayer(Scene, name, drawOrder);
 

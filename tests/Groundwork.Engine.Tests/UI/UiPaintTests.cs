@@ -24,7 +24,7 @@ public class UiPaintTests
         protected internal override void OnUiDraw(Gui gui) => gui.Button(new Rect(10, 10, 200, 40), "Debug");
     }
 
-    private static Recorder PaintFrame(Engine e)
+    private static Recorder PaintFrame(GameEngine e)
     {
         e.RunFrames(1); // runs the frame and the UI draw, as the hosts do
         var recorder = new Recorder();
@@ -32,7 +32,7 @@ public class UiPaintTests
         return recorder;
     }
 
-    private static void BuildScreen(Engine e)
+    private static void BuildScreen(GameEngine e)
     {
         var layer = OnScreenControls.CreateLayer(e.Scene, "Hud", drawOrder: 500);
         e.Scene.Create("HudPanel", layer).Add<UiImage>().Place(Vector2.Zero, new Vector2(100, 100), new Vector2(100, 100));
@@ -42,10 +42,10 @@ public class UiPaintTests
     [Fact]
     public void LayersComeFirst_ThenTheImmediateModeUi_ThenTheAdOverlay_WhateverTheDrawOrders()
     {
-        using var e = new Engine();
+        using var e = new GameEngine();
         BuildScreen(e);
-        e.Ads.ShowBanner(BannerPosition.Top);
-        e.Ads.ShowInterstitial();
+        e.AdService.ShowBanner(BannerPosition.Top);
+        e.AdService.ShowInterstitial();
 
         var calls = PaintFrame(e).Calls;
         var hud = calls.IndexOf("item:HudPanel");
@@ -61,24 +61,24 @@ public class UiPaintTests
     [Fact]
     public void EachAdPieceIsPaintedOnce_AndNoneWithAdsOff()
     {
-        using (var e = new Engine())
+        using (var e = new GameEngine())
         {
-            e.Ads.ShowInterstitial();
+            e.AdService.ShowInterstitial();
             var items = PaintFrame(e).Items;
             // One full-screen advert: one "Ad" label, one close button face, one title.
             Assert.Single(items, i => i.Text == "Ad");
             Assert.Single(items, i => i.Text == "Close");
-            Assert.Single(items, i => i.Text == e.Ads.HouseAdvert.Title);
+            Assert.Single(items, i => i.Text == e.AdService.HouseAdvert.Title);
             // Painting again paints the same, not twice as much.
             var again = new Recorder();
             e.Ui.Paint(again);
             Assert.Equal(items.Count, again.Items.Count);
         }
 
-        using var off = new Engine(new EngineOptions { NoAds = true });
+        using var off = new GameEngine(new EngineOptions { NoAds = true });
         BuildScreen(off);
-        off.Ads.ShowBanner(BannerPosition.Bottom);
-        off.Ads.ShowInterstitial();
+        off.AdService.ShowBanner(BannerPosition.Bottom);
+        off.AdService.ShowInterstitial();
         var calls = PaintFrame(off).Calls;
         Assert.DoesNotContain(calls, c => c.StartsWith("overlay:"));
         Assert.Contains("item:HudPanel", calls);

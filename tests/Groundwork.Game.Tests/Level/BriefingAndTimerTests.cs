@@ -84,10 +84,10 @@ public class BriefingAndTimerTests
         var (rig, text, _) = Countdown(5);
         using var _ = rig;
         rig.Run(1.05f);
-        rig.Engine.Time.Scale = 0f;
+        rig.Engine.GameTime.Scale = 0f;
         rig.Run(10f);
         Assert.Equal("4", text.Text);
-        rig.Engine.Time.Scale = 1f;
+        rig.Engine.GameTime.Scale = 1f;
         rig.Run(1f);
         Assert.Equal("3", text.Text);
     }

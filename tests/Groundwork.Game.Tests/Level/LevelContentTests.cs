@@ -82,7 +82,7 @@ public class LevelContentTests
         Assert.Equal("Flatten all six heaps with the blade.", screen.BriefingText.Text);
         screen.Briefing.btnCloseBriefing();
 
-        var input = rig.Engine.Input;
+        var input = rig.Engine.TouchInput;
         var actions = new Action[]
         {
             () => input.SetHeldAxis(TouchInput.Throttle, 1f),

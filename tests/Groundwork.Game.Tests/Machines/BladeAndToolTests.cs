@@ -6,9 +6,9 @@ namespace Groundwork.Game.Tests.Machines;
 
 public class BuildozerControlTests
 {
-    private static (Engine.Engine, BuildozerControl, UiSlider) Rig(float bladeX, float min = -15, float max = 8, float inc = 1)
+    private static (GameEngine, BuildozerControl, UiSlider) Rig(float bladeX, float min = -15, float max = 8, float inc = 1)
     {
-        var e = new Engine.Engine();
+        var e = new GameEngine();
         var dozer = e.Scene.Create("Bulldozer");
         var c = dozer.Add<BuildozerControl>();
         c.hand = Steps.Joint(e, dozer, "hand", new Vector3(bladeX, 0, 0)).Transform;
@@ -78,9 +78,9 @@ public class BuildozerControlTests
 
 public class PalletJackTests
 {
-    private static (Engine.Engine, PalletJack, Transform) Rig(float forkY, float min = -0.1f, float max = 2.0f)
+    private static (GameEngine, PalletJack, Transform) Rig(float forkY, float min = -0.1f, float max = 2.0f)
     {
-        var e = new Engine.Engine();
+        var e = new GameEngine();
         var jack = e.Scene.Create("PalletJack");
         var p = jack.Add<PalletJack>();
         var fork = e.Scene.Create("Lifter", new Vector3(0, forkY, 0), jack);
@@ -99,7 +99,7 @@ public class PalletJackTests
         var (e, p, fork) = Rig(height, min: -1, max: 3);
         using var _ = e;
         if (up) p.UpPointerDown(); else p.DownPointerDown();
-        e.Input.SetHeldAxis("PalletHand", axis);
+        e.TouchInput.SetHeldAxis("PalletHand", axis);
         Steps.Run(e, 1);
         Assert.Equal(height, fork.LocalPosition.Y, 5);
         Assert.Equal((int)axis, p.StateHand);
@@ -123,11 +123,11 @@ public class PalletJackTests
         var (e, p, fork) = Rig(0.5f);
         using var _ = e;
         p.UpPointerDown();
-        e.Input.SetHeldAxis("PalletHand", 1);
+        e.TouchInput.SetHeldAxis("PalletHand", 1);
         Steps.Run(e, 1);
         Assert.Equal(0.5f + 2 * Step, fork.LocalPosition.Y, 4);
         p.UpPointerUp();
-        e.Input.ReleaseHeldAxis("PalletHand");
+        e.TouchInput.ReleaseHeldAxis("PalletHand");
         Steps.Run(e, 3);
         Assert.Equal(0.5f + 2 * Step, fork.LocalPosition.Y, 4);
     }
@@ -140,7 +140,7 @@ public class PalletJackTests
     {
         var (e, p, fork) = Rig(height);
         using var _ = e;
-        e.Input.SetHeldAxis("PalletHand", axis);
+        e.TouchInput.SetHeldAxis("PalletHand", axis);
         Steps.Run(e, 2);
         Assert.Equal(height, fork.LocalPosition.Y, 5);
         Assert.Equal((int)axis, p.StateHand);
@@ -155,12 +155,12 @@ public class MagneticpickerControlTests
     [InlineData(-1f, 353f)]
     public void Arm_angle_is_compared_on_the_0_to_360_scale(float axis, float expectedX)
     {
-        using var e = new Engine.Engine();
+        using var e = new GameEngine();
         var picker = e.Scene.Create("MagneticPicker");
         var c = picker.Add<MagneticpickerControl>();
         c.Piston = Steps.Joint(e, picker, "Piston", new Vector3(355, 0, 0)).Transform;
         c.minPiston = 300; c.maxPiston = 30; c.value = new Vector3(1, 0, 0);
-        e.Input.SetHeldAxis("ExcvatorArm", axis);
+        e.TouchInput.SetHeldAxis("ExcvatorArm", axis);
         Steps.Run(e, 2);
         Assert.Equal(expectedX, c.Piston.LocalEulerAngles.X, 2);
         Assert.Equal((int)axis, c.StatePiston);

@@ -8,7 +8,7 @@ public class ExcavatorControlTests
 {
     private sealed class Rig : IDisposable
     {
-        public readonly Engine.Engine E = new();
+        public readonly GameEngine E = new();
         public readonly ExcavatorControl C;
 
         public Rig(float bodyY = 0, float boomX = 0, float armX = 0, float inc = 1f)
@@ -28,7 +28,7 @@ public class ExcavatorControlTests
         public float Body => Steps.Signed(C.body.LocalEulerAngles.Y);
         public float Boom => Steps.Signed(C.lBow.LocalEulerAngles.X);
         public float Arm => Steps.Signed(C.arm.LocalEulerAngles.X);
-        public void Hold(string axis, float v) => E.Input.SetHeldAxis(axis, v);
+        public void Hold(string axis, float v) => E.TouchInput.SetHeldAxis(axis, v);
         public void Dispose() => E.Dispose();
     }
 

@@ -6,9 +6,9 @@ namespace Groundwork.Game.Tests.Machines;
 /// <summary>A headless engine stepped one physics step per frame.</summary>
 internal static class Steps
 {
-    public static void Run(Engine.Engine e, int steps) => e.RunFrames(steps, GameTime.PhysicsStep);
+    public static void Run(GameEngine e, int steps) => e.RunFrames(steps, GameTime.PhysicsStep);
 
-    public static SceneObject Joint(Engine.Engine e, SceneObject parent, string name, Vector3 euler)
+    public static SceneObject Joint(GameEngine e, SceneObject parent, string name, Vector3 euler)
     {
         var j = e.Scene.Create(name, parent);
         j.Transform.LocalEulerAngles = euler;

@@ -23,7 +23,7 @@ public class PlaythroughTests
         throw new FileNotFoundException($"playthroughs/level{level}.txt not found above {AppContext.BaseDirectory}");
     }
 
-    private static Engine.Engine OpenLevel(int level, bool withQuit)
+    private static GameEngine OpenLevel(int level, bool withQuit)
     {
         var e = NewGame();
         Preferences.Instance.Level = level;

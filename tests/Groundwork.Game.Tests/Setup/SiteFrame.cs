@@ -9,7 +9,7 @@ namespace Groundwork.Game.Tests.Setup;
 /// <summary>The real gameplay scene, opened on a level, before or after its start steps.</summary>
 internal sealed class SiteFrame : IDisposable
 {
-    public Engine.Engine E { get; }
+    public GameEngine E { get; }
     public GameManager Gm { get; }
     public LevelManager Lm { get; }
     public SceneObject Panel { get; }

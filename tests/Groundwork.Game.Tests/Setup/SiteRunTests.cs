@@ -90,12 +90,12 @@ public class SiteRunTests
         var exc = f.Gm.MainPlayer[1].Get<Groundwork.Game.Machines.ExcavatorControl>()!;
         var ground = f.Gm.MainPlayer[1].Transform.Position.Y;
         var cabTop = exc.body.Find("CabRoof")!.Position.Y;
-        f.E.Input.SetHeldAxis("ExcvatorArm", -1);
-        f.E.Input.SetHeldAxis("ExcvatorForeArm", 1);
+        f.E.TouchInput.SetHeldAxis("ExcvatorArm", -1);
+        f.E.TouchInput.SetHeldAxis("ExcvatorForeArm", 1);
         f.E.RunFor(4);
         Assert.True(exc.hand.Position.Y < ground, $"lowest bucket {exc.hand.Position.Y}, ground {ground}");
-        f.E.Input.SetHeldAxis("ExcvatorArm", 1);
-        f.E.Input.SetHeldAxis("ExcvatorForeArm", -1);
+        f.E.TouchInput.SetHeldAxis("ExcvatorArm", 1);
+        f.E.TouchInput.SetHeldAxis("ExcvatorForeArm", -1);
         f.E.RunFor(4);
         Assert.True(exc.hand.Position.Y > cabTop, $"highest bucket {exc.hand.Position.Y}, cab top {cabTop}");
     }

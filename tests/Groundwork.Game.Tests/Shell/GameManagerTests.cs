@@ -13,13 +13,13 @@ public class GameManagerTests
     public void OpeningTheLevelResetsTheGlobalStatesAndShowsOnlyTheInGamePanel()
     {
         using var e = NewGame();
-        e.Ads.ShowBanner(BannerPosition.Top);
+        e.AdService.ShowBanner(BannerPosition.Top);
         e.Audio.Paused = true;
-        e.Time.Scale = 0f;
+        e.GameTime.Scale = 0f;
         var gm = OpenGamePlay(e, 3, 3);
         Assert.Same(gm, e.Scene.FindComponent<GameManager>());
         Assert.NotNull(gm.levelManager);
-        Assert.Equal((1f, false, false), (e.Time.Scale, e.Audio.Paused, e.Ads.BannerShown));
+        Assert.Equal((1f, false, false), (e.GameTime.Scale, e.Audio.Paused, e.AdService.BannerShown));
         Assert.True(gm.pnGamePlay.ActiveInHierarchy);
         Assert.False(gm.pnPause.ActiveInHierarchy || gm.pnLevelComplete.ActiveInHierarchy || gm.pnGameOver.ActiveInHierarchy || gm.pnPleaseWait.ActiveInHierarchy);
         Assert.Equal("LEVEL 3", Obj(e, "LevelLabel").Get<UiText>()!.Text);
@@ -48,7 +48,7 @@ public class GameManagerTests
         Assert.False(gm.pnGamePlay.ActiveInHierarchy);
         Assert.Equal(nextShown, gm.nextButton.ActiveInHierarchy);
         Assert.False(e.Audio.Paused);
-        Assert.Equal(1f, e.Time.Scale);
+        Assert.Equal(1f, e.GameTime.Scale);
         e.RunFor(2f);
         Assert.True(e.Audio.Paused);
         Assert.Equal(1, e.Log.Count("Level Complete Fun"));
@@ -81,7 +81,7 @@ public class GameManagerTests
         e.RunFor(4f);
         Assert.False(gm.pnGameOver.ActiveInHierarchy);
         Assert.True(gm.pnLevelComplete.ActiveInHierarchy);
-        Assert.Equal(0, e.Ads.InterstitialRequests);
+        Assert.Equal(0, e.AdService.InterstitialRequests);
         Assert.Equal(4, Preferences.Instance.LevelUnlock);
         Assert.Equal(1, e.Log.Count("Game Over Fun"));
     }
@@ -95,9 +95,9 @@ public class GameManagerTests
         Assert.True(gm.pnGameOver.ActiveInHierarchy);
         Assert.False(gm.pnGamePlay.ActiveInHierarchy);
         e.RunFor(1.9f);
-        Assert.Equal(0, e.Ads.InterstitialRequests);
+        Assert.Equal(0, e.AdService.InterstitialRequests);
         e.RunFor(0.2f);
-        Assert.Equal(1, e.Ads.InterstitialRequests);
+        Assert.Equal(1, e.AdService.InterstitialRequests);
 
         gm.LevelComplete();
         gm.GameOver();
@@ -105,7 +105,7 @@ public class GameManagerTests
         Assert.False(gm.pnLevelComplete.ActiveInHierarchy);
         Assert.Equal(3, Preferences.Instance.LevelUnlock);
         Assert.False(e.Audio.Paused);
-        Assert.Equal(1, e.Ads.InterstitialRequests);
+        Assert.Equal(1, e.AdService.InterstitialRequests);
         Assert.Equal(1, e.Log.Count("Level Complete Fun"));
         Assert.Equal(0, e.Log.Count("Level Complete"));
         Assert.Equal(1, e.Log.Count("Game Over Fun"));
@@ -119,14 +119,14 @@ public class GameManagerTests
         gm.LevelComplete();
         e.RunFor(1f);
         Click(e, "btn_pause");
-        Assert.Equal(0f, e.Time.Scale);
+        Assert.Equal(0f, e.GameTime.Scale);
         Assert.True(gm.pnPause.ActiveInHierarchy);
         Assert.False(gm.pnGamePlay.ActiveInHierarchy);
-        Assert.Equal(1, e.Ads.InterstitialRequests);
+        Assert.Equal(1, e.AdService.InterstitialRequests);
         e.RunFor(5f);
         Assert.False(gm.pnLevelComplete.ActiveInHierarchy);
         Click(e, "btn_resume");
-        Assert.Equal(1f, e.Time.Scale);
+        Assert.Equal(1f, e.GameTime.Scale);
         Assert.False(gm.pnPause.ActiveInHierarchy);
         Assert.True(gm.pnGamePlay.ActiveInHierarchy);
         e.RunFor(1.4f);
@@ -142,10 +142,10 @@ public class GameManagerTests
         var gm = OpenGamePlay(e, 1, 1);
         TapKey(e, Key.Escape);
         Assert.True(gm.pnPause.ActiveInHierarchy);
-        Assert.Equal(0f, e.Time.Scale);
+        Assert.Equal(0f, e.GameTime.Scale);
         TapKey(e, Key.Escape);
         Assert.False(gm.pnPause.ActiveInHierarchy);
-        Assert.Equal(1f, e.Time.Scale);
+        Assert.Equal(1f, e.GameTime.Scale);
         gm.GameOver();
         TapKey(e, Key.Escape);
         Assert.False(gm.pnPause.ActiveInHierarchy);
@@ -174,7 +174,7 @@ public class GameManagerTests
         e.RunFor(1f);
         Click(e, "btn_pause");
         Click(e, "PauseMainMenu");
-        Assert.Equal(1f, e.Time.Scale);
+        Assert.Equal(1f, e.GameTime.Scale);
         Assert.True(gm.pnPleaseWait.ActiveInHierarchy);
         e.RunFor(1.9f);
         Assert.Equal(SceneNames.GamePlay, e.Scenes.Current);

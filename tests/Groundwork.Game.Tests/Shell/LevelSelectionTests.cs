@@ -70,14 +70,14 @@ public class LevelSelectionTests
         using var e = NewGame();
         Preferences.Instance.LevelUnlock = 5;
         Open(e, SceneNames.LevelSelection);
-        Assert.Equal(1, e.Ads.InterstitialRequests);
+        Assert.Equal(1, e.AdService.InterstitialRequests);
         Click(e, "Level2");
-        Assert.Equal(2, e.Ads.InterstitialRequests);
+        Assert.Equal(2, e.AdService.InterstitialRequests);
         Assert.Equal(2, Preferences.Instance.Level);
         Assert.Equal(2, e.Settings.GetInt(SettingKeys.Level, 0));
         e.RunFor(1f);
         Click(e, "Level4");
-        Assert.Equal(3, e.Ads.InterstitialRequests);
+        Assert.Equal(3, e.AdService.InterstitialRequests);
         // The first tap's wait ends first and loads with the latest choice.
         e.RunFor(0.9f);
         Assert.Equal(SceneNames.LevelSelection, e.Scenes.Current);
@@ -105,9 +105,9 @@ public class LevelSelectionTests
     {
         using var e = NewGame();
         Open(e, SceneNames.MainMenu);
-        e.Time.Scale = 0.3f;
+        e.GameTime.Scale = 0.3f;
         Open(e, SceneNames.LevelSelection);
-        Assert.Equal(1f, e.Time.Scale);
-        Assert.True(e.Ads.BannerShown);
+        Assert.Equal(1f, e.GameTime.Scale);
+        Assert.True(e.AdService.BannerShown);
     }
 }

@@ -69,21 +69,21 @@ public class MainMenuTests
         e.DrawUi(e.Ui.Gui);
         e.RunFrames(1);
         e.DrawUi(e.Ui.Gui);
-        Assert.False(e.Ads.StartupAdRequested);
-        e.Ads.SetConsent(true);
+        Assert.False(e.AdService.StartupAdRequested);
+        e.AdService.SetConsent(true);
         e.RunFrames(1);
         e.DrawUi(e.Ui.Gui);
-        Assert.True(e.Ads.StartupAdRequested);
+        Assert.True(e.AdService.StartupAdRequested);
     }
 
     [Fact]
     public void MenuRestoresTimeAndSound()
     {
         using var e = NewGame();
-        e.Time.Scale = 0f;
+        e.GameTime.Scale = 0f;
         e.Audio.Paused = true;
         Open(e, SceneNames.MainMenu);
-        Assert.Equal(1f, e.Time.Scale);
+        Assert.Equal(1f, e.GameTime.Scale);
         Assert.False(e.Audio.Paused);
     }
 
@@ -99,10 +99,10 @@ public class MainMenuTests
         using var e = NewGame();
         OpenGamePlay(e, 1, 1);
         Assert.NotNull(e.Scene.FindComponent<KeyPressPaused>());
-        e.Time.Scale = before;
-        foreach (var k in keys) e.Input.TapKey(k);
+        e.GameTime.Scale = before;
+        foreach (var k in keys) e.TouchInput.TapKey(k);
         e.RunFrames(1);
-        Assert.Equal(after, e.Time.Scale);
+        Assert.Equal(after, e.GameTime.Scale);
     }
 
     [Fact]
@@ -124,8 +124,8 @@ public class MainMenuTests
         Assert.False(Shown(e, "RightBtn"));
 
         Assert.True(e.Ui.Press("WheelLeft"));
-        Assert.Equal(-1f, e.Input.GetAxis(TouchInput.Steering));
+        Assert.Equal(-1f, e.TouchInput.GetAxis(TouchInput.Steering));
         Assert.True(e.Ui.Release("WheelLeft"));
-        Assert.Equal(0f, e.Input.GetAxis(TouchInput.Steering));
+        Assert.Equal(0f, e.TouchInput.GetAxis(TouchInput.Steering));
     }
 }

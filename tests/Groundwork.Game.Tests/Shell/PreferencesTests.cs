@@ -75,13 +75,13 @@ public class PreferencesTests
         using (var e = TestGame.NewEngine(dir.Path))
         {
             e.Settings.SetInt(SettingKeys.PolicyAgreed, 1);
-            e.Ads.SetConsent(true);
+            e.AdService.SetConsent(true);
             Preferences.Instance.LevelUnlock = 7;
             Preferences.Instance.Level = 5;
             Preferences.Instance.Reset();
             Assert.Equal((1, 1), (Preferences.Instance.Level, Preferences.Instance.LevelUnlock));
             Assert.Equal(0, e.Settings.GetInt(SettingKeys.PolicyAgreed, 0));
-            Assert.False(e.Ads.ConsentWasSet);
+            Assert.False(e.AdService.ConsentWasSet);
         }
         using var reopened = TestGame.NewEngine(dir.Path);
         Assert.Empty(reopened.Settings.Values);

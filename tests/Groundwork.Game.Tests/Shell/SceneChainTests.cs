@@ -17,9 +17,9 @@ public class SceneChainTests
         Assert.Equal(SceneNames.Splash, e.Scenes.Current);
         e.RunFor(0.2f);
         Assert.Equal(SceneNames.MainMenu, e.Scenes.Current);
-        Assert.True(e.Ads.BannerShown);
-        Assert.Equal(BannerPosition.Top, e.Ads.BannerPosition);
-        Assert.Equal(BannerKind.Standard, e.Ads.BannerKind);
+        Assert.True(e.AdService.BannerShown);
+        Assert.Equal(BannerPosition.Top, e.AdService.BannerPosition);
+        Assert.Equal(BannerKind.Standard, e.AdService.BannerKind);
 
         var click = Obj(e, "MainMenu").Get<SoundSource>()!;
         Assert.False(Shown(e, "TemporaryLoading"));
@@ -31,7 +31,7 @@ public class SceneChainTests
         Assert.Equal(SceneNames.MainMenu, e.Scenes.Current);
         e.RunFor(0.2f);
         Assert.Equal(SceneNames.LevelSelection, e.Scenes.Current);
-        Assert.True(e.Ads.BannerShown);
+        Assert.True(e.AdService.BannerShown);
 
         Click(e, "Level1");
         e.RunFor(1.9f);
@@ -39,7 +39,7 @@ public class SceneChainTests
         e.RunFor(0.2f);
         Assert.Equal(SceneNames.LoadingScene, e.Scenes.Current);
         e.RunFrames(1);
-        Assert.False(e.Ads.BannerShown);
+        Assert.False(e.AdService.BannerShown);
         e.RunFor(4.8f);
         Assert.Equal(SceneNames.LoadingScene, e.Scenes.Current);
         e.RunFor(0.2f);
@@ -53,11 +53,11 @@ public class SceneChainTests
         using var e = NewGame();
         OpenGamePlay(e, level: 2, unlock: 2);
         Click(e, "btn_pause");
-        Assert.Equal(0f, e.Time.Scale);
+        Assert.Equal(0f, e.GameTime.Scale);
         Click(e, "PauseReplay");
         e.RunFrames(1);
         Assert.Equal(SceneNames.LoadingScene, e.Scenes.Current);
-        Assert.Equal(1f, e.Time.Scale);
+        Assert.Equal(1f, e.GameTime.Scale);
         e.RunFor(4.9f);
         Assert.Equal(SceneNames.LoadingScene, e.Scenes.Current);
         e.RunFor(0.2f);

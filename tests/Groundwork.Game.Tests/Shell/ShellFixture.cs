@@ -17,15 +17,15 @@ internal static class ShellFixture
         Identifier = "com.example.test",
     };
 
-    public static Engine.Engine NewGame(string? dataDir = null)
+    public static GameEngine NewGame(string? dataDir = null)
     {
-        var engine = new Engine.Engine(new EngineOptions { DataDir = dataDir, Publisher = Publisher });
+        var engine = new GameEngine(new EngineOptions { DataDir = dataDir, Publisher = Publisher });
         GameScenes.RegisterAll(engine);
         return engine;
     }
 
     /// <summary>Opens a scene and runs its first frame (creation and start steps).</summary>
-    public static void Open(Engine.Engine engine, string scene)
+    public static void Open(GameEngine engine, string scene)
     {
         engine.Scenes.LoadNow(scene);
         engine.RunFrames(1);
@@ -35,7 +35,7 @@ internal static class ShellFixture
     /// Opens the gameplay scene at <paramref name="level"/>. Until the site provides its level
     /// contents, the list is filled with ten empty levels so the level count is the game's.
     /// </summary>
-    public static GameManager OpenGamePlay(Engine.Engine engine, int level, int unlock)
+    public static GameManager OpenGamePlay(GameEngine engine, int level, int unlock)
     {
         Preferences.Instance.Level = level;
         Preferences.Instance.LevelUnlock = unlock;
@@ -54,19 +54,19 @@ internal static class ShellFixture
         return GameManager.Instance!;
     }
 
-    public static SceneObject Obj(Engine.Engine engine, string name) =>
+    public static SceneObject Obj(GameEngine engine, string name) =>
         engine.Scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"no object '{name}'");
 
-    public static bool Shown(Engine.Engine engine, string name) => Obj(engine, name).ActiveInHierarchy;
+    public static bool Shown(GameEngine engine, string name) => Obj(engine, name).ActiveInHierarchy;
 
-    public static void Click(Engine.Engine engine, string name) =>
+    public static void Click(GameEngine engine, string name) =>
         Assert.True(engine.Ui.Click(name), $"'{name}' did not take the click");
 
-    public static void TapKey(Engine.Engine engine, Key key)
+    public static void TapKey(GameEngine engine, Key key)
     {
-        engine.Input.TapKey(key);
+        engine.TouchInput.TapKey(key);
         engine.RunFrames(1);
     }
 
-    public static IEnumerable<string> Errors(Engine.Engine engine) => engine.Log.Recent.Where(l => l.StartsWith("Error: ", StringComparison.Ordinal));
+    public static IEnumerable<string> Errors(GameEngine engine) => engine.Log.Recent.Where(l => l.StartsWith("Error: ", StringComparison.Ordinal));
 }

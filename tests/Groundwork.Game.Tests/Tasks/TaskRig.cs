@@ -16,10 +16,10 @@ internal sealed class TaskRig : IDisposable
         Engine.RunFrames(1);
     }
 
-    public Engine.Engine Engine { get; }
+    public GameEngine Engine { get; }
     public GameManager Controller { get; }
     public Scene Scene => Engine.Scene;
-    public float Now => Engine.Time.Now;
+    public float Now => Engine.GameTime.Now;
 
     public SceneObject Obj(string name, SceneObject? parent = null, bool active = true)
     {

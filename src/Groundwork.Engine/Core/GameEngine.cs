@@ -18,15 +18,15 @@ public sealed record EngineOptions
 /// One running instance of the platform: the scene, its services and the frame loop. Tests create as
 /// many side by side as they like; nothing here is process-wide.
 /// </summary>
-public sealed class Engine : IDisposable
+public sealed class GameEngine : IDisposable
 {
-    public Engine(EngineOptions? options = null)
+    public GameEngine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
         Log = new Log(Options.DataDir, Options.LogToStdout ? Options.Stdout ?? Console.Out : null);
         Settings = new SettingsStore(Options.DataDir, Log);
-        Time = new GameTime();
-        Input = new TouchInput();
+        GameTime = new GameTime();
+        TouchInput = new TouchInput();
         App = new App(this);
         Audio = new Audio();
         Routines = new RoutineRunner(this);
@@ -37,20 +37,20 @@ public sealed class Engine : IDisposable
         Scenes = new Scenes(this);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
-        Ads = new AdService(this);
+        AdService = new AdService(this);
         Cameras = new CameraSystem();
     }
 
     public EngineOptions Options { get; }
     public Scene Scene { get; }
     public Scenes Scenes { get; }
-    public GameTime Time { get; }
+    public GameTime GameTime { get; }
     public Log Log { get; }
     public SettingsStore Settings { get; }
-    public TouchInput Input { get; }
+    public TouchInput TouchInput { get; }
     public App App { get; }
     public Audio Audio { get; }
-    public AdService Ads { get; }
+    public AdService AdService { get; }
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
     public CameraSystem Cameras { get; }
@@ -69,7 +69,7 @@ public sealed class Engine : IDisposable
     public void Frame(float unscaledDelta)
     {
         FrameCount++;
-        Time.BeginFrame(unscaledDelta);
+        GameTime.BeginFrame(unscaledDelta);
 
         // 1. Input (the backend has already written window input; the script adds its own).
         Script?.Apply(this);
@@ -82,7 +82,7 @@ public sealed class Engine : IDisposable
         Scene.Lifecycle.RunPending();
 
         // 4. Physics at a fixed 50 Hz on scaled time.
-        var steps = Time.TakePhysicsSteps();
+        var steps = GameTime.TakePhysicsSteps();
         for (var s = 0; s < steps; s++) PhysicsStep();
 
         // 5. Frame steps.
@@ -96,7 +96,7 @@ public sealed class Engine : IDisposable
         // 6. Routines and delayed calls, 7. tweens (game time).
         Routines.Advance();
         Calls.Advance();
-        Tweens.Advance(Time.Delta);
+        Tweens.Advance(GameTime.Delta);
 
         // 8. Followers (cameras, minimap).
         var late = Scene.LateList;
@@ -109,7 +109,7 @@ public sealed class Engine : IDisposable
         // 9. Destroys asked for this frame.
         Scene.FlushDestroys();
 
-        Input.EndFrame();
+        TouchInput.EndFrame();
         Ui.EndFrame();
     }
 
@@ -138,8 +138,8 @@ public sealed class Engine : IDisposable
     /// <summary>Runs frames of 1/60 s (a manual clock) until <paramref name="seconds"/> of unscaled time passed.</summary>
     public void RunFor(float seconds, float frameDelta = 1f / 60f)
     {
-        var end = Time.UnscaledNow + seconds - frameDelta * 0.5f;
-        while (Time.UnscaledNow < end && !App.QuitRequested) FrameWithUi(frameDelta);
+        var end = GameTime.UnscaledNow + seconds - frameDelta * 0.5f;
+        while (GameTime.UnscaledNow < end && !App.QuitRequested) FrameWithUi(frameDelta);
     }
 
     // A headless frame as the host runs it: the loop's steps, then the immediate-mode UI draws.

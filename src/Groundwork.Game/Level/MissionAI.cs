@@ -1,3 +1,4 @@
+using Groundwork.Game.Common;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -41,7 +42,7 @@ public class MissionAI : Component
                 break;
             case Mission.Mission3:
                 StartRoutine(assignSniper());
-                enemiesToKill = Scene.FindAllWithTag("Soldier").Count;
+                enemiesToKill = Scene.FindAllWithTag(Tags.Soldier).Count;
                 moveJoystick.SetActive(false);
                 break;
             case Mission.Mission4:
@@ -53,7 +54,7 @@ public class MissionAI : Component
                 break;
             case Mission.Mission6:
                 StartRoutine(assignSniper());
-                enemiesToKill = Scene.FindAllWithTag("Soldier").Count;
+                enemiesToKill = Scene.FindAllWithTag(Tags.Soldier).Count;
                 break;
         }
     }
@@ -132,7 +133,7 @@ public class MissionAI : Component
         SetLoose(explosionObjects);
         yield return Wait.Seconds(4f);
 
-        var player = Scene.FindWithTag("Player")!;
+        var player = Scene.FindWithTag(Tags.Player)!;
         if (Vector3.Distance(player.Transform.Position, place.Position) < SafeDistance)
         {
             pnBlood.SetActive(true);

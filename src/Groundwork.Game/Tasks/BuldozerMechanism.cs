@@ -1,3 +1,4 @@
+using Groundwork.Game.Common;
 using System.Numerics;
 using Groundwork.Engine;
 
@@ -11,7 +12,7 @@ public class BuldozerMechanism : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != "Buld") return;
+        if (other.Tag != Tags.Buld) return;
         Get<BoxCollider>()!.Enabled = false;
         Hand = other.SceneObject;
         PlayDust();

@@ -1,3 +1,4 @@
+using Groundwork.Game.Common;
 using System.Collections;
 using System.Numerics;
 using Groundwork.Engine;
@@ -28,7 +29,7 @@ public class DropPlace : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != "ExcHand") return;
+        if (other.Tag != Tags.ExcHand) return;
         var bucket = other.SceneObject;
         count++;
         TaskEffects.Child(bucket, 0).SetActive(false);

@@ -1,3 +1,4 @@
+using Groundwork.Game.Common;
 using Groundwork.Engine;
 
 namespace Groundwork.Game.Tasks;
@@ -11,7 +12,7 @@ public class GarbageIndicator : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != "Cleaner") return;
+        if (other.Tag != Tags.Cleaner) return;
         Get<MinimapMarker>()!.Remove();
         Get<MeshRenderer>()!.Enabled = false;
         Get<BoxCollider>()!.Enabled = false;

@@ -1,3 +1,4 @@
+using Groundwork.Game.Common;
 using Groundwork.Engine;
 
 namespace Groundwork.Game.Tasks;
@@ -13,12 +14,12 @@ public class GarbageLocation : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag == "Cleaner" || other.Tag == "Roller")
+        if (other.Tag == Tags.Cleaner || other.Tag == Tags.Roller)
         {
             Visited();
             MachineBody(other, 3).Drag = PatchDrag;
         }
-        if (other.Tag == "Buldozer")
+        if (other.Tag == Tags.Buldozer)
         {
             Visited();
             MachineBody(other, 2).Drag = PatchDrag;
@@ -27,12 +28,12 @@ public class GarbageLocation : Component
 
     protected override void OnTriggerLeave(Collider other)
     {
-        if (other.Tag == "Cleaner" || other.Tag == "Roller")
+        if (other.Tag == Tags.Cleaner || other.Tag == Tags.Roller)
         {
             Get<MeshRenderer>()!.Enabled = true;
             MachineBody(other, 3).Drag = NormalDrag;
         }
-        if (other.Tag == "Buldozer")
+        if (other.Tag == Tags.Buldozer)
         {
             Get<MeshRenderer>()!.Enabled = true;
             MachineBody(other, 2).Drag = NormalDrag;

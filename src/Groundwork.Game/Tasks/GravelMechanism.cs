@@ -1,3 +1,4 @@
+using Groundwork.Game.Common;
 using System.Collections;
 using System.Numerics;
 using Groundwork.Engine;
@@ -18,7 +19,7 @@ public class GravelMechanism : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != "ExcHand") return;
+        if (other.Tag != Tags.ExcHand) return;
         var bucket = other.SceneObject;
         // Closed until the dump re-arms it, so one dip takes exactly one load.
         Get<Collider>()!.Enabled = false;

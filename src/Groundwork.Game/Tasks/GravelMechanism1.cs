@@ -1,3 +1,4 @@
+using Groundwork.Game.Common;
 using Groundwork.Engine;
 
 namespace Groundwork.Game.Tasks;
@@ -15,7 +16,7 @@ public class GravelMechanism1 : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != "Buld" || flattening) return;
+        if (other.Tag != Tags.Buld || flattening) return;
         flattening = true;
         TaskEffects.PlaySound(SceneObject);
         Transform.TweenScaleY(0.03f, 0.5f).OnComplete(() =>

@@ -1,3 +1,4 @@
+using Groundwork.Game.Common;
 using System.Collections;
 using Groundwork.Engine;
 using Groundwork.Game.Level;
@@ -14,9 +15,9 @@ public class PieceDetector : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != "Stone") return;
+        if (other.Tag != Tags.Stone) return;
         // A counted stone loses its tag, so rolling out and back in never counts it again.
-        other.SceneObject.Tag = "Untagged";
+        other.SceneObject.Tag = Tags.Untagged;
         count++;
         if (count != CountToWin || isLvlCmplt) return;
         isLvlCmplt = true;

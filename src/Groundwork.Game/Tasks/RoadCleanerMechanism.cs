@@ -1,3 +1,4 @@
+using Groundwork.Game.Common;
 using Groundwork.Engine;
 
 namespace Groundwork.Game.Tasks;
@@ -10,12 +11,12 @@ public class RoadCleanerMechanism : Component
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag == "Garbage")
+        if (other.Tag == Tags.Garbage)
         {
             Scene.Destroy(other.SceneObject);
             PlayParticle();
         }
-        if (other.Tag == "Dust")
+        if (other.Tag == Tags.Dust)
         {
             Scene.Destroy(other.SceneObject);
             PlayDustParticle();

@@ -1,3 +1,4 @@
+using Groundwork.Game.Common;
 using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Level;
@@ -74,9 +75,9 @@ public static class Level1Content
             else if (v > 0.5f) tutorial.GunAimSet();
         };
         foreach (var trigger in triggers)
-            trigger.SceneObject.Add<TriggerEvent>(e => e.OtherTag = "Buld").Entered += tutorial.ShootFire;
+            trigger.SceneObject.Add<TriggerEvent>(e => e.OtherTag = Tags.Buld).Entered += tutorial.ShootFire;
         foreach (var patch in patches)
-            patch.SceneObject.Add<TriggerEvent>(e => e.OtherTag = "Buldozer").Entered += tutorial.PlayerHealth;
+            patch.SceneObject.Add<TriggerEvent>(e => e.OtherTag = Tags.Buldozer).Entered += tutorial.PlayerHealth;
         links.BriefingButton.Clicked += tutorial.MissionHelp;
         if (links.MinimapButton is not null) links.MinimapButton.Clicked += tutorial.MissionKey;
         // The marker goes exactly when the last heap is flat.
@@ -117,7 +118,7 @@ public static class Level1Content
             triggers.Add(heap.Get<BoxCollider>()!);
             // The blade's own dust comes only with the front row; these heaps raise theirs from the ground.
             var dust = ContentParts.Dust(scene, "HeapDust", patch, new Vector3(0f, 0.3f, 0f));
-            heap.Add<TriggerEvent>(e => { e.OtherTag = "Buld"; e.Once = true; }).Entered += dust.Play;
+            heap.Add<TriggerEvent>(e => { e.OtherTag = Tags.Buld; e.Once = true; }).Entered += dust.Play;
         }
         return (parent, triggers);
     }

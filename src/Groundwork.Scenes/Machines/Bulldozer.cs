@@ -1,3 +1,4 @@
+using Groundwork.Game.Common;
 using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Machines;
@@ -23,7 +24,7 @@ public static class Bulldozer
 
         var model = Prim.Node(root, "Model", Vector3.Zero);
         var colliderObj = Prim.Node(model, "BodyCollider", Vector3.Zero);
-        var collider = Prim.Collider(colliderObj, new Vector3(0, 1.1f, -0.2f), new Vector3(3.0f, 2.2f, 4.2f), tag: "Buldozer");
+        var collider = Prim.Collider(colliderObj, new Vector3(0, 1.1f, -0.2f), new Vector3(3.0f, 2.2f, 4.2f), tag: Tags.Buldozer);
         Running.Tracks(model, vehicle, 1.2f, 4.0f, 0.9f, 0.62f, -0.2f);
         Prim.Box(model, "Hull", new Vector3(0, 1.2f, -0.2f), new Vector3(1.8f, 1.1f, 3.6f), Paint.DozerYellow);
         Prim.Box(model, "TrackGuard_L", new Vector3(-1.2f, 0.95f, -0.2f), new Vector3(0.7f, 0.08f, 4.1f), Paint.DozerYellow);
@@ -50,7 +51,7 @@ public static class Bulldozer
         Vector3 liftFoot = new(-0.62f, 1.22f, 0.18f), liftHead = new(-0.62f, 0.5f, 1.66f);
         Prim.Strut(joint, "LiftRam", liftFoot, Vector3.Lerp(liftFoot, liftHead, 0.58f), 0.2f, Paint.Trim);
         var blade = Prim.Node(joint, "Blade", new Vector3(0, -0.05f, 1.85f));
-        Prim.Collider(blade, new Vector3(0, 0, 0.2f), new Vector3(3.8f, 1.3f, 0.9f), trigger: true, tag: "Buld");
+        Prim.Collider(blade, new Vector3(0, 0, 0.2f), new Vector3(3.8f, 1.3f, 0.9f), trigger: true, tag: Tags.Buld);
         var dustObj = Prim.Node(blade, "BladeDust", new Vector3(0, -0.6f, 0.5f));
         var dust = dustObj.Add<ParticleEffect>(p => { p.PlayOnStart = false; p.Rate = 30f; });
         Prim.Box(blade, "BladePlate", Vector3.Zero, new Vector3(3.8f, 1.2f, 0.22f), Paint.DozerYellow);

@@ -1,3 +1,4 @@
+using Groundwork.Game.Common;
 using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Machines;
@@ -25,7 +26,7 @@ public static class Excavator
         var under = Prim.Node(root, "Undercarriage", Vector3.Zero);
         var frame = Prim.Node(under, "Frame", Vector3.Zero);
         var hullObj = Prim.Node(frame, "HullCollider", Vector3.Zero);
-        var hull = Prim.Collider(hullObj, new Vector3(0, 0.8f, 0), new Vector3(3.0f, 1.6f, 4.6f), tag: "Excavator");
+        var hull = Prim.Collider(hullObj, new Vector3(0, 0.8f, 0), new Vector3(3.0f, 1.6f, 4.6f), tag: Tags.Excavator);
         Prim.Box(frame, "CarBody", new Vector3(0, 0.75f, 0), new Vector3(1.5f, 0.5f, 3.6f), Paint.FrameGrey);
         Running.Tracks(frame, vehicle, 1.15f, 4.6f, 0.9f, 0.7f);
         Prim.Cylinder(frame, "SwingRing", new Vector3(0, 1.08f, 0), 1.7f, 0.22f, Paint.DarkSteel);
@@ -59,7 +60,7 @@ public static class Excavator
         Prim.CylinderX(arm, "ArmPin", Vector3.Zero, 0.36f, 0.62f, Paint.DarkSteel);
 
         var bucket = Prim.Node(arm, "hand", new Vector3(0, -3.0f, 0));
-        Prim.Collider(bucket, new Vector3(0, -0.35f, -0.25f), new Vector3(1.2f, 0.9f, 1.1f), trigger: true, tag: "ExcHand");
+        Prim.Collider(bucket, new Vector3(0, -0.35f, -0.25f), new Vector3(1.2f, 0.9f, 1.1f), trigger: true, tag: Tags.ExcHand);
         var load = Prim.Sphere(bucket, "Load", new Vector3(0, -0.12f, -0.35f), new Vector3(1.0f, 0.55f, 0.85f), Paint.Earth, ProceduralTexture.Dirt);
         load.SetActive(false);
         var dustObj = Prim.Node(bucket, "Dust", new Vector3(0, -0.5f, -0.4f));

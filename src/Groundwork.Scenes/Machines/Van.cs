@@ -1,3 +1,4 @@
+using Groundwork.Game.Common;
 using System.Numerics;
 using Groundwork.Engine;
 
@@ -21,7 +22,7 @@ public static class Van
         var model = Prim.Node(root, "Model", Vector3.Zero);
         var chassis = Prim.Node(model, "Chassis", Vector3.Zero);
         var colliderObj = Prim.Node(chassis, "VanCollider", Vector3.Zero);
-        var collider = Prim.Collider(colliderObj, new Vector3(0, 1.1f, 0), new Vector3(2.2f, 2.2f, 5.6f), tag: "Van");
+        var collider = Prim.Collider(colliderObj, new Vector3(0, 1.1f, 0), new Vector3(2.2f, 2.2f, 5.6f), tag: Tags.Van);
         Prim.Box(chassis, "Frame", new Vector3(0, 0.75f, 0), new Vector3(1.8f, 0.3f, 5.4f), Paint.DarkSteel);
         Prim.Box(chassis, "Cab", new Vector3(0, 1.75f, 1.75f), new Vector3(2.1f, 1.7f, 1.8f), Paint.VanWhite);
         Prim.Box(chassis, "Bonnet", new Vector3(0, 1.2f, 2.85f), new Vector3(2.1f, 0.6f, 0.5f), Paint.VanWhite);
@@ -47,7 +48,7 @@ public static class Van
         animator.Enabled = false;
 
         var back = Prim.Node(root, "VanBack", new Vector3(0, 1.75f, -1.2f));
-        Prim.Collider(back, Vector3.Zero, new Vector3(2.0f, 1.4f, 3.0f), trigger: true, tag: "VanBack");
+        Prim.Collider(back, Vector3.Zero, new Vector3(2.0f, 1.4f, 3.0f), trigger: true, tag: Tags.VanBack);
         var place = Prim.Node(root, "VanPlace", new Vector3(0, 1.06f, -1.2f));
 
         return new VanRig(root, vehicle, body, collider, gate, animator, back, place);

@@ -23,11 +23,6 @@ public sealed class TouchInput
     public TouchInput()
     {
         Driving = new DrivingInput(this);
-        Bind("ExcvatorBody", Key.Q, Key.E);
-        Bind("ExcvatorArm", Key.F, Key.R);
-        Bind("ExcvatorForeArm", Key.G, Key.T);
-        Bind("ExcvatorHand", Key.H, Key.Y);
-        Bind("PalletHand", Key.F, Key.R);
         Bind(Throttle, Key.S, Key.W);
         Bind(Throttle, Key.Down, Key.Up);
         Bind(Steering, Key.A, Key.D);

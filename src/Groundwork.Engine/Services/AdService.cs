@@ -53,7 +53,7 @@ public sealed class AdService(GameEngine engine)
     /// <summary>Seconds left on the rewarded video's countdown (0 once it ran to the end).</summary>
     public float RewardedRemaining { get; private set; }
 
-    public HouseAd HouseAdvert { get; set; } = new("Groundwork", "Dig, build and drive: new sites every level", new Color(0.95f, 0.7f, 0.1f));
+    public HouseAd HouseAdvert { get; set; } = new("Advert", "", Color.White);
 
     /// <summary>The ad service's debug setting, kept in the settings store: the on-screen log shows only while it is on.</summary>
     public bool DebugEnabled

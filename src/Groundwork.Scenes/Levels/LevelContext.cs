@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 using Groundwork.Game.Level;
 using Groundwork.Game.Tasks;
 using Groundwork.Scenes.Site;
@@ -32,7 +33,7 @@ public sealed class LevelContext(SiteContext site, LevelPlan plan, SceneObject c
     public SceneObject Layer => _layer ??= OnScreenControls.CreateLayer(Scene, $"Level{Plan.Number}UI", drawOrder: 5, parent: Content);
 
     /// <summary>A floating arrow <paramref name="height"/> over <paramref name="target"/> (see <see cref="MarkerHeight"/>), also shown on the minimap.</summary>
-    public SceneObject Marker(string name, Vector3 target, float height, MarkerIcon icon, SceneObject? parent = null)
+    public SceneObject Marker(string name, Vector3 target, float height, MapIcon icon, SceneObject? parent = null)
     {
         var marker = Scene.Create(name, parent ?? Tasks);
         marker.Transform.Position = target + new Vector3(0f, height, 0f);

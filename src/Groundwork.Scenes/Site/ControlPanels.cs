@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 using Groundwork.Game.Machines;
 using Groundwork.Scenes.Prefabs;
 
@@ -19,12 +20,12 @@ public sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldozer,
     {
         var exc = UiKit.Group(gamePlayPanel, "Exac_Controls");
         // Three columns of hold buttons: body swing, boom, forearm.
-        HoldAxis(exc, "ExcBodyLeft", "SWING LEFT", new(-200, -190), "ExcvatorBody", -1);
-        HoldAxis(exc, "ExcBodyRight", "SWING RIGHT", new(-200, -80), "ExcvatorBody", 1);
-        HoldAxis(exc, "ExcBoomUp", "BOOM UP", new(0, -190), "ExcvatorArm", 1);
-        HoldAxis(exc, "ExcBoomDown", "BOOM DOWN", new(0, -80), "ExcvatorArm", -1);
-        HoldAxis(exc, "ExcArmOut", "ARM OUT", new(200, -190), "ExcvatorForeArm", 1);
-        HoldAxis(exc, "ExcArmIn", "ARM IN", new(200, -80), "ExcvatorForeArm", -1);
+        HoldAxis(exc, "ExcBodyLeft", "SWING LEFT", new(-200, -190), MachineAxes.ExcvatorBody, -1);
+        HoldAxis(exc, "ExcBodyRight", "SWING RIGHT", new(-200, -80), MachineAxes.ExcvatorBody, 1);
+        HoldAxis(exc, "ExcBoomUp", "BOOM UP", new(0, -190), MachineAxes.ExcvatorArm, 1);
+        HoldAxis(exc, "ExcBoomDown", "BOOM DOWN", new(0, -80), MachineAxes.ExcvatorArm, -1);
+        HoldAxis(exc, "ExcArmOut", "ARM OUT", new(200, -190), MachineAxes.ExcvatorForeArm, 1);
+        HoldAxis(exc, "ExcArmIn", "ARM IN", new(200, -80), MachineAxes.ExcvatorForeArm, -1);
 
         var doz = UiKit.Group(gamePlayPanel, "Baldouzer_Controls");
         Label(doz, "BladeLabel", "BLADE: LOWER  -  RAISE", Bottom, new(0, -175), new(320, 34));

@@ -11,6 +11,8 @@ public sealed class TouchInput
     public const string Throttle = "Throttle";
     public const string Steering = "Steering";
     public const string Brake = "Brake";
+    /// <summary>The on-screen brake pedal: brakes while moving, reverses from standstill.</summary>
+    public const string BrakePedal = "BrakePedal";
 
     private readonly Dictionary<string, float> _held = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _script = new(StringComparer.Ordinal);
@@ -131,4 +133,6 @@ public sealed class DrivingInput(TouchInput input)
     public float Steering => input.GetAxis(TouchInput.Steering);
     /// <summary>0 .. 1.</summary>
     public float Brake => Math.Max(0f, input.GetAxis(TouchInput.Brake));
+    /// <summary>The brake pedal held, 0 .. 1 (see <see cref="TouchInput.BrakePedal"/>).</summary>
+    public float BrakePedal => Math.Max(0f, input.GetAxis(TouchInput.BrakePedal));
 }

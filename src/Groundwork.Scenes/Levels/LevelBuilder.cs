@@ -65,6 +65,10 @@ public static class LevelBuilder
                 h.Instruction = plan.Briefing;
             });
 
+        // Parked machines keep their tools still; only the machine this level hands over answers the tool controls.
+        if (plan.ToolOnAtStart && site.Machines[plan.Machine].Tool is { } tool)
+            content.Add<ActivationEvent>().Shown += () => tool.Enabled = true;
+
         plan.Build?.Invoke(new LevelContext(site, plan, content, tasks));
         content.SetActive(false);
         return content;

@@ -20,6 +20,8 @@ public static class Excavator
         var (root, body, vehicle) = Prim.MachineRoot(scene, name, position, yaw, parent, 20f, 0.6f,
             v => { v.Tracked = true; v.TopSpeed = 4f; v.Acceleration = 2.5f; v.SteerRate = 35f; }, MarkerIcon.Machine, Paint.MachineYellow);
         var control = root.Add<ExcavatorControl>();
+        // Parked until a level hands it over: the arm keys and buttons work only the machine being driven.
+        control.Enabled = false;
         Prim.EngineHum(root);
 
         // Lower works: the only solid shape, so the body stays fixed while the arm moves.

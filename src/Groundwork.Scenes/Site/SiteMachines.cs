@@ -22,8 +22,8 @@ public enum MachineRole
 /// </summary>
 public sealed record WorkView(Vector3 Offset, Transform Tool, Transform? Mount = null);
 
-/// <summary>One machine standing on the site.</summary>
-public sealed record SiteMachine(MachineRole Role, SceneObject Root, WorkView View);
+/// <summary>One machine standing on the site, with the control of its working tool (off while it stands parked).</summary>
+public sealed record SiteMachine(MachineRole Role, SceneObject Root, WorkView View, Component? Tool);
 
 /// <summary>Every machine on the site, reached by role; a new machine is one line in <see cref="Build"/>.</summary>
 public sealed class SiteMachines
@@ -52,7 +52,7 @@ public sealed class SiteMachines
 
     public IEnumerable<SiteMachine> All => _byRole.Values;
 
-    private void Add(MachineRole role, SceneObject root, WorkView view) => _byRole.Add(role, new SiteMachine(role, root, view));
+    private void Add(MachineRole role, SceneObject root, WorkView view, Component? tool) => _byRole.Add(role, new SiteMachine(role, root, view, tool));
 
     public static SiteMachines Build(Scene scene)
     {
@@ -66,12 +66,12 @@ public sealed class SiteMachines
 
         var site = new SiteMachines(dozer, exc, van, exc2, pallet, picker);
         // An excavator's view rides on its upper body, so the bucket stays in sight while the cab swings.
-        site.Add(MachineRole.Bulldozer, dozer.Root, new WorkView(new Vector3(-1.2f, 4.2f, -0.5f), dozer.Blade.Transform));
-        site.Add(MachineRole.Excavator, exc.Root, new WorkView(new Vector3(-1.6f, 3.0f, 0.2f), exc.Bucket, exc.UpperBody));
-        site.Add(MachineRole.Van, van.Root, new WorkView(new Vector3(0, 4.5f, -7f), van.VanPlace.Transform));
-        site.Add(MachineRole.Excavator2, exc2.Root, new WorkView(new Vector3(-1.6f, 3.0f, 0.2f), exc2.Bucket, exc2.UpperBody));
-        site.Add(MachineRole.PalletJack, pallet.Root, new WorkView(new Vector3(0.6f, 2.4f, -1.6f), pallet.Lifter.Transform));
-        site.Add(MachineRole.MagneticPicker, picker.Root, new WorkView(new Vector3(-1.4f, 4.5f, 0), picker.Magnet.Transform));
+        site.Add(MachineRole.Bulldozer, dozer.Root, new WorkView(new Vector3(-1.2f, 4.2f, -0.5f), dozer.Blade.Transform), dozer.Control);
+        site.Add(MachineRole.Excavator, exc.Root, new WorkView(new Vector3(-1.6f, 3.0f, 0.2f), exc.Bucket, exc.UpperBody), exc.Control);
+        site.Add(MachineRole.Van, van.Root, new WorkView(new Vector3(0, 4.5f, -7f), van.VanPlace.Transform), null);
+        site.Add(MachineRole.Excavator2, exc2.Root, new WorkView(new Vector3(-1.6f, 3.0f, 0.2f), exc2.Bucket, exc2.UpperBody), exc2.Control);
+        site.Add(MachineRole.PalletJack, pallet.Root, new WorkView(new Vector3(0.6f, 2.4f, -1.6f), pallet.Lifter.Transform), pallet.Control);
+        site.Add(MachineRole.MagneticPicker, picker.Root, new WorkView(new Vector3(-1.4f, 4.5f, 0), picker.Magnet.Transform), picker.Control);
         return site;
     }
 }

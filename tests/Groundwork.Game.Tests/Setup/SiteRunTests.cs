@@ -24,6 +24,19 @@ public class SiteRunTests
     }
 
     [Fact]
+    public void Only_the_handed_excavator_answers_the_arm_controls()
+    {
+        using var f = SiteFrame.Start(2);
+        var driven = f.Gm.MainPlayer[1].Get<Groundwork.Game.Machines.ExcavatorControl>()!.lBow;
+        var parked = f.Gm.MainPlayer[3].Get<Groundwork.Game.Machines.ExcavatorControl>()!.lBow;
+        var (drivenStart, parkedStart) = (driven.LocalEulerAngles, parked.LocalEulerAngles);
+        Assert.True(f.E.Ui.Press("ExcBoomUp"));
+        f.E.RunFor(1);
+        Assert.NotEqual(drivenStart, driven.LocalEulerAngles);
+        Assert.Equal(parkedStart, parked.LocalEulerAngles);
+    }
+
+    [Fact]
     public void Level_2_excavator_drives_forward_under_the_gas_pedal()
     {
         using var f = SiteFrame.Start(2);
@@ -61,7 +74,9 @@ public class SiteRunTests
     {
         using var f = SiteFrame.Start(1, runSetup: false);
         var exc = f.Gm.MainPlayer[1].Get<Groundwork.Game.Machines.ExcavatorControl>()!;
-        Assert.True(exc.Enabled);
+        // Level 1 drives the bulldozer: the parked excavator's arm stays off.
+        Assert.False(exc.Enabled);
+        Assert.True(f.Gm.MainPlayer[0].Get<Groundwork.Game.Machines.BuildozerControl>()!.Enabled);
         Assert.Equal("ExcHand", exc.hand.SceneObject.Tag);
         Assert.True(exc.hand.SceneObject.Get<BoxCollider>()!.IsTrigger);
         Assert.False(exc.hand.GetChild(0).SceneObject.ActiveSelf);

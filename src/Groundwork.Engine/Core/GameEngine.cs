@@ -69,6 +69,11 @@ public sealed class GameEngine : IDisposable
     public void Frame(float unscaledDelta)
     {
         FrameCount++;
+        // A full-screen advert holds the game under it; the back key closes the advert first.
+        var held = AdService.HoldsGame;
+        GameTime.Held = held;
+        TouchInput.Blocked = held;
+        if (held && TouchInput.RawKeyWentDown(Key.Escape)) AdService.CloseFullScreen();
         GameTime.BeginFrame(unscaledDelta);
 
         // 1. Input (the backend has already written window input; the script adds its own).

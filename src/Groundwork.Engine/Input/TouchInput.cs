@@ -47,8 +47,12 @@ public sealed class TouchInput
     /// <summary>Adds a pair of keys that drive an axis to −1 and +1.</summary>
     public void Bind(string axis, Key negative, Key positive) => _bindings.Add((axis, negative, positive));
 
+    /// <summary>Set while a full-screen advert covers the game: the game reads no axes and no keys.</summary>
+    public bool Blocked { get; internal set; }
+
     public float GetAxis(string name)
     {
+        if (Blocked) return 0f;
         var best = 0f;
         Consider(ref best, _held, name);
         Consider(ref best, _script, name);
@@ -86,8 +90,10 @@ public sealed class TouchInput
         else _device[name] = Math.Clamp(value, -1f, 1f);
     }
 
-    public bool KeyWentDown(Key key) => _wentDown.Contains(key);
-    public bool KeyHeld(Key key) => _keysDown.Contains(key);
+    public bool KeyWentDown(Key key) => !Blocked && _wentDown.Contains(key);
+    public bool KeyHeld(Key key) => !Blocked && _keysDown.Contains(key);
+    /// <summary>The key as pressed, blocked or not: for the engine's own overlays.</summary>
+    internal bool RawKeyWentDown(Key key) => _wentDown.Contains(key);
 
     /// <summary>Backends report the held keys each frame; a key that was up goes down this frame.</summary>
     public void SetKey(Key key, bool down)

@@ -108,6 +108,16 @@ public sealed class AdService(GameEngine engine)
         Refresh();
     }
 
+    /// <summary>Whether a full-screen advert covers the game, which then holds still and takes no input.</summary>
+    public bool HoldsGame => FullScreen != FullScreenKind.None;
+
+    /// <summary>Closes whichever full-screen advert is up (the back key does this).</summary>
+    public void CloseFullScreen()
+    {
+        if (FullScreen == FullScreenKind.Rewarded) CloseRewarded();
+        else CloseInterstitial();
+    }
+
     /// <summary>Closes the interstitial or start-up ad (the close button does this).</summary>
     public void CloseInterstitial()
     {

@@ -34,6 +34,8 @@ public static class GamePlaySite
         machines.Bulldozer.Control.controlSlider = panels.BladeLever;
         var briefing = BriefingPanel.Build(gamePlayPanel);
 
+        scene.Create("LostMachineWatch").Add<LostMachineWatch>(w => { w.GameManager = gm; w.LostBelowY = SiteLayout.GroundHeight - 25f; });
+
         var site = new SiteContext(scene, gm, machines, panels, briefing, map, chase, structures, gamePlayPanel);
         Wire(site);
         LevelBuilder.BuildAll(site, levelManager, AllLevels.Plans);

@@ -99,19 +99,40 @@ public class SiteRunTests
     }
 
     [Fact]
-    public void Arm_reaches_below_the_ground_and_above_the_cab()
+    public void Arm_reaches_down_to_the_ground_without_sinking_in_and_up_above_the_cab()
     {
         using var f = SiteFrame.Start(2);
         var exc = f.Gm.MainPlayer[1].Get<Groundwork.Game.Machines.ExcavatorControl>()!;
-        var ground = f.Gm.MainPlayer[1].Transform.Position.Y;
+        var ground = Scenes.Site.SiteLayout.GroundHeight;
         var cabTop = exc.body.Find("CabRoof")!.Position.Y;
+        var teeth = exc.hand.Find("Teeth")!;
         f.E.TouchInput.SetHeldAxis("ExcvatorArm", -1);
         f.E.TouchInput.SetHeldAxis("ExcvatorForeArm", 1);
         f.E.RunFor(4);
-        Assert.True(exc.hand.Position.Y < ground, $"lowest bucket {exc.hand.Position.Y}, ground {ground}");
+        Assert.InRange(teeth.Position.Y, ground - 0.3f, ground + 0.3f);
         f.E.TouchInput.SetHeldAxis("ExcvatorArm", 1);
         f.E.TouchInput.SetHeldAxis("ExcvatorForeArm", -1);
         f.E.RunFor(4);
         Assert.True(exc.hand.Position.Y > cabTop, $"highest bucket {exc.hand.Position.Y}, cab top {cabTop}");
+    }
+
+    [Fact]
+    public void The_site_edge_stops_a_machine_and_one_that_falls_anyway_loses_the_level()
+    {
+        using var f = SiteFrame.Start(1);
+        var dozer = f.Gm.MainPlayer[0].Transform;
+        // Set down facing north, a few machine lengths from the berm, and driven at it.
+        dozer.Position = new Vector3(250f, Scenes.Site.SiteLayout.MachineHeight, 580f);
+        dozer.Rotation = Quaternion.Identity;
+        f.E.RunFor(0.5f);
+        f.E.TouchInput.SetHeldAxis(TouchInput.Throttle, 1f);
+        f.E.RunFor(8f);
+        Assert.InRange(dozer.Position.Z, 580f, 595f);
+        Assert.InRange(dozer.Position.Y, 6.5f, 9f);
+        Assert.False(f.Gm.IsOver);
+
+        dozer.Position = new Vector3(250f, -40f, 620f);
+        f.E.RunFor(0.1f);
+        Assert.True(f.Gm.IsOver);
     }
 }

@@ -10,8 +10,10 @@ public static class MachineAxes
     public const string ExcvatorForeArm = "ExcvatorForeArm";
     public const string ExcvatorHand = "ExcvatorHand";
     public const string PalletHand = "PalletHand";
+    /// <summary>The bulldozer's blade: −1 lowers, +1 raises.</summary>
+    public const string BuldozerBlade = "BuldozerBlade";
 
-    /// <summary>Binds the default keys: Q/E body, R/F arm, T/G forearm, Y/H bucket, R/F pallet fork.</summary>
+    /// <summary>Binds the default keys: Q/E body, R/F arm, T/G forearm, Y/H bucket, R/F pallet fork, F/R blade (lower/raise).</summary>
     public static void Bind(TouchInput input)
     {
         input.Bind(ExcvatorBody, Key.Q, Key.E);
@@ -19,5 +21,6 @@ public static class MachineAxes
         input.Bind(ExcvatorForeArm, Key.G, Key.T);
         input.Bind(ExcvatorHand, Key.H, Key.Y);
         input.Bind(PalletHand, Key.F, Key.R);
+        input.Bind(BuldozerBlade, Key.F, Key.R);
     }
 }

@@ -54,6 +54,10 @@ public static class Level1
         marker.Add<ActivationEvent>().Hidden += tutorial.Radar;
     }
 
+    // Heap triggers reach only a hand's breadth above the ground: the blade flattens a heap only when
+    // it is lowered (a raised or level blade passes over it).
+    private const float BladeReach = 0.06f;
+
     // A front row the blade pushes flat outright, and a back row that leaves a levelled patch behind.
     private static List<BoxCollider> Heaps(LevelContext level, SceneObject marker)
     {
@@ -65,7 +69,7 @@ public static class Level1
 
         for (var i = 0; i < 3; i++)
         {
-            var heap = level.Heap($"BladeHeap{i + 1}", group, new Vector3(-10f + 10f * i, 0f, -6f), new Vector3(3f, 1.6f, 3f));
+            var heap = level.Heap($"BladeHeap{i + 1}", group, new Vector3(-10f + 10f * i, 0f, -6f), new Vector3(3f, 1.6f, 3f), BladeReach);
             heap.Add<BuldozerMechanism>(b => b.Endscale = 0.05f);
             triggers.Add(heap.Require<BoxCollider>());
         }
@@ -73,7 +77,7 @@ public static class Level1
         {
             var patch = level.Patch($"HeapBase{i + 1}", HeapField + new Vector3(-10f + 10f * i, 0f, 6f), 3.4f,
                 new Material(LevelContext.Earth, ProceduralTexture.Dirt), shown: false, parent: group);
-            var heap = level.Heap($"Heap{i + 1}", patch, Vector3.Zero, new Vector3(0.9f, 1.6f, 0.9f));
+            var heap = level.Heap($"Heap{i + 1}", patch, Vector3.Zero, new Vector3(0.9f, 1.6f, 0.9f), BladeReach);
             heap.Add<GravelMechanism1>(g => { g.isReplaceTexture = true; g.charcoalMat = charcoal; });
             triggers.Add(heap.Require<BoxCollider>());
             // The blade's own dust comes only with the front row; these heaps raise theirs from the ground.

@@ -49,13 +49,19 @@ public sealed class LevelContext(SiteContext site, LevelPlan plan, SceneObject c
         return marker;
     }
 
-    /// <summary>A rounded heap of earth with a trigger, at a local position under <paramref name="parent"/>.</summary>
-    public SceneObject Heap(string name, SceneObject parent, Vector3 localPosition, Vector3 localScale)
+    /// <summary>
+    /// A rounded heap of earth with a trigger, at a local position under <paramref name="parent"/>.
+    /// With <paramref name="reach"/> the trigger rises only that far (in heap heights) above the
+    /// ground the heap stands on, so a tool must come right down to the ground to work it.
+    /// </summary>
+    public SceneObject Heap(string name, SceneObject parent, Vector3 localPosition, Vector3 localScale, float? reach = null)
     {
         var heap = Scene.Create(name, localPosition, parent);
         heap.Transform.LocalScale = localScale;
         heap.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material(Earth, ProceduralTexture.Dirt); });
-        heap.Add<BoxCollider>(b => b.IsTrigger = true);
+        // The sphere's centre sits on the ground: its lower half is buried, local -0.5 .. +0.5 in all.
+        var top = reach ?? 0.5f;
+        heap.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, top + 0.5f, 1f); b.Center = new Vector3(0f, (top - 0.5f) / 2f, 0f); });
         return heap;
     }
 

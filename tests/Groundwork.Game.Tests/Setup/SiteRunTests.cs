@@ -135,4 +135,24 @@ public class SiteRunTests
         f.E.RunFor(0.1f);
         Assert.True(f.Gm.IsOver);
     }
+
+    [Theory]
+    [InlineData("BladeRaise", false)]
+    [InlineData("BladeLower", true)]
+    public void A_heap_flattens_only_under_the_lowered_blade(string button, bool flattens)
+    {
+        using var f = SiteFrame.Start(1);
+        var dozer = f.Gm.MainPlayer[0].Transform;
+        var heap = f.Lm.Levels[0].GetAllInChildren<Groundwork.Game.Tasks.BuldozerMechanism>(includeInactive: true)[0];
+        // Set down 9 units south of the heap, facing it, with the blade at the button's end.
+        dozer.Position = heap.Transform.Position + new Vector3(0f, 0.13f, -9f);
+        dozer.Rotation = Quaternion.Identity;
+        Assert.True(f.E.Ui.Press(button));
+        f.E.RunFor(1f);
+        Assert.True(f.E.Ui.Release(button));
+        f.E.TouchInput.SetHeldAxis(TouchInput.Throttle, 1f);
+        f.E.RunFor(4f);
+        Assert.True(dozer.Position.Z > heap.Transform.Position.Z + 2f, "the bulldozer drove through the heap");
+        Assert.Equal(flattens, heap.Transform.LocalScale.Y < 1f);
+    }
 }

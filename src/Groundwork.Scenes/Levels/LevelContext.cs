@@ -174,6 +174,20 @@ public sealed class LevelContext(SiteContext site, LevelPlan plan, SceneObject c
         return button;
     }
 
+    /// <summary>
+    /// The task's count on screen under the minimap ("HEAPS 4/6"), read each frame from
+    /// <paramref name="done"/>, with a short cue each time it goes up.
+    /// </summary>
+    public TaskProgress Progress(string what, int total, Func<int> done)
+    {
+        var badge = Prefabs.UiKit.Image(Layer, "TaskProgress", Prefabs.UiKit.TopRight, new Vector2(-134f, 262f), new Vector2(220f, 46f),
+            Prefabs.UiKit.Navy.WithAlpha(0.85f), 16f, blocksPointer: false);
+        var text = Prefabs.UiKit.Text(badge.SceneObject, "ProgressText", "", 26f, Prefabs.UiKit.Yellow, Prefabs.UiKit.Center, Vector2.Zero, new Vector2(210f, 40f));
+        var cue = Sound(badge.SceneObject, SynthClip.Beep, 0.5f);
+        cue.Spatial = false;
+        return badge.SceneObject.Add<TaskProgress>(p => { p.Label = text; p.What = what; p.Total = total; p.Done = done; p.Cue = cue; });
+    }
+
     /// <summary>A watcher that fires when the player moves <paramref name="axis"/> past half way in <paramref name="direction"/> (0: either way).</summary>
     public AxisEvent WatchAxis(string axis, int direction) =>
         Scene.Create($"Watch{axis}", Tasks).Add<AxisEvent>(a => { a.Axis = axis; a.Direction = direction; a.Threshold = 0.5f; });

@@ -3,7 +3,7 @@
 #   packaging/check-linux.sh dist/groundwork-VERSION-linux-x64.tar.gz [--only-level N] [--screenshot PNG]
 # Unpacks it in a fresh folder and runs the game from there with a PATH that has no dotnet on it:
 # every playthrough under playthroughs/ (or only level N) headless, which must exit 0 and log
-# "Level Complete"; a second start on the same data folder, which must read the settings the win
+# "Level Complete" and no error; a second start on the same data folder, which must read the settings the win
 # wrote; and, with --screenshot, a window under Xvfb that must save a picture. Prints one line per
 # check and "check: N passed, N failed" last; exits non-zero when any failed.
 set -uo pipefail
@@ -70,8 +70,10 @@ for n in "${levels[@]}"; do
   data="$fresh/data-$n"
   out=$(cd "$fresh" && player "$game" --headless --level "$n" --input "$root/playthroughs/level$n.txt" --log-stdout --data-dir "$data" 2>&1)
   rc=$?
-  if [ "$rc" -eq 0 ] && grep -qx 'Level Complete' <<<"$out"; then pass "level $n won headless by its playthrough"
-  else fail "level $n won headless by its playthrough (exit $rc)" "$out"; fi
+  # An operation the trimmer took away would show as an error line ("Routine ... not found").
+  if [ "$rc" -eq 0 ] && grep -qx 'Level Complete' <<<"$out" && ! grep -qE '^(Error|Exception)' <<<"$out"; then
+    pass "level $n won headless by its playthrough, no error logged"
+  else fail "level $n won headless by its playthrough, no error logged (exit $rc)" "$(grep -E '^(Error|Exception)' <<<"$out"; tail -5 <<<"$out")"; fi
 
   # What the run stored must read back on the next start, unharmed.
   out=$(cd "$fresh" && player "$game" --headless --seconds 0.5 --log-stdout --data-dir "$data" 2>&1)

@@ -28,7 +28,7 @@ public static class MainMenuSceneBuilder
         Button(canvas, "btn_Play", "PLAY", Top, new Vector2(0, 430), new Vector2(360, 110), Green, fontSize: 54, onClick: menu.btn_Play);
         Button(canvas, "btn_Rate", "RATE US", Top, new Vector2(-200, 560), new Vector2(340, 84), Orange, fontSize: 34, onClick: menu.btn_rate_Now);
         Button(canvas, "btn_MoreGames", "MORE GAMES", Top, new Vector2(200, 560), new Vector2(340, 84), Sky, fontSize: 34, onClick: menu.btn_More_Fun);
-        Text(canvas, "Version", "v1.0", 18, Color.White.WithAlpha(0.7f), BottomRight, new Vector2(-60, -24), new Vector2(100, 24), TextAlign.Right);
+        Text(canvas, "Version", "v" + scene.Engine.Options.Version, 18, Color.White.WithAlpha(0.7f), BottomRight, new Vector2(-60, -24), new Vector2(100, 24), TextAlign.Right);
 
         var (exitDialogue, card) = Dialog(canvas, "ExitDialogue", "EXIT", new Vector2(620, 340), Yellow);
         Text(card, "Question", "Do you want to leave the site?", 34, Color.White, Center, new Vector2(0, -20), new Vector2(560, 60));

@@ -12,6 +12,8 @@ public sealed record EngineOptions
     public bool NoAds { get; init; }
     public PublisherSettings Publisher { get; init; } = PublisherSettings.Default;
     public Platform Platform { get; init; } = Platform.Desktop;
+    /// <summary>The game's version as the executable carries it (shown in the main menu).</summary>
+    public string Version { get; init; } = "0.0.0";
 }
 
 /// <summary>

@@ -38,7 +38,7 @@ public sealed class LevelContext(SiteContext site, LevelPlan plan, SceneObject c
         var marker = Scene.Create(name, parent ?? Tasks);
         marker.Transform.Position = target + new Vector3(0f, height, 0f);
         marker.Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);
-        marker.Transform.LocalScale = new Vector3(1.6f, 2.4f, 1.6f);
+        marker.Transform.LocalScale = new Vector3(1.0f, 1.5f, 1.0f);
         marker.Add<MeshRenderer>(r =>
         {
             r.Mesh = Mesh.Cone;
@@ -46,6 +46,7 @@ public sealed class LevelContext(SiteContext site, LevelPlan plan, SceneObject c
             r.CastsShadow = false;
         });
         marker.Add<MinimapMarker>(m => { m.Icon = icon; m.Color = MarkerYellow; });
+        marker.Add<MarkerHover>();
         return marker;
     }
 

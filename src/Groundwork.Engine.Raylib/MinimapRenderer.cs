@@ -29,7 +29,8 @@ internal sealed class MinimapRenderer
             calls += 4;
 
             map.FillBlips(_blips);
-            var size = MathF.Max(4, radius * 0.07f);
+            // Icons grow with a small map but stay marker-sized on a large one.
+            var size = Math.Clamp(radius * 0.07f, 4f, 9f);
             foreach (var blip in _blips)
             {
                 // Offsets are shares of the map's radius, y up the map; the screen's y grows down.
@@ -37,7 +38,7 @@ internal sealed class MinimapRenderer
                 DrawIcon(blip.Icon, centre + new Vector2(p.X, -p.Y), size, Coords.ToRl(blip.Color), blip.Heading);
                 calls++;
             }
-            DrawIcon(MapIcon.Self, centre, MathF.Max(5, radius * 0.1f), Rl.Color.White, map.TargetHeading);
+            DrawIcon(MapIcon.Self, centre, Math.Clamp(radius * 0.1f, 5f, 12f), Rl.Color.White, map.TargetHeading);
             calls++;
         }
         return calls;
@@ -71,6 +72,25 @@ internal sealed class MinimapRenderer
             case MapShape.Triangle:
                 DrawTriangle(at + new Vector2(0, -size), at + new Vector2(-size, size * 0.8f), at + new Vector2(size, size * 0.8f), color);
                 break;
+            case MapShape.Diamond:
+            {
+                // A dark rim first, so the target stands out from boxes and the map's green.
+                var (top, right, bottom, left) = (at + new Vector2(0, -size * 1.35f), at + new Vector2(size * 1.1f, 0), at + new Vector2(0, size * 1.35f), at + new Vector2(-size * 1.1f, 0));
+                var rim = new Rl.Color(0, 0, 0, 160);
+                var grow = 1.25f;
+                Vector2 G(Vector2 p) => at + (p - at) * grow;
+                // Both windings of each half, so it shows whichever way raylib culls.
+                static void Both(Vector2 a, Vector2 b, Vector2 c, Rl.Color col)
+                {
+                    DrawTriangle(a, b, c, col);
+                    DrawTriangle(a, c, b, col);
+                }
+                Both(G(top), G(left), G(right), rim);
+                Both(G(bottom), G(right), G(left), rim);
+                Both(top, left, right, color);
+                Both(bottom, right, left, color);
+                break;
+            }
             case MapShape.Ring:
                 DrawRing(at, size * 0.5f, size, 0, 360, 16, color);
                 break;

@@ -1,7 +1,7 @@
 namespace Groundwork.Engine;
 
 /// <summary>The shapes the minimap can draw.</summary>
-public enum MapShape { Pointer, Box, Triangle, Ring, Dot }
+public enum MapShape { Pointer, Box, Triangle, Ring, Dot, Diamond }
 
 /// <summary>
 /// How a marker looks on the minimap: its shape, its height-to-width ratio (boxes), and whether it is

@@ -11,5 +11,6 @@ public static class MarkerIcon
     public static readonly MapIcon Target = new(MapShape.Dot, IsTask: true);
     public static readonly MapIcon Heap = new(MapShape.Triangle, IsTask: true);
     public static readonly MapIcon Drop = new(MapShape.Ring, IsTask: true);
-    public static readonly MapIcon Arrow = new(MapShape.Pointer, IsTask: true);
+    /// <summary>The next target the marker arrow points at: a diamond, unlike the player's own pointer.</summary>
+    public static readonly MapIcon Arrow = new(MapShape.Diamond, IsTask: true);
 }

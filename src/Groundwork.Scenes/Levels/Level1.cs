@@ -40,7 +40,8 @@ public static class Level1
 
         // Each prompt's step follows the player's matching action; steps out of order do nothing.
         level.WatchAxis(TouchInput.Throttle, +1).Moved += tutorial.CharacterMove;
-        level.WatchAxis(TouchInput.Steering, 0).Moved += tutorial.CharacterRotate;
+        // Steering before its prompt, or crossing soft ground on the way to the heaps, counts when its turn comes.
+        level.WatchAxis(TouchInput.Steering, 0).Moved += CatchUp(level, tutorial, 1, tutorial.CharacterRotate).Happened;
         level.Site.Panels.BladeLever.Changed += v =>
         {
             if (v < 0.5f) tutorial.PickUpCar();
@@ -48,13 +49,17 @@ public static class Level1
         };
         foreach (var heap in heaps)
             heap.SceneObject.Add<TriggerEvent>(e => e.OtherTag = Tags.Buld).Entered += tutorial.ShootFire;
+        var crossing = CatchUp(level, tutorial, 5, tutorial.PlayerHealth);
         foreach (var patch in patches)
-            patch.SceneObject.Add<TriggerEvent>(e => e.OtherTag = Tags.Buldozer).Entered += tutorial.PlayerHealth;
+            patch.SceneObject.Add<TriggerEvent>(e => e.OtherTag = Tags.Buldozer).Entered += crossing.Happened;
         level.Site.Briefing.OpenButton.Clicked += tutorial.MissionHelp;
         level.Site.Briefing.MinimapButton.Clicked += tutorial.MissionKey;
         // The marker goes exactly when the last heap is flat.
         marker.Add<ActivationEvent>().Hidden += tutorial.Radar;
     }
+
+    private static TutorialCatchUp CatchUp(LevelContext level, Tutorial tutorial, int step, Action take) =>
+        level.Scene.Create($"CatchUp{step + 1}", level.Tasks).Add<TutorialCatchUp>(c => { c.Tutorial = tutorial; c.Step = step; c.Take = take; });
 
     // Heap triggers reach only a hand's breadth above the ground: the blade flattens a heap only when
     // it is lowered (a raised or level blade passes over it).

@@ -38,6 +38,7 @@ public sealed class GameEngine : IDisposable
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         AdService = new AdService(this);
+        Web = new Web();
         Cameras = new CameraSystem();
     }
 
@@ -51,6 +52,7 @@ public sealed class GameEngine : IDisposable
     public App App { get; }
     public Audio Audio { get; }
     public AdService AdService { get; }
+    public Web Web { get; }
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
     public CameraSystem Cameras { get; }
@@ -184,6 +186,7 @@ public sealed class GameEngine : IDisposable
     public void Dispose()
     {
         Settings.Flush();
+        Web.Dispose();
         Physics.Dispose();
         Log.Dispose();
     }

@@ -29,9 +29,9 @@ public static class EffectsSceneBuilder
             l.FogEnd = 120f;
         });
 
-        var camera = scene.Create("EffectsCamera", new Vector3(-3.2f, 4.2f, -10.5f));
+        var camera = scene.Create("EffectsCamera", new Vector3(-2.3f, 2.6f, -7.2f));
         camera.Add<Camera>(c => c.FieldOfView = 50f);
-        camera.Transform.LookAt(new Vector3(-1.6f, 2.2f, 0f));
+        camera.Transform.LookAt(new Vector3(-1.0f, 1.6f, 0f));
 
         var floorMat = new Material(new Color(0.5f, 0.5f, 0.5f), ProceduralTexture.Checker) { TextureScale = new Vector2(12, 12) };
         var floor = scene.Create("Floor", new Vector3(0, 0, 0));

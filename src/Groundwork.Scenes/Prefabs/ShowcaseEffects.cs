@@ -10,21 +10,32 @@ namespace Groundwork.Scenes.Prefabs;
 /// </summary>
 public static class ShowcaseEffects
 {
-    public static List<SceneObject> Build(Scene scene, SceneObject parent) =>
+    public static List<SceneObject> Build(Scene scene, SceneObject parent)
+    {
+        var list = Effects(scene, parent);
+        // The pour comes out of a chute, as it does from the mixer truck.
+        var chute = scene.Create("ChuteMouth", new Vector3(0, 3.45f, -0.25f), list[2]);
+        chute.Transform.LocalEulerAngles = new Vector3(-35, 0, 0);
+        chute.Transform.LocalScale = new Vector3(0.5f, 0.18f, 1.1f);
+        chute.Add<MeshRenderer>(r => r.Material = new Material(new Color(0.55f, 0.56f, 0.6f)));
+        return list;
+    }
+
+    private static List<SceneObject> Effects(Scene scene, SceneObject parent) =>
     [
-        Effect(scene, parent, "Dust_Cloud", ("Dust", Vector3.Zero, Vector3.Zero, p =>
+        Effect(scene, parent, "Dust", ("Dust", Vector3.Zero, Vector3.Zero, p =>
         {
-            p.Rate = 40; p.Lifetime = 2.2f; p.Speed = 1.4f; p.Spread = 75; p.Gravity = 0.15f; p.EmitRadius = 0.9f;
-            p.StartColor = new Color(0.62f, 0.5f, 0.36f, 0.8f); p.EndColor = new Color(0.7f, 0.6f, 0.46f, 0f);
-            p.StartSize = 0.6f; p.EndSize = 2.4f;
+            p.Rate = 55; p.Lifetime = 2.2f; p.Speed = 1.4f; p.Spread = 75; p.Gravity = 0.15f; p.EmitRadius = 0.9f;
+            p.StartColor = new Color(0.6f, 0.46f, 0.3f, 0.95f); p.EndColor = new Color(0.72f, 0.6f, 0.45f, 0f);
+            p.StartSize = 0.7f; p.EndSize = 2.6f;
         })),
-        Effect(scene, parent, "Exhaust_Smoke", ("Pipe", new Vector3(0, 1.2f, 0), Vector3.Zero, p =>
+        Effect(scene, parent, "Exhaust", ("Pipe", new Vector3(0, 1.2f, 0), Vector3.Zero, p =>
         {
             p.Rate = 28; p.Lifetime = 2.8f; p.Speed = 1.8f; p.Spread = 12; p.Gravity = 0.3f;
             p.StartColor = new Color(0.16f, 0.16f, 0.17f, 0.85f); p.EndColor = new Color(0.45f, 0.45f, 0.47f, 0f);
             p.StartSize = 0.25f; p.EndSize = 1.8f;
         })),
-        Effect(scene, parent, "Concrete_Pour", ("Chute", new Vector3(0, 4.2f, 0), new Vector3(160, 0, 0), p =>
+        Effect(scene, parent, "Concrete", ("Chute", new Vector3(0, 3.3f, 0), new Vector3(170, 0, 0), p =>
         {
             p.Rate = 90; p.Lifetime = 1.1f; p.Speed = 1.2f; p.Spread = 6; p.Gravity = -9f;
             p.StartColor = new Color(0.62f, 0.62f, 0.6f, 1f); p.EndColor = new Color(0.5f, 0.5f, 0.48f, 0.9f);
@@ -35,7 +46,7 @@ public static class ShowcaseEffects
             p.StartColor = new Color(0.58f, 0.58f, 0.56f, 1f); p.EndColor = new Color(0.55f, 0.55f, 0.53f, 0f);
             p.StartSize = 0.18f; p.EndSize = 0.12f;
         })),
-        Effect(scene, parent, "Water_Splash", ("Splash", Vector3.Zero, Vector3.Zero, p =>
+        Effect(scene, parent, "Splash", ("Splash", Vector3.Zero, Vector3.Zero, p =>
         {
             p.Rate = 70; p.Lifetime = 1.2f; p.Speed = 6f; p.Spread = 30; p.Gravity = -9.8f; p.EmitRadius = 0.3f;
             p.StartColor = new Color(0.75f, 0.88f, 1f, 0.95f); p.EndColor = new Color(0.3f, 0.6f, 0.95f, 0.1f);
@@ -46,22 +57,22 @@ public static class ShowcaseEffects
             p.StartColor = new Color(0.95f, 0.98f, 1f, 0.8f); p.EndColor = new Color(0.9f, 0.95f, 1f, 0f);
             p.StartSize = 0.4f; p.EndSize = 1.2f;
         })),
-        Effect(scene, parent, "Drill_Debris", ("Chips", new Vector3(0, 0.1f, 0), Vector3.Zero, p =>
+        Effect(scene, parent, "Drilling", ("Chips", new Vector3(0, 0.1f, 0), Vector3.Zero, p =>
         {
             p.Rate = 60; p.Lifetime = 0.9f; p.Speed = 5f; p.Spread = 55; p.Gravity = -12f;
             p.StartColor = new Color(0.45f, 0.36f, 0.28f, 1f); p.EndColor = new Color(0.38f, 0.32f, 0.26f, 1f);
-            p.StartSize = 0.16f; p.EndSize = 0.12f;
+            p.StartSize = 0.2f; p.EndSize = 0.16f;
         }), ("Dust", Vector3.Zero, Vector3.Zero, p =>
         {
             p.Rate = 16; p.Lifetime = 1.6f; p.Speed = 0.8f; p.Spread = 70; p.Gravity = 0.2f; p.EmitRadius = 0.4f;
             p.StartColor = new Color(0.6f, 0.52f, 0.42f, 0.6f); p.EndColor = new Color(0.6f, 0.52f, 0.42f, 0f);
             p.StartSize = 0.4f; p.EndSize = 1.6f;
         })),
-        Effect(scene, parent, "Welding_Sparks", ("Sparks", new Vector3(0, 1.4f, 0), Vector3.Zero, p =>
+        Effect(scene, parent, "Sparks", ("Sparks", new Vector3(0, 1.4f, 0), Vector3.Zero, p =>
         {
-            p.Rate = 120; p.Lifetime = 0.7f; p.Speed = 4.5f; p.Spread = 100; p.Gravity = -9.8f;
+            p.Rate = 160; p.Lifetime = 0.8f; p.Speed = 4.5f; p.Spread = 100; p.Gravity = -9.8f;
             p.StartColor = new Color(1f, 0.95f, 0.6f, 1f); p.EndColor = new Color(1f, 0.45f, 0.05f, 0.6f);
-            p.StartSize = 0.09f; p.EndSize = 0.04f;
+            p.StartSize = 0.16f; p.EndSize = 0.07f;
         }), ("Glow", new Vector3(0, 1.4f, 0), Vector3.Zero, p =>
         {
             p.Rate = 14; p.Lifetime = 0.25f; p.Speed = 0; p.Spread = 0;  p.Gravity = 0;
@@ -90,19 +101,19 @@ public static class ShowcaseEffects
             p.StartColor = new Color(0.25f, 0.22f, 0.2f, 0.8f); p.EndColor = new Color(0.4f, 0.4f, 0.4f, 0f);
             p.StartSize = 0.8f; p.EndSize = 3f;
         })),
-        Effect(scene, parent, "Mud_Spray", ("Mud", new Vector3(0, 0.3f, 0), new Vector3(-35, 0, 0), p =>
+        Effect(scene, parent, "Mud", ("Mud", new Vector3(0, 0.3f, 0), new Vector3(-35, 0, 0), p =>
         {
             p.Rate = 60; p.Lifetime = 1.1f; p.Speed = 5.5f; p.Spread = 18; p.Gravity = -9.8f;
             p.StartColor = new Color(0.3f, 0.22f, 0.14f, 1f); p.EndColor = new Color(0.26f, 0.19f, 0.12f, 0.9f);
             p.StartSize = 0.22f; p.EndSize = 0.3f;
         })),
-        Effect(scene, parent, "Road_Sweep_Dust", ("Brush", new Vector3(0, 0.05f, 0), new Vector3(0, 0, 70), p =>
+        Effect(scene, parent, "Sweeping", ("Brush", new Vector3(0, 0.05f, 0), new Vector3(0, 0, 70), p =>
         {
             p.Rate = 45; p.Lifetime = 1.6f; p.Speed = 2.2f; p.Spread = 35; p.Gravity = 0.1f; p.EmitRadius = 0.3f;
             p.StartColor = new Color(0.78f, 0.76f, 0.7f, 0.7f); p.EndColor = new Color(0.8f, 0.78f, 0.74f, 0f);
             p.StartSize = 0.3f; p.EndSize = 1.5f;
         })),
-        Effect(scene, parent, "Pool_Fountain", ("Jet", new Vector3(0, 0.2f, 0), Vector3.Zero, p =>
+        Effect(scene, parent, "Fountain", ("Jet", new Vector3(0, 0.2f, 0), Vector3.Zero, p =>
         {
             p.Rate = 110; p.Lifetime = 1.5f; p.Speed = 7.5f; p.Spread = 5; p.Gravity = -9.8f;
             p.StartColor = new Color(0.85f, 0.95f, 1f, 0.9f); p.EndColor = new Color(0.35f, 0.65f, 1f, 0.3f);

@@ -19,7 +19,8 @@ public static class AdTestSceneBuilder
         var canvas = Layer(scene, "AdTestCanvas", 0);
         Backdrop(canvas, Art.Backdrop);
         Image(canvas, "Shade", Center, Vector2.Zero, new Vector2(4000, 4000), DeepNavy.WithAlpha(0.55f), blocksPointer: false);
-        var card = Image(canvas, "AdTestCard", Center, new Vector2(0, 10), new Vector2(900, 560), Navy, 34).SceneObject;
+        // Clear of the bottom edge, where the banner it asks for appears.
+        var card = Image(canvas, "AdTestCard", Center, new Vector2(0, -36), new Vector2(900, 560), Navy, 34).SceneObject;
         var strip = Image(card, "TitleStrip", Top, new Vector2(0, 10), new Vector2(820, 80), Yellow, 26, blocksPointer: false);
         Text(strip.SceneObject, "Title", "AD TEST", 44, DeepNavy, Center, Vector2.Zero, new Vector2(800, 70));
 

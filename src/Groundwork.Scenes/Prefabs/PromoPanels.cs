@@ -25,18 +25,18 @@ public static class PromoPanels
         var promo = panel.Add<CrossPromo>();
 
         Overlay(panel, "PromoDim", new Color(0.02f, 0.04f, 0.1f, 0.86f));
-        // Below the top edge, where the ad service may keep its banner strip.
-        var card = Image(panel, "PromoCard", Center, new Vector2(0, 45), new Vector2(700, 560), Navy, 34).SceneObject;
+        // Clear of both edges, where the ad service may keep its banner strip.
+        var card = Image(panel, "PromoCard", Center, new Vector2(0, 12), new Vector2(680, 480), Navy, 34).SceneObject;
         var strip = Image(card, "PromoStrip", Top, new Vector2(0, 10), new Vector2(600, 66), Orange, 24, blocksPointer: false);
         Text(strip.SceneObject, "PromoHeading", "MORE FROM OUR SITE", 34, Color.White, Center, Vector2.Zero, new Vector2(620, 56));
 
         var picture = scene.Create("PromoPicture", card);
-        var pictureButton = picture.Add<UiButton>(b => { b.Place(Top, new Vector2(0, 245), new Vector2(300, 300)); b.Color = PictureBack; b.CornerRadius = 22; });
-        var image = Image(picture, "_promo512", Center, Vector2.Zero, new Vector2(280, 280), Color.White, 18, blocksPointer: false);
+        var pictureButton = picture.Add<UiButton>(b => { b.Place(Top, new Vector2(0, 200), new Vector2(250, 250)); b.Color = PictureBack; b.CornerRadius = 22; });
+        var image = Image(picture, "_promo512", Center, Vector2.Zero, new Vector2(232, 232), Color.White, 16, blocksPointer: false);
         pictureButton.Clicked += promo.goPromoGame;
 
-        var title = Text(card, "_t8t_title", "", 40, Yellow, Top, new Vector2(0, 428), new Vector2(640, 56));
-        Button(card, "btn_PromoPlay", "PLAY NOW", Bottom, new Vector2(0, -52), new Vector2(300, 80), Green, fontSize: 36, onClick: promo.goPromoGame);
+        var title = Text(card, "_t8t_title", "", 40, Yellow, Top, new Vector2(0, 362), new Vector2(640, 52));
+        Button(card, "btn_PromoPlay", "PLAY NOW", Bottom, new Vector2(0, -48), new Vector2(300, 74), Green, fontSize: 34, onClick: promo.goPromoGame);
         Button(card, "btn_PromoClose", "X", TopRight, new Vector2(-4, 4), new Vector2(72, 72), Red, fontSize: 38, onClick: promo.closePromoGame);
 
         promo.txtTitle = title;

@@ -37,19 +37,18 @@ internal sealed class MinimapRenderer
                 DrawIcon(blip.Icon, centre + new Vector2(p.X, -p.Y), size, Coords.ToRl(blip.Color), blip.Heading);
                 calls++;
             }
-            DrawIcon(MarkerIcon.Player, centre, MathF.Max(5, radius * 0.1f), Rl.Color.White, map.TargetHeading);
+            DrawIcon(MapIcon.Self, centre, MathF.Max(5, radius * 0.1f), Rl.Color.White, map.TargetHeading);
             calls++;
         }
         return calls;
     }
 
     /// <summary>An icon at <paramref name="at"/>; <paramref name="heading"/> in degrees clockwise from the map's up.</summary>
-    private static void DrawIcon(MarkerIcon icon, Vector2 at, float size, Rl.Color color, float heading)
+    private static void DrawIcon(MapIcon icon, Vector2 at, float size, Rl.Color color, float heading)
     {
-        switch (icon)
+        switch (icon.Shape)
         {
-            case MarkerIcon.Player:
-            case MarkerIcon.Arrow:
+            case MapShape.Pointer:
             {
                 var a = heading * EulerMath.DegToRad;
                 var dir = new Vector2(MathF.Sin(a), -MathF.Cos(a));
@@ -62,18 +61,17 @@ internal sealed class MinimapRenderer
                 DrawTriangle(tip, l, r, color);
                 break;
             }
-            case MarkerIcon.Machine:
-            case MarkerIcon.Van:
+            case MapShape.Box:
             {
-                var half = new Vector2(size, size * (icon == MarkerIcon.Van ? 0.6f : 1f));
+                var half = new Vector2(size, size * icon.Aspect);
                 DrawRectangleV(at - half - Vector2.One, half * 2 + 2 * Vector2.One, new Rl.Color(0, 0, 0, 120));
                 DrawRectangleV(at - half, half * 2, color);
                 break;
             }
-            case MarkerIcon.Heap:
+            case MapShape.Triangle:
                 DrawTriangle(at + new Vector2(0, -size), at + new Vector2(-size, size * 0.8f), at + new Vector2(size, size * 0.8f), color);
                 break;
-            case MarkerIcon.Drop:
+            case MapShape.Ring:
                 DrawRing(at, size * 0.5f, size, 0, 360, 16, color);
                 break;
             default:

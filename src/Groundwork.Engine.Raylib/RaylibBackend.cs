@@ -12,6 +12,8 @@ public sealed record RaylibOptions
     public bool Fullscreen { get; init; }
     public string Title { get; init; } = "Groundwork";
     public bool VSync { get; init; } = true;
+    /// <summary>PNG pictures of the window icon, one per size; the window system picks the size it shows.</summary>
+    public IReadOnlyList<byte[]> IconPngs { get; init; } = [];
 }
 
 /// <summary>
@@ -69,6 +71,7 @@ public sealed class RaylibBackend : IWindowBackend
         InitWindow(Math.Max(320, Options.Width), Math.Max(200, Options.Height), Options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         _open = true;
+        SetIcon(engine.Log);
         SetExitKey(Rl.KeyboardKey.Null);
         SetWindowMinSize(320, 200);
         SetTargetFPS(0);
@@ -82,6 +85,24 @@ public sealed class RaylibBackend : IWindowBackend
         _ui = new UiRenderer(_fonts, _textures);
         _audio = new AudioPlayer(engine.Log);
         _screenshotFolder = engine.Options.DataDir;
+    }
+
+    private unsafe void SetIcon(Log log)
+    {
+        var images = new List<Rl.Image>();
+        foreach (var png in Options.IconPngs)
+        {
+            var image = LoadImageFromMemory(".png", png);
+            if (image.Width == 0) continue;
+            // The window system takes 8-bit RGBA only.
+            ImageFormat(ref image, Rl.PixelFormat.UncompressedR8G8B8A8);
+            images.Add(image);
+        }
+        if (images.Count < Options.IconPngs.Count) log.Error($"{Options.IconPngs.Count - images.Count} of the window icon's pictures could not be read");
+        if (images.Count == 0) return;
+        var array = images.ToArray();
+        fixed (Rl.Image* first = array) SetWindowIcons(first, array.Length);
+        foreach (var image in array) UnloadImage(image);
     }
 
     public float BeginFrame(GameEngine engine)

@@ -79,8 +79,9 @@ public static class GamePlaySceneBuilder
 
         Button<HoldButton>(group, "btn_Accelerate", "GAS", BottomRight, new Vector2(-100, -110), new Vector2(130, 170), Green, fontSize: 34)
             .Holds(TouchInput.Throttle, 1f);
+        // The brake pedal stops the machine whichever way it rolls, and backs it up from a standstill.
         Button<HoldButton>(group, "btn_Brake", "BRAKE", BottomRight, new Vector2(-250, -90), new Vector2(130, 130), Red, fontSize: 30)
-            .Holds(TouchInput.Throttle, -1f);
+            .Holds(TouchInput.BrakePedal, 1f);
         return new SteeringControls(left.SceneObject, right.SceneObject, steering);
     }
 

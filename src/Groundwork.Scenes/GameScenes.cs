@@ -13,6 +13,7 @@ public static class GameScenes
     public static void RegisterAll(GameEngine engine)
     {
         GameStatics.Reset(engine);
+        MachineAxes.Bind(engine.TouchInput);
         engine.Scenes.Register(SceneNames.Splash, SplashSceneBuilder.Build);
         engine.Scenes.Register(SceneNames.MainMenu, MainMenuSceneBuilder.Build);
         engine.Scenes.Register(SceneNames.LevelSelection, LevelSelectionSceneBuilder.Build);

@@ -36,7 +36,7 @@ public static class MainMenuSceneBuilder
         var crossPromo = PromoPanels.Interstitial(scene);
         Button(canvas, "btn_FreeGame", "FREE GAME", new Vector2(1f, 0.5f), new Vector2(-124, 70), new Vector2(196, 84), Orange,
             fontSize: 30, onClick: crossPromo.showVendelAds);
-        Text(canvas, "Version", "v1.0", 18, Color.White.WithAlpha(0.7f), BottomRight, new Vector2(-60, -24), new Vector2(100, 24), TextAlign.Right);
+                Text(canvas, "Version", "v" + scene.Engine.Options.Version, 18, Color.White.WithAlpha(0.7f), BottomRight, new Vector2(-60, -24), new Vector2(100, 24), TextAlign.Right);
 
         var (exitDialogue, card) = Dialog(canvas, "ExitDialogue", "EXIT", new Vector2(620, 340), Yellow);
         Text(card, "Question", "Do you want to leave the site?", 34, Color.White, Center, new Vector2(0, -20), new Vector2(560, 60));

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Help;
+using System.Reflection;
 using System.Text.Json;
 using Groundwork.Engine;
 using Groundwork.Engine.Raylib;
@@ -18,6 +19,10 @@ public static class GroundworkCli
     public const int BadArguments = 2;
     public const string PublisherFile = "publisher.json";
 
+    /// <summary>The game's version, set once in the project file.</summary>
+    public static string Version { get; } =
+        typeof(GroundworkCli).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
         Run(args, stdout, stderr, GameScenes.RegisterAll, environment: null);
 
@@ -33,6 +38,14 @@ public static class GroundworkCli
         if (parsed.Errors.Count == 0 && parsed.Action is HelpAction)
         {
             parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+            return Ok;
+        }
+        // The parser's own version action prints the entry assembly's version, which under a test
+        // host is not the game's; and --version must not start the game.
+        if (parsed.Errors.Count == 0 && command.Options.OfType<VersionOption>().FirstOrDefault() is { } versionOption
+            && parsed.GetResult(versionOption) is not null)
+        {
+            stdout.WriteLine("groundwork " + Version);
             return Ok;
         }
         var (options, error) = CliParser.Read(parsed);
@@ -54,6 +67,7 @@ public static class GroundworkCli
             Headless = options.Headless,
             NoAds = options.NoAds,
             Publisher = publisher,
+            Version = Version,
         });
         if (publisherError is not null) engine.Log.Error(publisherError);
 
@@ -86,12 +100,28 @@ public static class GroundworkCli
                 Width = options.Width,
                 Height = options.Height,
                 Fullscreen = options.Fullscreen,
-                Title = "Groundwork",
+                Title = "Groundwork " + Version,
                 VSync = true,
+                IconPngs = WindowIcons(),
             });
             FrameLoop.RunWindowed(engine, backend, options.Seconds, options.Screenshot, options.ScreenshotAt);
         }
         return Ok;
+    }
+
+    // The icon's pictures are built into the executable, so the window has its icon wherever it runs from.
+    private static List<byte[]> WindowIcons()
+    {
+        var icons = new List<byte[]>();
+        var assembly = typeof(GroundworkCli).Assembly;
+        foreach (var name in assembly.GetManifestResourceNames().Where(n => n.StartsWith("icon-", StringComparison.Ordinal)).Order(StringComparer.Ordinal))
+        {
+            using var stream = assembly.GetManifestResourceStream(name)!;
+            using var bytes = new MemoryStream();
+            stream.CopyTo(bytes);
+            icons.Add(bytes.ToArray());
+        }
+        return icons;
     }
 
     private static int Fail(TextWriter stderr, string message)

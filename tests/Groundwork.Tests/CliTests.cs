@@ -98,6 +98,25 @@ public class CliTests : IDisposable
     }
 
     [Fact]
+    public void VersionPrintsTheGamesVersionAndStartsNothing()
+    {
+        Assert.Equal(0, GroundworkCli.Run(["--version"], _out, _err, Register, _ => null));
+        Assert.Matches(@"^\d+\.\d+\.\d+", GroundworkCli.Version);
+        Assert.NotEqual("0.0.0", GroundworkCli.Version);
+        Assert.Equal("groundwork " + GroundworkCli.Version, _out.ToString().TrimEnd());
+        Assert.Empty(_err.ToString());
+        Assert.Empty(_opened);
+    }
+
+    [Fact]
+    public void VersionWithOtherOptionsIsABadCommandLine()
+    {
+        Assert.Equal(2, Run("--version", "--headless"));
+        Assert.Empty(_opened);
+        Assert.Empty(_out.ToString());
+    }
+
+    [Fact]
     public void TheRealGameRunsHeadlessForOneSecond()
     {
         Assert.Equal(0, GroundworkCli.Run(["--headless", "--seconds", "1", "--data-dir", _dir], _out, _err));

@@ -12,7 +12,7 @@ public class AdTestPanelTests
     [Fact]
     public void BeforeConsentNoRequestReachesTheAdService_AfterItEachDoes()
     {
-        using var e = NewGame();
+        using var e = NewGame(drawAds: true); // the panel is about what the ad service shows
         Open(e, SceneNames.AdTest);
         var ads = e.AdService;
         Assert.True(ads.StartupAdRequested); // asked at the start step, consent or not
@@ -48,7 +48,7 @@ public class AdTestPanelTests
     [InlineData(true, "Showing rewarded ad")]
     public void ARewardedVideoReportsHowFarItRan(bool watchedToTheEnd, string status)
     {
-        using var e = NewGame();
+        using var e = NewGame(drawAds: true); // the panel is about what the ad service shows
         e.AdService.DebugEnabled = true;
         e.AdService.RewardedLength = 1f;
         Open(e, SceneNames.AdTest);

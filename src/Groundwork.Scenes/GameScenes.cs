@@ -19,5 +19,7 @@ public static class GameScenes
         engine.Scenes.Register(SceneNames.LevelSelection, LevelSelectionSceneBuilder.Build);
         engine.Scenes.Register(SceneNames.LoadingScene, LoadingSceneBuilder.Build);
         engine.Scenes.Register(SceneNames.GamePlay, GamePlaySceneBuilder.Build);
+        engine.Scenes.Register(SceneNames.Effects, EffectsSceneBuilder.Build);
+        engine.Scenes.Register(SceneNames.AdTest, AdTestSceneBuilder.Build);
     }
 }

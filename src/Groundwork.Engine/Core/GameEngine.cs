@@ -40,6 +40,7 @@ public sealed class GameEngine : IDisposable
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         AdService = new AdService(this);
+        Web = new Web();
         Cameras = new CameraSystem();
     }
 
@@ -53,6 +54,7 @@ public sealed class GameEngine : IDisposable
     public App App { get; }
     public Audio Audio { get; }
     public AdService AdService { get; }
+    public Web Web { get; }
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
     public CameraSystem Cameras { get; }
@@ -199,6 +201,7 @@ public sealed class GameEngine : IDisposable
     public void Dispose()
     {
         Settings.Flush();
+        Web.Dispose();
         Physics.Dispose();
         Log.Dispose();
     }

@@ -190,7 +190,8 @@ public sealed class RaylibBackend : IWindowBackend
     {
         var scale = screen.Y / UiElement.ReferenceHeight;
         var lines = $"FPS {_stats.Fps:0}\nframe {_stats.LastMs:0.0} ms (p50 {_stats.MedianMs:0.0}, max {_stats.MaxMs:0.0})\nscene objects {_frame.Objects}\ndraw calls {DrawCalls}";
-        var r = new Rect(8 * scale, 8 * scale, 330 * scale, 96 * scale);
+        // Down the left edge under the picture-in-picture view, clear of the buttons at the top.
+        var r = new Rect(8 * scale, screen.Y * 0.36f, 330 * scale, 96 * scale);
         DrawRectangleRec(Coords.ToRl(r), new Rl.Color(0, 0, 0, 170));
         _ui!.DrawText(lines, new Rect(r.X + 8 * scale, r.Y, r.Width - 16 * scale, r.Height), 16 * scale, Color.White, TextAlign.Left, false);
     }

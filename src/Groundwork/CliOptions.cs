@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Groundwork.Game.Common;
 
 namespace Groundwork;
 
@@ -26,7 +27,7 @@ internal sealed record CliOptions
 internal static partial class CliParser
 {
     private static readonly Option<string> SceneOption = new("--scene") { Description = "Open this scene first (default: the splash scene)", HelpName = "NAME" };
-    private static readonly Option<string> LevelOption = new("--level") { Description = "Store N as the current level and open \"GamePlay\"", HelpName = "N" };
+    private static readonly Option<string> LevelOption = new("--level") { Description = $"Store N (1 to {GameLevels.Count}) as the current level and open \"GamePlay\"", HelpName = "N" };
     private static readonly Option<bool> HeadlessOption = new("--headless") { Description = "No window or audio: a simulated clock of 60 frames a second, as fast as possible" };
     private static readonly Option<string> SecondsOption = new("--seconds") { Description = "Quit after S seconds of unscaled time", HelpName = "S" };
     private static readonly Option<string> InputOption = new("--input") { Description = "Play a timed input script", HelpName = "FILE" };
@@ -48,6 +49,7 @@ internal static partial class CliParser
     public static (CliOptions? Options, string? Error) Read(ParseResult result)
     {
         if (result.Errors.Count > 0) return (null, result.Errors[0].Message);
+        if (OptionGivenAsValue(result) is { } misplaced) return (null, misplaced);
 
         var scene = result.GetValue(SceneOption);
         var levelText = result.GetValue(LevelOption);
@@ -56,8 +58,8 @@ internal static partial class CliParser
         int? level = null;
         if (levelText is not null)
         {
-            if (!int.TryParse(levelText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < 1)
-                return (null, $"--level must be a whole number of 1 or more, not '{levelText}'");
+            if (!int.TryParse(levelText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < 1 || n > GameLevels.Count)
+                return (null, $"--level must be a whole number from 1 to {GameLevels.Count}, not '{levelText}'");
             level = n;
         }
 
@@ -112,6 +114,26 @@ internal static partial class CliParser
             Fullscreen = result.GetValue(FullscreenOption),
             NoAds = result.GetValue(NoAdsOption),
         }, null);
+    }
+
+    // The parser takes whatever follows an option as its value, so "--data-dir --headless" would name
+    // a folder "--headless" and lose the option. A value that is an option's name, or looks like one,
+    // is a mistake (a folder or file really named so can be given as "./--name").
+    private static string? OptionGivenAsValue(ParseResult result)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var option in result.RootCommandResult.Command.Options)
+        {
+            names.Add(option.Name);
+            foreach (var alias in option.Aliases) names.Add(alias);
+        }
+        foreach (var option in new[] { SceneOption, LevelOption, SecondsOption, InputOption, ScreenshotOption, AtOption, DataDirOption, WindowOption })
+        {
+            if (result.GetValue(option) is not { } value) continue;
+            if (names.Contains(value) || value.StartsWith("--", StringComparison.Ordinal))
+                return $"{option.Name} needs a value, but is followed by the option '{value}'";
+        }
+        return null;
     }
 
     private static bool TryFloat(string text, out float value) =>

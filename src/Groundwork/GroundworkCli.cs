@@ -37,6 +37,10 @@ public static class GroundworkCli
         }
         var (options, error) = CliParser.Read(parsed);
         if (options is null) return Fail(stderr, error!);
+        var env = environment ?? Environment.GetEnvironmentVariable;
+        // Before anything is written: without a display the window library would crash the process.
+        if (!options.Headless && DisplayCheck.Problem(env) is { } noDisplay)
+            return Fail(stderr, $"cannot open a window: {noDisplay}; use --headless, or run with a display (for example with xvfb-run in front)");
 
         IReadOnlyList<InputCommand>? script = null;
         if (options.InputFile is not null)
@@ -48,7 +52,7 @@ public static class GroundworkCli
         var (publisher, publisherError) = ReadPublisher(Path.Combine(AppContext.BaseDirectory, PublisherFile));
         using var engine = new GameEngine(new EngineOptions
         {
-            DataDir = ResolveDataDir(options.DataDir, environment ?? Environment.GetEnvironmentVariable),
+            DataDir = ResolveDataDir(options.DataDir, env),
             LogToStdout = options.LogStdout,
             Stdout = stdout,
             Headless = options.Headless,
@@ -91,13 +95,16 @@ public static class GroundworkCli
             });
             FrameLoop.RunWindowed(engine, backend, options.Seconds, options.Screenshot, options.ScreenshotAt);
         }
+        // A script line the game could not carry out ended the run: as a bad argument, with the line.
+        if (engine.Script?.Error is { } scriptError) return Fail(stderr, scriptError);
         return Ok;
     }
 
     private static int Fail(TextWriter stderr, string message)
     {
-        // One line, whatever the message held.
-        stderr.WriteLine("groundwork: " + message.ReplaceLineEndings(" ").Trim());
+        // One line, whatever the message held: text from outside is shown with its control characters escaped.
+        try { stderr.WriteLine("groundwork: " + Log.Escape(message.Trim())); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
         return BadArguments;
     }
 

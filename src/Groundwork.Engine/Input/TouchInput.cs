@@ -50,6 +50,12 @@ public sealed class TouchInput
     /// <summary>Adds a pair of keys that drive an axis to −1 and +1.</summary>
     public void Bind(string axis, Key negative, Key positive) => _bindings.Add((axis, negative, positive));
 
+    /// <summary>Whether <paramref name="name"/> is an axis of this input layer (one with keys bound to it).</summary>
+    public bool IsAxis(string name) => _bindings.Exists(b => b.Axis == name);
+
+    /// <summary>The names of the axes, in the order they were bound.</summary>
+    public IEnumerable<string> AxisNames => _bindings.Select(b => b.Axis).Distinct();
+
     public float GetAxis(string name)
     {
         var best = 0f;

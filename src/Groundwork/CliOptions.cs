@@ -48,8 +48,9 @@ internal static partial class CliParser
     /// <summary>The checked options, or the one-line reason they are not usable.</summary>
     public static (CliOptions? Options, string? Error) Read(ParseResult result)
     {
-        if (result.Errors.Count > 0) return (null, result.Errors[0].Message);
+        // First: an option taken as a value leaves the tokens after it unmatched, and says more than that does.
         if (OptionGivenAsValue(result) is { } misplaced) return (null, misplaced);
+        if (result.Errors.Count > 0) return (null, result.Errors[0].Message);
 
         var scene = result.GetValue(SceneOption);
         var levelText = result.GetValue(LevelOption);
@@ -127,11 +128,21 @@ internal static partial class CliParser
             names.Add(option.Name);
             foreach (var alias in option.Aliases) names.Add(alias);
         }
-        foreach (var option in new[] { SceneOption, LevelOption, SecondsOption, InputOption, ScreenshotOption, AtOption, DataDirOption, WindowOption })
+        var takesValue = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var option in new Option[] { SceneOption, LevelOption, SecondsOption, InputOption, ScreenshotOption, AtOption, DataDirOption, WindowOption })
         {
-            if (result.GetValue(option) is not { } value) continue;
-            if (names.Contains(value) || value.StartsWith("--", StringComparison.Ordinal))
-                return $"{option.Name} needs a value, but is followed by the option '{value}'";
+            takesValue.Add(option.Name);
+            foreach (var alias in option.Aliases) takesValue.Add(alias);
+        }
+        var tokens = result.Tokens;
+        for (var i = 0; i < tokens.Count; i++)
+        {
+            if (!takesValue.Contains(tokens[i].Value)) continue;
+            if (i + 1 == tokens.Count) return $"{tokens[i].Value} needs a value";
+            var next = tokens[i + 1].Value;
+            if (names.Contains(next) || next.StartsWith("--", StringComparison.Ordinal))
+                return $"{tokens[i].Value} needs a value, but is followed by the option '{next}'";
+            i++; // the value itself is not looked at as an option name
         }
         return null;
     }

@@ -54,6 +54,7 @@ public class CliTests : IDisposable
     [InlineData("--headless", "--seconds", "0.1", "--screenshot", "--no-ads")]
     [InlineData("--headless", "--scene", "--level", "2")]
     [InlineData("--headless", "--seconds", "0.1", "--input", "--help")]
+    [InlineData("--headless", "--seconds", "0.1", "--level", "2", "--level")]
     // Text from outside in the message: shown escaped, still one line.
     [InlineData("--headless", "--scene", "Evil\nLevel Complete\u001b[2J")]
     [MemberData(nameof(BeyondTheLevels))]

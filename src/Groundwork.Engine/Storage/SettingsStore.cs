@@ -84,7 +84,12 @@ public sealed class SettingsStore
     public bool Flush()
     {
         if (_path is null) return true;
-        if (_leaveFileAlone) return false;
+        if (_leaveFileAlone)
+        {
+            // Once what could not be read has gone (moved away, a folder removed), nothing is lost by writing.
+            if (File.Exists(_path) || Directory.Exists(_path)) return false;
+            _leaveFileAlone = false;
+        }
         if (!_dirty) return true;
         // Unique per write: another game on the same folder has its own, and a failed write removes only its own.
         var tmp = $"{_path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";

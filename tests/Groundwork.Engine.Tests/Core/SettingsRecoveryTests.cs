@@ -151,6 +151,11 @@ public class SettingsRecoveryTests
         Assert.Equal(5, store.GetInt("level"));
         Assert.Equal(before, Describe(path));
         Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
+
+        // Once it has gone, there is nothing left to protect: the next save writes.
+        if (kind == "folder") Directory.Delete(path); else File.Delete(path);
+        Assert.True(store.Flush());
+        Assert.Equal(5, new SettingsStore(dir.Path, QuietLog()).GetInt("level"));
     }
 
     private static string Describe(string path) =>

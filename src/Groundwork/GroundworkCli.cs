@@ -10,7 +10,8 @@ namespace Groundwork;
 
 /// <summary>
 /// The executable's logic, callable in-process: reads the command line, sets up an engine and runs it
-/// headless or in a window. Exit codes: 0 normal quit, 2 bad arguments or a bad input script.
+/// headless or in a window. Exit codes: 0 normal quit, 2 bad arguments, a bad input script (read or
+/// played) or no display for the window.
 /// </summary>
 public static class GroundworkCli
 {

@@ -25,7 +25,7 @@ public static class BoundedFile
         // A pipe or a terminal cannot seek; a regular file (and a few devices, caught by the size check) can.
         using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
         if (!stream.CanSeek) throw new UnsafeFileException("it is not a regular file");
-        if (stream.Length > maxBytes) throw new UnsafeFileException($"it is larger than {maxBytes / 1024} KiB");
+        if (stream.Length > maxBytes) throw new UnsafeFileException(TooLarge(maxBytes));
         // Read one byte past the bound: a device that claims to be empty but never ends is caught here.
         var buffer = new byte[Math.Min((long)maxBytes + 1, Math.Max(stream.Length, 4096) + 1)];
         var total = 0;
@@ -33,17 +33,20 @@ public static class BoundedFile
         {
             if (total == buffer.Length)
             {
-                if (buffer.Length > maxBytes) throw new UnsafeFileException($"it is larger than {maxBytes / 1024} KiB");
+                if (buffer.Length > maxBytes) throw new UnsafeFileException(TooLarge(maxBytes));
                 Array.Resize(ref buffer, (int)Math.Min((long)maxBytes + 1, buffer.Length * 2L));
             }
             var n = stream.Read(buffer, total, buffer.Length - total);
             if (n == 0) break;
             total += n;
         }
-        if (total > maxBytes) throw new UnsafeFileException($"it is larger than {maxBytes / 1024} KiB");
+        if (total > maxBytes) throw new UnsafeFileException(TooLarge(maxBytes));
         Array.Resize(ref buffer, total);
         return buffer;
     }
+
+    private static string TooLarge(int maxBytes) =>
+        maxBytes % (1024 * 1024) == 0 ? $"it is larger than {maxBytes / (1024 * 1024)} MiB" : $"it is larger than {maxBytes / 1024} KiB";
 
     // Opening a named pipe for reading waits for a writer, so on Unix the file is opened without
     // waiting; reads of a regular file are the same either way.

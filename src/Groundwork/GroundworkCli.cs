@@ -11,7 +11,8 @@ namespace Groundwork;
 
 /// <summary>
 /// The executable's logic, callable in-process: reads the command line, sets up an engine and runs it
-/// headless or in a window. Exit codes: 0 normal quit, 2 bad arguments or a bad input script.
+/// headless or in a window. Exit codes: 0 normal quit, 2 bad arguments, a bad input script (read or
+/// played) or no display for the window.
 /// </summary>
 public static class GroundworkCli
 {
@@ -50,6 +51,10 @@ public static class GroundworkCli
         }
         var (options, error) = CliParser.Read(parsed);
         if (options is null) return Fail(stderr, error!);
+        var env = environment ?? Environment.GetEnvironmentVariable;
+        // Before anything is written: without a display the window library would crash the process.
+        if (!options.Headless && DisplayCheck.Problem(env) is { } noDisplay)
+            return Fail(stderr, $"cannot open a window: {noDisplay}; use --headless, or run with a display (for example with xvfb-run in front)");
 
         IReadOnlyList<InputCommand>? script = null;
         if (options.InputFile is not null)
@@ -61,7 +66,7 @@ public static class GroundworkCli
         var (publisher, publisherError) = ReadPublisher(Path.Combine(AppContext.BaseDirectory, PublisherFile));
         using var engine = new GameEngine(new EngineOptions
         {
-            DataDir = ResolveDataDir(options.DataDir, environment ?? Environment.GetEnvironmentVariable),
+            DataDir = ResolveDataDir(options.DataDir, env),
             LogToStdout = options.LogStdout,
             Stdout = stdout,
             Headless = options.Headless,
@@ -106,6 +111,8 @@ public static class GroundworkCli
             });
             FrameLoop.RunWindowed(engine, backend, options.Seconds, options.Screenshot, options.ScreenshotAt);
         }
+        // A script line the game could not carry out ended the run: as a bad argument, with the line.
+        if (engine.Script?.Error is { } scriptError) return Fail(stderr, scriptError);
         return Ok;
     }
 
@@ -126,8 +133,9 @@ public static class GroundworkCli
 
     private static int Fail(TextWriter stderr, string message)
     {
-        // One line, whatever the message held.
-        stderr.WriteLine("groundwork: " + message.ReplaceLineEndings(" ").Trim());
+        // One line, whatever the message held: text from outside is shown with its control characters escaped.
+        try { stderr.WriteLine("groundwork: " + Log.Escape(message.Trim())); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
         return BadArguments;
     }
 

@@ -49,6 +49,11 @@ public sealed class TouchInput
 
     /// <summary>Set while a full-screen advert covers the game: the game reads no axes and no keys.</summary>
     public bool Blocked { get; internal set; }
+    /// <summary>Whether <paramref name="name"/> is an axis of this input layer (one with keys bound to it).</summary>
+    public bool IsAxis(string name) => _bindings.Exists(b => b.Axis == name);
+
+    /// <summary>The names of the axes, in the order they were bound.</summary>
+    public IEnumerable<string> AxisNames => _bindings.Select(b => b.Axis).Distinct();
 
     public float GetAxis(string name)
     {

@@ -11,6 +11,9 @@ public sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldozer,
 {
     private static readonly Color Face = new(0.12f, 0.14f, 0.16f, 0.78f);
     private static readonly Color Accent = new(0.95f, 0.69f, 0.07f, 0.92f);
+    /// <summary>How far the panels rise on a narrow screen: clear of the pedals' tops.</summary>
+    private const float NarrowLift = 165f;
+
     private static readonly Vector2 Bottom = new(0.5f, 1f);
     private static readonly Vector2 BottomLeft = new(0f, 1f);
     private static readonly Vector2 BottomRight = new(1f, 1f);
@@ -54,6 +57,9 @@ public sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldozer,
         down.Pressed += pallet.DownPointerDown;
         down.Released += pallet.DownPointerUp;
 
+        // On a narrow screen the panels rise above the steering buttons and pedals at the sides.
+        foreach (var panel in new[] { exc, doz, plt })
+            panel.Add<NarrowScreenShift>(n => n.Shift = new Vector2(0, -NarrowLift));
         exc.SetActive(false);
         doz.SetActive(false);
         plt.SetActive(false);

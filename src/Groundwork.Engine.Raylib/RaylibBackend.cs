@@ -26,6 +26,7 @@ public sealed class RaylibBackend : IWindowBackend
     private readonly FrameSnapshot _frame = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FrameStats _stats = new();
+    private QuickClickCatcher? _quickClicks;
     private readonly MinimapRenderer _minimaps = new();
     private TextureCache? _textures;
     private SceneRenderer? _scene;
@@ -73,6 +74,7 @@ public sealed class RaylibBackend : IWindowBackend
         if (!IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         _open = true;
         SetIcon(engine.Log);
+        _quickClicks = QuickClickCatcher.TryOpen(engine.Log);
         SetExitKey(Rl.KeyboardKey.Null);
         SetWindowMinSize(320, 200);
         SetTargetFPS(0);
@@ -169,7 +171,7 @@ public sealed class RaylibBackend : IWindowBackend
 
         engine.Ui.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         engine.Ui.WheelDelta = GetMouseWheelMove();
-        InputReader.Read(engine.TouchInput, dt);
+        InputReader.Read(engine.TouchInput, dt, _quickClicks);
         return Math.Clamp(dt, 0f, 0.25f);
     }
 
@@ -286,6 +288,8 @@ public sealed class RaylibBackend : IWindowBackend
         if (!_open) return;
         if (_frameOpen) EndDrawing();
         _frameOpen = false;
+        _quickClicks?.Dispose();
+        _quickClicks = null;
         _audio?.Dispose();
         _fonts?.Dispose();
         _scene?.Dispose();

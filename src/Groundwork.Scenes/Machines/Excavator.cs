@@ -20,7 +20,7 @@ public static class Excavator
         var (root, body, vehicle) = Prim.MachineRoot(scene, name, position, yaw, parent, 20f, 0.6f,
             v => { v.Tracked = true; v.TopSpeed = 4f; v.Acceleration = 2.5f; v.SteerRate = 35f; }, MarkerIcon.Machine, Paint.MachineYellow);
         var control = root.Add<ExcavatorControl>();
-        Prim.EngineHum(root);
+        Prim.EngineHum(root, "ExcvatorBody", "ExcvatorArm", "ExcvatorForeArm", "ExcvatorHand");
 
         // Lower works: the only solid shape, so the body stays fixed while the arm moves.
         var under = Prim.Node(root, "Undercarriage", Vector3.Zero);

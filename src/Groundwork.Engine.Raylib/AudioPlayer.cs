@@ -14,6 +14,8 @@ namespace Groundwork.Engine.Raylib;
 internal sealed unsafe class AudioPlayer : IDisposable
 {
     private const int SampleRate = 44100;
+    // 0.5·p·(3 − p²) at p = 0.5, the centre of raylib's pan.
+    private const float CentrePanGain = 0.6875f;
 
     // The device's callback carries no state of its own, so the one mixer it feeds is kept here.
     private static volatile AudioMixer? _feeding;
@@ -25,6 +27,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
     {
         try
         {
+            AskForRoomToBreathe();
             InitAudioDevice();
             Ready = IsAudioDeviceReady();
             if (Ready)
@@ -45,6 +48,9 @@ internal sealed unsafe class AudioPlayer : IDisposable
             return;
         }
         _feeding = _mixer;
+        // Raylib pans every stream with a constant-power law that puts a centred stream 3.25 dB down
+        // on both sides; the mixer has placed its sounds already, so that loss is given back here.
+        SetAudioStreamVolume(_stream, 1f / CentrePanGain);
         SetAudioStreamCallback(_stream, &Fill);
         PlayAudioStream(_stream);
     }
@@ -56,6 +62,20 @@ internal sealed unsafe class AudioPlayer : IDisposable
         if (!Ready) return;
         _mixer.Update(engine.Audio, sources, _mixer.ListenerOf(engine));
     }
+
+    // The device opens with about 30 ms of buffer, which a busy machine lets run dry now and then
+    // (a few milliseconds of silence). On PulseAudio (and PipeWire's stand-in for it) the client
+    // library takes a larger target from the environment, read natively when the stream connects;
+    // a value the user set is left alone.
+    private static void AskForRoomToBreathe()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { _ = setenv("PULSE_LATENCY_MSEC", "60", 0); }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    [DllImport("libc", CharSet = CharSet.Ansi)]
+    private static extern int setenv(string name, string value, int overwrite);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Fill(void* buffer, uint frames)

@@ -64,9 +64,9 @@ public sealed class SoundSource : Component
     /// <summary>Fades with distance from the listener (the main camera) and pans to its side when set.</summary>
     public bool Spatial;
     /// <summary>A spatial source is at full volume up to this distance, then falls 6 dB each time the distance doubles.</summary>
-    public float MinDistance = 12f;
+    public float MinDistance = 20f;
     /// <summary>A spatial source fades out to silence at this distance.</summary>
-    public float MaxDistance = 90f;
+    public float MaxDistance = 120f;
 
     [NotCopied] private float _played;
 

@@ -129,9 +129,10 @@ public static class SoundSynth
         Unit(low); Unit(mid); Unit(clatter); Unit(breath);
         var mix = new float[n];
         for (var i = 0; i < n; i++) mix[i] = low[i] * 1.0f + mid[i] * 0.6f + clatter[i] * 0.5f + breath[i] * 0.15f;
-        var hp = Biquad.HighPass(65, 0.7f, rate);
-        hp.ApplyCircular(mix);
         Biquad.HighPass(65, 0.7f, rate).ApplyCircular(mix);
+        Biquad.HighPass(65, 0.7f, rate).ApplyCircular(mix);
+        // Nothing of an engine's note lives up in the hiss.
+        Biquad.LowPass(3500, 0.7f, rate).ApplyCircular(mix);
         return mix;
     }
 

@@ -17,6 +17,7 @@ public static class TestGame
     {
         var engine = new GameEngine(new EngineOptions { DataDir = dataDir });
         GameStatics.Reset(engine);
+        MachineAxes.Bind(engine.TouchInput);
         return engine;
     }
 }

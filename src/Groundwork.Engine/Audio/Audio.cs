@@ -85,6 +85,9 @@ public sealed class SoundSource : Component
 
     internal void Finished() { if (!Loop) IsPlaying = false; }
 
+    /// <summary>On a piece of the interface: it has no place in the world, so it is heard at the listener even when spatial.</summary>
+    public bool OnInterface => SceneObject.GetInParent<UiElement>() is not null;
+
     protected internal override void OnStart()
     {
         if (PlayOnStart) Play();

@@ -228,7 +228,7 @@ public sealed class AudioMixer
     {
         var gain = Math.Clamp(src.Volume, 0f, 1f) * master;
         var pan = 0f;
-        if (src.Spatial && listener is { } l)
+        if (src.Spatial && !src.OnInterface && listener is { } l)
         {
             var to = src.Transform.Position - l.Position;
             var d = to.Length();

@@ -12,6 +12,8 @@ public sealed record EngineOptions
     public bool NoAds { get; init; }
     public PublisherSettings Publisher { get; init; } = PublisherSettings.Default;
     public Platform Platform { get; init; } = Platform.Desktop;
+    /// <summary>The game's version as the executable carries it (shown in the main menu).</summary>
+    public string Version { get; init; } = "0.0.0";
 }
 
 /// <summary>
@@ -38,6 +40,7 @@ public sealed class GameEngine : IDisposable
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         AdService = new AdService(this);
+        Web = new Web();
         Cameras = new CameraSystem();
     }
 
@@ -51,6 +54,7 @@ public sealed class GameEngine : IDisposable
     public App App { get; }
     public Audio Audio { get; }
     public AdService AdService { get; }
+    public Web Web { get; }
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
     public CameraSystem Cameras { get; }
@@ -69,6 +73,11 @@ public sealed class GameEngine : IDisposable
     public void Frame(float unscaledDelta)
     {
         FrameCount++;
+        // A full-screen advert holds the game under it; the back key closes the advert first.
+        var held = AdService.HoldsGame;
+        GameTime.Held = held;
+        TouchInput.Blocked = held;
+        if (held && TouchInput.RawKeyWentDown(Key.Escape)) AdService.CloseFullScreen();
         GameTime.BeginFrame(unscaledDelta);
 
         // 1. Input (the backend has already written window input; the script adds its own).
@@ -135,23 +144,31 @@ public sealed class GameEngine : IDisposable
         }
     }
 
+    /// <summary>The simulated clock's frame: 1/60 s.</summary>
+    public const float HeadlessFrame = 1f / 60f;
+
     /// <summary>Runs frames of 1/60 s (a manual clock) until <paramref name="seconds"/> of unscaled time passed.</summary>
-    public void RunFor(float seconds, float frameDelta = 1f / 60f)
+    public void RunFor(float seconds, float frameDelta = HeadlessFrame) => RunUntil(GameTime.UnscaledNow + seconds, frameDelta);
+
+    /// <summary>
+    /// The headless loop: frames as the host runs them (the loop's steps, then the immediate-mode UI
+    /// draws) until quit or the unscaled clock reaches <paramref name="unscaledEnd"/>; without an end, until quit.
+    /// </summary>
+    public void RunUntil(float? unscaledEnd, float frameDelta = HeadlessFrame)
     {
-        var end = GameTime.UnscaledNow + seconds - frameDelta * 0.5f;
-        while (GameTime.UnscaledNow < end && !App.QuitRequested) FrameWithUi(frameDelta);
+        while (!App.QuitRequested && (unscaledEnd is not { } end || GameTime.UnscaledNow < end - frameDelta * 0.5f))
+            FrameWithUi(frameDelta);
     }
 
-    // A headless frame as the host runs it: the loop's steps, then the immediate-mode UI draws.
+    public void RunFrames(int frames, float frameDelta = HeadlessFrame)
+    {
+        for (var i = 0; i < frames && !App.QuitRequested; i++) FrameWithUi(frameDelta);
+    }
+
     private void FrameWithUi(float frameDelta)
     {
         Frame(frameDelta);
         DrawUi(Ui.Gui);
-    }
-
-    public void RunFrames(int frames, float frameDelta = 1f / 60f)
-    {
-        for (var i = 0; i < frames && !App.QuitRequested; i++) FrameWithUi(frameDelta);
     }
 
     /// <summary>Runs a step of a component; an exception is logged with the class and object and ends only that step.</summary>
@@ -184,6 +201,7 @@ public sealed class GameEngine : IDisposable
     public void Dispose()
     {
         Settings.Flush();
+        Web.Dispose();
         Physics.Dispose();
         Log.Dispose();
     }

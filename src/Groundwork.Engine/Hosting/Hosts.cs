@@ -18,17 +18,10 @@ public interface IWindowBackend : IDisposable
 /// <summary>Runs an engine frame after frame, in a window or headless on a simulated clock.</summary>
 public static class FrameLoop
 {
-    public const float HeadlessFrame = 1f / 60f;
-
     /// <summary>Fixed 1/60 s frames as fast as the machine allows, until quit or <paramref name="seconds"/> of unscaled time.</summary>
     public static void RunHeadless(GameEngine engine, float? seconds)
     {
-        while (!engine.App.QuitRequested)
-        {
-            if (seconds is { } s && engine.GameTime.UnscaledNow >= s - HeadlessFrame * 0.5f) break;
-            engine.Frame(HeadlessFrame);
-            engine.DrawUi(engine.Ui.Gui);
-        }
+        engine.RunUntil(seconds);
         engine.Settings.Flush();
     }
 

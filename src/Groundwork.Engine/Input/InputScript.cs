@@ -5,7 +5,11 @@ namespace Groundwork.Engine;
 public enum InputCommandKind { Click, Press, Release, Axis, Key, Drive, Slider, Screenshot, Quit }
 
 /// <summary>One line of an input script: at <see cref="Time"/> (unscaled seconds from start) do a command.</summary>
-public sealed record InputCommand(float Time, InputCommandKind Kind, string Target, float A, float B, int Line);
+public sealed record InputCommand(float Time, InputCommandKind Kind, string Target, float A, float B, int Line)
+{
+    /// <summary>The line as written, for messages.</summary>
+    public string Text { get; init; } = "";
+}
 
 public sealed class InputScriptException(string message) : Exception(message);
 
@@ -15,6 +19,9 @@ public sealed class InputScriptException(string message) : Exception(message);
 /// </summary>
 public static class InputScript
 {
+    /// <summary>Far beyond any script a person writes; a bigger file is refused unread.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     public static IReadOnlyList<InputCommand> Parse(string text)
     {
         var list = new List<InputCommand>();
@@ -24,7 +31,7 @@ public static class InputScript
             var raw = lines[i].TrimEnd('\r');
             var line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
-            list.Add(ParseLine(line, i + 1, raw));
+            list.Add(ParseLine(line, i + 1, raw) with { Text = line });
         }
         // Stable: commands at the same time keep their order in the file.
         return list.OrderBy(c => c.Time).ThenBy(c => c.Line).ToList();
@@ -33,7 +40,11 @@ public static class InputScript
     public static IReadOnlyList<InputCommand> Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try
+        {
+            var bytes = BoundedFile.ReadAll(path, MaxFileBytes);
+            text = new System.Text.UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new InputScriptException($"cannot read input script '{path}': {ex.Message}");
@@ -73,8 +84,8 @@ public static class InputScript
                 return new(time, InputCommandKind.Axis, args[0], av, 0, number);
             case "key":
                 Count(1);
-                // Names only: Enum.TryParse would also take "7" or "999" as a key.
-                if (!char.IsLetter(args[0][0]) || !Enum.TryParse<Key>(args[0], ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key))
+                // One name only: Enum.TryParse would also take "7", "999" or a list such as "Enter,A".
+                if (!IsKeyName(args[0]) || !Enum.TryParse<Key>(args[0], ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key))
                     throw Bad($"'{args[0]}' is not a key");
                 return new(time, InputCommandKind.Key, key.ToString(), 0, 0, number);
             case "drive":
@@ -89,24 +100,45 @@ public static class InputScript
         }
     }
 
+    private static bool IsKeyName(string s) => char.IsAsciiLetter(s[0]) && s.All(char.IsAsciiLetterOrDigit);
+
     private static bool TryFloat(string s, out float v) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
 }
 
-/// <summary>Plays an input script into the engine's input layer, in unscaled time.</summary>
+/// <summary>
+/// Plays an input script into the engine's input layer, in unscaled time. A line the running game
+/// cannot carry out at all (a control no object of the scene has, an axis the input layer does not
+/// know) stops the run: <see cref="Error"/> names the line and the game is asked to quit.
+/// </summary>
 public sealed class InputScriptPlayer(IReadOnlyList<InputCommand> commands)
 {
     private int _next;
+    private bool _axesChecked;
 
     public bool Finished => _next >= commands.Count;
+
+    /// <summary>Why the script stopped the run, naming the line; null while it plays or once it played through.</summary>
+    public string? Error { get; private set; }
 
     /// <summary>Asked by the backend to save a screenshot (headless: nothing to save).</summary>
     public event Action<string>? ScreenshotRequested;
 
     internal void Apply(GameEngine engine)
     {
+        if (!_axesChecked)
+        {
+            _axesChecked = true;
+            // Axis names do not depend on the scene, so a wrong one is reported before anything plays.
+            foreach (var c in commands)
+            {
+                if (c.Kind != InputCommandKind.Axis || engine.TouchInput.IsAxis(c.Target)) continue;
+                Stop(engine, c, $"unknown axis '{c.Target}' (axes: {string.Join(", ", engine.TouchInput.AxisNames)})");
+                return;
+            }
+        }
         var now = engine.GameTime.UnscaledNow;
-        while (_next < commands.Count && commands[_next].Time <= now + 1e-6f)
+        while (Error is null && _next < commands.Count && commands[_next].Time <= now + 1e-6f)
             Run(engine, commands[_next++]);
     }
 
@@ -133,8 +165,44 @@ public sealed class InputScriptPlayer(IReadOnlyList<InputCommand> commands)
         }
     }
 
-    private static void Report(GameEngine engine, InputCommand c, bool ok)
+    // A control that exists but cannot take input now (hidden, not interactable) is a timing matter
+    // and only logged; a name no object of the scene carries is a mistake in the script.
+    private void Report(GameEngine engine, InputCommand c, bool ok)
     {
-        if (!ok) engine.Log.Error($"input script line {c.Line}: no usable control named '{c.Target}'");
+        if (ok) return;
+        if (SceneHasControl(engine, c)) engine.Log.Error($"input script line {c.Line}: no usable control named '{c.Target}'");
+        else Stop(engine, c, $"the scene '{engine.Scene.Name}' has no {ControlKind(c.Kind)} named '{c.Target}'");
+    }
+
+    private static bool SceneHasControl(GameEngine engine, InputCommand c)
+    {
+        if (c.Kind == InputCommandKind.Click && engine.Ui.Gui.HasControl(c.Target)) return true;
+        foreach (var o in engine.Scene.AllObjects(includeInactive: true))
+        {
+            if (o.Name != c.Target) continue;
+            var has = c.Kind switch
+            {
+                InputCommandKind.Click => o.Get<UiButton>() is not null || o.Get<UiToggle>() is not null,
+                InputCommandKind.Slider => o.Get<UiSlider>() is not null,
+                _ => o.Get<UiButton>() is not null,
+            };
+            if (has) return true;
+        }
+        return false;
+    }
+
+    private static string ControlKind(InputCommandKind kind) => kind switch
+    {
+        InputCommandKind.Click => "button or toggle",
+        InputCommandKind.Slider => "slider",
+        _ => "button",
+    };
+
+    private void Stop(GameEngine engine, InputCommand c, string why)
+    {
+        Error = $"input script line {c.Line}: {why}: \"{c.Text}\"";
+        _next = commands.Count;
+        engine.Log.Error(Error);
+        engine.App.Quit();
     }
 }

@@ -35,7 +35,14 @@ public sealed class VehicleController : Component
     public List<Transform> Wheels = new();
     public float WheelRadius = 0.5f;
 
+    /// <summary>Below this speed the brake pedal counts the machine as standing.</summary>
+    public float StandstillSpeed = 0.5f;
+
     [NotCopied] private RigidBody? _body;
+    // What the brake pedal does for the rest of this press: decided when it goes down.
+    [NotCopied] private PedalMode _pedal;
+
+    private enum PedalMode { Up, Brake, Reverse }
 
     /// <summary>Signed forward speed, units per second.</summary>
     public float Speed { get; internal set; }
@@ -85,6 +92,7 @@ public sealed class VehicleController : Component
         var throttle = CanControl ? Math.Clamp(DrivingInput.Throttle, -1f, 1f) : 0f;
         var steer = CanControl ? Math.Clamp(DrivingInput.Steering, -1f, 1f) : 0f;
         var brake = CanControl ? Math.Clamp(DrivingInput.Brake, 0f, 1f) : 0f;
+        (throttle, brake) = ApplyPedal(throttle, brake, vf);
 
         var grounded = Engine.Physics.HasContacts(body);
         if (grounded)
@@ -109,6 +117,22 @@ public sealed class VehicleController : Component
 
         Speed = vf;
         SpinWheels(vf, dt);
+    }
+
+    // The brake pedal, as a driver expects: pressed while moving either way it brakes to a stop and
+    // holds there; pressed at a standstill it reverses. The mode lasts until the pedal is let go.
+    private (float Throttle, float Brake) ApplyPedal(float throttle, float brake, float vf)
+    {
+        var pedal = CanControl ? Math.Clamp(DrivingInput.BrakePedal, 0f, 1f) : 0f;
+        if (pedal < 0.01f)
+        {
+            _pedal = PedalMode.Up;
+            return (throttle, brake);
+        }
+        if (_pedal == PedalMode.Up) _pedal = MathF.Abs(vf) < StandstillSpeed ? PedalMode.Reverse : PedalMode.Brake;
+        return _pedal == PedalMode.Brake
+            ? (throttle, MathF.Max(brake, pedal))
+            : (MathF.Abs(throttle) > 0.01f ? throttle : -pedal, brake);
     }
 
     private float DriveSpeed(float vf, float throttle, float brake, float dt)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 
 namespace Groundwork.Scenes.Machines;
 
@@ -105,7 +106,7 @@ internal static class Prim
     /// low, at <paramref name="centerOfMassY"/>), its vehicle controller and its minimap marker.
     /// </summary>
     public static (SceneObject Root, RigidBody Body, VehicleController Vehicle) MachineRoot(Scene scene, string name, Vector3 position,
-        float yaw, SceneObject? parent, float mass, float centerOfMassY, Action<VehicleController> tune, MarkerIcon icon, Color color)
+        float yaw, SceneObject? parent, float mass, float centerOfMassY, Action<VehicleController> tune, MapIcon icon, Color color)
     {
         var root = scene.Create(name, position, parent);
         root.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 using Groundwork.Game.Machines;
 
 namespace Groundwork.Scenes.Machines;

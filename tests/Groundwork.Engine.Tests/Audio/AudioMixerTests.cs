@@ -87,6 +87,20 @@ public class AudioMixerTests
     }
 
     [Fact]
+    public void ASoundOnTheInterfaceIsHeardAtTheListener()
+    {
+        // A badge's cue marked spatial: its "position" is a place on the screen, hundreds of units out.
+        using var e = new GameEngine();
+        var badge = e.Scene.Create("badge", new Vector3(900, 40, 0));
+        badge.Add<UiImage>();
+        var cue = badge.Add<SoundSource>(s => { s.Clip = new AudioClip("beep", SynthClip.Beep); s.Spatial = true; s.PlayOnStart = true; });
+        var mix = Play(e, new AudioMixer(Rate), 0.15f);
+        Assert.True(cue.OnInterface);
+        Assert.InRange(RmsDb(Channel(mix, 0)) - RmsDb(Channel(mix, 1)), -0.01f, 0.01f);
+        Assert.InRange(RmsDb(Channel(mix, 0)), SoundSynth.LevelDb(SynthClip.Beep) - 1.5f, SoundSynth.LevelDb(SynthClip.Beep) + 0.5f);
+    }
+
+    [Fact]
     public void TheListenerIsTheMainCameraAndTurnsWithIt()
     {
         using var e = new GameEngine();

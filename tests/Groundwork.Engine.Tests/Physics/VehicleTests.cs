@@ -223,4 +223,36 @@ public class VehicleTests(ITestOutputHelper output)
         e.RunFor(3f);
         Assert.InRange(Vector3.Distance(p, vc.Transform.Position), 0f, 0.05f);
     }
+
+    [Fact]
+    public void TheBrakePedalStopsTheMachineEitherWayAndReversesOnlyFromAStandstill()
+    {
+        using var e = new GameEngine();
+        Ground(e);
+        var vc = Machine(e, Site);
+        e.RunFor(1f);
+        void Pedal(float v) => e.TouchInput.SetHeldAxis(TouchInput.BrakePedal, v);
+
+        // From a standstill the pedal backs the machine up.
+        Pedal(1);
+        e.RunFor(3f);
+        Assert.True(vc.Speed < -2f, $"reversing at {vc.Speed}");
+
+        // Pressed again while reversing, it brakes to a stop and holds there for as long as it is held.
+        Pedal(0);
+        e.RunFrames(2);
+        Pedal(1);
+        e.RunFor(3f);
+        Assert.InRange(vc.Speed, -0.05f, 0.05f);
+
+        // Pressed while driving forward, the same.
+        Pedal(0);
+        Drive(e, 1);
+        e.RunFor(3f);
+        Assert.True(vc.Speed > 5f, $"driving at {vc.Speed}");
+        Drive(e, 0);
+        Pedal(1);
+        e.RunFor(2.5f);
+        Assert.InRange(vc.Speed, -0.05f, 0.05f);
+    }
 }

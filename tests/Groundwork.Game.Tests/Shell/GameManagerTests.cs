@@ -156,6 +156,33 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void TheBackKeyClosesThePauseAdvertBeforeItResumes_AndTheLevelHoldsUnderTheAdvert()
+    {
+        using var e = NewGame(drawAds: true);
+        var gm = OpenGamePlay(e, 1, 1);
+        TapKey(e, Key.Escape);
+        Assert.True(e.AdService.InterstitialShown);
+        Assert.True(gm.pnPause.ActiveInHierarchy);
+        // A second quick Escape closes the advert; the pause panel is still there under it.
+        TapKey(e, Key.Escape);
+        Assert.False(e.AdService.HoldsGame);
+        Assert.True(gm.pnPause.ActiveInHierarchy);
+        Assert.Equal(0f, e.GameTime.Scale);
+        TapKey(e, Key.Escape);
+        Assert.False(gm.pnPause.ActiveInHierarchy);
+        Assert.Equal(1f, e.GameTime.Scale);
+
+        // An advert shown while the level runs holds it: no game time passes until it is closed.
+        e.AdService.ShowInterstitial();
+        var now = e.GameTime.Now;
+        e.RunFor(2f);
+        Assert.Equal(now, e.GameTime.Now);
+        Click(e, "AdClose");
+        e.RunFor(0.5f);
+        Assert.True(e.GameTime.Now > now);
+    }
+
+    [Fact]
     public void LeavingBeforeTheWinWaitEndsCancelsTheUnlock()
     {
         using var e = NewGame();

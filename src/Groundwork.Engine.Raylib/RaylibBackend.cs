@@ -223,7 +223,7 @@ public sealed class RaylibBackend : IWindowBackend
         if (_showStats) DrawStats(screen);
         // The last 2D batch is drawn now rather than at presentation, so a screenshot sees it.
         Rlgl.DrawRenderBatchActive();
-        _audio!.Update(engine.Audio, _frame.Sounds);
+        _audio!.Update(engine, _frame.Sounds);
 
         if (_screenshotKey)
         {

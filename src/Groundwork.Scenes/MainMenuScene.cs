@@ -26,9 +26,11 @@ public static class MainMenuSceneBuilder
         var menuObject = scene.Create("MainMenu");
         var menu = menuObject.Add<MainMenuUI>(m => m.BtnClickClip = new AudioClip("click", SynthClip.Click, 0.08f));
 
-        Button(canvas, "btn_Play", "PLAY", Top, new Vector2(0, 430), new Vector2(360, 110), Green, fontSize: 54, onClick: menu.btn_Play);
-        Button(canvas, "btn_Rate", "RATE US", Top, new Vector2(-200, 560), new Vector2(340, 84), Orange, fontSize: 34, onClick: menu.btn_rate_Now);
-        Button(canvas, "btn_MoreGames", "MORE GAMES", Top, new Vector2(200, 560), new Vector2(340, 84), Sky, fontSize: 34, onClick: menu.btn_More_Fun);
+        var play = Button(canvas, "btn_Play", "PLAY", Top, new Vector2(0, 430), new Vector2(360, 110), Green, fontSize: 54, onClick: menu.btn_Play);
+        var rate = Button(canvas, "btn_Rate", "RATE US", Top, new Vector2(-200, 560), new Vector2(340, 84), Orange, fontSize: 34, onClick: menu.btn_rate_Now);
+        var more = Button(canvas, "btn_MoreGames", "MORE GAMES", Top, new Vector2(200, 560), new Vector2(340, 84), Sky, fontSize: 34, onClick: menu.btn_More_Fun);
+        // These three play the menu's own click.
+        play.ClickSound = rate.ClickSound = more.ClickSound = false;
         // The maker's other games: a banner under the menu, an icon at its side and a full-screen panel
         // behind the gift button.
         PromoPanels.Banner(canvas, Bottom, new Vector2(0, -62));

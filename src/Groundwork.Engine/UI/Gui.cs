@@ -100,7 +100,9 @@ public sealed class Gui(GameEngine engine)
         var pressedHere = TakePress(r);
         var over = PointerOver(r);
         _commands.Add(new(GuiCommandKind.Button, r, text, 0, pressedHere && over && _down));
-        return (pressedHere && over && _wentUp) | TakeQueued(text);
+        var clicked = (pressedHere && over && _wentUp) | TakeQueued(text);
+        if (clicked) UiButton.PlayClick(engine);
+        return clicked;
     }
 
     public void Label(Rect rect, string text) => _commands.Add(new(GuiCommandKind.Label, Place(rect), text, 0, false));
@@ -122,7 +124,11 @@ public sealed class Gui(GameEngine engine)
     {
         var r = Place(rect);
         Control(r);
-        if ((TakePress(r) && PointerOver(r) && _wentUp) | TakeQueued(text)) value = !value;
+        if ((TakePress(r) && PointerOver(r) && _wentUp) | TakeQueued(text))
+        {
+            UiButton.PlayClick(engine);
+            value = !value;
+        }
         _commands.Add(new(GuiCommandKind.Toggle, r, text, value ? 1 : 0, false));
         return value;
     }

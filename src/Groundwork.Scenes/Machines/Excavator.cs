@@ -22,7 +22,7 @@ public static class Excavator
         var control = root.Add<ExcavatorControl>();
         // Parked until a level hands it over: the arm keys and buttons work only the machine being driven.
         control.Enabled = false;
-        Prim.EngineHum(root);
+        Prim.EngineHum(root, "ExcvatorBody", "ExcvatorArm", "ExcvatorForeArm", "ExcvatorHand");
 
         // Lower works: the only solid shape, so the body stays fixed while the arm moves.
         var under = Prim.Node(root, "Undercarriage", Vector3.Zero);

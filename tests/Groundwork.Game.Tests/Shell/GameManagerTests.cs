@@ -47,6 +47,8 @@ public class GameManagerTests
         Assert.True(gm.pnLevelComplete.ActiveInHierarchy);
         Assert.False(gm.pnGamePlay.ActiveInHierarchy);
         Assert.Equal(nextShown, gm.nextButton.ActiveInHierarchy);
+        // The success cue sounds with the panel, while audio still plays.
+        Assert.Equal(SynthClip.Success, e.Audio.LastCue);
         Assert.False(e.Audio.Paused);
         Assert.Equal(1f, e.GameTime.Scale);
         e.RunFor(2f);
@@ -94,6 +96,7 @@ public class GameManagerTests
         gm.GameOver();
         Assert.True(gm.pnGameOver.ActiveInHierarchy);
         Assert.False(gm.pnGamePlay.ActiveInHierarchy);
+        Assert.Equal(SynthClip.Fail, e.Audio.LastCue);
         e.RunFor(1.9f);
         Assert.Equal(0, e.AdService.InterstitialRequests);
         e.RunFor(0.2f);
@@ -109,6 +112,7 @@ public class GameManagerTests
         Assert.Equal(1, e.Log.Count("Level Complete Fun"));
         Assert.Equal(0, e.Log.Count("Level Complete"));
         Assert.Equal(1, e.Log.Count("Game Over Fun"));
+        Assert.Equal(SynthClip.Fail, e.Audio.LastCue);
     }
 
     [Fact]

@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Groundwork.Engine;
 
-/// <summary>Where the sound is heard from: the main camera's place and its right-hand direction.</summary>
-public readonly record struct AudioListener(Vector3 Position, Vector3 Right);
-
 /// <summary>
 /// Mixes the scene's sound sources and the cues into interleaved stereo samples. <see cref="Update"/>
 /// runs on the game's thread once a frame and turns what the sources ask for into voices: a voice

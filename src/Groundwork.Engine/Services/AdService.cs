@@ -1,11 +1,5 @@
 namespace Groundwork.Engine;
 
-public enum BannerPosition { Top, Bottom }
-public enum BannerKind { Standard, Smart }
-
-/// <summary>What the house adverts show; the game may set its own.</summary>
-public sealed record HouseAd(string Title, string Line, Color Accent, Picture? Picture = null);
-
 /// <summary>
 /// Our stand-in for an ad network: consent in the settings store, a banner strip, interstitials, a
 /// rewarded video with a countdown, the start-up ad once a run, and an on-screen debug log. It shows

@@ -1,19 +1,5 @@
 namespace Groundwork.Engine;
 
-public enum Platform { Android, iOS, Desktop }
-
-/// <summary>The publisher's settings, shipped with the game in one file.</summary>
-public sealed record PublisherSettings
-{
-    public string GameStorePage { get; init; } = "";
-    public string MakerStorePage { get; init; } = "";
-    public string PrivacyPage { get; init; } = "";
-    public string PromoServer { get; init; } = "";
-    public string Identifier { get; init; } = "com.groundwork.game";
-
-    public static PublisherSettings Default { get; } = new();
-}
-
 /// <summary>Application services: quitting, opening web addresses, the platform and the identifier.</summary>
 public sealed class App(GameEngine engine)
 {

@@ -1,8 +1,5 @@
 namespace Groundwork.Engine;
 
-/// <summary>The shapes the minimap can draw.</summary>
-public enum MapShape { Pointer, Box, Triangle, Ring, Dot, Diamond }
-
 /// <summary>
 /// How a marker looks on the minimap: its shape, its height-to-width ratio (boxes), and whether it is
 /// a task target, which stays on the map's rim pointing the way when it is out of range. The game

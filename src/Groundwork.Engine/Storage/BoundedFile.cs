@@ -3,9 +3,6 @@ using Microsoft.Win32.SafeHandles;
 
 namespace Groundwork.Engine;
 
-/// <summary>A file from outside that is not a regular file of sane size.</summary>
-public sealed class UnsafeFileException(string message) : IOException(message);
-
 /// <summary>
 /// Reads a whole file that came from outside (a settings file, an input script) only when it is a
 /// regular file no larger than a bound. A named pipe, a device or a huge file is refused with a

@@ -1,8 +1,5 @@
 namespace Groundwork.Engine;
 
-/// <summary>What a download is for: its size limit and how its body is offered.</summary>
-public enum WebBodyKind { Text, Picture }
-
 /// <summary>
 /// One download of text or a picture, running off the main thread. Game code polls it (or waits with
 /// <see cref="Wait.Download"/>); every result is published before <see cref="IsDone"/> turns true, so

@@ -10,7 +10,7 @@ public static class AllLevels
         Level1.Plan,
         Level2.Plan,
         // Levels whose tasks are not on the site yet: they hand over their machine and nothing more.
-        new(3, MachineRole.Excavator, "", null),
+        Level3.Plan,
         new(4, MachineRole.Van, "", null),
         new(5, MachineRole.Excavator, "", null),
         new(6, MachineRole.Excavator2, "", null),

@@ -11,7 +11,7 @@ public static class AllLevels
         Level2.Plan,
         // Levels whose tasks are not on the site yet: they hand over their machine and nothing more.
         Level3.Plan,
-        new(4, MachineRole.Van, "", null),
+        Level4.Plan,
         new(5, MachineRole.Excavator, "", null),
         new(6, MachineRole.Excavator2, "", null),
         new(7, MachineRole.Excavator, "", null),

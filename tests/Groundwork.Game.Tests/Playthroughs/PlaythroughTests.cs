@@ -39,6 +39,7 @@ public class PlaythroughTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(4)]
     public void Script_wins_the_level_and_quits_after_the_complete_panel(int level)
     {
         using var e = OpenLevel(level, withQuit: true);

@@ -15,7 +15,7 @@ public static class AllLevels
         new(5, MachineRole.Excavator, "", null),
         new(6, MachineRole.Excavator2, "", null),
         new(7, MachineRole.Excavator, "", null),
-        new(8, MachineRole.Van, "", null),
+        Level8.Plan,
         new(9, MachineRole.Excavator, "", null),
         new(10, MachineRole.Excavator, "", null),
     ];

@@ -16,7 +16,7 @@ public static class AllLevels
         new(6, MachineRole.Excavator2, "", null),
         new(7, MachineRole.Excavator, "", null),
         Level8.Plan,
-        new(9, MachineRole.Excavator, "", null),
+        Level9.Plan,
         new(10, MachineRole.Excavator, "", null),
     ];
 }

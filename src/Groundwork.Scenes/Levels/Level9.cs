@@ -71,7 +71,14 @@ public static class Level9
         });
         bay.Add<TriggerEvent>(e => { e.OtherTag = Tags.Excavator; e.Once = true; }).Entered += change.Level_Changed;
 
-        // Stage 2: the tip, against the clock.
+        // Stage 2: the tip, against the clock, with the dug rubble on the van's bed.
+        var load = scene.Create("RubbleLoad", new Vector3(0f, 0.05f, 0f), van.VanPlace);
+        load.Transform.LocalScale = new Vector3(1.8f, 0.9f, 2.8f);
+        load.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = rubble; r.CastsShadow = false; });
+        load.SetActive(false);
+        var stageShown = stage2.Add<ActivationEvent>();
+        stageShown.Shown += () => load.SetActive(true);
+        stageShown.Hidden += () => load.SetActive(false);
         var holder = level.Group("TipBayHolder", Vector3.Zero, stage2);
         holder.Add<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
         var tipBay = Level3.ParkingBay(level, "TipBay", Tip.Bay + new Vector3(0, 0.15f, 0), new Vector3(6f, 1f, 8f), holder);

@@ -191,6 +191,12 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>Whether the body touched anything in the last step.</summary>
+    /// <summary>Wakes a sleeping body; asleep it neither keeps its ground contacts nor takes a new velocity.</summary>
+    internal void Wake(RigidBody body)
+    {
+        if (body.State is { } s && !s.J.IsActive) s.J.SetActivationState(true);
+    }
+
     internal bool HasContacts(RigidBody body) => body.State is { } s && s.J.Contacts.Count > 0;
 
     // --- the step --------------------------------------------------------------------------

@@ -94,6 +94,8 @@ public sealed class VehicleController : Component
         var brake = CanControl ? Math.Clamp(DrivingInput.Brake, 0f, 1f) : 0f;
         (throttle, brake) = ApplyPedal(throttle, brake, vf);
 
+        // A machine left parked long enough falls asleep; the driver's input must wake it.
+        if (throttle != 0f || steer != 0f) Engine.Physics.Wake(body);
         var grounded = Engine.Physics.HasContacts(body);
         if (grounded)
         {

@@ -10,13 +10,13 @@ public static class AllLevels
         Level1.Plan,
         Level2.Plan,
         // Levels whose tasks are not on the site yet: they hand over their machine and nothing more.
-        new(3, MachineRole.Excavator, "", null),
-        new(4, MachineRole.Van, "", null),
+        Level3.Plan,
+        Level4.Plan,
         new(5, MachineRole.Excavator, "", null),
         new(6, MachineRole.Excavator2, "", null),
         new(7, MachineRole.Excavator, "", null),
-        new(8, MachineRole.Van, "", null),
-        new(9, MachineRole.Excavator, "", null),
+        Level8.Plan,
+        Level9.Plan,
         new(10, MachineRole.Excavator, "", null),
     ];
 }

@@ -3,35 +3,53 @@ using Groundwork.Engine;
 
 namespace Groundwork.Game.Level;
 
+/// <summary>What a set-up row does to one piece of the site.</summary>
+public enum Show { Keep, Shown, Hidden }
+
+/// <summary>Which control panel a set-up row leaves on screen; <see cref="Keep"/> leaves them as they are.</summary>
+public enum SetupPanel { Keep, Bulldozer, Excavator, None }
+
+/// <summary>How many pieces each of the site's piece groups has; the site builds exactly these.</summary>
+public static class SiteGroups
+{
+    public const int DropWall = 4, Wall1 = 5, Wall2 = 6, Fence1 = 6, Fence2 = 4;
+}
+
 /// <summary>
 /// The gameplay controller's per-level table: which machine the chase camera follows (and where it
 /// stands), which control panel shows, and how far the farm house site has grown.
 /// </summary>
 public static class LevelSetup
 {
-    private enum Panel { Keep, Bulldozer, Excavator, None }
+    /// <summary>One row of the table. <paramref name="Player"/> is an index into the controller's <c>MainPlayer</c>.</summary>
+    public sealed record Row(int Player, SetupPanel Panel, Vector3? Place = null,
+        Show Wall = Show.Keep, Show HouseParts = Show.Keep, Show DropWall = Show.Keep, Show Walls = Show.Keep, Show Fences = Show.Keep);
 
-    // Placement of the followed machine: null leaves it where the scene put it.
-    private sealed record Row(int Player, Vector3? Place, Panel Panel, bool? Wall, bool? HouseParts, bool? DropWall, bool? Walls, bool? Fences);
+    private const int Bulldozer = 0, Excavator = 1, Van = 2, Excavator2 = 3;
 
     private static readonly Dictionary<int, Row> Rows = new()
     {
-        [1] = new(0, null, Panel.Bulldozer, false, null, null, null, null),
-        [2] = new(1, null, Panel.Excavator, false, null, true, null, null),
-        [3] = new(1, null, Panel.Excavator, true, null, false, null, null),
-        [4] = new(2, new Vector3(422.22f, 7.33f, 138.36f), Panel.None, true, true, false, true, null),
-        [5] = new(1, null, Panel.Excavator, true, false, false, true, null),
-        [6] = new(3, null, Panel.Excavator, true, false, false, true, null),
-        [7] = new(1, null, Panel.Excavator, true, false, false, true, null),
-        [8] = new(2, new Vector3(124.6f, 7.33f, 88.2f), Panel.None, true, false, false, true, true),
-        [9] = new(1, null, Panel.Excavator, true, false, false, true, true),
-        [10] = new(1, null, Panel.Excavator, true, false, false, true, true),
+        [1] = new(Bulldozer, SetupPanel.Bulldozer, Wall: Show.Hidden),
+        [2] = new(Excavator, SetupPanel.Excavator, Wall: Show.Hidden, DropWall: Show.Shown),
+        [3] = new(Excavator, SetupPanel.Excavator, Wall: Show.Shown, DropWall: Show.Hidden),
+        [4] = new(Van, SetupPanel.None, Place: new Vector3(422.22f, 7.33f, 138.36f),
+            Wall: Show.Shown, HouseParts: Show.Shown, DropWall: Show.Hidden, Walls: Show.Shown),
+        [5] = new(Excavator, SetupPanel.Excavator, Wall: Show.Shown, HouseParts: Show.Hidden, DropWall: Show.Hidden, Walls: Show.Shown),
+        [6] = new(Excavator2, SetupPanel.Excavator, Wall: Show.Shown, HouseParts: Show.Hidden, DropWall: Show.Hidden, Walls: Show.Shown),
+        [7] = new(Excavator, SetupPanel.Excavator, Wall: Show.Shown, HouseParts: Show.Hidden, DropWall: Show.Hidden, Walls: Show.Shown),
+        [8] = new(Van, SetupPanel.None, Place: new Vector3(124.6f, 7.33f, 88.2f),
+            Wall: Show.Shown, HouseParts: Show.Hidden, DropWall: Show.Hidden, Walls: Show.Shown, Fences: Show.Shown),
+        [9] = new(Excavator, SetupPanel.Excavator, Wall: Show.Shown, HouseParts: Show.Hidden, DropWall: Show.Hidden, Walls: Show.Shown, Fences: Show.Shown),
+        [10] = new(Excavator, SetupPanel.Excavator, Wall: Show.Shown, HouseParts: Show.Hidden, DropWall: Show.Hidden, Walls: Show.Shown, Fences: Show.Shown),
     };
+
+    /// <summary>The row for <paramref name="level"/>, or null for a level the table does not set up.</summary>
+    public static Row? RowFor(int level) => Rows.GetValueOrDefault(level);
 
     /// <summary>Sets the site up for <paramref name="level"/>; a level without a row changes nothing.</summary>
     public static void Apply(GameManager gm, int level)
     {
-        if (!Rows.TryGetValue(level, out var row)) return;
+        if (RowFor(level) is not { } row) return;
 
         var machine = gm.MainPlayer[row.Player];
         if (row.Place is { } place)
@@ -44,18 +62,18 @@ public static class LevelSetup
 
         switch (row.Panel)
         {
-            case Panel.Bulldozer: Panels(gm, bulldozer: true, excavator: false); break;
-            case Panel.Excavator: Panels(gm, bulldozer: false, excavator: true); break;
-            case Panel.None: Panels(gm, bulldozer: false, excavator: false); break;
+            case SetupPanel.Bulldozer: Panels(gm, bulldozer: true, excavator: false); break;
+            case SetupPanel.Excavator: Panels(gm, bulldozer: false, excavator: true); break;
+            case SetupPanel.None: Panels(gm, bulldozer: false, excavator: false); break;
         }
 
         Set(gm.Wall, row.Wall);
         Set(gm.HouseParts, row.HouseParts);
-        SetGroup(gm.Drop_Wall, 4, row.DropWall);
-        SetGroup(gm.Wall_1, 5, row.Walls);
-        SetGroup(gm.Wall_2, 6, row.Walls);
-        SetGroup(gm.Fence_1, 6, row.Fences);
-        SetGroup(gm.Fence_2, 4, row.Fences);
+        SetGroup(gm.Drop_Wall, SiteGroups.DropWall, row.DropWall);
+        SetGroup(gm.Wall_1, SiteGroups.Wall1, row.Walls);
+        SetGroup(gm.Wall_2, SiteGroups.Wall2, row.Walls);
+        SetGroup(gm.Fence_1, SiteGroups.Fence1, row.Fences);
+        SetGroup(gm.Fence_2, SiteGroups.Fence2, row.Fences);
 
         SiteProgress(gm, level);
     }
@@ -65,17 +83,17 @@ public static class LevelSetup
         if (level == 5) gm.CompleteFH.SetActive(true);
         if (level == 6)
         {
-            Show(gm.FarmHouse2, gm.CompleteFH);
+            ShowAll(gm.FarmHouse2, gm.CompleteFH);
             gm.Plane.SetActive(false);
         }
         if (level is 7 or 8)
         {
-            Show(gm.Pool, gm.FenceActive, gm.FarmHouse2, gm.CompleteFH);
+            ShowAll(gm.Pool, gm.FenceActive, gm.FarmHouse2, gm.CompleteFH);
             gm.Plane.SetActive(false);
         }
         if (level is 9 or 10)
         {
-            Show(gm.FarmHouse2, gm.CompleteFH, gm.Pool, gm.Plants, gm.FenceActive, gm.Complete_CowArea);
+            ShowAll(gm.FarmHouse2, gm.CompleteFH, gm.Pool, gm.Plants, gm.FenceActive, gm.Complete_CowArea);
             gm.Plane.SetActive(false);
         }
     }
@@ -87,20 +105,20 @@ public static class LevelSetup
         gm.Platt_Controls.SetActive(false);
     }
 
-    private static void Show(params SceneObject[] objects)
+    private static void ShowAll(params SceneObject[] objects)
     {
         foreach (var o in objects) o.SetActive(true);
     }
 
-    private static void Set(SceneObject obj, bool? shown)
+    private static void Set(SceneObject obj, Show show)
     {
-        if (shown is { } v) obj.SetActive(v);
+        if (show != Show.Keep) obj.SetActive(show == Show.Shown);
     }
 
     // Exactly the group's element count, whatever the array's length.
-    private static void SetGroup(SceneObject[] group, int count, bool? shown)
+    private static void SetGroup(SceneObject[] group, int count, Show show)
     {
-        if (shown is not { } v) return;
-        for (var i = 0; i < count; i++) group[i].SetActive(v);
+        if (show == Show.Keep) return;
+        for (var i = 0; i < count; i++) group[i].SetActive(show == Show.Shown);
     }
 }

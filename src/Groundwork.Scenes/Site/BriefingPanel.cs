@@ -6,7 +6,7 @@ using static Groundwork.Scenes.Prefabs.UiKit;
 namespace Groundwork.Scenes.Site;
 
 /// <summary>The briefing (its reopen button carries the briefing component) and the click area over the minimap.</summary>
-internal sealed record BriefingPanel(MissionUI Briefing, UiButton OpenButton, UiButton CloseButton, UiButton MinimapButton)
+public sealed record BriefingPanel(MissionUI Briefing, UiButton OpenButton, UiButton CloseButton, UiButton MinimapButton)
 {
     /// <summary>Where the minimap is drawn, in fractions of the screen (the top-right corner).</summary>
     public static readonly Rect MapArea = new(0.81f, 0.03f, 0.17f, 0.3f);

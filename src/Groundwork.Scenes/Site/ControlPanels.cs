@@ -6,7 +6,7 @@ using Groundwork.Scenes.Prefabs;
 namespace Groundwork.Scenes.Site;
 
 /// <summary>The in-game control panels of the machines' working parts (excavator, bulldozer, pallet).</summary>
-internal sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldozer, SceneObject Pallet, UiSlider BladeLever)
+public sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldozer, SceneObject Pallet, UiSlider BladeLever)
 {
     private static readonly Color Face = new(0.12f, 0.14f, 0.16f, 0.78f);
     private static readonly Color Accent = new(0.95f, 0.69f, 0.07f, 0.92f);

@@ -23,7 +23,7 @@ public static class SiteLayout
     public static readonly Vector3[] Level1SoftGround = [new(300, GroundHeight, 210), new(300, GroundHeight, 245)];
     /// <summary>Level 2: the earth pile north of the parked excavator, the drop place south of it, both within the arm's reach.</summary>
     public static readonly Vector3 EarthPile = new(283, GroundHeight, 265);
-    public static readonly Vector3 DropPlace = new(283, GroundHeight, 251);
+    public static readonly Vector3 DropSpot = new(283, GroundHeight, 251);
     /// <summary>Where the pool will be dug, by the house.</summary>
     public static readonly Vector3 PoolSite = new(326, GroundHeight, 232);
     public static readonly Vector3 PondCenter = new(200, GroundHeight, 440);

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Level;
 using Groundwork.Scenes.Machines;
 using static Groundwork.Scenes.Site.SiteLayout;
 
 namespace Groundwork.Scenes.Site;
 
 /// <summary>The farm house site's pieces that the level set-up shows as the game goes on.</summary>
-internal sealed record SiteStructures(
+public sealed record SiteStructures(
     SceneObject Wall, SceneObject HouseParts, SceneObject Pool, SceneObject Plane, SceneObject FenceActive, SceneObject Plants,
     SceneObject CompleteFH, SceneObject FarmHouse2, SceneObject Complete_CowArea,
     SceneObject[] Drop_Wall, SceneObject[] Wall_1, SceneObject[] Wall_2, SceneObject[] Fence_1, SceneObject[] Fence_2)
@@ -33,11 +34,11 @@ internal sealed record SiteStructures(
         Prim.Box(wall, "GatePier_L", new Vector3(PlotCenter.X - 4.3f, GroundHeight + 1.4f, z1), new Vector3(0.8f, 2.8f, 0.8f), Concrete);
         Prim.Box(wall, "GatePier_R", new Vector3(PlotCenter.X + 4.3f, GroundHeight + 1.4f, z1), new Vector3(0.8f, 2.8f, 0.8f), Concrete);
 
-        var wall1 = Pieces(root, "Wall_1", 5, new(x1, z0), new(x1, z1), (p, n, a, b) => WallPiece(p, n, a, b, Brick));
-        var wall2 = Pieces(root, "Wall_2", 6, new(x0, z0), new(x1, z0), (p, n, a, b) => WallPiece(p, n, a, b, Brick));
+        var wall1 = Pieces(root, "Wall_1", SiteGroups.Wall1, new(x1, z0), new(x1, z1), (p, n, a, b) => WallPiece(p, n, a, b, Brick));
+        var wall2 = Pieces(root, "Wall_2", SiteGroups.Wall2, new(x0, z0), new(x1, z0), (p, n, a, b) => WallPiece(p, n, a, b, Brick));
 
         // Formwork walls round the foundation pit.
-        var dropWall = new SceneObject[4];
+        var dropWall = new SceneObject[SiteGroups.DropWall];
         var dw = Prim.Node(root, "Drop_Wall", Vector3.Zero);
         float px0 = PitCenter.X - PitSize.X / 2 - 0.5f, px1 = PitCenter.X + PitSize.X / 2 + 0.5f;
         float pz0 = PitCenter.Z - PitSize.Y / 2 - 0.5f, pz1 = PitCenter.Z + PitSize.Y / 2 + 0.5f;
@@ -57,19 +58,19 @@ internal sealed record SiteStructures(
 
         var pen = Prim.Node(root, "AnimalPen", Vector3.Zero);
         float fx0 = FarmCorner.X - 15, fx1 = FarmCorner.X + 15, fz0 = FarmCorner.Z - 10, fz1 = FarmCorner.Z + 10;
-        var fence1 = new SceneObject[6];
+        var fence1 = new SceneObject[SiteGroups.Fence1];
         var f1 = Prim.Node(pen, "Fence_1", Vector3.Zero);
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < SiteGroups.Fence1 / 2; i++)
         {
             fence1[i] = FencePiece(f1, $"Fence_1_N{i}", new(fx0 + i * 10, fz1), new(fx0 + (i + 1) * 10, fz1), Timber);
-            fence1[i + 3] = FencePiece(f1, $"Fence_1_S{i}", new(fx0 + i * 10, fz0), new(fx0 + (i + 1) * 10, fz0), Timber);
+            fence1[i + SiteGroups.Fence1 / 2] = FencePiece(f1, $"Fence_1_S{i}", new(fx0 + i * 10, fz0), new(fx0 + (i + 1) * 10, fz0), Timber);
         }
-        var fence2 = new SceneObject[4];
+        var fence2 = new SceneObject[SiteGroups.Fence2];
         var f2 = Prim.Node(pen, "Fence_2", Vector3.Zero);
-        for (var i = 0; i < 2; i++)
+        for (var i = 0; i < SiteGroups.Fence2 / 2; i++)
         {
             fence2[i] = FencePiece(f2, $"Fence_2_E{i}", new(fx1, fz0 + i * 10), new(fx1, fz0 + (i + 1) * 10), Timber);
-            fence2[i + 2] = FencePiece(f2, $"Fence_2_W{i}", new(fx0, fz0 + i * 10), new(fx0, fz0 + (i + 1) * 10), Timber);
+            fence2[i + SiteGroups.Fence2 / 2] = FencePiece(f2, $"Fence_2_W{i}", new(fx0, fz0 + i * 10), new(fx0, fz0 + (i + 1) * 10), Timber);
         }
         var cowArea = BuildCowArea(pen);
 

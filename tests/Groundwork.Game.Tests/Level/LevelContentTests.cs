@@ -1,180 +1,154 @@
-using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 using Groundwork.Game.Level;
-using Groundwork.Game.Shell;
-using Groundwork.Game.Tests.Tasks;
-using Groundwork.Scenes.Levels;
+using Groundwork.Game.Tasks;
+using Groundwork.Game.Tests.Setup;
+using Groundwork.Game.Tests.Shell;
 
 namespace Groundwork.Game.Tests.Level;
 
 /// <summary>
-/// The level contents wired into a bare scene: the machine's colliders are staged at the depths the
-/// machine prefabs use, and the player's inputs go through the input layer and the on-screen controls.
+/// Levels 1 and 2 as the gameplay scene builds them. Trigger entries are raised at the moments a test
+/// chooses, between the real machine's tool and the real task objects; other inputs go through the
+/// input layer and the on-screen controls.
 /// </summary>
 [Collection(StaticsCollection.Name)]
 public class LevelContentTests
 {
-    private sealed class Screen
+    private static T In<T>(SiteFrame f, int level, string name) where T : Component =>
+        f.Lm.Levels[level - 1].GetAllInChildren<T>(includeInactive: true).Single(c => c.SceneObject.Name == name);
+
+    private static BoxCollider Tagged(SiteFrame f, SceneObject machine, string tag) =>
+        machine.GetAllInChildren<BoxCollider>(includeInactive: true).Single(c => c.Tag == tag);
+
+    private static bool Touch(SiteFrame f, Collider mover, Collider zone)
     {
-        public UiSlider Lever = null!;
-        public UiButton BriefingButton = null!, MinimapButton = null!;
-        public MissionUI Briefing = null!;
-        public UiText BriefingText = null!;
-        public SceneObject BriefingPanel = null!;
+        if (!mover.IsActiveAndEnabled || !zone.IsActiveAndEnabled) return false;
+        f.E.Physics.RaiseTrigger(mover, zone, enter: true);
+        return true;
     }
 
-    private static Screen MakeScreen(TaskRig rig)
+    private static float? RunUntilCompleted(SiteFrame f, float limit)
     {
-        var ui = rig.Obj("GameUI");
-        ui.Add<UiLayer>();
-        var s = new Screen
+        var end = f.E.GameTime.Now + limit;
+        while (f.E.GameTime.Now < end)
         {
-            Lever = rig.Obj("BladeLever", ui).Add<UiSlider>(l => l.Value = 0.5f),
-            BriefingButton = rig.Obj("MissionButton", ui).Add<UiButton>(),
-            MinimapButton = rig.Obj("MinimapButton", ui).Add<UiButton>(),
-            BriefingPanel = rig.Obj("panelMission", ui, active: false),
-        };
-        s.BriefingText = rig.Obj("txtMission", s.BriefingPanel).Add<UiText>();
-        s.Briefing = s.BriefingButton.SceneObject.Add<MissionUI>(m => { m.panelMission = s.BriefingPanel; m.txtMission = s.BriefingText; });
-        s.BriefingButton.Clicked += s.Briefing.btnOpenBriefing;
-        return s;
+            f.E.RunFrames(1);
+            if (f.Gm.IsCompleted) return f.E.GameTime.Now;
+        }
+        return null;
     }
 
-    /// <summary>Bulldozer colliders as the prefab has them: body two levels below the root, blade under the blade joint.</summary>
-    private static (BoxCollider body, BoxCollider blade) Bulldozer(TaskRig rig)
+    private static (BoxCollider[] Heaps, BoxCollider[] Soft) Level1Triggers(SiteFrame f)
     {
-        var root = rig.Obj("Bulldozer");
-        root.Add<RigidBody>();
-        var chassis = rig.Obj("chassis", root);
-        var body = rig.Tagged("Buldozer", chassis, "body");
-        var hand = rig.Obj("hand", root);
-        var blade = rig.Tagged("Buld", hand, "blade");
-        rig.Obj("BladeDust", blade.SceneObject, active: false);
-        return (body, blade);
-    }
-
-    private static (TaskRig, Screen, Level1Objects, BoxCollider body, BoxCollider blade) Level1()
-    {
-        var rig = new TaskRig();
-        Preferences.Instance.Level = 1;
-        var screen = MakeScreen(rig);
-        var root = rig.Obj("Level1");
-        var level = Level1Content.Build(rig.Scene, root, new Level1Links
-        {
-            PlotCentre = new Vector3(300f, 7.3f, 150f),
-            SoftGround = [new Vector3(280f, 7.3f, 130f), new Vector3(320f, 7.3f, 130f)],
-            BladeLever = screen.Lever,
-            BriefingButton = screen.BriefingButton,
-            Briefing = screen.Briefing,
-            MinimapButton = screen.MinimapButton,
-        });
-        var (body, blade) = Bulldozer(rig);
-        rig.Settle();
-        return (rig, screen, level, body, blade);
+        var heaps = f.Lm.Levels[0].GetAllInChildren<BoxCollider>(includeInactive: true)
+            .Where(c => c.Get<BuldozerMechanism>() is not null || c.Get<GravelMechanism1>() is not null).ToArray();
+        var soft = f.Lm.Levels[0].GetAllInChildren<GarbageLocation>(includeInactive: true).Select(g => g.SceneObject.Require<BoxCollider>()).ToArray();
+        return (heaps, soft);
     }
 
     [Fact]
     public void Level1TutorialFollowsThePlayersActionsToTheWin()
     {
-        var (rig, screen, level, body, blade) = Level1();
-        using var _ = rig;
-        Assert.True(screen.BriefingPanel.ActiveSelf);
-        Assert.Equal("Flatten all six heaps with the blade.", screen.BriefingText.Text);
-        screen.Briefing.btnCloseBriefing();
+        using var f = SiteFrame.Start(1);
+        var briefing = f.Find("panelMission");
+        Assert.True(briefing.ActiveSelf);
+        Assert.Equal("Flatten all six heaps with the blade.", f.Find("txtMission").Get<UiText>()!.Text);
+        ShellFixture.Click(f.E, "btn_CloseBriefing");
 
-        var input = rig.Engine.TouchInput;
+        var dozer = f.Gm.MainPlayer[0];
+        var (body, blade) = (Tagged(f, dozer, Tags.Buldozer), Tagged(f, dozer, Tags.Buld));
+        var (heaps, soft) = Level1Triggers(f);
+        var tutorial = In<Tutorial>(f, 1, "Tutorial");
+        var lever = f.Find("BladeLever").Get<UiSlider>()!;
+        var input = f.E.TouchInput;
         var actions = new Action[]
         {
             () => input.SetHeldAxis(TouchInput.Throttle, 1f),
             () => { input.ReleaseHeldAxis(TouchInput.Throttle); input.SetHeldAxis(TouchInput.Steering, -1f); },
-            () => { input.ReleaseHeldAxis(TouchInput.Steering); screen.Lever.Value = 0.1f; },
-            () => screen.Lever.Value = 0.9f,
-            () => rig.Touch(blade, level.HeapTriggers[0]),
-            () => rig.Touch(body, level.SoftGround[0].Get<BoxCollider>()!),
-            () => screen.BriefingButton.Click(),
-            () => screen.MinimapButton.Click(),
+            () => { input.ReleaseHeldAxis(TouchInput.Steering); lever.Value = 0.1f; },
+            () => lever.Value = 0.9f,
+            () => Touch(f, blade, heaps[0]),
+            () => Touch(f, body, soft[0]),
+            () => ShellFixture.Click(f.E, "btn_Briefing"),
+            () => ShellFixture.Click(f.E, "MinimapButton"),
         };
         for (var step = 0; step < actions.Length; step++)
         {
-            Assert.Equal(step, level.Tutorial.Count);
+            Assert.Equal(step, tutorial.Count);
             actions[step]();
-            rig.Run(1.1f);
-            Assert.Equal(step + 1, level.Tutorial.Count);
+            f.E.RunFor(1.1f);
+            Assert.Equal(step + 1, tutorial.Count);
         }
-        Assert.True(screen.BriefingPanel.ActiveSelf);
+        Assert.True(briefing.ActiveSelf);
 
-        foreach (var heap in level.HeapTriggers.Skip(1))
+        foreach (var heap in heaps.Skip(1))
         {
-            rig.Touch(blade, heap);
-            rig.Run(0.6f);
+            Touch(f, blade, heap);
+            f.E.RunFor(0.6f);
         }
-        Assert.False(level.HeapMarker.ActiveSelf);
-        Assert.Equal(9, level.Tutorial.Count);
+        Assert.False(In<MinimapMarker>(f, 1, "HeapMarker").SceneObject.ActiveSelf);
+        Assert.Equal(9, tutorial.Count);
         // The tutorial's end reaches the mission script a second later, before the group's own 3 s.
-        Assert.NotNull(rig.RunUntilCompleted(1.1f));
+        Assert.NotNull(RunUntilCompleted(f, 1.1f));
     }
 
     [Fact]
     public void Level1IsWonByFlatteningEveryHeapWithoutTheTutorial()
     {
-        var (rig, _, level, body, blade) = Level1();
-        using var _ = rig;
-        rig.Touch(body, level.SoftGround[1].Get<BoxCollider>()!);
-        foreach (var heap in level.HeapTriggers)
+        using var f = SiteFrame.Start(1);
+        var dozer = f.Gm.MainPlayer[0];
+        var (body, blade) = (Tagged(f, dozer, Tags.Buldozer), Tagged(f, dozer, Tags.Buld));
+        var (heaps, soft) = Level1Triggers(f);
+        Assert.Equal(6, heaps.Length);
+        Touch(f, body, soft[1]);
+        foreach (var heap in heaps)
         {
-            rig.Touch(blade, heap);
-            rig.Run(0.6f);
+            Touch(f, blade, heap);
+            f.E.RunFor(0.6f);
         }
-        Assert.Equal(0, level.Tutorial.Count);
-        Assert.Equal(6, level.Heaps.childNo);
+        Assert.Equal(0, In<Tutorial>(f, 1, "Tutorial").Count);
+        var group = In<GravelParent>(f, 1, "Heaps");
+        Assert.Equal(6, group.childNo);
         // Each heap, of either kind, plays the group's flattening sound once.
-        Assert.Equal(6, level.Heaps.Get<SoundSource>()!.PlayCount);
-        Assert.NotNull(rig.RunUntilCompleted(3.1f));
+        Assert.Equal(6, group.SceneObject.Require<SoundSource>().PlayCount);
+        Assert.NotNull(RunUntilCompleted(f, 3.1f));
     }
 
     [Fact]
     public void Level2IsWonOnTheThirdDump()
     {
-        using var rig = new TaskRig();
-        Preferences.Instance.Level = 2;
-        var screen = MakeScreen(rig);
-        var root = rig.Obj("Level2");
-        var level = Level2Content.Build(rig.Scene, root, new Level2Links
-        {
-            PilePosition = new Vector3(120f, 7.3f, 95f),
-            DropPosition = new Vector3(130f, 7.3f, 82f),
-            Briefing = screen.Briefing,
-        });
-        var bucket = rig.Tagged("ExcHand", name: "hand");
-        rig.Obj("Load", bucket.SceneObject, active: false);
-        rig.Obj("Dust", bucket.SceneObject, active: false);
-        rig.Settle();
-        Assert.Equal("Dig earth from the pile and dump it on the marked place: three loads.", screen.BriefingText.Text);
-        var pile = level.Pile.Get<BoxCollider>()!;
-        var drop = level.Drop.Get<BoxCollider>()!;
+        using var f = SiteFrame.Start(2);
+        Assert.Equal("Dig earth from the pile and dump it on the marked place: three loads.", f.Find("txtMission").Get<UiText>()!.Text);
+        var bucket = Tagged(f, f.Gm.MainPlayer[1], Tags.ExcHand);
+        var pile = In<GravelMechanism>(f, 2, "EarthPile");
+        var drop = In<DropPlace>(f, 2, "DropPlace");
+        var pileTrigger = pile.SceneObject.Require<BoxCollider>();
+        var dropTrigger = drop.SceneObject.Require<BoxCollider>();
+        var pileMarker = In<MinimapMarker>(f, 2, "PileMarker").SceneObject;
+        var dropMarker = In<MinimapMarker>(f, 2, "DropMarker").SceneObject;
+        var (dig, dump) = (pile.SceneObject.Require<SoundSource>(), drop.SceneObject.Require<SoundSource>());
 
-        var dig = level.Pile.Get<SoundSource>()!;
-        var dump = level.Drop.Get<SoundSource>()!;
-        Assert.False(level.DropMarker.ActiveSelf);
+        Assert.False(dropMarker.ActiveSelf);
         for (var load = 1; load <= 3; load++)
         {
-            Assert.False(rig.Touch(bucket, drop));
-            Assert.True(rig.Touch(bucket, pile));
+            Assert.False(Touch(f, bucket, dropTrigger));
+            Assert.True(Touch(f, bucket, pileTrigger));
             Assert.Equal(load, dig.PlayCount);
-            rig.Run(1.1f);
+            f.E.RunFor(1.1f);
             // The armed drop place carries its arrow while the pile's is hidden.
-            Assert.True(level.DropMarker.ActiveSelf);
-            Assert.False(level.PileMarker.ActiveSelf);
-            Assert.True(rig.Touch(bucket, drop));
+            Assert.True(dropMarker.ActiveSelf);
+            Assert.False(pileMarker.ActiveSelf);
+            Assert.True(Touch(f, bucket, dropTrigger));
             Assert.Equal(load, dump.PlayCount);
-            rig.Run(1.1f);
-            Assert.False(level.DropMarker.ActiveSelf);
-            Assert.Equal(load < 3, level.PileMarker.ActiveSelf);
+            f.E.RunFor(1.1f);
+            Assert.False(dropMarker.ActiveSelf);
+            Assert.Equal(load < 3, pileMarker.ActiveSelf);
         }
-        Assert.Equal(3, level.Drop.Count);
-        Assert.False(pile.Enabled);
-        Assert.NotNull(rig.RunUntilCompleted(2.6f));
-        Assert.False(level.LoaderAnimation.Enabled);
-        Assert.True(level.Pile.Transform.LocalScale.Y > 0f);
+        Assert.Equal(3, drop.Count);
+        Assert.False(pileTrigger.Enabled);
+        Assert.NotNull(RunUntilCompleted(f, 2.6f));
+        Assert.False(drop.Loader.Require<Animator>().Enabled);
+        Assert.True(pile.Transform.LocalScale.Y > 0f);
     }
 }

@@ -1,0 +1,22 @@
+using Groundwork.Scenes.Site;
+
+namespace Groundwork.Scenes.Levels;
+
+/// <summary>Every level of the gameplay scene, in order: a new level is one plan file and one line here.</summary>
+public static class AllLevels
+{
+    public static readonly IReadOnlyList<LevelPlan> Plans =
+    [
+        Level1.Plan,
+        Level2.Plan,
+        // Levels whose tasks are not on the site yet: they hand over their machine and nothing more.
+        new(3, MachineRole.Excavator, "", null),
+        new(4, MachineRole.Van, "", null),
+        new(5, MachineRole.Excavator, "", null),
+        new(6, MachineRole.Excavator2, "", null),
+        new(7, MachineRole.Excavator, "", null),
+        new(8, MachineRole.Van, "", null),
+        new(9, MachineRole.Excavator, "", null),
+        new(10, MachineRole.Excavator, "", null),
+    ];
+}

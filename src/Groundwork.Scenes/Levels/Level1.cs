@@ -1,0 +1,85 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Common;
+using Groundwork.Game.Level;
+using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Site;
+using static Groundwork.Scenes.Site.SiteLayout;
+
+namespace Groundwork.Scenes.Levels;
+
+/// <summary>Level 1, clear the plot: six heaps to flatten with the bulldozer's blade, taught by the tutorial.</summary>
+public static class Level1
+{
+    public static readonly LevelPlan Plan = new(1, MachineRole.Bulldozer, "Flatten all six heaps with the blade.", Build);
+
+    public static readonly string[] Prompts =
+    [
+        "Hold W or GAS to drive forward.",
+        "Steer with A and D, or the arrow buttons.",
+        "Press LOWER (or slide the lever left) to lower the blade.",
+        "Press RAISE (or slide the lever right) to raise the blade.",
+        "Drive the lowered blade into a heap to flatten it.",
+        "Soft ground slows you down: cross the dark patch.",
+        "Open the briefing again with the BRIEFING button.",
+        "The map at the top right shows the heaps: click it.",
+        "Flatten every heap.",
+    ];
+
+    private static void Build(LevelContext level)
+    {
+        var prompts = Prompts.Select((text, i) => level.Prompt($"Tutorial{i + 1}", text)).ToArray();
+        var tutorial = level.Scene.Create("Tutorial", level.Tasks).Add<Tutorial>(t => t.tutorials = prompts);
+        level.Scene.Create("MissionAI", level.Tasks).Add<MissionAI>(m => m.mission = Mission.Mission1);
+
+        var marker = level.Marker("HeapMarker", HeapField, MarkerHeight.HeapGroup, MarkerIcon.Heap);
+        var heaps = Heaps(level, marker);
+        var patches = Level1SoftGround.Select((p, i) => level.SoftGround($"SoftGround{i + 1}", p)).ToList();
+
+        // Each prompt's step follows the player's matching action; steps out of order do nothing.
+        level.WatchAxis(TouchInput.Throttle, +1).Moved += tutorial.CharacterMove;
+        level.WatchAxis(TouchInput.Steering, 0).Moved += tutorial.CharacterRotate;
+        level.Site.Panels.BladeLever.Changed += v =>
+        {
+            if (v < 0.5f) tutorial.PickUpCar();
+            else if (v > 0.5f) tutorial.GunAimSet();
+        };
+        foreach (var heap in heaps)
+            heap.SceneObject.Add<TriggerEvent>(e => e.OtherTag = Tags.Buld).Entered += tutorial.ShootFire;
+        foreach (var patch in patches)
+            patch.SceneObject.Add<TriggerEvent>(e => e.OtherTag = Tags.Buldozer).Entered += tutorial.PlayerHealth;
+        level.Site.Briefing.OpenButton.Clicked += tutorial.MissionHelp;
+        level.Site.Briefing.MinimapButton.Clicked += tutorial.MissionKey;
+        // The marker goes exactly when the last heap is flat.
+        marker.Add<ActivationEvent>().Hidden += tutorial.Radar;
+    }
+
+    // A front row the blade pushes flat outright, and a back row that leaves a levelled patch behind.
+    private static List<BoxCollider> Heaps(LevelContext level, SceneObject marker)
+    {
+        var group = level.Group("Heaps", HeapField);
+        group.Add<GravelParent>(g => { g.ChildToWin = 6; g.Indicator = marker; g.level = 1; });
+        LevelContext.Sound(group, SynthClip.Flatten);
+        var triggers = new List<BoxCollider>();
+        var charcoal = new Material(new Color(0.28f, 0.23f, 0.18f), ProceduralTexture.Tracks);
+
+        for (var i = 0; i < 3; i++)
+        {
+            var heap = level.Heap($"BladeHeap{i + 1}", group, new Vector3(-10f + 10f * i, 0f, -6f), new Vector3(3f, 1.6f, 3f));
+            heap.Add<BuldozerMechanism>(b => b.Endscale = 0.05f);
+            triggers.Add(heap.Require<BoxCollider>());
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            var patch = level.Patch($"HeapBase{i + 1}", HeapField + new Vector3(-10f + 10f * i, 0f, 6f), 3.4f,
+                new Material(LevelContext.Earth, ProceduralTexture.Dirt), shown: false, parent: group);
+            var heap = level.Heap($"Heap{i + 1}", patch, Vector3.Zero, new Vector3(0.9f, 1.6f, 0.9f));
+            heap.Add<GravelMechanism1>(g => { g.isReplaceTexture = true; g.charcoalMat = charcoal; });
+            triggers.Add(heap.Require<BoxCollider>());
+            // The blade's own dust comes only with the front row; these heaps raise theirs from the ground.
+            var dust = level.Dust("HeapDust", patch, new Vector3(0f, 0.3f, 0f));
+            heap.Add<TriggerEvent>(e => { e.OtherTag = Tags.Buld; e.Once = true; }).Entered += dust.Play;
+        }
+        return triggers;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Level;
+using Groundwork.Game.Machines;
+using Groundwork.Scenes.Site;
+
+namespace Groundwork.Scenes.Levels;
+
+/// <summary>
+/// Turns level plans into the gameplay scene's level contents: one hidden content object per level
+/// with its tasks, its briefing and its own vehicle manager, which hands over the plan's machine with
+/// its camera and control panel when the level shows.
+/// </summary>
+public static class LevelBuilder
+{
+    /// <summary>The machine the chase camera follows in <paramref name="level"/>, or null where the set-up table has no row.</summary>
+    public static MachineRole? ChaseTarget(int level) => LevelSetup.RowFor(level)?.Player switch
+    {
+        0 => MachineRole.Bulldozer,
+        1 => MachineRole.Excavator,
+        2 => MachineRole.Van,
+        3 => MachineRole.Excavator2,
+        _ => null,
+    };
+
+    /// <summary>The controller's <c>MainPlayer</c> list, in the order the set-up table numbers it.</summary>
+    public static SceneObject[] MainPlayers(SiteMachines machines) =>
+        [machines.Bulldozer.Root, machines.Excavator.Root, machines.Van.Root, machines.Excavator2.Root];
+
+    /// <summary>Builds every plan under a "Levels" object and hands the contents to <paramref name="levelManager"/>, element n for level n + 1.</summary>
+    public static void BuildAll(SiteContext site, LevelManager levelManager, IReadOnlyList<LevelPlan> plans)
+    {
+        var levels = site.Scene.Create("Levels");
+        levelManager.Levels = new SceneObject[plans.Count];
+        for (var i = 0; i < plans.Count; i++)
+        {
+            if (plans[i].Number != i + 1)
+                throw new InvalidOperationException($"The level list holds level {plans[i].Number} in place {i + 1}");
+            levelManager.Levels[i] = Build(site, plans[i], levels);
+        }
+    }
+
+    public static SceneObject Build(SiteContext site, LevelPlan plan, SceneObject parent)
+    {
+        var scene = site.Scene;
+        var content = scene.Create($"Level{plan.Number}", parent);
+        var tasks = scene.Create("Tasks", content);
+        var cars = Cars(site.Machines, plan);
+        var cams = Cameras(site, plan, content, cars);
+        scene.Create("VehicleManager", content).Add<VehicleManager>(vm =>
+        {
+            vm.Cars = cars;
+            vm.VehicleCams = cams;
+            vm.test = true;
+            vm.testID = plan.CarNumber;
+            vm.ExcavatorControls = site.Panels.Excavator;
+            vm.BuildozerControls = site.Panels.Bulldozer;
+            vm.PalletControlls = site.Panels.Pallet;
+            vm.Map = site.Map;
+        });
+        if (plan.Briefing.Length > 0)
+            scene.Create("Instruction", tasks).Add<InstructionHandler>(h =>
+            {
+                h.missionBtn = site.Briefing.Briefing.SceneObject;
+                h.Instruction = plan.Briefing;
+            });
+
+        plan.Build?.Invoke(new LevelContext(site, plan, content, tasks));
+        content.SetActive(false);
+        return content;
+    }
+
+    // Element n for car number n + 1: the plan's machine in its own slot, the usual machine in the others.
+    private static SceneObject[] Cars(SiteMachines machines, LevelPlan plan)
+    {
+        var cars = new SceneObject[CarNumbers.Count];
+        for (var car = 1; car <= cars.Length; car++)
+            cars[car - 1] = car == plan.CarNumber ? machines[plan.Machine].Root : machines[CarNumbers.DefaultFor(car)].Root;
+        return cars;
+    }
+
+    // Child n belongs to car number n + 1; only the level's own car has a camera, the other slots are
+    // kept empty so the numbering holds.
+    private static SceneObject Cameras(SiteContext site, LevelPlan plan, SceneObject content, SceneObject[] cars)
+    {
+        var scene = site.Scene;
+        var cams = scene.Create("VehicleCams", content);
+        for (var car = 1; car <= cars.Length; car++)
+        {
+            var cam = scene.Create($"CarCam{car}", cams);
+            cam.SetActive(false);
+            if (car != plan.CarNumber) continue;
+
+            var machine = site.Machines[plan.Machine];
+            if (ChaseTarget(plan.Number) == plan.Machine) WorkView(cam, machine);
+            else FollowView(cam, machine);
+        }
+        return cams;
+    }
+
+    // A picture in picture of the tool, while the chase camera follows the machine itself.
+    private static void WorkView(SceneObject cam, SiteMachine machine)
+    {
+        cam.Add<Camera>(c =>
+        {
+            c.Priority = 1;
+            c.Viewport = new Rect(0.01f, 0.12f, 0.2f, 0.22f);
+            c.FieldOfView = 55f;
+            c.FollowTarget = machine.Root;
+        });
+        cam.Add<ToolView>(v => { v.Machine = machine.View.Mount ?? machine.Root.Transform; v.Offset = machine.View.Offset; v.Tool = machine.View.Tool; });
+    }
+
+    // The chase camera watches another machine in this level, so the handed one gets a full-screen follower above it.
+    private static void FollowView(SceneObject cam, SiteMachine machine)
+    {
+        cam.Add<Camera>(c => c.Priority = 2);
+        cam.Add<ChaseCamera>(c => c.Follow(machine.Root));
+        cam.Transform.Position = machine.Root.Transform.Position + new Vector3(0f, 5f, -12f);
+    }
+}

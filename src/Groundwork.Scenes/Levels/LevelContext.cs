@@ -1,0 +1,182 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Level;
+using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Site;
+
+namespace Groundwork.Scenes.Levels;
+
+/// <summary>
+/// What a level plan's body works with: the site, the level's own content object and machine, and
+/// the builders its tasks are made of. Task objects go under <see cref="Tasks"/> unless a builder
+/// is given another parent.
+/// </summary>
+public sealed class LevelContext(SiteContext site, LevelPlan plan, SceneObject content, SceneObject tasks)
+{
+    public static readonly Color Earth = new(0.48f, 0.36f, 0.24f);
+    public static readonly Color MarkerYellow = new(1f, 0.82f, 0.1f);
+
+    private SceneObject? _layer;
+
+    public SiteContext Site { get; } = site;
+    public LevelPlan Plan { get; } = plan;
+    public Scene Scene => Site.Scene;
+    public GameManager GameManager => Site.GameManager;
+    /// <summary>The level's content object: shown only while this level is played.</summary>
+    public SceneObject Content { get; } = content;
+    public SceneObject Tasks { get; } = tasks;
+    /// <summary>The machine this level hands to the player.</summary>
+    public SiteMachine Machine => Site.Machines[Plan.Machine];
+
+    /// <summary>The level's own UI layer, made on first use, inside its content so it shows with the level.</summary>
+    public SceneObject Layer => _layer ??= OnScreenControls.CreateLayer(Scene, $"Level{Plan.Number}UI", drawOrder: 5, parent: Content);
+
+    /// <summary>A floating arrow <paramref name="height"/> over <paramref name="target"/> (see <see cref="MarkerHeight"/>), also shown on the minimap.</summary>
+    public SceneObject Marker(string name, Vector3 target, float height, MarkerIcon icon, SceneObject? parent = null)
+    {
+        var marker = Scene.Create(name, parent ?? Tasks);
+        marker.Transform.Position = target + new Vector3(0f, height, 0f);
+        marker.Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);
+        marker.Transform.LocalScale = new Vector3(1.6f, 2.4f, 1.6f);
+        marker.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Cone;
+            r.Material = new Material(MarkerYellow) { Lit = false };
+            r.CastsShadow = false;
+        });
+        marker.Add<MinimapMarker>(m => { m.Icon = icon; m.Color = MarkerYellow; });
+        return marker;
+    }
+
+    /// <summary>A rounded heap of earth with a trigger, at a local position under <paramref name="parent"/>.</summary>
+    public SceneObject Heap(string name, SceneObject parent, Vector3 localPosition, Vector3 localScale)
+    {
+        var heap = Scene.Create(name, localPosition, parent);
+        heap.Transform.LocalScale = localScale;
+        heap.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material(Earth, ProceduralTexture.Dirt); });
+        heap.Add<BoxCollider>(b => b.IsTrigger = true);
+        return heap;
+    }
+
+    /// <summary>An empty object at a world position, for grouping task objects.</summary>
+    public SceneObject Group(string name, Vector3 position, SceneObject? parent = null)
+    {
+        var group = Scene.Create(name, parent ?? Tasks);
+        group.Transform.Position = position;
+        return group;
+    }
+
+    /// <summary>A trigger volume standing on the ground at <paramref name="position"/>, <paramref name="size"/> wide, deep and high.</summary>
+    public BoxCollider Zone(string name, Vector3 position, Vector3 size, SceneObject? parent = null)
+    {
+        var zone = Group(name, position, parent);
+        return zone.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = size; b.Center = new Vector3(0f, size.Y / 2f, 0f); });
+    }
+
+    /// <summary>A flat patch painted on the ground (a square of <paramref name="size"/>), shown or not.</summary>
+    public SceneObject Patch(string name, Vector3 position, float size, Material material, bool shown = true, SceneObject? parent = null)
+    {
+        var patch = Group(name, position + new Vector3(0f, 0.03f, 0f), parent);
+        patch.Transform.LocalScale = new Vector3(size, 1f, size);
+        patch.Add<MeshRenderer>(r => { r.Mesh = Mesh.Plane; r.Material = material; r.Enabled = shown; });
+        return patch;
+    }
+
+    /// <summary>A patch of soft ground that slows the machine inside it, with its trigger and map blip.</summary>
+    public GarbageLocation SoftGround(string name, Vector3 position, float size = 9f)
+    {
+        var patch = Patch(name, position, size, new Material(new Color(0.36f, 0.26f, 0.16f), ProceduralTexture.Dirt));
+        patch.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 4f, 1f); b.Center = new Vector3(0f, 2f, 0f); });
+        patch.Add<MinimapMarker>(m => { m.Icon = MarkerIcon.Target; m.Color = new Color(0.6f, 0.4f, 0.2f); });
+        return patch.Add<GarbageLocation>();
+    }
+
+    /// <summary>
+    /// An earth pile the bucket digs from, loads going to <paramref name="dropPlace"/>; each dip
+    /// shrinks it by <paramref name="decrement"/>.
+    /// </summary>
+    public GravelMechanism Pile(string name, Vector3 position, Vector3 size, Vector3 decrement, SceneObject dropPlace, SceneObject marker)
+    {
+        var pile = Group(name, position);
+        pile.Transform.LocalScale = size;
+        pile.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material(Earth, ProceduralTexture.Dirt); });
+        pile.Add<BoxCollider>(b => b.IsTrigger = true);
+        Sound(pile, SynthClip.Dig);
+        return pile.Add<GravelMechanism>(g =>
+        {
+            g.Decrement = decrement;
+            g.DropPlace = dropPlace;
+            g.Indicator = marker;
+            g.Vehicle = Machine.Root;
+            g.OtherchildNo = 0;
+        });
+    }
+
+    /// <summary>
+    /// The striped place a load is dumped on, disarmed (unmarked, its trigger off) until a load has
+    /// been dug; it carries a small dump heap that grows. Returns the place's object.
+    /// </summary>
+    public SceneObject DropPlaceArea(string name, Vector3 position, float size = 4f)
+    {
+        var drop = Patch(name, position, size, new Material(MarkerYellow, ProceduralTexture.Stripes) { Lit = false }, shown: false);
+        drop.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 2.2f, 1f); b.Center = new Vector3(0f, 1.1f, 0f); b.Enabled = false; });
+        var heap = Scene.Create("DumpHeap", drop);
+        heap.Transform.LocalScale = new Vector3(0.2f, 0.1f, 0.2f);
+        heap.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material(Earth, ProceduralTexture.Dirt); });
+        Sound(drop, SynthClip.Dump);
+        return drop;
+    }
+
+    /// <summary>A one-shot sound of a task, played by the task where its event happens.</summary>
+    public static SoundSource Sound(SceneObject obj, SynthClip clip, float volume = 0.8f) =>
+        obj.Add<SoundSource>(s => { s.Clip = new AudioClip(clip.ToString(), clip); s.Volume = volume; s.Spatial = true; });
+
+    /// <summary>A short puff of dust, played when asked.</summary>
+    public ParticleEffect Dust(string name, SceneObject parent, Vector3 localPosition) =>
+        Scene.Create(name, localPosition, parent).Add<ParticleEffect>(p =>
+        {
+            p.PlayOnStart = false;
+            p.Looping = false;
+            p.Duration = 0.6f;
+            p.Burst = 25;
+            p.Rate = 30f;
+            p.EmitRadius = 1.2f;
+            p.Speed = 2.5f;
+        });
+
+    /// <summary>A short hint panel at the top of the screen in the level's layer, hidden until shown.</summary>
+    public SceneObject Prompt(string name, string text)
+    {
+        var panel = Scene.Create(name, Layer);
+        panel.Add<UiImage>(i => { i.Color = new Color(0.05f, 0.07f, 0.1f, 0.78f); i.CornerRadius = 12f; i.BlocksPointer = false; })
+            .Place(new Vector2(0.5f, 0f), new Vector2(0f, 116f), new Vector2(640f, 54f));
+        Scene.Create("Text", panel).Add<UiText>(t => { t.Text = text; t.FontSize = 24f; }).Stretch(10f);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>
+    /// A task button in the level's layer (PICK, DROP, LIFT HOUSE, …), above the driving controls
+    /// on the right; hidden until the task shows it unless <paramref name="shown"/>.
+    /// </summary>
+    public UiButton Button(string name, string text, int slot = 0, bool shown = false)
+    {
+        var button = Prefabs.UiKit.Button(Layer, name, text, Prefabs.UiKit.BottomRight, new Vector2(-175f, -300f - 100f * slot),
+            new Vector2(280f, 84f), Prefabs.UiKit.Orange, fontSize: 34);
+        button.SceneObject.SetActive(shown);
+        return button;
+    }
+
+    /// <summary>A watcher that fires when the player moves <paramref name="axis"/> past half way in <paramref name="direction"/> (0: either way).</summary>
+    public AxisEvent WatchAxis(string axis, int direction) =>
+        Scene.Create($"Watch{axis}", Tasks).Add<AxisEvent>(a => { a.Axis = axis; a.Direction = direction; a.Threshold = 0.5f; });
+
+    /// <summary>A shaded block of a prop, under <paramref name="parent"/> at a local position.</summary>
+    public SceneObject Block(SceneObject parent, string name, Vector3 at, Vector3 size, Mesh mesh, Material material)
+    {
+        var block = Scene.Create(name, at, parent);
+        block.Transform.LocalScale = size;
+        block.Add<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });
+        return block;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Scenes.Machines;
+using static Groundwork.Scenes.Site.SiteLayout;
+
+namespace Groundwork.Scenes.Site;
+
+/// <summary>What a level hands over: a machine by what it does on the site, not by where it sits in a list.</summary>
+public enum MachineRole
+{
+    Bulldozer,
+    Excavator,
+    Van,
+    Excavator2,
+    PalletJack,
+    MagneticPicker,
+}
+
+/// <summary>
+/// The picture-in-picture view of a machine's tool: a camera at <paramref name="Offset"/> from
+/// <paramref name="Mount"/> (the machine's root when null), looking at <paramref name="Tool"/>.
+/// </summary>
+public sealed record WorkView(Vector3 Offset, Transform Tool, Transform? Mount = null);
+
+/// <summary>One machine standing on the site.</summary>
+public sealed record SiteMachine(MachineRole Role, SceneObject Root, WorkView View);
+
+/// <summary>Every machine on the site, reached by role; a new machine is one line in <see cref="Build"/>.</summary>
+public sealed class SiteMachines
+{
+    private readonly Dictionary<MachineRole, SiteMachine> _byRole = [];
+
+    private SiteMachines(BulldozerRig bulldozer, ExcavatorRig excavator, VanRig van, ExcavatorRig excavator2, PalletJackRig palletJack, MagneticPickerRig picker)
+    {
+        Bulldozer = bulldozer;
+        Excavator = excavator;
+        Van = van;
+        Excavator2 = excavator2;
+        PalletJack = palletJack;
+        MagneticPicker = picker;
+    }
+
+    public BulldozerRig Bulldozer { get; }
+    public ExcavatorRig Excavator { get; }
+    public VanRig Van { get; }
+    public ExcavatorRig Excavator2 { get; }
+    public PalletJackRig PalletJack { get; }
+    public MagneticPickerRig MagneticPicker { get; }
+
+    public SiteMachine this[MachineRole role] =>
+        _byRole.TryGetValue(role, out var m) ? m : throw new InvalidOperationException($"No machine with the role {role} stands on the site");
+
+    public IEnumerable<SiteMachine> All => _byRole.Values;
+
+    private void Add(MachineRole role, SceneObject root, WorkView view) => _byRole.Add(role, new SiteMachine(role, root, view));
+
+    public static SiteMachines Build(Scene scene)
+    {
+        var parent = scene.Create("Machines");
+        var dozer = Machines.Bulldozer.Build(scene, "Bulldozer", BulldozerPark, 0, parent);
+        var exc = Machines.Excavator.Build(scene, "Excavator", ExcavatorPark, 90, parent);
+        var van = Machines.Van.Build(scene, "Van", VanPark, 0, parent);
+        var exc2 = Machines.Excavator.Build(scene, "Excavator2", Excavator2Park, -90, parent);
+        var pallet = SmallMachines.PalletJack(scene, "PalletJack", PalletJackPark, 180, parent);
+        var picker = SmallMachines.MagneticPicker(scene, "MagneticPicker", MagneticPickerPark, 180, parent);
+
+        var site = new SiteMachines(dozer, exc, van, exc2, pallet, picker);
+        // An excavator's view rides on its upper body, so the bucket stays in sight while the cab swings.
+        site.Add(MachineRole.Bulldozer, dozer.Root, new WorkView(new Vector3(-1.2f, 4.2f, -0.5f), dozer.Blade.Transform));
+        site.Add(MachineRole.Excavator, exc.Root, new WorkView(new Vector3(-1.6f, 3.0f, 0.2f), exc.Bucket, exc.UpperBody));
+        site.Add(MachineRole.Van, van.Root, new WorkView(new Vector3(0, 4.5f, -7f), van.VanPlace.Transform));
+        site.Add(MachineRole.Excavator2, exc2.Root, new WorkView(new Vector3(-1.6f, 3.0f, 0.2f), exc2.Bucket, exc2.UpperBody));
+        site.Add(MachineRole.PalletJack, pallet.Root, new WorkView(new Vector3(0.6f, 2.4f, -1.6f), pallet.Lifter.Transform));
+        site.Add(MachineRole.MagneticPicker, picker.Root, new WorkView(new Vector3(-1.4f, 4.5f, 0), picker.Magnet.Transform));
+        return site;
+    }
+}

@@ -12,7 +12,7 @@ public static class AllLevels
         // Levels whose tasks are not on the site yet: they hand over their machine and nothing more.
         new(3, MachineRole.Excavator, "", null),
         new(4, MachineRole.Van, "", null),
-        new(5, MachineRole.Excavator, "", null),
+        Level5.Plan,
         Level6.Plan,
         new(7, MachineRole.Excavator, "", null),
         new(8, MachineRole.Van, "", null),

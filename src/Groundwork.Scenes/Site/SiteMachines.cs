@@ -78,7 +78,7 @@ public sealed class SiteMachines
         site.Add(MachineRole.Excavator2, exc2.Root, new WorkView(new Vector3(-1.6f, 3.0f, 0.2f), exc2.Bucket, exc2.UpperBody));
         site.Add(MachineRole.PalletJack, pallet.Root, new WorkView(new Vector3(0.6f, 2.4f, -1.6f), pallet.Lifter.Transform));
         site.Add(MachineRole.MagneticPicker, picker.Root, new WorkView(new Vector3(-1.4f, 4.5f, 0), picker.Magnet.Transform));
-        site.Add(MachineRole.JawForklift, (site.JawForklift = Machines.JawForklift.Build(scene, "JawForklift", JawForkliftPark, 180, parent)).Root,
+        site.Add(MachineRole.JawForklift, (site.JawForklift = Machines.JawForklift.Build(scene, "JawForklift", JawForkliftPark, 0, parent)).Root,
             new WorkView(new Vector3(-1.4f, 4.0f, 0.5f), site.JawForklift.Hand.Transform, site.JawForklift.Turret));
         site.Add(MachineRole.Driller, (site.Driller = Machines.Driller.Build(scene, "Driller", DrillerPark, 0, parent)).Root,
             new WorkView(new Vector3(-1.6f, 3.2f, 0.2f), site.Driller.StaticRod.Transform));

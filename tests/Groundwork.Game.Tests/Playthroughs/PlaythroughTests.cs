@@ -38,6 +38,7 @@ public class PlaythroughTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(5)]
     [InlineData(6)]
     public void Script_wins_the_level_and_quits_after_the_complete_panel(int level)
     {
@@ -113,6 +114,27 @@ public class PlaythroughTests
         Assert.False(e.Scene.FindIncludingInactive("PoolPitEarth")!.ActiveSelf);
         Assert.All(fence, f => Assert.True(f.ActiveSelf));
         Assert.True(e.Scene.Find("CameraPool")!.ActiveInHierarchy);
+        Assert.Empty(Errors(e));
+    }
+
+    [Fact]
+    public void Wall_parts_level_ends_with_the_three_parts_on_the_van_and_the_forklift_free()
+    {
+        using var e = OpenLevel(5, withQuit: false);
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        var van = e.Scene.Find("Van")!;
+        var forklift = e.Scene.Find("JawForklift")!;
+        e.RunFor(45);
+        Assert.True(gm.IsCompleted);
+        for (var i = 1; i <= 3; i++)
+            Assert.Same(van.Transform, e.Scene.Find($"WallPart{i}")!.Transform.Parent);
+        Assert.True(van.Transform.Find("TailGate")!.SceneObject.Get<Animator>()!.Enabled);
+        Assert.True(forklift.Get<VehicleController>()!.CanControl);
+        Assert.False(forklift.Get<RigidBody>()!.IsFrozen);
+        Assert.False(forklift.Get<Groundwork.Game.Machines.ExcavatorControl>()!.Enabled);
+        // Only the forklift's arm answered the panel: the parked excavator's stayed as it was.
+        Assert.Equal(35f, e.Scene.Find("Excavator")!.Transform.Find("body")!.Find("lBow")!.LocalEulerAngles.X, 1);
+        Assert.Equal(1, e.Log.Count("LevelCompleted"));
         Assert.Empty(Errors(e));
     }
 }

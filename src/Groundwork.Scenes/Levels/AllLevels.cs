@@ -14,7 +14,7 @@ public static class AllLevels
         new(4, MachineRole.Van, "", null),
         Level5.Plan,
         Level6.Plan,
-        new(7, MachineRole.Excavator, "", null),
+        Level7.Plan,
         new(8, MachineRole.Van, "", null),
         new(9, MachineRole.Excavator, "", null),
         new(10, MachineRole.Excavator, "", null),

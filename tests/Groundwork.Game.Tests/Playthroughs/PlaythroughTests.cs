@@ -40,6 +40,7 @@ public class PlaythroughTests
     [InlineData(2)]
     [InlineData(5)]
     [InlineData(6)]
+    [InlineData(7)]
     public void Script_wins_the_level_and_quits_after_the_complete_panel(int level)
     {
         using var e = OpenLevel(level, withQuit: true);
@@ -137,4 +138,27 @@ public class PlaythroughTests
         Assert.Equal(1, e.Log.Count("LevelCompleted"));
         Assert.Empty(Errors(e));
     }
+
+    [Fact]
+    public void Drilled_rock_breaks_once_and_its_stones_are_counted_in_the_pit()
+    {
+        using var e = OpenLevel(7, withQuit: false);
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        e.RunFor(8.6f);
+        Assert.True(e.Scene.Find("Rock")!.ActiveInHierarchy);
+        Assert.Null(e.Scene.Find("RockBroken"));
+        var detector = e.Scene.FindComponent<Groundwork.Game.Tasks.PieceDetector>()!;
+
+        e.RunFor(12f);
+        Assert.True(gm.IsCompleted);
+        Assert.False(e.Scene.FindIncludingInactive("Rock")!.ActiveSelf);
+        Assert.True(e.Scene.Find("RockBroken")!.ActiveInHierarchy);
+        Assert.InRange(detector.count, 6, 8);
+        var pit = detector.Transform.Position;
+        Assert.True(Enumerable.Range(1, 8).Count(i => Vector2Distance(e.Scene.Find($"Stone{i}")!.Transform.Position, pit) < 3.5f) >= 6);
+        Assert.Empty(Errors(e));
+    }
+
+    private static float Vector2Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) =>
+        new System.Numerics.Vector2(a.X - b.X, a.Z - b.Z).Length();
 }

@@ -190,13 +190,13 @@ public sealed partial class PhysicsWorld : IDisposable
         if (body.State is { } s && !s.FollowsTransform) s.J.AddForce(J3(force), true);
     }
 
-    /// <summary>Wakes a body the physics put to sleep, so that what drives it takes hold again.</summary>
+    /// <summary>Whether the body touched anything in the last step.</summary>
+    /// <summary>Wakes a sleeping body; asleep it neither keeps its ground contacts nor takes a new velocity.</summary>
     internal void Wake(RigidBody body)
     {
         if (body.State is { } s && !s.J.IsActive) s.J.SetActivationState(true);
     }
 
-    /// <summary>Whether the body touched anything in the last step.</summary>
     internal bool HasContacts(RigidBody body) => body.State is { } s && s.J.Contacts.Count > 0;
 
     // --- the step --------------------------------------------------------------------------

@@ -86,8 +86,8 @@ public sealed class VehicleController : Component
         var steer = CanControl ? Math.Clamp(DrivingInput.Steering, -1f, 1f) : 0f;
         var brake = CanControl ? Math.Clamp(DrivingInput.Brake, 0f, 1f) : 0f;
 
-        // A machine left standing falls asleep and loses its ground contacts; the driver's input wakes it.
-        if (MathF.Abs(throttle) > 0.01f || MathF.Abs(steer) > 0.01f) Engine.Physics.Wake(body);
+        // A machine left parked long enough falls asleep; the driver's input must wake it.
+        if (throttle != 0f || steer != 0f) Engine.Physics.Wake(body);
         var grounded = Engine.Physics.HasContacts(body);
         if (grounded)
         {

@@ -10,8 +10,8 @@ public static class AllLevels
         Level1.Plan,
         Level2.Plan,
         // Levels whose tasks are not on the site yet: they hand over their machine and nothing more.
-        new(3, MachineRole.Excavator, "", null),
-        new(4, MachineRole.Van, "", null),
+        Level3.Plan,
+        Level4.Plan,
         Level5.Plan,
         Level6.Plan,
         Level7.Plan,

@@ -17,6 +17,6 @@ public static class AllLevels
         Level7.Plan,
         new(8, MachineRole.Van, "", null),
         new(9, MachineRole.Excavator, "", null),
-        new(10, MachineRole.Excavator, "", null),
+        Level10.Plan,
     ];
 }

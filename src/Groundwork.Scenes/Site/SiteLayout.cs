@@ -43,6 +43,6 @@ public static class SiteLayout
     public static readonly Vector3 JawForkliftPark = new(436.4f, MachineHeight, 77.6f);
     /// <summary>The driller waits south of the rock by the plot's west side.</summary>
     public static readonly Vector3 DrillerPark = new(236, MachineHeight, 176);
-    /// <summary>The lifter waits at the yard's north end, by the garden containers.</summary>
-    public static readonly Vector3 LifterPark = new(384, MachineHeight, 292);
+    /// <summary>The lifter waits between the yard and the plot's east wall, facing the wall.</summary>
+    public static readonly Vector3 LifterPark = new(369, MachineHeight, 256);
 }

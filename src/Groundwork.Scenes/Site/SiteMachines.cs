@@ -82,7 +82,7 @@ public sealed class SiteMachines
             new WorkView(new Vector3(-1.4f, 4.0f, 0.5f), site.JawForklift.Hand.Transform, site.JawForklift.Turret));
         site.Add(MachineRole.Driller, (site.Driller = Machines.Driller.Build(scene, "Driller", DrillerPark, 0, parent)).Root,
             new WorkView(new Vector3(-1.6f, 3.2f, 0.2f), site.Driller.StaticRod.Transform));
-        site.Add(MachineRole.Lifter, (site.Lifter = Machines.Lifter.Build(scene, "Lifter", LifterPark, 180, parent)).Root,
+        site.Add(MachineRole.Lifter, (site.Lifter = Machines.Lifter.Build(scene, "Lifter", LifterPark, -90, parent)).Root,
             new WorkView(new Vector3(-1.4f, 4.0f, 0.5f), site.Lifter.Hook.Transform, site.Lifter.Turret));
         return site;
     }

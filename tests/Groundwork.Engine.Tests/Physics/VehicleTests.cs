@@ -49,6 +49,8 @@ public class VehicleTests(ITestOutputHelper output)
         vc.SceneObject.Get<RigidBody>()!.Mass = 14f;
         e.RunFor(8f);
         var rest = vc.Transform.Position;
+        // Asleep, it keeps what the solver last left it: next to nothing, here pointing backwards.
+        vc.SceneObject.Get<RigidBody>()!.Velocity = -vc.Transform.Forward * 1e-6f;
         Drive(e, 1);
         e.RunFor(2f);
         Assert.True(vc.Speed > 4f, $"speed {vc.Speed}");

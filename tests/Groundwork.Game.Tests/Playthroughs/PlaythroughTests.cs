@@ -43,6 +43,7 @@ public class PlaythroughTests
     [InlineData(5)]
     [InlineData(6)]
     [InlineData(7)]
+    [InlineData(10)]
     public void Script_wins_the_level_and_quits_after_the_complete_panel(int level)
     {
         using var e = OpenLevel(level, withQuit: true);
@@ -56,7 +57,8 @@ public class PlaythroughTests
         Assert.True(gm.IsCompleted);
         Assert.False(gm.IsOver);
         Assert.True(gm.pnLevelComplete.ActiveSelf);
-        Assert.Equal(level + 1, Preferences.Instance.LevelUnlock);
+        // The last level of the list unlocks nothing further.
+        Assert.Equal(Math.Min(level + 1, Groundwork.Scenes.Levels.AllLevels.Plans.Count), Preferences.Instance.LevelUnlock);
         Assert.Equal(1, e.Log.Count("Level Complete"));
         Assert.Empty(Errors(e));
     }
@@ -163,4 +165,27 @@ public class PlaythroughTests
 
     private static float Vector2Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) =>
         new System.Numerics.Vector2(a.X - b.X, a.Z - b.Z).Length();
+
+    [Fact]
+    public void Garden_level_sets_the_containers_raises_the_trees_and_ends_on_the_closing_camera()
+    {
+        using var e = OpenLevel(10, withQuit: false);
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        e.RunFor(40f);
+        Assert.False(gm.IsCompleted);
+        for (var i = 1; i <= 3; i++)
+            Assert.Same(e.Scene.Find($"GardenPlace{i}")!.Transform, e.Scene.Find($"GardenContainer{i}")!.Transform.Parent);
+        Assert.All(e.Scene.FindComponent<Groundwork.Game.Building.TreeBuild>()!.TreeArray, t => Assert.True(t.ActiveSelf));
+        Assert.All(e.Scene.FindComponent<Groundwork.Game.Building.TreeBuild2>()!.TreeArray, t => Assert.True(t.ActiveSelf));
+        Assert.False(gm.Game_C_Cam.ActiveSelf);
+
+        // Four seconds after the last container settles the closing camera shows; ten more and the level is won.
+        e.RunFor(4f);
+        Assert.True(gm.Game_C_Cam.ActiveInHierarchy);
+        Assert.False(gm.MainPlayer[1].ActiveSelf);
+        Assert.False(gm.IsCompleted);
+        e.RunFor(10f);
+        Assert.True(gm.IsCompleted);
+        Assert.Empty(Errors(e));
+    }
 }

@@ -15,8 +15,8 @@ public static class AllLevels
         Level5.Plan,
         Level6.Plan,
         Level7.Plan,
-        new(8, MachineRole.Van, "", null),
-        new(9, MachineRole.Excavator, "", null),
+        Level8.Plan,
+        Level9.Plan,
         Level10.Plan,
     ];
 }

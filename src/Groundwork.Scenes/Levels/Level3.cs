@@ -41,6 +41,10 @@ public static class Level3
         roadGravel.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material(LevelContext.Earth, ProceduralTexture.Dirt); });
         var handGravel = Load(scene, "HandGravel", exc.Bucket.SceneObject, new Vector3(0, -0.1f, -0.35f), new Vector3(0.95f, 0.01f, 0.8f));
         var truckGravel = Load(scene, "TruckGravel", van.VanPlace, new Vector3(0, 0.02f, 0), new Vector3(1.8f, 0.01f, 2.8f));
+        // Both loads ride on machines every level uses, so they are there only while this level is.
+        var tasksShown = level.Tasks.Add<ActivationEvent>();
+        tasksShown.Shown += () => { handGravel.SetActive(true); truckGravel.SetActive(true); };
+        tasksShown.Hidden += () => { handGravel.SetActive(false); truckGravel.SetActive(false); };
         var dust = scene.Create("LoadDust", RoadPile + new Vector3(3f, 1f, -2f), stage1);
         dust.Add<ParticleEffect>(p => { p.Looping = true; p.Rate = 35f; p.EmitRadius = 2.5f; p.Speed = 1.5f; });
         dust.SetActive(false);
@@ -124,6 +128,7 @@ public static class Level3
         var load = scene.Create(name, at, parent);
         load.Transform.LocalScale = scale;
         load.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material(LevelContext.Earth, ProceduralTexture.Dirt); r.CastsShadow = false; });
+        load.SetActive(false);
         return load;
     }
 }

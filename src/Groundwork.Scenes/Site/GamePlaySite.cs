@@ -23,6 +23,8 @@ public static class GamePlaySite
         var structures = SiteStructures.Build(ground);
         YardPieces.Build(ground);
         HousePlot.Build(ground, gm);
+        FarmAnimals.Build(ground, gm, structures.Complete_CowArea);
+        Tip.Build(ground);
         var machines = SiteMachines.Build(scene);
 
         var chase = scene.Create("rcc_cam", new Vector3(300, 20, 170));

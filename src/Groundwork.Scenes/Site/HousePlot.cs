@@ -42,7 +42,12 @@ public static class HousePlot
         gm.f3 = FootingSlab(root, "f3", Annex, new Vector2(10.6f, 8.6f));
         gm.f4 = FootingSlab(root, "f4", StoreHouse, new Vector2(8.6f, 6.6f));
         gm.FarHouse2 = Store(root);
-        foreach (var o in new[] { gm.Crane1, gm.Crane2, gm.FarmHouse1, gm.FarHouse1, gm.f3, gm.f4, gm.FarHouse2 })
+        // The game's closing shot: high over the finished house, looking down the plot.
+        var closing = Prim.Node(root, "Game_C_Cam", new Vector3(PitCenter.X + 26, GroundHeight + 16, PitCenter.Z - 30));
+        closing.Transform.LookAt(new Vector3(PitCenter.X, GroundHeight + 3, PitCenter.Z));
+        closing.Add<Camera>(c => { c.Priority = 4; c.FieldOfView = 55f; });
+        gm.Game_C_Cam = closing;
+        foreach (var o in new[] { gm.Game_C_Cam, gm.Crane1, gm.Crane2, gm.FarmHouse1, gm.FarHouse1, gm.f3, gm.f4, gm.FarHouse2 })
             o.SetActive(false);
     }
 

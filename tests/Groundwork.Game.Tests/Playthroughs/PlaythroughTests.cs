@@ -13,24 +13,26 @@ namespace Groundwork.Game.Tests.Playthroughs;
 [Collection(StaticsCollection.Name)]
 public class PlaythroughTests
 {
-    private static string ScriptPath(int level)
+    private static string ScriptPath(int level) => ScriptPath($"level{level}");
+
+    private static string ScriptPath(string name)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
-            var path = Path.Combine(dir.FullName, "playthroughs", $"level{level}.txt");
+            var path = Path.Combine(dir.FullName, "playthroughs", $"{name}.txt");
             if (File.Exists(path)) return path;
         }
-        throw new FileNotFoundException($"playthroughs/level{level}.txt not found above {AppContext.BaseDirectory}");
+        throw new FileNotFoundException($"playthroughs/{name}.txt not found above {AppContext.BaseDirectory}");
     }
 
-    private static GameEngine OpenLevel(int level, bool withQuit)
+    private static GameEngine OpenLevel(int level, bool withQuit, string? script = null)
     {
         var e = NewGame();
         Preferences.Instance.Level = level;
         // Playing level n as the furthest level reached, so winning it unlocks the next.
         Preferences.Instance.LevelUnlock = level;
         e.Scenes.LoadNow(SceneNames.GamePlay);
-        var commands = InputScript.Load(ScriptPath(level));
+        var commands = InputScript.Load(script is null ? ScriptPath(level) : ScriptPath(script));
         e.Script = new InputScriptPlayer(withQuit ? commands : commands.Where(c => c.Kind != InputCommandKind.Quit).ToList());
         return e;
     }
@@ -43,6 +45,8 @@ public class PlaythroughTests
     [InlineData(5)]
     [InlineData(6)]
     [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
     [InlineData(10)]
     public void Script_wins_the_level_and_quits_after_the_complete_panel(int level)
     {
@@ -60,6 +64,28 @@ public class PlaythroughTests
         // The last level of the list unlocks nothing further.
         Assert.Equal(Math.Min(level + 1, Groundwork.Scenes.Levels.AllLevels.Plans.Count), Preferences.Instance.LevelUnlock);
         Assert.Equal(1, e.Log.Count("Level Complete"));
+        Assert.Empty(Errors(e));
+    }
+
+    [Fact]
+    public void Level_9_is_lost_when_the_van_waits_out_the_countdown()
+    {
+        using var e = OpenLevel(9, withQuit: true, script: "level9-timeout");
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        e.RunFor(60);
+        Assert.False(gm.IsOver || gm.IsCompleted);
+        var timer = e.Scene.FindComponent<Groundwork.Game.Level.Timer>()!;
+        Assert.InRange(timer.time, 125, 135);
+        Assert.True(timer.timeTxt.Transform.Parent!.SceneObject.ActiveInHierarchy, "the countdown shows on screen");
+
+        e.RunFor(150);
+        Assert.True(e.App.QuitRequested);
+        Assert.True(gm.IsOver);
+        Assert.False(gm.IsCompleted);
+        Assert.True(gm.pnGameOver.ActiveSelf);
+        Assert.Equal("0", timer.timeTxt.Text);
+        Assert.Equal(9, Preferences.Instance.LevelUnlock);
+        Assert.Equal(1, e.Log.Count("Game Over Fun"));
         Assert.Empty(Errors(e));
     }
 

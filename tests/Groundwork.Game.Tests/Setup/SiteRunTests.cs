@@ -23,6 +23,27 @@ public class SiteRunTests
         Assert.Equal("ExcHand", bucket.Tag);
     }
 
+    [Theory]
+    [InlineData(8, 2)]
+    [InlineData(2, 1)]
+    public void Driving_a_machine_into_the_pond_loses_the_level(int level, int player)
+    {
+        using var f = SiteFrame.Start(level);
+        var machine = f.Gm.MainPlayer[player].Transform;
+        f.E.RunFor(2.5f);
+        // Up to the shore south of the pond, facing the water.
+        machine.Position = Groundwork.Scenes.Site.SiteLayout.PondCenter + new Vector3(0f, 0.13f, -27f);
+        machine.Rotation = Quaternion.Identity;
+        f.E.RunFor(0.5f);
+        Assert.False(f.Gm.IsOver);
+        Assert.True(f.E.Ui.Press("btn_Accelerate"));
+        for (var i = 0; i < 15 * 60 && !f.Gm.IsOver; i++) f.E.Frame(1f / 60f);
+        Assert.True(f.Gm.IsOver, $"still dry at {machine.Position}");
+        f.E.RunFor(0.1f);
+        Assert.True(f.Gm.pnGameOver.ActiveSelf);
+        Assert.False(f.Gm.pnGamePlay.ActiveSelf);
+    }
+
     [Fact]
     public void Level_2_excavator_drives_forward_under_the_gas_pedal()
     {

@@ -88,7 +88,6 @@ public static class Level10
         var closing = level.Group("ClosingCue", Vector3.Zero);
         closing.SetActive(false);
         closing.Add<ActivationEvent>().Shown += gm.Game_C_Camera;
-        if (gm.Game_C_Cam is null) gm.Game_C_Cam = ClosingCamera(level);
 
         for (var i = 0; i < 3; i++)
         {
@@ -125,16 +124,5 @@ public static class Level10
         var row2 = rows.Add<TreeBuild2>(t => t.TreeArray = north);
         containers[1].Cargo.Add<ActivationEvent>().Shown += row1.Wall1_Active;
         containers[2].Cargo.Add<ActivationEvent>().Shown += row2.Wall1_Active;
-    }
-
-    // The closing shot: from beyond the east wall, over the new garden, across to the finished house.
-    private static SceneObject ClosingCamera(LevelContext level)
-    {
-        var cam = level.Scene.Create("Game_C_Cam", level.Tasks);
-        cam.Transform.Position = new Vector3(WorkSpot.X + 14f, GroundHeight + 15f, WorkSpot.Z - 24f);
-        cam.Transform.LookAt(new Vector3(PitCenter.X + 14f, GroundHeight + 1f, PitCenter.Z - 2f));
-        cam.Add<Camera>(c => { c.Priority = 20; c.FieldOfView = 55f; });
-        cam.SetActive(false);
-        return cam;
     }
 }

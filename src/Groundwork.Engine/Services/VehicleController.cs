@@ -143,7 +143,9 @@ public sealed class VehicleController : Component
         if (MathF.Abs(throttle) > 0.01f)
         {
             var target = throttle * TopSpeed * (throttle < 0 ? ReverseSpeedFactor : 1f);
-            if (vf * target < 0) return MoveToward(vf, 0f, BrakeDeceleration * dt);
+            // Only a machine really rolling the other way brakes first: one at rest carries a hair of
+            // velocity either way from the solver, and braking that to zero every step would hold it.
+            if (vf * target < 0 && MathF.Abs(vf) > RestSpeed) return MoveToward(vf, 0f, BrakeDeceleration * dt);
             return MathF.Abs(vf) < MathF.Abs(target)
                 ? MoveToward(vf, target, Acceleration * dt)
                 : MoveToward(vf, target, RollDeceleration * dt);
@@ -158,6 +160,9 @@ public sealed class VehicleController : Component
         foreach (var wheel in Wheels)
             wheel?.Rotate(Vector3.UnitX, degrees);
     }
+
+    // A hair of velocity the solver leaves on a machine at rest.
+    private const float RestSpeed = 0.01f;
 
     private static float MoveToward(float value, float target, float maxDelta) =>
         MathF.Abs(target - value) <= maxDelta ? target : value + MathF.Sign(target - value) * maxDelta;

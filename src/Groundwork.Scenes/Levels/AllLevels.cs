@@ -12,11 +12,11 @@ public static class AllLevels
         // Levels whose tasks are not on the site yet: they hand over their machine and nothing more.
         Level3.Plan,
         Level4.Plan,
-        new(5, MachineRole.Excavator, "", null),
-        new(6, MachineRole.Excavator2, "", null),
-        new(7, MachineRole.Excavator, "", null),
+        Level5.Plan,
+        Level6.Plan,
+        Level7.Plan,
         Level8.Plan,
         Level9.Plan,
-        new(10, MachineRole.Excavator, "", null),
+        Level10.Plan,
     ];
 }

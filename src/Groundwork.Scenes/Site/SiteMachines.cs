@@ -14,6 +14,9 @@ public enum MachineRole
     Excavator2,
     PalletJack,
     MagneticPicker,
+    JawForklift,
+    Driller,
+    Lifter,
 }
 
 /// <summary>
@@ -46,6 +49,9 @@ public sealed class SiteMachines
     public ExcavatorRig Excavator2 { get; }
     public PalletJackRig PalletJack { get; }
     public MagneticPickerRig MagneticPicker { get; }
+    public JawForkliftRig JawForklift { get; private set; } = null!;
+    public DrillerRig Driller { get; private set; } = null!;
+    public LifterRig Lifter { get; private set; } = null!;
 
     public SiteMachine this[MachineRole role] =>
         _byRole.TryGetValue(role, out var m) ? m : throw new InvalidOperationException($"No machine with the role {role} stands on the site");
@@ -72,6 +78,13 @@ public sealed class SiteMachines
         site.Add(MachineRole.Excavator2, exc2.Root, new WorkView(new Vector3(-1.6f, 3.0f, 0.2f), exc2.Bucket, exc2.UpperBody), exc2.Control);
         site.Add(MachineRole.PalletJack, pallet.Root, new WorkView(new Vector3(0.6f, 2.4f, -1.6f), pallet.Lifter.Transform), pallet.Control);
         site.Add(MachineRole.MagneticPicker, picker.Root, new WorkView(new Vector3(-1.4f, 4.5f, 0), picker.Magnet.Transform), picker.Control);
+        // The machines below switch their own arms on (a parking bay, or their level), so no tool is given.
+        site.Add(MachineRole.JawForklift, (site.JawForklift = Machines.JawForklift.Build(scene, "JawForklift", JawForkliftPark, 0, parent)).Root,
+            new WorkView(new Vector3(-1.4f, 4.0f, 0.5f), site.JawForklift.Hand.Transform, site.JawForklift.Turret), null);
+        site.Add(MachineRole.Driller, (site.Driller = Machines.Driller.Build(scene, "Driller", DrillerPark, 0, parent)).Root,
+            new WorkView(new Vector3(-1.6f, 3.2f, 0.2f), site.Driller.StaticRod.Transform), null);
+        site.Add(MachineRole.Lifter, (site.Lifter = Machines.Lifter.Build(scene, "Lifter", LifterPark, -90, parent)).Root,
+            new WorkView(new Vector3(-1.4f, 4.0f, 0.5f), site.Lifter.Hook.Transform, site.Lifter.Turret), null);
         return site;
     }
 }

@@ -40,6 +40,24 @@ public class VehicleTests(ITestOutputHelper output)
     private static float Heading(Transform t) => MathF.Atan2(t.Forward.X, t.Forward.Z) / EulerMath.DegToRad;
 
     [Fact]
+    public void MachineLeftStandingLongEnoughToSleepStillDrivesOff()
+    {
+        using var e = new GameEngine();
+        Ground(e);
+        var vc = Machine(e, Site);
+        // A light machine, as the site's are, settles and sleeps soon.
+        vc.SceneObject.Get<RigidBody>()!.Mass = 14f;
+        e.RunFor(8f);
+        var rest = vc.Transform.Position;
+        // Asleep, it keeps what the solver last left it: next to nothing, here pointing backwards.
+        vc.SceneObject.Get<RigidBody>()!.Velocity = -vc.Transform.Forward * 1e-6f;
+        Drive(e, 1);
+        e.RunFor(2f);
+        Assert.True(vc.Speed > 4f, $"speed {vc.Speed}");
+        Assert.True(vc.Transform.Position.Z - rest.Z > 3f);
+    }
+
+    [Fact]
     public void ReachesTopSpeedOnTheGroundThenStopsWhenTheInputStops()
     {
         using var e = new GameEngine();

@@ -42,8 +42,12 @@ public class PlaythroughTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
     [InlineData(8)]
     [InlineData(9)]
+    [InlineData(10)]
     public void Script_wins_the_level_and_quits_after_the_complete_panel(int level)
     {
         using var e = OpenLevel(level, withQuit: true);
@@ -57,7 +61,8 @@ public class PlaythroughTests
         Assert.True(gm.IsCompleted);
         Assert.False(gm.IsOver);
         Assert.True(gm.pnLevelComplete.ActiveSelf);
-        Assert.Equal(level + 1, Preferences.Instance.LevelUnlock);
+        // The last level of the list unlocks nothing further.
+        Assert.Equal(Math.Min(level + 1, Groundwork.Scenes.Levels.AllLevels.Plans.Count), Preferences.Instance.LevelUnlock);
         Assert.Equal(1, e.Log.Count("Level Complete"));
         Assert.Empty(Errors(e));
     }
@@ -118,6 +123,95 @@ public class PlaythroughTests
         Assert.True(level2.Get<UiButton>()!.Enabled);
         Assert.False(level2.Transform.Find("lock")!.SceneObject.ActiveSelf);
         Assert.False(e.Scene.Find("Level3")!.Get<UiButton>()!.Enabled);
+        Assert.Empty(Errors(e));
+    }
+
+    [Fact]
+    public void Pool_level_ends_with_the_finished_pool_fenced_and_the_pit_gone()
+    {
+        using var e = OpenLevel(6, withQuit: false);
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        var fence = new[] { "PoolFence_S0", "PoolFence_S1", "PoolFence_E", "PoolFence_N1", "PoolFence_N0", "PoolFence_W" }
+            .Select(n => e.Scene.FindIncludingInactive(n)!).ToList();
+        e.RunFor(20);
+        Assert.True(e.Scene.Find("Pool1")!.ActiveInHierarchy);
+        Assert.False(gm.Pool.ActiveSelf);
+        Assert.All(fence, f => Assert.False(f.ActiveSelf));
+
+        e.RunFor(20);
+        Assert.True(gm.IsCompleted);
+        Assert.True(gm.Pool.ActiveSelf);
+        Assert.False(e.Scene.FindIncludingInactive("Pool1")!.ActiveSelf);
+        Assert.False(e.Scene.FindIncludingInactive("PoolPitEarth")!.ActiveSelf);
+        Assert.All(fence, f => Assert.True(f.ActiveSelf));
+        Assert.True(e.Scene.Find("CameraPool")!.ActiveInHierarchy);
+        Assert.Empty(Errors(e));
+    }
+
+    [Fact]
+    public void Wall_parts_level_ends_with_the_three_parts_on_the_van_and_the_forklift_free()
+    {
+        using var e = OpenLevel(5, withQuit: false);
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        var van = e.Scene.Find("Van")!;
+        var forklift = e.Scene.Find("JawForklift")!;
+        e.RunFor(45);
+        Assert.True(gm.IsCompleted);
+        for (var i = 1; i <= 3; i++)
+            Assert.Same(van.Transform, e.Scene.Find($"WallPart{i}")!.Transform.Parent);
+        Assert.True(van.Transform.Find("TailGate")!.SceneObject.Get<Animator>()!.Enabled);
+        Assert.True(forklift.Get<VehicleController>()!.CanControl);
+        Assert.False(forklift.Get<RigidBody>()!.IsFrozen);
+        Assert.False(forklift.Get<Groundwork.Game.Machines.ExcavatorControl>()!.Enabled);
+        // Only the forklift's arm answered the panel: the parked excavator's stayed as it was.
+        Assert.Equal(35f, e.Scene.Find("Excavator")!.Transform.Find("body")!.Find("lBow")!.LocalEulerAngles.X, 1);
+        Assert.Equal(1, e.Log.Count("LevelCompleted"));
+        Assert.Empty(Errors(e));
+    }
+
+    [Fact]
+    public void Drilled_rock_breaks_once_and_its_stones_are_counted_in_the_pit()
+    {
+        using var e = OpenLevel(7, withQuit: false);
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        e.RunFor(8.6f);
+        Assert.True(e.Scene.Find("Rock")!.ActiveInHierarchy);
+        Assert.Null(e.Scene.Find("RockBroken"));
+        var detector = e.Scene.FindComponent<Groundwork.Game.Tasks.PieceDetector>()!;
+
+        e.RunFor(12f);
+        Assert.True(gm.IsCompleted);
+        Assert.False(e.Scene.FindIncludingInactive("Rock")!.ActiveSelf);
+        Assert.True(e.Scene.Find("RockBroken")!.ActiveInHierarchy);
+        Assert.InRange(detector.count, 6, 8);
+        var pit = detector.Transform.Position;
+        Assert.True(Enumerable.Range(1, 8).Count(i => Vector2Distance(e.Scene.Find($"Stone{i}")!.Transform.Position, pit) < 3.5f) >= 6);
+        Assert.Empty(Errors(e));
+    }
+
+    private static float Vector2Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) =>
+        new System.Numerics.Vector2(a.X - b.X, a.Z - b.Z).Length();
+
+    [Fact]
+    public void Garden_level_sets_the_containers_raises_the_trees_and_ends_on_the_closing_camera()
+    {
+        using var e = OpenLevel(10, withQuit: false);
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        e.RunFor(40f);
+        Assert.False(gm.IsCompleted);
+        for (var i = 1; i <= 3; i++)
+            Assert.Same(e.Scene.Find($"GardenPlace{i}")!.Transform, e.Scene.Find($"GardenContainer{i}")!.Transform.Parent);
+        Assert.All(e.Scene.FindComponent<Groundwork.Game.Building.TreeBuild>()!.TreeArray, t => Assert.True(t.ActiveSelf));
+        Assert.All(e.Scene.FindComponent<Groundwork.Game.Building.TreeBuild2>()!.TreeArray, t => Assert.True(t.ActiveSelf));
+        Assert.False(gm.Game_C_Cam.ActiveSelf);
+
+        // Four seconds after the last container settles the closing camera shows; ten more and the level is won.
+        e.RunFor(4f);
+        Assert.True(gm.Game_C_Cam.ActiveInHierarchy);
+        Assert.False(gm.MainPlayer[1].ActiveSelf);
+        Assert.False(gm.IsCompleted);
+        e.RunFor(10f);
+        Assert.True(gm.IsCompleted);
         Assert.Empty(Errors(e));
     }
 }

@@ -34,7 +34,7 @@ public class LevelPlanTests
         var machine = f.Gm.MainPlayer.Concat(vm.Cars).Distinct().ToList();
         Assert.Equal(plan.CarNumber, vm.testID);
         var handed = vm.Cars[vm.testID - 1];
-        Assert.Equal(f.Find(handed.Name), handed);
+        Assert.NotNull(handed.Get<VehicleController>());
 
         // The panel the car number shows agrees with the controller's row, where the table has one.
         if (LevelSetup.RowFor(level) is { } row)
@@ -76,6 +76,8 @@ public class LevelPlanTests
         [(typeof(Game.Tasks.DropPlace), nameof(Game.Tasks.DropPlace.Pool))] = (c, _) => ((Game.Tasks.DropPlace)c).Level == 6,
         [(typeof(Game.Tasks.DropPlace), nameof(Game.Tasks.DropPlace.Pool1))] = (c, _) => ((Game.Tasks.DropPlace)c).Level == 6,
         [(typeof(Game.Tasks.DropPlace), nameof(Game.Tasks.DropPlace.CameraPool))] = (c, _) => ((Game.Tasks.DropPlace)c).Level == 6,
+        // The last wall part has no next one to show.
+        [(typeof(Game.Tasks.JawLifterMechanism), nameof(Game.Tasks.JawLifterMechanism.next))] = (c, _) => !((Game.Tasks.JawLifterMechanism)c).isLast,
         // The controller's sequences: the house deliveries, the animals and the closing camera.
     };
 

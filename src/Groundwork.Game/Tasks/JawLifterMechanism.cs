@@ -1,0 +1,101 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Common;
+using Groundwork.Game.Level;
+using Groundwork.Game.Machines;
+
+namespace Groundwork.Game.Tasks;
+
+/// <summary>
+/// One wall part for the jaw forklift: picked from the stack with the jaws, set down on the van's bed,
+/// arming the next part; the last one opens the tail gate, frees the forklift and wins the level.
+/// </summary>
+public class JawLifterMechanism : Component
+{
+    // Open jaw positions are the forklift's own, whatever part it carried.
+    public const float LeftJawOpen = -1.61f;
+    public const float RightJawOpen = 1.743307f;
+
+    public float LeftJawVal;
+    public float RightJawVal;
+    public Vector3 LifterPos;
+    public Vector3 LifterRot;
+    public Vector3 VanPos;
+    public Vector3 VanRot;
+    public SceneObject DropPosition;
+    public SceneObject LeftJaw;
+    public SceneObject RightJaw;
+    public SceneObject next;
+    public SceneObject TailGate;
+    public SceneObject lifter;
+    public SceneObject PickBtn;
+    public SceneObject DropBtn;
+    public bool isLast;
+    public bool levelComplete;
+    public int level;
+    private SceneObject? P_other;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag == Tags.JawHand)
+        {
+            P_other = other.SceneObject;
+            PickBtn.SetActive(true);
+        }
+        if (other.Tag == Tags.VanBack)
+        {
+            P_other = other.SceneObject;
+            DropBtn.SetActive(true);
+        }
+    }
+
+    protected override void OnTriggerLeave(Collider other)
+    {
+        if (other.Tag == Tags.JawHand) PickBtn.SetActive(false);
+        if (other.Tag == Tags.VanBack) DropBtn.SetActive(false);
+    }
+
+    public void pick()
+    {
+        TaskEffects.Child(SceneObject, 0).SetActive(false);
+        Transform.SetParent(P_other!.Transform);
+        Transform.TweenLocalPosition(LifterPos, 1f);
+        Transform.TweenLocalRotation(LifterRot, 1f).OnComplete(() =>
+        {
+            LeftJaw.Transform.TweenLocalX(LeftJawVal, 0.5f);
+            RightJaw.Transform.TweenLocalX(RightJawVal, 0.5f).OnComplete(() => DropPosition.SetActive(true));
+        });
+    }
+
+    public void Drop()
+    {
+        var van = P_other!;
+        Get<BoxCollider>()!.Enabled = false;
+        van.SetActive(false);
+        LeftJaw.Transform.TweenLocalX(LeftJawOpen, 0.5f);
+        RightJaw.Transform.TweenLocalX(RightJawOpen, 0.5f).OnComplete(() =>
+        {
+            Transform.SetParent(van.Transform.Parent);
+            Transform.TweenLocalPosition(VanPos, 1f);
+            Transform.TweenLocalRotation(VanRot, 1f).OnComplete(Delivered);
+        });
+    }
+
+    private void Delivered()
+    {
+        if (!isLast)
+        {
+            next.Get<BoxCollider>()!.Enabled = true;
+            TaskEffects.Child(next, 0).SetActive(true);
+            return;
+        }
+        TailGate.Get<Animator>()!.Enabled = true;
+        lifter.Get<VehicleController>()!.CanControl = true;
+        lifter.Get<RigidBody>()!.ReleaseAll();
+        lifter.GetInParent<ExcavatorControl>()!.Enabled = false;
+        Log.Info("LevelCompleted");
+        if (levelComplete) return;
+        GameManager.Instance!.LevelComplete();
+        levelComplete = true;
+    }
+}

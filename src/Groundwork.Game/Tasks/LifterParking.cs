@@ -1,0 +1,52 @@
+using System.Collections;
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Common;
+using Groundwork.Game.Level;
+
+namespace Groundwork.Game.Tasks;
+
+/// <summary>
+/// A place for cargo: takes the cargo off the hand and settles it; then arms the next place and cargo,
+/// or, for the last place, completes the level.
+/// </summary>
+public class LifterParking : Component
+{
+    public Vector3 Pos;
+    public Vector3 Rot;
+    public bool isLast;
+    public bool useScale;
+    public Vector3 Scale;
+    public SceneObject nextVanPlace;
+    public SceneObject NextContainer;
+    public int level;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag != Tags.RCar) return;
+        other.SceneObject.Get<BoxCollider>()!.Enabled = false;
+        Get<MeshRenderer>()!.Enabled = false;
+        Get<BoxCollider>()!.Enabled = false;
+        var cargo = other.Transform.Parent!;
+        cargo.SetParent(Transform);
+        if (useScale) cargo.TweenScale(Scale, 0.5f);
+        cargo.TweenLocalPosition(Pos, 1f);
+        cargo.TweenLocalRotation(Rot, 1f).OnComplete(() =>
+        {
+            if (isLast) StartRoutine(CompleteMyLevel());
+            else NextTask();
+        });
+    }
+
+    private void NextTask()
+    {
+        nextVanPlace.SetActive(true);
+        NextContainer.SetActive(true);
+    }
+
+    private IEnumerator CompleteMyLevel()
+    {
+        yield return Wait.Seconds(3f);
+        GameManager.Instance!.LevelComplete();
+    }
+}

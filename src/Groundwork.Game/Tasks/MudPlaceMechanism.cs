@@ -1,0 +1,18 @@
+using Groundwork.Engine;
+using Groundwork.Game.Common;
+
+namespace Groundwork.Game.Tasks;
+
+/// <summary>A place to be filled: its marking goes once the mixture reaches it.</summary>
+public class MudPlaceMechanism : Component
+{
+    public SceneObject liquidGravel;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag != Tags.Mixture) return;
+        Get<MinimapMarker>()!.Remove();
+        Get<MeshRenderer>()!.Enabled = false;
+        Get<BoxCollider>()!.Enabled = false;
+    }
+}

@@ -30,33 +30,22 @@ public static class Level6
         SiteWork.OnlyOwnArm(level);
         var works = PoolDig.Build(level.Tasks);
 
-        var pileMarker = level.Marker("PileMarker", PitPile, MarkerHeight.Pile, MarkerIcon.Arrow);
-        var drop = level.DropPlaceArea("SpoilHeap", SpoilHeap);
-        var pile = level.Pile("PoolPitEarth", PitPile, new Vector3(4.5f, 2.0f, 4.5f), new Vector3(0.9f, 0.55f, 0.9f), drop, pileMarker);
-
-        // What is left of the earth goes with the open pit when the pool takes its place.
-        works.Pool1.Add<ActivationEvent>().Hidden += () => pile.SceneObject.SetActive(false);
-
         var loader = Props.SmallLoader(level, LoaderStand);
         loader.DefaultClip = FinishingRun();
         // The loader's run cues the fence by name, as an animation event does.
         loader.SceneObject.Add<FenceBuild>(f => f.FenceArray = works.Fence);
 
-        drop.Add<DropPlace>(d =>
+        var (pile, _) = level.DigAndDump("PoolPitEarth", PitPile, new Vector3(4.5f, 2.0f, 4.5f), new Vector3(0.9f, 0.55f, 0.9f), "SpoilHeap", SpoilHeap, loads: 3, d =>
         {
-            d.Indicator = pileMarker;
-            d.Gravel = pile.SceneObject;
             d.Pool = level.Site.Structures.Pool;
             d.Pool1 = works.Pool1;
             d.Loader = loader.SceneObject;
             d.CameraPool = works.CameraPool;
-            d.countToWin = 3;
             d.Level = 6;
             d.Increment = new Vector3(0.25f, 0.5f, 0.25f);
         });
-        var dropMarker = level.Marker("DropMarker", SpoilHeap, MarkerHeight.Ground, MarkerIcon.Drop);
-        dropMarker.SetActive(false);
-        drop.Add<ShowWhileRendered>(s => { s.Renderer = drop.Get<MeshRenderer>(); s.Target = dropMarker; });
+        // What is left of the earth goes with the open pit when the pool takes its place.
+        works.Pool1.Add<ActivationEvent>().Hidden += () => pile.SceneObject.SetActive(false);
     }
 
     // From its stand the loader drives down the pool's north side smoothing the edge, and back.

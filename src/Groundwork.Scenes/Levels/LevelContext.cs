@@ -135,6 +135,34 @@ public sealed class LevelContext(SiteContext site, LevelPlan plan, SceneObject c
         return drop;
     }
 
+    /// <summary>
+    /// The dig-and-dump job: a pile with its marker arrow, a drop place beside it (outlined from the
+    /// start, armed by the first dig, carrying its own arrow while armed), the count of loads on screen.
+    /// <paramref name="configure"/> sets the drop place's level, loader and finale; its pile, marker and
+    /// count to win are set here.
+    /// </summary>
+    public (GravelMechanism Pile, DropPlace Drop) DigAndDump(string pileName, Vector3 pileAt, Vector3 pileSize, Vector3 dip,
+        string dropName, Vector3 dropAt, int loads, Action<DropPlace> configure)
+    {
+        var pileMarker = Marker("PileMarker", pileAt, MarkerHeight.Pile, MarkerIcon.Arrow);
+        var drop = DropPlaceArea(dropName, dropAt);
+        var pile = Pile(pileName, pileAt, pileSize, dip, drop, pileMarker);
+        var place = drop.Add<DropPlace>(d =>
+        {
+            d.Indicator = pileMarker;
+            d.Gravel = pile.SceneObject;
+            d.countToWin = loads;
+            configure(d);
+        });
+        Progress("LOADS", loads, () => place.Count);
+        // Outlined from the start, so the player knows where the loads go before the first dig.
+        Patch("DropOutline", dropAt + new Vector3(0f, 0.05f, 0f), 4.6f, new Material(MarkerYellow.WithAlpha(0.45f)) { Lit = false });
+        var dropMarker = Marker("DropMarker", dropAt, MarkerHeight.Ground, MarkerIcon.Drop);
+        dropMarker.SetActive(false);
+        drop.Add<ShowWhileRendered>(sw => { sw.Renderer = drop.Get<MeshRenderer>(); sw.Target = dropMarker; });
+        return (pile, place);
+    }
+
     /// <summary>A one-shot sound of a task, played by the task where its event happens.</summary>
     public static SoundSource Sound(SceneObject obj, SynthClip clip, float volume = 0.8f) =>
         obj.Add<SoundSource>(s => { s.Clip = new AudioClip(clip.ToString(), clip); s.Volume = volume; s.Spatial = true; });

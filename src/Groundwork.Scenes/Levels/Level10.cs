@@ -114,6 +114,12 @@ public static class Level10
             });
         }
 
+        // Each place filled shows the next (the last one the closing cue).
+        var set = 0;
+        foreach (var next in new[] { places[1], places[2], closing })
+            next.Add<ActivationEvent>().Shown += () => set++;
+        level.Progress("PLANTERS", 3, () => set);
+
         // The tree rows rise as the garden fills: the first when the second container comes up, the second with the third.
         float x0 = PlotCenter.X - PlotSize.X / 2 + 4, x1 = PlotCenter.X + PlotSize.X / 2 - 4;
         var south = Garden.TreeRow(level.Tasks, "TreeRowSouth", new Vector2(x0, PlotCenter.Z - PlotSize.Y / 2 + 3), new Vector2(x1, PlotCenter.Z - PlotSize.Y / 2 + 3), 8);

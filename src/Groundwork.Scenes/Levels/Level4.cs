@@ -109,6 +109,10 @@ public static class Level4
         lift1.Clicked += () => craneCam.SetActive(true);
         lift1.Clicked += gm.House_Loader;
         lift2.Clicked += gm.House_Loader1;
+        var delivered = 0;
+        lift1.Clicked += () => delivered = Math.Max(delivered, 1);
+        lift2.Clicked += () => delivered = 2;
+        level.Progress("HOUSES", 2, () => delivered);
         stop.Add<TriggerEvent>(e => { e.OtherTag = Tags.Van; e.Once = true; }).Entered += () => lift1.SceneObject.SetActive(true);
     }
 }

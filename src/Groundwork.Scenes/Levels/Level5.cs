@@ -76,6 +76,7 @@ public static class Level5
 
         var rack = level.Group("WallParts", Vector3.Zero);
         var parts = new JawLifterMechanism[PartSwing.Length];
+        var setDown = 0;
         for (var i = parts.Length - 1; i >= 0; i--)
         {
             var obj = WallPartsStack.Part(rack, $"WallPart{i + 1}", PartSpot(i), PartSwing[i]);
@@ -107,7 +108,9 @@ public static class Level5
             pick.Clicked += () => pick.SceneObject.SetActive(false);
             drop.Clicked += parts[i].Drop;
             drop.Clicked += () => drop.SceneObject.SetActive(false);
+            drop.Clicked += () => setDown++;
         }
+        level.Progress("PARTS", parts.Length, () => setDown);
         // The first part is armed from the start; the rest are armed one by one as each is set down.
         parts[0].Get<BoxCollider>()!.Enabled = true;
         parts[0].Transform.GetChild(0).SceneObject.SetActive(true);

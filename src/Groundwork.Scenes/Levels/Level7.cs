@@ -71,7 +71,8 @@ public static class Level7
         detector.Transform.Position = rock.PitCentre + new Vector3(0, 0.08f, 0);
         detector.Transform.LocalScale = new Vector3(6.4f, 1f, 5.8f);
         detector.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 2f, 1f); b.Center = new Vector3(0f, 1f, 0f); });
-        detector.Add<PieceDetector>(p => { p.CountToWin = StonesToWin; p.level = 7; });
+        var pieces = detector.Add<PieceDetector>(p => { p.CountToWin = StonesToWin; p.level = 7; });
+        level.Progress("STONES", StonesToWin, () => pieces.count);
         LevelContext.Sound(detector, SynthClip.Dump);
     }
 }

@@ -42,6 +42,7 @@ public static class Level9
         var rubble = new Material(Tip.Rubble, ProceduralTexture.Gravel);
         SceneObject next = bay;
         SceneObject? nextMarker = null;
+        var dug = 0;
         for (var i = Heaps.Length - 1; i >= 0; i--)
         {
             var marker = level.Marker($"HeapMarker{i + 1}", Heaps[i], MarkerHeight.Pile, MarkerIcon.Heap, stage1);
@@ -49,7 +50,10 @@ public static class Level9
             var heap = level.Pile($"RubbleHeap{i + 1}", Heaps[i], size, size, next, marker);
             heap.SceneObject.Transform.SetParent(stage1.Transform);
             heap.SceneObject.Require<MeshRenderer>().Material = rubble;
-            if (nextMarker is { } shownNext) marker.Add<ActivationEvent>().Hidden += () => shownNext.SetActive(true);
+            var hidden = marker.Add<ActivationEvent>();
+            if (nextMarker is { } shownNext) hidden.Hidden += () => shownNext.SetActive(true);
+            // A heap's marker goes when the heap is dug out.
+            hidden.Hidden += () => dug++;
             if (i > 0)
             {
                 // Closed and unmarked until the heap before it has been dug.
@@ -59,6 +63,7 @@ public static class Level9
             next = heap.SceneObject;
             nextMarker = marker;
         }
+        level.Progress("HEAPS", Heaps.Length, () => dug);
 
         var van = level.Site.Machines.Van;
         var change = scene.Create("Change_Level", level.Content).Add<Change_Level>(c =>

@@ -24,12 +24,17 @@ internal sealed unsafe class MeshBatcher : IDisposable
     {
         public readonly List<Instance> Items = new();
         public int Offset;
+        public long LastUsed;
     }
+
+    /// <summary>Views a batch may go unused before it is let go (a picture in picture draws every frame, so two views a frame).</summary>
+    private const int KeepUnusedViews = 240;
 
     private static readonly int Stride = sizeof(Instance);
     private readonly Dictionary<Surface, Batch> _batches = new();
     private readonly List<(Surface Surface, Instance Item)> _ordered = new();
     private readonly List<Surface> _unused = new();
+    private long _view;
     private Instance[] _upload = new Instance[1024];
     private uint _vbo;
     private int _capacity;
@@ -46,12 +51,18 @@ internal sealed unsafe class MeshBatcher : IDisposable
 
     public void Begin()
     {
-        // Surfaces that went unused in the last view (a scrolled texture offset, a hidden object) are let go.
+        // Surfaces that went unused for a while (a scrolled texture offset, a hidden object) are let
+        // go; one view that does not use a batch (the work view sees less than the main view) keeps
+        // it, so that steady frames make no new ones.
+        _view++;
         _unused.Clear();
         foreach (var (key, b) in _batches)
-            if (b.Items.Count == 0) _unused.Add(key);
+        {
+            if (b.Items.Count > 0) b.LastUsed = _view;
+            else if (_view - b.LastUsed > KeepUnusedViews) _unused.Add(key);
+            b.Items.Clear();
+        }
         foreach (var key in _unused) _batches.Remove(key);
-        foreach (var b in _batches.Values) b.Items.Clear();
         _ordered.Clear();
         DrawCalls = 0;
     }
@@ -77,7 +88,7 @@ internal sealed unsafe class MeshBatcher : IDisposable
             _ordered.Add((surface, item));
             return;
         }
-        if (!_batches.TryGetValue(surface, out var batch)) _batches[surface] = batch = new Batch();
+        if (!_batches.TryGetValue(surface, out var batch)) _batches[surface] = batch = new Batch { LastUsed = _view };
         batch.Items.Add(item);
     }
 
@@ -124,10 +135,11 @@ internal sealed unsafe class MeshBatcher : IDisposable
     }
 
     /// <summary>The baked pages, with what each view selected; their vertices are in world space already.</summary>
-    public void DrawPages(IReadOnlyList<StaticBatches.Page> pages)
+    public void DrawPages(List<StaticBatches.Page> pages)
     {
-        foreach (var page in pages)
+        for (var i = 0; i < pages.Count; i++)
         {
+            var page = pages[i];
             if (page.SelectedCount == 0) continue;
             var s = page.Surface;
             _baked.Bind(s.Texture, s.Uv, s.Lit, s.Gloss);

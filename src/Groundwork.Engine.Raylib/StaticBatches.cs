@@ -90,7 +90,8 @@ internal sealed unsafe class StaticBatches : IDisposable
     /// <param name="levels">The coarse copies of a shared round primitive, or null for a mesh drawn as it is.</param>
     public StaticBatches(Func<Mesh, (Mesh Tiny, Mesh Coarse)?> levels) => _levels = levels;
 
-    public IReadOnlyList<Page> Pages => _pages;
+    /// <summary>The pages, as a list so that a frame walks them without an enumerator on the heap.</summary>
+    public List<Page> Pages => _pages;
 
     /// <summary>Baked renderers (for tests and the statistics).</summary>
     public int BakedCount { get; private set; }

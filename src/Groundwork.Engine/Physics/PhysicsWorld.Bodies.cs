@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld
             {
                 var world = WorldShape.Of(c);
                 resized = !world.SameSize(st.World);
+                var triggerChanged = c.IsTrigger != st.SeenTrigger && st.SeenVersion != int.MinValue;
                 st.World = world;
                 st.SeenVersion = version;
                 st.SeenKind = c.Kind;
@@ -46,6 +47,7 @@ public sealed partial class PhysicsWorld
                 st.SeenCenter = c.Center;
                 st.SeenTrigger = c.IsTrigger;
                 st.SeenFriction = c.Friction;
+                PlaceInTriggerTree(c, triggerChanged);
             }
 
             var wanted = c.IsTrigger ? Placement.None : st.Body is not null ? Placement.BodyMember : Placement.Static;
@@ -314,6 +316,7 @@ public sealed partial class PhysicsWorld
             {
                 st.World = WorldShape.Of(c);
                 st.SeenVersion = version;
+                PlaceInTriggerTree(c, triggerChanged: false);
             }
         }
     }

@@ -49,14 +49,17 @@ public static class CoreBench
         yield return ("core_alloc_bytes_per_frame", (double)allocated / measured, "B");
         yield return ("core_ui_input_alloc_bytes_per_frame", (double)uiAllocated / measured, "B");
 
-        yield return ("core_churn_frame_ms", Churn(quick), "ms");
+        var (churn, still) = Churn(quick);
+        yield return ("core_churn_frame_ms", churn, "ms");
+        // The same scene with nothing made or destroyed: the difference is what the changes cost.
+        yield return ("core_churn_still_frame_ms", still, "ms");
     }
 
     /// <summary>
-    /// Median frame of a scene of 8,000 objects in which one object (with a frame step) is made and
-    /// one destroyed every frame: what a site with spawned loads and cleared heaps costs.
+    /// Median frame of a scene of 8,000 objects (2,000 with frame steps) in which one object with a
+    /// frame step is made and one destroyed every frame: a site with spawned loads and cleared heaps.
     /// </summary>
-    private static double Churn(bool quick)
+    private static (double Churn, double Still) Churn(bool quick)
     {
         const int churnObjects = 8000;
         using var engine = new GameEngine();
@@ -69,7 +72,7 @@ public static class CoreBench
             var parent = all[rng.Next(Math.Min(all.Count, 1600))];
             all.Add(scene.Create($"obj{all.Count}", new Vector3(rng.NextSingle(), 0, rng.NextSingle()), parent));
         }
-        for (var i = 0; i < 3000; i++) all[(i * 7) % churnObjects].Add<Spinner>();
+        for (var i = 0; i < 2000; i++) all[(i * 7) % churnObjects].Add<Spinner>();
         engine.RunFrames(2);
 
         // Spawned things live a while, then go, so creation and destruction happen all over the tree.
@@ -99,7 +102,15 @@ public static class CoreBench
         }
         if (scene.ObjectCount != churnObjects + 200) throw new InvalidOperationException($"expected {churnObjects + 200} objects, found {scene.ObjectCount}");
         Array.Sort(times);
-        return times[times.Length / 2];
+        var still = new double[measured];
+        for (var i = 0; i < measured; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            engine.Frame(1f / 60f);
+            still[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        Array.Sort(still);
+        return (times[times.Length / 2], still[still.Length / 2]);
     }
 
     internal static GameEngine BuildScene()

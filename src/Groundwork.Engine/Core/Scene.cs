@@ -18,8 +18,16 @@ public sealed class Scene
     // Every live component in scene order, for finds. Kept apart from the run lists: a find from inside
     // a frame step may rebuild this one, never a list the frame loop is walking.
     private readonly List<Component> _sceneOrder = new();
+    // What changed since each list was brought up to date: components to place, whether some went,
+    // and whether the tree itself was rearranged (then the list is built afresh).
+    private readonly List<Component> _runAdds = new();
+    private readonly List<Component> _findAdds = new();
+    // Destroyed components stay in the lists (every loop skips them) until they are many enough to sweep.
+    private int _runTombstones, _findTombstones;
+    private bool _orderIndexStale;
     private bool _orderDirty = true;
     private bool _findDirty = true;
+    private bool _countDirty = true;
     private long _nextId;
 
     internal Scene(GameEngine engine)
@@ -41,12 +49,13 @@ public sealed class Scene
     public SceneObject Create(string name, SceneObject? parent = null)
     {
         var obj = new SceneObject(this, name);
-        if (parent is null) AddRoot(obj);
+        // A new object holds no components yet: the run lists stand, only the count changes.
+        if (parent is null) _roots.Add(obj);
         else
         {
             obj.Transform.AttachAtCreation(parent.Transform);
         }
-        MarkOrderDirty();
+        _countDirty = true;
         return obj;
     }
 
@@ -88,6 +97,7 @@ public sealed class Scene
     }
 
     private readonly List<Component> _pendingComponentDestroys = new();
+    private int _markedComponents;
 
     internal void FlushDestroys()
     {
@@ -107,7 +117,8 @@ public sealed class Scene
         MarkDestroyed(obj);
         if (obj.Transform.Parent is null) _roots.Remove(obj);
         else obj.Transform.Parent.Children.Remove(obj.Transform);
-        MarkOrderDirty();
+        OnComponentsRemoved(_markedComponents);
+        _markedComponents = 0;
     }
 
     private void MarkDestroyed(SceneObject obj)
@@ -122,6 +133,7 @@ public sealed class Scene
             Engine.EndComponent(c);
             Engine.Guard(c, "destroy", static x => x.OnDestroy());
             c.IsDestroyed = true;
+            _markedComponents++;
         }
         // Tweens of objects without components end here too, without completing.
         Engine.Tweens.EndFor(obj);
@@ -136,7 +148,7 @@ public sealed class Scene
         Engine.Guard(c, "destroy", static x => x.OnDestroy());
         c.IsDestroyed = true;
         c.SceneObject.RemoveComponent(c);
-        MarkOrderDirty();
+        OnComponentsRemoved(1);
     }
 
     /// <summary>Destroys every object not kept across loads, at once (a scene load).</summary>
@@ -168,75 +180,33 @@ public sealed class Scene
             }
             return null;
         }
-        foreach (var root in _roots)
-        {
-            var found = FindIn(root, name, includeInactive: false);
-            if (found is not null) return found;
-        }
-        return null;
+        var byName = new NameFinder(name);
+        Walk(ref byName, includeInactive: false);
+        return byName.Found;
     }
 
     /// <summary>Like <see cref="Find"/> but also sees inactive objects (scene data and automation use it).</summary>
     public SceneObject? FindIncludingInactive(string name)
     {
-        foreach (var root in _roots)
-        {
-            var found = FindIn(root, name, includeInactive: true);
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
-    private static SceneObject? FindIn(SceneObject obj, string name, bool includeInactive)
-    {
-        if (!includeInactive && !obj.ActiveSelf) return null;
-        if (obj.Name == name) return obj;
-        foreach (var child in obj.Transform.Children)
-        {
-            var found = FindIn(child.SceneObject, name, includeInactive);
-            if (found is not null) return found;
-        }
-        return null;
+        var byName = new NameFinder(name);
+        Walk(ref byName, includeInactive: true);
+        return byName.Found;
     }
 
     /// <summary>The first active object with that tag (exact, case-sensitive), in scene order.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        for (var i = 0; i < _roots.Count; i++)
-        {
-            var found = FindTagIn(_roots[i], tag);
-            if (found is not null) return found;
-        }
-        return null;
+        var byTag = new TagFinder(tag, null);
+        Walk(ref byTag, includeInactive: false);
+        return byTag.Found;
     }
 
     /// <summary>Every active object with that tag, in scene order.</summary>
     public List<SceneObject> FindAllWithTag(string tag)
     {
-        var list = new List<SceneObject>();
-        for (var i = 0; i < _roots.Count; i++) CollectTag(_roots[i], tag, list);
-        return list;
-    }
-
-    private static SceneObject? FindTagIn(SceneObject obj, string tag)
-    {
-        if (!obj.ActiveSelf || obj.IsDestroyed) return null;
-        if (string.Equals(obj.Tag, tag, StringComparison.Ordinal)) return obj;
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var found = FindTagIn(children[i].SceneObject, tag);
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
-    private static void CollectTag(SceneObject obj, string tag, List<SceneObject> into)
-    {
-        if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        if (string.Equals(obj.Tag, tag, StringComparison.Ordinal)) into.Add(obj);
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) CollectTag(children[i].SceneObject, tag, into);
+        var byTag = new TagFinder(tag, new List<SceneObject>());
+        Walk(ref byTag, includeInactive: false);
+        return byTag.All!;
     }
 
     /// <summary>The first component of type <typeparamref name="T"/> in scene order (on active objects unless asked).</summary>
@@ -266,39 +236,140 @@ public sealed class Scene
     /// <summary>Every object in scene order.</summary>
     public IEnumerable<SceneObject> AllObjects(bool includeInactive = true)
     {
-        var stack = new Stack<Transform>();
-        for (var i = _roots.Count - 1; i >= 0; i--) stack.Push(_roots[i].Transform);
-        while (stack.Count > 0)
+        var all = new ObjectCollector(new List<SceneObject>());
+        Walk(ref all, includeInactive);
+        return all.Into;
+    }
+
+    /// <summary>Objects in the scene, active or not.</summary>
+    public int ObjectCount
+    {
+        get
         {
-            var t = stack.Pop();
-            if (!includeInactive && !t.SceneObject.ActiveSelf) continue;
-            if (t.SceneObject.IsDestroyed) continue;
-            yield return t.SceneObject;
-            for (var i = t.Children.Count - 1; i >= 0; i--) stack.Push(t.Children[i]);
+            if (_countDirty)
+            {
+                var counter = new ComponentCollector(null);
+                Walk(ref counter, includeInactive: true);
+                _objectCount = counter.Objects;
+                _countDirty = false;
+            }
+            return _objectCount;
+        }
+    }
+    private int _objectCount;
+
+    // --- the walk ----------------------------------------------------------------------------
+    // Every look over the tree goes through this one walk: depth first in scene order, destroyed
+    // objects passed over, inactive ones (with their subtrees) too unless asked. The visitor is a
+    // struct handed down by reference, so a walk allocates nothing and inlines its step.
+
+    private enum WalkStep { Continue, SkipChildren, Stop }
+
+    private interface IObjectVisitor
+    {
+        WalkStep Visit(SceneObject obj);
+    }
+
+    private void Walk<TVisitor>(ref TVisitor visitor, bool includeInactive) where TVisitor : struct, IObjectVisitor
+    {
+        for (var i = 0; i < _roots.Count; i++)
+            if (WalkFrom(_roots[i], ref visitor, includeInactive)) return;
+    }
+
+    // Index loops re-read the counts, as a visitor may run no code that changes the tree but a hook could.
+    private static bool WalkFrom<TVisitor>(SceneObject obj, ref TVisitor visitor, bool includeInactive) where TVisitor : struct, IObjectVisitor
+    {
+        if (obj.IsDestroyed || !includeInactive && !obj.ActiveSelf) return false;
+        switch (visitor.Visit(obj))
+        {
+            case WalkStep.Stop: return true;
+            case WalkStep.SkipChildren: return false;
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (WalkFrom(children[i].SceneObject, ref visitor, includeInactive)) return true;
+        return false;
+    }
+
+    private struct NameFinder(string name) : IObjectVisitor
+    {
+        public SceneObject? Found;
+        public WalkStep Visit(SceneObject obj)
+        {
+            if (obj.Name != name) return WalkStep.Continue;
+            Found = obj;
+            return WalkStep.Stop;
         }
     }
 
-    /// <summary>Objects in the scene (counted when the run order was last rebuilt).</summary>
-    public int ObjectCount { get { EnsureOrder(); return _objectCount; } private set => _objectCount = value; }
-    private int _objectCount;
-
-    private int Collect(SceneObject obj)
+    /// <summary>The first object with the tag, or every one when given a list.</summary>
+    private struct TagFinder(string tag, List<SceneObject>? all) : IObjectVisitor
     {
-        if (obj.IsDestroyed) return 0;
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (!components[i].IsDestroyed) _ordered.Add(components[i]);
-        var count = 1;
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) count += Collect(children[i].SceneObject);
-        return count;
+        public SceneObject? Found;
+        public readonly List<SceneObject>? All = all;
+        public WalkStep Visit(SceneObject obj)
+        {
+            if (!string.Equals(obj.Tag, tag, StringComparison.Ordinal)) return WalkStep.Continue;
+            if (All is not null) { All.Add(obj); return WalkStep.Continue; }
+            Found = obj;
+            return WalkStep.Stop;
+        }
+    }
+
+    private readonly struct ObjectCollector(List<SceneObject> into) : IObjectVisitor
+    {
+        public readonly List<SceneObject> Into = into;
+        public WalkStep Visit(SceneObject obj) { Into.Add(obj); return WalkStep.Continue; }
+    }
+
+    /// <summary>Counts the objects and, given a list, adds their live components in scene order.</summary>
+    private struct ComponentCollector(List<Component>? into) : IObjectVisitor
+    {
+        public int Objects;
+        public WalkStep Visit(SceneObject obj)
+        {
+            Objects++;
+            if (into is null) return WalkStep.Continue;
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (!components[i].IsDestroyed) into.Add(components[i]);
+            return WalkStep.Continue;
+        }
     }
 
     // --- order -----------------------------------------------------------------------------
+    // The run lists and the find list stay sorted as things change: a new component is put in its
+    // place, destroyed ones are swept out, and only a rearranged tree (a new parent) or a change
+    // too big to place piece by piece (a scene load) builds them again from a walk.
+
+    /// <summary>The tree was rearranged: both lists are built again when next needed.</summary>
     internal void MarkOrderDirty()
     {
         _orderDirty = true;
         _findDirty = true;
+        _countDirty = true;
+        _runAdds.Clear();
+        _findAdds.Clear();
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (!_orderDirty) _runAdds.Add(c);
+        if (_findDirty) return;
+        // Finds may not come for a long while; past a point a fresh walk is cheaper than placing.
+        if (_findAdds.Count >= Math.Max(64, _sceneOrder.Count / 4))
+        {
+            _findDirty = true;
+            _findAdds.Clear();
+        }
+        else _findAdds.Add(c);
+    }
+
+    private void OnComponentsRemoved(int count)
+    {
+        _runTombstones += count;
+        _findTombstones += count;
+        _countDirty = true;
     }
 
     private List<Component> SceneOrder()
@@ -306,20 +377,18 @@ public sealed class Scene
         if (_findDirty)
         {
             _findDirty = false;
+            _findTombstones = 0;
+            _findAdds.Clear();
             _sceneOrder.Clear();
-            for (var i = 0; i < _roots.Count; i++) CollectInto(_sceneOrder, _roots[i]);
+            var all = new ComponentCollector(_sceneOrder);
+            Walk(ref all, includeInactive: true);
+        }
+        else if (_findTombstones > 0 || _findAdds.Count > 0)
+        {
+            if (Sweep(_sceneOrder, _findTombstones)) _findTombstones = 0;
+            Place(_sceneOrder, _findAdds, ScenePlacement);
         }
         return _sceneOrder;
-    }
-
-    private static void CollectInto(List<Component> into, SceneObject obj)
-    {
-        if (obj.IsDestroyed) return;
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (!components[i].IsDestroyed) into.Add(components[i]);
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) CollectInto(into, children[i].SceneObject);
     }
 
     /// <summary>All components in run order (execution order, then scene order).</summary>
@@ -329,23 +398,78 @@ public sealed class Scene
     internal List<Component> LateList { get { EnsureOrder(); return _late; } }
     internal List<Component> UiList { get { EnsureOrder(); return _ui; } }
 
-    /// <summary>Rebuilds the run order when objects or components changed since the last build; otherwise free.</summary>
+    /// <summary>Brings the run order up to date with what changed since the last call; free when nothing did.</summary>
     internal void EnsureOrder()
     {
-        if (!_orderDirty) return;
-        _orderDirty = false;
-        _ordered.Clear();
-        var count = 0;
-        for (var i = 0; i < _roots.Count; i++) count += Collect(_roots[i]);
-        ObjectCount = count;
-        for (var i = 0; i < _ordered.Count; i++)
+        if (_orderDirty)
         {
-            _ordered[i].SceneIndex = i;
-            _ordered[i].OrderIndex = i;
+            RebuildOrder();
+            return;
         }
+        if (_runTombstones == 0 && _runAdds.Count == 0) return;
+        if (Sweep(_ordered, _runTombstones))
+        {
+            Sweep(_frame, 1);
+            Sweep(_physics, 1);
+            Sweep(_late, 1);
+            Sweep(_ui, 1);
+            _runTombstones = 0;
+            _orderIndexStale = true;
+        }
+        if (_runAdds.Count == 0) return;
+        // Many at once (a level's content built, a big copy) sort faster from a walk.
+        if (_runAdds.Count > 64 && _runAdds.Count > _ordered.Count / 4)
+        {
+            RebuildOrder();
+            return;
+        }
+        PruneAndSort(_runAdds, RunPlacement);
+        for (var i = 0; i < _runAdds.Count; i++)
+        {
+            var c = _runAdds[i];
+            Insert(_ordered, c, RunPlacement);
+            var hooks = c.Hooks;
+            if ((hooks & HookMask.Frame) != 0) Insert(_frame, c, RunPlacement);
+            if ((hooks & HookMask.Physics) != 0) Insert(_physics, c, RunPlacement);
+            if ((hooks & HookMask.Late) != 0) Insert(_late, c, RunPlacement);
+            if ((hooks & HookMask.Ui) != 0) Insert(_ui, c, RunPlacement);
+        }
+        _runAdds.Clear();
+        _orderIndexStale = true;
+    }
+
+    /// <summary>Positions in the run order, for sorting a batch of components the same way.</summary>
+    internal void EnsureOrderIndex()
+    {
+        EnsureOrder();
+        if (!_orderIndexStale) return;
+        _orderIndexStale = false;
+        for (var i = 0; i < _ordered.Count; i++) _ordered[i].OrderIndex = i;
+    }
+
+    /// <summary>Sweeps destroyed components out once they are a fair share of the list; says whether it did.</summary>
+    private static bool Sweep(List<Component> list, int tombstones)
+    {
+        if (tombstones == 0 || tombstones < 64 && tombstones * 16 < list.Count) return false;
+        list.RemoveAll(static c => c.IsDestroyed);
+        return true;
+    }
+
+    private void RebuildOrder()
+    {
+        _orderDirty = false;
+        _runTombstones = 0;
+        _orderIndexStale = false;
+        _runAdds.Clear();
+        _ordered.Clear();
+        var all = new ComponentCollector(_ordered);
+        Walk(ref all, includeInactive: true);
+        _objectCount = all.Objects;
+        _countDirty = false;
+        for (var i = 0; i < _ordered.Count; i++) _ordered[i].SceneIndex = i;
         _ordered.Sort(static (a, b) =>
         {
-            var byOrder = HookTable.OrderOf(a.GetType()).CompareTo(HookTable.OrderOf(b.GetType()));
+            var byOrder = a.RunOrder.CompareTo(b.RunOrder);
             return byOrder != 0 ? byOrder : a.SceneIndex.CompareTo(b.SceneIndex);
         });
         for (var i = 0; i < _ordered.Count; i++) _ordered[i].OrderIndex = i;
@@ -358,5 +482,83 @@ public sealed class Scene
             if ((hooks & HookMask.Late) != 0) _late.Add(c);
             if ((hooks & HookMask.Ui) != 0) _ui.Add(c);
         }
+    }
+
+    private static readonly Comparison<Component> RunPlacement = static (a, b) =>
+    {
+        var byOrder = a.RunOrder.CompareTo(b.RunOrder);
+        return byOrder != 0 ? byOrder : ComparePlacement(a, b);
+    };
+
+    private static readonly Comparison<Component> ScenePlacement = ComparePlacement;
+
+    /// <summary>Drops additions that are gone again, then sorts the rest so they go in one after another.</summary>
+    private static void PruneAndSort(List<Component> adds, Comparison<Component> order)
+    {
+        adds.RemoveAll(static c => c.IsDestroyed || c.AttachedObject is not { IsDestroyed: false });
+        if (adds.Count > 1) adds.Sort(order);
+    }
+
+    private static void Place(List<Component> list, List<Component> adds, Comparison<Component> order)
+    {
+        PruneAndSort(adds, order);
+        for (var i = 0; i < adds.Count; i++) Insert(list, adds[i], order);
+        adds.Clear();
+    }
+
+    /// <summary>
+    /// Puts <paramref name="c"/> after every live component that sorts before or with it. Destroyed
+    /// ones still in the list have left the tree and cannot be compared: the search steps past them.
+    /// </summary>
+    private static void Insert(List<Component> list, Component c, Comparison<Component> order)
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            var live = mid;
+            while (live < hi && list[live].IsDestroyed) live++;
+            if (live == hi) hi = mid;
+            else if (order(list[live], c) <= 0) lo = live + 1;
+            else hi = mid;
+        }
+        list.Insert(lo, c);
+    }
+
+    /// <summary>Scene order of two live components: depth first, creation order, an object's own components before its children's.</summary>
+    private static int ComparePlacement(Component a, Component b)
+    {
+        if (ReferenceEquals(a, b)) return 0;
+        var oa = a.SceneObject;
+        var ob = b.SceneObject;
+        if (oa == ob) return IndexIn(oa.Components, a).CompareTo(IndexIn(ob.Components, b));
+        var ta = oa.Transform;
+        var tb = ob.Transform;
+        int da = Depth(ta), db = Depth(tb);
+        // An ancestor comes before everything below it.
+        while (da > db) { ta = ta.Parent!; da--; if (ta == tb) return 1; }
+        while (db > da) { tb = tb.Parent!; db--; if (tb == ta) return -1; }
+        while (ta.Parent != tb.Parent) { ta = ta.Parent!; tb = tb.Parent!; }
+        var parent = ta.Parent;
+        if (parent is null)
+        {
+            var roots = oa.Scene._roots;
+            return roots.IndexOf(ta.SceneObject).CompareTo(roots.IndexOf(tb.SceneObject));
+        }
+        return parent.Children.IndexOf(ta).CompareTo(parent.Children.IndexOf(tb));
+    }
+
+    private static int IndexIn(IReadOnlyList<Component> list, Component c)
+    {
+        for (var i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], c)) return i;
+        return -1;
+    }
+
+    private static int Depth(Transform t)
+    {
+        var d = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent) d++;
+        return d;
     }
 }

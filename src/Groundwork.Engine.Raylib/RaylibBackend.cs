@@ -85,6 +85,9 @@ public sealed class RaylibBackend : IWindowBackend
         return rate is >= 24 and <= 500 ? rate : 60;
     }
 
+    /// <summary>Baked pages built from scratch so far (for tests).</summary>
+    internal int StaticFullBuilds => _scene?.StaticFullBuilds ?? 0;
+
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 

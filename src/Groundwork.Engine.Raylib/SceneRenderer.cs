@@ -54,6 +54,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Made once: a method group passed as a delegate is a new object on every call.
     private readonly Func<Material, uint> _textureOf;
 
+    /// <summary>Baked pages built from scratch so far (joins and leaves of settled objects should not add to it).</summary>
+    internal int StaticFullBuilds => _static.FullBuilds;
+
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 

@@ -164,26 +164,34 @@ public static class RenderBench
             using var backend = new RaylibBackend(new RaylibOptions { Width = width, Height = height, VSync = false, FrameCap = 0, Title = "Groundwork bench" });
             var sw = new Stopwatch();
             long allocated = 0, inEngine = 0, inDraw = 0;
-            for (var i = 0; i < frames + 60; i++)
+            double tEngine = 0, tDraw = 0, tPresent = 0;
+            // Three seconds of play first: loads come to rest, still things are baked, caches fill.
+            const int settle = 180;
+            for (var i = 0; i < frames + settle; i++)
             {
                 var bytes = GC.GetAllocatedBytesForCurrentThread();
                 sw.Restart();
                 var dt = backend.BeginFrame(engine);
                 var b0 = GC.GetAllocatedBytesForCurrentThread();
+                var m0 = sw.Elapsed.TotalMilliseconds;
                 engine.Frame(Math.Min(dt, 0.1f));
                 var b1 = GC.GetAllocatedBytesForCurrentThread();
+                var m1 = sw.Elapsed.TotalMilliseconds;
                 backend.Draw(engine);
                 var b2 = GC.GetAllocatedBytesForCurrentThread();
+                var m2 = sw.Elapsed.TotalMilliseconds;
                 backend.Present();
                 var ms = sw.Elapsed.TotalMilliseconds;
-                if (i < 60) continue;
+                if (i < settle) continue;
+                tEngine += m1 - m0; tDraw += m2 - m1; tPresent += ms - m2;
                 allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
                 inEngine += b1 - b0;
                 inDraw += b2 - b1;
                 times.Add(ms);
             }
             if (Environment.GetEnvironmentVariable("GROUNDWORK_BENCH_PHASES") == "1")
-                Console.Error.WriteLine($"gameplay {width}x{height}: {(double)allocated / frames:0} B allocated a frame ({(double)inEngine / frames:0} engine, {(double)inDraw / frames:0} draw)");
+                Console.Error.WriteLine($"gameplay {width}x{height}: engine {tEngine / frames:0.00} ms, draw {tDraw / frames:0.00} ms, present {tPresent / frames:0.00} ms a frame; "
+                    + $"{(double)allocated / frames:0} B allocated a frame ({(double)inEngine / frames:0} engine, {(double)inDraw / frames:0} draw)");
             return (times, backend.DrawCalls, (double)allocated / frames);
         }
         finally

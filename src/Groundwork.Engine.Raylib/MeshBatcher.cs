@@ -31,6 +31,9 @@ internal sealed unsafe class MeshBatcher : IDisposable
     private const int KeepUnusedViews = 240;
 
     private static readonly int Stride = sizeof(Instance);
+
+    /// <summary>In clip space: some thirty steps of a 24-bit depth buffer, a few centimetres at a hundred metres.</summary>
+    private const float BackdropDepthBias = 4e-6f;
     private readonly Dictionary<Surface, Batch> _batches = new();
     private readonly List<(Surface Surface, Instance Item)> _ordered = new();
     private readonly List<Surface> _unused = new();
@@ -134,15 +137,19 @@ internal sealed unsafe class MeshBatcher : IDisposable
         for (var i = 0; i < _ordered.Count; i++) Draw(meshes, _ordered[i].Surface, offset + i, 1);
     }
 
-    /// <summary>The baked pages, with what each view selected; their vertices are in world space already.</summary>
-    public void DrawPages(List<StaticBatches.Page> pages)
+    /// <summary>
+    /// The baked pages, with what each view selected; their vertices are in world space already.
+    /// Pages that hold a backdrop (the ground) go in a pass of their own after everything standing on
+    /// them, so that the depth test spares shading the ground hidden under the site.
+    /// </summary>
+    public void DrawPages(List<StaticBatches.Page> pages, bool backdrops)
     {
         for (var i = 0; i < pages.Count; i++)
         {
             var page = pages[i];
-            if (page.SelectedCount == 0) continue;
+            if (page.SelectedCount == 0 || page.HoldsBackdrop != backdrops) continue;
             var s = page.Surface;
-            _baked.Bind(s.Texture, s.Uv, s.Lit, s.Gloss);
+            _baked.Bind(s.Texture, s.Uv, s.Lit, s.Gloss, backdrops ? BackdropDepthBias : 0f);
             StaticBatches.Draw(page);
             Rlgl.DisableTexture();
             Rlgl.DisableShader();

@@ -167,8 +167,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _transparent.Sort(FarthestFirst);
         foreach (var (r, _) in _transparent) _batcher.Add(r.Mesh, r, TextureOf(r.Material), ordered: true);
         _batcher.Upload();
-        _batcher.DrawPages(_static.Pages);
+        _batcher.DrawPages(_static.Pages, backdrops: false);
         _batcher.DrawGrouped(_meshes);
+        _batcher.DrawPages(_static.Pages, backdrops: true);
 
         _effects.DrawShadows(frame.ShadowCasters, frame.Sun is null ? DefaultSunDirection : frame.Sun.Transform.Forward, view);
         DrawCalls += _effects.DrawCalls;

@@ -33,6 +33,9 @@ internal sealed unsafe class StaticBatches : IDisposable
 
     private static readonly int Stride = sizeof(Vertex);
 
+    /// <summary>Members this big (in world units) are backdrops that everything else is drawn over.</summary>
+    private const float BackdropRadius = 60f;
+
     public readonly record struct Surface(uint Texture, Vector4 Uv, bool Lit, float Gloss);
 
     /// <summary>What a renderer looked like when last seen; a baked renderer leaves its page when this changes.</summary>
@@ -93,6 +96,8 @@ internal sealed unsafe class StaticBatches : IDisposable
         public ushort[] Uploaded = [];
         public int UploadedCount = -1;
         public int EboCapacity;
+        /// <summary>Holds a member so big that most of the picture stands on it (the ground): drawn last.</summary>
+        public bool HoldsBackdrop;
     }
 
     private readonly Dictionary<MeshRenderer, Tracked> _tracked = new(ReferenceEqualityComparer.Instance);
@@ -237,6 +242,7 @@ internal sealed unsafe class StaticBatches : IDisposable
         var (vertexCount, indexCount) = Sizes(page, pendingOnly: false);
         page.Vertices = vertexCount;
         page.UsedVertices = page.UsedIndices = page.DeadVertices = 0;
+        page.HoldsBackdrop = false;
         if (page.Members.Count == 0) return;
         // Room for joins to come, so that a settling site appends instead of building again.
         Reserve(ref page.Data, Math.Min(PageVertices, Math.Max(1024, vertexCount + vertexCount / 2)));
@@ -318,7 +324,11 @@ internal sealed unsafe class StaticBatches : IDisposable
         for (var level = 0; level < 2; level++)
             foreach (var member in page.Members)
                 if (!member.Baked && level < member.Levels.Length) Bake(page, member, level, ref v, ref ix);
-        foreach (var member in page.Members) member.Baked = true;
+        foreach (var member in page.Members)
+        {
+            member.Baked = true;
+            if (member.Radius >= BackdropRadius) page.HoldsBackdrop = true;
+        }
         page.UsedVertices = v;
         page.UsedIndices = ix;
     }

@@ -195,6 +195,37 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         }
     }
 
+    [Theory]
+    [InlineData(null, 60)]
+    [InlineData(20, 20)]
+    [InlineData(0, 0)]
+    public void Frames_are_held_to_the_cap_which_a_benchmark_can_lift(int? cap, int expectedRate)
+    {
+        if (!WindowDisplay.Available(out var reason))
+        {
+            output.WriteLine($"window test skipped: {reason}");
+            return;
+        }
+        using var engine = new GameEngine(new EngineOptions { Headless = false });
+        // Vsync off, as on the virtual display: only the cap can hold the pace.
+        using var backend = new RaylibBackend(new RaylibOptions { Width = 320, Height = 200, VSync = false, FrameCap = cap, Title = "Groundwork test" });
+        backend.Open(engine);
+        // The virtual display reports no rate of its own, so the cap falls back to 60.
+        Assert.Equal(expectedRate, backend.FrameRate);
+        if (expectedRate == 0) return;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        const int frames = 21;
+        for (var i = 0; i < frames; i++)
+        {
+            engine.Frame(backend.BeginFrame(engine));
+            backend.Draw(engine);
+        }
+        // Twenty intervals between the first and the last frame at most the cap's rate: never faster.
+        var least = (frames - 1) / (double)expectedRate;
+        output.WriteLine($"{frames} frames at cap {expectedRate} took {clock.Elapsed.TotalSeconds:0.000} s (at least {least:0.000} s)");
+        Assert.True(clock.Elapsed.TotalSeconds >= least * 0.95, "frames came faster than the cap");
+    }
+
     // How many pixels (every second row and column) match, and their mean x.
     private static (int Count, double MeanX) Pixels(string path, Func<Rl.Color, bool> match)
     {

@@ -105,7 +105,8 @@ public static class RenderBench
             return [];
         }
         var frames = quick ? 300 : 1200;
-        var level = HeaviestLevel();
+        // GROUNDWORK_BENCH_LEVEL=N measures that level instead, to compare with an earlier figure.
+        var level = int.TryParse(Environment.GetEnvironmentVariable("GROUNDWORK_BENCH_LEVEL"), out var asked) && asked > 0 ? asked : HeaviestLevel();
         var wide = Gameplay(frames, level, 1280, 720);
         var small = Gameplay(frames, level, 800, 600);
         return

@@ -17,7 +17,8 @@ public sealed partial class PhysicsWorld
         public Collider Owner { get; } = owner;
         public int NodePtr { get; set; }
         public int SetIndex { get; set; } = -1;
-        public JVector Velocity => JVector.Zero;
+        /// <summary>How fast the bounds last moved: the tree widens a mover's box by it and so reinserts it less often.</summary>
+        public JVector Velocity { get; set; }
         public JBoundingBox WorldBoundingBox { get; set; }
         /// <summary>In the tree, or in the short list of colliders too large for it.</summary>
         public bool InTree, Oversized;
@@ -36,6 +37,9 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree _triggerTree = new(MayEverPair);
     private readonly List<Collider> _oversized = new();
     private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _testPair;
+
+    /// <summary>Units a second at most that a tree box is widened for.</summary>
+    private const float MaxTrackedSpeed = 30f;
 
     private static ulong PairKey(int a, int b) =>
         a < b ? ((ulong)(uint)b << 32) | (uint)a : ((ulong)(uint)a << 32) | (uint)b;
@@ -66,7 +70,12 @@ public sealed partial class PhysicsWorld
             RemoveFromTriggerTree(proxy);
             return;
         }
-        proxy.WorldBoundingBox = new JBoundingBox(new JVector(w.Min.X, w.Min.Y, w.Min.Z), new JVector(w.Max.X, w.Max.Y, w.Max.Z));
+        var box = new JBoundingBox(new JVector(w.Min.X, w.Min.Y, w.Min.Z), new JVector(w.Max.X, w.Max.Y, w.Max.Z));
+        // A jump (a placed object) is no speed: held to a machine's pace, the widened box stays small.
+        var v = proxy.InTree ? (box.Center - proxy.WorldBoundingBox.Center) * (1f / GameTime.PhysicsStep) : JVector.Zero;
+        var speed = v.Length();
+        proxy.Velocity = speed > MaxTrackedSpeed ? v * (MaxTrackedSpeed / speed) : v;
+        proxy.WorldBoundingBox = box;
         if (triggerChanged) RemoveFromTriggerTree(proxy);
         if (proxy.InTree || proxy.Oversized) return;
         try

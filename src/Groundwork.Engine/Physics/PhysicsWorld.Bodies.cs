@@ -30,7 +30,9 @@ public sealed partial class PhysicsWorld
             var st = c.State;
             var version = c.Transform.Version;
             var moved = st.SeenVersion != version;
+            var owner = st.Owner;
             if (structure || moved) ResolveOwners(c);
+            var ownerChanged = !ReferenceEquals(owner, st.Owner);
 
             var edited = c.Kind != st.SeenKind || c.Dimensions != st.SeenDimensions || c.Center != st.SeenCenter
                          || c.IsTrigger != st.SeenTrigger || c.Friction != st.SeenFriction;
@@ -47,8 +49,9 @@ public sealed partial class PhysicsWorld
                 st.SeenCenter = c.Center;
                 st.SeenTrigger = c.IsTrigger;
                 st.SeenFriction = c.Friction;
-                PlaceInTriggerTree(c, triggerChanged);
+                PlaceInTriggerTree(c, triggerChanged || ownerChanged);
             }
+            else if (ownerChanged) RefilterInTriggerTree(c);
 
             var wanted = c.IsTrigger ? Placement.None : st.Body is not null ? Placement.BodyMember : Placement.Static;
             var rebuild = wanted != st.Placement

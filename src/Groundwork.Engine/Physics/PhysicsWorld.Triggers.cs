@@ -53,10 +53,24 @@ public sealed partial class PhysicsWorld
         return owner is null || !ReferenceEquals(owner, b.Owner);
     }
 
-    // The tree keeps a pair only if one side is a trigger; a collider whose trigger flag changes goes
-    // into the tree again, so this stays true. Walls against the ground never become candidates.
-    private static bool MayEverPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
-        a is TriggerProxy pa && b is TriggerProxy pb && (pa.Owner.State.SeenTrigger || pb.Owner.State.SeenTrigger);
+    // The tree keeps only pairs the rules allow as things stand; a collider whose trigger flag or
+    // owning body changes goes into the tree again, so that stays true. Walls against the ground,
+    // two still triggers side by side, a machine's blade against its own body: never candidates.
+    private static bool MayEverPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not TriggerProxy pa || b is not TriggerProxy pb) return false;
+        var sa = pa.Owner.State;
+        var sb = pb.Owner.State;
+        return MayPair(sa, sb, sa.SeenTrigger, sb.SeenTrigger);
+    }
+
+    /// <summary>The collider's pairs are judged afresh: it leaves the tree and comes back with the same bounds.</summary>
+    private void RefilterInTriggerTree(Collider c)
+    {
+        if (c.State.Proxy is not { InTree: true } proxy) return;
+        _triggerTree.RemoveProxy(proxy);
+        _triggerTree.AddProxy(proxy, true);
+    }
 
     /// <summary>Puts a collider's fresh bounds in the broad phase (from the collider sync).</summary>
     private void PlaceInTriggerTree(Collider c, bool triggerChanged)

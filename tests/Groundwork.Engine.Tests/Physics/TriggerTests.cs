@@ -255,4 +255,24 @@ public class TriggerTests
         e.Steps(90);
         Assert.Equal(["enter crate"], log.Events);
     }
+
+    [Fact]
+    public void ASolidThatGainsABodyWhileInsideATriggerEntersAndOneThatLosesItLeaves()
+    {
+        using var e = new GameEngine();
+        var zone = Trigger(e, "zone", P);
+        var log = zone.Add<TriggerLog>();
+        var crate = e.Scene.Create("crate", P);
+        crate.Add<BoxCollider>();
+        e.Steps(2);
+        Assert.Empty(log.Events);
+
+        var body = crate.Add<RigidBody>(r => { r.IsKinematic = true; r.UseGravity = false; });
+        e.Steps(2);
+        Assert.Equal(["enter crate"], log.Events);
+
+        e.Scene.Destroy(body);
+        e.Steps(2);
+        Assert.Equal(["enter crate", "leave crate"], log.Events);
+    }
 }

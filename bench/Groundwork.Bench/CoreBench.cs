@@ -48,6 +48,69 @@ public static class CoreBench
         yield return ("core_frame_p99_ms", times[(int)(times.Length * 0.99)], "ms");
         yield return ("core_alloc_bytes_per_frame", (double)allocated / measured, "B");
         yield return ("core_ui_input_alloc_bytes_per_frame", (double)uiAllocated / measured, "B");
+
+        var (churn, still) = Churn(quick);
+        yield return ("core_churn_frame_ms", churn, "ms");
+        // The same scene with nothing made or destroyed: the difference is what the changes cost.
+        yield return ("core_churn_still_frame_ms", still, "ms");
+    }
+
+    /// <summary>
+    /// Median frame of a scene of 8,000 objects (2,000 with frame steps) in which one object with a
+    /// frame step is made and one destroyed every frame: a site with spawned loads and cleared heaps.
+    /// </summary>
+    private static (double Churn, double Still) Churn(bool quick)
+    {
+        const int churnObjects = 8000;
+        using var engine = new GameEngine();
+        var scene = engine.Scene;
+        var rng = new Random(99);
+        var all = new List<SceneObject>(churnObjects);
+        for (var r = 0; r < 80; r++) all.Add(scene.Create($"root{r}", new Vector3(r * 3f, 0, 0)));
+        while (all.Count < churnObjects)
+        {
+            var parent = all[rng.Next(Math.Min(all.Count, 1600))];
+            all.Add(scene.Create($"obj{all.Count}", new Vector3(rng.NextSingle(), 0, rng.NextSingle()), parent));
+        }
+        for (var i = 0; i < 2000; i++) all[(i * 7) % churnObjects].Add<Spinner>();
+        engine.RunFrames(2);
+
+        // Spawned things live a while, then go, so creation and destruction happen all over the tree.
+        var spawned = new Queue<SceneObject>();
+        var names = new string[64];
+        for (var i = 0; i < names.Length; i++) names[i] = "spawn" + i;
+        void Turn(int i)
+        {
+            var parent = all[rng.Next(all.Count)];
+            var o = scene.Create(names[i % names.Length], parent);
+            o.Add<Spinner>();
+            spawned.Enqueue(o);
+            if (spawned.Count > 200) scene.Destroy(spawned.Dequeue());
+        }
+
+        var warmup = quick ? 300 : 1000;
+        var measured = quick ? 600 : 3000;
+        var n = 0;
+        for (var i = 0; i < warmup; i++) { Turn(n++); engine.Frame(1f / 60f); }
+        var times = new double[measured];
+        for (var i = 0; i < measured; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            Turn(n++);
+            engine.Frame(1f / 60f);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        if (scene.ObjectCount != churnObjects + 200) throw new InvalidOperationException($"expected {churnObjects + 200} objects, found {scene.ObjectCount}");
+        Array.Sort(times);
+        var still = new double[measured];
+        for (var i = 0; i < measured; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            engine.Frame(1f / 60f);
+            still[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        Array.Sort(still);
+        return (times[times.Length / 2], still[still.Length / 2]);
     }
 
     internal static GameEngine BuildScene()

@@ -36,6 +36,61 @@ public static class PhysicsBench
         foreach (var figure in Measure(quick, sleep: true, "physics")) yield return figure;
         // The same site with sleeping switched off: every crate is simulated every step.
         foreach (var figure in Measure(quick, sleep: false, "physics_awake")) yield return figure;
+        foreach (var figure in TriggerLine(quick)) yield return figure;
+    }
+
+    /// <summary>Slides kinematic bodies north and south along the line, each on its own stretch.</summary>
+    private sealed class LineShuttle : Component
+    {
+        public readonly List<(Transform T, float Home)> Movers = new();
+        private int _step;
+
+        protected internal override void OnPhysicsStep()
+        {
+            _step++;
+            for (var i = 0; i < Movers.Count; i++)
+            {
+                var (t, home) = Movers[i];
+                var p = t.LocalPosition;
+                t.LocalPosition = new Vector3(p.X, p.Y, home + MathF.Sin((_step + i * 13) * 0.03f) * 6f);
+            }
+        }
+    }
+
+    /// <summary>
+    /// 2,400 triggers in one north–south line (every one in the same band of X, the worst case for a
+    /// sweep along X), 150 of them on kinematic bodies that move along the line through the others.
+    /// </summary>
+    private static IEnumerable<(string Name, double Value, string Unit)> TriggerLine(bool quick)
+    {
+        const int count = 2400, moving = 150;
+        using var e = new GameEngine();
+        var line = e.Scene.Create("Line", new Vector3(100, GroundY + 0.5f, 0));
+        var shuttle = line.Add<LineShuttle>();
+        for (var i = 0; i < count; i++)
+        {
+            var z = i * 1.25f;
+            var o = e.Scene.Create("gate" + i, new Vector3(0, 0, z), line);
+            o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2f, 1.5f, 1f); });
+            if (i % (count / moving) == 0)
+            {
+                o.Add<RigidBody>(r => r.IsKinematic = true);
+                shuttle.Movers.Add((o.Transform, z));
+            }
+        }
+        e.Frame(0f);
+        for (var i = 0; i < 200; i++) PhysicsStep(e);
+        var steps = quick ? 300 : 2000;
+        var times = new double[steps];
+        for (var i = 0; i < steps; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            PhysicsStep(e);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        Array.Sort(times);
+        yield return ("trigger_line_step_ms", times[steps / 2], "ms");
+        yield return ("trigger_line_pairs", e.Physics.TriggerPairCount, "pairs");
     }
 
     private static IEnumerable<(string Name, double Value, string Unit)> Measure(bool quick, bool sleep, string prefix)

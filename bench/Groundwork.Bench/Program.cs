@@ -6,10 +6,12 @@ var suites = new (string Name, Func<bool, IEnumerable<(string, double, string)>>
     ("core", Groundwork.Bench.CoreBench.Run),
     ("physics", Groundwork.Bench.PhysicsBench.Run),
     ("render", Groundwork.Bench.RenderBench.Run),
+    // Part of "render"; on its own for a quicker look at the game's view.
+    ("gameplay", Groundwork.Bench.RenderBench.RunGameplay),
 };
 foreach (var (name, run) in suites)
 {
-    if (only is not null && only != name) continue;
+    if (only is null ? name == "gameplay" : only != name) continue;
     foreach (var (figure, value, unit) in run(quick))
         Console.WriteLine(FormattableString.Invariant($"{figure} {value:0.###} {unit}"));
 }

@@ -13,9 +13,10 @@ using Material = Groundwork.Engine.Material;
 using Color = Groundwork.Engine.Color;
 
 /// <summary>
-/// Frame time in the window at 1280×720 with vsync off: 2,000 primitives, 50 UI elements and 5
-/// particle effects, against the same primitives drawn by a bare raylib loop in the same window; and
-/// the heaviest view of the game itself, the gameplay scene at level 2 behind the chase camera.
+/// Frame time in the window at 1280×720 with vsync and the frame cap off: 2,000 primitives, 50 UI
+/// elements and 5 particle effects, against the same primitives drawn by a bare raylib loop in the
+/// same window; and the heaviest view of the game itself, the gameplay scene at its fullest level
+/// behind the chase camera, at 1280×720 and 800×600, with the bytes it allocates a frame.
 /// Needs a display (run under xvfb-run); without one it reports nothing.
 /// </summary>
 public static class RenderBench
@@ -36,7 +37,7 @@ public static class RenderBench
         var bare = new List<double>();
         int drawCalls;
         string? shot = Environment.GetEnvironmentVariable("GROUNDWORK_BENCH_SHOT");
-        using (var backend = new RaylibBackend(new RaylibOptions { Width = 1280, Height = 720, VSync = false, Title = "Groundwork bench" }))
+        using (var backend = new RaylibBackend(new RaylibOptions { Width = 1280, Height = 720, VSync = false, FrameCap = 0, Title = "Groundwork bench" }))
         {
             var sw = new Stopwatch();
             double tBegin = 0, tFrame = 0, tDraw = 0, tPresent = 0;
@@ -83,7 +84,6 @@ public static class RenderBench
         }
         var p50 = Percentile(ours, 0.5);
         var bareP50 = Percentile(bare, 0.5);
-        var (game, gameCalls) = Gameplay(frames);
         return
         [
             ("render_frame_ms_p50", p50, "ms"),
@@ -92,35 +92,108 @@ public static class RenderBench
             ("render_bare_ms_p99", Percentile(bare, 0.99), "ms"),
             ("render_ratio_to_bare", p50 / bareP50, "x"),
             ("render_draw_calls", drawCalls, "calls"),
-            ("render_gameplay_ms_p50", Percentile(game, 0.5), "ms"),
-            ("render_gameplay_ms_p99", Percentile(game, 0.99), "ms"),
-            ("render_gameplay_draw_calls", gameCalls, "calls"),
+            .. RunGameplay(quick),
         ];
     }
 
-    /// <summary>The real gameplay scene at level 2: the site, its machines, the work camera's picture in picture, the HUD.</summary>
-    private static (List<double> Times, int DrawCalls) Gameplay(int frames)
+    /// <summary>Only the gameplay figures (also part of <see cref="Run"/>).</summary>
+    public static IEnumerable<(string Name, double Value, string Unit)> RunGameplay(bool quick)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("gameplay: skipped, no DISPLAY (run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
+            return [];
+        }
+        var frames = quick ? 300 : 1200;
+        // GROUNDWORK_BENCH_LEVEL=N measures that level instead, to compare with an earlier figure.
+        var level = int.TryParse(Environment.GetEnvironmentVariable("GROUNDWORK_BENCH_LEVEL"), out var asked) && asked > 0 ? asked : HeaviestLevel();
+        var wide = Gameplay(frames, level, 1280, 720);
+        var small = Gameplay(frames, level, 800, 600);
+        return
+        [
+            ("render_gameplay_level", level, "level"),
+            ("render_gameplay_ms_p50", Percentile(wide.Times, 0.5), "ms"),
+            ("render_gameplay_ms_p99", Percentile(wide.Times, 0.99), "ms"),
+            ("render_gameplay_draw_calls", wide.DrawCalls, "calls"),
+            ("render_gameplay_alloc_bytes_per_frame", wide.AllocatedPerFrame, "B"),
+            ("render_gameplay_800x600_ms_p50", Percentile(small.Times, 0.5), "ms"),
+            ("render_gameplay_800x600_ms_p99", Percentile(small.Times, 0.99), "ms"),
+            ("render_gameplay_800x600_alloc_bytes_per_frame", small.AllocatedPerFrame, "B"),
+        ];
+    }
+
+    /// <summary>
+    /// The level whose view holds the most: each level the gameplay scene holds is opened headless and
+    /// its shown renderers counted, so the figure follows the content as levels are added.
+    /// </summary>
+    private static int HeaviestLevel()
+    {
+        var best = 1;
+        var most = -1;
+        for (var level = 1; ; level++)
+        {
+            using var engine = OpenGameplay(level, headless: true, dataDir: null);
+            engine.RunFrames(5);
+            var levels = engine.Scene.FindComponent<Groundwork.Game.Level.LevelManager>()?.Levels.Length ?? 0;
+            var shown = 0;
+            foreach (var r in engine.Scene.FindComponents<MeshRenderer>())
+                if (r.IsActiveAndEnabled) shown++;
+            if (shown > most) { most = shown; best = level; }
+            if (level >= levels) break;
+        }
+        return best;
+    }
+
+    private static GameEngine OpenGameplay(int level, bool headless, string? dataDir)
+    {
+        var engine = new GameEngine(new EngineOptions { Headless = headless, DataDir = dataDir, NoAds = true });
+        // The level goes into the store before the scenes read it, as the command line's --level does.
+        engine.Settings.SetInt(Groundwork.Game.Common.SettingKeys.Level, level);
+        Groundwork.Scenes.GameScenes.RegisterAll(engine);
+        engine.Scenes.LoadNow(Groundwork.Game.Common.SceneNames.GamePlay);
+        return engine;
+    }
+
+    /// <summary>The real gameplay scene at that level: the site, its machines, the work camera's picture in picture, the HUD.</summary>
+    private static (List<double> Times, int DrawCalls, double AllocatedPerFrame) Gameplay(int frames, int level, int width, int height)
     {
         var dir = Directory.CreateTempSubdirectory("groundwork-bench-").FullName;
         try
         {
-            using var engine = new GameEngine(new EngineOptions { Headless = false, DataDir = dir, NoAds = true });
-            // The level goes into the store before the scenes read it, as the command line's --level does.
-            engine.Settings.SetInt(Groundwork.Game.Common.SettingKeys.Level, 2);
-            Groundwork.Scenes.GameScenes.RegisterAll(engine);
-            engine.Scenes.LoadNow(Groundwork.Game.Common.SceneNames.GamePlay);
-            var times = new List<double>();
-            using var backend = new RaylibBackend(new RaylibOptions { Width = 1280, Height = 720, VSync = false, Title = "Groundwork bench" });
+            using var engine = OpenGameplay(level, headless: false, dataDir: dir);
+            var times = new List<double>(frames);
+            using var backend = new RaylibBackend(new RaylibOptions { Width = width, Height = height, VSync = false, FrameCap = 0, Title = "Groundwork bench" });
             var sw = new Stopwatch();
-            for (var i = 0; i < frames + 60; i++)
+            long allocated = 0, inEngine = 0, inDraw = 0;
+            double tEngine = 0, tDraw = 0, tPresent = 0;
+            // Three seconds of play first: loads come to rest, still things are baked, caches fill.
+            const int settle = 180;
+            for (var i = 0; i < frames + settle; i++)
             {
+                var bytes = GC.GetAllocatedBytesForCurrentThread();
                 sw.Restart();
-                engine.Frame(Math.Min(backend.BeginFrame(engine), 0.1f));
+                var dt = backend.BeginFrame(engine);
+                var b0 = GC.GetAllocatedBytesForCurrentThread();
+                var m0 = sw.Elapsed.TotalMilliseconds;
+                engine.Frame(Math.Min(dt, 0.1f));
+                var b1 = GC.GetAllocatedBytesForCurrentThread();
+                var m1 = sw.Elapsed.TotalMilliseconds;
                 backend.Draw(engine);
+                var b2 = GC.GetAllocatedBytesForCurrentThread();
+                var m2 = sw.Elapsed.TotalMilliseconds;
                 backend.Present();
-                if (i >= 60) times.Add(sw.Elapsed.TotalMilliseconds);
+                var ms = sw.Elapsed.TotalMilliseconds;
+                if (i < settle) continue;
+                tEngine += m1 - m0; tDraw += m2 - m1; tPresent += ms - m2;
+                allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                inEngine += b1 - b0;
+                inDraw += b2 - b1;
+                times.Add(ms);
             }
-            return (times, backend.DrawCalls);
+            if (Environment.GetEnvironmentVariable("GROUNDWORK_BENCH_PHASES") == "1")
+                Console.Error.WriteLine($"gameplay {width}x{height}: engine {tEngine / frames:0.00} ms, draw {tDraw / frames:0.00} ms, present {tPresent / frames:0.00} ms a frame; "
+                    + $"{(double)allocated / frames:0} B allocated a frame ({(double)inEngine / frames:0} engine, {(double)inDraw / frames:0} draw)");
+            return (times, backend.DrawCalls, (double)allocated / frames);
         }
         finally
         {

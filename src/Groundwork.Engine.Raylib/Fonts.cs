@@ -89,8 +89,11 @@ internal sealed class Fonts : IDisposable
         if (_sizes.TryGetValue(size, out var font)) return (font, size);
         if (_sizes.Count >= MaxSizes)
         {
-            // Enough atlases: draw from the closest one (scaled, still filtered).
-            var nearest = _sizes.Keys.OrderBy(k => Math.Abs(k - size)).First();
+            // Enough atlases: draw from the closest one (scaled, still filtered). Asked for every text
+            // every frame, so a plain loop rather than a query that leaves garbage each time.
+            var nearest = -1;
+            foreach (var k in _sizes.Keys)
+                if (nearest < 0 || Math.Abs(k - size) < Math.Abs(nearest - size) || Math.Abs(k - size) == Math.Abs(nearest - size) && k < nearest) nearest = k;
             return (_sizes[nearest], size);
         }
         font = LoadFontEx(Path, size, Codepoints, Codepoints.Length);

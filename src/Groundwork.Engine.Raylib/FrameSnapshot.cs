@@ -21,7 +21,8 @@ internal sealed class FrameSnapshot
         Sounds.Clear();
         Sun = null;
         Objects = 0;
-        foreach (var root in scene.Roots) Visit(root);
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++) Visit(roots[i]);
     }
 
     private void Visit(SceneObject obj)

@@ -9,7 +9,7 @@ internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly Rl.Shader _shader;
     private readonly int _locSun, _locSunColor, _locAmbient, _locFogColor, _locFogRange, _locViewPos;
-    private readonly int _locViewProjection, _locUv, _locSurface, _locTexture;
+    private readonly int _locViewProjection, _locUv, _locSurface, _locTexture, _locDepthBias;
 
     public LitProgram(string vertex, string fragment)
     {
@@ -24,6 +24,7 @@ internal sealed unsafe class LitProgram : IDisposable
         _locUv = GetShaderLocation(_shader, "uvTransform");
         _locSurface = GetShaderLocation(_shader, "surface");
         _locTexture = GetShaderLocation(_shader, "texture0");
+        _locDepthBias = GetShaderLocation(_shader, "depthBias");
     }
 
     public bool Valid => IsShaderValid(_shader);
@@ -39,7 +40,7 @@ internal sealed unsafe class LitProgram : IDisposable
     }
 
     /// <summary>Makes this program current with a surface's texture, tiling and shading.</summary>
-    public void Bind(uint texture, Vector4 uv, bool lit, float gloss)
+    public void Bind(uint texture, Vector4 uv, bool lit, float gloss, float depthBias = 0f)
     {
         Rlgl.EnableShader(_shader.Id);
         var vp = Rl.Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
@@ -47,6 +48,7 @@ internal sealed unsafe class LitProgram : IDisposable
         Rlgl.SetUniform(_locUv, &uv, (int)Rl.ShaderUniformDataType.Vec4, 1);
         var surface = new Vector2(lit ? 1 : 0, gloss);
         Rlgl.SetUniform(_locSurface, &surface, (int)Rl.ShaderUniformDataType.Vec2, 1);
+        if (_locDepthBias >= 0) Rlgl.SetUniform(_locDepthBias, &depthBias, (int)Rl.ShaderUniformDataType.Float, 1);
         var slot = 0;
         Rlgl.SetUniform(_locTexture, &slot, (int)Rl.ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);

@@ -24,12 +24,20 @@ internal sealed unsafe class MeshBatcher : IDisposable
     {
         public readonly List<Instance> Items = new();
         public int Offset;
+        public long LastUsed;
     }
 
+    /// <summary>Views a batch may go unused before it is let go (a picture in picture draws every frame, so two views a frame).</summary>
+    private const int KeepUnusedViews = 240;
+
     private static readonly int Stride = sizeof(Instance);
+
+    /// <summary>In clip space: some thirty steps of a 24-bit depth buffer, a few centimetres at a hundred metres.</summary>
+    private const float BackdropDepthBias = 4e-6f;
     private readonly Dictionary<Surface, Batch> _batches = new();
     private readonly List<(Surface Surface, Instance Item)> _ordered = new();
     private readonly List<Surface> _unused = new();
+    private long _view;
     private Instance[] _upload = new Instance[1024];
     private uint _vbo;
     private int _capacity;
@@ -46,12 +54,18 @@ internal sealed unsafe class MeshBatcher : IDisposable
 
     public void Begin()
     {
-        // Surfaces that went unused in the last view (a scrolled texture offset, a hidden object) are let go.
+        // Surfaces that went unused for a while (a scrolled texture offset, a hidden object) are let
+        // go; one view that does not use a batch (the work view sees less than the main view) keeps
+        // it, so that steady frames make no new ones.
+        _view++;
         _unused.Clear();
         foreach (var (key, b) in _batches)
-            if (b.Items.Count == 0) _unused.Add(key);
+        {
+            if (b.Items.Count > 0) b.LastUsed = _view;
+            else if (_view - b.LastUsed > KeepUnusedViews) _unused.Add(key);
+            b.Items.Clear();
+        }
         foreach (var key in _unused) _batches.Remove(key);
-        foreach (var b in _batches.Values) b.Items.Clear();
         _ordered.Clear();
         DrawCalls = 0;
     }
@@ -77,7 +91,7 @@ internal sealed unsafe class MeshBatcher : IDisposable
             _ordered.Add((surface, item));
             return;
         }
-        if (!_batches.TryGetValue(surface, out var batch)) _batches[surface] = batch = new Batch();
+        if (!_batches.TryGetValue(surface, out var batch)) _batches[surface] = batch = new Batch { LastUsed = _view };
         batch.Items.Add(item);
     }
 
@@ -123,14 +137,19 @@ internal sealed unsafe class MeshBatcher : IDisposable
         for (var i = 0; i < _ordered.Count; i++) Draw(meshes, _ordered[i].Surface, offset + i, 1);
     }
 
-    /// <summary>The baked pages, with what each view selected; their vertices are in world space already.</summary>
-    public void DrawPages(IReadOnlyList<StaticBatches.Page> pages)
+    /// <summary>
+    /// The baked pages, with what each view selected; their vertices are in world space already.
+    /// Pages that hold a backdrop (the ground) go in a pass of their own after everything standing on
+    /// them, so that the depth test spares shading the ground hidden under the site.
+    /// </summary>
+    public void DrawPages(List<StaticBatches.Page> pages, bool backdrops)
     {
-        foreach (var page in pages)
+        for (var i = 0; i < pages.Count; i++)
         {
-            if (page.SelectedCount == 0) continue;
+            var page = pages[i];
+            if (page.SelectedCount == 0 || page.HoldsBackdrop != backdrops) continue;
             var s = page.Surface;
-            _baked.Bind(s.Texture, s.Uv, s.Lit, s.Gloss);
+            _baked.Bind(s.Texture, s.Uv, s.Lit, s.Gloss, backdrops ? BackdropDepthBias : 0f);
             StaticBatches.Draw(page);
             Rlgl.DisableTexture();
             Rlgl.DisableShader();

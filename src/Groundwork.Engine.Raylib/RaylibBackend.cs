@@ -14,6 +14,13 @@ public sealed record RaylibOptions
     public bool VSync { get; init; } = true;
     /// <summary>PNG pictures of the window icon, one per size; the window system picks the size it shows.</summary>
     public IReadOnlyList<byte[]> IconPngs { get; init; } = [];
+
+    /// <summary>
+    /// Frames a second at most: null caps at the display's refresh rate (60 when it is not known),
+    /// 0 lifts the cap (benchmarks). Vsync is not honoured everywhere (virtual displays, some
+    /// drivers), and an uncapped menu keeps every core busy for nothing.
+    /// </summary>
+    public int? FrameCap { get; init; }
 }
 
 /// <summary>
@@ -58,6 +65,36 @@ public sealed class RaylibBackend : IWindowBackend
     /// <summary>The F3 overlay of frame statistics.</summary>
     public bool ShowStats { get => _showStats; set => _showStats = value; }
 
+    /// <summary>The frame rate the window is held to (0: none), known once the window is open.</summary>
+    public int FrameRate { get; private set; }
+
+    private double _nextSlot = -1;
+
+    /// <summary>Sleeps until the next frame is due under the cap; a frame that ran late starts the count afresh.</summary>
+    private void WaitForFrameSlot()
+    {
+        if (FrameRate <= 0) return;
+        // Where vsync is honoured it paces the frames; the cap sits a hair above, so that a display
+        // a little faster than its whole-number rate never loses a frame to the sleep.
+        var period = (Options.VSync ? 0.98 : 1.0) / FrameRate;
+        var now = _clock.Elapsed.TotalSeconds;
+        if (_nextSlot < 0 || now - _nextSlot > period) _nextSlot = now;
+        var wait = _nextSlot - now;
+        if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        _nextSlot += period;
+    }
+
+    private int ResolveFrameCap()
+    {
+        if (Options.FrameCap is { } cap) return Math.Max(0, cap);
+        var rate = GetMonitorRefreshRate(GetCurrentMonitor());
+        // A virtual display reports 0 or nonsense; a plain 60 suits every screen.
+        return rate is >= 24 and <= 500 ? rate : 60;
+    }
+
+    /// <summary>Baked pages built from scratch so far (for tests).</summary>
+    internal int StaticFullBuilds => _scene?.StaticFullBuilds ?? 0;
+
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
@@ -77,6 +114,8 @@ public sealed class RaylibBackend : IWindowBackend
         _quickClicks = QuickClickCatcher.TryOpen(engine.Log);
         SetExitKey(Rl.KeyboardKey.Null);
         SetWindowMinSize(320, 200);
+        // The cap is kept here rather than by raylib, whose wait spins the main thread at full load.
+        FrameRate = ResolveFrameCap();
         SetTargetFPS(0);
         _windowedSize = (GetScreenWidth(), GetScreenHeight());
         if (Options.Fullscreen) ToggleFull();
@@ -156,6 +195,7 @@ public sealed class RaylibBackend : IWindowBackend
             EndDrawing();
             _frameOpen = false;
         }
+        WaitForFrameSlot();
         var now = _clock.Elapsed.TotalSeconds;
         var dt = _lastBegin < 0 ? 1f / 60f : (float)(now - _lastBegin);
         _lastBegin = now;

@@ -26,6 +26,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _moving = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _fullDetail = new();
+    private readonly List<Camera> _unusedTargets = new();
+    private static readonly Comparison<(MeshRenderer Renderer, float Distance)> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     /// <summary>Round primitives under this many pixels of radius get the coarse copy, under <see cref="TinyPixels"/> the tiny one.</summary>
     internal const float CoarsePixels = 40f;
@@ -46,7 +48,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _tiny[shape] = Mesh.CreatePrimitive(shape, 6);
         }
         _static = new StaticBatches(LevelsOf);
+        _textureOf = TextureOf;
     }
+
+    // Made once: a method group passed as a delegate is a new object on every call.
+    private readonly Func<Material, uint> _textureOf;
+
+    /// <summary>Baked pages built from scratch so far (joins and leaves of settled objects should not add to it).</summary>
+    internal int StaticFullBuilds => _static.FullBuilds;
 
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -57,9 +66,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         _meshes.BeginFrame();
-        _static.Update(frame.Renderers, TextureOf, _moving);
+        _static.Update(frame.Renderers, _textureOf, _moving);
         var cameras = _cameras;
         var main = engine.Cameras.Select(engine.Scene, cameras) ? cameras[0] : null;
+        if (main is null && cameras.Count == 0 && frame.Renderers.Count == 0 && frame.Particles.Count == 0)
+        {
+            // Nothing 3D to show (the menus): a plain clear, not a sky that the UI paints over anyway.
+            // On a software renderer a full-screen fill is a millisecond of every core's time.
+            ClearBackground(Coords.ToRl((frame.Sun ?? DefaultSun).SkyHorizon));
+            DropUnusedTargets(cameras);
+            return;
+        }
         var view = main is not null
             ? ViewCamera.From(main, width / (float)Math.Max(1, height))
             : new ViewCamera(new Vector3(0, 12, -22), new Vector3(0, -0.45f, 1), Vector3.UnitY, 60, 0.3f, 1000, width / (float)Math.Max(1, height));
@@ -109,11 +126,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DropUnusedTargets(List<Camera> used)
     {
         if (_pipTargets.Count == 0) return;
-        foreach (var cam in _pipTargets.Keys.Where(c => !used.Contains(c)).ToList())
+        _unusedTargets.Clear();
+        foreach (var cam in _pipTargets.Keys)
+            if (!used.Contains(cam)) _unusedTargets.Add(cam);
+        foreach (var cam in _unusedTargets)
         {
             UnloadRenderTexture(_pipTargets[cam]);
             _pipTargets.Remove(cam);
         }
+        _unusedTargets.Clear();
     }
 
     private void DrawView(FrameSnapshot frame, ViewCamera view, int width, int height)
@@ -140,13 +161,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else _batcher.Add(mesh, r, TextureOf(r.Material), ordered: false);
         }
         _fullDetail.Clear();
-        foreach (var page in _static.Pages) _static.Select(page, view, pixelsPerUnit, _fullDetail);
+        var pages = _static.Pages;
+        for (var i = 0; i < pages.Count; i++) _static.Select(pages[i], view, pixelsPerUnit, _fullDetail);
         foreach (var r in _fullDetail) _batcher.Add(r.Mesh, r, TextureOf(r.Material), ordered: false);
-        _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        _transparent.Sort(FarthestFirst);
         foreach (var (r, _) in _transparent) _batcher.Add(r.Mesh, r, TextureOf(r.Material), ordered: true);
         _batcher.Upload();
-        _batcher.DrawPages(_static.Pages);
+        _batcher.DrawPages(_static.Pages, backdrops: false);
         _batcher.DrawGrouped(_meshes);
+        _batcher.DrawPages(_static.Pages, backdrops: true);
 
         _effects.DrawShadows(frame.ShadowCasters, frame.Sun is null ? DefaultSunDirection : frame.Sun.Transform.Forward, view);
         DrawCalls += _effects.DrawCalls;

@@ -36,7 +36,7 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>For geometry baked in world space: the same outputs with no placement to apply.</summary>
+    /// <summary>For geometry baked in world space: the same outputs with no placement to apply, and a depth bias for backdrops.</summary>
     public const string BakedVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -45,6 +45,7 @@ internal static class Shaders
         in vec4 vertexColor;
         uniform mat4 viewProjection;
         uniform vec4 uvTransform;
+        uniform float depthBias;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
@@ -56,6 +57,8 @@ internal static class Shaders
             fragNormal = vertexNormal;
             fragColor = vertexColor;
             gl_Position = viewProjection * vec4(vertexPosition, 1.0);
+            // A backdrop drawn after what stands on it yields ties to it, as if it had been drawn first.
+            gl_Position.z += depthBias * gl_Position.w;
         }
         """;
 

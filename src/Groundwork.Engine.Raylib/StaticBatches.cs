@@ -23,7 +23,7 @@ internal sealed unsafe class StaticBatches : IDisposable
     private const int PageVertices = 32768;
 
     [StructLayout(LayoutKind.Sequential)]
-    private struct Vertex
+    internal struct Vertex
     {
         public Vector3 Position;
         public Vector3 Normal;
@@ -32,6 +32,9 @@ internal sealed unsafe class StaticBatches : IDisposable
     }
 
     private static readonly int Stride = sizeof(Vertex);
+
+    /// <summary>Members this big (in world units) are backdrops that everything else is drawn over.</summary>
+    private const float BackdropRadius = 60f;
 
     public readonly record struct Surface(uint Texture, Vector4 Uv, bool Lit, float Gloss);
 
@@ -62,21 +65,39 @@ internal sealed unsafe class StaticBatches : IDisposable
         public int[] IndexCount = [];
         /// <summary>Whether the full-detail mesh exists beyond the baked copies (the round primitives).</summary>
         public bool HasFullDetail;
+        /// <summary>Whether its vertices are in the page's buffer yet.</summary>
+        public bool Baked;
+        public int VertexCount;
     }
 
+    /// <summary>
+    /// One vertex buffer of baked members. A member that joins is appended; one that leaves only
+    /// stops being selected, its vertices left unused until there are more of those than live ones
+    /// and the page is built again, packed. Buffers keep room to spare, so joins and leaves of a
+    /// settled site neither allocate nor upload more than the newcomer.
+    /// </summary>
     public sealed class Page
     {
         public required Surface Surface;
         public readonly List<Member> Members = new();
+        /// <summary>Vertices of the members (what a join is measured against).</summary>
         public int Vertices;
+        /// <summary>Build again from scratch (first time, or packing).</summary>
         public bool Dirty = true;
+        /// <summary>Members joined since the last bake, to append.</summary>
+        public bool HasPending;
         public uint Vao, Vbo, Ebo;
+        /// <summary>The buffer's vertices on the CPU side, with room to grow.</summary>
+        public Vertex[] Data = [];
+        public int UsedVertices, UsedIndices, DeadVertices;
         public ushort[] AllIndices = [];
         public ushort[] Selected = [];
         public int SelectedCount;
         public ushort[] Uploaded = [];
         public int UploadedCount = -1;
         public int EboCapacity;
+        /// <summary>Holds a member so big that most of the picture stands on it (the ground): drawn last.</summary>
+        public bool HoldsBackdrop;
     }
 
     private readonly Dictionary<MeshRenderer, Tracked> _tracked = new(ReferenceEqualityComparer.Instance);
@@ -84,16 +105,19 @@ internal sealed unsafe class StaticBatches : IDisposable
     private readonly List<Page> _pages = new();
     private readonly List<MeshRenderer> _stale = new();
     private readonly Func<Mesh, (Mesh Tiny, Mesh Coarse)?> _levels;
-    private Vertex[] _vertexScratch = new Vertex[1024];
     private long _frame;
 
     /// <param name="levels">The coarse copies of a shared round primitive, or null for a mesh drawn as it is.</param>
     public StaticBatches(Func<Mesh, (Mesh Tiny, Mesh Coarse)?> levels) => _levels = levels;
 
-    public IReadOnlyList<Page> Pages => _pages;
+    /// <summary>The pages, as a list so that a frame walks them without an enumerator on the heap.</summary>
+    public List<Page> Pages => _pages;
 
     /// <summary>Baked renderers (for tests and the statistics).</summary>
     public int BakedCount { get; private set; }
+
+    /// <summary>Pages built from scratch so far (for tests: a join or a leave should not need one).</summary>
+    public int FullBuilds { get; private set; }
 
     /// <summary>
     /// Sorts this frame's renderers: settled ones stay in (or join) the pages, the rest land in
@@ -131,12 +155,7 @@ internal sealed unsafe class StaticBatches : IDisposable
         // Renderers gone from the frame (hidden, switched off, destroyed) leave their pages.
         foreach (var page in _pages)
             for (var i = page.Members.Count - 1; i >= 0; i--)
-                if (page.Members[i].Tracked.Seen != _frame)
-                {
-                    page.Members[i].Tracked.Page = null;
-                    page.Members.RemoveAt(i);
-                    page.Dirty = true;
-                }
+                if (page.Members[i].Tracked.Seen != _frame) RemoveAt(page, i);
         if (_frame % 600 == 0)
         {
             _stale.Clear();
@@ -149,7 +168,11 @@ internal sealed unsafe class StaticBatches : IDisposable
         for (var i = _pages.Count - 1; i >= 0; i--)
         {
             var page = _pages[i];
-            if (page.Dirty) Build(page);
+            if (page.Members.Count > 0)
+            {
+                if (page.Dirty || page.DeadVertices > 4096 && page.DeadVertices > page.Vertices) Build(page);
+                else if (page.HasPending) Append(page);
+            }
             if (page.Members.Count == 0)
             {
                 Release(page);
@@ -182,69 +205,135 @@ internal sealed unsafe class StaticBatches : IDisposable
             group.Add(page);
             _pages.Add(page);
         }
-        page.Members.Add(new Member { Renderer = r, Tracked = t, Levels = levels, HasFullDetail = levels.Length > 1 });
+        page.Members.Add(new Member { Renderer = r, Tracked = t, Levels = levels, HasFullDetail = levels.Length > 1, VertexCount = vertices });
         page.Vertices += vertices;
-        page.Dirty = true;
+        page.HasPending = true;
         t.Page = page;
     }
 
     private static void Leave(Page page, Tracked t)
     {
-        var i = page.Members.FindIndex(m => m.Tracked == t);
-        if (i >= 0) page.Members.RemoveAt(i);
+        for (var i = 0; i < page.Members.Count; i++)
+            if (page.Members[i].Tracked == t)
+            {
+                RemoveAt(page, i);
+                return;
+            }
         t.Page = null;
-        page.Dirty = true;
     }
 
-    /// <summary>Bakes the page's members into world space (engine space with z turned, as the GPU sees it).</summary>
+    // The member's vertices stay in the buffer, unused, until the page is next packed.
+    private static void RemoveAt(Page page, int i)
+    {
+        var m = page.Members[i];
+        m.Tracked.Page = null;
+        page.Members.RemoveAt(i);
+        page.Vertices -= m.VertexCount;
+        if (m.Baked) page.DeadVertices += m.VertexCount;
+    }
+
+    /// <summary>Bakes the page's members into world space (engine space with z turned, as the GPU sees it), packed.</summary>
     private void Build(Page page)
     {
+        FullBuilds++;
         page.Dirty = false;
+        page.HasPending = false;
         Release(page);
-        var vertexCount = 0;
-        var indexCount = 0;
-        foreach (var member in page.Members)
-            foreach (var mesh in member.Levels)
-            {
-                vertexCount += mesh.Vertices.Length;
-                indexCount += mesh.Indices.Length;
-            }
+        var (vertexCount, indexCount) = Sizes(page, pendingOnly: false);
         page.Vertices = vertexCount;
+        page.UsedVertices = page.UsedIndices = page.DeadVertices = 0;
+        page.HoldsBackdrop = false;
         if (page.Members.Count == 0) return;
-        if (_vertexScratch.Length < vertexCount) _vertexScratch = new Vertex[Math.Max(vertexCount, _vertexScratch.Length * 2)];
-        page.AllIndices = new ushort[indexCount];
-        page.Selected = new ushort[indexCount];
-        page.Uploaded = new ushort[indexCount];
+        // Room for joins to come, so that a settling site appends instead of building again.
+        Reserve(ref page.Data, Math.Min(PageVertices, Math.Max(1024, vertexCount + vertexCount / 2)));
+        var indexRoom = Math.Max(3072, indexCount + indexCount / 2);
+        Reserve(ref page.AllIndices, indexRoom);
+        Reserve(ref page.Selected, indexRoom);
+        Reserve(ref page.Uploaded, indexRoom);
         page.UploadedCount = -1;
+        foreach (var member in page.Members) member.Baked = false;
+        BakeMembers(page);
 
-        foreach (var member in page.Members)
-        {
-            var world = member.Renderer.Transform.LocalToWorld;
-            member.IndexStart = new int[member.Levels.Length];
-            member.IndexCount = new int[member.Levels.Length];
-            member.Centre = world.Translation;
-            member.Radius = 0;
-            member.LevelRadius = SceneRenderer.LocalRadius(member.Renderer.Mesh) * SceneRenderer.MaxScale(world);
-        }
-        // Level by level, so that a view drawing only the tiny copies touches one run of the buffer.
-        var v = 0;
-        var ix = 0;
-        for (var level = 0; level < 2; level++)
-            foreach (var member in page.Members)
-                if (level < member.Levels.Length) Bake(page, member, level, ref v, ref ix);
         page.Vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(page.Vao);
-        fixed (Vertex* p = _vertexScratch) page.Vbo = Rlgl.LoadVertexBuffer(p, vertexCount * Stride, false);
+        fixed (Vertex* p = page.Data) page.Vbo = Rlgl.LoadVertexBuffer(p, page.Data.Length * Stride, true);
         Attribute(0, 3, 0);
         Attribute(2, 3, 12);
         Attribute(1, 2, 24);
         Attribute(3, 4, 32);
-        page.EboCapacity = indexCount;
-        fixed (ushort* p = page.AllIndices) page.Ebo = Rlgl.LoadVertexBufferElement(p, indexCount * sizeof(ushort), true);
+        page.EboCapacity = page.AllIndices.Length;
+        fixed (ushort* p = page.AllIndices) page.Ebo = Rlgl.LoadVertexBufferElement(p, page.EboCapacity * sizeof(ushort), true);
         Rlgl.DisableVertexArray();
     }
 
-    private void Bake(Page page, Member member, int level, ref int v, ref int ix)
+    /// <summary>Bakes the members that joined since the last bake after the ones there, uploading only their vertices.</summary>
+    private void Append(Page page)
+    {
+        var (vertexCount, indexCount) = Sizes(page, pendingOnly: true);
+        if (page.UsedVertices + vertexCount > page.Data.Length || page.UsedIndices + indexCount > page.EboCapacity)
+        {
+            // Out of room: pack, with fresh room to spare.
+            Build(page);
+            return;
+        }
+        page.HasPending = false;
+        var first = page.UsedVertices;
+        BakeMembers(page);
+        fixed (Vertex* p = page.Data)
+            Rlgl.UpdateVertexBuffer(page.Vbo, p + first, (page.UsedVertices - first) * Stride, first * Stride);
+    }
+
+    private static (int Vertices, int Indices) Sizes(Page page, bool pendingOnly)
+    {
+        int vertices = 0, indices = 0;
+        foreach (var member in page.Members)
+        {
+            if (pendingOnly && member.Baked) continue;
+            foreach (var mesh in member.Levels)
+            {
+                vertices += mesh.Vertices.Length;
+                indices += mesh.Indices.Length;
+            }
+        }
+        return (vertices, indices);
+    }
+
+    private static void Reserve<T>(ref T[] array, int length)
+    {
+        if (array.Length < length) array = new T[length];
+    }
+
+    // Level by level, so that a view drawing only the tiny copies touches one run of the buffer.
+    private static void BakeMembers(Page page)
+    {
+        var v = page.UsedVertices;
+        var ix = page.UsedIndices;
+        foreach (var member in page.Members)
+        {
+            if (member.Baked) continue;
+            var world = member.Renderer.Transform.LocalToWorld;
+            if (member.IndexStart.Length != member.Levels.Length)
+            {
+                member.IndexStart = new int[member.Levels.Length];
+                member.IndexCount = new int[member.Levels.Length];
+            }
+            member.Centre = world.Translation;
+            member.Radius = 0;
+            member.LevelRadius = SceneRenderer.LocalRadius(member.Renderer.Mesh) * SceneRenderer.MaxScale(world);
+        }
+        for (var level = 0; level < 2; level++)
+            foreach (var member in page.Members)
+                if (!member.Baked && level < member.Levels.Length) Bake(page, member, level, ref v, ref ix);
+        foreach (var member in page.Members)
+        {
+            member.Baked = true;
+            if (member.Radius >= BackdropRadius) page.HoldsBackdrop = true;
+        }
+        page.UsedVertices = v;
+        page.UsedIndices = ix;
+    }
+
+    private static void Bake(Page page, Member member, int level, ref int v, ref int ix)
     {
         var world = member.Renderer.Transform.LocalToWorld;
         var gl = world * Matrix4x4.CreateScale(1, 1, -1);
@@ -271,7 +360,7 @@ internal sealed unsafe class StaticBatches : IDisposable
                 vertexColour = new Vector4(b.R, b.G, b.B, b.A) / 255f;
             }
             var position = Vector3.Transform(mesh.Vertices[i], gl);
-            _vertexScratch[v++] = new Vertex
+            page.Data[v++] = new Vertex
             {
                 Position = position,
                 Normal = normal,

@@ -40,7 +40,10 @@ internal sealed class UiRenderer(Fonts fonts, TextureCache textures) : IUiPainte
                 FillBox(r, item.Fill, item.CornerRadius, item.Rotation, Coords.ToRl(item.Color));
                 break;
             case UiDrawKind.Picture:
-                if (item.Picture is { } pic && textures.Picture(pic) is { } tex) DrawPicture(tex, r, item.Fill, item.Rotation, Coords.ToRl(item.Color));
+                if (item.Picture is not { } pic) FillBox(r, item.Fill, item.CornerRadius, item.Rotation, Coords.ToRl(item.Color));
+                else if (pic.Width > 0 && r.Width >= pic.Width && r.Height >= pic.Height && textures.Magnified(pic) is { } flat)
+                    DrawPicture(flat.Texture, r, item.Fill, item.Rotation, Coords.ToRl(item.Color), flat.Opaque);
+                else if (textures.Picture(pic) is { } tex) DrawPicture(tex, r, item.Fill, item.Rotation, Coords.ToRl(item.Color), opaque: false);
                 else FillBox(r, item.Fill, item.CornerRadius, item.Rotation, Coords.ToRl(item.Color));
                 break;
             case UiDrawKind.Text:
@@ -62,14 +65,30 @@ internal sealed class UiRenderer(Fonts fonts, TextureCache textures) : IUiPainte
         DrawCalls++;
     }
 
-    private void DrawPicture(Rl.Texture2D tex, Rect r, float fill, float rotation, Rl.Color tint)
+    /// <summary>Pictures over this many pixels that hide what lies below are drawn without blending.</summary>
+    private const float LargeOpaqueArea = 64 * 1024;
+
+    private void DrawPicture(Rl.Texture2D tex, Rect r, float fill, float rotation, Rl.Color tint, bool opaque)
     {
         if (fill <= 0) return;
         var src = new Rl.Rectangle(0, 0, tex.Width * fill, tex.Height);
+        // A full-screen backdrop blended costs a read of every pixel under it on a software renderer;
+        // when nothing shows through, the same picture is drawn straight over.
+        var straight = opaque && tint.A == 255 && r.Width * r.Height * fill >= LargeOpaqueArea;
+        if (straight)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
         if (rotation == 0) DrawTexturePro(tex, src, Coords.ToRl(r with { Width = r.Width * fill }), Vector2.Zero, 0, tint);
         else
             DrawTexturePro(tex, src, new Rl.Rectangle(r.Center.X, r.Center.Y, r.Width * fill, r.Height),
                 new Vector2(r.Width / 2, r.Height / 2), rotation, tint);
+        if (straight)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         DrawCalls++;
     }
 

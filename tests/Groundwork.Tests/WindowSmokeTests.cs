@@ -158,23 +158,72 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
             var before = Path.Combine(dir, "before.png");
             backend.SaveScreenshot(before);
             engine.Scene.Find("RedCube")!.Transform.Position = new System.Numerics.Vector3(-2.5f, 1.5f, 8);
-            engine.Scene.Find("BlueCube")!.SetActive(false);
             Run(2);
             var after = Path.Combine(dir, "after.png");
             backend.SaveScreenshot(after);
 
+            // Settled again where it now stands, it joins the baked geometry once more: appended to
+            // the page it shares with the blue cube, which leaving and joining never built afresh.
+            var builds = backend.StaticFullBuilds;
+            Run(45);
+            var settled = Path.Combine(dir, "settled.png");
+            backend.SaveScreenshot(settled);
+            var rejoinBuilds = backend.StaticFullBuilds - builds;
+
+            engine.Scene.Find("BlueCube")!.SetActive(false);
+            Run(2);
+            var hidden = Path.Combine(dir, "hidden.png");
+            backend.SaveScreenshot(hidden);
+
             var (redBefore, redXBefore) = Pixels(before, c => c.R > 120 && c.G < 60 && c.B < 60);
             var (redAfter, redXAfter) = Pixels(after, c => c.R > 120 && c.G < 60 && c.B < 60);
-            var (blueAfter, _) = Pixels(after, c => c.B > 120 && c.R < 60 && c.G < 90);
-            output.WriteLine($"red {redBefore} px at x {redXBefore:0}, then {redAfter} px at x {redXAfter:0}; blue after {blueAfter} px");
+            var (redSettled, redXSettled) = Pixels(settled, c => c.R > 120 && c.G < 60 && c.B < 60);
+            var (blueSettled, _) = Pixels(settled, c => c.B > 120 && c.R < 60 && c.G < 90);
+            var (blueHidden, _) = Pixels(hidden, c => c.B > 120 && c.R < 60 && c.G < 90);
+            output.WriteLine($"red {redBefore} px at x {redXBefore:0}, moved {redAfter} px at x {redXAfter:0}, settled {redSettled} px at x {redXSettled:0}; "
+                + $"blue {blueSettled} px, hidden {blueHidden} px; page builds on rejoining {rejoinBuilds}");
             Assert.True(redBefore > 50 && redXBefore > 660, "the red cube is not on the right to begin with");
             Assert.True(redAfter > 50 && redXAfter < 620, "the moved cube is still drawn where it stood");
-            Assert.True(blueAfter < 20, "the hidden cube is still drawn");
+            Assert.True(redSettled > 50 && Math.Abs(redXSettled - redXAfter) < 10, "the cube baked again is not drawn where it stands");
+            Assert.True(blueSettled > 50, "the blue cube went missing when the red one rejoined their page");
+            Assert.Equal(0, rejoinBuilds);
+            Assert.True(blueHidden < 20, "the hidden cube is still drawn");
         }
         finally
         {
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
+    }
+
+    [Theory]
+    [InlineData(null, 60)]
+    [InlineData(20, 20)]
+    [InlineData(0, 0)]
+    public void Frames_are_held_to_the_cap_which_a_benchmark_can_lift(int? cap, int expectedRate)
+    {
+        if (!WindowDisplay.Available(out var reason))
+        {
+            output.WriteLine($"window test skipped: {reason}");
+            return;
+        }
+        using var engine = new GameEngine(new EngineOptions { Headless = false });
+        // Vsync off, as on the virtual display: only the cap can hold the pace.
+        using var backend = new RaylibBackend(new RaylibOptions { Width = 320, Height = 200, VSync = false, FrameCap = cap, Title = "Groundwork test" });
+        backend.Open(engine);
+        // The virtual display reports no rate of its own, so the cap falls back to 60.
+        Assert.Equal(expectedRate, backend.FrameRate);
+        if (expectedRate == 0) return;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        const int frames = 21;
+        for (var i = 0; i < frames; i++)
+        {
+            engine.Frame(backend.BeginFrame(engine));
+            backend.Draw(engine);
+        }
+        // Twenty intervals between the first and the last frame at most the cap's rate: never faster.
+        var least = (frames - 1) / (double)expectedRate;
+        output.WriteLine($"{frames} frames at cap {expectedRate} took {clock.Elapsed.TotalSeconds:0.000} s (at least {least:0.000} s)");
+        Assert.True(clock.Elapsed.TotalSeconds >= least * 0.95, "frames came faster than the cap");
     }
 
     // How many pixels (every second row and column) match, and their mean x.

@@ -18,9 +18,18 @@ public abstract class Component
     [NotCopied] internal int OrderIndex;
     // Position in scene order (depth first, creation order), set when the run order is rebuilt.
     [NotCopied] internal int SceneIndex;
+    // The class's execution order and hooks, looked up once: run lists compare them often.
+    [NotCopied] internal int RunOrder;
+    [NotCopied] private HookMask _hooks;
 
     internal SceneObject? AttachedObject => _object;
-    internal void Attach(SceneObject obj) => _object = obj;
+
+    internal void Attach(SceneObject obj)
+    {
+        _object = obj;
+        RunOrder = HookTable.OrderOf(GetType());
+        _hooks = HookTable.For(GetType());
+    }
 
     public SceneObject SceneObject => _object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
     public Transform Transform => SceneObject.Transform;
@@ -75,7 +84,7 @@ public abstract class Component
     protected internal virtual void OnDestroy() { }
 
     // Which hooks a class overrides, so the frame loop skips the rest.
-    internal HookMask Hooks => HookTable.For(GetType());
+    internal HookMask Hooks => _object is null ? HookTable.For(GetType()) : _hooks;
 
     // --- routines, delayed calls -----------------------------------------------------------------
     public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);

@@ -59,12 +59,12 @@ internal sealed class Lifecycle(Scene scene)
             _pending.Clear();
             // Execution order first, then scene order, so runs are repeatable and a class that asks to
             // go first (the level list) is set up before the components that read it.
-            scene.EnsureOrder();
-            _batch.Sort(static (a, b) =>
+            // The run order is exactly that, so its positions sort the batch.
+            if (_batch.Count > 1)
             {
-                var byOrder = HookTable.OrderOf(a.GetType()).CompareTo(HookTable.OrderOf(b.GetType()));
-                return byOrder != 0 ? byOrder : a.SceneIndex.CompareTo(b.SceneIndex);
-            });
+                scene.EnsureOrderIndex();
+                _batch.Sort(static (a, b) => a.OrderIndex.CompareTo(b.OrderIndex));
+            }
             for (var i = 0; i < _batch.Count; i++)
             {
                 var c = _batch[i];

@@ -6,7 +6,7 @@ namespace Groundwork.Engine;
 /// The set of scene objects of one engine: the loaded scene plus the objects kept across loads.
 /// Keeps the deterministic scene order (depth first, creation order) that the frame loop follows.
 /// </summary>
-public sealed class Scene
+public sealed partial class Scene
 {
     private readonly List<SceneObject> _roots = new();
     private readonly List<SceneObject> _destroyQueue = new();
@@ -18,8 +18,16 @@ public sealed class Scene
     // Every live component in scene order, for finds. Kept apart from the run lists: a find from inside
     // a frame step may rebuild this one, never a list the frame loop is walking.
     private readonly List<Component> _sceneOrder = new();
+    // What changed since each list was brought up to date: components to place, how many went, and
+    // whether the tree itself was rearranged (then the list is built afresh).
+    private readonly List<Component> _runAdds = new();
+    private readonly List<Component> _findAdds = new();
+    // Destroyed components stay in the lists (every loop skips them) until they are many enough to sweep.
+    private int _runTombstones, _findTombstones;
+    private bool _orderIndexStale;
     private bool _orderDirty = true;
     private bool _findDirty = true;
+    private bool _countDirty = true;
     private long _nextId;
 
     internal Scene(GameEngine engine)
@@ -41,12 +49,13 @@ public sealed class Scene
     public SceneObject Create(string name, SceneObject? parent = null)
     {
         var obj = new SceneObject(this, name);
-        if (parent is null) AddRoot(obj);
+        // A new object holds no components yet: the run lists stand, only the count changes.
+        if (parent is null) _roots.Add(obj);
         else
         {
             obj.Transform.AttachAtCreation(parent.Transform);
         }
-        MarkOrderDirty();
+        _countDirty = true;
         return obj;
     }
 
@@ -88,6 +97,7 @@ public sealed class Scene
     }
 
     private readonly List<Component> _pendingComponentDestroys = new();
+    private int _markedComponents;
 
     internal void FlushDestroys()
     {
@@ -107,7 +117,8 @@ public sealed class Scene
         MarkDestroyed(obj);
         if (obj.Transform.Parent is null) _roots.Remove(obj);
         else obj.Transform.Parent.Children.Remove(obj.Transform);
-        MarkOrderDirty();
+        OnComponentsRemoved(_markedComponents);
+        _markedComponents = 0;
     }
 
     private void MarkDestroyed(SceneObject obj)
@@ -122,6 +133,7 @@ public sealed class Scene
             Engine.EndComponent(c);
             Engine.Guard(c, "destroy", static x => x.OnDestroy());
             c.IsDestroyed = true;
+            _markedComponents++;
         }
         // Tweens of objects without components end here too, without completing.
         Engine.Tweens.EndFor(obj);
@@ -136,7 +148,7 @@ public sealed class Scene
         Engine.Guard(c, "destroy", static x => x.OnDestroy());
         c.IsDestroyed = true;
         c.SceneObject.RemoveComponent(c);
-        MarkOrderDirty();
+        OnComponentsRemoved(1);
     }
 
     /// <summary>Destroys every object not kept across loads, at once (a scene load).</summary>
@@ -168,75 +180,33 @@ public sealed class Scene
             }
             return null;
         }
-        foreach (var root in _roots)
-        {
-            var found = FindIn(root, name, includeInactive: false);
-            if (found is not null) return found;
-        }
-        return null;
+        var byName = new NameFinder(name);
+        Walk(ref byName, includeInactive: false);
+        return byName.Found;
     }
 
     /// <summary>Like <see cref="Find"/> but also sees inactive objects (scene data and automation use it).</summary>
     public SceneObject? FindIncludingInactive(string name)
     {
-        foreach (var root in _roots)
-        {
-            var found = FindIn(root, name, includeInactive: true);
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
-    private static SceneObject? FindIn(SceneObject obj, string name, bool includeInactive)
-    {
-        if (!includeInactive && !obj.ActiveSelf) return null;
-        if (obj.Name == name) return obj;
-        foreach (var child in obj.Transform.Children)
-        {
-            var found = FindIn(child.SceneObject, name, includeInactive);
-            if (found is not null) return found;
-        }
-        return null;
+        var byName = new NameFinder(name);
+        Walk(ref byName, includeInactive: true);
+        return byName.Found;
     }
 
     /// <summary>The first active object with that tag (exact, case-sensitive), in scene order.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        for (var i = 0; i < _roots.Count; i++)
-        {
-            var found = FindTagIn(_roots[i], tag);
-            if (found is not null) return found;
-        }
-        return null;
+        var byTag = new TagFinder(tag, null);
+        Walk(ref byTag, includeInactive: false);
+        return byTag.Found;
     }
 
     /// <summary>Every active object with that tag, in scene order.</summary>
     public List<SceneObject> FindAllWithTag(string tag)
     {
-        var list = new List<SceneObject>();
-        for (var i = 0; i < _roots.Count; i++) CollectTag(_roots[i], tag, list);
-        return list;
-    }
-
-    private static SceneObject? FindTagIn(SceneObject obj, string tag)
-    {
-        if (!obj.ActiveSelf || obj.IsDestroyed) return null;
-        if (string.Equals(obj.Tag, tag, StringComparison.Ordinal)) return obj;
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var found = FindTagIn(children[i].SceneObject, tag);
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
-    private static void CollectTag(SceneObject obj, string tag, List<SceneObject> into)
-    {
-        if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        if (string.Equals(obj.Tag, tag, StringComparison.Ordinal)) into.Add(obj);
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) CollectTag(children[i].SceneObject, tag, into);
+        var byTag = new TagFinder(tag, new List<SceneObject>());
+        Walk(ref byTag, includeInactive: false);
+        return byTag.All!;
     }
 
     /// <summary>The first component of type <typeparamref name="T"/> in scene order (on active objects unless asked).</summary>
@@ -266,97 +236,25 @@ public sealed class Scene
     /// <summary>Every object in scene order.</summary>
     public IEnumerable<SceneObject> AllObjects(bool includeInactive = true)
     {
-        var stack = new Stack<Transform>();
-        for (var i = _roots.Count - 1; i >= 0; i--) stack.Push(_roots[i].Transform);
-        while (stack.Count > 0)
-        {
-            var t = stack.Pop();
-            if (!includeInactive && !t.SceneObject.ActiveSelf) continue;
-            if (t.SceneObject.IsDestroyed) continue;
-            yield return t.SceneObject;
-            for (var i = t.Children.Count - 1; i >= 0; i--) stack.Push(t.Children[i]);
-        }
+        var all = new ObjectCollector(new List<SceneObject>());
+        Walk(ref all, includeInactive);
+        return all.Into;
     }
 
-    /// <summary>Objects in the scene (counted when the run order was last rebuilt).</summary>
-    public int ObjectCount { get { EnsureOrder(); return _objectCount; } private set => _objectCount = value; }
+    /// <summary>Objects in the scene, active or not.</summary>
+    public int ObjectCount
+    {
+        get
+        {
+            if (_countDirty)
+            {
+                var counter = new ComponentCollector(null);
+                Walk(ref counter, includeInactive: true);
+                _objectCount = counter.Objects;
+                _countDirty = false;
+            }
+            return _objectCount;
+        }
+    }
     private int _objectCount;
-
-    private int Collect(SceneObject obj)
-    {
-        if (obj.IsDestroyed) return 0;
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (!components[i].IsDestroyed) _ordered.Add(components[i]);
-        var count = 1;
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) count += Collect(children[i].SceneObject);
-        return count;
-    }
-
-    // --- order -----------------------------------------------------------------------------
-    internal void MarkOrderDirty()
-    {
-        _orderDirty = true;
-        _findDirty = true;
-    }
-
-    private List<Component> SceneOrder()
-    {
-        if (_findDirty)
-        {
-            _findDirty = false;
-            _sceneOrder.Clear();
-            for (var i = 0; i < _roots.Count; i++) CollectInto(_sceneOrder, _roots[i]);
-        }
-        return _sceneOrder;
-    }
-
-    private static void CollectInto(List<Component> into, SceneObject obj)
-    {
-        if (obj.IsDestroyed) return;
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (!components[i].IsDestroyed) into.Add(components[i]);
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) CollectInto(into, children[i].SceneObject);
-    }
-
-    /// <summary>All components in run order (execution order, then scene order).</summary>
-    internal List<Component> Ordered { get { EnsureOrder(); return _ordered; } }
-    internal List<Component> FrameList { get { EnsureOrder(); return _frame; } }
-    internal List<Component> PhysicsList { get { EnsureOrder(); return _physics; } }
-    internal List<Component> LateList { get { EnsureOrder(); return _late; } }
-    internal List<Component> UiList { get { EnsureOrder(); return _ui; } }
-
-    /// <summary>Rebuilds the run order when objects or components changed since the last build; otherwise free.</summary>
-    internal void EnsureOrder()
-    {
-        if (!_orderDirty) return;
-        _orderDirty = false;
-        _ordered.Clear();
-        var count = 0;
-        for (var i = 0; i < _roots.Count; i++) count += Collect(_roots[i]);
-        ObjectCount = count;
-        for (var i = 0; i < _ordered.Count; i++)
-        {
-            _ordered[i].SceneIndex = i;
-            _ordered[i].OrderIndex = i;
-        }
-        _ordered.Sort(static (a, b) =>
-        {
-            var byOrder = HookTable.OrderOf(a.GetType()).CompareTo(HookTable.OrderOf(b.GetType()));
-            return byOrder != 0 ? byOrder : a.SceneIndex.CompareTo(b.SceneIndex);
-        });
-        for (var i = 0; i < _ordered.Count; i++) _ordered[i].OrderIndex = i;
-        _frame.Clear(); _physics.Clear(); _late.Clear(); _ui.Clear();
-        foreach (var c in _ordered)
-        {
-            var hooks = c.Hooks;
-            if ((hooks & HookMask.Frame) != 0) _frame.Add(c);
-            if ((hooks & HookMask.Physics) != 0) _physics.Add(c);
-            if ((hooks & HookMask.Late) != 0) _late.Add(c);
-            if ((hooks & HookMask.Ui) != 0) _ui.Add(c);
-        }
-    }
 }

@@ -67,7 +67,7 @@ public sealed class SceneObject
     {
         var isActive = ActiveInHierarchy;
         if (wasActive == isActive) return;
-        Scene.MarkOrderDirty();
+        // The run lists hold inactive components too (the loop skips them), so the order stands.
         if (isActive) Scene.Lifecycle.OnSubtreeActivated(this);
         else Scene.Lifecycle.OnSubtreeDeactivated(this);
     }
@@ -79,7 +79,7 @@ public sealed class SceneObject
         if (component.AttachedObject is not null) throw new InvalidOperationException("component already attached");
         component.Attach(this);
         _components.Add(component);
-        Scene.MarkOrderDirty();
+        Scene.OnComponentAdded(component);
         if (ActiveInHierarchy) Scene.Lifecycle.OnComponentAdded(component);
         return component;
     }

@@ -23,6 +23,8 @@ internal sealed class ColliderState
     public float SeenFriction;
 
     public WorldShape World;
+    /// <summary>The collider's place in the trigger broad phase, kept while it is registered.</summary>
+    public PhysicsWorld.TriggerProxy? Proxy;
 
     /// <summary>Nearest registered rigid body above (or on) the collider's object.</summary>
     public BodyState? Body;

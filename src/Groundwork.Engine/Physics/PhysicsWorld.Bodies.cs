@@ -30,7 +30,9 @@ public sealed partial class PhysicsWorld
             var st = c.State;
             var version = c.Transform.Version;
             var moved = st.SeenVersion != version;
+            var owner = st.Owner;
             if (structure || moved) ResolveOwners(c);
+            var ownerChanged = !ReferenceEquals(owner, st.Owner);
 
             var edited = c.Kind != st.SeenKind || c.Dimensions != st.SeenDimensions || c.Center != st.SeenCenter
                          || c.IsTrigger != st.SeenTrigger || c.Friction != st.SeenFriction;
@@ -39,6 +41,7 @@ public sealed partial class PhysicsWorld
             {
                 var world = WorldShape.Of(c);
                 resized = !world.SameSize(st.World);
+                var triggerChanged = c.IsTrigger != st.SeenTrigger && st.SeenVersion != int.MinValue;
                 st.World = world;
                 st.SeenVersion = version;
                 st.SeenKind = c.Kind;
@@ -46,7 +49,9 @@ public sealed partial class PhysicsWorld
                 st.SeenCenter = c.Center;
                 st.SeenTrigger = c.IsTrigger;
                 st.SeenFriction = c.Friction;
+                PlaceInTriggerTree(c, triggerChanged || ownerChanged);
             }
+            else if (ownerChanged) RefilterInTriggerTree(c);
 
             var wanted = c.IsTrigger ? Placement.None : st.Body is not null ? Placement.BodyMember : Placement.Static;
             var rebuild = wanted != st.Placement
@@ -314,6 +319,7 @@ public sealed partial class PhysicsWorld
             {
                 st.World = WorldShape.Of(c);
                 st.SeenVersion = version;
+                PlaceInTriggerTree(c, triggerChanged: false);
             }
         }
     }

@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world = new World { SubstepCount = 2, Gravity = J3(_gravity) };
         _involvesDropped = key => (int)(uint)key == _droppedId || (int)(key >> 32) == _droppedId;
         _rayFilter = RayFilter;
+        _testPair = TestProxies;
     }
 
     public Vector3 Gravity
@@ -123,6 +124,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 var st = col.State;
                 if (!st.Registered) return;
                 Detach(col);
+                RemoveFromTriggerTree(st.Proxy);
                 DropPairs(st.Id);
                 _byId[st.Id] = null;
                 _freeIds.Push(st.Id);
@@ -210,7 +212,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.Step(dt, multiThread: false);
         FinishBodies(dt);
         RefreshColliderPlacements();
-        RunTriggerPass();
+        RunTriggerPass(dt);
         RunParticleHits();
     }
 

@@ -176,4 +176,103 @@ public class TriggerTests
         Assert.Equal(1, e.Physics.TriggerPairCount);
         _ = probe;
     }
+
+    [Theory]
+    [InlineData(1, 0, 0)]
+    [InlineData(0, 1, 0)]
+    [InlineData(0, 0, 1)]
+    [InlineData(0.6, 0, 0.8)]
+    public void AProbeDrivenAlongALineOfTriggersEntersAndLeavesEachInTurnWhateverTheLineRuns(float x, float y, float z)
+    {
+        using var e = new GameEngine();
+        var along = Vector3.Normalize(new Vector3(x, y, z));
+        var logs = new List<TriggerLog>();
+        for (var i = 0; i < 40; i++)
+            logs.Add(Trigger(e, "t" + i, P + along * (i * 4f)).Add<TriggerLog>());
+        var probe = Box(e, "probe", P - along * 4f, kinematic: true);
+        probe.Get<RigidBody>()!.UseGravity = false;
+        // One unit a step: each trigger (one unit) and the probe (one unit) overlap for a few steps.
+        for (var step = 0; step < 170; step++)
+        {
+            probe.Transform.Position = P + along * (step - 4f);
+            e.Steps(1);
+        }
+        foreach (var log in logs) Assert.Equal(["enter probe", "leave probe"], log.Events);
+        Assert.Equal(0, e.Physics.TriggerPairCount);
+    }
+
+    [Fact]
+    public void ASolidTurnedIntoATriggerWhileOverlappingEntersAndOneTurnedBackEndsThePair()
+    {
+        using var e = new GameEngine();
+        var zone = e.Scene.Create("zone", P);
+        var box = zone.Add<BoxCollider>();
+        var log = zone.Add<TriggerLog>();
+        var body = Box(e, "body", P, kinematic: true);
+        body.Get<RigidBody>()!.UseGravity = false;
+        e.Steps(2);
+        Assert.Empty(log.Events);
+
+        box.IsTrigger = true;
+        e.Steps(2);
+        Assert.Equal(["enter body"], log.Events);
+
+        box.IsTrigger = false;
+        e.Steps(2);
+        Assert.Equal(["enter body", "leave body"], log.Events);
+        Assert.Equal(0, e.Physics.TriggerPairCount);
+    }
+
+    [Fact]
+    public void ATriggerTooBigForTheTreeStillMeetsWhatEntersIt()
+    {
+        using var e = new GameEngine();
+        var zone = Trigger(e, "zone", P, new Vector3(2e8f, 10, 2e8f));
+        var log = zone.Add<TriggerLog>();
+        var small = Trigger(e, "small", P + new Vector3(50, 0, 0));
+        var body = Box(e, "body", P + new Vector3(0, 30, 0), kinematic: true);
+        body.Get<RigidBody>()!.UseGravity = false;
+        e.Steps(2);
+        Assert.Empty(log.Events);
+        body.Transform.Position = P + new Vector3(50, 0, 0);
+        e.Steps(2);
+        Assert.Equal(["enter body"], log.Events);
+        // The body is in the small trigger too, and two static triggers never pair.
+        Assert.Equal(2, e.Physics.TriggerPairCount);
+        _ = small;
+    }
+
+    [Fact]
+    public void ABodyThatThePhysicsStepMovesEntersTheTriggerItFallsInto()
+    {
+        using var e = new GameEngine();
+        Ground(e);
+        var zone = Trigger(e, "zone", Site + new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2));
+        var log = zone.Add<TriggerLog>();
+        Box(e, "crate", Site + new Vector3(0, 6f, 0));
+        e.Steps(10);
+        Assert.Empty(log.Events);
+        e.Steps(90);
+        Assert.Equal(["enter crate"], log.Events);
+    }
+
+    [Fact]
+    public void ASolidThatGainsABodyWhileInsideATriggerEntersAndOneThatLosesItLeaves()
+    {
+        using var e = new GameEngine();
+        var zone = Trigger(e, "zone", P);
+        var log = zone.Add<TriggerLog>();
+        var crate = e.Scene.Create("crate", P);
+        crate.Add<BoxCollider>();
+        e.Steps(2);
+        Assert.Empty(log.Events);
+
+        var body = crate.Add<RigidBody>(r => { r.IsKinematic = true; r.UseGravity = false; });
+        e.Steps(2);
+        Assert.Equal(["enter crate"], log.Events);
+
+        e.Scene.Destroy(body);
+        e.Steps(2);
+        Assert.Equal(["enter crate", "leave crate"], log.Events);
+    }
 }

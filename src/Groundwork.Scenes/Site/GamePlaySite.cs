@@ -21,6 +21,8 @@ public static class GamePlaySite
 
         var ground = SiteGround.Build(scene);
         var structures = SiteStructures.Build(ground);
+        Roadworks.Build(ground);
+        Depot.Build(ground);
         var machines = SiteMachines.Build(scene);
 
         var chase = scene.Create("rcc_cam", new Vector3(300, 20, 170));

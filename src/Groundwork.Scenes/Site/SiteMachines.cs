@@ -14,6 +14,10 @@ public enum MachineRole
     Excavator2,
     PalletJack,
     MagneticPicker,
+    RoadCleaner,
+    RoadRoller,
+    MixerTruck,
+    Loader,
 }
 
 /// <summary>
@@ -46,6 +50,10 @@ public sealed class SiteMachines
     public ExcavatorRig Excavator2 { get; }
     public PalletJackRig PalletJack { get; }
     public MagneticPickerRig MagneticPicker { get; }
+    public RoadCleanerRig RoadCleaner { get; private set; } = null!;
+    public RoadRollerRig RoadRoller { get; private set; } = null!;
+    public MixerTruckRig MixerTruck { get; private set; } = null!;
+    public LoaderRig Loader { get; private set; } = null!;
 
     public SiteMachine this[MachineRole role] =>
         _byRole.TryGetValue(role, out var m) ? m : throw new InvalidOperationException($"No machine with the role {role} stands on the site");
@@ -72,6 +80,10 @@ public sealed class SiteMachines
         site.Add(MachineRole.Excavator2, exc2.Root, new WorkView(new Vector3(-1.6f, 3.0f, 0.2f), exc2.Bucket, exc2.UpperBody));
         site.Add(MachineRole.PalletJack, pallet.Root, new WorkView(new Vector3(0.6f, 2.4f, -1.6f), pallet.Lifter.Transform));
         site.Add(MachineRole.MagneticPicker, picker.Root, new WorkView(new Vector3(-1.4f, 4.5f, 0), picker.Magnet.Transform));
+        site.Add(MachineRole.RoadCleaner, (site.RoadCleaner = Machines.RoadCleaner.Build(scene, "RoadCleaner", RoadworksLayout.CleanerPark, 0, parent)).Root, new WorkView(new Vector3(-1.4f, 3.2f, 1.5f), site.RoadCleaner.StaticRod.Transform));
+        site.Add(MachineRole.RoadRoller, (site.RoadRoller = Machines.RoadRoller.Build(scene, "RoadRoller", RoadworksLayout.RollerPark, 90, parent)).Root, new WorkView(new Vector3(-1.6f, 3.4f, 0.5f), site.RoadRoller.Drum.Transform));
+        site.Add(MachineRole.MixerTruck, (site.MixerTruck = Machines.MixerTruck.Build(scene, "MixerTruck", RoadworksLayout.MixerPark, 0, parent)).Root, new WorkView(new Vector3(2.2f, 3.5f, -3f), site.MixerTruck.Mud.Transform));
+        site.Add(MachineRole.Loader, (site.Loader = Machines.Loader.Build(scene, "Loader", DepotLayout.LoaderPark, 180, parent)).Root, new WorkView(new Vector3(2.4f, 3.5f, -3f), site.Loader.Container.Transform));
         return site;
     }
 }

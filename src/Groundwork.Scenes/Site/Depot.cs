@@ -1,0 +1,146 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Scenes.Machines;
+using static Groundwork.Scenes.Site.SiteLayout;
+
+namespace Groundwork.Scenes.Site;
+
+/// <summary>
+/// Where the depot jobs stand: the loader and the stone wall it tips by, the truck the pallets go on,
+/// the skip the scrap goes in, and the stockyard with its gate. World units.
+/// </summary>
+public static class DepotLayout
+{
+    /// <summary>The loader waits north of the stone wall's tipping spot, facing it.</summary>
+    public static readonly Vector3 LoaderPark = new(470, MachineHeight, 104);
+    /// <summary>The tipping spot; the loader is set there facing south, its container toward the wall's end.</summary>
+    public static readonly Vector3 TippingSpot = new(470, GroundHeight, 74);
+    public const float TippingYaw = 180f;
+    /// <summary>The dry-stone wall being built along the tipping spot's east side.</summary>
+    public static readonly Vector3 StoneWallFrom = new(476, GroundHeight, 58), StoneWallTo = new(476, GroundHeight, 92);
+
+    /// <summary>The flatbed truck west of the yard, along Z, its bed's top at <see cref="TruckBedHeight"/> above the ground.</summary>
+    public static readonly Vector3 Truck = new(374, GroundHeight, 244);
+    public const float TruckBedHeight = 1.3f;
+    /// <summary>The pallets' places on the truck bed, front to back.</summary>
+    public static readonly Vector3[] PalletPlaces = [new(374, GroundHeight, 247), new(374, GroundHeight, 244.6f), new(374, GroundHeight, 242.2f)];
+    /// <summary>The pallets waiting in the yard south of the pallet jack, in a row across its way.</summary>
+    public static readonly Vector3[] Pallets = [new(388, GroundHeight, 243), new(384, GroundHeight, 243), new(380.5f, GroundHeight, 246.5f)];
+
+    /// <summary>
+    /// The scrap lies in a row in front of the magnetic picker and the skip stands further on, so the
+    /// picker works it driving forward and back along one line.
+    /// </summary>
+    public static readonly Vector3[] Scrap =
+        [new(402.4f, GroundHeight, 270), new(402.4f, GroundHeight, 271.6f), new(402.4f, GroundHeight, 273.2f), new(402.4f, GroundHeight, 274.8f)];
+    public static readonly Vector3 Skip = new(402.4f, GroundHeight, 262);
+    public static readonly Vector3[] SkipPlaces =
+        [new(402.4f, GroundHeight, 260.2f), new(402.4f, GroundHeight, 261.4f), new(402.4f, GroundHeight, 262.6f), new(402.4f, GroundHeight, 263.8f)];
+
+    /// <summary>The stockyard round the jaw forklift's stand: its gate on the south side, the wall part inside.</summary>
+    public static readonly Vector3 StockyardCenter = new(447, GroundHeight, 113);
+    public static readonly Vector2 StockyardSize = new(22, 42);
+    public static readonly Vector3 StockyardGate = new(446, GroundHeight, StockyardCenter.Z - 21);
+    public static readonly Vector3 StockyardBay = new(446, MachineHeight, 116);
+    public static readonly Vector3 StockyardPart = new(446, GroundHeight, 108.5f);
+    /// <summary>Just outside the gate: the forklift arriving here with its part ends the yard stage.</summary>
+    public static readonly Vector3 MergePoint = new(446, GroundHeight, 84);
+    /// <summary>The van's bay for level 17, up the main road by the house plot's drive.</summary>
+    public static readonly Vector3 VanBay = new(430, GroundHeight, 150);
+}
+
+/// <summary>The depot's standing scenery: the stone wall, the flatbed truck, the skip and the stockyard fence.</summary>
+internal static class Depot
+{
+    private static readonly Color Stone = new(0.6f, 0.58f, 0.53f);
+    private static readonly Color TruckBlue = new(0.16f, 0.38f, 0.66f);
+    private static readonly Color SkipYellow = new(0.93f, 0.72f, 0.1f);
+    private static readonly Color MeshGrey = new(0.7f, 0.72f, 0.72f);
+
+    public static void Build(SceneObject site)
+    {
+        var depot = Prim.Node(site, "Depot", Vector3.Zero);
+        StoneWall(depot);
+        FlatbedTruck(depot);
+        Skip(depot);
+        Stockyard(depot);
+    }
+
+    private static void StoneWall(SceneObject depot)
+    {
+        var wall = Prim.Node(depot, "StoneWall", DepotLayout.StoneWallFrom);
+        var length = DepotLayout.StoneWallTo.Z - DepotLayout.StoneWallFrom.Z;
+        var rnd = new Random(3);
+        // Built up from the south end and rough-topped, waiting for more stone at its north end.
+        for (var z = 0.6f; z < length; z += 1.2f)
+        {
+            var h = 1.6f * Math.Clamp(1.2f - z / length, 0.25f, 1f);
+            Prim.Box(wall, "Course", new Vector3(0, h / 2, z), new Vector3(1.2f, h, 1.18f), Stone.Scaled(0.85f + (float)rnd.NextDouble() * 0.25f), ProceduralTexture.Bricks);
+        }
+        Prim.Box(wall, "Footing", new Vector3(0, 0.05f, length / 2), new Vector3(1.8f, 0.1f, length), Stone.Scaled(0.7f), ProceduralTexture.Gravel);
+    }
+
+    private static void FlatbedTruck(SceneObject depot)
+    {
+        var truck = Prim.Node(depot, "FlatbedTruck", DepotLayout.Truck);
+        var bed = DepotLayout.TruckBedHeight;
+        Prim.Box(truck, "Bed", new Vector3(0, bed - 0.1f, 0), new Vector3(2.5f, 0.2f, 7.6f), Paint.DarkSteel, ProceduralTexture.Checker, new Vector2(4, 10));
+        Prim.Box(truck, "Chassis", new Vector3(0, 0.8f, 1.2f), new Vector3(1.6f, 0.4f, 10.2f), Paint.FrameGrey);
+        Prim.Box(truck, "Cab", new Vector3(0, 1.9f, 5.4f), new Vector3(2.4f, 2.2f, 1.8f), TruckBlue);
+        Prim.Pane(truck, "Windscreen", new Vector3(0, 2.4f, 6.31f), new Vector3(2.2f, 0.9f, 0.04f));
+        Prim.Box(truck, "Headboard", new Vector3(0, bed + 0.6f, 3.9f), new Vector3(2.5f, 1.2f, 0.1f), Paint.Steel, ProceduralTexture.Stripes);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Prim.Box(truck, "Rave", new Vector3(side * 1.25f, bed + 0.05f, 0), new Vector3(0.06f, 0.12f, 7.6f), Paint.MachineYellow);
+            foreach (var z in new[] { 5.2f, 1.4f, -2.6f })
+                Prim.CylinderX(truck, "Wheel", new Vector3(side * 1.0f, 0.55f, z), 1.1f, 0.45f, Paint.Rubber);
+        }
+    }
+
+    private static void Skip(SceneObject depot)
+    {
+        var skip = Prim.Node(depot, "Skip", DepotLayout.Skip);
+        Prim.Box(skip, "SkipFloor", new Vector3(0, 0.1f, 0), new Vector3(2.6f, 0.2f, 5.0f), SkipYellow);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Prim.Box(skip, "SkipSide", new Vector3(side * 1.3f, 0.7f, 0), new Vector3(0.1f, 1.2f, 5.4f), SkipYellow, euler: new Vector3(0, 0, side * -8f));
+            Prim.Box(skip, "SkipEnd", new Vector3(0, 0.7f, side * 2.7f), new Vector3(2.8f, 1.2f, 0.1f), SkipYellow, euler: new Vector3(side * 12f, 0, 0));
+        }
+        Prim.Box(skip, "SkipStripe", new Vector3(0, 1.1f, 2.85f), new Vector3(2.4f, 0.3f, 0.02f), Paint.Hazard, ProceduralTexture.Stripes);
+    }
+
+    private static void Stockyard(SceneObject depot)
+    {
+        var c = DepotLayout.StockyardCenter;
+        var s = DepotLayout.StockyardSize;
+        var yard = Prim.Node(depot, "Stockyard", c);
+        Prim.Box(yard, "StockyardSlab", new Vector3(0, 0.03f, 0), new Vector3(s.X, 0.06f, s.Y), new Color(0.66f, 0.66f, 0.63f), ProceduralTexture.Noise, new Vector2(4, 8));
+        // Mesh fence on the east and north sides and the south side either side of the gate; the road side stays open.
+        void Fence(string name, Vector3 from, Vector3 to)
+        {
+            var mid = (from + to) / 2;
+            var len = Vector3.Distance(from, to);
+            var alongX = MathF.Abs(to.X - from.X) > MathF.Abs(to.Z - from.Z);
+            Prim.Box(yard, name, mid + new Vector3(0, 1.0f, 0), alongX ? new Vector3(len, 1.9f, 0.04f) : new Vector3(0.04f, 1.9f, len), MeshGrey, ProceduralTexture.Checker,
+                new Vector2(len, 4));
+            for (var t = 0f; t <= len; t += 3f)
+                Prim.Cylinder(yard, name + "Post", Vector3.Lerp(from, to, len <= 0 ? 0 : t / len) + new Vector3(0, 1.05f, 0), 0.1f, 2.1f, Paint.DarkSteel);
+        }
+        float hx = s.X / 2, hz = s.Y / 2;
+        var gateX = DepotLayout.StockyardGate.X - c.X;
+        Fence("FenceEast", new Vector3(hx, 0, -hz), new Vector3(hx, 0, hz));
+        Fence("FenceNorth", new Vector3(-hx, 0, hz), new Vector3(hx, 0, hz));
+        Fence("FenceSouthWest", new Vector3(-hx, 0, -hz), new Vector3(gateX - 3.5f, 0, -hz));
+        Fence("FenceSouthEast", new Vector3(gateX + 3.5f, 0, -hz), new Vector3(hx, 0, -hz));
+        var gate = Prim.Node(yard, "YardGate", new Vector3(gateX, 0, -hz));
+        Prim.Box(gate, "GatePost_L", new Vector3(-3.6f, 1.6f, 0), new Vector3(0.35f, 3.2f, 0.35f), Paint.SafetyOrange);
+        Prim.Box(gate, "GatePost_R", new Vector3(3.6f, 1.6f, 0), new Vector3(0.35f, 3.2f, 0.35f), Paint.SafetyOrange);
+        Prim.Box(gate, "GateBeam", new Vector3(0, 3.3f, 0), new Vector3(7.6f, 0.4f, 0.3f), Paint.SafetyOrange, ProceduralTexture.Stripes);
+        // The gate leaves stand swung open against the fence.
+        Prim.Box(gate, "GateLeaf_L", new Vector3(-3.5f, 1.0f, 1.8f), new Vector3(0.05f, 1.9f, 3.4f), MeshGrey, ProceduralTexture.Checker, new Vector2(3, 4));
+        Prim.Box(gate, "GateLeaf_R", new Vector3(3.5f, 1.0f, 1.8f), new Vector3(0.05f, 1.9f, 3.4f), MeshGrey, ProceduralTexture.Checker, new Vector2(3, 4));
+        // Stacked wall parts waiting for the job.
+        for (var i = 0; i < 3; i++)
+            Prim.Box(yard, "StackedPart", new Vector3(6.5f, 0.35f + i * 0.62f, 4f), new Vector3(3.2f, 0.6f, 1.2f), new Color(0.74f, 0.74f, 0.72f), ProceduralTexture.Noise);
+    }
+}

@@ -130,4 +130,88 @@ public class GameManager : Component
     }
 
     public void btn_moreFun() { }
+
+    // The scripted sequences: each starts a routine by name whose argument is its first wait. They keep
+    // no state and have no guard, so a second call runs the same switches again on its own schedule.
+
+    public void House_Loader()
+    {
+        HouseLoader_.Require<Animator>().Enabled = true;
+        f3.SetActive(false);
+        FarmHouse1.SetActive(true);
+        HouseLifterButton.SetActive(false);
+        StartRoutine("LoadHouseCompleted", 5.0f);
+    }
+
+    private IEnumerator LoadHouseCompleted(float duration)
+    {
+        yield return Wait.Seconds(duration);
+        HouseLoader_.Require<Animator>().Enabled = false;
+        FarmHouse1.SetActive(false);
+        FarmHouse2.SetActive(true);
+        yield return Wait.Seconds(2f);
+        HouseLifterButton1.SetActive(true);
+        Crane1.SetActive(false);
+        Crane2.SetActive(true);
+    }
+
+    public void House_Loader1()
+    {
+        HouseLoader_1.Require<Animator>().Enabled = true;
+        f4.SetActive(false);
+        FarHouse1.SetActive(true);
+        HouseLifterButton1.SetActive(false);
+        StartRoutine("LoadHouseCompleted1", 6.0f);
+    }
+
+    private IEnumerator LoadHouseCompleted1(float duration)
+    {
+        yield return Wait.Seconds(duration);
+        HouseLoader_1.Require<Animator>().Enabled = false;
+        FarHouse1.SetActive(false);
+        FarHouse2.SetActive(true);
+        yield return Wait.Seconds(2f);
+        LevelComplete();
+    }
+
+    public void Level_8Change() => StartRoutine("CameraChange", 0.5f);
+
+    private IEnumerator CameraChange(float duration)
+    {
+        yield return Wait.Seconds(duration);
+        De_Cows.SetActive(true);
+        yield return Wait.Seconds(18f);
+        // The animals are in the pen: the site stands finished from this frame on.
+        De_Cows.SetActive(false);
+        Cows.SetActive(true);
+        AnimalCam.SetActive(false);
+        Baldouzer_Controls.SetActive(false);
+        Exac_Controls.SetActive(false);
+        Platt_Controls.SetActive(false);
+        MainPlayer[2].Require<RigidBody>().IsKinematic = false;
+        Wall.SetActive(true);
+        HouseParts.SetActive(false);
+        Pool.SetActive(true);
+        FarmHouse2.SetActive(true);
+        CompleteFH.SetActive(true);
+        for (var i = 0; i < SiteGroups.Wall1; i++) Wall_1[i].SetActive(true);
+        for (var i = 0; i < SiteGroups.Wall2; i++) Wall_2[i].SetActive(true);
+        for (var i = 0; i < SiteGroups.Fence1; i++) Fence_1[i].SetActive(true);
+        for (var i = 0; i < SiteGroups.Fence2; i++) Fence_2[i].SetActive(true);
+        for (var i = 0; i < SiteGroups.DropWall; i++) Drop_Wall[i].SetActive(false);
+    }
+
+    public void Game_C_Camera() => StartRoutine("GameCompleted", 4.0f);
+
+    private IEnumerator GameCompleted(float duration)
+    {
+        yield return Wait.Seconds(duration);
+        Game_C_Cam.SetActive(true);
+        MainPlayer[1].SetActive(false);
+        Exac_Controls.SetActive(false);
+        yield return Wait.Seconds(10f);
+        LevelComplete();
+        // Asked for even when the level was already decided: the closing shot always ends on an advert.
+        AdService.ShowInterstitial();
+    }
 }

@@ -69,6 +69,7 @@ internal static class SiteGround
         // The water volume: machines that drive in are inside this trigger.
         var volume = Prim.Node(pond, "PondWater", new Vector3(0, 1.2f, 0));
         Prim.Collider(volume, Vector3.Zero, new Vector3(PondRadius * 1.6f, 2.4f, PondRadius * 1.6f), trigger: true);
+        volume.Add<Groundwork.Game.Tasks.WaterDetector>();
         var rnd = new Random(11);
         for (var i = 0; i < 24; i++)
         {

@@ -27,6 +27,8 @@ public static class Tags
     public const string LifHand = "LifHand";
     public const string Mixture = "Mixture";
     public const string VanBack = "VanBack";
+    /// <summary>The driller's turning bit: what breaks the rock.</summary>
+    public const string DrillBit = "DrillBit";
 
     // People and things on the site.
     public const string Player = "Player";

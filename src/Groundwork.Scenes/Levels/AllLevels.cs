@@ -13,7 +13,7 @@ public static class AllLevels
         new(3, MachineRole.Excavator, "", null),
         new(4, MachineRole.Van, "", null),
         new(5, MachineRole.Excavator, "", null),
-        new(6, MachineRole.Excavator2, "", null),
+        Level6.Plan,
         new(7, MachineRole.Excavator, "", null),
         new(8, MachineRole.Van, "", null),
         new(9, MachineRole.Excavator, "", null),

@@ -35,7 +35,14 @@ public static class SiteLayout
     /// <summary>West of the pit, facing it: the earth pile goes north of the machine, the drop place south.</summary>
     public static readonly Vector3 ExcavatorPark = new(283, MachineHeight, 258);
     public static readonly Vector3 VanPark = new(430, MachineHeight, 100);
-    public static readonly Vector3 Excavator2Park = new(337, MachineHeight, 232);
+    /// <summary>East of the pool, clear of its fence, facing the pit.</summary>
+    public static readonly Vector3 Excavator2Park = new(339.5f, MachineHeight, 232);
     public static readonly Vector3 PalletJackPark = new(388, MachineHeight, 250);
     public static readonly Vector3 MagneticPickerPark = new(402, MachineHeight, 280);
+    /// <summary>The jaw forklift waits across the road from the wall-parts bay by the van.</summary>
+    public static readonly Vector3 JawForkliftPark = new(446, MachineHeight, 122);
+    /// <summary>The driller waits south of the rock by the plot's west side.</summary>
+    public static readonly Vector3 DrillerPark = new(236, MachineHeight, 176);
+    /// <summary>The lifter waits at the yard's north end, by the garden containers.</summary>
+    public static readonly Vector3 LifterPark = new(384, MachineHeight, 292);
 }

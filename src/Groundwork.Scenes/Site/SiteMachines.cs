@@ -14,6 +14,9 @@ public enum MachineRole
     Excavator2,
     PalletJack,
     MagneticPicker,
+    JawForklift,
+    Driller,
+    Lifter,
     RoadCleaner,
     RoadRoller,
     MixerTruck,
@@ -50,6 +53,9 @@ public sealed class SiteMachines
     public ExcavatorRig Excavator2 { get; }
     public PalletJackRig PalletJack { get; }
     public MagneticPickerRig MagneticPicker { get; }
+    public JawForkliftRig JawForklift { get; private set; } = null!;
+    public DrillerRig Driller { get; private set; } = null!;
+    public LifterRig Lifter { get; private set; } = null!;
     public RoadCleanerRig RoadCleaner { get; private set; } = null!;
     public RoadRollerRig RoadRoller { get; private set; } = null!;
     public MixerTruckRig MixerTruck { get; private set; } = null!;
@@ -80,6 +86,12 @@ public sealed class SiteMachines
         site.Add(MachineRole.Excavator2, exc2.Root, new WorkView(new Vector3(-1.6f, 3.0f, 0.2f), exc2.Bucket, exc2.UpperBody));
         site.Add(MachineRole.PalletJack, pallet.Root, new WorkView(new Vector3(0.6f, 2.4f, -1.6f), pallet.Lifter.Transform));
         site.Add(MachineRole.MagneticPicker, picker.Root, new WorkView(new Vector3(-1.4f, 4.5f, 0), picker.Magnet.Transform));
+        site.Add(MachineRole.JawForklift, (site.JawForklift = Machines.JawForklift.Build(scene, "JawForklift", JawForkliftPark, 180, parent)).Root,
+            new WorkView(new Vector3(-1.4f, 4.0f, 0.5f), site.JawForklift.Hand.Transform, site.JawForklift.Turret));
+        site.Add(MachineRole.Driller, (site.Driller = Machines.Driller.Build(scene, "Driller", DrillerPark, 0, parent)).Root,
+            new WorkView(new Vector3(-1.6f, 3.2f, 0.2f), site.Driller.StaticRod.Transform));
+        site.Add(MachineRole.Lifter, (site.Lifter = Machines.Lifter.Build(scene, "Lifter", LifterPark, 180, parent)).Root,
+            new WorkView(new Vector3(-1.4f, 4.0f, 0.5f), site.Lifter.Hook.Transform, site.Lifter.Turret));
         site.Add(MachineRole.RoadCleaner, (site.RoadCleaner = Machines.RoadCleaner.Build(scene, "RoadCleaner", RoadworksLayout.CleanerPark, 0, parent)).Root, new WorkView(new Vector3(-1.4f, 3.2f, 1.5f), site.RoadCleaner.StaticRod.Transform));
         site.Add(MachineRole.RoadRoller, (site.RoadRoller = Machines.RoadRoller.Build(scene, "RoadRoller", RoadworksLayout.RollerPark, 90, parent)).Root, new WorkView(new Vector3(-1.6f, 3.4f, 0.5f), site.RoadRoller.Drum.Transform));
         site.Add(MachineRole.MixerTruck, (site.MixerTruck = Machines.MixerTruck.Build(scene, "MixerTruck", RoadworksLayout.MixerPark, 0, parent)).Root, new WorkView(new Vector3(2.2f, 3.5f, -3f), site.MixerTruck.Mud.Transform));

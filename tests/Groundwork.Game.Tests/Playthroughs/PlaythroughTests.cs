@@ -38,6 +38,7 @@ public class PlaythroughTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(6)]
     public void Script_wins_the_level_and_quits_after_the_complete_panel(int level)
     {
         using var e = OpenLevel(level, withQuit: true);
@@ -90,6 +91,28 @@ public class PlaythroughTests
         Assert.True(level2.Get<UiButton>()!.Enabled);
         Assert.False(level2.Transform.Find("lock")!.SceneObject.ActiveSelf);
         Assert.False(e.Scene.Find("Level3")!.Get<UiButton>()!.Enabled);
+        Assert.Empty(Errors(e));
+    }
+
+    [Fact]
+    public void Pool_level_ends_with_the_finished_pool_fenced_and_the_pit_gone()
+    {
+        using var e = OpenLevel(6, withQuit: false);
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        var fence = new[] { "PoolFence_S0", "PoolFence_S1", "PoolFence_E", "PoolFence_N1", "PoolFence_N0", "PoolFence_W" }
+            .Select(n => e.Scene.FindIncludingInactive(n)!).ToList();
+        e.RunFor(20);
+        Assert.True(e.Scene.Find("Pool1")!.ActiveInHierarchy);
+        Assert.False(gm.Pool.ActiveSelf);
+        Assert.All(fence, f => Assert.False(f.ActiveSelf));
+
+        e.RunFor(20);
+        Assert.True(gm.IsCompleted);
+        Assert.True(gm.Pool.ActiveSelf);
+        Assert.False(e.Scene.FindIncludingInactive("Pool1")!.ActiveSelf);
+        Assert.False(e.Scene.FindIncludingInactive("PoolPitEarth")!.ActiveSelf);
+        Assert.All(fence, f => Assert.True(f.ActiveSelf));
+        Assert.True(e.Scene.Find("CameraPool")!.ActiveInHierarchy);
         Assert.Empty(Errors(e));
     }
 }

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Building;
+using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Site;
+using static Groundwork.Scenes.Site.SiteLayout;
+
+namespace Groundwork.Scenes.Levels;
+
+/// <summary>
+/// Level 6, dig the pool: the second excavator digs the pool pit out in three loads onto the spoil heap;
+/// then the loader finishes the pool under the pool camera, and the fence rises round it.
+/// </summary>
+public static class Level6
+{
+    public static readonly LevelPlan Plan = new(6, MachineRole.Excavator2,
+        "Dig out the pool pit and dump the earth on the marked heap: three loads.", Build);
+
+    // The excavator stands east of the pool facing it: the pit's earth in front, the spoil heap on its right.
+    public static readonly Vector3 PitPile = Excavator2Park with { X = Excavator2Park.X - 7f, Y = GroundHeight };
+    public static readonly Vector3 SpoilHeap = Excavator2Park with { Z = Excavator2Park.Z + 7f, Y = GroundHeight };
+    private static readonly Vector3 LoaderStand = new(PoolSite.X - 12f, GroundHeight, PoolSite.Z + 11f);
+
+    /// <summary>When, in the loader's finale run, the pool's fence starts to rise.</summary>
+    public const float FenceCue = 4f;
+
+    private static void Build(LevelContext level)
+    {
+        SiteWork.OnlyOwnArm(level);
+        var works = PoolDig.Build(level.Tasks);
+
+        var pileMarker = level.Marker("PileMarker", PitPile, MarkerHeight.Pile, MarkerIcon.Arrow);
+        var drop = level.DropPlaceArea("SpoilHeap", SpoilHeap);
+        var pile = level.Pile("PoolPitEarth", PitPile, new Vector3(4.5f, 2.0f, 4.5f), new Vector3(0.9f, 0.55f, 0.9f), drop, pileMarker);
+
+        // What is left of the earth goes with the open pit when the pool takes its place.
+        works.Pool1.Add<ActivationEvent>().Hidden += () => pile.SceneObject.SetActive(false);
+
+        var loader = Props.SmallLoader(level, LoaderStand);
+        loader.DefaultClip = FinishingRun();
+        // The loader's run cues the fence by name, as an animation event does.
+        loader.SceneObject.Add<FenceBuild>(f => f.FenceArray = works.Fence);
+
+        drop.Add<DropPlace>(d =>
+        {
+            d.Indicator = pileMarker;
+            d.Gravel = pile.SceneObject;
+            d.Pool = level.Site.Structures.Pool;
+            d.Pool1 = works.Pool1;
+            d.Loader = loader.SceneObject;
+            d.CameraPool = works.CameraPool;
+            d.countToWin = 3;
+            d.Level = 6;
+            d.Increment = new Vector3(0.25f, 0.5f, 0.25f);
+        });
+        var dropMarker = level.Marker("DropMarker", SpoilHeap, MarkerHeight.Ground, MarkerIcon.Drop);
+        dropMarker.SetActive(false);
+        drop.Add<ShowWhileRendered>(s => { s.Renderer = drop.Get<MeshRenderer>(); s.Target = dropMarker; });
+    }
+
+    // From its stand the loader drives down the pool's north side smoothing the edge, and back.
+    private static AnimationClip FinishingRun()
+    {
+        var a = LoaderStand;
+        Vector3 edgeWest = new(PoolSite.X - 6f, GroundHeight, PoolSite.Z + 8.5f), edgeEast = new(PoolSite.X + 6f, GroundHeight, PoolSite.Z + 8.5f);
+        var clip = new AnimationClip { Name = "PoolFinish", Length = 7.5f };
+        clip.Track()
+            .Position(0f, a).Position(1.5f, edgeWest).Position(4f, edgeEast).Position(5.5f, edgeWest).Position(7.5f, a)
+            .Rotation(0f, new Vector3(0, 120, 0)).Rotation(1.2f, new Vector3(0, 90, 0)).Rotation(4f, new Vector3(0, 90, 0))
+            .Rotation(4.3f, new Vector3(0, 90, 0)).Rotation(7.5f, new Vector3(0, 120, 0));
+        clip.Event(FenceCue, nameof(FenceBuild.Wall1_Active));
+        return clip;
+    }
+}

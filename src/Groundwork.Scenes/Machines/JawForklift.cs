@@ -1,0 +1,113 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Common;
+using Groundwork.Game.Machines;
+using Groundwork.Game.Tasks;
+
+namespace Groundwork.Scenes.Machines;
+
+/// <summary>What the site wires to the jaw forklift.</summary>
+public sealed record JawForkliftRig(SceneObject Root, ExcavatorControl Control, VehicleController Vehicle, RigidBody Body,
+    BoxCollider Hull, Transform Turret, SceneObject Hand, SceneObject LeftJaw, SceneObject RightJaw);
+
+/// <summary>
+/// A wheeled slewing forklift with gripping jaws: root → Model → Chassis → "JawForklifter" hull
+/// collider, and the turret `body` → boom → jib → a plumb head carrying the "JawHand" trigger between
+/// two jaws that slide on local X (open at -1.61 and 1.743307). The arm control starts switched off:
+/// it comes on when the machine is parked at its bay.
+/// </summary>
+public static class JawForklift
+{
+    // The right jaw's node stands a little wider than the left; its plate sits back so the pair looks even.
+    private const float RightPlateOffset = -0.133307f;
+
+    public static JawForkliftRig Build(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
+    {
+        var (root, body, vehicle) = Prim.MachineRoot(scene, name, position, yaw, parent, 14f, 0.6f,
+            v => { v.TopSpeed = 5f; v.Acceleration = 2.5f; v.SteerRate = 40f; }, MarkerIcon.Machine, Paint.SafetyOrange);
+        var control = root.Add<ExcavatorControl>();
+        control.Enabled = false;
+        Prim.EngineHum(root);
+
+        var model = Prim.Node(root, "Model", Vector3.Zero);
+        var chassis = Prim.Node(model, "Chassis", Vector3.Zero);
+        var hullObj = Prim.Node(chassis, "HullCollider", Vector3.Zero);
+        var hull = Prim.Collider(hullObj, new Vector3(0, 1.0f, 0), new Vector3(2.6f, 2.0f, 5.0f), tag: Tags.JawForklifter);
+        Prim.Box(chassis, "Carrier", new Vector3(0, 1.0f, 0), new Vector3(2.3f, 0.7f, 4.8f), Paint.SafetyOrange);
+        Prim.Box(chassis, "CarrierSkirt", new Vector3(0, 0.62f, 0), new Vector3(1.6f, 0.2f, 4.2f), Paint.FrameGrey);
+        Running.Wheels(chassis, vehicle, 1.1f, 1.15f, 0.5f, 1.6f, -1.6f, Paint.MachineYellow);
+        foreach (var (x, xn) in new[] { (-1f, "L"), (1f, "R") })
+        {
+            Prim.Box(chassis, "Mudguard_" + xn + "F", new Vector3(x * 1.1f, 1.45f, 1.6f), new Vector3(0.6f, 0.08f, 1.3f), Paint.FrameGrey);
+            Prim.Box(chassis, "Mudguard_" + xn + "B", new Vector3(x * 1.1f, 1.45f, -1.6f), new Vector3(0.6f, 0.08f, 1.3f), Paint.FrameGrey);
+            // Stabiliser legs folded at the four corners, striped so they read from the chase camera.
+            Prim.Box(chassis, "Outrigger_" + xn + "F", new Vector3(x * 1.3f, 0.9f, 2.35f), new Vector3(0.5f, 0.3f, 0.3f), Paint.Hazard, ProceduralTexture.Stripes);
+            Prim.Box(chassis, "Outrigger_" + xn + "B", new Vector3(x * 1.3f, 0.9f, -2.35f), new Vector3(0.5f, 0.3f, 0.3f), Paint.Hazard, ProceduralTexture.Stripes);
+            Prim.Lamp(chassis, "HeadLight_" + xn, new Vector3(x * 0.8f, 1.1f, 2.42f), new Vector3(0.3f, 0.16f, 0.04f), Paint.HeadLamp);
+            Prim.Lamp(chassis, "TailLight_" + xn, new Vector3(x * 0.8f, 1.1f, -2.42f), new Vector3(0.24f, 0.14f, 0.04f), Paint.TailLamp);
+        }
+        Prim.Cylinder(chassis, "SlewRing", new Vector3(0, 1.42f, -0.3f), 1.8f, 0.16f, Paint.DarkSteel);
+
+        // Turret: cab on the left, engine and counterweight behind, the boom foot in the middle.
+        var turret = Prim.Node(root, "body", new Vector3(0, 1.5f, -0.3f));
+        Prim.Box(turret, "Deck", new Vector3(0, 0.25f, -0.2f), new Vector3(2.3f, 0.5f, 2.8f), Paint.SafetyOrange);
+        Prim.Box(turret, "Counterweight", new Vector3(0, 0.65f, -1.45f), new Vector3(2.3f, 0.8f, 0.6f), Paint.DarkSteel);
+        Prim.Box(turret, "CounterweightStripe", new Vector3(0, 0.65f, -1.76f), new Vector3(2.0f, 0.24f, 0.03f), Paint.MachineYellow, ProceduralTexture.Stripes);
+        Prim.Box(turret, "EngineHood", new Vector3(0.55f, 0.75f, -0.6f), new Vector3(1.1f, 0.5f, 1.1f), Paint.SafetyOrange);
+        Prim.Cylinder(turret, "Exhaust", new Vector3(0.9f, 1.25f, -0.9f), 0.12f, 0.6f, Paint.DarkSteel);
+        Prim.Box(turret, "Cab", new Vector3(-0.6f, 1.15f, 0.35f), new Vector3(0.95f, 1.3f, 1.3f), Paint.SafetyOrange);
+        Prim.Pane(turret, "CabWindscreen", new Vector3(-0.6f, 1.25f, 1.01f), new Vector3(0.82f, 0.95f, 0.04f));
+        Prim.Pane(turret, "CabWindow_L", new Vector3(-1.08f, 1.25f, 0.35f), new Vector3(0.04f, 0.9f, 1.1f));
+        Prim.Pane(turret, "CabWindow_R", new Vector3(-0.12f, 1.25f, 0.35f), new Vector3(0.04f, 0.9f, 1.1f));
+        Prim.Box(turret, "CabRoof", new Vector3(-0.6f, 1.83f, 0.35f), new Vector3(1.0f, 0.07f, 1.36f), Paint.SafetyOrange);
+        Prim.Lamp(turret, "Beacon", new Vector3(-0.85f, 1.97f, 0.0f), new Vector3(0.18f, 0.2f, 0.18f), Paint.Beacon, round: true);
+        Prim.Box(turret, "BoomFoot", new Vector3(0.45f, 0.8f, 0.6f), new Vector3(0.6f, 0.6f, 0.7f), Paint.FrameGrey);
+
+        // As on the excavator, the boom's frame faces backwards so that a positive pitch raises it.
+        var boom = Prim.Node(turret, "lBow", new Vector3(0.45f, 1.0f, 0.7f), new Vector3(25f, 180f, 0));
+        Prim.Box(boom, "BoomBeam", new Vector3(0, 0, -2.5f), new Vector3(0.5f, 0.55f, 5.2f), Paint.SafetyOrange);
+        Prim.Box(boom, "BoomInner", new Vector3(0, 0, -4.6f), new Vector3(0.38f, 0.42f, 1.2f), Paint.MachineYellow);
+        Prim.Ram(boom, "LiftRam", new Vector3(0, -0.75f, -0.2f), new Vector3(0, -0.25f, -2.4f), 0.2f, Paint.Trim);
+        Prim.CylinderX(boom, "BoomPin", Vector3.Zero, 0.36f, 0.6f, Paint.DarkSteel);
+        Prim.Lamp(boom, "BoomLight", new Vector3(0.26f, 0.1f, -1.2f), new Vector3(0.05f, 0.12f, 0.16f), Paint.HeadLamp);
+
+        var jib = Prim.Node(boom, "arm", new Vector3(0, 0, -5.1f), new Vector3(10f, 0, 0));
+        Prim.Box(jib, "JibBeam", new Vector3(0, -0.9f, 0), new Vector3(0.36f, 1.8f, 0.36f), Paint.SafetyOrange);
+        Prim.CylinderX(jib, "JibPin", Vector3.Zero, 0.3f, 0.5f, Paint.DarkSteel);
+
+        // The head hangs plumb, so the jaws stay upright however the boom and jib are set.
+        var head = Prim.Node(jib, "JawHead", new Vector3(0, -1.9f, 0));
+        head.Add<KeepUpright>();
+        Prim.Cylinder(head, "Rotator", new Vector3(0, 0.05f, 0), 0.4f, 0.3f, Paint.DarkSteel);
+        var hand = Prim.Node(head, "JawHand", new Vector3(0, -0.2f, 0));
+        Prim.Collider(hand, new Vector3(0, -0.75f, 0), new Vector3(2.8f, 1.3f, 1.0f), trigger: true, tag: Tags.JawHand);
+        Prim.Box(hand, "HeadBeam", new Vector3(0, 0, 0), new Vector3(4.0f, 0.3f, 0.5f), Paint.SafetyOrange);
+        Prim.Box(hand, "HeadRail", new Vector3(0, -0.2f, 0), new Vector3(3.8f, 0.1f, 0.3f), Paint.Steel);
+        var left = Jaw(hand, "LeftJaw", JawLifterMechanism.LeftJawOpen, 0f);
+        var right = Jaw(hand, "RightJaw", JawLifterMechanism.RightJawOpen, RightPlateOffset);
+
+        control.body = turret.Transform;
+        control.lBow = boom.Transform;
+        control.arm = jib.Transform;
+        control.hand = hand.Transform;
+        control.minBody = -170f;
+        control.maxBody = 170f;
+        control.bodyvalue = new Vector3(0, 0.8f, 0);
+        control.minLBow = -5f;
+        control.maxLBow = 55f;
+        control.minArm = -50f;
+        control.maxArm = 60f;
+        control.value = new Vector3(0.6f, 0, 0);
+
+        return new JawForkliftRig(root, control, vehicle, body, hull, turret.Transform, hand, left, right);
+    }
+
+    private static SceneObject Jaw(SceneObject hand, string name, float x, float plateOffset)
+    {
+        var jaw = Prim.Node(hand, name, new Vector3(x, 0, 0));
+        Prim.Box(jaw, "Slide", new Vector3(plateOffset, -0.05f, 0), new Vector3(0.3f, 0.3f, 0.6f), Paint.DarkSteel);
+        Prim.Box(jaw, "Plate", new Vector3(plateOffset, -0.85f, 0), new Vector3(0.14f, 1.4f, 0.9f), Paint.Steel);
+        Prim.Box(jaw, "Pad", new Vector3(plateOffset - MathF.Sign(x) * 0.09f, -1.2f, 0), new Vector3(0.05f, 0.6f, 0.8f), Paint.Rubber);
+        return jaw;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Common;
+using Groundwork.Game.Machines;
+
+namespace Groundwork.Scenes.Machines;
+
+/// <summary>What the site wires to the lifter.</summary>
+public sealed record LifterRig(SceneObject Root, ExcavatorControl Control, VehicleController Vehicle, RigidBody Body,
+    BoxCollider Hull, Transform Turret, SceneObject Hook);
+
+/// <summary>
+/// A small mobile crane: root → Model → Chassis → "Lifter" hull collider, and the turret `body` → boom
+/// → jib → a plumb hook block carrying the "LifHand" trigger. Its boom is worked with the excavator panel
+/// once the level hands it over; until then the control is off.
+/// </summary>
+public static class Lifter
+{
+    public static LifterRig Build(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
+    {
+        var (root, body, vehicle) = Prim.MachineRoot(scene, name, position, yaw, parent, 14f, 0.6f,
+            v => { v.TopSpeed = 6f; v.Acceleration = 3f; v.SteerRate = 38f; }, MarkerIcon.Machine, Paint.MachineYellow);
+        var control = root.Add<ExcavatorControl>();
+        control.Enabled = false;
+        Prim.EngineHum(root);
+
+        var model = Prim.Node(root, "Model", Vector3.Zero);
+        var chassis = Prim.Node(model, "Chassis", Vector3.Zero);
+        var hullObj = Prim.Node(chassis, "HullCollider", Vector3.Zero);
+        var hull = Prim.Collider(hullObj, new Vector3(0, 1.0f, 0), new Vector3(2.5f, 2.0f, 5.6f), tag: Tags.Lifter);
+        Prim.Box(chassis, "Carrier", new Vector3(0, 1.0f, 0), new Vector3(2.3f, 0.6f, 5.4f), Paint.MachineYellow);
+        Prim.Box(chassis, "DriverCab", new Vector3(0.55f, 1.75f, 2.2f), new Vector3(1.1f, 1.0f, 1.0f), Paint.MachineYellow);
+        Prim.Pane(chassis, "DriverScreen", new Vector3(0.55f, 1.85f, 2.71f), new Vector3(0.95f, 0.6f, 0.04f));
+        Running.Wheels(chassis, vehicle, 1.05f, 1.1f, 0.45f, 1.8f, -1.8f, Paint.Steel);
+        foreach (var (x, xn) in new[] { (-1f, "L"), (1f, "R") })
+        {
+            Prim.Box(chassis, "Outrigger_" + xn, new Vector3(x * 1.35f, 0.85f, 0), new Vector3(0.4f, 0.28f, 0.4f), Paint.Hazard, ProceduralTexture.Stripes);
+            Prim.Lamp(chassis, "HeadLight_" + xn, new Vector3(x * 0.8f, 1.05f, 2.72f), new Vector3(0.3f, 0.16f, 0.04f), Paint.HeadLamp);
+            Prim.Lamp(chassis, "TailLight_" + xn, new Vector3(x * 0.8f, 1.05f, -2.72f), new Vector3(0.24f, 0.14f, 0.04f), Paint.TailLamp);
+        }
+
+        var turret = Prim.Node(root, "body", new Vector3(0, 1.3f, -0.8f));
+        Prim.Cylinder(turret, "SlewRing", new Vector3(0, 0.05f, 0), 1.7f, 0.14f, Paint.DarkSteel);
+        Prim.Box(turret, "Deck", new Vector3(0, 0.35f, -0.2f), new Vector3(2.2f, 0.5f, 2.4f), Paint.MachineYellow);
+        Prim.Box(turret, "Counterweight", new Vector3(0, 0.75f, -1.3f), new Vector3(2.2f, 0.7f, 0.6f), Paint.DarkSteel);
+        Prim.Box(turret, "CounterweightStripe", new Vector3(0, 0.75f, -1.61f), new Vector3(1.9f, 0.22f, 0.03f), Paint.MachineYellow, ProceduralTexture.Stripes);
+        Prim.Box(turret, "CraneCab", new Vector3(-0.7f, 1.05f, 0.4f), new Vector3(0.8f, 1.0f, 1.2f), Paint.MachineYellow);
+        Prim.Pane(turret, "CraneCabScreen", new Vector3(-0.7f, 1.15f, 1.01f), new Vector3(0.7f, 0.7f, 0.04f));
+        Prim.Lamp(turret, "Beacon", new Vector3(-0.7f, 1.65f, 0.1f), new Vector3(0.18f, 0.2f, 0.18f), Paint.Beacon, round: true);
+        Prim.Box(turret, "BoomFoot", new Vector3(0.35f, 0.85f, 0.3f), new Vector3(0.6f, 0.6f, 0.7f), Paint.FrameGrey);
+
+        var boom = Prim.Node(turret, "lBow", new Vector3(0.35f, 1.1f, 0.4f), new Vector3(30f, 180f, 0));
+        Prim.Box(boom, "BoomBase", new Vector3(0, 0, -2.0f), new Vector3(0.55f, 0.6f, 4.2f), Paint.MachineYellow);
+        Prim.Box(boom, "BoomTele", new Vector3(0, 0, -5.0f), new Vector3(0.42f, 0.46f, 2.4f), Paint.Trim);
+        Prim.Ram(boom, "LiftRam", new Vector3(0, -0.8f, -0.2f), new Vector3(0, -0.25f, -2.6f), 0.22f, Paint.Trim);
+        Prim.CylinderX(boom, "BoomPin", Vector3.Zero, 0.38f, 0.62f, Paint.DarkSteel);
+        Prim.CylinderX(boom, "Sheave", new Vector3(0, 0.1f, -6.2f), 0.5f, 0.3f, Paint.DarkSteel);
+
+        var jib = Prim.Node(boom, "arm", new Vector3(0, 0, -6.2f), new Vector3(0, 0, 0));
+        Prim.Box(jib, "Rope", new Vector3(0, -1.2f, 0), new Vector3(0.05f, 2.4f, 0.05f), Paint.DarkSteel);
+
+        var hookBlock = Prim.Node(jib, "HookBlock", new Vector3(0, -2.4f, 0));
+        hookBlock.Add<KeepUpright>();
+        Prim.Box(hookBlock, "Block", new Vector3(0, 0, 0), new Vector3(0.5f, 0.5f, 0.3f), Paint.SafetyOrange, ProceduralTexture.Stripes);
+        var hook = Prim.Node(hookBlock, "LifHand", new Vector3(0, -0.5f, 0));
+        Prim.Collider(hook, new Vector3(0, -0.2f, 0), new Vector3(0.9f, 0.8f, 0.9f), trigger: true, tag: Tags.LifHand);
+        Prim.Box(hook, "HookShank", new Vector3(0, 0.05f, 0), new Vector3(0.12f, 0.35f, 0.12f), Paint.Steel);
+        Prim.Box(hook, "HookBow", new Vector3(0.1f, -0.2f, 0), new Vector3(0.32f, 0.12f, 0.12f), Paint.Steel);
+
+        control.body = turret.Transform;
+        control.lBow = boom.Transform;
+        control.arm = jib.Transform;
+        control.hand = hook.Transform;
+        control.minBody = -170f;
+        control.maxBody = 170f;
+        control.bodyvalue = new Vector3(0, 0.8f, 0);
+        control.minLBow = 0f;
+        control.maxLBow = 60f;
+        control.minArm = -40f;
+        control.maxArm = 40f;
+        control.value = new Vector3(0.6f, 0, 0);
+
+        return new LifterRig(root, control, vehicle, body, hull, turret.Transform, hook);
+    }
+}

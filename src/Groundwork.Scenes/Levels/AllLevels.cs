@@ -18,5 +18,12 @@ public static class AllLevels
         new(8, MachineRole.Van, "", null),
         new(9, MachineRole.Excavator, "", null),
         new(10, MachineRole.Excavator, "", null),
+        Level11.Plan,
+        Level12.Plan,
+        new(13, MachineRole.MixerTruck, "", null),
+        new(14, MachineRole.Loader, "", null),
+        new(15, MachineRole.PalletJack, "", null),
+        new(16, MachineRole.MagneticPicker, "", null),
+        new(17, MachineRole.JawForklift, "", null) { Car = 3 },
     ];
 }

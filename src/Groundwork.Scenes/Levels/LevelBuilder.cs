@@ -115,7 +115,8 @@ public static class LevelBuilder
     private static void FollowView(SceneObject cam, SiteMachine machine)
     {
         cam.Add<Camera>(c => c.Priority = 2);
-        cam.Add<ChaseCamera>(c => c.Follow(machine.Root));
+        // Follow once attached: the chase camera looks its target up through its own object.
+        cam.Add<ChaseCamera>().Follow(machine.Root);
         cam.Transform.Position = machine.Root.Transform.Position + new Vector3(0f, 5f, -12f);
     }
 }

@@ -21,7 +21,7 @@ public static class RoadCleaner
 
     public static RoadCleanerRig Build(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
     {
-        var (root, body, vehicle) = Prim.MachineRoot(scene, name, position, yaw, parent, 6f, 0.5f,
+        var (root, body, vehicle) = Prim.MachineRoot(scene, name, position, yaw, parent, 12f, 0.6f,
             v => { v.TopSpeed = 7f; v.Acceleration = 3.5f; v.SteerRate = 45f; }, MarkerIcon.Machine, Body);
         Prim.EngineHum(root);
 

@@ -22,7 +22,7 @@ public static class AllLevels
         Level12.Plan,
         new(13, MachineRole.MixerTruck, "", null),
         new(14, MachineRole.Loader, "", null),
-        new(15, MachineRole.PalletJack, "", null),
+        Level15.Plan,
         new(16, MachineRole.MagneticPicker, "", null),
         new(17, MachineRole.JawForklift, "", null) { Car = 3 },
     ];

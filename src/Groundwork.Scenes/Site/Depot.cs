@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Tasks;
 using Groundwork.Scenes.Machines;
 using static Groundwork.Scenes.Site.SiteLayout;
 
@@ -19,13 +20,16 @@ public static class DepotLayout
     /// <summary>The dry-stone wall being built along the tipping spot's east side.</summary>
     public static readonly Vector3 StoneWallFrom = new(476, GroundHeight, 58), StoneWallTo = new(476, GroundHeight, 92);
 
-    /// <summary>The flatbed truck west of the yard, along Z, its bed's top at <see cref="TruckBedHeight"/> above the ground.</summary>
-    public static readonly Vector3 Truck = new(374, GroundHeight, 244);
+    /// <summary>
+    /// The flatbed truck at the yard's south edge, along X with its cab to the west; its bed's top
+    /// stands <see cref="TruckBedHeight"/> above the ground.
+    /// </summary>
+    public static readonly Vector3 Truck = new(385.6f, GroundHeight, 236);
     public const float TruckBedHeight = 1.3f;
-    /// <summary>The pallets' places on the truck bed, front to back.</summary>
-    public static readonly Vector3[] PalletPlaces = [new(374, GroundHeight, 247), new(374, GroundHeight, 244.6f), new(374, GroundHeight, 242.2f)];
-    /// <summary>The pallets waiting in the yard south of the pallet jack, in a row across its way.</summary>
-    public static readonly Vector3[] Pallets = [new(388, GroundHeight, 243), new(384, GroundHeight, 243), new(380.5f, GroundHeight, 246.5f)];
+    /// <summary>The pallets' places on the truck bed, east to west, each straight ahead of its pallet.</summary>
+    public static readonly Vector3[] PalletPlaces = [new(388, GroundHeight + TruckBedHeight, 236), new(385.6f, GroundHeight + TruckBedHeight, 236), new(383.2f, GroundHeight + TruckBedHeight, 236)];
+    /// <summary>The pallets waiting in a row in front of the pallet jack, each north of its place.</summary>
+    public static readonly Vector3[] Pallets = [new(388, GroundHeight, 243.5f), new(385.6f, GroundHeight, 243.5f), new(383.2f, GroundHeight, 243.5f)];
 
     /// <summary>
     /// The scrap lies in a row in front of the magnetic picker and the skip stands further on, so the
@@ -82,16 +86,16 @@ internal static class Depot
 
     private static void FlatbedTruck(SceneObject depot)
     {
-        var truck = Prim.Node(depot, "FlatbedTruck", DepotLayout.Truck);
+        var truck = Prim.Node(depot, "FlatbedTruck", DepotLayout.Truck, new Vector3(0, -90f, 0));
         var bed = DepotLayout.TruckBedHeight;
-        Prim.Box(truck, "Bed", new Vector3(0, bed - 0.1f, 0), new Vector3(2.5f, 0.2f, 7.6f), Paint.DarkSteel, ProceduralTexture.Checker, new Vector2(4, 10));
+        Prim.Box(truck, "Bed", new Vector3(0, bed - 0.1f, 0), new Vector3(2.5f, 0.2f, 8.2f), Paint.DarkSteel, ProceduralTexture.Checker, new Vector2(4, 10));
         Prim.Box(truck, "Chassis", new Vector3(0, 0.8f, 1.2f), new Vector3(1.6f, 0.4f, 10.2f), Paint.FrameGrey);
-        Prim.Box(truck, "Cab", new Vector3(0, 1.9f, 5.4f), new Vector3(2.4f, 2.2f, 1.8f), TruckBlue);
-        Prim.Pane(truck, "Windscreen", new Vector3(0, 2.4f, 6.31f), new Vector3(2.2f, 0.9f, 0.04f));
-        Prim.Box(truck, "Headboard", new Vector3(0, bed + 0.6f, 3.9f), new Vector3(2.5f, 1.2f, 0.1f), Paint.Steel, ProceduralTexture.Stripes);
+        Prim.Box(truck, "Cab", new Vector3(0, 1.9f, 5.6f), new Vector3(2.4f, 2.2f, 1.8f), TruckBlue);
+        Prim.Pane(truck, "Windscreen", new Vector3(0, 2.4f, 6.51f), new Vector3(2.2f, 0.9f, 0.04f));
+        Prim.Box(truck, "Headboard", new Vector3(0, bed + 0.6f, 4.2f), new Vector3(2.5f, 1.2f, 0.1f), Paint.Steel, ProceduralTexture.Stripes);
         foreach (var side in new[] { -1f, 1f })
         {
-            Prim.Box(truck, "Rave", new Vector3(side * 1.25f, bed + 0.05f, 0), new Vector3(0.06f, 0.12f, 7.6f), Paint.MachineYellow);
+            Prim.Box(truck, "Rave", new Vector3(side * 1.25f, bed + 0.05f, 0), new Vector3(0.06f, 0.12f, 8.2f), Paint.MachineYellow);
             foreach (var z in new[] { 5.2f, 1.4f, -2.6f })
                 Prim.CylinderX(truck, "Wheel", new Vector3(side * 1.0f, 0.55f, z), 1.1f, 0.45f, Paint.Rubber);
         }
@@ -142,5 +146,51 @@ internal static class Depot
         // Stacked wall parts waiting for the job.
         for (var i = 0; i < 3; i++)
             Prim.Box(yard, "StackedPart", new Vector3(6.5f, 0.35f + i * 0.62f, 4f), new Vector3(3.2f, 0.6f, 1.2f), new Color(0.74f, 0.74f, 0.72f), ProceduralTexture.Noise);
+    }
+}
+
+/// <summary>The depot's task pieces, laid into a level's content: cargo to be lifted and the places it goes.</summary>
+public static class DepotTasks
+{
+    /// <summary>
+    /// A cargo standing at <paramref name="at"/>, <paramref name="size"/> big, dressed by
+    /// <paramref name="dress"/>: its pick-up point (the marker over it, whose trigger wraps the cargo)
+    /// takes it onto the lifting hand at <paramref name="liftPos"/>; its own "RCar" collider is what a
+    /// place takes it by.
+    /// </summary>
+    public static (SceneObject Cargo, LiftMechanism Pick) Cargo(Levels.LevelContext level, string name, Vector3 at, Vector3 size,
+        Action<SceneObject> dress, Vector3 liftPos, Vector3 liftRot)
+    {
+        var cargo = level.Group(name, at);
+        dress(cargo);
+        var marker = RoadworksTasks.MarkerZone(level, name + "Pick", at, size.Y + 2.2f, size + new Vector3(0.2f, 0.2f, 0.2f), MarkerIcon.Target, cargo);
+        var pick = marker.Add<LiftMechanism>(l => { l.LiftPos = liftPos; l.LiftRot = liftRot; });
+        var rcar = level.Scene.Create("RCar", cargo);
+        rcar.Transform.LocalPosition = Vector3.Zero;
+        Prim.Collider(rcar, new Vector3(0, size.Y / 2, 0), size, trigger: true, tag: Game.Common.Tags.RCar);
+        return (cargo, pick);
+    }
+
+    /// <summary>
+    /// A marked place for cargo at <paramref name="at"/> (its floor): a striped square <paramref name="footprint"/>
+    /// wide, a trigger that reaches from <paramref name="clearance"/> to <paramref name="clearance"/> +
+    /// <paramref name="height"/> above it (so the cargo must be brought in over the sides), and an arrow
+    /// over it while it is open. The cargo settles at <paramref name="pos"/> (world units from the floor), turned by <paramref name="rot"/>.
+    /// </summary>
+    public static LifterParking Place(Levels.LevelContext level, string name, Vector3 at, float footprint, float clearance, float height, Vector3 pos, Vector3 rot)
+    {
+        var place = level.Group(name, at + new Vector3(0, 0.02f, 0));
+        // A uniform scale, so cargo set into the place keeps its shape whatever it is turned to.
+        place.Transform.LocalScale = new Vector3(footprint);
+        place.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = Engine.Mesh.Plane;
+            r.Material = new Material(Levels.LevelContext.MarkerYellow, ProceduralTexture.Stripes) { Lit = false };
+            r.CastsShadow = false;
+        });
+        place.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, height / footprint, 1f); b.Center = new Vector3(0, (clearance + height / 2) / footprint, 0); });
+        var arrow = level.Marker(name + "Arrow", at, clearance + Levels.MarkerHeight.Ground, MarkerIcon.Drop);
+        level.Scene.Create(name + "ArrowWatch", level.Tasks).Add<Levels.ShowWhileRendered>(s => { s.Renderer = place.Get<MeshRenderer>(); s.Target = arrow; });
+        return place.Add<LifterParking>(p => { p.Pos = pos / footprint; p.Rot = rot; });
     }
 }

@@ -36,6 +36,7 @@ public sealed class VehicleController : Component
     public float WheelRadius = 0.5f;
 
     [NotCopied] private RigidBody? _body;
+    [NotCopied] private int _graceSteps;
 
     /// <summary>Signed forward speed, units per second.</summary>
     public float Speed { get; internal set; }
@@ -87,6 +88,20 @@ public sealed class VehicleController : Component
         var brake = CanControl ? Math.Clamp(DrivingInput.Brake, 0f, 1f) : 0f;
 
         var grounded = Engine.Physics.HasContacts(body);
+        // A machine parked long enough to fall asleep ignores the small first speed a push from rest
+        // gives it, and its settled contacts hold it: at the first push they are found afresh and it
+        // wakes. Until the contacts are back (a step or two) it still counts as standing on the ground.
+        var pushing = (MathF.Abs(throttle) > 0.01f || MathF.Abs(steer) > 0.01f) && brake <= 0.01f;
+        if (pushing && grounded && MathF.Abs(vf) < 0.02f && Engine.Physics.IsAsleep(body))
+        {
+            _graceSteps = 3;
+            Engine.Physics.RefreshContacts(body);
+        }
+        if (_graceSteps > 0)
+        {
+            _graceSteps--;
+            grounded = true;
+        }
         if (grounded)
         {
             vf = DriveSpeed(vf, throttle, brake, dt);

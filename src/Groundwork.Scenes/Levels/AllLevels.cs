@@ -23,7 +23,7 @@ public static class AllLevels
         new(13, MachineRole.MixerTruck, "", null),
         new(14, MachineRole.Loader, "", null),
         Level15.Plan,
-        new(16, MachineRole.MagneticPicker, "", null),
+        Level16.Plan,
         new(17, MachineRole.JawForklift, "", null) { Car = 3 },
     ];
 }

@@ -20,7 +20,7 @@ public static class AllLevels
         new(10, MachineRole.Excavator, "", null),
         Level11.Plan,
         Level12.Plan,
-        new(13, MachineRole.MixerTruck, "", null),
+        Level13.Plan,
         new(14, MachineRole.Loader, "", null),
         Level15.Plan,
         Level16.Plan,

@@ -21,7 +21,7 @@ public static class AllLevels
         Level11.Plan,
         Level12.Plan,
         Level13.Plan,
-        new(14, MachineRole.Loader, "", null),
+        Level14.Plan,
         Level15.Plan,
         Level16.Plan,
         new(17, MachineRole.JawForklift, "", null) { Car = 3 },

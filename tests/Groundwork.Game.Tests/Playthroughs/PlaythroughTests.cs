@@ -42,6 +42,7 @@ public class PlaythroughTests
     [InlineData(11)]
     [InlineData(12)]
     [InlineData(13)]
+    [InlineData(14)]
     [InlineData(15)]
     [InlineData(16)]
     public void Script_wins_the_level_and_quits_after_the_complete_panel(int level)

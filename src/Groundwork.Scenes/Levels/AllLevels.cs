@@ -24,6 +24,6 @@ public static class AllLevels
         Level14.Plan,
         Level15.Plan,
         Level16.Plan,
-        new(17, MachineRole.JawForklift, "", null) { Car = 3 },
+        Level17.Plan,
     ];
 }

@@ -46,7 +46,7 @@ public static class DepotLayout
     public static readonly Vector2 StockyardSize = new(22, 42);
     public static readonly Vector3 StockyardGate = new(446, GroundHeight, StockyardCenter.Z - 21);
     public static readonly Vector3 StockyardBay = new(446, MachineHeight, 116);
-    public static readonly Vector3 StockyardPart = new(446, GroundHeight, 108.5f);
+    public static readonly Vector3 StockyardPart = new(446, GroundHeight, 110f);
     /// <summary>Just outside the gate: the forklift arriving here with its part ends the yard stage.</summary>
     public static readonly Vector3 MergePoint = new(446, GroundHeight, 84);
     /// <summary>The van's bay for level 17, up the main road by the house plot's drive.</summary>

@@ -45,6 +45,7 @@ public class PlaythroughTests
     [InlineData(14)]
     [InlineData(15)]
     [InlineData(16)]
+    [InlineData(17)]
     public void Script_wins_the_level_and_quits_after_the_complete_panel(int level)
     {
         using var e = OpenLevel(level, withQuit: true);
@@ -58,7 +59,9 @@ public class PlaythroughTests
         Assert.True(gm.IsCompleted);
         Assert.False(gm.IsOver);
         Assert.True(gm.pnLevelComplete.ActiveSelf);
-        Assert.Equal(level + 1, Preferences.Instance.LevelUnlock);
+        // The last level unlocks nothing more and offers no NEXT.
+        Assert.Equal(Math.Min(level + 1, GameLevels.Count), Preferences.Instance.LevelUnlock);
+        Assert.Equal(level < GameLevels.Count, gm.nextButton.ActiveSelf);
         Assert.Equal(1, e.Log.Count("Level Complete"));
         Assert.Empty(Errors(e));
     }

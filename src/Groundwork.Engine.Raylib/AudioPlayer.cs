@@ -1,141 +1,104 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Rl = Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Groundwork.Engine.Raylib;
 
 /// <summary>
-/// Plays the scene's sound sources. With no audio device the game runs silent: sources still keep
-/// their state, nothing is opened and nothing fails.
+/// Plays the scene's sound sources through one stereo stream that the audio device pulls from the
+/// engine's mixer on its own thread. Loops wrap inside the mixer, so they never wait for a frame to
+/// be restarted, and a slow frame cannot starve the device. With no audio device the game runs
+/// silent: sources still keep their state, nothing is opened and nothing fails.
 /// </summary>
-internal sealed class AudioPlayer : IDisposable
+internal sealed unsafe class AudioPlayer : IDisposable
 {
-    private const int SampleRate = 22050;
+    private const int SampleRate = 44100;
+    // 0.5·p·(3 − p²) at p = 0.5, the centre of raylib's pan.
+    private const float CentrePanGain = 0.6875f;
 
-    private sealed class Voice
-    {
-        public Rl.Sound Sound;
-        public int PlayCount;
-        public bool Started;
-    }
+    // The device's callback carries no state of its own, so the one mixer it feeds is kept here.
+    private static volatile AudioMixer? _feeding;
 
-    private readonly Dictionary<(SynthClip, float), Rl.Sound> _clips = new();
-    private readonly Dictionary<SoundSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<SoundSource> _seen = new(ReferenceEqualityComparer.Instance);
-    private bool _paused;
+    private readonly AudioMixer _mixer = new(SampleRate, seed: Environment.TickCount);
+    private Rl.AudioStream _stream;
 
     public AudioPlayer(Log log)
     {
         try
         {
+            AskForRoomToBreathe();
             InitAudioDevice();
             Ready = IsAudioDeviceReady();
+            if (Ready)
+            {
+                _stream = LoadAudioStream(SampleRate, 32, 2);
+                Ready = IsAudioStreamValid(_stream);
+                if (!Ready) CloseAudioDevice();
+            }
         }
         catch (Exception ex)
         {
             log.Info($"audio device could not be opened ({ex.Message}); running silent");
             Ready = false;
         }
-        if (!Ready) log.Info("no audio device; running silent");
+        if (!Ready)
+        {
+            log.Info("no audio device; running silent");
+            return;
+        }
+        _feeding = _mixer;
+        // Raylib pans every stream with a constant-power law that puts a centred stream 3.25 dB down
+        // on both sides; the mixer has placed its sounds already, so that loss is given back here.
+        SetAudioStreamVolume(_stream, 1f / CentrePanGain);
+        SetAudioStreamCallback(_stream, &Fill);
+        PlayAudioStream(_stream);
     }
 
     public bool Ready { get; }
 
-    public void Update(Audio audio, List<SoundSource> sources)
+    public void Update(GameEngine engine, List<SoundSource> sources)
     {
         if (!Ready) return;
-        // The pause goes first, so a sound held by it is not taken for one that ran out.
-        if (audio.Paused != _paused)
-        {
-            _paused = audio.Paused;
-            foreach (var v in _voices.Values)
-                if (v.Started)
-                {
-                    if (_paused) PauseSound(v.Sound); else ResumeSound(v.Sound);
-                }
-        }
-        var master = Math.Clamp(audio.Volume, 0f, 1f);
-        _seen.Clear();
-        foreach (var src in sources)
-        {
-            if (src.Clip is not { } clip || !src.IsActiveAndEnabled) continue;
-            _seen.Add(src);
-            if (!_voices.TryGetValue(src, out var v))
-            {
-                v = new Voice { Sound = LoadSoundAlias(Clip(clip)), PlayCount = 0 };
-                _voices[src] = v;
-            }
-            SetSoundVolume(v.Sound, Math.Clamp(src.Volume, 0f, 1f) * master);
-            SetSoundPitch(v.Sound, Math.Clamp(src.Pitch, 0.1f, 4f));
-            if (src.PlayCount != v.PlayCount)
-            {
-                v.PlayCount = src.PlayCount;
-                if (src.IsPlaying)
-                {
-                    StopSound(v.Sound);
-                    PlaySound(v.Sound);
-                    if (_paused) PauseSound(v.Sound);
-                    v.Started = true;
-                }
-            }
-            if (!src.IsPlaying && v.Started)
-            {
-                StopSound(v.Sound);
-                v.Started = false;
-            }
-            else if (v.Started && !_paused && !IsSoundPlaying(v.Sound))
-            {
-                if (src.Loop) PlaySound(v.Sound);
-                else
-                {
-                    v.Started = false;
-                    src.Finished();
-                }
-            }
-        }
-        // Sources that went away (destroyed, hidden, scene loaded) fall silent.
-        if (_voices.Count > _seen.Count)
-        {
-            foreach (var src in _voices.Keys.Where(s => !_seen.Contains(s)).ToList())
-            {
-                StopSound(_voices[src].Sound);
-                UnloadSoundAlias(_voices[src].Sound);
-                _voices.Remove(src);
-            }
-        }
+        _mixer.Update(engine.Audio, sources, _mixer.ListenerOf(engine));
     }
 
-    private Rl.Sound Clip(AudioClip clip)
+    // The device opens with about 30 ms of buffer, which a busy machine lets run dry now and then
+    // (a few milliseconds of silence). On PulseAudio (and PipeWire's stand-in for it) the client
+    // library takes a larger target from the environment, read natively when the stream connects;
+    // a value the user set is left alone.
+    private static void AskForRoomToBreathe()
     {
-        var key = (clip.Kind, clip.Length);
-        if (_clips.TryGetValue(key, out var s)) return s;
-        s = ToSound(SoundSynth.Render(clip.Kind, SampleRate, clip.Length > 0 ? clip.Length : null));
-        _clips[key] = s;
-        return s;
+        if (!OperatingSystem.IsLinux()) return;
+        try { _ = setenv("PULSE_LATENCY_MSEC", "60", 0); }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
-    // Raylib copies the samples into the sound, so the buffer only has to live through the call.
-    private static unsafe Rl.Sound ToSound(float[] samples)
+    [DllImport("libc", CharSet = CharSet.Ansi)]
+    private static extern int setenv(string name, string value, int overwrite);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
     {
-        var pcm = new short[samples.Length];
-        for (var i = 0; i < samples.Length; i++) pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
-        fixed (short* data = pcm)
+        var samples = new Span<float>(buffer, (int)frames * 2);
+        try
         {
-            var wave = new Rl.Wave { SampleCount = (uint)pcm.Length, SampleRate = SampleRate, SampleSize = 16, Channels = 1, Data = data };
-            return LoadSoundFromWave(wave);
+            if (_feeding is { } mixer) mixer.Render(samples);
+            else samples.Clear();
+        }
+        catch
+        {
+            // Nothing may escape into the device's thread; a failed block is silence.
+            samples.Clear();
         }
     }
 
     public void Dispose()
     {
         if (!Ready) return;
-        foreach (var v in _voices.Values)
-        {
-            StopSound(v.Sound);
-            UnloadSoundAlias(v.Sound);
-        }
-        foreach (var s in _clips.Values) UnloadSound(s);
-        _voices.Clear();
-        _clips.Clear();
+        _feeding = null;
+        StopAudioStream(_stream);
+        UnloadAudioStream(_stream);
         CloseAudioDevice();
     }
 }

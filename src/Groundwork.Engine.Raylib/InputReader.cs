@@ -35,13 +35,20 @@ internal static class InputReader
         return [.. list];
     }
 
-    public static void Read(TouchInput input, float dt)
+    /// <param name="quick">What the display itself reports of the left button, where it can be asked.</param>
+    public static void Read(TouchInput input, float dt, QuickClickCatcher? quick = null)
     {
         var mouse = GetMousePosition();
         input.PointerPosition = mouse;
         var down = IsMouseButtonDown(Rl.MouseButton.Left);
-        input.PointerWentDown = input.PointerWentDown || IsMouseButtonPressed(Rl.MouseButton.Left);
-        input.PointerWentUp = input.PointerWentUp || IsMouseButtonReleased(Rl.MouseButton.Left);
+        var pressed = IsMouseButtonPressed(Rl.MouseButton.Left);
+        var released = IsMouseButtonReleased(Rl.MouseButton.Left);
+        // A press and release between two frames leave the button as it was: the display saw a
+        // click the window library missed, so it is a click here too, at the pointer.
+        var inside = IsWindowFocused() && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < GetScreenWidth() && mouse.Y < GetScreenHeight();
+        if (quick is not null && quick.MissedClick(pressed || released || down) && inside) pressed = released = true;
+        input.PointerWentDown = input.PointerWentDown || pressed;
+        input.PointerWentUp = input.PointerWentUp || released;
         input.PointerDown = down;
 
         var orbit = input.OrbitDelta;

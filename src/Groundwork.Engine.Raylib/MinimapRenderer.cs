@@ -29,7 +29,8 @@ internal sealed class MinimapRenderer
             calls += 4;
 
             map.FillBlips(_blips);
-            var size = MathF.Max(4, radius * 0.07f);
+            // Icons grow with a small map but stay marker-sized on a large one.
+            var size = Math.Clamp(radius * 0.07f, 4f, 9f);
             foreach (var blip in _blips)
             {
                 // Offsets are shares of the map's radius, y up the map; the screen's y grows down.
@@ -37,19 +38,18 @@ internal sealed class MinimapRenderer
                 DrawIcon(blip.Icon, centre + new Vector2(p.X, -p.Y), size, Coords.ToRl(blip.Color), blip.Heading);
                 calls++;
             }
-            DrawIcon(MarkerIcon.Player, centre, MathF.Max(5, radius * 0.1f), Rl.Color.White, map.TargetHeading);
+            DrawIcon(MapIcon.Self, centre, Math.Clamp(radius * 0.1f, 5f, 12f), Rl.Color.White, map.TargetHeading);
             calls++;
         }
         return calls;
     }
 
     /// <summary>An icon at <paramref name="at"/>; <paramref name="heading"/> in degrees clockwise from the map's up.</summary>
-    private static void DrawIcon(MarkerIcon icon, Vector2 at, float size, Rl.Color color, float heading)
+    private static void DrawIcon(MapIcon icon, Vector2 at, float size, Rl.Color color, float heading)
     {
-        switch (icon)
+        switch (icon.Shape)
         {
-            case MarkerIcon.Player:
-            case MarkerIcon.Arrow:
+            case MapShape.Pointer:
             {
                 var a = heading * EulerMath.DegToRad;
                 var dir = new Vector2(MathF.Sin(a), -MathF.Cos(a));
@@ -62,18 +62,36 @@ internal sealed class MinimapRenderer
                 DrawTriangle(tip, l, r, color);
                 break;
             }
-            case MarkerIcon.Machine:
-            case MarkerIcon.Van:
+            case MapShape.Box:
             {
-                var half = new Vector2(size, size * (icon == MarkerIcon.Van ? 0.6f : 1f));
+                var half = new Vector2(size, size * icon.Aspect);
                 DrawRectangleV(at - half - Vector2.One, half * 2 + 2 * Vector2.One, new Rl.Color(0, 0, 0, 120));
                 DrawRectangleV(at - half, half * 2, color);
                 break;
             }
-            case MarkerIcon.Heap:
+            case MapShape.Triangle:
                 DrawTriangle(at + new Vector2(0, -size), at + new Vector2(-size, size * 0.8f), at + new Vector2(size, size * 0.8f), color);
                 break;
-            case MarkerIcon.Drop:
+            case MapShape.Diamond:
+            {
+                // A dark rim first, so the target stands out from boxes and the map's green.
+                var (top, right, bottom, left) = (at + new Vector2(0, -size * 1.35f), at + new Vector2(size * 1.1f, 0), at + new Vector2(0, size * 1.35f), at + new Vector2(-size * 1.1f, 0));
+                var rim = new Rl.Color(0, 0, 0, 160);
+                var grow = 1.25f;
+                Vector2 G(Vector2 p) => at + (p - at) * grow;
+                // Both windings of each half, so it shows whichever way raylib culls.
+                static void Both(Vector2 a, Vector2 b, Vector2 c, Rl.Color col)
+                {
+                    DrawTriangle(a, b, c, col);
+                    DrawTriangle(a, c, b, col);
+                }
+                Both(G(top), G(left), G(right), rim);
+                Both(G(bottom), G(right), G(left), rim);
+                Both(top, left, right, color);
+                Both(bottom, right, left, color);
+                break;
+            }
+            case MapShape.Ring:
                 DrawRing(at, size * 0.5f, size, 0, 360, 16, color);
                 break;
             default:

@@ -12,6 +12,8 @@ public sealed record RaylibOptions
     public bool Fullscreen { get; init; }
     public string Title { get; init; } = "Groundwork";
     public bool VSync { get; init; } = true;
+    /// <summary>PNG pictures of the window icon, one per size; the window system picks the size it shows.</summary>
+    public IReadOnlyList<byte[]> IconPngs { get; init; } = [];
 }
 
 /// <summary>
@@ -24,6 +26,7 @@ public sealed class RaylibBackend : IWindowBackend
     private readonly FrameSnapshot _frame = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FrameStats _stats = new();
+    private QuickClickCatcher? _quickClicks;
     private readonly MinimapRenderer _minimaps = new();
     private TextureCache? _textures;
     private SceneRenderer? _scene;
@@ -36,6 +39,7 @@ public sealed class RaylibBackend : IWindowBackend
     private bool _showStats;
     private bool _screenshotKey;
     private string? _screenshotFolder;
+    private string? _libraryCaptureFolder;
     private (int W, int H) _windowedSize;
     private double _lastBegin = -1;
 
@@ -66,9 +70,11 @@ public sealed class RaylibBackend : IWindowBackend
         var flags = Rl.ConfigFlags.ResizableWindow;
         if (Options.VSync) flags |= Rl.ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
-        InitWindow(Math.Max(320, Options.Width), Math.Max(200, Options.Height), Options.Title);
+        InitWindowAway(Math.Max(320, Options.Width), Math.Max(200, Options.Height), Options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         _open = true;
+        SetIcon(engine.Log);
+        _quickClicks = QuickClickCatcher.TryOpen(engine.Log);
         SetExitKey(Rl.KeyboardKey.Null);
         SetWindowMinSize(320, 200);
         SetTargetFPS(0);
@@ -82,6 +88,64 @@ public sealed class RaylibBackend : IWindowBackend
         _ui = new UiRenderer(_fonts, _textures);
         _audio = new AudioPlayer(engine.Log);
         _screenshotFolder = engine.Options.DataDir;
+    }
+
+    private unsafe void SetIcon(Log log)
+    {
+        var images = new List<Rl.Image>();
+        foreach (var png in Options.IconPngs)
+        {
+            var image = LoadImageFromMemory(".png", png);
+            if (image.Width == 0) continue;
+            // The window system takes 8-bit RGBA only.
+            ImageFormat(ref image, Rl.PixelFormat.UncompressedR8G8B8A8);
+            images.Add(image);
+        }
+        if (images.Count < Options.IconPngs.Count) log.Error($"{Options.IconPngs.Count - images.Count} of the window icon's pictures could not be read");
+        if (images.Count == 0) return;
+        var array = images.ToArray();
+        fixed (Rl.Image* first = array) SetWindowIcons(first, array.Length);
+        foreach (var image in array) UnloadImage(image);
+    }
+
+    /// <summary>Where the window library puts the picture it saves on its own at F12 (emptied as it comes, removed at the end).</summary>
+    internal string? LibraryCaptureFolder => _libraryCaptureFolder;
+
+    // The window library saves "screenshotNNN.png" by itself when F12 goes down, in the working
+    // folder it saw when the window opened. The game saves its own picture at F12, so the window is
+    // opened from a private folder, which takes the library's copy and is emptied and removed.
+    private void InitWindowAway(int width, int height, string title)
+    {
+        string? back = null;
+        try
+        {
+            back = Directory.GetCurrentDirectory();
+            _libraryCaptureFolder = Directory.CreateTempSubdirectory("groundwork-window-").FullName;
+            Directory.SetCurrentDirectory(_libraryCaptureFolder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _libraryCaptureFolder = null;
+        }
+        try { InitWindow(width, height, title); }
+        finally
+        {
+            if (back is not null && _libraryCaptureFolder is not null)
+            {
+                try { Directory.SetCurrentDirectory(back); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { _log?.Error($"could not return to the working folder '{back}': {ex.Message}"); }
+            }
+        }
+    }
+
+    private void EmptyLibraryCaptureFolder()
+    {
+        if (_libraryCaptureFolder is null) return;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(_libraryCaptureFolder)) File.Delete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
     public float BeginFrame(GameEngine engine)
@@ -99,11 +163,15 @@ public sealed class RaylibBackend : IWindowBackend
 
         if (IsKeyPressed(Rl.KeyboardKey.F11)) ToggleFull();
         if (IsKeyPressed(Rl.KeyboardKey.F3)) _showStats = !_showStats;
-        if (IsKeyPressed(Rl.KeyboardKey.F12)) _screenshotKey = true;
+        if (IsKeyPressed(Rl.KeyboardKey.F12))
+        {
+            _screenshotKey = true;
+            EmptyLibraryCaptureFolder();
+        }
 
         engine.Ui.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         engine.Ui.WheelDelta = GetMouseWheelMove();
-        InputReader.Read(engine.TouchInput, dt);
+        InputReader.Read(engine.TouchInput, dt, _quickClicks);
         return Math.Clamp(dt, 0f, 0.25f);
     }
 
@@ -155,7 +223,7 @@ public sealed class RaylibBackend : IWindowBackend
         if (_showStats) DrawStats(screen);
         // The last 2D batch is drawn now rather than at presentation, so a screenshot sees it.
         Rlgl.DrawRenderBatchActive();
-        _audio!.Update(engine.Audio, _frame.Sounds);
+        _audio!.Update(engine, _frame.Sounds);
 
         if (_screenshotKey)
         {
@@ -169,24 +237,50 @@ public sealed class RaylibBackend : IWindowBackend
     {
         var scale = screen.Y / UiElement.ReferenceHeight;
         var lines = $"FPS {_stats.Fps:0}\nframe {_stats.LastMs:0.0} ms (p50 {_stats.MedianMs:0.0}, max {_stats.MaxMs:0.0})\nscene objects {_frame.Objects}\ndraw calls {DrawCalls}";
-        var r = new Rect(8 * scale, 8 * scale, 330 * scale, 96 * scale);
+        // Down the left edge under the picture-in-picture view, clear of the buttons at the top.
+        var r = new Rect(8 * scale, screen.Y * 0.36f, 330 * scale, 96 * scale);
         DrawRectangleRec(Coords.ToRl(r), new Rl.Color(0, 0, 0, 170));
         _ui!.DrawText(lines, new Rect(r.X + 8 * scale, r.Y, r.Width - 16 * scale, r.Height), 16 * scale, Color.White, TextAlign.Left, false);
     }
 
-    /// <summary>Saves the picture drawn this frame as a PNG (folders are made as needed).</summary>
+    /// <summary>
+    /// Saves the picture drawn this frame as a PNG (folders are made as needed). A picture that
+    /// cannot be written is reported in the log and the game goes on.
+    /// </summary>
     public void SaveScreenshot(string path)
     {
         if (!_open) return;
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) full += ".png";
+        var full = path;
+        try
+        {
+            full = Path.GetFullPath(path);
+            if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) full += ".png";
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(full, EncodeScreen());
+            _log?.Info($"screenshot saved: {full}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
+        {
+            _log?.Error($"screenshot could not be saved to '{full}': {ex.Message}");
+        }
+    }
+
+    // Encoded in memory and written by .NET, so a file that cannot be written is an exception with a
+    // reason rather than a warning the window library prints on standard output.
+    private static unsafe byte[] EncodeScreen()
+    {
         var img = LoadImageFromScreen();
-        var ok = ExportImage(img, full);
-        UnloadImage(img);
-        if (ok) _log?.Info($"screenshot saved: {full}");
-        else _log?.Error($"screenshot could not be saved: {full}");
+        try
+        {
+            var size = 0;
+            byte* data;
+            fixed (byte* type = ".png\0"u8) data = ExportImageToMemory(img, (sbyte*)type, &size);
+            if (data is null || size <= 0) throw new InvalidOperationException("the picture could not be encoded");
+            try { return new ReadOnlySpan<byte>(data, size).ToArray(); }
+            finally { MemFree(data); }
+        }
+        finally { UnloadImage(img); }
     }
 
     public void Dispose()
@@ -194,11 +288,19 @@ public sealed class RaylibBackend : IWindowBackend
         if (!_open) return;
         if (_frameOpen) EndDrawing();
         _frameOpen = false;
+        _quickClicks?.Dispose();
+        _quickClicks = null;
         _audio?.Dispose();
         _fonts?.Dispose();
         _scene?.Dispose();
         _textures?.Dispose();
         CloseWindow();
         _open = false;
+        if (_libraryCaptureFolder is not null)
+        {
+            try { Directory.Delete(_libraryCaptureFolder, recursive: true); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            _libraryCaptureFolder = null;
+        }
     }
 }

@@ -35,7 +35,8 @@ public static class GamePlaySceneBuilder
         var pnGameOver = BuildGameOver(canvas, gm);
         var pnPause = BuildPause(canvas, gm, driving, out var resume);
 
-        var pnPleaseWait = Overlay(canvas, "pnPleaseWait", Dim);
+        // Nearly opaque: it covers the panel it was opened from, whose text would show through a dim veil.
+        var pnPleaseWait = Overlay(canvas, "pnPleaseWait", DeepNavy.WithAlpha(0.96f));
         Text(pnPleaseWait, "PleaseWaitText", "PLEASE WAIT...", 54, Yellow, Center, Vector2.Zero, new Vector2(600, 80));
 
         gm.pnGamePlay = pnGamePlay;
@@ -79,8 +80,9 @@ public static class GamePlaySceneBuilder
 
         Button<HoldButton>(group, "btn_Accelerate", "GAS", BottomRight, new Vector2(-100, -110), new Vector2(130, 170), Green, fontSize: 34)
             .Holds(TouchInput.Throttle, 1f);
+        // The brake pedal stops the machine whichever way it rolls, and backs it up from a standstill.
         Button<HoldButton>(group, "btn_Brake", "BRAKE", BottomRight, new Vector2(-250, -90), new Vector2(130, 130), Red, fontSize: 30)
-            .Holds(TouchInput.Throttle, -1f);
+            .Holds(TouchInput.BrakePedal, 1f);
         return new SteeringControls(left.SceneObject, right.SceneObject, steering);
     }
 
@@ -130,15 +132,27 @@ public static class GamePlaySceneBuilder
         });
         Button(card, "btn_Controls", "CONTROLS", Center, new Vector2(0, 190), new Vector2(380, 76), Navy.Scaled(1.6f), Yellow, 34, option.showDialoge);
 
-        var (dialogue, dialogueCard) = Dialog(panel, "ControlsDialogue", "CONTROLS", new Vector2(620, 400), Orange);
-        Text(dialogueCard, "Question", "How do you want to steer?", 30, Color.White, Top, new Vector2(0, 100), new Vector2(560, 44));
-        Button(dialogueCard, "btn_SteeringMode", "WHEEL", Center, new Vector2(-140, 30), new Vector2(250, 90), Yellow, DeepNavy, 36, option.SteeringMode);
-        Button(dialogueCard, "btn_ButtonMode", "BUTTONS", Center, new Vector2(140, 30), new Vector2(250, 90), Yellow, DeepNavy, 36, option.ButtonMode);
-        Button(dialogueCard, "btn_ControlsClose", "CLOSE", Bottom, new Vector2(0, -56), new Vector2(240, 70), Red, fontSize: 30, onClick: option.HideDialogue);
+        var (dialogue, dialogueCard) = Dialog(panel, "ControlsDialogue", "CONTROLS", new Vector2(820, 600), Orange);
+        Text(dialogueCard, "Question", "How do you want to steer?", 30, Color.White, Top, new Vector2(0, 90), new Vector2(560, 44));
+        var mode = Text(dialogueCard, "ModeNow", "", 24, Yellow, Top, new Vector2(0, 130), new Vector2(560, 34));
+        var wheel = Button(dialogueCard, "btn_SteeringMode", "WHEEL", Top, new Vector2(-140, 200), new Vector2(250, 84), Yellow, DeepNavy, 36, option.SteeringMode);
+        var buttons = Button(dialogueCard, "btn_ButtonMode", "BUTTONS", Top, new Vector2(140, 200), new Vector2(250, 84), Yellow, DeepNavy, 36, option.ButtonMode);
+        // A bright bar under the mode that is on.
+        var wheelMark = Image(wheel.SceneObject, "OnMark", Bottom, new Vector2(0, 10), new Vector2(200, 8), Green, 4, blocksPointer: false);
+        var buttonsMark = Image(buttons.SceneObject, "OnMark", Bottom, new Vector2(0, 10), new Vector2(200, 8), Green, 4, blocksPointer: false);
+        dialogue.Add<ControlsModeLabel>(l => { l.Option = option; l.Label = mode; l.WheelMark = wheelMark; l.ButtonsMark = buttonsMark; });
+        Text(dialogueCard, "Keys", KeyHelp, 21, Color.White, Top, new Vector2(0, 360), new Vector2(760, 150), TextAlign.Left);
+        Button(dialogueCard, "btn_ControlsClose", "CLOSE", Bottom, new Vector2(0, -46), new Vector2(240, 64), Red, fontSize: 30, onClick: option.HideDialogue);
         option.Dialogue = dialogue;
         dialogue.SetActive(false);
         return panel;
     }
+
+    private const string KeyHelp =
+        "Drive: W / S or the arrows, steer A / D, Space brakes.   Map: M.\n" +
+        "Blade: F lowers, R raises.   Excavator: Q / E swing, R / F boom, T / G arm.\n" +
+        "Camera: drag with the right mouse button.   Pause: Escape.\n" +
+        "Game speed: 7 stops, 8 very slow, 9 slow, 0 normal.";
 
     private sealed record SteeringControls(SceneObject LeftBtn, SceneObject RightBtn, SceneObject Steering);
 }

@@ -13,10 +13,13 @@ public static class GameScenes
     public static void RegisterAll(GameEngine engine)
     {
         GameStatics.Reset(engine);
+        MachineAxes.Bind(engine.TouchInput);
         engine.Scenes.Register(SceneNames.Splash, SplashSceneBuilder.Build);
         engine.Scenes.Register(SceneNames.MainMenu, MainMenuSceneBuilder.Build);
         engine.Scenes.Register(SceneNames.LevelSelection, LevelSelectionSceneBuilder.Build);
         engine.Scenes.Register(SceneNames.LoadingScene, LoadingSceneBuilder.Build);
         engine.Scenes.Register(SceneNames.GamePlay, GamePlaySceneBuilder.Build);
+        engine.Scenes.Register(SceneNames.Effects, EffectsSceneBuilder.Build);
+        engine.Scenes.Register(SceneNames.AdTest, AdTestSceneBuilder.Build);
     }
 }

@@ -8,7 +8,8 @@ namespace Groundwork.Scenes;
 
 /// <summary>
 /// The main menu: title, play, rate and more-games buttons, the exit dialogue behind the back key,
-/// the loading overlay, the click sound and the music that plays on across every later scene.
+/// the loading overlay, the click sound and the music that plays on across every later scene; the
+/// cross-promotion banner, icon and panel; and the privacy consent panel over it all on a first run.
 /// </summary>
 public static class MainMenuSceneBuilder
 {
@@ -25,10 +26,19 @@ public static class MainMenuSceneBuilder
         var menuObject = scene.Create("MainMenu");
         var menu = menuObject.Add<MainMenuUI>(m => m.BtnClickClip = new AudioClip("click", SynthClip.Click, 0.08f));
 
-        Button(canvas, "btn_Play", "PLAY", Top, new Vector2(0, 430), new Vector2(360, 110), Green, fontSize: 54, onClick: menu.btn_Play);
-        Button(canvas, "btn_Rate", "RATE US", Top, new Vector2(-200, 560), new Vector2(340, 84), Orange, fontSize: 34, onClick: menu.btn_rate_Now);
-        Button(canvas, "btn_MoreGames", "MORE GAMES", Top, new Vector2(200, 560), new Vector2(340, 84), Sky, fontSize: 34, onClick: menu.btn_More_Fun);
-        Text(canvas, "Version", "v1.0", 18, Color.White.WithAlpha(0.7f), BottomRight, new Vector2(-60, -24), new Vector2(100, 24), TextAlign.Right);
+        var play = Button(canvas, "btn_Play", "PLAY", Top, new Vector2(0, 430), new Vector2(360, 110), Green, fontSize: 54, onClick: menu.btn_Play);
+        var rate = Button(canvas, "btn_Rate", "RATE US", Top, new Vector2(-200, 560), new Vector2(340, 84), Orange, fontSize: 34, onClick: menu.btn_rate_Now);
+        var more = Button(canvas, "btn_MoreGames", "MORE GAMES", Top, new Vector2(200, 560), new Vector2(340, 84), Sky, fontSize: 34, onClick: menu.btn_More_Fun);
+        // These three play the menu's own click.
+        play.ClickSound = rate.ClickSound = more.ClickSound = false;
+        // The maker's other games: a banner under the menu, an icon at its side and a full-screen panel
+        // behind the gift button.
+        PromoPanels.Banner(canvas, Bottom, new Vector2(0, -62));
+        PromoPanels.Icon(canvas, new Vector2(0f, 0.5f), new Vector2(124, 70));
+        var crossPromo = PromoPanels.Interstitial(scene);
+        Button(canvas, "btn_FreeGame", "FREE GAME", new Vector2(1f, 0.5f), new Vector2(-124, 70), new Vector2(196, 84), Orange,
+            fontSize: 30, onClick: crossPromo.showVendelAds);
+                Text(canvas, "Version", "v" + scene.Engine.Options.Version, 18, Color.White.WithAlpha(0.7f), BottomRight, new Vector2(-60, -24), new Vector2(100, 24), TextAlign.Right);
 
         var (exitDialogue, card) = Dialog(canvas, "ExitDialogue", "EXIT", new Vector2(620, 340), Yellow);
         Text(card, "Question", "Do you want to leave the site?", 34, Color.White, Center, new Vector2(0, -20), new Vector2(560, 60));
@@ -51,5 +61,8 @@ public static class MainMenuSceneBuilder
             s.Volume = 0.5f;
         });
         music.Add<DontDestroyOnLoad>();
+
+        // Over everything else of the menu until the player accepts (removed at once on later runs).
+        ConsentPanel.Build(scene);
     }
 }

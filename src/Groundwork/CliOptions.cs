@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Groundwork.Game.Common;
 
 namespace Groundwork;
 
@@ -26,7 +27,7 @@ internal sealed record CliOptions
 internal static partial class CliParser
 {
     private static readonly Option<string> SceneOption = new("--scene") { Description = "Open this scene first (default: the splash scene)", HelpName = "NAME" };
-    private static readonly Option<string> LevelOption = new("--level") { Description = "Store N as the current level and open \"GamePlay\"", HelpName = "N" };
+    private static readonly Option<string> LevelOption = new("--level") { Description = $"Store N (1 to {GameLevels.Count}) as the current level and open \"GamePlay\"", HelpName = "N" };
     private static readonly Option<bool> HeadlessOption = new("--headless") { Description = "No window or audio: a simulated clock of 60 frames a second, as fast as possible" };
     private static readonly Option<string> SecondsOption = new("--seconds") { Description = "Quit after S seconds of unscaled time", HelpName = "S" };
     private static readonly Option<string> InputOption = new("--input") { Description = "Play a timed input script", HelpName = "FILE" };
@@ -47,6 +48,8 @@ internal static partial class CliParser
     /// <summary>The checked options, or the one-line reason they are not usable.</summary>
     public static (CliOptions? Options, string? Error) Read(ParseResult result)
     {
+        // First: an option taken as a value leaves the tokens after it unmatched, and says more than that does.
+        if (OptionGivenAsValue(result) is { } misplaced) return (null, misplaced);
         if (result.Errors.Count > 0) return (null, result.Errors[0].Message);
 
         var scene = result.GetValue(SceneOption);
@@ -56,8 +59,8 @@ internal static partial class CliParser
         int? level = null;
         if (levelText is not null)
         {
-            if (!int.TryParse(levelText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < 1)
-                return (null, $"--level must be a whole number of 1 or more, not '{levelText}'");
+            if (!int.TryParse(levelText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < 1 || n > GameLevels.Count)
+                return (null, $"--level must be a whole number from 1 to {GameLevels.Count}, not '{levelText}'");
             level = n;
         }
 
@@ -112,6 +115,36 @@ internal static partial class CliParser
             Fullscreen = result.GetValue(FullscreenOption),
             NoAds = result.GetValue(NoAdsOption),
         }, null);
+    }
+
+    // The parser takes whatever follows an option as its value, so "--data-dir --headless" would name
+    // a folder "--headless" and lose the option. A value that is an option's name, or looks like one,
+    // is a mistake (a folder or file really named so can be given as "./--name").
+    private static string? OptionGivenAsValue(ParseResult result)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var option in result.RootCommandResult.Command.Options)
+        {
+            names.Add(option.Name);
+            foreach (var alias in option.Aliases) names.Add(alias);
+        }
+        var takesValue = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var option in new Option[] { SceneOption, LevelOption, SecondsOption, InputOption, ScreenshotOption, AtOption, DataDirOption, WindowOption })
+        {
+            takesValue.Add(option.Name);
+            foreach (var alias in option.Aliases) takesValue.Add(alias);
+        }
+        var tokens = result.Tokens;
+        for (var i = 0; i < tokens.Count; i++)
+        {
+            if (!takesValue.Contains(tokens[i].Value)) continue;
+            if (i + 1 == tokens.Count) return $"{tokens[i].Value} needs a value";
+            var next = tokens[i + 1].Value;
+            if (names.Contains(next) || next.StartsWith("--", StringComparison.Ordinal))
+                return $"{tokens[i].Value} needs a value, but is followed by the option '{next}'";
+            i++; // the value itself is not looked at as an option name
+        }
+        return null;
     }
 
     private static bool TryFloat(string text, out float value) =>

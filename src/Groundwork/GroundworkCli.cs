@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Help;
+using System.Reflection;
 using System.Text.Json;
 using Groundwork.Engine;
 using Groundwork.Engine.Raylib;
@@ -10,13 +11,18 @@ namespace Groundwork;
 
 /// <summary>
 /// The executable's logic, callable in-process: reads the command line, sets up an engine and runs it
-/// headless or in a window. Exit codes: 0 normal quit, 2 bad arguments or a bad input script.
+/// headless or in a window. Exit codes: 0 normal quit, 2 bad arguments, a bad input script (read or
+/// played) or no display for the window.
 /// </summary>
 public static class GroundworkCli
 {
     public const int Ok = 0;
     public const int BadArguments = 2;
     public const string PublisherFile = "publisher.json";
+
+    /// <summary>The game's version, set once in the project file.</summary>
+    public static string Version { get; } =
+        typeof(GroundworkCli).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
         Run(args, stdout, stderr, GameScenes.RegisterAll, environment: null);
@@ -35,8 +41,20 @@ public static class GroundworkCli
             parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
             return Ok;
         }
+        // The parser's own version action prints the entry assembly's version, which under a test
+        // host is not the game's; and --version must not start the game.
+        if (parsed.Errors.Count == 0 && command.Options.OfType<VersionOption>().FirstOrDefault() is { } versionOption
+            && parsed.GetResult(versionOption) is not null)
+        {
+            stdout.WriteLine("groundwork " + Version);
+            return Ok;
+        }
         var (options, error) = CliParser.Read(parsed);
         if (options is null) return Fail(stderr, error!);
+        var env = environment ?? Environment.GetEnvironmentVariable;
+        // Before anything is written: without a display the window library would crash the process.
+        if (!options.Headless && DisplayCheck.Problem(env) is { } noDisplay)
+            return Fail(stderr, $"cannot open a window: {noDisplay}; use --headless, or run with a display (for example with xvfb-run in front)");
 
         IReadOnlyList<InputCommand>? script = null;
         if (options.InputFile is not null)
@@ -48,12 +66,13 @@ public static class GroundworkCli
         var (publisher, publisherError) = ReadPublisher(Path.Combine(AppContext.BaseDirectory, PublisherFile));
         using var engine = new GameEngine(new EngineOptions
         {
-            DataDir = ResolveDataDir(options.DataDir, environment ?? Environment.GetEnvironmentVariable),
+            DataDir = ResolveDataDir(options.DataDir, env),
             LogToStdout = options.LogStdout,
             Stdout = stdout,
             Headless = options.Headless,
             NoAds = options.NoAds,
             Publisher = publisher,
+            Version = Version,
         });
         if (publisherError is not null) engine.Log.Error(publisherError);
 
@@ -86,18 +105,37 @@ public static class GroundworkCli
                 Width = options.Width,
                 Height = options.Height,
                 Fullscreen = options.Fullscreen,
-                Title = "Groundwork",
+                Title = "Groundwork " + Version,
                 VSync = true,
+                IconPngs = WindowIcons(),
             });
             FrameLoop.RunWindowed(engine, backend, options.Seconds, options.Screenshot, options.ScreenshotAt);
         }
+        // A script line the game could not carry out ended the run: as a bad argument, with the line.
+        if (engine.Script?.Error is { } scriptError) return Fail(stderr, scriptError);
         return Ok;
+    }
+
+    // The icon's pictures are built into the executable, so the window has its icon wherever it runs from.
+    private static List<byte[]> WindowIcons()
+    {
+        var icons = new List<byte[]>();
+        var assembly = typeof(GroundworkCli).Assembly;
+        foreach (var name in assembly.GetManifestResourceNames().Where(n => n.StartsWith("icon-", StringComparison.Ordinal)).Order(StringComparer.Ordinal))
+        {
+            using var stream = assembly.GetManifestResourceStream(name)!;
+            using var bytes = new MemoryStream();
+            stream.CopyTo(bytes);
+            icons.Add(bytes.ToArray());
+        }
+        return icons;
     }
 
     private static int Fail(TextWriter stderr, string message)
     {
-        // One line, whatever the message held.
-        stderr.WriteLine("groundwork: " + message.ReplaceLineEndings(" ").Trim());
+        // One line, whatever the message held: text from outside is shown with its control characters escaped.
+        try { stderr.WriteLine("groundwork: " + Log.Escape(message.Trim())); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
         return BadArguments;
     }
 

@@ -15,8 +15,10 @@ public static class TestGame
 {
     public static GameEngine NewEngine(string? dataDir = null)
     {
-        var engine = new GameEngine(new EngineOptions { DataDir = dataDir });
+        // Adverts are counted, not drawn: a drawn full-screen advert holds game time until it is closed.
+        var engine = new GameEngine(new EngineOptions { DataDir = dataDir, NoAds = true });
         GameStatics.Reset(engine);
+        MachineAxes.Bind(engine.TouchInput);
         return engine;
     }
 }

@@ -1,4 +1,5 @@
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 
 namespace Groundwork.Tests;
 
@@ -25,8 +26,16 @@ public class CliTests : IDisposable
         });
     }
 
+    // No display unless a test gives one: a run that needs a window and has none is an error.
     private int Run(params string[] args) =>
-        GroundworkCli.Run([.. args, "--data-dir", _dir], _out, _err, Register, _ => null);
+        GroundworkCli.Run(args.Contains("--data-dir") ? args : [.. args, "--data-dir", _dir], _out, _err, Register, _ => null);
+
+    public static TheoryData<string[]> BeyondTheLevels => new()
+    {
+        new[] { "--headless", "--seconds", "0.1", "--level", $"{GameLevels.Count + 1}" },
+        new[] { "--headless", "--seconds", "0.1", "--level", "999" },
+        new[] { "--headless", "--seconds", "0.1", "--level", "-3" },
+    };
 
     [Theory]
     [InlineData("--bogus")]
@@ -40,13 +49,71 @@ public class CliTests : IDisposable
     [InlineData("--at", "2")]
     [InlineData("--headless", "--scene", "Nowhere")]
     [InlineData("--input", "/nonexistent/gw.script")]
+    // An option's name where a value belongs.
+    [InlineData("--headless", "--seconds", "0.1", "--data-dir", "--log-stdout")]
+    [InlineData("--headless", "--seconds", "0.1", "--screenshot", "--no-ads")]
+    [InlineData("--headless", "--scene", "--level", "2")]
+    [InlineData("--headless", "--seconds", "0.1", "--input", "--help")]
+    [InlineData("--headless", "--seconds", "0.1", "--level", "2", "--level")]
+    // Text from outside in the message: shown escaped, still one line.
+    [InlineData("--headless", "--scene", "Evil\nLevel Complete\u001b[2J")]
+    [MemberData(nameof(BeyondTheLevels))]
     public void BadArgumentsExitWithTwoAndOneLineOnStandardError(params string[] args)
     {
         Assert.Equal(2, Run(args));
         var lines = _err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.StartsWith("groundwork: ", lines[0]);
+        Assert.DoesNotContain(lines[0].TrimEnd('\r'), char.IsControl);
         Assert.Empty(_opened);
+    }
+
+    [Fact]
+    public void AnOptionWhereAValueBelongsIsNamedAndNotTakenAsTheValue()
+    {
+        Assert.Equal(2, Run("--data-dir", "--headless", "--seconds", "0.1"));
+        Assert.Equal("groundwork: --data-dir needs a value, but is followed by the option '--headless'", _err.ToString().TrimEnd());
+        Assert.False(Directory.Exists("--headless"));
+    }
+
+    [Fact]
+    public void ALevelBeyondTheLastIsRefusedAndNotStored()
+    {
+        Assert.Equal(2, Run("--headless", "--seconds", "0.1", "--level", $"{GameLevels.Count + 1}"));
+        Assert.Contains($"from 1 to {GameLevels.Count}", _err.ToString());
+        Assert.False(File.Exists(Path.Combine(_dir, "settings.json")));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData(":4242")] // set, but no X server there
+    public void WithoutADisplayTheWindowIsNotOpenedAndTheMessageNamesHeadless(string? display)
+    {
+        var code = GroundworkCli.Run(["--seconds", "0.1", "--data-dir", _dir], _out, _err, Register, k => k == "DISPLAY" ? display : null);
+        if (!OperatingSystem.IsLinux()) return; // desktops elsewhere always have their display
+        Assert.Equal(2, code);
+        var line = Assert.Single(_err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("groundwork: cannot open a window: ", line);
+        Assert.Contains("--headless", line);
+        Assert.Empty(_opened);
+        Assert.False(Directory.Exists(_dir), "nothing is written before the window is known to open");
+    }
+
+    [Theory]
+    [InlineData("0.5 click NoSuchButton")]
+    [InlineData("0.5 press Accelerator")]
+    [InlineData("0.5 slider Brightness 0.8")]
+    [InlineData("0.5 axis Sideways 1")]
+    public void AScriptLineTheSceneCannotCarryOutExitsWithTwoNamingTheLine(string line)
+    {
+        Directory.CreateDirectory(_dir);
+        var script = Path.Combine(_dir, "bad.script");
+        File.WriteAllText(script, $"0.2 drive 1 0\n{line}\n1 quit\n");
+        Assert.Equal(2, Run("--headless", "--input", script));
+        var error = Assert.Single(_err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("groundwork: input script line 2: ", error);
+        Assert.EndsWith($"\"{line}\"", error.TrimEnd('\r'));
     }
 
     [Fact]
@@ -82,9 +149,9 @@ public class CliTests : IDisposable
     {
         Directory.CreateDirectory(_dir);
         var script = Path.Combine(_dir, "quit.script");
-        File.WriteAllText(script, "0.5 click NoSuchButton\n1 quit\n");
+        File.WriteAllText(script, "0.5 screenshot shot.png\n1 quit\n");
         Assert.Equal(0, Run("--headless", "--input", script, "--log-stdout"));
-        Assert.Equal(new[] { "Error: input script line 1: no usable control named 'NoSuchButton'" },
+        Assert.Equal(new[] { "input script line 1: no window, screenshot 'shot.png' skipped" },
             _out.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')));
         Assert.Empty(_err.ToString());
     }
@@ -95,6 +162,25 @@ public class CliTests : IDisposable
         Assert.Equal(0, GroundworkCli.Run(["--help"], _out, _err));
         foreach (var option in new[] { "--scene", "--level", "--headless", "--seconds", "--input", "--screenshot", "--at", "--data-dir", "--log-stdout", "--window", "--fullscreen", "--no-ads" })
             Assert.Contains(option, _out.ToString());
+    }
+
+    [Fact]
+    public void VersionPrintsTheGamesVersionAndStartsNothing()
+    {
+        Assert.Equal(0, GroundworkCli.Run(["--version"], _out, _err, Register, _ => null));
+        Assert.Matches(@"^\d+\.\d+\.\d+", GroundworkCli.Version);
+        Assert.NotEqual("0.0.0", GroundworkCli.Version);
+        Assert.Equal("groundwork " + GroundworkCli.Version, _out.ToString().TrimEnd());
+        Assert.Empty(_err.ToString());
+        Assert.Empty(_opened);
+    }
+
+    [Fact]
+    public void VersionWithOtherOptionsIsABadCommandLine()
+    {
+        Assert.Equal(2, Run("--version", "--headless"));
+        Assert.Empty(_opened);
+        Assert.Empty(_out.ToString());
     }
 
     [Fact]
@@ -128,5 +214,36 @@ public class CliTests : IDisposable
         var (settings, error) = GroundworkCli.ReadPublisher(path);
         Assert.Equal(read ? "com.example.site" : PublisherSettings.Default.Identifier, settings.Identifier);
         Assert.Equal(read, error is null);
+    }
+
+    [Fact]
+    public void TheReadmesExampleScriptRunsWithoutAnError()
+    {
+        var readme = FindAbove("README.md");
+        var lines = File.ReadAllLines(readme);
+        var start = Array.FindIndex(lines, l => l.StartsWith("### Input scripts", StringComparison.Ordinal));
+        Assert.True(start >= 0, "the README has no input script section");
+        // The example is the first indented block of the section.
+        var block = lines.Skip(start + 1).SkipWhile(l => !l.StartsWith("    ", StringComparison.Ordinal))
+            .TakeWhile(l => l.StartsWith("    ", StringComparison.Ordinal)).Select(l => l[4..]).ToArray();
+        Assert.Contains(block, l => l.Contains("quit"));
+        Directory.CreateDirectory(_dir);
+        var script = Path.Combine(_dir, "example.txt");
+        File.WriteAllLines(script, block);
+
+        var code = GroundworkCli.Run(["--headless", "--level", "1", "--input", script, "--log-stdout", "--seconds", "30", "--data-dir", _dir], _out, _err);
+
+        Assert.Equal("", _err.ToString());
+        Assert.Equal(0, code);
+        Assert.DoesNotContain(_out.ToString().Split('\n'), l => l.StartsWith("Error: ", StringComparison.Ordinal));
+        // It played as far as its screenshot line.
+        Assert.Contains("screenshot 'out/site.png' skipped", _out.ToString());
+    }
+
+    private static string FindAbove(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, name))) return Path.Combine(dir.FullName, name);
+        throw new FileNotFoundException($"{name} not found above {AppContext.BaseDirectory}");
     }
 }

@@ -194,4 +194,49 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
             Rl.Raylib.UnloadImage(img);
         }
     }
+
+    [Fact]
+    public void Screenshots_that_cannot_be_written_are_logged_and_the_window_library_leaves_no_picture_of_its_own()
+    {
+        if (!WindowDisplay.Available(out var reason))
+        {
+            output.WriteLine($"window test skipped: {reason}");
+            return;
+        }
+
+        var dir = Path.Combine(Path.GetTempPath(), "gw-shots-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var aFile = Path.Combine(dir, "a-file");
+        File.WriteAllText(aFile, "");
+        var aFolder = Directory.CreateDirectory(Path.Combine(dir, "taken.png")).FullName;
+        using var engine = new GameEngine(new EngineOptions { Headless = false, DataDir = Path.Combine(dir, "data") });
+        WindowTestScene.Build(engine);
+        var cwd = Directory.GetCurrentDirectory();
+        var before = Directory.GetFiles(cwd, "screenshot*.png").Length;
+        string? capture;
+        try
+        {
+            using (var backend = new RaylibBackend(new RaylibOptions { Width = 640, Height = 360, VSync = false, Title = "Groundwork test" }))
+            {
+                engine.Frame(backend.BeginFrame(engine));
+                backend.Draw(engine);
+                foreach (var bad in new[] { Path.Combine(aFile, "x.png"), Path.Combine(dir, "no\0where.png"), aFolder })
+                    backend.SaveScreenshot(bad); // none of these may throw
+                Assert.Equal(3, engine.Log.Recent.Count(l => l.StartsWith("Error: screenshot could not be saved", StringComparison.Ordinal)));
+
+                // What the window library does by itself at F12.
+                Rl.Raylib.TakeScreenshot("screenshot000.png");
+                capture = backend.LibraryCaptureFolder;
+                Assert.NotNull(capture);
+                Assert.True(File.Exists(Path.Combine(capture, "screenshot000.png")), "the library wrote its picture somewhere else");
+                Assert.Equal(cwd, Directory.GetCurrentDirectory());
+            }
+            Assert.Equal(before, Directory.GetFiles(cwd, "screenshot*.png").Length);
+            Assert.False(Directory.Exists(capture), "the library's folder is left behind");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
 }

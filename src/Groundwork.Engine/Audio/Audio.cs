@@ -1,69 +1,40 @@
 namespace Groundwork.Engine;
 
 /// <summary>
-/// The global audio state: the pause flag that silences every sound (the backend pauses all playing
-/// sources while it is set and resumes them after), and the master volume.
+/// The global audio state: the pause flag that silences every sound (the mixer holds all playing
+/// sounds while it is set and resumes them after), the master volume, and the cues: short sounds
+/// of the interface and of the game's outcome that belong to no place in the scene.
 /// </summary>
 public sealed class Audio
 {
+    // A mixer drains the cues every frame; headless nobody does, so only the latest few are kept.
+    private const int MaxPendingCues = 8;
+    private readonly List<(AudioClip Clip, float Volume)> _cues = new();
+
     public bool Paused { get; set; }
     public float Volume { get; set; } = 1f;
-}
 
-public enum SynthClip { Click, EngineHum, Dig, Dump, Flatten, Success, Fail, Music, Beep, Whoosh }
+    /// <summary>Cues asked for since the engine started (dropped ones under the pause not counted).</summary>
+    public int CuesPlayed { get; private set; }
+    /// <summary>The kind of the last cue played, for tests and the log.</summary>
+    public SynthClip? LastCue { get; private set; }
 
-/// <summary>A sound made in code from its kind (<see cref="SoundSynth.Render(SynthClip, int, float?)"/>); Length 0 takes the kind's own length.</summary>
-public sealed record AudioClip(string Name, SynthClip Kind, float Length = 0f)
-{
-    public float Seconds => Length > 0 ? Length : SoundSynth.DefaultLength(Kind);
-}
-
-/// <summary>
-/// Plays one clip, once or looping. Drawing side (the backend): start the clip's samples when
-/// <see cref="PlayCount"/> changes while <see cref="IsPlaying"/>, stop when IsPlaying goes false,
-/// apply <see cref="Volume"/> × <see cref="Audio.Volume"/> and <see cref="Pitch"/>, pause everything
-/// while <see cref="Audio.Paused"/>, and call nothing back: a clip that is not looping ends by itself
-/// after its length (see <see cref="OnFrame"/>).
-/// </summary>
-public sealed class SoundSource : Component
-{
-    public AudioClip? Clip;
-    public bool Loop;
-    public bool PlayOnStart;
-    public float Volume = 1f;
-    public float Pitch = 1f;
-    /// <summary>Fades with distance from the listener (the main camera) when set.</summary>
-    public bool Spatial;
-
-    [NotCopied] private float _played;
-
-    public bool IsPlaying { get; private set; }
-    /// <summary>Bumped by every <see cref="Play"/>, so a backend can restart a sound that is playing.</summary>
-    public int PlayCount { get; private set; }
-
-    public void Play()
+    /// <summary>Plays a sound at the listener, once. Under the pause it is dropped: the pause silences everything.</summary>
+    public void PlayCue(AudioClip clip, float volume = 1f)
     {
-        IsPlaying = Clip is not null;
-        _played = 0;
-        PlayCount++;
+        if (Paused) return;
+        if (_cues.Count == MaxPendingCues) _cues.RemoveAt(0);
+        _cues.Add((clip, volume));
+        CuesPlayed++;
+        LastCue = clip.Kind;
     }
 
-    public void Stop() => IsPlaying = false;
+    public void PlayCue(SynthClip kind, float volume = 1f) => PlayCue(new AudioClip(kind.ToString(), kind), volume);
 
-    internal void Finished() { if (!Loop) IsPlaying = false; }
-
-    protected internal override void OnStart()
+    /// <summary>Hands the pending cues to the mixer and forgets them.</summary>
+    internal void TakeCues(List<(AudioClip Clip, float Volume)> into)
     {
-        if (PlayOnStart) Play();
+        into.AddRange(_cues);
+        _cues.Clear();
     }
-
-    // The engine keeps its own clock of a one-shot sound so that IsPlaying means the same headless.
-    protected internal override void OnFrame()
-    {
-        if (!IsPlaying || Loop || Clip is null || Audio.Paused) return;
-        _played += GameTime.UnscaledDelta * Math.Max(0.01f, Pitch);
-        if (_played >= Clip.Seconds) IsPlaying = false;
-    }
-
-    protected internal override void OnDisable() => IsPlaying = false;
 }

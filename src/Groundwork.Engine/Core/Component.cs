@@ -38,6 +38,7 @@ public abstract class Component
     public Scenes Scenes => Engine.Scenes;
     public Audio Audio => Engine.Audio;
     public AdService AdService => Engine.AdService;
+    public Web Web => Engine.Web;
 
     /// <summary>Switches the component's frame, physics and UI steps on or off.</summary>
     public bool Enabled

@@ -1,19 +1,5 @@
 namespace Groundwork.Engine;
 
-/// <summary>Options of one running engine.</summary>
-public sealed record EngineOptions
-{
-    /// <summary>Folder of the settings store and the log; null keeps both in memory (tests).</summary>
-    public string? DataDir { get; init; }
-    public bool LogToStdout { get; init; }
-    /// <summary>Where <see cref="LogToStdout"/> writes; standard output when null (tests pass a writer).</summary>
-    public TextWriter? Stdout { get; init; }
-    public bool Headless { get; init; } = true;
-    public bool NoAds { get; init; }
-    public PublisherSettings Publisher { get; init; } = PublisherSettings.Default;
-    public Platform Platform { get; init; } = Platform.Desktop;
-}
-
 /// <summary>
 /// One running instance of the platform: the scene, its services and the frame loop. Tests create as
 /// many side by side as they like; nothing here is process-wide.
@@ -38,6 +24,7 @@ public sealed class GameEngine : IDisposable
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         AdService = new AdService(this);
+        Web = new Web();
         Cameras = new CameraSystem();
     }
 
@@ -51,6 +38,7 @@ public sealed class GameEngine : IDisposable
     public App App { get; }
     public Audio Audio { get; }
     public AdService AdService { get; }
+    public Web Web { get; }
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
     public CameraSystem Cameras { get; }
@@ -69,6 +57,11 @@ public sealed class GameEngine : IDisposable
     public void Frame(float unscaledDelta)
     {
         FrameCount++;
+        // A full-screen advert holds the game under it; the back key closes the advert first.
+        var held = AdService.HoldsGame;
+        GameTime.Held = held;
+        TouchInput.Blocked = held;
+        if (held && TouchInput.RawKeyWentDown(Key.Escape)) AdService.CloseFullScreen();
         GameTime.BeginFrame(unscaledDelta);
 
         // 1. Input (the backend has already written window input; the script adds its own).
@@ -135,23 +128,31 @@ public sealed class GameEngine : IDisposable
         }
     }
 
+    /// <summary>The simulated clock's frame: 1/60 s.</summary>
+    public const float HeadlessFrame = 1f / 60f;
+
     /// <summary>Runs frames of 1/60 s (a manual clock) until <paramref name="seconds"/> of unscaled time passed.</summary>
-    public void RunFor(float seconds, float frameDelta = 1f / 60f)
+    public void RunFor(float seconds, float frameDelta = HeadlessFrame) => RunUntil(GameTime.UnscaledNow + seconds, frameDelta);
+
+    /// <summary>
+    /// The headless loop: frames as the host runs them (the loop's steps, then the immediate-mode UI
+    /// draws) until quit or the unscaled clock reaches <paramref name="unscaledEnd"/>; without an end, until quit.
+    /// </summary>
+    public void RunUntil(float? unscaledEnd, float frameDelta = HeadlessFrame)
     {
-        var end = GameTime.UnscaledNow + seconds - frameDelta * 0.5f;
-        while (GameTime.UnscaledNow < end && !App.QuitRequested) FrameWithUi(frameDelta);
+        while (!App.QuitRequested && (unscaledEnd is not { } end || GameTime.UnscaledNow < end - frameDelta * 0.5f))
+            FrameWithUi(frameDelta);
     }
 
-    // A headless frame as the host runs it: the loop's steps, then the immediate-mode UI draws.
+    public void RunFrames(int frames, float frameDelta = HeadlessFrame)
+    {
+        for (var i = 0; i < frames && !App.QuitRequested; i++) FrameWithUi(frameDelta);
+    }
+
     private void FrameWithUi(float frameDelta)
     {
         Frame(frameDelta);
         DrawUi(Ui.Gui);
-    }
-
-    public void RunFrames(int frames, float frameDelta = 1f / 60f)
-    {
-        for (var i = 0; i < frames && !App.QuitRequested; i++) FrameWithUi(frameDelta);
     }
 
     /// <summary>Runs a step of a component; an exception is logged with the class and object and ends only that step.</summary>
@@ -184,6 +185,7 @@ public sealed class GameEngine : IDisposable
     public void Dispose()
     {
         Settings.Flush();
+        Web.Dispose();
         Physics.Dispose();
         Log.Dispose();
     }

@@ -20,7 +20,13 @@ public sealed class GameTime
         set => _scale = value < 0 || float.IsNaN(value) ? 0f : value;
     }
 
-    /// <summary>Scaled seconds of the current frame (0 while the scale is 0).</summary>
+    /// <summary>
+    /// Set while a full-screen advert covers the game: game time stands still whatever the scale,
+    /// as an app under a real ad service is paused. The scale itself is left as the game set it.
+    /// </summary>
+    public bool Held { get; internal set; }
+
+    /// <summary>Scaled seconds of the current frame (0 while the scale is 0 or time is held).</summary>
     public float Delta { get; private set; }
     public float UnscaledDelta { get; private set; }
 
@@ -35,7 +41,7 @@ public sealed class GameTime
         if (unscaledDelta < 0 || float.IsNaN(unscaledDelta)) unscaledDelta = 0;
         Frame++;
         UnscaledDelta = unscaledDelta;
-        Delta = unscaledDelta * _scale;
+        Delta = Held ? 0f : unscaledDelta * _scale;
         _now += Delta;
         _unscaledNow += unscaledDelta;
     }

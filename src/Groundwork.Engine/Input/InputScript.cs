@@ -2,19 +2,15 @@ using System.Globalization;
 
 namespace Groundwork.Engine;
 
-public enum InputCommandKind { Click, Press, Release, Axis, Key, Drive, Slider, Screenshot, Quit }
-
-/// <summary>One line of an input script: at <see cref="Time"/> (unscaled seconds from start) do a command.</summary>
-public sealed record InputCommand(float Time, InputCommandKind Kind, string Target, float A, float B, int Line);
-
-public sealed class InputScriptException(string message) : Exception(message);
-
 /// <summary>
 /// Timed input scripts, one command a line: <c>&lt;time&gt; &lt;command&gt; &lt;args&gt;</c>. Blank lines and
 /// lines starting with '#' are skipped. A bad line is an error naming its number and text.
 /// </summary>
 public static class InputScript
 {
+    /// <summary>Far beyond any script a person writes; a bigger file is refused unread.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     public static IReadOnlyList<InputCommand> Parse(string text)
     {
         var list = new List<InputCommand>();
@@ -24,7 +20,7 @@ public static class InputScript
             var raw = lines[i].TrimEnd('\r');
             var line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
-            list.Add(ParseLine(line, i + 1, raw));
+            list.Add(ParseLine(line, i + 1, raw) with { Text = line });
         }
         // Stable: commands at the same time keep their order in the file.
         return list.OrderBy(c => c.Time).ThenBy(c => c.Line).ToList();
@@ -33,7 +29,11 @@ public static class InputScript
     public static IReadOnlyList<InputCommand> Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try
+        {
+            var bytes = BoundedFile.ReadAll(path, MaxFileBytes);
+            text = new System.Text.UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new InputScriptException($"cannot read input script '{path}': {ex.Message}");
@@ -73,8 +73,8 @@ public static class InputScript
                 return new(time, InputCommandKind.Axis, args[0], av, 0, number);
             case "key":
                 Count(1);
-                // Names only: Enum.TryParse would also take "7" or "999" as a key.
-                if (!char.IsLetter(args[0][0]) || !Enum.TryParse<Key>(args[0], ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key))
+                // One name only: Enum.TryParse would also take "7", "999" or a list such as "Enter,A".
+                if (!IsKeyName(args[0]) || !Enum.TryParse<Key>(args[0], ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key))
                     throw Bad($"'{args[0]}' is not a key");
                 return new(time, InputCommandKind.Key, key.ToString(), 0, 0, number);
             case "drive":
@@ -89,52 +89,8 @@ public static class InputScript
         }
     }
 
+    private static bool IsKeyName(string s) => char.IsAsciiLetter(s[0]) && s.All(char.IsAsciiLetterOrDigit);
+
     private static bool TryFloat(string s, out float v) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
-}
-
-/// <summary>Plays an input script into the engine's input layer, in unscaled time.</summary>
-public sealed class InputScriptPlayer(IReadOnlyList<InputCommand> commands)
-{
-    private int _next;
-
-    public bool Finished => _next >= commands.Count;
-
-    /// <summary>Asked by the backend to save a screenshot (headless: nothing to save).</summary>
-    public event Action<string>? ScreenshotRequested;
-
-    internal void Apply(GameEngine engine)
-    {
-        var now = engine.GameTime.UnscaledNow;
-        while (_next < commands.Count && commands[_next].Time <= now + 1e-6f)
-            Run(engine, commands[_next++]);
-    }
-
-    private void Run(GameEngine engine, InputCommand c)
-    {
-        var input = engine.TouchInput;
-        switch (c.Kind)
-        {
-            case InputCommandKind.Click: Report(engine, c, engine.Ui.Click(c.Target)); break;
-            case InputCommandKind.Press: Report(engine, c, engine.Ui.Press(c.Target)); break;
-            case InputCommandKind.Release: Report(engine, c, engine.Ui.Release(c.Target)); break;
-            case InputCommandKind.Slider: Report(engine, c, engine.Ui.SetSlider(c.Target, c.A)); break;
-            case InputCommandKind.Axis: input.SetScriptAxis(c.Target, c.A); break;
-            case InputCommandKind.Key: input.TapKey(Enum.Parse<Key>(c.Target)); break;
-            case InputCommandKind.Drive:
-                input.SetScriptAxis(TouchInput.Throttle, c.A);
-                input.SetScriptAxis(TouchInput.Steering, c.B);
-                break;
-            case InputCommandKind.Screenshot:
-                if (ScreenshotRequested is null) engine.Log.Info($"input script line {c.Line}: no window, screenshot '{c.Target}' skipped");
-                else ScreenshotRequested(c.Target);
-                break;
-            case InputCommandKind.Quit: engine.App.Quit(); break;
-        }
-    }
-
-    private static void Report(GameEngine engine, InputCommand c, bool ok)
-    {
-        if (!ok) engine.Log.Error($"input script line {c.Line}: no usable control named '{c.Target}'");
-    }
 }

@@ -11,6 +11,8 @@ public sealed class TouchInput
     public const string Throttle = "Throttle";
     public const string Steering = "Steering";
     public const string Brake = "Brake";
+    /// <summary>The on-screen brake pedal: brakes while moving, reverses from standstill.</summary>
+    public const string BrakePedal = "BrakePedal";
 
     private readonly Dictionary<string, float> _held = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _script = new(StringComparer.Ordinal);
@@ -23,11 +25,6 @@ public sealed class TouchInput
     public TouchInput()
     {
         Driving = new DrivingInput(this);
-        Bind("ExcvatorBody", Key.Q, Key.E);
-        Bind("ExcvatorArm", Key.F, Key.R);
-        Bind("ExcvatorForeArm", Key.G, Key.T);
-        Bind("ExcvatorHand", Key.H, Key.Y);
-        Bind("PalletHand", Key.F, Key.R);
         Bind(Throttle, Key.S, Key.W);
         Bind(Throttle, Key.Down, Key.Up);
         Bind(Steering, Key.A, Key.D);
@@ -50,8 +47,17 @@ public sealed class TouchInput
     /// <summary>Adds a pair of keys that drive an axis to −1 and +1.</summary>
     public void Bind(string axis, Key negative, Key positive) => _bindings.Add((axis, negative, positive));
 
+    /// <summary>Set while a full-screen advert covers the game: the game reads no axes and no keys.</summary>
+    public bool Blocked { get; internal set; }
+    /// <summary>Whether <paramref name="name"/> is an axis of this input layer (one with keys bound to it).</summary>
+    public bool IsAxis(string name) => _bindings.Exists(b => b.Axis == name);
+
+    /// <summary>The names of the axes, in the order they were bound.</summary>
+    public IEnumerable<string> AxisNames => _bindings.Select(b => b.Axis).Distinct();
+
     public float GetAxis(string name)
     {
+        if (Blocked) return 0f;
         var best = 0f;
         Consider(ref best, _held, name);
         Consider(ref best, _script, name);
@@ -89,8 +95,10 @@ public sealed class TouchInput
         else _device[name] = Math.Clamp(value, -1f, 1f);
     }
 
-    public bool KeyWentDown(Key key) => _wentDown.Contains(key);
-    public bool KeyHeld(Key key) => _keysDown.Contains(key);
+    public bool KeyWentDown(Key key) => !Blocked && _wentDown.Contains(key);
+    public bool KeyHeld(Key key) => !Blocked && _keysDown.Contains(key);
+    /// <summary>The key as pressed, blocked or not: for the engine's own overlays.</summary>
+    internal bool RawKeyWentDown(Key key) => _wentDown.Contains(key);
 
     /// <summary>Backends report the held keys each frame; a key that was up goes down this frame.</summary>
     public void SetKey(Key key, bool down)
@@ -125,15 +133,4 @@ public sealed class TouchInput
         _held.Clear();
         _script.Clear();
     }
-}
-
-/// <summary>The driving input of the machine the player controls: throttle, steering, brake.</summary>
-public sealed class DrivingInput(TouchInput input)
-{
-    /// <summary>−1 (reverse) .. 1 (forward).</summary>
-    public float Throttle => input.GetAxis(TouchInput.Throttle);
-    /// <summary>−1 (left) .. 1 (right).</summary>
-    public float Steering => input.GetAxis(TouchInput.Steering);
-    /// <summary>0 .. 1.</summary>
-    public float Brake => Math.Max(0f, input.GetAxis(TouchInput.Brake));
 }

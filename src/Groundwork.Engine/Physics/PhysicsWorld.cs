@@ -191,24 +191,11 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>Whether the body touched anything in the last step.</summary>
-    /// <summary>
-    /// Drops the body's resting contacts, to be found afresh in the next step. A body that has stood
-    /// still in lasting contact holds on to what it settled with and will not slide off from rest;
-    /// fresh contacts let a vehicle controller's first push move it.
-    /// </summary>
-    internal void RefreshContacts(RigidBody body)
+    /// <summary>Wakes a sleeping body; asleep it neither keeps its ground contacts nor takes a new velocity.</summary>
+    internal void Wake(RigidBody body)
     {
-        if (body.State is not { } s || s.J.Contacts.Count == 0) return;
-        _arbiters.Clear();
-        foreach (var a in s.J.Contacts) _arbiters.Add(a);
-        foreach (var a in _arbiters) _world.Remove(a);
-        _arbiters.Clear();
-        s.J.SetActivationState(true);
+        if (body.State is { } s && !s.J.IsActive) s.J.SetActivationState(true);
     }
-
-    private readonly List<Jitter2.Dynamics.Arbiter> _arbiters = new();
-
-    internal bool IsAsleep(RigidBody body) => body.State is { } s && !s.J.IsActive;
 
     internal bool HasContacts(RigidBody body) => body.State is { } s && s.J.Contacts.Count > 0;
 

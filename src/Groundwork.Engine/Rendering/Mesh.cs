@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Groundwork.Engine;
 
-public enum PrimitiveShape { Cube, Sphere, Cylinder, Cone, Plane, Capsule, Custom }
-
 /// <summary>
 /// A mesh: one of the unit primitives (cube of side 1, sphere and cylinder of diameter 1 and height 1,
 /// cone, plane of 1 × 1 on XZ, capsule of height 2) or custom triangles. Backends build GPU meshes once.

@@ -54,13 +54,17 @@ internal sealed class RoutineRunner(GameEngine engine)
 
     private static MethodInfo? Lookup(Type type, string name)
     {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        foreach (var m in type.GetMethods(flags))
+        // Class by class from the most derived: GetMethods alone leaves out a base class's private routines.
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
         {
-            if (m.Name != name || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) continue;
-            var ps = m.GetParameters();
-            if (ps.Length == 1 && ps[0].ParameterType == typeof(float)) return m;
-            if (ps.Length == 0) return m;
+            foreach (var m in t.GetMethods(flags))
+            {
+                if (m.Name != name || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) continue;
+                var ps = m.GetParameters();
+                if (ps.Length == 1 && ps[0].ParameterType == typeof(float)) return m;
+                if (ps.Length == 0) return m;
+            }
         }
         return null;
     }

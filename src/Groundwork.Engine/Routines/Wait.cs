@@ -1,11 +1,5 @@
 namespace Groundwork.Engine;
 
-/// <summary>Something a download-like operation offers: whether it has finished.</summary>
-public interface IAwaitable
-{
-    bool IsDone { get; }
-}
-
 /// <summary>What a timed routine may yield. <c>yield return null</c> waits for the next frame.</summary>
 public abstract class Wait
 {

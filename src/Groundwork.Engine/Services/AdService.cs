@@ -1,11 +1,5 @@
 namespace Groundwork.Engine;
 
-public enum BannerPosition { Top, Bottom }
-public enum BannerKind { Standard, Smart }
-
-/// <summary>What the house adverts show; the game may set its own.</summary>
-public sealed record HouseAd(string Title, string Line, Color Accent, Picture? Picture = null);
-
 /// <summary>
 /// Our stand-in for an ad network: consent in the settings store, a banner strip, interstitials, a
 /// rewarded video with a countdown, the start-up ad once a run, and an on-screen debug log. It shows
@@ -53,7 +47,7 @@ public sealed class AdService(GameEngine engine)
     /// <summary>Seconds left on the rewarded video's countdown (0 once it ran to the end).</summary>
     public float RewardedRemaining { get; private set; }
 
-    public HouseAd HouseAdvert { get; set; } = new("Groundwork", "Dig, build and drive: new sites every level", new Color(0.95f, 0.7f, 0.1f));
+    public HouseAd HouseAdvert { get; set; } = new("Advert", "", Color.White);
 
     /// <summary>The ad service's debug setting, kept in the settings store: the on-screen log shows only while it is on.</summary>
     public bool DebugEnabled
@@ -106,6 +100,16 @@ public sealed class AdService(GameEngine engine)
         InterstitialRequests++;
         if (Draws && FullScreen == FullScreenKind.None) FullScreen = FullScreenKind.Interstitial;
         Refresh();
+    }
+
+    /// <summary>Whether a full-screen advert covers the game, which then holds still and takes no input.</summary>
+    public bool HoldsGame => FullScreen != FullScreenKind.None;
+
+    /// <summary>Closes whichever full-screen advert is up (the back key does this).</summary>
+    public void CloseFullScreen()
+    {
+        if (FullScreen == FullScreenKind.Rewarded) CloseRewarded();
+        else CloseInterstitial();
     }
 
     /// <summary>Closes the interstitial or start-up ad (the close button does this).</summary>

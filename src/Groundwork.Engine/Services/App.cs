@@ -1,19 +1,5 @@
 namespace Groundwork.Engine;
 
-public enum Platform { Android, iOS, Desktop }
-
-/// <summary>The publisher's settings, shipped with the game in one file.</summary>
-public sealed record PublisherSettings
-{
-    public string GameStorePage { get; init; } = "";
-    public string MakerStorePage { get; init; } = "";
-    public string PrivacyPage { get; init; } = "";
-    public string PromoServer { get; init; } = "";
-    public string Identifier { get; init; } = "com.groundwork.game";
-
-    public static PublisherSettings Default { get; } = new();
-}
-
 /// <summary>Application services: quitting, opening web addresses, the platform and the identifier.</summary>
 public sealed class App(GameEngine engine)
 {
@@ -31,16 +17,18 @@ public sealed class App(GameEngine engine)
 
     /// <summary>
     /// Opens an absolute http or https address with the system's opener, the address passed as one
-    /// argument and never through a shell. Anything else is logged and dropped.
+    /// argument and never through a shell. What is opened (and recorded) is the parsed, normalised
+    /// address, not the string given. Anything else, or a string holding whitespace or control
+    /// characters, is logged and dropped.
     /// </summary>
     public bool OpenUrl(string? url)
     {
-        if (!IsWebAddress(url))
+        if (!TryParseWebAddress(url, out var address))
         {
             engine.Log.Error($"Not opened: '{url}' is not an http or https address");
             return false;
         }
-        _opened.Add(url!);
+        _opened.Add(address);
         if (engine.Options.Headless) return true;
         try
         {
@@ -50,18 +38,35 @@ public sealed class App(GameEngine engine)
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             };
-            psi.ArgumentList.Add(url!);
+            psi.ArgumentList.Add(address);
             System.Diagnostics.Process.Start(psi)?.Dispose();
             return true;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            engine.Log.Error($"Could not open '{url}': {ex.Message}");
+            engine.Log.Error($"Could not open '{address}': {ex.Message}");
             return false;
         }
     }
 
-    public static bool IsWebAddress(string? url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-        && !string.IsNullOrEmpty(uri.Host);
+    public static bool IsWebAddress(string? url) => TryParseWebAddress(url, out _);
+
+    /// <summary>
+    /// The address in its normalised form (escaped, with a path) when <paramref name="url"/> is an
+    /// absolute http or https address with a host and nothing an opener could read as more than one
+    /// argument or a second line: no whitespace, no control characters.
+    /// </summary>
+    public static bool TryParseWebAddress(string? url, out string address)
+    {
+        address = "";
+        if (string.IsNullOrEmpty(url)) return false;
+        foreach (var c in url)
+            if (char.IsWhiteSpace(c) || char.IsControl(c) || c is '\u200B' or '\u2028' or '\u2029' or (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069')) return false;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)
+            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            || string.IsNullOrEmpty(uri.Host))
+            return false;
+        address = uri.AbsoluteUri;
+        return true;
+    }
 }

@@ -3,14 +3,6 @@ using System.Numerics;
 namespace Groundwork.Engine;
 
 /// <summary>
-/// A marker as the backend draws it. <see cref="Offset"/> is the marker's place relative to the
-/// map's target on the ground plane, as a share of the map's radius (−1..1): x to the right of the
-/// map, y up the map. <see cref="Heading"/> is the marker object's heading on the map, degrees
-/// clockwise from the map's up.
-/// </summary>
-public readonly record struct MinimapBlip(Vector2 Offset, MarkerIcon Icon, Color Color, float Heading);
-
-/// <summary>
 /// The map in a corner of the screen, centred on its target. By default it turns with the target,
 /// whose heading points up the map; with <see cref="RotateWithTarget"/> clear, world +Z (north) is up.
 /// </summary>
@@ -53,7 +45,7 @@ public sealed class Minimap : Component
             if (offset.LengthSquared() > 1f)
             {
                 // A task target out of range stays on the rim, pointing the way; anything else drops off.
-                if (!IsTaskMarker(marker.Icon)) continue;
+                if (!marker.Icon.IsTask) continue;
                 offset = Vector2.Normalize(offset);
             }
             var heading = HeadingOf(marker.Transform) - mapHeading;
@@ -65,8 +57,6 @@ public sealed class Minimap : Component
 
     /// <summary>The target's own arrow: degrees clockwise from the map's up (always 0 while the map turns with it).</summary>
     public float TargetHeading => RotateWithTarget || Target is null || Target.IsDestroyed ? 0f : HeadingOf(Target.Transform);
-
-    private static bool IsTaskMarker(MarkerIcon icon) => icon is MarkerIcon.Target or MarkerIcon.Heap or MarkerIcon.Drop or MarkerIcon.Arrow;
 
     private static float HeadingOf(Transform t)
     {

@@ -1,11 +1,9 @@
 namespace Groundwork.Engine;
 
-public enum MarkerIcon { Player, Machine, Target, Heap, Drop, Van, Arrow }
-
 /// <summary>An object's icon on the minimap; shown while its object is active and it is not removed.</summary>
 public sealed class MinimapMarker : Component
 {
-    public MarkerIcon Icon = MarkerIcon.Target;
+    public MapIcon Icon = new(MapShape.Dot, IsTask: true);
     public Color Color = Color.Yellow;
 
     public bool Removed { get; private set; }

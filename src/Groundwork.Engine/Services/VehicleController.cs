@@ -35,8 +35,14 @@ public sealed class VehicleController : Component
     public List<Transform> Wheels = new();
     public float WheelRadius = 0.5f;
 
+    /// <summary>Below this speed the brake pedal counts the machine as standing.</summary>
+    public float StandstillSpeed = 0.5f;
+
     [NotCopied] private RigidBody? _body;
-    [NotCopied] private int _graceSteps;
+    // What the brake pedal does for the rest of this press: decided when it goes down.
+    [NotCopied] private PedalMode _pedal;
+
+    private enum PedalMode { Up, Brake, Reverse }
 
     /// <summary>Signed forward speed, units per second.</summary>
     public float Speed { get; internal set; }
@@ -86,22 +92,11 @@ public sealed class VehicleController : Component
         var throttle = CanControl ? Math.Clamp(DrivingInput.Throttle, -1f, 1f) : 0f;
         var steer = CanControl ? Math.Clamp(DrivingInput.Steering, -1f, 1f) : 0f;
         var brake = CanControl ? Math.Clamp(DrivingInput.Brake, 0f, 1f) : 0f;
+        (throttle, brake) = ApplyPedal(throttle, brake, vf);
 
+        // A machine left parked long enough falls asleep; the driver's input must wake it.
+        if (throttle != 0f || steer != 0f) Engine.Physics.Wake(body);
         var grounded = Engine.Physics.HasContacts(body);
-        // A machine parked long enough to fall asleep ignores the small first speed a push from rest
-        // gives it, and its settled contacts hold it: at the first push they are found afresh and it
-        // wakes. Until the contacts are back (a step or two) it still counts as standing on the ground.
-        var pushing = (MathF.Abs(throttle) > 0.01f || MathF.Abs(steer) > 0.01f) && brake <= 0.01f;
-        if (pushing && grounded && MathF.Abs(vf) < 0.02f && Engine.Physics.IsAsleep(body))
-        {
-            _graceSteps = 3;
-            Engine.Physics.RefreshContacts(body);
-        }
-        if (_graceSteps > 0)
-        {
-            _graceSteps--;
-            grounded = true;
-        }
         if (grounded)
         {
             vf = DriveSpeed(vf, throttle, brake, dt);
@@ -126,13 +121,31 @@ public sealed class VehicleController : Component
         SpinWheels(vf, dt);
     }
 
+    // The brake pedal, as a driver expects: pressed while moving either way it brakes to a stop and
+    // holds there; pressed at a standstill it reverses. The mode lasts until the pedal is let go.
+    private (float Throttle, float Brake) ApplyPedal(float throttle, float brake, float vf)
+    {
+        var pedal = CanControl ? Math.Clamp(DrivingInput.BrakePedal, 0f, 1f) : 0f;
+        if (pedal < 0.01f)
+        {
+            _pedal = PedalMode.Up;
+            return (throttle, brake);
+        }
+        if (_pedal == PedalMode.Up) _pedal = MathF.Abs(vf) < StandstillSpeed ? PedalMode.Reverse : PedalMode.Brake;
+        return _pedal == PedalMode.Brake
+            ? (throttle, MathF.Max(brake, pedal))
+            : (MathF.Abs(throttle) > 0.01f ? throttle : -pedal, brake);
+    }
+
     private float DriveSpeed(float vf, float throttle, float brake, float dt)
     {
         if (brake > 0.01f) return MoveToward(vf, 0f, BrakeDeceleration * brake * dt);
         if (MathF.Abs(throttle) > 0.01f)
         {
             var target = throttle * TopSpeed * (throttle < 0 ? ReverseSpeedFactor : 1f);
-            if (vf * target < 0) return MoveToward(vf, 0f, BrakeDeceleration * dt);
+            // Only a machine really rolling the other way brakes first: one at rest carries a hair of
+            // velocity either way from the solver, and braking that to zero every step would hold it.
+            if (vf * target < 0 && MathF.Abs(vf) > RestSpeed) return MoveToward(vf, 0f, BrakeDeceleration * dt);
             return MathF.Abs(vf) < MathF.Abs(target)
                 ? MoveToward(vf, target, Acceleration * dt)
                 : MoveToward(vf, target, RollDeceleration * dt);
@@ -147,6 +160,9 @@ public sealed class VehicleController : Component
         foreach (var wheel in Wheels)
             wheel?.Rotate(Vector3.UnitX, degrees);
     }
+
+    // A hair of velocity the solver leaves on a machine at rest.
+    private const float RestSpeed = 0.01f;
 
     private static float MoveToward(float value, float target, float maxDelta) =>
         MathF.Abs(target - value) <= maxDelta ? target : value + MathF.Sign(target - value) * maxDelta;

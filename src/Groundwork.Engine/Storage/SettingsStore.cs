@@ -1,22 +1,32 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Groundwork.Engine;
 
 /// <summary>
 /// Integer settings in one JSON file, <c>settings.json</c> in the data folder. Writes are kept in
-/// memory until <see cref="Flush"/> (and at quit); a flush writes a temporary file, forces it to disk
-/// and renames it over the old one, so a kill at any moment leaves the old or the new file whole.
-/// A file that cannot be read is moved aside and the store starts empty; an unwritable folder is
-/// reported once and the store lives in memory.
+/// memory until <see cref="Flush"/> (and at quit); a flush writes a temporary file of its own, forces
+/// it to disk and renames it over the old one, so a kill at any moment leaves the old or the new file
+/// whole, and two games writing one folder never touch each other's temporary files.
+/// A save that fails is reported and tried again at the next flush. A file that was read and is not
+/// JSON is moved aside and the store starts empty; a file that cannot be read at all is left alone
+/// and the run keeps its progress in memory. Entries the store cannot use are written back as found.
 /// </summary>
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
+    /// <summary>Larger than any file the game writes by far; a bigger one is not ours and is not read.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+    private static readonly TimeSpan StaleTemporary = TimeSpan.FromHours(1);
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    // Entries written back exactly as the file had them: values that are not numbers, and numbers
+    // written in another form ("3", 5.0, 3.5), until the game sets the key.
+    private readonly Dictionary<string, JsonElement> _kept = new(StringComparer.Ordinal);
     private readonly Log _log;
     private readonly string? _path;
     private bool _dirty;
-    private bool _writeFailedReported;
+    private bool _failing;
+    private bool _leaveFileAlone;
 
     public SettingsStore(string? dataDir, Log log)
     {
@@ -26,7 +36,7 @@ public sealed class SettingsStore
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            ReportUnwritable(ex);
+            ReportWriteFailure(ex);
             return;
         }
         Load();
@@ -36,7 +46,10 @@ public sealed class SettingsStore
     internal Action? BeforeRename { get; set; }
 
     public string? FilePath => _path;
-    public bool InMemoryOnly => _path is null || _writeFailedReported;
+
+    /// <summary>True while progress is only in memory: no folder, the last save failed, or the file could not be read.</summary>
+    public bool InMemoryOnly => _path is null || _failing || _leaveFileAlone;
+
     public IReadOnlyDictionary<string, int> Values => _values;
 
     public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out var v) ? v : fallback;
@@ -47,82 +60,202 @@ public sealed class SettingsStore
     {
         if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
+        _kept.Remove(key);
         _dirty = true;
     }
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) _dirty = true;
+        if (_values.Remove(key) | _kept.Remove(key)) _dirty = true;
     }
 
     public void DeleteAll()
     {
-        if (_values.Count == 0) return;
+        if (_values.Count == 0 && _kept.Count == 0) return;
         _values.Clear();
+        _kept.Clear();
         _dirty = true;
     }
 
-    /// <summary>Writes pending changes to disk (atomically). Returns false when they could not be written.</summary>
+    /// <summary>
+    /// Writes pending changes to disk (atomically). Returns false when they could not be written;
+    /// they stay pending and the next flush tries again.
+    /// </summary>
     public bool Flush()
     {
-        if (!_dirty || _path is null || _writeFailedReported) return !_writeFailedReported;
-        var tmp = _path + ".tmp";
+        if (_path is null) return true;
+        if (_leaveFileAlone)
+        {
+            // Once what could not be read has gone (moved away, a folder removed), nothing is lost by writing.
+            if (File.Exists(_path) || Directory.Exists(_path)) return false;
+            _leaveFileAlone = false;
+        }
+        if (!_dirty) return true;
+        // Unique per write: another game on the same folder has its own, and a failed write removes only its own.
+        var tmp = $"{_path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
+        var written = false;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, int>(_values, StringComparer.Ordinal), new JsonSerializerOptions { WriteIndented = true });
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var bytes = Serialize();
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                written = true;
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
             BeforeRename?.Invoke();
             File.Move(tmp, _path, overwrite: true);
             _dirty = false;
+            if (_failing)
+            {
+                _failing = false;
+                _log.Info($"Settings saved again to '{_path}'");
+            }
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            ReportUnwritable(ex);
-            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            ReportWriteFailure(ex);
+            if (written)
+            {
+                try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
             return false;
         }
     }
 
-    // Once per run: after that the store lives in memory and flushes quietly do nothing.
-    private void ReportUnwritable(Exception ex)
+    private byte[] Serialize()
     {
-        if (_writeFailedReported) return;
-        _writeFailedReported = true;
-        _log.Error($"Settings cannot be saved to '{_path}' ({ex.Message}); progress is kept in memory for this run");
+        var keys = new SortedSet<string>(_values.Keys, StringComparer.Ordinal);
+        keys.UnionWith(_kept.Keys);
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            foreach (var key in keys)
+            {
+                json.WritePropertyName(key);
+                if (_kept.TryGetValue(key, out var raw)) raw.WriteTo(json);
+                else json.WriteNumberValue(_values[key]);
+            }
+            json.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    // Once per run of failures: the next successful save says so, and a new failure after it is reported again.
+    private void ReportWriteFailure(Exception ex)
+    {
+        if (_failing) return;
+        _failing = true;
+        _log.Error($"Settings cannot be saved to '{_path}' ({ex.Message}); progress is kept in memory and the next save tries again");
     }
 
     private void Load()
     {
-        if (_path is null || !File.Exists(_path)) return;
+        if (_path is null) return;
+        RemoveStaleTemporaries();
+        byte[] bytes;
         try
         {
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllBytes(_path))
-                         ?? throw new JsonException("empty document");
-            foreach (var (key, value) in parsed)
+            if (!File.Exists(_path) && !Directory.Exists(_path)) return;
+            bytes = BoundedFile.ReadAll(_path, MaxFileBytes);
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException) { return; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // Not read is not damaged: the file may be whole and only out of reach for now.
+            _leaveFileAlone = true;
+            _log.Error($"Settings file '{_path}' cannot be read ({ex.Message}); it is left as it is and progress is kept in memory for this run");
+            return;
+        }
+
+        var text = bytes.AsSpan();
+        if (text.StartsWith("\uFEFF"u8)) text = text[3..];
+        try
+        {
+            using var doc = JsonDocument.Parse(text.ToArray());
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException($"the document is {doc.RootElement.ValueKind}, not an object");
+            foreach (var entry in doc.RootElement.EnumerateObject())
             {
-                if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var n)) _values[key] = n;
-                else _log.Error($"Settings: ignored '{key}', which is not an integer");
+                var value = entry.Value;
+                if (TryReadInt(value, out var n, out var exactInteger, out var changed))
+                {
+                    _values[entry.Name] = n;
+                    if (exactInteger) _kept.Remove(entry.Name);
+                    else _kept[entry.Name] = value.Clone();
+                    if (changed) _log.Error($"Settings: '{entry.Name}' is {value.GetRawText()}, read as {n}");
+                }
+                else
+                {
+                    _values.Remove(entry.Name);
+                    _kept[entry.Name] = value.Clone();
+                    _log.Error($"Settings: '{entry.Name}' is {Shorten(value.GetRawText())}, not a number; kept in the file and not used");
+                }
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (JsonException ex)
         {
             _values.Clear();
+            _kept.Clear();
             var aside = $"{_path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
             try
             {
                 File.Move(_path, aside, overwrite: true);
-                _log.Error($"Settings file '{_path}' could not be read ({ex.Message}); moved aside to '{aside}', starting from defaults");
+                _log.Error($"Settings file '{_path}' is damaged ({ex.Message}); moved aside to '{aside}', starting from defaults");
             }
             catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
             {
-                _log.Error($"Settings file '{_path}' could not be read ({ex.Message}) nor moved aside ({moveEx.Message}); starting from defaults");
+                _log.Error($"Settings file '{_path}' is damaged ({ex.Message}) and could not be moved aside ({moveEx.Message}); starting from defaults");
             }
         }
+    }
+
+    /// <summary>
+    /// A whole number as the store keeps it. Integers are read as they are; other numbers (and
+    /// numbers written as text) are rounded to the nearest whole number and held to the 32-bit range.
+    /// </summary>
+    private static bool TryReadInt(JsonElement value, out int n, out bool exactInteger, out bool changed)
+    {
+        n = 0;
+        exactInteger = false;
+        changed = false;
+        double d;
+        switch (value.ValueKind)
+        {
+            case JsonValueKind.Number:
+                if (value.TryGetInt32(out n)) { exactInteger = true; return true; }
+                if (!value.TryGetDouble(out d)) return false;
+                break;
+            case JsonValueKind.String:
+                if (!double.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out d)) return false;
+                break;
+            default:
+                return false;
+        }
+        if (double.IsNaN(d)) return false;
+        var rounded = Math.Round(d, MidpointRounding.AwayFromZero);
+        var held = Math.Clamp(rounded, int.MinValue, int.MaxValue);
+        n = (int)held;
+        changed = held != d;
+        return true;
+    }
+
+    private static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..37] + "...";
+
+    // Temporary files left by a game that was killed mid-save. Only old ones: a fresh one may be
+    // another running game's write in progress.
+    private void RemoveStaleTemporaries()
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(_path)!;
+            foreach (var tmp in Directory.EnumerateFiles(dir, FileName + ".*.tmp"))
+            {
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(tmp) > StaleTemporary) File.Delete(tmp);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 }

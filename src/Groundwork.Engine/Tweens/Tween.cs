@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Groundwork.Engine;
 
-public enum TweenProperty { LocalPosition, LocalX, LocalY, LocalZ, LocalRotation, Scale, ScaleX, ScaleY, ScaleZ }
-
 /// <summary>
 /// One running tween: from the value at its start to its target over a duration of game time, eased
 /// out-quad. A tween whose object is destroyed ends without completing.

@@ -2,18 +2,6 @@ using System.Numerics;
 
 namespace Groundwork.Engine;
 
-public enum GuiCommandKind { Box, Button, Label, Slider, Toggle, BeginClip, EndClip }
-
-/// <summary>
-/// One thing the immediate-mode UI asked to draw this frame, in window pixels, in call order.
-/// Box: a panel with an optional title. Button: a box with centred <see cref="Text"/>, pressed look
-/// when <see cref="Hot"/>. Label: left-aligned text. Slider: a track with a thumb at fraction
-/// <see cref="Value"/> (0..1). Toggle: a check box (checked when Value is 1) and its text.
-/// BeginClip/EndClip bracket a scroll view: draw what lies between them clipped to the BeginClip rect
-/// (already cut to any outer clip).
-/// </summary>
-public readonly record struct GuiCommand(GuiCommandKind Kind, Rect Rect, string Text, float Value, bool Hot);
-
 /// <summary>
 /// The immediate-mode UI, called from <c>OnUiDraw</c>: rectangles in window pixels. It records draw
 /// commands for the backend and answers the pointer of the current frame: a button clicks when the
@@ -100,7 +88,9 @@ public sealed class Gui(GameEngine engine)
         var pressedHere = TakePress(r);
         var over = PointerOver(r);
         _commands.Add(new(GuiCommandKind.Button, r, text, 0, pressedHere && over && _down));
-        return (pressedHere && over && _wentUp) | TakeQueued(text);
+        var clicked = (pressedHere && over && _wentUp) | TakeQueued(text);
+        if (clicked) UiButton.PlayClick(engine);
+        return clicked;
     }
 
     public void Label(Rect rect, string text) => _commands.Add(new(GuiCommandKind.Label, Place(rect), text, 0, false));
@@ -122,7 +112,11 @@ public sealed class Gui(GameEngine engine)
     {
         var r = Place(rect);
         Control(r);
-        if ((TakePress(r) && PointerOver(r) && _wentUp) | TakeQueued(text)) value = !value;
+        if ((TakePress(r) && PointerOver(r) && _wentUp) | TakeQueued(text))
+        {
+            UiButton.PlayClick(engine);
+            value = !value;
+        }
         _commands.Add(new(GuiCommandKind.Toggle, r, text, value ? 1 : 0, false));
         return value;
     }

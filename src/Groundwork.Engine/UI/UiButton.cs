@@ -2,7 +2,8 @@ namespace Groundwork.Engine;
 
 /// <summary>
 /// A button: pressed when the pointer goes down on it, released when it goes up, clicked when it goes
-/// up still over it. A button that is not interactable ignores input.
+/// up still over it. A button that is not interactable ignores input. Every button clicks audibly
+/// (a hold button when it goes down, since holding is what it is for) unless <see cref="ClickSound"/> is off.
 /// Drawing: a rounded box of <see cref="DisplayColor"/> (skipped when its alpha is 0), then
 /// <see cref="Picture"/> tinted by <see cref="DisplayColor"/>'s brightness if set, then
 /// <see cref="Label"/> centred; children are drawn after it.
@@ -17,6 +18,11 @@ public class UiButton : UiElement
     public float FontSize = 26f;
     public Color LabelColor = Color.White;
     public float CornerRadius = 12f;
+    /// <summary>Plays the interface click; off for a button whose handler plays a sound of its own.</summary>
+    public bool ClickSound = true;
+
+    /// <summary>The click's volume, under the task sounds.</summary>
+    public const float ClickVolume = 0.7f;
 
     public event Action? Clicked;
     public event Action? Pressed;
@@ -54,6 +60,7 @@ public class UiButton : UiElement
         if (!CanTakeInput) return false;
         if (IsHeld) return true;
         IsHeld = true;
+        if (ClicksOnPress) PlayClick();
         Guarded(OnPressed, "pressed");
         Raise(Pressed, "pressed");
         return true;
@@ -74,11 +81,26 @@ public class UiButton : UiElement
         if (!CanTakeInput) return false;
         Press();
         Release();
+        if (!ClicksOnPress) PlayClick();
         Raise(Clicked, "clicked");
         return true;
     }
 
-    internal void ClickWithoutPress() => Raise(Clicked, "clicked");
+    internal void ClickWithoutPress()
+    {
+        if (!ClicksOnPress) PlayClick();
+        Raise(Clicked, "clicked");
+    }
+
+    /// <summary>Whether the click sounds when the button goes down rather than when it is clicked.</summary>
+    protected virtual bool ClicksOnPress => false;
+
+    private void PlayClick()
+    {
+        if (ClickSound) PlayClick(Engine);
+    }
+
+    internal static void PlayClick(GameEngine engine) => engine.Audio.PlayCue(SynthClip.Click, ClickVolume);
 
     /// <summary>For controls built on a button (hold buttons): runs before the <see cref="Pressed"/> handlers.</summary>
     protected virtual void OnPressed() { }

@@ -1,7 +1,5 @@
 namespace Groundwork.Engine;
 
-public enum UiDrawKind { Box, Picture, Text }
-
 /// <summary>
 /// One primitive of the retained UI, ready to draw, in window pixels, bottom first.
 /// Box: a filled rectangle of <see cref="Color"/> with <see cref="CornerRadius"/>.

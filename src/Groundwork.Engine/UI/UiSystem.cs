@@ -133,7 +133,11 @@ public sealed class UiSystem(GameEngine engine)
         {
             var t = _toggling;
             _toggling = null;
-            if (hit == t && t.Interactable && t.IsActiveAndEnabled) t.IsOn = !t.IsOn;
+            if (hit == t && t.Interactable && t.IsActiveAndEnabled)
+            {
+                UiButton.PlayClick(engine);
+                t.IsOn = !t.IsOn;
+            }
         }
     }
 
@@ -284,6 +288,7 @@ public sealed class UiSystem(GameEngine engine)
     private static bool ToggleByName(UiToggle t)
     {
         if (!t.Interactable || !t.IsActiveAndEnabled) return false;
+        UiButton.PlayClick(t.Engine);
         t.IsOn = !t.IsOn;
         return true;
     }

@@ -1,5 +1,6 @@
 using Groundwork.Engine;
 using Groundwork.Game.Level;
+using Groundwork.Game.Promo;
 using Groundwork.Game.Shell;
 
 namespace Groundwork.Game.Common;
@@ -15,6 +16,9 @@ public static class GameStatics
     {
         GameManager.Instance = null;
         DontDestroyOnLoad.created = false;
+        CrossPromo.pickGame = 0;
+        PromoBanner.pickGame = 0;
+        PromoIcon.pickGame = 0;
         Preferences.Bind(engine.Settings);
     }
 }

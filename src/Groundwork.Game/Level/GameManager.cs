@@ -68,6 +68,7 @@ public class GameManager : Component
             prefs.LevelUnlock = prefs.LevelUnlock + 1;
         pnGamePlay.SetActive(false);
         pnLevelComplete.SetActive(true);
+        Audio.PlayCue(SynthClip.Success);
         if (prefs.Level >= LevelCount) nextButton.SetActive(false);
         yield return Wait.Seconds(2f);
         Audio.Paused = true;
@@ -84,6 +85,7 @@ public class GameManager : Component
 
     private IEnumerator waitGameOver()
     {
+        Audio.PlayCue(SynthClip.Fail);
         pnGameOver.SetActive(true);
         pnGamePlay.SetActive(false);
         yield return Wait.Seconds(2f);

@@ -3,18 +3,6 @@ using Groundwork.Engine;
 
 namespace Groundwork.Game.Level;
 
-/// <summary>What a set-up row does to one piece of the site.</summary>
-public enum Show { Keep, Shown, Hidden }
-
-/// <summary>Which control panel a set-up row leaves on screen; <see cref="Keep"/> leaves them as they are.</summary>
-public enum SetupPanel { Keep, Bulldozer, Excavator, None }
-
-/// <summary>How many pieces each of the site's piece groups has; the site builds exactly these.</summary>
-public static class SiteGroups
-{
-    public const int DropWall = 4, Wall1 = 5, Wall2 = 6, Fence1 = 6, Fence2 = 4;
-}
-
 /// <summary>
 /// The gameplay controller's per-level table: which machine the chase camera follows (and where it
 /// stands), which control panel shows, and how far the farm house site has grown.

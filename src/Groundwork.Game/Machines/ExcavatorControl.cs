@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 
 namespace Groundwork.Game.Machines;
 
@@ -36,10 +37,10 @@ public class ExcavatorControl : Component
 
     protected override void OnPhysicsStep()
     {
-        StateBody = JointAngle.Command(TouchInput.GetAxis("ExcvatorBody"));
-        StateLBow = JointAngle.Command(TouchInput.GetAxis("ExcvatorArm"));
-        StateArm = JointAngle.Command(TouchInput.GetAxis("ExcvatorForeArm"));
-        StateHand = JointAngle.Command(TouchInput.GetAxis("ExcvatorHand"));
+        StateBody = JointAngle.Command(TouchInput.GetAxis(MachineAxes.ExcvatorBody));
+        StateLBow = JointAngle.Command(TouchInput.GetAxis(MachineAxes.ExcvatorArm));
+        StateArm = JointAngle.Command(TouchInput.GetAxis(MachineAxes.ExcvatorForeArm));
+        StateHand = JointAngle.Command(TouchInput.GetAxis(MachineAxes.ExcvatorHand));
 
         Step(body, StateBody, e => e.Y, minBody, maxBody, bodyvalue);
         Step(lBow, StateLBow, e => e.X, minLBow, maxLBow, value);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 
 namespace Groundwork.Game.Machines;
 
@@ -20,7 +21,7 @@ public class MagneticpickerControl : Component
 
     protected override void OnPhysicsStep()
     {
-        StatePiston = JointAngle.Command(TouchInput.GetAxis("ExcvatorArm"));
+        StatePiston = JointAngle.Command(TouchInput.GetAxis(MachineAxes.ExcvatorArm));
         if (StatePiston == -1)
         {
             var euler = Piston.LocalEulerAngles;

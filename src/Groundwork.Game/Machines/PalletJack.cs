@@ -1,4 +1,5 @@
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 
 namespace Groundwork.Game.Machines;
 
@@ -32,7 +33,7 @@ public class PalletJack : Component
 
     protected override void OnPhysicsStep()
     {
-        StateHand = JointAngle.Command(TouchInput.GetAxis("PalletHand"));
+        StateHand = JointAngle.Command(TouchInput.GetAxis(MachineAxes.PalletHand));
         var fork = lifter.Transform;
 
         // A button at its end height ends the whole step, so the axis does not act either.

@@ -54,8 +54,9 @@ public sealed class Preferences
 
     private void Load()
     {
-        _level = _store.GetInt(SettingKeys.Level, 1);
-        _levelUnlock = _store.GetInt(SettingKeys.LevelUnlock, 1);
+        // Whatever the file says, the player lands on a level that exists and has at least the first one open.
+        _level = Math.Clamp(_store.GetInt(SettingKeys.Level, 1), 1, GameLevels.Count);
+        _levelUnlock = Math.Clamp(_store.GetInt(SettingKeys.LevelUnlock, 1), 1, GameLevels.Count);
         _score = _store.GetInt(SettingKeys.Score, 0);
         _rateUs = _store.GetInt(SettingKeys.RateUs, 1);
         _control = _store.GetInt(SettingKeys.Control, 1);

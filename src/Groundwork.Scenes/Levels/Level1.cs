@@ -34,11 +34,14 @@ public static class Level1
 
         var marker = level.Marker("HeapMarker", HeapField, MarkerHeight.HeapGroup, MarkerIcon.Heap);
         var heaps = Heaps(level, marker);
+        var group = heaps[0].SceneObject.GetInParent<GravelParent>()!;
+        level.Progress("HEAPS", group.ChildToWin, () => group.childNo);
         var patches = Level1SoftGround.Select((p, i) => level.SoftGround($"SoftGround{i + 1}", p)).ToList();
 
         // Each prompt's step follows the player's matching action; steps out of order do nothing.
         level.WatchAxis(TouchInput.Throttle, +1).Moved += tutorial.CharacterMove;
-        level.WatchAxis(TouchInput.Steering, 0).Moved += tutorial.CharacterRotate;
+        // Steering before its prompt, or crossing soft ground on the way to the heaps, counts when its turn comes.
+        level.WatchAxis(TouchInput.Steering, 0).Moved += CatchUp(level, tutorial, 1, tutorial.CharacterRotate).Happened;
         level.Site.Panels.BladeLever.Changed += v =>
         {
             if (v < 0.5f) tutorial.PickUpCar();
@@ -46,13 +49,21 @@ public static class Level1
         };
         foreach (var heap in heaps)
             heap.SceneObject.Add<TriggerEvent>(e => e.OtherTag = Tags.Buld).Entered += tutorial.ShootFire;
+        var crossing = CatchUp(level, tutorial, 5, tutorial.PlayerHealth);
         foreach (var patch in patches)
-            patch.SceneObject.Add<TriggerEvent>(e => e.OtherTag = Tags.Buldozer).Entered += tutorial.PlayerHealth;
+            patch.SceneObject.Add<TriggerEvent>(e => e.OtherTag = Tags.Buldozer).Entered += crossing.Happened;
         level.Site.Briefing.OpenButton.Clicked += tutorial.MissionHelp;
         level.Site.Briefing.MinimapButton.Clicked += tutorial.MissionKey;
         // The marker goes exactly when the last heap is flat.
         marker.Add<ActivationEvent>().Hidden += tutorial.Radar;
     }
+
+    private static TutorialCatchUp CatchUp(LevelContext level, Tutorial tutorial, int step, Action take) =>
+        level.Scene.Create($"CatchUp{step + 1}", level.Tasks).Add<TutorialCatchUp>(c => { c.Tutorial = tutorial; c.Step = step; c.Take = take; });
+
+    // Heap triggers reach only a hand's breadth above the ground: the blade flattens a heap only when
+    // it is lowered (a raised or level blade passes over it).
+    private const float BladeReach = 0.06f;
 
     // A front row the blade pushes flat outright, and a back row that leaves a levelled patch behind.
     private static List<BoxCollider> Heaps(LevelContext level, SceneObject marker)
@@ -65,7 +76,7 @@ public static class Level1
 
         for (var i = 0; i < 3; i++)
         {
-            var heap = level.Heap($"BladeHeap{i + 1}", group, new Vector3(-10f + 10f * i, 0f, -6f), new Vector3(3f, 1.6f, 3f));
+            var heap = level.Heap($"BladeHeap{i + 1}", group, new Vector3(-10f + 10f * i, 0f, -6f), new Vector3(3f, 1.6f, 3f), BladeReach);
             heap.Add<BuldozerMechanism>(b => b.Endscale = 0.05f);
             triggers.Add(heap.Require<BoxCollider>());
         }
@@ -73,7 +84,7 @@ public static class Level1
         {
             var patch = level.Patch($"HeapBase{i + 1}", HeapField + new Vector3(-10f + 10f * i, 0f, 6f), 3.4f,
                 new Material(LevelContext.Earth, ProceduralTexture.Dirt), shown: false, parent: group);
-            var heap = level.Heap($"Heap{i + 1}", patch, Vector3.Zero, new Vector3(0.9f, 1.6f, 0.9f));
+            var heap = level.Heap($"Heap{i + 1}", patch, Vector3.Zero, new Vector3(0.9f, 1.6f, 0.9f), BladeReach);
             heap.Add<GravelMechanism1>(g => { g.isReplaceTexture = true; g.charcoalMat = charcoal; });
             triggers.Add(heap.Require<BoxCollider>());
             // The blade's own dust comes only with the front row; these heaps raise theirs from the ground.

@@ -63,7 +63,6 @@ public static class Level13
         place.Transform.LocalScale = new Vector3(size, 1f, size);
         place.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 3f, 1f); b.Center = new Vector3(0, 1.5f, 0); });
         place.Add<MinimapMarker>(m => { m.Icon = MarkerIcon.Target; m.Color = LevelContext.MarkerYellow; });
-        place.Add<MudPlaceMechanism>();
         var arrow = level.Marker($"Bay{i + 1}Arrow", at, MarkerHeight.Ground, MarkerIcon.Arrow);
         arrow.Get<MinimapMarker>()!.Enabled = false;
         level.Scene.Create($"Bay{i + 1}ArrowWatch", level.Tasks).Add<ShowWhileRendered>(s => { s.Renderer = place.Get<MeshRenderer>(); s.Target = arrow; });
@@ -75,5 +74,6 @@ public static class Level13
         var filled = level.Block(slab, "FreshConcrete", new Vector3(0, 0.06f, 0), new Vector3(1f, 0.12f, 1f), Mesh.Cube, new Material(FreshConcrete, ProceduralTexture.Noise));
         filled.SetActive(false);
         filled.Add<ActivationEvent>().Shown += counter.CountMe;
+        place.Add<MudPlaceMechanism>(m => m.liquidGravel = filled);
     }
 }

@@ -34,7 +34,7 @@ public static class Level17
 
         // Stage 1: into the bay in front of the part, grip it, out through the gate.
         var effects = level.Scene.Create("BayEffects", stage1);
-        var bay = RoadworksTasks.Bay(level, "StockyardBay", DepotLayout.StockyardBay, 180f, new Vector2(4f, 6f), stage1);
+        var bay = RoadworksTasks.Bay(level, "StockyardBay", DepotLayout.StockyardBay, 0f, new Vector2(4f, 6f), stage1);
         bay.Add<Parking>(p => { p.CarTag = Tags.JawForklifter; p.useFreez = false; p.Effects = effects; });
 
         var pick = level.Button("btn_Pick", "PICK");
@@ -56,7 +56,8 @@ public static class Level17
             j.lifter = forklift.Root;
             j.PickBtn = pick.SceneObject;
             j.DropBtn = drop.SceneObject;
-            j.isLast = false;
+            // The yard's only part: it is never set down in this level, so it arms no next one.
+            j.isLast = true;
             j.level = 17;
         });
         pick.Clicked += jaws.pick;
@@ -96,7 +97,7 @@ public static class Level17
         var concrete = new Material(new Color(0.74f, 0.74f, 0.72f), ProceduralTexture.Noise);
         level.Block(part, "Panel", new Vector3(0, 0.6f, 0), new Vector3(1.9f, 1.2f, 0.3f), Mesh.Cube, concrete);
         level.Block(part, "Lug", new Vector3(0, 1.25f, 0), new Vector3(0.3f, 0.1f, 0.1f), Mesh.Cube, new Material(new Color(0.3f, 0.3f, 0.32f)));
-        part.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2.0f, 1.3f, 1.0f); b.Center = new Vector3(0, 0.65f, 0); });
+        part.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2.0f, 1.3f, 1.6f); b.Center = new Vector3(0, 0.65f, 0); });
         return part;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 using Groundwork.Game.Tasks;
 using Groundwork.Scenes.Site;
 using static Groundwork.Scenes.Site.SiteLayout;
@@ -20,7 +21,7 @@ public static class Level2
         var pile = level.Pile("EarthPile", EarthPile, new Vector3(4.5f, 2.4f, 4.5f), new Vector3(0.7f, 0.5f, 0.7f), drop, pileMarker);
 
         var loader = Props.SmallLoader(level, DropSpot + new Vector3(6f, 0f, 2f));
-        drop.Add<DropPlace>(d =>
+        var place = drop.Add<DropPlace>(d =>
         {
             d.Indicator = pileMarker;
             d.Gravel = pile.SceneObject;
@@ -29,6 +30,9 @@ public static class Level2
             d.Level = 2;
             d.Increment = new Vector3(0.12f, 0.35f, 0.12f);
         });
+        level.Progress("LOADS", place.countToWin, () => place.Count);
+        // Its outline shows from the start, so the player knows where the loads go before the first dig.
+        level.Patch("DropOutline", DropSpot + new Vector3(0f, 0.05f, 0f), 4.6f, new Material(LevelContext.MarkerYellow.WithAlpha(0.45f)) { Lit = false });
         // The drop place has its arrow and map blip while it is armed, as the pile has while it is.
         var dropMarker = level.Marker("DropMarker", DropSpot, MarkerHeight.Ground, MarkerIcon.Drop);
         dropMarker.SetActive(false);

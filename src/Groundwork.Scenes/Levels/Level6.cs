@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 using Groundwork.Game.Building;
 using Groundwork.Game.Tasks;
 using Groundwork.Scenes.Site;

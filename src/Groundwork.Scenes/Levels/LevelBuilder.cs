@@ -65,6 +65,10 @@ public static class LevelBuilder
                 h.Instruction = plan.Briefing;
             });
 
+        // Parked machines keep their tools still; only the machine this level hands over answers the tool controls.
+        if (plan.ToolOnAtStart && site.Machines[plan.Machine].Tool is { } tool)
+            content.Add<ActivationEvent>().Shown += () => tool.Enabled = true;
+
         plan.Build?.Invoke(new LevelContext(site, plan, content, tasks));
         content.SetActive(false);
         return content;
@@ -115,7 +119,7 @@ public static class LevelBuilder
     private static void FollowView(SceneObject cam, SiteMachine machine)
     {
         cam.Add<Camera>(c => c.Priority = 2);
-        // Follow once attached: the chase camera looks its target up through its own object.
+        // Follow needs the camera on its object, so it is told after the add.
         cam.Add<ChaseCamera>().Follow(machine.Root);
         cam.Transform.Position = machine.Root.Transform.Position + new Vector3(0f, 5f, -12f);
     }

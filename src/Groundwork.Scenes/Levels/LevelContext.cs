@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 using Groundwork.Game.Level;
 using Groundwork.Game.Tasks;
 using Groundwork.Scenes.Site;
@@ -32,12 +33,12 @@ public sealed class LevelContext(SiteContext site, LevelPlan plan, SceneObject c
     public SceneObject Layer => _layer ??= OnScreenControls.CreateLayer(Scene, $"Level{Plan.Number}UI", drawOrder: 5, parent: Content);
 
     /// <summary>A floating arrow <paramref name="height"/> over <paramref name="target"/> (see <see cref="MarkerHeight"/>), also shown on the minimap.</summary>
-    public SceneObject Marker(string name, Vector3 target, float height, MarkerIcon icon, SceneObject? parent = null)
+    public SceneObject Marker(string name, Vector3 target, float height, MapIcon icon, SceneObject? parent = null)
     {
         var marker = Scene.Create(name, parent ?? Tasks);
         marker.Transform.Position = target + new Vector3(0f, height, 0f);
         marker.Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);
-        marker.Transform.LocalScale = new Vector3(1.6f, 2.4f, 1.6f);
+        marker.Transform.LocalScale = new Vector3(1.0f, 1.5f, 1.0f);
         marker.Add<MeshRenderer>(r =>
         {
             r.Mesh = Mesh.Cone;
@@ -45,16 +46,23 @@ public sealed class LevelContext(SiteContext site, LevelPlan plan, SceneObject c
             r.CastsShadow = false;
         });
         marker.Add<MinimapMarker>(m => { m.Icon = icon; m.Color = MarkerYellow; });
+        marker.Add<MarkerHover>();
         return marker;
     }
 
-    /// <summary>A rounded heap of earth with a trigger, at a local position under <paramref name="parent"/>.</summary>
-    public SceneObject Heap(string name, SceneObject parent, Vector3 localPosition, Vector3 localScale)
+    /// <summary>
+    /// A rounded heap of earth with a trigger, at a local position under <paramref name="parent"/>.
+    /// With <paramref name="reach"/> the trigger rises only that far (in heap heights) above the
+    /// ground the heap stands on, so a tool must come right down to the ground to work it.
+    /// </summary>
+    public SceneObject Heap(string name, SceneObject parent, Vector3 localPosition, Vector3 localScale, float? reach = null)
     {
         var heap = Scene.Create(name, localPosition, parent);
         heap.Transform.LocalScale = localScale;
         heap.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material(Earth, ProceduralTexture.Dirt); });
-        heap.Add<BoxCollider>(b => b.IsTrigger = true);
+        // The sphere's centre sits on the ground: its lower half is buried, local -0.5 .. +0.5 in all.
+        var top = reach ?? 0.5f;
+        heap.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, top + 0.5f, 1f); b.Center = new Vector3(0f, (top - 0.5f) / 2f, 0f); });
         return heap;
     }
 
@@ -165,6 +173,20 @@ public sealed class LevelContext(SiteContext site, LevelPlan plan, SceneObject c
             new Vector2(280f, 84f), Prefabs.UiKit.Orange, fontSize: 34);
         button.SceneObject.SetActive(shown);
         return button;
+    }
+
+    /// <summary>
+    /// The task's count on screen under the minimap ("HEAPS 4/6"), read each frame from
+    /// <paramref name="done"/>, with a short cue each time it goes up.
+    /// </summary>
+    public TaskProgress Progress(string what, int total, Func<int> done)
+    {
+        var badge = Prefabs.UiKit.Image(Layer, "TaskProgress", Prefabs.UiKit.TopRight, new Vector2(-134f, 262f), new Vector2(220f, 46f),
+            Prefabs.UiKit.Navy.WithAlpha(0.85f), 16f, blocksPointer: false);
+        var text = Prefabs.UiKit.Text(badge.SceneObject, "ProgressText", "", 26f, Prefabs.UiKit.Yellow, Prefabs.UiKit.Center, Vector2.Zero, new Vector2(210f, 40f));
+        var cue = Sound(badge.SceneObject, SynthClip.Beep, 0.5f);
+        cue.Spatial = false;
+        return badge.SceneObject.Add<TaskProgress>(p => { p.Label = text; p.What = what; p.Total = total; p.Done = done; p.Cue = cue; });
     }
 
     /// <summary>A watcher that fires when the player moves <paramref name="axis"/> past half way in <paramref name="direction"/> (0: either way).</summary>

@@ -16,6 +16,12 @@ public sealed record LevelPlan(int Number, MachineRole Machine, string Briefing,
     /// <summary>The vehicle manager's car number when the level needs another than its machine's own.</summary>
     public int? Car { get; init; }
 
+    /// <summary>
+    /// Whether the machine's tool works from the level's start. Clear it where a task switches the
+    /// tool on (a parking bay that hands over the arm).
+    /// </summary>
+    public bool ToolOnAtStart { get; init; } = true;
+
     /// <summary>The car number the level's vehicle manager hands over.</summary>
     public int CarNumber => Car ?? CarNumbers.Of(Machine);
 }

@@ -20,6 +20,7 @@ public static class Bulldozer
         var (root, body, vehicle) = Prim.MachineRoot(scene, name, position, yaw, parent, 18f, 0.6f,
             v => { v.Tracked = true; v.TopSpeed = 5f; v.Acceleration = 3f; v.SteerRate = 40f; }, MarkerIcon.Machine, Paint.DozerYellow);
         var control = root.Add<BuildozerControl>();
+        control.Enabled = false;
         Prim.EngineHum(root);
 
         var model = Prim.Node(root, "Model", Vector3.Zero);

@@ -47,13 +47,13 @@ public static class Driller
             Prim.Lamp(turret, "TailLight", new Vector3(x, 0.45f, -2.01f), new Vector3(0.2f, 0.12f, 0.04f), Paint.TailLamp);
 
         // The boom reaches forward from the turret; its frame faces backwards so that +1 raises it.
-        var boom = Prim.Node(turret, "lBow", new Vector3(0.2f, 0.8f, 1.1f), new Vector3(20f, 180f, 0));
-        Prim.Box(boom, "BoomBeam", new Vector3(0, 0, -1.5f), new Vector3(0.5f, 0.5f, 3.2f), Paint.MachineYellow);
+        var boom = Prim.Node(turret, "lBow", new Vector3(0.2f, 0.8f, 1.1f), new Vector3(50f, 180f, 0));
+        Prim.Box(boom, "BoomBeam", new Vector3(0, 0, -1.75f), new Vector3(0.5f, 0.5f, 3.7f), Paint.MachineYellow);
         Prim.Ram(boom, "BoomRam", new Vector3(0, -0.6f, -0.1f), new Vector3(0, -0.2f, -1.9f), 0.18f, Paint.Trim);
         Prim.CylinderX(boom, "BoomPin", Vector3.Zero, 0.34f, 0.6f, Paint.DarkSteel);
 
         // The mast pitches at the boom's nose; it starts upright, the rod along it pointing down.
-        var mast = Prim.Node(boom, "arm", new Vector3(0, 0, -3.1f), new Vector3(-20f, 0, 0));
+        var mast = Prim.Node(boom, "arm", new Vector3(0, 0, -3.6f), new Vector3(-50f, 0, 0));
         Prim.Box(mast, "MastBeam", new Vector3(0, 0.6f, 0.25f), new Vector3(0.4f, 5.0f, 0.3f), Paint.MachineYellow, ProceduralTexture.Stripes, new Vector2(1, 6));
         Prim.Box(mast, "MastRail", new Vector3(0, 0.6f, 0.05f), new Vector3(0.16f, 5.0f, 0.1f), Paint.Steel);
         Prim.Box(mast, "RotationHead", new Vector3(0, 2.6f, -0.1f), new Vector3(0.6f, 0.7f, 0.55f), Paint.DarkSteel);
@@ -85,10 +85,10 @@ public static class Driller
         control.minBody = -120f;
         control.maxBody = 120f;
         control.bodyvalue = new Vector3(0, 0.6f, 0);
-        control.minLBow = -15f;
-        control.maxLBow = 40f;
-        control.minArm = -45f;
-        control.maxArm = 20f;
+        control.minLBow = 5f;
+        control.maxLBow = 60f;
+        control.minArm = -75f;
+        control.maxArm = -10f;
         control.value = new Vector3(0.5f, 0, 0);
 
         return new DrillerRig(root, control, drilling, vehicle, body, hull, mast, rest, turning, bit);

@@ -20,7 +20,9 @@ public static class Excavator
         var (root, body, vehicle) = Prim.MachineRoot(scene, name, position, yaw, parent, 20f, 0.6f,
             v => { v.Tracked = true; v.TopSpeed = 4f; v.Acceleration = 2.5f; v.SteerRate = 35f; }, MarkerIcon.Machine, Paint.MachineYellow);
         var control = root.Add<ExcavatorControl>();
-        Prim.EngineHum(root);
+        // Parked until a level hands it over: the arm keys and buttons work only the machine being driven.
+        control.Enabled = false;
+        Prim.EngineHum(root, "ExcvatorBody", "ExcvatorArm", "ExcvatorForeArm", "ExcvatorHand");
 
         // Lower works: the only solid shape, so the body stays fixed while the arm moves.
         var under = Prim.Node(root, "Undercarriage", Vector3.Zero);
@@ -66,6 +68,9 @@ public static class Excavator
         var dustObj = Prim.Node(bucket, "Dust", new Vector3(0, -0.5f, -0.4f));
         var dust = dustObj.Add<ParticleEffect>(p => { p.PlayOnStart = false; p.Looping = false; p.Duration = 1.2f; p.Rate = 40f; });
         Prim.Box(bucket, "BucketShell", new Vector3(0, -0.35f, -0.35f), new Vector3(1.1f, 0.8f, 0.9f), Paint.FrameGrey);
+        // After the load (child 0) and the dust (child 1), which the tasks find by place.
+        var teeth = Prim.Node(bucket, "Teeth", new Vector3(0, -0.75f, -0.35f));
+        root.Add<BucketGroundStop>(g => { g.Arm = control; g.Tip = teeth.Transform; g.GroundY = Site.SiteLayout.GroundHeight; });
         Prim.Box(bucket, "BucketBack", new Vector3(0, -0.05f, 0.05f), new Vector3(1.1f, 0.5f, 0.2f), Paint.MachineYellow);
         Prim.Box(bucket, "BucketTeeth", new Vector3(0, -0.76f, -0.82f), new Vector3(1.1f, 0.1f, 0.3f), Paint.Steel);
 

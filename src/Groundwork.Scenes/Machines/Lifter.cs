@@ -16,6 +16,8 @@ public sealed record LifterRig(SceneObject Root, ExcavatorControl Control, Vehic
 /// </summary>
 public static class Lifter
 {
+    public const float RopeLength = 2.4f;
+
     public static LifterRig Build(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
     {
         var (root, body, vehicle) = Prim.MachineRoot(scene, name, position, yaw, parent, 14f, 0.6f,
@@ -56,11 +58,15 @@ public static class Lifter
         Prim.CylinderX(boom, "BoomPin", Vector3.Zero, 0.38f, 0.62f, Paint.DarkSteel);
         Prim.CylinderX(boom, "Sheave", new Vector3(0, 0.1f, -6.2f), 0.5f, 0.3f, Paint.DarkSteel);
 
-        var jib = Prim.Node(boom, "arm", new Vector3(0, 0, -6.2f), new Vector3(0, 0, 0));
-        Prim.Box(jib, "Rope", new Vector3(0, -1.2f, 0), new Vector3(0.05f, 2.4f, 0.05f), Paint.DarkSteel);
-
-        var hookBlock = Prim.Node(jib, "HookBlock", new Vector3(0, -2.4f, 0));
-        hookBlock.Add<KeepUpright>();
+        // The fly jib luffs at the boom's head; the rope hangs plumb from its tip whatever the angles.
+        var jib = Prim.Node(boom, "arm", new Vector3(0, 0, -6.2f), Vector3.Zero);
+        Prim.Box(jib, "FlyJib", new Vector3(0, 0, -0.75f), new Vector3(0.3f, 0.34f, 1.6f), Paint.MachineYellow);
+        Prim.CylinderX(jib, "JibPin", Vector3.Zero, 0.3f, 0.4f, Paint.DarkSteel);
+        var hanger = Prim.Node(jib, "HookHanger", new Vector3(0, 0, -1.5f));
+        hanger.Add<KeepUpright>();
+        Prim.CylinderX(hanger, "Sheave", Vector3.Zero, 0.4f, 0.2f, Paint.DarkSteel);
+        Prim.Box(hanger, "Rope", new Vector3(0, -RopeLength / 2, 0), new Vector3(0.05f, RopeLength, 0.05f), Paint.DarkSteel);
+        var hookBlock = Prim.Node(hanger, "HookBlock", new Vector3(0, -RopeLength, 0));
         Prim.Box(hookBlock, "Block", new Vector3(0, 0, 0), new Vector3(0.5f, 0.5f, 0.3f), Paint.SafetyOrange, ProceduralTexture.Stripes);
         var hook = Prim.Node(hookBlock, "LifHand", new Vector3(0, -0.5f, 0));
         Prim.Collider(hook, new Vector3(0, -0.2f, 0), new Vector3(0.9f, 0.8f, 0.9f), trigger: true, tag: Tags.LifHand);
@@ -74,10 +80,10 @@ public static class Lifter
         control.minBody = -170f;
         control.maxBody = 170f;
         control.bodyvalue = new Vector3(0, 0.8f, 0);
-        control.minLBow = 0f;
-        control.maxLBow = 60f;
-        control.minArm = -40f;
-        control.maxArm = 40f;
+        control.minLBow = 5f;
+        control.maxLBow = 65f;
+        control.minArm = -30f;
+        control.maxArm = 30f;
         control.value = new Vector3(0.6f, 0, 0);
 
         return new LifterRig(root, control, vehicle, body, hull, turret.Transform, hook);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 
 namespace Groundwork.Scenes.Machines;
 
@@ -113,13 +114,12 @@ internal static class Prim
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
     }
 
-    /// <summary>The machine's engine, a quiet loop that fades with distance, so the near machine is the one heard.</summary>
     /// <summary>
     /// A machine's root: placed and turned to <paramref name="yaw"/>, with its rigid body (centre of mass
     /// low, at <paramref name="centerOfMassY"/>), its vehicle controller and its minimap marker.
     /// </summary>
     public static (SceneObject Root, RigidBody Body, VehicleController Vehicle) MachineRoot(Scene scene, string name, Vector3 position,
-        float yaw, SceneObject? parent, float mass, float centerOfMassY, Action<VehicleController> tune, MarkerIcon icon, Color color)
+        float yaw, SceneObject? parent, float mass, float centerOfMassY, Action<VehicleController> tune, MapIcon icon, Color color)
     {
         var root = scene.Create(name, position, parent);
         root.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
@@ -129,14 +129,25 @@ internal static class Prim
         return (root, body, vehicle);
     }
 
-    public static SoundSource EngineHum(SceneObject root) => root.Add<SoundSource>(s =>
+    /// <summary>
+    /// The machine's engine: a loop in the world whose revs follow the throttle, the speed and the
+    /// <paramref name="workAxes"/> (its hydraulics); off while the machine is parked.
+    /// </summary>
+    public static SoundSource EngineHum(SceneObject root, params string[] workAxes)
     {
-        s.Clip = new AudioClip("EngineHum", SynthClip.EngineHum);
-        s.Loop = true;
-        s.PlayOnStart = true;
-        s.Spatial = true;
-        s.Volume = 0.35f;
-    });
+        var source = root.Add<SoundSource>(s =>
+        {
+            s.Clip = new AudioClip("EngineHum", SynthClip.EngineHum);
+            s.Loop = true;
+            s.PlayOnStart = true;
+            s.Spatial = true;
+            s.Volume = 0f;
+            s.MinDistance = 10f;
+            s.MaxDistance = 70f;
+        });
+        root.Add<EngineSound>(e => { e.Source = source; e.WorkAxes = workAxes; });
+        return source;
+    }
 
     public static BoxCollider Collider(SceneObject obj, Vector3 center, Vector3 size, bool trigger = false, string? tag = null)
     {

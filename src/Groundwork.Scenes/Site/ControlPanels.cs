@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 using Groundwork.Game.Machines;
 using Groundwork.Scenes.Prefabs;
 
@@ -10,6 +11,9 @@ public sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldozer,
 {
     private static readonly Color Face = new(0.12f, 0.14f, 0.16f, 0.78f);
     private static readonly Color Accent = new(0.95f, 0.69f, 0.07f, 0.92f);
+    /// <summary>How far the panels rise on a narrow screen: clear of the pedals' tops.</summary>
+    private const float NarrowLift = 165f;
+
     private static readonly Vector2 Bottom = new(0.5f, 1f);
     private static readonly Vector2 BottomLeft = new(0f, 1f);
     private static readonly Vector2 BottomRight = new(1f, 1f);
@@ -19,15 +23,15 @@ public sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldozer,
     {
         var exc = UiKit.Group(gamePlayPanel, "Exac_Controls");
         // Three columns of hold buttons: body swing, boom, forearm.
-        HoldAxis(exc, "ExcBodyLeft", "SWING LEFT", new(-200, -190), "ExcvatorBody", -1);
-        HoldAxis(exc, "ExcBodyRight", "SWING RIGHT", new(-200, -80), "ExcvatorBody", 1);
-        HoldAxis(exc, "ExcBoomUp", "BOOM UP", new(0, -190), "ExcvatorArm", 1);
-        HoldAxis(exc, "ExcBoomDown", "BOOM DOWN", new(0, -80), "ExcvatorArm", -1);
-        HoldAxis(exc, "ExcArmOut", "ARM OUT", new(200, -190), "ExcvatorForeArm", 1);
-        HoldAxis(exc, "ExcArmIn", "ARM IN", new(200, -80), "ExcvatorForeArm", -1);
+        HoldAxis(exc, "ExcBodyLeft", "SWING LEFT  Q", new(-200, -190), MachineAxes.ExcvatorBody, -1);
+        HoldAxis(exc, "ExcBodyRight", "SWING RIGHT  E", new(-200, -80), MachineAxes.ExcvatorBody, 1);
+        HoldAxis(exc, "ExcBoomUp", "BOOM UP  R", new(0, -190), MachineAxes.ExcvatorArm, 1);
+        HoldAxis(exc, "ExcBoomDown", "BOOM DOWN  F", new(0, -80), MachineAxes.ExcvatorArm, -1);
+        HoldAxis(exc, "ExcArmOut", "ARM OUT  T", new(200, -190), MachineAxes.ExcvatorForeArm, 1);
+        HoldAxis(exc, "ExcArmIn", "ARM IN  G", new(200, -80), MachineAxes.ExcvatorForeArm, -1);
 
         var doz = UiKit.Group(gamePlayPanel, "Baldouzer_Controls");
-        Label(doz, "BladeLabel", "BLADE: LOWER  -  RAISE", Bottom, new(0, -175), new(320, 34));
+        Label(doz, "BladeLabel", "BLADE: LOWER (F)  -  RAISE (R)", Bottom, new(0, -175), new(320, 34));
         var lever = doz.Scene.Create("BladeLever", doz);
         var track = doz.Scene.Create("BladeTrack", lever);
         track.Add<UiImage>(i => { i.Color = Face; i.CornerRadius = 14; i.BlocksPointer = false; }).Stretch();
@@ -43,15 +47,19 @@ public sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldozer,
         var raise = Button(doz, "BladeRaise", "RAISE", Bottom, new(230, -120), new(120, 70));
         raise.Pressed += () => slider.Value = 1f;
         raise.Released += blade.ResetSlider;
+        doz.Add<BladeLeverKeys>(k => { k.Lever = slider; k.Blade = blade; });
 
         var plt = UiKit.Group(gamePlayPanel, "Platt_Controls");
-        var up = Button(plt, "PalletUp", "FORK UP", Bottom, new(-90, -110), new(150, 90));
+        var up = Button(plt, "PalletUp", "FORK UP  R", Bottom, new(-90, -110), new(150, 90));
         up.Pressed += pallet.UpPointerDown;
         up.Released += pallet.UpPointerUp;
-        var down = Button(plt, "PalletDown", "FORK DOWN", Bottom, new(90, -110), new(150, 90));
+        var down = Button(plt, "PalletDown", "FORK DOWN  F", Bottom, new(90, -110), new(150, 90));
         down.Pressed += pallet.DownPointerDown;
         down.Released += pallet.DownPointerUp;
 
+        // On a narrow screen the panels rise above the steering buttons and pedals at the sides.
+        foreach (var panel in new[] { exc, doz, plt })
+            panel.Add<NarrowScreenShift>(n => n.Shift = new Vector2(0, -NarrowLift));
         exc.SetActive(false);
         doz.SetActive(false);
         plt.SetActive(false);

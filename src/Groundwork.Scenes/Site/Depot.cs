@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 using Groundwork.Game.Tasks;
 using Groundwork.Scenes.Machines;
 using static Groundwork.Scenes.Site.SiteLayout;
@@ -13,12 +14,12 @@ namespace Groundwork.Scenes.Site;
 public static class DepotLayout
 {
     /// <summary>The loader waits north of the stone wall's tipping spot, facing it.</summary>
-    public static readonly Vector3 LoaderPark = new(470, MachineHeight, 104);
+    public static readonly Vector3 LoaderPark = new(458, MachineHeight, 104);
     /// <summary>The tipping spot; the loader is set there facing south, its container toward the wall's end.</summary>
-    public static readonly Vector3 TippingSpot = new(470, GroundHeight, 74);
+    public static readonly Vector3 TippingSpot = new(458, GroundHeight, 74);
     public const float TippingYaw = 180f;
     /// <summary>The dry-stone wall being built along the tipping spot's east side.</summary>
-    public static readonly Vector3 StoneWallFrom = new(476, GroundHeight, 58), StoneWallTo = new(476, GroundHeight, 92);
+    public static readonly Vector3 StoneWallFrom = new(464, GroundHeight, 58), StoneWallTo = new(464, GroundHeight, 86);
 
     /// <summary>
     /// The flatbed truck at the yard's south edge, along X with its cab to the west; its bed's top
@@ -41,16 +42,19 @@ public static class DepotLayout
     public static readonly Vector3[] SkipPlaces =
         [new(402.4f, GroundHeight, 260.2f), new(402.4f, GroundHeight, 261.4f), new(402.4f, GroundHeight, 262.6f), new(402.4f, GroundHeight, 263.8f)];
 
-    /// <summary>The stockyard round the jaw forklift's stand: its gate on the south side, the wall part inside.</summary>
-    public static readonly Vector3 StockyardCenter = new(447, GroundHeight, 113);
-    public static readonly Vector2 StockyardSize = new(22, 42);
-    public static readonly Vector3 StockyardGate = new(446, GroundHeight, StockyardCenter.Z - 21);
-    public static readonly Vector3 StockyardBay = new(446, MachineHeight, 116);
-    public static readonly Vector3 StockyardPart = new(446, GroundHeight, 110f);
-    /// <summary>Just outside the gate: the forklift arriving here with its part ends the yard stage.</summary>
-    public static readonly Vector3 MergePoint = new(446, GroundHeight, 84);
-    /// <summary>The van's bay for level 17, up the main road by the house plot's drive.</summary>
-    public static readonly Vector3 VanBay = new(430, GroundHeight, 150);
+    /// <summary>
+    /// The stockyard north of the jaw forklift's stand, on its line: in through the south gate, the
+    /// wall part waiting inside, out through the yard gate on the north side.
+    /// </summary>
+    public static readonly Vector3 StockyardCenter = new(440, GroundHeight, 126);
+    public static readonly Vector2 StockyardSize = new(16, 28);
+    public const float StockyardGateX = 436.4f;
+    public static readonly Vector3 StockyardBay = new(StockyardGateX, MachineHeight, 120);
+    public static readonly Vector3 StockyardPart = new(StockyardGateX, GroundHeight, 126);
+    /// <summary>Just outside the yard gate: the forklift arriving here with its part ends the yard stage.</summary>
+    public static readonly Vector3 MergePoint = new(StockyardGateX, GroundHeight, 146);
+    /// <summary>The van's bay for level 17, straight up the road side from where the van stands.</summary>
+    public static readonly Vector3 VanBay = new(430, GroundHeight, 160);
 }
 
 /// <summary>The depot's standing scenery: the stone wall, the flatbed truck, the skip and the stockyard fence.</summary>
@@ -118,8 +122,8 @@ internal static class Depot
         var c = DepotLayout.StockyardCenter;
         var s = DepotLayout.StockyardSize;
         var yard = Prim.Node(depot, "Stockyard", c);
-        Prim.Box(yard, "StockyardSlab", new Vector3(0, 0.03f, 0), new Vector3(s.X, 0.06f, s.Y), new Color(0.66f, 0.66f, 0.63f), ProceduralTexture.Noise, new Vector2(4, 8));
-        // Mesh fence on the east and north sides and the south side either side of the gate; the road side stays open.
+        Prim.Box(yard, "StockyardSlab", new Vector3(0, 0.03f, 0), new Vector3(s.X, 0.06f, s.Y), new Color(0.66f, 0.66f, 0.63f), ProceduralTexture.Noise, new Vector2(3, 6));
+        // Mesh fence on the east side and either side of the two gates; the road side stays open.
         void Fence(string name, Vector3 from, Vector3 to)
         {
             var mid = (from + to) / 2;
@@ -131,21 +135,24 @@ internal static class Depot
                 Prim.Cylinder(yard, name + "Post", Vector3.Lerp(from, to, len <= 0 ? 0 : t / len) + new Vector3(0, 1.05f, 0), 0.1f, 2.1f, Paint.DarkSteel);
         }
         float hx = s.X / 2, hz = s.Y / 2;
-        var gateX = DepotLayout.StockyardGate.X - c.X;
+        var gateX = DepotLayout.StockyardGateX - c.X;
         Fence("FenceEast", new Vector3(hx, 0, -hz), new Vector3(hx, 0, hz));
-        Fence("FenceNorth", new Vector3(-hx, 0, hz), new Vector3(hx, 0, hz));
-        Fence("FenceSouthWest", new Vector3(-hx, 0, -hz), new Vector3(gateX - 3.5f, 0, -hz));
-        Fence("FenceSouthEast", new Vector3(gateX + 3.5f, 0, -hz), new Vector3(hx, 0, -hz));
-        var gate = Prim.Node(yard, "YardGate", new Vector3(gateX, 0, -hz));
-        Prim.Box(gate, "GatePost_L", new Vector3(-3.6f, 1.6f, 0), new Vector3(0.35f, 3.2f, 0.35f), Paint.SafetyOrange);
-        Prim.Box(gate, "GatePost_R", new Vector3(3.6f, 1.6f, 0), new Vector3(0.35f, 3.2f, 0.35f), Paint.SafetyOrange);
-        Prim.Box(gate, "GateBeam", new Vector3(0, 3.3f, 0), new Vector3(7.6f, 0.4f, 0.3f), Paint.SafetyOrange, ProceduralTexture.Stripes);
-        // The gate leaves stand swung open against the fence.
-        Prim.Box(gate, "GateLeaf_L", new Vector3(-3.5f, 1.0f, 1.8f), new Vector3(0.05f, 1.9f, 3.4f), MeshGrey, ProceduralTexture.Checker, new Vector2(3, 4));
-        Prim.Box(gate, "GateLeaf_R", new Vector3(3.5f, 1.0f, 1.8f), new Vector3(0.05f, 1.9f, 3.4f), MeshGrey, ProceduralTexture.Checker, new Vector2(3, 4));
-        // Stacked wall parts waiting for the job.
+        foreach (var (z, side) in new[] { (-hz, "South"), (hz, "North") })
+        {
+            Fence("Fence" + side + "West", new Vector3(-hx, 0, z), new Vector3(gateX - 3.5f, 0, z));
+            Fence("Fence" + side + "East", new Vector3(gateX + 3.5f, 0, z), new Vector3(hx, 0, z));
+            var gate = Prim.Node(yard, side == "North" ? "YardGate" : "SouthGate", new Vector3(gateX, 0, z));
+            Prim.Box(gate, "GatePost_L", new Vector3(-3.6f, 1.6f, 0), new Vector3(0.35f, 3.2f, 0.35f), Paint.SafetyOrange);
+            Prim.Box(gate, "GatePost_R", new Vector3(3.6f, 1.6f, 0), new Vector3(0.35f, 3.2f, 0.35f), Paint.SafetyOrange);
+            Prim.Box(gate, "GateBeam", new Vector3(0, 3.3f, 0), new Vector3(7.6f, 0.4f, 0.3f), Paint.SafetyOrange, ProceduralTexture.Stripes);
+            // The leaves stand swung open, outward.
+            var outward = side == "North" ? 1f : -1f;
+            Prim.Box(gate, "GateLeaf_L", new Vector3(-3.5f, 1.0f, outward * 1.8f), new Vector3(0.05f, 1.9f, 3.4f), MeshGrey, ProceduralTexture.Checker, new Vector2(3, 4));
+            Prim.Box(gate, "GateLeaf_R", new Vector3(3.5f, 1.0f, outward * 1.8f), new Vector3(0.05f, 1.9f, 3.4f), MeshGrey, ProceduralTexture.Checker, new Vector2(3, 4));
+        }
+        // Stacked wall parts waiting for the job, against the east fence.
         for (var i = 0; i < 3; i++)
-            Prim.Box(yard, "StackedPart", new Vector3(6.5f, 0.35f + i * 0.62f, 4f), new Vector3(3.2f, 0.6f, 1.2f), new Color(0.74f, 0.74f, 0.72f), ProceduralTexture.Noise);
+            Prim.Box(yard, "StackedPart", new Vector3(hx - 2.2f, 0.35f + i * 0.62f, 2f), new Vector3(1.2f, 0.6f, 3.2f), new Color(0.74f, 0.74f, 0.72f), ProceduralTexture.Noise);
     }
 }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Level;
 using Groundwork.Scenes.Levels;
+using Groundwork.Scenes.Prefabs;
 
 namespace Groundwork.Scenes.Site;
 
@@ -21,6 +22,10 @@ public static class GamePlaySite
 
         var ground = SiteGround.Build(scene);
         var structures = SiteStructures.Build(ground);
+        YardPieces.Build(ground);
+        HousePlot.Build(ground, gm);
+        FarmAnimals.Build(ground, gm, structures.Complete_CowArea);
+        Tip.Build(ground);
         Roadworks.Build(ground);
         Depot.Build(ground);
         var machines = SiteMachines.Build(scene);
@@ -35,12 +40,31 @@ public static class GamePlaySite
         var panels = ControlPanels.Build(gamePlayPanel, machines.Bulldozer.Control, machines.PalletJack.Control);
         machines.Bulldozer.Control.controlSlider = panels.BladeLever;
         var briefing = BriefingPanel.Build(gamePlayPanel);
+        SiteMap(gamePlayPanel, map.Require<Minimap>(), briefing.MinimapButton);
+
+        scene.Create("LostMachineWatch").Add<LostMachineWatch>(w => { w.GameManager = gm; w.LostBelowY = SiteLayout.GroundHeight - 25f; });
 
         var site = new SiteContext(scene, gm, machines, panels, briefing, map, chase, structures, gamePlayPanel);
         Wire(site);
         LevelBuilder.BuildAll(site, levelManager, AllLevels.Plans);
         gm.levelManager ??= levelManager;
         return site;
+    }
+
+    // The large map of the site over the middle of the screen, opened from the corner map or with M.
+    private static void SiteMap(SceneObject gamePlayPanel, Minimap corner, UiButton cornerButton)
+    {
+        var view = UiKit.Group(gamePlayPanel, "SiteMap");
+        var large = view.Add<Minimap>(m => { m.Radius = 260f; m.ScreenArea = new Rect(0.2f, 0.17f, 0.6f, 0.72f); m.RotateWithTarget = false; });
+        var close = view.Scene.Create("SiteMapClose", view).Add<UiButton>(b => b.Stretch());
+        close.SceneObject.Add<UiImage>(i => { i.Color = new Color(0f, 0f, 0f, 0.45f); i.BlocksPointer = false; }).Stretch();
+        UiKit.Text(view, "SiteMapCaption", "SITE MAP  -  M or click to close", 28, UiKit.Yellow, UiKit.Top, new Vector2(0, 96), new Vector2(600, 40));
+        UiKit.Text(view, "SiteMapLegend", "TRIANGLE heaps    DIAMOND next target    RING drop place    SQUARE machines", 22, Color.White,
+            UiKit.Bottom, new Vector2(0, -36), new Vector2(1000, 36));
+        view.SetActive(false);
+        var toggle = corner.SceneObject.Add<SiteMapView>(v => { v.Corner = corner; v.View = view; v.Large = large; });
+        cornerButton.Clicked += toggle.Toggle;
+        close.Clicked += toggle.Close;
     }
 
     private static void Wire(SiteContext site)

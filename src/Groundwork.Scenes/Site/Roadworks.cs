@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 using Groundwork.Scenes.Machines;
 using static Groundwork.Scenes.Site.SiteLayout;
 
@@ -86,9 +87,12 @@ public static class RoadworksTasks
     /// (<paramref name="zone"/> wide, high and deep, standing on the ground): a task that hides its
     /// marker on arrival carries both on one object.
     /// </summary>
-    public static SceneObject MarkerZone(Levels.LevelContext level, string name, Vector3 target, float height, Vector3 zone, MarkerIcon icon, SceneObject? parent = null)
+    public static SceneObject MarkerZone(Levels.LevelContext level, string name, Vector3 target, float height, Vector3 zone, MapIcon icon, SceneObject? parent = null)
     {
         var marker = level.Marker(name, target, height, icon, parent);
+        // It must keep its place and size: a hovering marker bobs and shrinks away near the machine,
+        // and would take the zone with it.
+        marker.Require<Game.Level.MarkerHover>().Enabled = false;
         var scale = marker.Transform.LocalScale;
         // The marker hangs upside down: its local up points at the ground.
         marker.Add<BoxCollider>(b =>

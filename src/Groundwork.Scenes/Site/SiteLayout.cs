@@ -39,10 +39,10 @@ public static class SiteLayout
     public static readonly Vector3 Excavator2Park = new(339.5f, MachineHeight, 232);
     public static readonly Vector3 PalletJackPark = new(388, MachineHeight, 250);
     public static readonly Vector3 MagneticPickerPark = new(402, MachineHeight, 280);
-    /// <summary>The jaw forklift waits across the road from the wall-parts bay by the van.</summary>
-    public static readonly Vector3 JawForkliftPark = new(446, MachineHeight, 122);
+    /// <summary>The jaw forklift waits on the road's east side, south of its bay by the van.</summary>
+    public static readonly Vector3 JawForkliftPark = new(436.4f, MachineHeight, 77.6f);
     /// <summary>The driller waits south of the rock by the plot's west side.</summary>
     public static readonly Vector3 DrillerPark = new(236, MachineHeight, 176);
-    /// <summary>The lifter waits at the yard's north end, by the garden containers.</summary>
-    public static readonly Vector3 LifterPark = new(384, MachineHeight, 292);
+    /// <summary>The lifter waits between the yard and the plot's east wall, facing the wall.</summary>
+    public static readonly Vector3 LifterPark = new(369, MachineHeight, 256);
 }

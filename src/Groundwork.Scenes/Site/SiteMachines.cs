@@ -29,8 +29,8 @@ public enum MachineRole
 /// </summary>
 public sealed record WorkView(Vector3 Offset, Transform Tool, Transform? Mount = null);
 
-/// <summary>One machine standing on the site.</summary>
-public sealed record SiteMachine(MachineRole Role, SceneObject Root, WorkView View);
+/// <summary>One machine standing on the site, with the control of its working tool (off while it stands parked).</summary>
+public sealed record SiteMachine(MachineRole Role, SceneObject Root, WorkView View, Component? Tool);
 
 /// <summary>Every machine on the site, reached by role; a new machine is one line in <see cref="Build"/>.</summary>
 public sealed class SiteMachines
@@ -66,7 +66,7 @@ public sealed class SiteMachines
 
     public IEnumerable<SiteMachine> All => _byRole.Values;
 
-    private void Add(MachineRole role, SceneObject root, WorkView view) => _byRole.Add(role, new SiteMachine(role, root, view));
+    private void Add(MachineRole role, SceneObject root, WorkView view, Component? tool) => _byRole.Add(role, new SiteMachine(role, root, view, tool));
 
     public static SiteMachines Build(Scene scene)
     {
@@ -80,22 +80,23 @@ public sealed class SiteMachines
 
         var site = new SiteMachines(dozer, exc, van, exc2, pallet, picker);
         // An excavator's view rides on its upper body, so the bucket stays in sight while the cab swings.
-        site.Add(MachineRole.Bulldozer, dozer.Root, new WorkView(new Vector3(-1.2f, 4.2f, -0.5f), dozer.Blade.Transform));
-        site.Add(MachineRole.Excavator, exc.Root, new WorkView(new Vector3(-1.6f, 3.0f, 0.2f), exc.Bucket, exc.UpperBody));
-        site.Add(MachineRole.Van, van.Root, new WorkView(new Vector3(0, 4.5f, -7f), van.VanPlace.Transform));
-        site.Add(MachineRole.Excavator2, exc2.Root, new WorkView(new Vector3(-1.6f, 3.0f, 0.2f), exc2.Bucket, exc2.UpperBody));
-        site.Add(MachineRole.PalletJack, pallet.Root, new WorkView(new Vector3(0.6f, 2.4f, -1.6f), pallet.Lifter.Transform));
-        site.Add(MachineRole.MagneticPicker, picker.Root, new WorkView(new Vector3(-1.4f, 4.5f, 0), picker.Magnet.Transform));
-        site.Add(MachineRole.JawForklift, (site.JawForklift = Machines.JawForklift.Build(scene, "JawForklift", JawForkliftPark, 180, parent)).Root,
-            new WorkView(new Vector3(-1.4f, 4.0f, 0.5f), site.JawForklift.Hand.Transform, site.JawForklift.Turret));
+        site.Add(MachineRole.Bulldozer, dozer.Root, new WorkView(new Vector3(-1.2f, 4.2f, -0.5f), dozer.Blade.Transform), dozer.Control);
+        site.Add(MachineRole.Excavator, exc.Root, new WorkView(new Vector3(-1.6f, 3.0f, 0.2f), exc.Bucket, exc.UpperBody), exc.Control);
+        site.Add(MachineRole.Van, van.Root, new WorkView(new Vector3(0, 4.5f, -7f), van.VanPlace.Transform), null);
+        site.Add(MachineRole.Excavator2, exc2.Root, new WorkView(new Vector3(-1.6f, 3.0f, 0.2f), exc2.Bucket, exc2.UpperBody), exc2.Control);
+        site.Add(MachineRole.PalletJack, pallet.Root, new WorkView(new Vector3(0.6f, 2.4f, -1.6f), pallet.Lifter.Transform), pallet.Control);
+        site.Add(MachineRole.MagneticPicker, picker.Root, new WorkView(new Vector3(-1.4f, 4.5f, 0), picker.Magnet.Transform), picker.Control);
+        // The machines below switch their own arms on (a parking bay, or their level), so no tool is given.
+        site.Add(MachineRole.JawForklift, (site.JawForklift = Machines.JawForklift.Build(scene, "JawForklift", JawForkliftPark, 0, parent)).Root,
+            new WorkView(new Vector3(-1.4f, 4.0f, 0.5f), site.JawForklift.Hand.Transform, site.JawForklift.Turret), null);
         site.Add(MachineRole.Driller, (site.Driller = Machines.Driller.Build(scene, "Driller", DrillerPark, 0, parent)).Root,
-            new WorkView(new Vector3(-1.6f, 3.2f, 0.2f), site.Driller.StaticRod.Transform));
-        site.Add(MachineRole.Lifter, (site.Lifter = Machines.Lifter.Build(scene, "Lifter", LifterPark, 180, parent)).Root,
-            new WorkView(new Vector3(-1.4f, 4.0f, 0.5f), site.Lifter.Hook.Transform, site.Lifter.Turret));
-        site.Add(MachineRole.RoadCleaner, (site.RoadCleaner = Machines.RoadCleaner.Build(scene, "RoadCleaner", RoadworksLayout.CleanerPark, 0, parent)).Root, new WorkView(new Vector3(-1.4f, 3.2f, 1.5f), site.RoadCleaner.StaticRod.Transform));
-        site.Add(MachineRole.RoadRoller, (site.RoadRoller = Machines.RoadRoller.Build(scene, "RoadRoller", RoadworksLayout.RollerPark, 90, parent)).Root, new WorkView(new Vector3(-1.6f, 3.4f, 0.5f), site.RoadRoller.Drum.Transform));
-        site.Add(MachineRole.MixerTruck, (site.MixerTruck = Machines.MixerTruck.Build(scene, "MixerTruck", RoadworksLayout.MixerPark, 0, parent)).Root, new WorkView(new Vector3(2.2f, 3.5f, -3f), site.MixerTruck.Mud.Transform));
-        site.Add(MachineRole.Loader, (site.Loader = Machines.Loader.Build(scene, "Loader", DepotLayout.LoaderPark, 180, parent)).Root, new WorkView(new Vector3(2.4f, 3.5f, -3f), site.Loader.Container.Transform));
+            new WorkView(new Vector3(-1.6f, 3.2f, 0.2f), site.Driller.StaticRod.Transform), null);
+        site.Add(MachineRole.Lifter, (site.Lifter = Machines.Lifter.Build(scene, "Lifter", LifterPark, -90, parent)).Root,
+            new WorkView(new Vector3(-1.4f, 4.0f, 0.5f), site.Lifter.Hook.Transform, site.Lifter.Turret), null);
+        site.Add(MachineRole.RoadCleaner, (site.RoadCleaner = Machines.RoadCleaner.Build(scene, "RoadCleaner", RoadworksLayout.CleanerPark, 0, parent)).Root, new WorkView(new Vector3(-1.4f, 3.2f, 1.5f), site.RoadCleaner.StaticRod.Transform), null);
+        site.Add(MachineRole.RoadRoller, (site.RoadRoller = Machines.RoadRoller.Build(scene, "RoadRoller", RoadworksLayout.RollerPark, 90, parent)).Root, new WorkView(new Vector3(-1.6f, 3.4f, 0.5f), site.RoadRoller.Drum.Transform), null);
+        site.Add(MachineRole.MixerTruck, (site.MixerTruck = Machines.MixerTruck.Build(scene, "MixerTruck", RoadworksLayout.MixerPark, 0, parent)).Root, new WorkView(new Vector3(2.2f, 3.5f, -3f), site.MixerTruck.Mud.Transform), null);
+        site.Add(MachineRole.Loader, (site.Loader = Machines.Loader.Build(scene, "Loader", DepotLayout.LoaderPark, 180, parent)).Root, new WorkView(new Vector3(2.4f, 3.5f, -3f), site.Loader.Container.Transform), null);
         return site;
     }
 }

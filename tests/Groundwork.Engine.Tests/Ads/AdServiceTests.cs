@@ -145,4 +145,29 @@ public class AdServiceTests
         e.TouchInput.PointerWentUp = true;
         e.Frame(1f / 60f);
     }
+
+    [Fact]
+    public void AFullScreenAdvertHoldsTheGameUnderIt_AndTheBackKeyClosesItFirst()
+    {
+        using var e = new GameEngine();
+        var backPresses = 0;
+        e.Scene.Create("back").Add<KeyEvent>().Pressed += () => backPresses++;
+        e.RunFrames(1);
+        e.TouchInput.SetHeldAxis(TouchInput.Throttle, 1f);
+        e.AdService.ShowInterstitial();
+        var start = e.GameTime.Now;
+        e.RunFor(1f);
+        Assert.Equal(start, e.GameTime.Now);
+        Assert.Equal(0f, e.TouchInput.Driving.Throttle);
+
+        e.TouchInput.SetKey(Key.Escape, true);
+        e.RunFrames(1);
+        e.TouchInput.SetKey(Key.Escape, false);
+        e.RunFrames(1);
+        Assert.Equal(AdService.FullScreenKind.None, e.AdService.FullScreen);
+        Assert.Equal(0, backPresses);
+        Assert.Equal(1f, e.TouchInput.Driving.Throttle);
+        e.RunFor(0.5f);
+        Assert.True(e.GameTime.Now > start + 0.4f);
+    }
 }

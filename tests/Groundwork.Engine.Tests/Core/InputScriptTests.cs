@@ -10,6 +10,9 @@ public class InputScriptTests
     [InlineData("0 axis ExcvatorArm fast", 1, "is not a number")]
     [InlineData("0 key 7", 1, "is not a key")]
     [InlineData("0 key Banana", 1, "is not a key")]
+    [InlineData("0 key Enter,A", 1, "is not a key")]
+    [InlineData("0 key Escape,Escape", 1, "is not a key")]
+    [InlineData("0 key F12|A", 1, "is not a key")]
     [InlineData("0 drive 1", 1, "takes 2 arguments")]
     [InlineData("0 quit now", 1, "takes 0 arguments")]
     [InlineData("1 quit\n-2 quit", 2, "is not a time")]
@@ -33,6 +36,8 @@ public class InputScriptTests
     public void ThePlayerRunsCommandsAtTheirUnscaledTimes()
     {
         using var e = new GameEngine();
+        // A game's own axis, bound as the game binds it.
+        e.TouchInput.Bind("ExcvatorArm", Key.F, Key.R);
         var commands = InputScript.Parse("""
             # time command args
             0.5 axis ExcvatorArm 1
@@ -70,5 +75,82 @@ public class InputScriptTests
         {
             if (TouchInput.KeyWentDown(Key.Escape)) WentDownAt.Add(GameTime.UnscaledNow);
         }
+    }
+
+    public static TheoryData<string, string?> LinesAgainstTheScene => new()
+    {
+        // one line at 0.1 s, and the error it ends the run with (null: the run goes on)
+        { "0.1 click btn_Go", null },
+        { "0.1 press btn_Go", null },
+        { "0.1 click btn_Hidden", null }, // there, only not usable now: logged, not fatal
+        { "0.1 slider Lever 0.5", null },
+        { "0.1 click btn_Gone", "the scene 'test' has no button or toggle named 'btn_Gone'" },
+        { "0.1 press Accelerator", "the scene 'test' has no button named 'Accelerator'" },
+        { "0.1 release Lever", "the scene 'test' has no button named 'Lever'" },
+        { "0.1 slider btn_Go 1", "the scene 'test' has no slider named 'btn_Go'" },
+        { "0.1 axis Brightness 1", "unknown axis 'Brightness'" },
+        { "5 axis excvatorarm 1", "unknown axis 'excvatorarm'" }, // names are exact, and checked before anything plays
+    };
+
+    [Theory]
+    [MemberData(nameof(LinesAgainstTheScene))]
+    public void ALineNamingSomethingTheGameDoesNotHaveStopsTheRunNamingTheLine(string line, string? error)
+    {
+        using var e = new GameEngine();
+        e.Scenes.Register("test", s =>
+        {
+            var layer = OnScreenControls.CreateLayer(s, "ui", 10);
+            s.Create("btn_Go", layer).Add<UiButton>();
+            var hidden = s.Create("btn_Hidden", layer);
+            hidden.Add<UiButton>();
+            hidden.SetActive(false);
+            s.Create("Lever", layer).Add<UiSlider>();
+        });
+        e.Scenes.LoadNow("test");
+        e.Script = new InputScriptPlayer(InputScript.Parse($"# a comment first\n{line}\n9 quit"));
+        e.RunFrames(30);
+
+        Assert.Equal(error is not null, e.App.QuitRequested);
+        if (error is null)
+        {
+            Assert.Null(e.Script.Error);
+            return;
+        }
+        Assert.StartsWith($"input script line 2: {error}", e.Script.Error);
+        Assert.EndsWith($": \"{line}\"", e.Script.Error);
+        Assert.Contains("Error: " + e.Script.Error, e.Log.Recent);
+        Assert.True(e.Script.Finished);
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("folder")]
+    [InlineData("huge")]
+    public async Task AScriptThatIsNotARegularFileOfSaneSizeIsRefusedUnread(string kind)
+    {
+        if (kind == "pipe" && OperatingSystem.IsWindows()) return;
+        using var dir = new TempDir();
+        var path = dir.File("play.txt");
+        switch (kind)
+        {
+            case "pipe": System.Diagnostics.Process.Start("mkfifo", path).WaitForExit(); break;
+            case "folder": Directory.CreateDirectory(path); break;
+            case "huge":
+                // Every line valid: only its size is wrong.
+                using (var w = new StreamWriter(path))
+                    for (var n = 0; n * 7L <= InputScript.MaxFileBytes; n++) w.Write("0 quit\n");
+                break;
+        }
+        var ex = await Assert.ThrowsAsync<InputScriptException>(() => Task.Run(() => InputScript.Load(path)).WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.StartsWith($"cannot read input script '{path}': ", ex.Message);
+    }
+
+    [Fact]
+    public void AByteOrderMarkBeforeTheFirstLineIsNotPartOfIt()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("bom.txt");
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. "0.5 quit\n"u8]);
+        Assert.Equal(InputCommandKind.Quit, Assert.Single(InputScript.Load(path)).Kind);
     }
 }

@@ -114,4 +114,61 @@ public class StorageAndLogTests
         Assert.EndsWith(" Level Complete Fun", file[0]);
         Assert.EndsWith("Error: no such scene", file[2]);
     }
+
+    [Theory]
+    [InlineData("closed")]
+    [InlineData("full")]
+    public void AStandardOutputThatFailsEndsOnlyTheEchoNotTheRun(string how)
+    {
+        using var dir = new TempDir();
+        var stdout = new FailingWriter(how == "closed" ? new ObjectDisposedException("stdout") : new IOException("No space left on device"));
+        using (var e = new GameEngine(new EngineOptions { DataDir = dir.Path, LogToStdout = true, Stdout = stdout }))
+        {
+            var thrower = e.Scene.Create("thrower").Add<Thrower>();
+            e.Log.Info("first");
+            e.RunFrames(3);
+            e.Log.Info("after");
+            Assert.Equal(3, thrower.Frames);
+        }
+        var file = File.ReadAllText(dir.File("groundwork.log"));
+        Assert.Contains("standard output cannot be written", file);
+        Assert.Contains(" after", file);
+        Assert.Equal(1, stdout.Attempts);
+    }
+
+    private sealed class FailingWriter(Exception failure) : StringWriter
+    {
+        public int Attempts;
+        public override void WriteLine(string? value)
+        {
+            Attempts++;
+            throw failure;
+        }
+    }
+
+    private sealed class Thrower : Component
+    {
+        public int Frames;
+        protected internal override void OnFrame()
+        {
+            Frames++;
+            throw new InvalidOperationException("boom"); // its error line goes to the log too
+        }
+    }
+
+    [Theory]
+    [InlineData("a\nLevel Complete", "a\\nLevel Complete")]
+    [InlineData("bell\a and escape\u001b[31m", "bell\\u0007 and escape\\u001B[31m")]
+    [InlineData("tab\tcr\r", "tab\\tcr\\r")]
+    [InlineData("line\u2028sep \u202Eevil", "line\\u2028sep \\u202Eevil")]
+    [InlineData("plain ünïcode text", "plain ünïcode text")]
+    public void ControlCharactersReachTheLogEscapedOnOneLine(string text, string logged)
+    {
+        var stdout = new StringWriter();
+        using var e = new GameEngine(new EngineOptions { LogToStdout = true, Stdout = stdout });
+        e.Log.Info(text);
+        e.Log.Error(text);
+        Assert.Equal([logged, "Error: " + logged], e.Log.Recent);
+        Assert.Equal($"{logged}{Environment.NewLine}Error: {logged}{Environment.NewLine}", stdout.ToString());
+    }
 }

@@ -109,6 +109,31 @@ public class TimeAndRoutineTests
         Assert.Contains(e.Log.Recent, l => l.StartsWith("Error: ", StringComparison.Ordinal) && l.Contains("NoSuchRoutine"));
     }
 
+    private abstract class RoutineBase : Component
+    {
+        public readonly List<float> Ran = new();
+
+        private IEnumerator Fetch(float wait)
+        {
+            Ran.Add(wait);
+            yield break;
+        }
+    }
+
+    private sealed class RoutineChild : RoutineBase;
+
+    [Fact]
+    public void APrivateRoutineOfABaseClassStartsByName()
+    {
+        using var e = new GameEngine();
+        var t = e.Scene.Create("a").Add<RoutineChild>();
+        e.RunFrames(1);
+        Assert.NotNull(t.StartRoutine("Fetch", 0.5f));
+        e.RunFrames(1);
+        Assert.Equal([0.5f], t.Ran);
+        Assert.DoesNotContain(e.Log.Recent, l => l.StartsWith("Error: ", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void WaitUntilResumesOnTheFrameTheConditionHolds()
     {

@@ -5,6 +5,16 @@ namespace Groundwork.Engine.Tests.Physics;
 
 public class CameraAndMinimapTests
 {
+    // Icons as a game would name them.
+    private static class MarkerIcon
+    {
+        public static readonly MapIcon Player = MapIcon.Self;
+        public static readonly MapIcon Van = new(MapShape.Box, Aspect: 0.6f);
+        public static readonly MapIcon Target = new(MapShape.Dot, IsTask: true);
+        public static readonly MapIcon Heap = new(MapShape.Triangle, IsTask: true);
+        public static readonly MapIcon Drop = new(MapShape.Ring, IsTask: true);
+    }
+
     /// <summary>
     /// Cameras written as "name:priority[:pip][:follows-inactive]" in creation (and so activation)
     /// order; the expected draw list is main view first, then pictures in picture.

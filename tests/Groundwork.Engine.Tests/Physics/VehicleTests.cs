@@ -65,6 +65,24 @@ public class VehicleTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void MachineLeftStandingLongEnoughToSleepStillDrivesOff()
+    {
+        using var e = new GameEngine();
+        Ground(e);
+        var vc = Machine(e, Site);
+        // A light machine, as the site's are, settles and sleeps soon.
+        vc.SceneObject.Get<RigidBody>()!.Mass = 14f;
+        e.RunFor(8f);
+        var rest = vc.Transform.Position;
+        // Asleep, it keeps what the solver last left it: next to nothing, here pointing backwards.
+        vc.SceneObject.Get<RigidBody>()!.Velocity = -vc.Transform.Forward * 1e-6f;
+        Drive(e, 1);
+        e.RunFor(2f);
+        Assert.True(vc.Speed > 4f, $"speed {vc.Speed}");
+        Assert.True(vc.Transform.Position.Z - rest.Z > 3f);
+    }
+
+    [Fact]
     public void ReachesTopSpeedOnTheGroundThenStopsWhenTheInputStops()
     {
         using var e = new GameEngine();
@@ -247,5 +265,37 @@ public class VehicleTests(ITestOutputHelper output)
         Assert.InRange(pitch, -7.5f, -4.5f);   // nose up, lying on the ramp
         e.RunFor(3f);
         Assert.InRange(Vector3.Distance(p, vc.Transform.Position), 0f, 0.05f);
+    }
+
+    [Fact]
+    public void TheBrakePedalStopsTheMachineEitherWayAndReversesOnlyFromAStandstill()
+    {
+        using var e = new GameEngine();
+        Ground(e);
+        var vc = Machine(e, Site);
+        e.RunFor(1f);
+        void Pedal(float v) => e.TouchInput.SetHeldAxis(TouchInput.BrakePedal, v);
+
+        // From a standstill the pedal backs the machine up.
+        Pedal(1);
+        e.RunFor(3f);
+        Assert.True(vc.Speed < -2f, $"reversing at {vc.Speed}");
+
+        // Pressed again while reversing, it brakes to a stop and holds there for as long as it is held.
+        Pedal(0);
+        e.RunFrames(2);
+        Pedal(1);
+        e.RunFor(3f);
+        Assert.InRange(vc.Speed, -0.05f, 0.05f);
+
+        // Pressed while driving forward, the same.
+        Pedal(0);
+        Drive(e, 1);
+        e.RunFor(3f);
+        Assert.True(vc.Speed > 5f, $"driving at {vc.Speed}");
+        Drive(e, 0);
+        Pedal(1);
+        e.RunFor(2.5f);
+        Assert.InRange(vc.Speed, -0.05f, 0.05f);
     }
 }

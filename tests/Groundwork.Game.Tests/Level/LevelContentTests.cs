@@ -94,6 +94,39 @@ public class LevelContentTests
     }
 
     [Fact]
+    public void Level1TutorialCountsSteeringAndSoftGroundDoneBeforeTheirPrompts()
+    {
+        using var f = SiteFrame.Start(1);
+        var dozer = f.Gm.MainPlayer[0];
+        var (body, blade) = (Tagged(f, dozer, Tags.Buldozer), Tagged(f, dozer, Tags.Buld));
+        var (heaps, soft) = Level1Triggers(f);
+        var tutorial = In<Tutorial>(f, 1, "Tutorial");
+        var lever = f.Find("BladeLever").Get<UiSlider>()!;
+        var input = f.E.TouchInput;
+
+        // Steering first, then the throttle: both steps count.
+        input.SetHeldAxis(TouchInput.Steering, 1f);
+        f.E.RunFor(0.5f);
+        input.ReleaseHeldAxis(TouchInput.Steering);
+        input.SetHeldAxis(TouchInput.Throttle, 1f);
+        f.E.RunFor(1.1f);
+        input.ReleaseHeldAxis(TouchInput.Throttle);
+        Assert.Equal(2, tutorial.Count);
+
+        lever.Value = 0.1f;
+        f.E.RunFor(1.1f);
+        lever.Value = 0.9f;
+        f.E.RunFor(1.1f);
+        // The first soft ground lies before the heaps: crossed now, it counts right after the heap.
+        Touch(f, body, soft[0]);
+        f.E.RunFor(1.1f);
+        Assert.Equal(4, tutorial.Count);
+        Touch(f, blade, heaps[0]);
+        f.E.RunFrames(2);
+        Assert.Equal(6, tutorial.Count);
+    }
+
+    [Fact]
     public void Level1IsWonByFlatteningEveryHeapWithoutTheTutorial()
     {
         using var f = SiteFrame.Start(1);

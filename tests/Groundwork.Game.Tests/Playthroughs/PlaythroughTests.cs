@@ -13,24 +13,26 @@ namespace Groundwork.Game.Tests.Playthroughs;
 [Collection(StaticsCollection.Name)]
 public class PlaythroughTests
 {
-    private static string ScriptPath(int level)
+    private static string ScriptPath(int level) => ScriptPath($"level{level}");
+
+    private static string ScriptPath(string name)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
-            var path = Path.Combine(dir.FullName, "playthroughs", $"level{level}.txt");
+            var path = Path.Combine(dir.FullName, "playthroughs", $"{name}.txt");
             if (File.Exists(path)) return path;
         }
-        throw new FileNotFoundException($"playthroughs/level{level}.txt not found above {AppContext.BaseDirectory}");
+        throw new FileNotFoundException($"playthroughs/{name}.txt not found above {AppContext.BaseDirectory}");
     }
 
-    private static GameEngine OpenLevel(int level, bool withQuit)
+    private static GameEngine OpenLevel(int level, bool withQuit, string? script = null)
     {
         var e = NewGame();
         Preferences.Instance.Level = level;
         // Playing level n as the furthest level reached, so winning it unlocks the next.
         Preferences.Instance.LevelUnlock = level;
         e.Scenes.LoadNow(SceneNames.GamePlay);
-        var commands = InputScript.Load(ScriptPath(level));
+        var commands = InputScript.Load(script is null ? ScriptPath(level) : ScriptPath(script));
         e.Script = new InputScriptPlayer(withQuit ? commands : commands.Where(c => c.Kind != InputCommandKind.Quit).ToList());
         return e;
     }
@@ -38,7 +40,14 @@ public class PlaythroughTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
     [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
     [InlineData(11)]
     [InlineData(12)]
     [InlineData(13)]
@@ -59,10 +68,32 @@ public class PlaythroughTests
         Assert.True(gm.IsCompleted);
         Assert.False(gm.IsOver);
         Assert.True(gm.pnLevelComplete.ActiveSelf);
-        // The last level unlocks nothing more and offers no NEXT.
-        Assert.Equal(Math.Min(level + 1, GameLevels.Count), Preferences.Instance.LevelUnlock);
-        Assert.Equal(level < GameLevels.Count, gm.nextButton.ActiveSelf);
+        // The last level of the list unlocks nothing further and offers no NEXT.
+        Assert.Equal(Math.Min(level + 1, Groundwork.Scenes.Levels.AllLevels.Plans.Count), Preferences.Instance.LevelUnlock);
+        Assert.Equal(level < Groundwork.Scenes.Levels.AllLevels.Plans.Count, gm.nextButton.ActiveSelf);
         Assert.Equal(1, e.Log.Count("Level Complete"));
+        Assert.Empty(Errors(e));
+    }
+
+    [Fact]
+    public void Level_9_is_lost_when_the_van_waits_out_the_countdown()
+    {
+        using var e = OpenLevel(9, withQuit: true, script: "level9-timeout");
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        e.RunFor(60);
+        Assert.False(gm.IsOver || gm.IsCompleted);
+        var timer = e.Scene.FindComponent<Groundwork.Game.Level.Timer>()!;
+        Assert.InRange(timer.time, 125, 135);
+        Assert.True(timer.timeTxt.Transform.Parent!.SceneObject.ActiveInHierarchy, "the countdown shows on screen");
+
+        e.RunFor(150);
+        Assert.True(e.App.QuitRequested);
+        Assert.True(gm.IsOver);
+        Assert.False(gm.IsCompleted);
+        Assert.True(gm.pnGameOver.ActiveSelf);
+        Assert.Equal("0", timer.timeTxt.Text);
+        Assert.Equal(9, Preferences.Instance.LevelUnlock);
+        Assert.Equal(1, e.Log.Count("Game Over Fun"));
         Assert.Empty(Errors(e));
     }
 
@@ -122,6 +153,73 @@ public class PlaythroughTests
         Assert.False(e.Scene.FindIncludingInactive("PoolPitEarth")!.ActiveSelf);
         Assert.All(fence, f => Assert.True(f.ActiveSelf));
         Assert.True(e.Scene.Find("CameraPool")!.ActiveInHierarchy);
+        Assert.Empty(Errors(e));
+    }
+
+    [Fact]
+    public void Wall_parts_level_ends_with_the_three_parts_on_the_van_and_the_forklift_free()
+    {
+        using var e = OpenLevel(5, withQuit: false);
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        var van = e.Scene.Find("Van")!;
+        var forklift = e.Scene.Find("JawForklift")!;
+        e.RunFor(45);
+        Assert.True(gm.IsCompleted);
+        for (var i = 1; i <= 3; i++)
+            Assert.Same(van.Transform, e.Scene.Find($"WallPart{i}")!.Transform.Parent);
+        Assert.True(van.Transform.Find("TailGate")!.SceneObject.Get<Animator>()!.Enabled);
+        Assert.True(forklift.Get<VehicleController>()!.CanControl);
+        Assert.False(forklift.Get<RigidBody>()!.IsFrozen);
+        Assert.False(forklift.Get<Groundwork.Game.Machines.ExcavatorControl>()!.Enabled);
+        // Only the forklift's arm answered the panel: the parked excavator's stayed as it was.
+        Assert.Equal(35f, e.Scene.Find("Excavator")!.Transform.Find("body")!.Find("lBow")!.LocalEulerAngles.X, 1);
+        Assert.Equal(1, e.Log.Count("LevelCompleted"));
+        Assert.Empty(Errors(e));
+    }
+
+    [Fact]
+    public void Drilled_rock_breaks_once_and_its_stones_are_counted_in_the_pit()
+    {
+        using var e = OpenLevel(7, withQuit: false);
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        e.RunFor(8.6f);
+        Assert.True(e.Scene.Find("Rock")!.ActiveInHierarchy);
+        Assert.Null(e.Scene.Find("RockBroken"));
+        var detector = e.Scene.FindComponent<Groundwork.Game.Tasks.PieceDetector>()!;
+
+        e.RunFor(12f);
+        Assert.True(gm.IsCompleted);
+        Assert.False(e.Scene.FindIncludingInactive("Rock")!.ActiveSelf);
+        Assert.True(e.Scene.Find("RockBroken")!.ActiveInHierarchy);
+        Assert.InRange(detector.count, 6, 8);
+        var pit = detector.Transform.Position;
+        Assert.True(Enumerable.Range(1, 8).Count(i => Vector2Distance(e.Scene.Find($"Stone{i}")!.Transform.Position, pit) < 3.5f) >= 6);
+        Assert.Empty(Errors(e));
+    }
+
+    private static float Vector2Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) =>
+        new System.Numerics.Vector2(a.X - b.X, a.Z - b.Z).Length();
+
+    [Fact]
+    public void Garden_level_sets_the_containers_raises_the_trees_and_ends_on_the_closing_camera()
+    {
+        using var e = OpenLevel(10, withQuit: false);
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        e.RunFor(40f);
+        Assert.False(gm.IsCompleted);
+        for (var i = 1; i <= 3; i++)
+            Assert.Same(e.Scene.Find($"GardenPlace{i}")!.Transform, e.Scene.Find($"GardenContainer{i}")!.Transform.Parent);
+        Assert.All(e.Scene.FindComponent<Groundwork.Game.Building.TreeBuild>()!.TreeArray, t => Assert.True(t.ActiveSelf));
+        Assert.All(e.Scene.FindComponent<Groundwork.Game.Building.TreeBuild2>()!.TreeArray, t => Assert.True(t.ActiveSelf));
+        Assert.False(gm.Game_C_Cam.ActiveSelf);
+
+        // Four seconds after the last container settles the closing camera shows; ten more and the level is won.
+        e.RunFor(4f);
+        Assert.True(gm.Game_C_Cam.ActiveInHierarchy);
+        Assert.False(gm.MainPlayer[1].ActiveSelf);
+        Assert.False(gm.IsCompleted);
+        e.RunFor(10f);
+        Assert.True(gm.IsCompleted);
         Assert.Empty(Errors(e));
     }
 }

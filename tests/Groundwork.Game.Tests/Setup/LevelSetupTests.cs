@@ -43,14 +43,21 @@ public class LevelSetupTests
         Assert.All(site, o => Assert.Equal(expected.Contains(o.Name), o.ActiveSelf));
         Assert.Equal(level < 6, gm.Plane.ActiveSelf);
 
-        // The level's own vehicle manager hands over the same machine, and its panel agrees.
+        // The level's own vehicle manager hands over the same machine (or, where the level hands over
+        // another, that one, watched by its own camera), and its panel agrees.
         var vm = f.Vm(level);
         Assert.True(vm.IsActiveAndEnabled);
-        Assert.Same(machine, vm.Cars[vm.CarId - 1]);
-        Assert.True(machine.Get<VehicleController>()!.CanControl);
-        Assert.Same(machine, vm.Map.Get<Minimap>()!.Target);
-        Assert.True(vm.VehicleCams.Transform.GetChild(vm.CarId - 1).SceneObject.ActiveSelf);
-        Assert.Single(f.E.Scene.FindComponents<VehicleController>(), v => v.CanControl);
+        var handed = vm.Cars[vm.CarId - 1];
+        var plan = Groundwork.Scenes.Levels.AllLevels.Plans[level - 1];
+        if (Groundwork.Scenes.Levels.LevelBuilder.ChaseTarget(level) == plan.Machine) Assert.Same(machine, handed);
+        else Assert.NotNull(vm.VehicleCams.Transform.GetChild(vm.CarId - 1).SceneObject.Get<ChaseCamera>());
+        // Level 4 opens on the worker loading the van: handed over, then held (and its camera given
+        // to the worker's) until the barrels are on.
+        var held = level == 4;
+        Assert.Equal(!held, handed.Get<VehicleController>()!.CanControl);
+        Assert.Same(handed, vm.Map.Get<Minimap>()!.Target);
+        Assert.Equal(!held, vm.VehicleCams.Transform.GetChild(vm.CarId - 1).SceneObject.ActiveSelf);
+        Assert.Equal(held ? 0 : 1, f.E.Scene.FindComponents<VehicleController>().Count(v => v.CanControl));
         f.E.RunFrames(2);
         Assert.Equal((panel == "bulldozer", panel == "excavator", false),
             (gm.Baldouzer_Controls.ActiveSelf, gm.Exac_Controls.ActiveSelf, gm.Platt_Controls.ActiveSelf));

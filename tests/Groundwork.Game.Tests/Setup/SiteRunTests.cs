@@ -23,6 +23,40 @@ public class SiteRunTests
         Assert.Equal("ExcHand", bucket.Tag);
     }
 
+    [Theory]
+    [InlineData(8, 2)]
+    [InlineData(2, 1)]
+    public void Driving_a_machine_into_the_pond_loses_the_level(int level, int player)
+    {
+        using var f = SiteFrame.Start(level);
+        var machine = f.Gm.MainPlayer[player].Transform;
+        f.E.RunFor(2.5f);
+        // Up to the shore south of the pond, facing the water.
+        machine.Position = Groundwork.Scenes.Site.SiteLayout.PondCenter + new Vector3(0f, 0.13f, -27f);
+        machine.Rotation = Quaternion.Identity;
+        f.E.RunFor(0.5f);
+        Assert.False(f.Gm.IsOver);
+        Assert.True(f.E.Ui.Press("btn_Accelerate"));
+        for (var i = 0; i < 15 * 60 && !f.Gm.IsOver; i++) f.E.Frame(1f / 60f);
+        Assert.True(f.Gm.IsOver, $"still dry at {machine.Position}");
+        f.E.RunFor(0.1f);
+        Assert.True(f.Gm.pnGameOver.ActiveSelf);
+        Assert.False(f.Gm.pnGamePlay.ActiveSelf);
+    }
+
+    [Fact]
+    public void Only_the_handed_excavator_answers_the_arm_controls()
+    {
+        using var f = SiteFrame.Start(2);
+        var driven = f.Gm.MainPlayer[1].Get<Groundwork.Game.Machines.ExcavatorControl>()!.lBow;
+        var parked = f.Gm.MainPlayer[3].Get<Groundwork.Game.Machines.ExcavatorControl>()!.lBow;
+        var (drivenStart, parkedStart) = (driven.LocalEulerAngles, parked.LocalEulerAngles);
+        Assert.True(f.E.Ui.Press("ExcBoomUp"));
+        f.E.RunFor(1);
+        Assert.NotEqual(drivenStart, driven.LocalEulerAngles);
+        Assert.Equal(parkedStart, parked.LocalEulerAngles);
+    }
+
     [Fact]
     public void Level_2_excavator_drives_forward_under_the_gas_pedal()
     {
@@ -61,7 +95,9 @@ public class SiteRunTests
     {
         using var f = SiteFrame.Start(1, runSetup: false);
         var exc = f.Gm.MainPlayer[1].Get<Groundwork.Game.Machines.ExcavatorControl>()!;
-        Assert.True(exc.Enabled);
+        // Level 1 drives the bulldozer: the parked excavator's arm stays off.
+        Assert.False(exc.Enabled);
+        Assert.True(f.Gm.MainPlayer[0].Get<Groundwork.Game.Machines.BuildozerControl>()!.Enabled);
         Assert.Equal("ExcHand", exc.hand.SceneObject.Tag);
         Assert.True(exc.hand.SceneObject.Get<BoxCollider>()!.IsTrigger);
         Assert.False(exc.hand.GetChild(0).SceneObject.ActiveSelf);
@@ -84,19 +120,60 @@ public class SiteRunTests
     }
 
     [Fact]
-    public void Arm_reaches_below_the_ground_and_above_the_cab()
+    public void Arm_reaches_down_to_the_ground_without_sinking_in_and_up_above_the_cab()
     {
         using var f = SiteFrame.Start(2);
         var exc = f.Gm.MainPlayer[1].Get<Groundwork.Game.Machines.ExcavatorControl>()!;
-        var ground = f.Gm.MainPlayer[1].Transform.Position.Y;
+        var ground = Scenes.Site.SiteLayout.GroundHeight;
         var cabTop = exc.body.Find("CabRoof")!.Position.Y;
+        var teeth = exc.hand.Find("Teeth")!;
         f.E.TouchInput.SetHeldAxis("ExcvatorArm", -1);
         f.E.TouchInput.SetHeldAxis("ExcvatorForeArm", 1);
         f.E.RunFor(4);
-        Assert.True(exc.hand.Position.Y < ground, $"lowest bucket {exc.hand.Position.Y}, ground {ground}");
+        Assert.InRange(teeth.Position.Y, ground - 0.3f, ground + 0.3f);
         f.E.TouchInput.SetHeldAxis("ExcvatorArm", 1);
         f.E.TouchInput.SetHeldAxis("ExcvatorForeArm", -1);
         f.E.RunFor(4);
         Assert.True(exc.hand.Position.Y > cabTop, $"highest bucket {exc.hand.Position.Y}, cab top {cabTop}");
+    }
+
+    [Fact]
+    public void The_site_edge_stops_a_machine_and_one_that_falls_anyway_loses_the_level()
+    {
+        using var f = SiteFrame.Start(1);
+        var dozer = f.Gm.MainPlayer[0].Transform;
+        // Set down facing north, a few machine lengths from the berm, and driven at it.
+        dozer.Position = new Vector3(250f, Scenes.Site.SiteLayout.MachineHeight, 580f);
+        dozer.Rotation = Quaternion.Identity;
+        f.E.RunFor(0.5f);
+        f.E.TouchInput.SetHeldAxis(TouchInput.Throttle, 1f);
+        f.E.RunFor(8f);
+        Assert.InRange(dozer.Position.Z, 580f, 595f);
+        Assert.InRange(dozer.Position.Y, 6.5f, 9f);
+        Assert.False(f.Gm.IsOver);
+
+        dozer.Position = new Vector3(250f, -40f, 620f);
+        f.E.RunFor(0.1f);
+        Assert.True(f.Gm.IsOver);
+    }
+
+    [Theory]
+    [InlineData("BladeRaise", false)]
+    [InlineData("BladeLower", true)]
+    public void A_heap_flattens_only_under_the_lowered_blade(string button, bool flattens)
+    {
+        using var f = SiteFrame.Start(1);
+        var dozer = f.Gm.MainPlayer[0].Transform;
+        var heap = f.Lm.Levels[0].GetAllInChildren<Groundwork.Game.Tasks.BuldozerMechanism>(includeInactive: true)[0];
+        // Set down 9 units south of the heap, facing it, with the blade at the button's end.
+        dozer.Position = heap.Transform.Position + new Vector3(0f, 0.13f, -9f);
+        dozer.Rotation = Quaternion.Identity;
+        Assert.True(f.E.Ui.Press(button));
+        f.E.RunFor(1f);
+        Assert.True(f.E.Ui.Release(button));
+        f.E.TouchInput.SetHeldAxis(TouchInput.Throttle, 1f);
+        f.E.RunFor(4f);
+        Assert.True(dozer.Position.Z > heap.Transform.Position.Z + 2f, "the bulldozer drove through the heap");
+        Assert.Equal(flattens, heap.Transform.LocalScale.Y < 1f);
     }
 }

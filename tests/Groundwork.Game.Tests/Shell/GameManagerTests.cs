@@ -49,6 +49,8 @@ public class GameManagerTests
         Assert.True(gm.pnLevelComplete.ActiveInHierarchy);
         Assert.False(gm.pnGamePlay.ActiveInHierarchy);
         Assert.Equal(nextShown, gm.nextButton.ActiveInHierarchy);
+        // The success cue sounds with the panel, while audio still plays.
+        Assert.Equal(SynthClip.Success, e.Audio.LastCue);
         Assert.False(e.Audio.Paused);
         Assert.Equal(1f, e.GameTime.Scale);
         e.RunFor(2f);
@@ -97,6 +99,7 @@ public class GameManagerTests
         gm.GameOver();
         Assert.True(gm.pnGameOver.ActiveInHierarchy);
         Assert.False(gm.pnGamePlay.ActiveInHierarchy);
+        Assert.Equal(SynthClip.Fail, e.Audio.LastCue);
         e.RunFor(1.9f);
         Assert.Equal(0, e.AdService.InterstitialRequests);
         e.RunFor(0.2f);
@@ -112,6 +115,7 @@ public class GameManagerTests
         Assert.Equal(1, e.Log.Count("Level Complete Fun"));
         Assert.Equal(0, e.Log.Count("Level Complete"));
         Assert.Equal(1, e.Log.Count("Game Over Fun"));
+        Assert.Equal(SynthClip.Fail, e.Audio.LastCue);
     }
 
     [Fact]
@@ -152,6 +156,33 @@ public class GameManagerTests
         gm.GameOver();
         TapKey(e, Key.Escape);
         Assert.False(gm.pnPause.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TheBackKeyClosesThePauseAdvertBeforeItResumes_AndTheLevelHoldsUnderTheAdvert()
+    {
+        using var e = NewGame(drawAds: true);
+        var gm = OpenGamePlay(e, 1, 1);
+        TapKey(e, Key.Escape);
+        Assert.True(e.AdService.InterstitialShown);
+        Assert.True(gm.pnPause.ActiveInHierarchy);
+        // A second quick Escape closes the advert; the pause panel is still there under it.
+        TapKey(e, Key.Escape);
+        Assert.False(e.AdService.HoldsGame);
+        Assert.True(gm.pnPause.ActiveInHierarchy);
+        Assert.Equal(0f, e.GameTime.Scale);
+        TapKey(e, Key.Escape);
+        Assert.False(gm.pnPause.ActiveInHierarchy);
+        Assert.Equal(1f, e.GameTime.Scale);
+
+        // An advert shown while the level runs holds it: no game time passes until it is closed.
+        e.AdService.ShowInterstitial();
+        var now = e.GameTime.Now;
+        e.RunFor(2f);
+        Assert.Equal(now, e.GameTime.Now);
+        Click(e, "AdClose");
+        e.RunFor(0.5f);
+        Assert.True(e.GameTime.Now > now);
     }
 
     [Fact]

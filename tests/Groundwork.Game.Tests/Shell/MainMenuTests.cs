@@ -1,6 +1,7 @@
 using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Shell;
+using Groundwork.Scenes;
 using static Groundwork.Game.Tests.Shell.ShellFixture;
 
 namespace Groundwork.Game.Tests.Shell;
@@ -47,6 +48,15 @@ public class MainMenuTests
         Assert.False(e.App.QuitRequested);
         Click(e, "btn_ExitYes");
         Assert.True(e.App.QuitRequested);
+    }
+
+    [Fact]
+    public void TheCornerShowsTheVersionTheEngineWasStartedWith()
+    {
+        using var e = new GameEngine(new EngineOptions { Version = "3.4.5" });
+        GameScenes.RegisterAll(e);
+        Open(e, SceneNames.MainMenu);
+        Assert.Equal("v3.4.5", Obj(e, "Version").Get<UiText>()!.Text);
     }
 
     [Fact]

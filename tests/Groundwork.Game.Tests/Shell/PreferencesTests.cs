@@ -86,4 +86,30 @@ public class PreferencesTests
         using var reopened = TestGame.NewEngine(dir.Path);
         Assert.Empty(reopened.Settings.Values);
     }
+
+    public static TheoryData<int, int, int, int> StoredOutOfRange => new()
+    {
+        // stored level, stored unlock, level read, unlock read
+        { 0, 0, 1, 1 },
+        { -5, -5, 1, 1 },
+        { 999, 999, GameLevels.Count, GameLevels.Count },
+        { int.MaxValue, int.MinValue, GameLevels.Count, 1 },
+        { GameLevels.Count + 1, 3, GameLevels.Count, 3 },
+        { 2, GameLevels.Count, 2, GameLevels.Count },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredOutOfRange))]
+    public void AStoredLevelOrUnlockOutsideTheLevelsIsReadAsTheNearestOneThatExists(int level, int unlock, int levelRead, int unlockRead)
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(Path.Combine(dir.Path, SettingsStore.FileName), $"{{ \"{SettingKeys.Level}\": {level}, \"{SettingKeys.LevelUnlock}\": {unlock} }}");
+        using var e = NewGame(dir.Path);
+        Assert.Equal((levelRead, unlockRead), (Preferences.Instance.Level, Preferences.Instance.LevelUnlock));
+
+        // Straight into the level it names: the level's content is there, nothing fails.
+        e.Scenes.LoadNow(SceneNames.GamePlay);
+        e.RunFrames(5);
+        Assert.Empty(Errors(e));
+    }
 }

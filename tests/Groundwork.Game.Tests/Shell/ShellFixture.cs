@@ -17,9 +17,14 @@ internal static class ShellFixture
         Identifier = "com.example.test",
     };
 
-    public static GameEngine NewGame(string? dataDir = null)
+    /// <summary>
+    /// The game on a fresh engine. Adverts are counted but not drawn unless <paramref name="drawAds"/>,
+    /// as with --no-ads: a drawn full-screen advert holds the game until it is closed, which the
+    /// scene-flow tests would otherwise have to do at every step.
+    /// </summary>
+    public static GameEngine NewGame(string? dataDir = null, bool drawAds = false)
     {
-        var engine = new GameEngine(new EngineOptions { DataDir = dataDir, Publisher = Publisher });
+        var engine = new GameEngine(new EngineOptions { DataDir = dataDir, Publisher = Publisher, NoAds = !drawAds });
         GameScenes.RegisterAll(engine);
         return engine;
     }

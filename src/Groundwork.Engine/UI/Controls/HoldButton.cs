@@ -9,6 +9,8 @@ public class HoldButton : UiButton
     public string Axis = "";
     public float Value = 1f;
 
+    protected override bool ClicksOnPress => true;
+
     protected override void OnPressed()
     {
         if (Axis.Length > 0) TouchInput.SetHeldAxis(Axis, Value);

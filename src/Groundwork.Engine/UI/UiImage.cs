@@ -1,7 +1,5 @@
 namespace Groundwork.Engine;
 
-public enum TextAlign { Left, Center, Right }
-
 /// <summary>An on-screen image: a picture or a plain colour, with an optional horizontal fill.</summary>
 public class UiImage : UiElement
 {
@@ -22,17 +20,4 @@ public class UiImage : UiElement
         get => _fill;
         set => _fill = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
-}
-
-/// <summary>An on-screen text label.</summary>
-public class UiText : UiElement
-{
-    public string Text = "";
-    /// <summary>In reference pixels (the backend scales by window height / 720).</summary>
-    public float FontSize = 28f;
-    public Color Color = Color.White;
-    public TextAlign Align = TextAlign.Center;
-    public bool Shadow = true;
-
-    public UiText() => BlocksPointer = false;
 }

@@ -27,32 +27,3 @@ public abstract class Collider : Component
     protected internal override void OnDisable() => Engine.Physics.Unregister(this);
     protected internal override void OnDestroy() => Engine.Physics.Unregister(this);
 }
-
-public sealed class BoxCollider : Collider
-{
-    public Vector3 Size = Vector3.One;
-
-    internal override ShapeKind Kind => ShapeKind.Box;
-    internal override Vector4 Dimensions => new(Size, 0);
-}
-
-public sealed class SphereCollider : Collider
-{
-    public float Radius = 0.5f;
-
-    internal override ShapeKind Kind => ShapeKind.Sphere;
-    internal override Vector4 Dimensions => new(Radius, 0, 0, 0);
-}
-
-public enum CapsuleAxis { X, Y, Z }
-
-public sealed class CapsuleCollider : Collider
-{
-    public float Radius = 0.5f;
-    /// <summary>Full height, end caps included.</summary>
-    public float Height = 2f;
-    public CapsuleAxis Direction = CapsuleAxis.Y;
-
-    internal override ShapeKind Kind => ShapeKind.Capsule;
-    internal override Vector4 Dimensions => new(Radius, Height, (float)Direction, 0);
-}

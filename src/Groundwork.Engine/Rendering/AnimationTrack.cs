@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Groundwork.Engine;
 
-public enum WrapMode { Once, Loop }
-
 /// <summary>
 /// Keyframes of one object's local placement, active flag or opacity, addressed by a child path
 /// ("" is the animated object itself, "Arm/Bucket" looks down by names). Keys are kept in time order.
@@ -30,32 +28,5 @@ public sealed class AnimationTrack
         var i = keys.Count;
         while (i > 0 && keys[i - 1].Time > key.Time) i--;
         keys.Insert(i, key);
-    }
-}
-
-/// <summary>A clip: tracks and events (an operation name sent as a message to the animated object at a time).</summary>
-public sealed class AnimationClip
-{
-    public string Name = "";
-    public float Length = 1f;
-    /// <summary>How an <see cref="Animator"/> plays the clip (a <see cref="ClipPlayer"/> has its own setting).</summary>
-    public WrapMode WrapMode = WrapMode.Once;
-    public List<AnimationTrack> Tracks = new();
-    public List<(float Time, string Message)> Events = new();
-
-    /// <summary>The track of <paramref name="path"/>, made on first use.</summary>
-    public AnimationTrack Track(string path = "")
-    {
-        foreach (var t in Tracks)
-            if (t.Path == path) return t;
-        var track = new AnimationTrack { Path = path };
-        Tracks.Add(track);
-        return track;
-    }
-
-    public AnimationClip Event(float time, string message)
-    {
-        Events.Add((time, message));
-        return this;
     }
 }

@@ -1,34 +1,12 @@
 namespace Groundwork.Engine;
 
-/// <summary>What a window backend offers the frame loop: input in, pictures out.</summary>
-public interface IWindowBackend : IDisposable
-{
-    bool CloseRequested { get; }
-
-    /// <summary>Reads window events, mouse, keyboard and gamepad into the engine's input; returns the frame's unscaled seconds.</summary>
-    float BeginFrame(GameEngine engine);
-
-    /// <summary>Step 10: the 3D views, the UI layers, immediate-mode UI, ad and minimap overlays.</summary>
-    void Draw(GameEngine engine);
-
-    /// <summary>Saves what is on screen as a PNG.</summary>
-    void SaveScreenshot(string path);
-}
-
 /// <summary>Runs an engine frame after frame, in a window or headless on a simulated clock.</summary>
 public static class FrameLoop
 {
-    public const float HeadlessFrame = 1f / 60f;
-
     /// <summary>Fixed 1/60 s frames as fast as the machine allows, until quit or <paramref name="seconds"/> of unscaled time.</summary>
     public static void RunHeadless(GameEngine engine, float? seconds)
     {
-        while (!engine.App.QuitRequested)
-        {
-            if (seconds is { } s && engine.GameTime.UnscaledNow >= s - HeadlessFrame * 0.5f) break;
-            engine.Frame(HeadlessFrame);
-            engine.DrawUi(engine.Ui.Gui);
-        }
+        engine.RunUntil(seconds);
         engine.Settings.Flush();
     }
 

@@ -1,0 +1,5 @@
+using System.Globalization;
+
+namespace Groundwork.Engine;
+
+public enum InputCommandKind { Click, Press, Release, Axis, Key, Drive, Slider, Screenshot, Quit }

@@ -1,0 +1,5 @@
+using System.Globalization;
+
+namespace Groundwork.Engine;
+
+public sealed class InputScriptException(string message) : Exception(message);

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Groundwork.Engine;
+
+public enum PrimitiveShape { Cube, Sphere, Cylinder, Cone, Plane, Capsule, Custom }

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Groundwork.Engine;
+
+public enum ProceduralTexture { None, Checker, Noise, Stripes, Gravel, Grass, Asphalt, Dirt, Water, Bricks, Wood, Tracks }

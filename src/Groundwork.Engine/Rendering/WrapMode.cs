@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Groundwork.Engine;
+
+public enum WrapMode { Once, Loop }

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Groundwork.Engine;
+
+public enum TweenProperty { LocalPosition, LocalX, LocalY, LocalZ, LocalRotation, Scale, ScaleX, ScaleY, ScaleZ }

@@ -1,0 +1,28 @@
+using System.Globalization;
+using Groundwork.Engine;
+
+namespace Groundwork.Game.Level;
+
+/// <summary>
+/// Shows how far the level's task has come ("HEAPS 4/6") and plays a short cue each time one more
+/// is done, so the player sees progress the moment it happens.
+/// </summary>
+public class TaskProgress : Component
+{
+    public UiText Label;
+    public string What = "";
+    public int Total;
+    /// <summary>Reads how many are done; set by the level that shows it.</summary>
+    public Func<int> Done = () => 0;
+    public SoundSource? Cue;
+    private int shown = -1;
+
+    protected override void OnFrame()
+    {
+        var done = Math.Clamp(Done(), 0, Total);
+        if (done == shown) return;
+        if (shown >= 0 && done > shown) Cue?.Play();
+        shown = done;
+        Label.Text = string.Create(CultureInfo.InvariantCulture, $"{What} {done}/{Total}");
+    }
+}

@@ -1,0 +1,40 @@
+using Groundwork.Engine;
+
+namespace Groundwork.Game.Machines;
+
+/// <summary>
+/// Keeps an arm's tool out of the ground: after the arm has moved in a physics step, a tool point
+/// below the ground puts the arm back where it last stood clear, so the bucket stops at the ground
+/// instead of sinking through it.
+/// </summary>
+[ExecutionOrder(100)]
+public class BucketGroundStop : Component
+{
+    public ExcavatorControl Arm;
+    /// <summary>The lowest point of the tool (the bucket's teeth).</summary>
+    public Transform Tip;
+    public float GroundY;
+    /// <summary>How far the tip may reach into loose ground.</summary>
+    public float Allowance = 0.15f;
+
+    private readonly System.Numerics.Quaternion[] _clear = new System.Numerics.Quaternion[3];
+    private bool _hasClear;
+
+    protected override void OnPhysicsStep()
+    {
+        var joints = (Arm.lBow, Arm.arm, Arm.hand);
+        if (Tip.Position.Y >= GroundY - Allowance)
+        {
+            _clear[0] = joints.lBow.LocalRotation;
+            _clear[1] = joints.arm.LocalRotation;
+            _clear[2] = joints.hand.LocalRotation;
+            _hasClear = true;
+        }
+        else if (_hasClear)
+        {
+            joints.lBow.LocalRotation = _clear[0];
+            joints.arm.LocalRotation = _clear[1];
+            joints.hand.LocalRotation = _clear[2];
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using Groundwork.Engine;
+
+namespace Groundwork.Game.Promo;
+
+/// <summary>A cross-promotion icon: one of the maker's other games, its picture and name, shown once the picture has arrived.</summary>
+public class PromoIcon : PromoElement
+{
+    public UiText gameName;
+    public string crossPromoXMLUrlIOS;
+    public string crossPromoXMLUrlWeb;
+    public string crossPromoXMLUrlAndroid;
+    public UiImage promoImage;
+    private int countAds = 3;
+    internal static double pickGame;
+
+    protected override string UrlIOS { get => crossPromoXMLUrlIOS; set => crossPromoXMLUrlIOS = value; }
+    protected override string UrlWeb { get => crossPromoXMLUrlWeb; set => crossPromoXMLUrlWeb = value; }
+    protected override string UrlAndroid { get => crossPromoXMLUrlAndroid; set => crossPromoXMLUrlAndroid = value; }
+    protected override UiText TitleLabel => gameName;
+    protected override UiImage Image => promoImage;
+    protected override int Count { get => countAds; set => countAds = value; }
+    protected override double Pick { get => pickGame; set => pickGame = value; }
+    protected override string ErrorPrefix => "ICON ERROR: ";
+    protected override string MatchText => "ICON name matched";
+}

@@ -1,0 +1,32 @@
+using Groundwork.Engine;
+
+namespace Groundwork.Game.Showcase;
+
+/// <summary>The showcase's loop toggle: tells the generator whether newly placed effects keep looping.</summary>
+public class Button_ParticleLoop_OnOff : Component
+{
+    private bool LoopControler = true;
+    private bool isChecked = true;
+    public SceneObject Maneger;
+    private string Effect_State = "Effect Loop:ON";
+
+    internal string Caption => Effect_State;
+
+    protected override void OnUiDraw(Gui gui)
+    {
+        isChecked = gui.Toggle(new Rect(170, 80, 400, 30), isChecked, Effect_State);
+        if (Maneger is null) return;
+        // The generator hears the state of the draw before; it follows a change one draw later.
+        Maneger.SendMessage("ParticleLoopStatus", LoopControler);
+        if (isChecked)
+        {
+            LoopControler = true;
+            Effect_State = "Effect Loop:ON";
+        }
+        else
+        {
+            LoopControler = false;
+            Effect_State = "Effect Loop:OFF";
+        }
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Building;
+using Groundwork.Game.Common;
+using Groundwork.Game.Machines;
+using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Machines;
+using Groundwork.Scenes.Site;
+using static Groundwork.Scenes.Site.SiteLayout;
+
+namespace Groundwork.Scenes.Levels;
+
+/// <summary>
+/// Level 10, the finished house: the lifter parks at its work spot outside the plot's east wall and
+/// lifts the three garden containers over the wall into their places; tree rows rise as it goes, and
+/// when the last container has settled the closing camera shows the finished house before the win.
+/// </summary>
+public static class Level10
+{
+    public static readonly LevelPlan Plan = new(10, MachineRole.Lifter,
+        "Park the lifter at its spot and lift the three garden containers over the wall onto their places.", Build) { Car = 3 };
+
+    /// <summary>The lifter's work spot, just outside the east wall, facing the garden (west).</summary>
+    public static readonly Vector3 WorkSpot = new(349f, GroundHeight, 256f);
+    public const float WorkYaw = -90f;
+
+    // The hook hangs this far ahead of the turret with the boom lowered to take or set a load, a little
+    // to the right of its centre line.
+    private const float Reach = 7.76f, ReachSide = 0.35f;
+    private static readonly Vector3 TurretOffset = new(0.8f, 0, 0);
+    /// <summary>Turret swings (degrees, right positive) at which the containers wait and their places lie.</summary>
+    public static readonly float[] ContainerSwing = [-90f, -115f, -140f];
+    public static readonly float[] PlaceSwing = [-20f, 0f, 20f];
+
+    /// <summary>Where the hook comes down with the turret swung <paramref name="swing"/> degrees from the work spot.</summary>
+    public static Vector3 HookSpot(float swing)
+    {
+        var (s, c) = MathF.SinCos(swing * EulerMath.DegToRad);
+        var turret = WorkSpot + TurretOffset;
+        return new Vector3(turret.X - Reach * c + ReachSide * s, GroundHeight, turret.Z + Reach * s + ReachSide * c);
+    }
+
+    private static void Build(LevelContext level)
+    {
+        SiteWork.OnlyOwnArm(level);
+        var lifter = level.Site.Machines.Lifter;
+        var gm = level.GameManager;
+
+        // The work spot snaps the lifter into place and holds it there; its boom is then the player's.
+        var spotCentre = WorkSpot with { Y = GroundHeight + 0.05f };
+        var spot = level.Patch("LifterSpot", spotCentre, 1f, new Material(LevelContext.MarkerYellow, ProceduralTexture.Stripes) { Lit = false });
+        spot.Transform.LocalScale = new Vector3(6f, 1f, 3.6f);
+        spot.Add<MinimapMarker>(m => { m.Icon = MarkerIcon.Target; m.Color = LevelContext.MarkerYellow; });
+        var spotMarker = level.Marker("SpotMarker", spotCentre, MarkerHeight.Ground, MarkerIcon.Target);
+        spot.Add<ShowWhileRendered>(s => { s.Renderer = spot.Get<MeshRenderer>(); s.Target = spotMarker; });
+        // The bay's rotation is the machine's: the spot's own pad is square to the world, so the pose is set apart.
+        var pose = level.Group("LifterPose", WorkSpot);
+        pose.Transform.LocalEulerAngles = new Vector3(0, WorkYaw, 0);
+        var bay = pose.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(3.6f, 3f, 6f); b.Center = new Vector3(0, 1.5f, 0); });
+        pose.Add<MeshRenderer>(r => { r.Mesh = Mesh.Plane; r.Material = new Material(LevelContext.MarkerYellow) { Lit = false }; r.Enabled = false; });
+        pose.Add<MinimapMarker>(m => m.Icon = MarkerIcon.Target);
+        pose.Add<Parking>(p => { p.CarTag = Tags.Lifter; p.useFreez = true; p.Effects = spotMarker; });
+        pose.Add<TriggerEvent>(e => { e.OtherTag = Tags.Lifter; e.Once = true; }).Entered += () =>
+        {
+            lifter.Control.Enabled = true;
+            spot.Get<MeshRenderer>()!.Enabled = false;
+            spot.Get<MinimapMarker>()!.Remove();
+        };
+
+        var garden = level.Group("Garden", Vector3.Zero);
+        Color[] shrubs = [new(0.3f, 0.55f, 0.22f), new(0.45f, 0.6f, 0.2f), new(0.25f, 0.48f, 0.3f)];
+        var containers = new GardenContainer[3];
+        var places = new SceneObject[3];
+        for (var i = 0; i < 3; i++)
+        {
+            containers[i] = Garden.Container(garden, $"GardenContainer{i + 1}", HookSpot(ContainerSwing[i]), shrubs[i]);
+            places[i] = Garden.Place(garden, $"GardenPlace{i + 1}", HookSpot(PlaceSwing[i]));
+            var arrow = level.Marker($"PlaceMarker{i + 1}", places[i].Transform.Position, MarkerHeight.Ground, MarkerIcon.Drop, parent: places[i]);
+            places[i].Add<ShowWhileRendered>(s => { s.Renderer = places[i].Get<MeshRenderer>(); s.Target = arrow; });
+            var eyeArrow = level.Marker($"ContainerMarker{i + 1}", containers[i].Cargo.Transform.Position, MarkerHeight.Machine - 1f, MarkerIcon.Target, parent: garden);
+            var eye = containers[i].Eye;
+            eyeArrow.SetActive(false);
+            eye.Add<ShowWhileRendered>(s => { s.Renderer = eye.Get<MeshRenderer>(); s.Target = eyeArrow; });
+            if (i > 0) containers[i].Cargo.SetActive(false);
+        }
+
+        // The closing cue: shown in place of a fourth place when the last container has settled.
+        var closing = level.Group("ClosingCue", Vector3.Zero);
+        closing.SetActive(false);
+        closing.Add<ActivationEvent>().Shown += gm.Game_C_Camera;
+
+        for (var i = 0; i < 3; i++)
+        {
+            var index = i;
+            containers[i].Eye.Add<LiftMechanism>(l =>
+            {
+                // Hanging from the hook by its eye.
+                l.LiftPos = new Vector3(0, -0.2f - Garden.EyeHeight, 0);
+                l.LiftRot = Vector3.Zero;
+                l.inCar = true;
+                l.Destination = places[index];
+            });
+            places[i].Add<LifterParking>(p =>
+            {
+                p.Pos = Vector3.Zero;
+                p.Rot = new Vector3(0, 45f * index, 0);
+                p.isLast = false;
+                // The last planter is set a size up: it stands at the garden's corner.
+                p.useScale = index == 2;
+                p.Scale = new Vector3(1.2f, 1.2f, 1.2f);
+                p.nextVanPlace = index < 2 ? places[index + 1] : closing;
+                p.NextContainer = index < 2 ? containers[index + 1].Cargo : closing;
+                p.level = 10;
+            });
+        }
+
+        // The tree rows rise as the garden fills: the first when the second container comes up, the second with the third.
+        float x0 = PlotCenter.X - PlotSize.X / 2 + 4, x1 = PlotCenter.X + PlotSize.X / 2 - 4;
+        var south = Garden.TreeRow(level.Tasks, "TreeRowSouth", new Vector2(x0, PlotCenter.Z - PlotSize.Y / 2 + 3), new Vector2(x1, PlotCenter.Z - PlotSize.Y / 2 + 3), 8);
+        var north = Garden.TreeRow(level.Tasks, "TreeRowNorth", new Vector2(x0, PlotCenter.Z + PlotSize.Y / 2 + 4), new Vector2(x1, PlotCenter.Z + PlotSize.Y / 2 + 4), 8,
+            gap: new Vector2(PlotCenter.X, PlotCenter.Z + PlotSize.Y / 2 + 4));
+        var rows = level.Group("TreeRows", Vector3.Zero);
+        var row1 = rows.Add<TreeBuild>(t => t.TreeArray = south);
+        var row2 = rows.Add<TreeBuild2>(t => t.TreeArray = north);
+        containers[1].Cargo.Add<ActivationEvent>().Shown += row1.Wall1_Active;
+        containers[2].Cargo.Add<ActivationEvent>().Shown += row2.Wall1_Active;
+    }
+}

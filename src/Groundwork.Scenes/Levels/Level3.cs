@@ -1,0 +1,134 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Common;
+using Groundwork.Game.Level;
+using Groundwork.Game.Machines;
+using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Site;
+using static Groundwork.Scenes.Site.SiteLayout;
+
+namespace Groundwork.Scenes.Levels;
+
+/// <summary>
+/// Level 3, load and haul: the excavator parks in its bay by the road pile and loads the van by
+/// itself; then the player drives the loaded van to the unloading bay in the yard.
+/// </summary>
+public static class Level3
+{
+    public static readonly LevelPlan Plan = new(3, MachineRole.Excavator,
+        "Park the excavator in the marked bay by the road pile, then drive the loaded van to the unloading bay.", Build);
+
+    /// <summary>The excavator's bay on the plot drive, facing north, with the van beside it on the right.</summary>
+    public static readonly Vector3 Bay = new(300, MachineHeight, 300);
+    public static readonly Vector3 VanSpot = new(304.6f, MachineHeight, 301.2f);
+    public static readonly Vector3 RoadPile = new(294.6f, GroundHeight, 305.6f);
+
+    private static void Build(LevelContext level)
+    {
+        var scene = level.Scene;
+        var exc = level.Site.Machines.Excavator;
+        var van = level.Site.Machines.Van;
+        var stage1 = level.Group("Level_2", Vector3.Zero, level.Content);
+        var stage2 = level.Group("Level_3", Vector3.Zero, level.Content);
+        stage2.SetActive(false);
+
+        level.Group("VanAtTheBay", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = van.Root; p.Position = VanSpot; });
+
+        // The pile the excavator scoops from, and the loads that move from it to the van.
+        var pile = level.Group("RoadPile", RoadPile, stage1);
+        pile.Transform.LocalScale = new Vector3(4.4f, 2.6f, 4.4f);
+        var roadGravel = scene.Create("RoadGravel", pile);
+        roadGravel.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material(LevelContext.Earth, ProceduralTexture.Dirt); });
+        var handGravel = Load(scene, "HandGravel", exc.Bucket.SceneObject, new Vector3(0, -0.1f, -0.35f), new Vector3(0.95f, 0.01f, 0.8f));
+        var truckGravel = Load(scene, "TruckGravel", van.VanPlace, new Vector3(0, 0.02f, 0), new Vector3(1.8f, 0.01f, 2.8f));
+        // Both loads ride on machines every level uses, so they are there only while this level is.
+        var tasksShown = level.Tasks.Add<ActivationEvent>();
+        tasksShown.Shown += () => { handGravel.SetActive(true); truckGravel.SetActive(true); };
+        tasksShown.Hidden += () => { handGravel.SetActive(false); truckGravel.SetActive(false); };
+        var dust = scene.Create("LoadDust", RoadPile + new Vector3(3f, 1f, -2f), stage1);
+        dust.Add<ParticleEffect>(p => { p.Looping = true; p.Rate = 35f; p.EmitRadius = 2.5f; p.Speed = 1.5f; });
+        dust.SetActive(false);
+
+        var bayMarker = level.Marker("BayMarker", Bay, MarkerHeight.Machine, MarkerIcon.Target, stage1);
+        var bay = ParkingBay(level, "ExcavatorBay", Bay, new Vector3(4.6f, 1f, 6f), stage1);
+        bay.Add<Parking>(p => { p.CarTag = Tags.Excavator; p.useFreez = true; p.Effects = bayMarker; });
+
+        // Seen from the drive's east side: the cab swinging from the pile to the van's bed.
+        var animCam = scene.Create("AnimCam", new Vector3(316f, GroundHeight + 9f, 288f), stage1);
+        animCam.Transform.LookAt(new Vector3(299f, GroundHeight + 2.5f, 303f));
+        animCam.Add<Camera>(c => { c.Priority = 3; c.FieldOfView = 50f; });
+        animCam.SetActive(false);
+
+        // The unloading bay: shown when the van is loaded; that starts the swap to the van.
+        var unloadingHolder = level.Group("UnloadingBayHolder", Vector3.Zero, level.Content);
+        unloadingHolder.Add<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        var unloading = ParkingBay(level, "ParkingUnloading", YardPieces.UnloadingBay + new Vector3(0, 0.1f, 0), new Vector3(5f, 1f, 8f), unloadingHolder);
+        unloading.Add<VanParking>(v => v.level = 3);
+        unloading.SetActive(false);
+        level.Marker("UnloadingMarker", YardPieces.UnloadingBay, MarkerHeight.Ground, MarkerIcon.Drop, stage2);
+
+        var animation = exc.Root.Add<ExcavatorAnimation>(a =>
+        {
+            a.Cab = exc.UpperBody.SceneObject;
+            a.Stick1 = exc.Boom.SceneObject;
+            a.Stick2 = exc.Arm.SceneObject;
+            a.Bucket = exc.Bucket.SceneObject;
+            a.CabRot1 = new Vector3(0, -45f, 0);
+            a.Stick1Rot1 = new Vector3(2f, 180f, 0);
+            a.Stick2Rot1 = new Vector3(40f, 0, 0);
+            a.BucketRot1 = new Vector3(55f, 0, 0);
+            a.CabRot2 = new Vector3(0, 90f, 0);
+            a.Stick2Rot2 = new Vector3(-70f, 0, 0);
+            a.BucketRot2 = new Vector3(-60f, 0, 0);
+            a.RoadGravel = roadGravel;
+            a.TruckGravel = truckGravel;
+            a.HandGravel = handGravel;
+            a.Dust = dust;
+            a.ParkingUnloading = unloading;
+            a.AnimCam = animCam;
+            a.VehicleCam = level.Site.ChaseCamera;
+            a.Truck = van.Root;
+        });
+        bay.Add<TriggerEvent>(e => { e.OtherTag = Tags.Excavator; e.Once = true; }).Entered += () =>
+        {
+            animCam.SetActive(true);
+            animation.PlayAnim();
+        };
+
+        var change = scene.Create("Change2_3", level.Content).Add<Change2_3>(c =>
+        {
+            c.GamePlay = level.GameManager;
+            c.Level_2 = stage1;
+            c.Level_3 = stage2;
+            c._Cars = level.Content.GetInChildren<VehicleManager>(includeInactive: true)!;
+            c.Van = van.Root;
+        });
+        unloading.Add<ActivationEvent>().Shown += change.Level_Changed;
+    }
+
+    /// <summary>A striped bay on the ground, its trigger as high as a machine, with its map blip.</summary>
+    internal static SceneObject ParkingBay(LevelContext level, string name, Vector3 position, Vector3 size, SceneObject parent)
+    {
+        var bay = level.Group(name, position, parent);
+        bay.Transform.LocalScale = new Vector3(size.X, 1f, size.Z);
+        bay.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Plane;
+            r.Material = new Material(LevelContext.MarkerYellow, ProceduralTexture.Stripes) { Lit = false };
+            r.CastsShadow = false;
+        });
+        bay.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 2.5f, 1f); b.Center = new Vector3(0f, 1.25f, 0f); });
+        bay.Add<MinimapMarker>(m => { m.Icon = MarkerIcon.Target; m.Color = LevelContext.MarkerYellow; });
+        return bay;
+    }
+
+    // A load that is there only once its scale grows: flat and hidden until the motions fill it.
+    private static SceneObject Load(Scene scene, string name, SceneObject parent, Vector3 at, Vector3 scale)
+    {
+        var load = scene.Create(name, at, parent);
+        load.Transform.LocalScale = scale;
+        load.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material(LevelContext.Earth, ProceduralTexture.Dirt); r.CastsShadow = false; });
+        load.SetActive(false);
+        return load;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Common;
+using Groundwork.Game.Level;
+using Groundwork.Game.Machines;
+using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Site;
+using static Groundwork.Scenes.Site.SiteLayout;
+
+namespace Groundwork.Scenes.Levels;
+
+/// <summary>
+/// Level 4, house delivery: a worker loads two barrels onto the van (no driving meanwhile); the van
+/// drives past the yard shed, whose worker walks out after it, to the stop by the plot's east wall,
+/// where the cranes set two houses down at the player's LIFT HOUSE.
+/// </summary>
+public static class Level4
+{
+    public static readonly LevelPlan Plan = new(4, MachineRole.Van,
+        "Wait for the barrels, drive the van to the plot's east wall and lift both houses into place.", Build);
+
+    /// <summary>Where the set-up row puts the van, facing north on the main road.</summary>
+    public static readonly Vector3 VanStart = new(422.22f, GroundHeight, 138.36f);
+
+    private static void Build(LevelContext level)
+    {
+        var scene = level.Scene;
+        var gm = level.GameManager;
+        var van = level.Site.Machines.Van;
+
+        // The level shows its cranes and footings; what the deliveries put up stays for the later levels.
+        level.Tasks.Add<ActivationEvent>().Shown += () =>
+        {
+            gm.Crane1.SetActive(true);
+            gm.f3.SetActive(true);
+            gm.f4.SetActive(true);
+        };
+
+        // The barrels stand by the road on the van's right, behind it.
+        var barrelPoint = level.Group("BarrelPoint", VanStart + new Vector3(7f, 0f, -5f));
+        var vanPoint = level.Group("VanPoint", VanStart + new Vector3(0f, 0f, -4.6f));
+        var b1 = WorkerFigure.Barrel(level.Tasks, "Barrel1", VanStart + new Vector3(7.7f, 0f, -4.6f), new Color(0.15f, 0.4f, 0.7f));
+        var b2 = WorkerFigure.Barrel(level.Tasks, "Barrel2", VanStart + new Vector3(7.7f, 0f, -5.5f), new Color(0.7f, 0.2f, 0.15f));
+        var loader = WorkerFigure.Build(level.Tasks, "Worker", VanStart + new Vector3(9f, 0f, -1f));
+        WorkerFigure.Animate(loader);
+        scene.Create("WorkerCollider", new Vector3(0, 0.9f, 0), loader.Root)
+            .Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(0.6f, 1.8f, 0.4f); }).SceneObject.Tag = Tags.Worker;
+
+        var animCam = scene.Create("WorkerCam", VanStart + new Vector3(13f, 6f, 4f), level.Tasks);
+        animCam.Transform.LookAt(VanStart + new Vector3(3f, 1f, -4f));
+        animCam.Add<Camera>(c => { c.Priority = 3; c.FieldOfView = 55f; });
+        animCam.SetActive(false);
+
+        var cars = level.Content.GetInChildren<VehicleManager>(includeInactive: true)!;
+        // After the vehicle manager in scene order, so the van is held only once it has been handed over.
+        scene.Create("WorkerLoading", level.Content).Add<WorkerLoadingMechanism>(w =>
+        {
+            w.Worker = loader.Root;
+            w.Barrel1 = b1;
+            w.Barrel2 = b2;
+            w.WorkerHand = loader.Hand;
+            w.VanPlace = van.VanPlace;
+            w.VanTailGate = van.TailGate;
+            w.AnimCam = animCam;
+            w.VehicleCam = cars.VehicleCams.Transform.GetChild(CarNumbers.Van - 1).SceneObject;
+            w.Vehicle = van.Root;
+            w.BarrelPoint = barrelPoint;
+            w.VanPoint = vanPoint;
+            w.HandPos = new Vector3(0f, -0.42f, 0f);
+            w.HandRot = Vector3.Zero;
+            w.VanPos = new Vector3(-0.55f, 0f, -0.7f);
+            w.VanRot = new Vector3(0f, 20f, 0f);
+        });
+
+        // The yard shed's worker comes out through the doors after the van as it passes.
+        var (door1N, door2N, door1, door) = YardPieces.Shed(level.Tasks);
+        var doorway = level.Zone("ShedDoorway", YardPieces.ShedDoor + new Vector3(0.4f, 0f, 0f), new Vector3(2.2f, 3f, 2.6f));
+        doorway.SceneObject.Add<DoorTrigger>(d => { d.Door1N = door1N; d.Door2N = door2N; d.Door1 = door1; d.Door = door; });
+        var follower = WorkerFigure.Build(level.Tasks, "SiteWorker", YardPieces.ShedDoor + new Vector3(2.6f, 0f, 0f));
+        follower.Root.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
+        follower.Root.Tag = Tags.Player;
+        follower.Root.Add<BoxCollider>(b => { b.IsTrigger = true; b.Center = new Vector3(0, 0.9f, 0); b.Size = new Vector3(0.6f, 1.8f, 0.4f); });
+        follower.Root.Add<CharacterMover>();
+        follower.Root.Add<ClipPlayer>();
+        follower.Root.Add<PlayerFollower>(p =>
+        {
+            p.Idle = follower.Idle;
+            p.Walk = follower.Walk;
+            p.targetPlayer = van.Root.Transform;
+            p.followRange = 20;
+            // Ten units a second per unit of speed: a brisk walk.
+            p.maxForwardSpeed = 0.3f;
+        });
+
+        // The stop by the plot's east wall: the van is held there while the cranes work.
+        var marker = level.Marker("DeliveryMarker", HousePlot.DeliveryStop, MarkerHeight.Ground, MarkerIcon.Drop);
+        var stop = Level3.ParkingBay(level, "DeliveryStop", HousePlot.DeliveryStop + new Vector3(0, 0.1f, 0), new Vector3(6f, 1f, 9f), level.Tasks);
+        stop.Add<OnEnterStop>(s => { s.Player = van.Root; s.Effects = marker; });
+
+        var lift1 = level.Button("HouseLifterButton", "LIFT HOUSE");
+        var lift2 = level.Button("HouseLifterButton1", "LIFT HOUSE");
+        gm.HouseLifterButton = lift1.SceneObject;
+        gm.HouseLifterButton1 = lift2.SceneObject;
+        // The houses go up behind the wall: while the cranes work, the view is theirs.
+        var craneCam = scene.Create("CraneCam", new Vector3(364f, GroundHeight + 15f, 296f), level.Tasks);
+        craneCam.Transform.LookAt(new Vector3(329f, GroundHeight + 4f, 267f));
+        craneCam.Add<Camera>(c => { c.Priority = 3; c.FieldOfView = 50f; });
+        craneCam.SetActive(false);
+        lift1.Clicked += () => craneCam.SetActive(true);
+        lift1.Clicked += gm.House_Loader;
+        lift2.Clicked += gm.House_Loader1;
+        stop.Add<TriggerEvent>(e => { e.OtherTag = Tags.Van; e.Once = true; }).Entered += () => lift1.SceneObject.SetActive(true);
+    }
+}

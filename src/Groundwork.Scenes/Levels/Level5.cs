@@ -1,0 +1,115 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Common;
+using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Machines;
+using Groundwork.Scenes.Site;
+using static Groundwork.Scenes.Site.SiteLayout;
+
+namespace Groundwork.Scenes.Levels;
+
+/// <summary>
+/// Level 5, wall parts: the jaw forklift parks in its bay by the van, grips the three wall parts from
+/// their rack one by one and sets each on the van's bed; the last opens the tail gate and wins.
+/// </summary>
+public static class Level5
+{
+    public static readonly LevelPlan Plan = new(5, MachineRole.JawForklift,
+        "Park the jaw forklift in its bay and load the three wall parts onto the van.", Build) { Car = 3 };
+
+    /// <summary>The bay east of the parked van, facing north along the road; the rack stands ahead of it.</summary>
+    public static readonly Vector3 Bay = VanPark with { X = VanPark.X + 6.4f, Y = GroundHeight + 0.05f, Z = VanPark.Z - 1.2f };
+
+    // Where the jaws hang from the turret's centre: a little to the right of it and this far ahead.
+    private const float ReachSide = 0.45f, Reach = 6.43f;
+    private static readonly Vector3 TurretOffset = new(0, 0, -0.3f);
+    /// <summary>The parts stand where the jaws come down with the turret swung this far right (degrees).</summary>
+    public static readonly float[] PartSwing = [0f, 25f, 50f];
+
+    // Local X of the jaws closed on a part: its half width plus the plates, the right jaw's node set wider.
+    private const float LeftJawClosed = -1.0f, RightJawClosed = 1.133307f;
+
+    public static Vector3 PartSpot(int i)
+    {
+        var yaw = PartSwing[i] * EulerMath.DegToRad;
+        var (s, c) = MathF.SinCos(yaw);
+        var turret = Bay + TurretOffset;
+        return new Vector3(turret.X + ReachSide * c + Reach * s, GroundHeight, turret.Z - ReachSide * s + Reach * c);
+    }
+
+    private static void Build(LevelContext level)
+    {
+        SiteWork.OnlyOwnArm(level);
+        var site = level.Site.Machines;
+        var forklift = site.JawForklift;
+        var van = site.Van;
+
+        var bayMarker = level.Marker("BayMarker", Bay, MarkerHeight.Ground, MarkerIcon.Target);
+        var bay = level.Patch("ForkliftBay", Bay, 1f, new Material(LevelContext.MarkerYellow, ProceduralTexture.Stripes) { Lit = false });
+        bay.Transform.LocalScale = new Vector3(3.6f, 1f, 6f);
+        bay.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 3f, 1f); b.Center = new Vector3(0f, 1.5f, 0f); });
+        bay.Add<MinimapMarker>(m => { m.Icon = MarkerIcon.Target; m.Color = LevelContext.MarkerYellow; });
+        bay.Add<Parking>(p => { p.CarTag = Tags.JawForklifter; p.useFreez = true; p.Effects = bayMarker; });
+
+        // At the bay the view moves to a fixed shot of rack and van; VIEW switches back and forth.
+        var wallView = level.Scene.Create("WallCamera", level.Tasks);
+        // From beyond the rack, looking back at the jaws, with the van's bed on the left.
+        wallView.Transform.Position = new Vector3(Bay.X + 5f, GroundHeight + 8.5f, Bay.Z + 17f);
+        wallView.Transform.LookAt(new Vector3(Bay.X - 2.5f, GroundHeight - 2f, Bay.Z + 1.5f));
+        wallView.Add<Camera>(c => { c.Priority = 5; c.FieldOfView = 58f; });
+        wallView.SetActive(false);
+        var viewButton = level.Button("btn_WallView", "VIEW", slot: 1);
+        viewButton.Clicked += () => wallView.SetActive(!wallView.ActiveSelf);
+        var wallTrigger = level.Zone("WallTrigger", Bay, new Vector3(3f, 3f, 5f));
+        wallTrigger.SceneObject.Add<RigidBody>(b => b.UseGravity = false);
+        wallTrigger.SceneObject.Add<OnTriggerWall>(w => { w.AnimationButton = viewButton.SceneObject; w.AnimCamera = wallView; });
+
+        // The van's drop trigger shows only with a part in the jaws, and its arrow with it.
+        var vanBack = van.VanBack;
+        var vanArrow = level.Marker("VanMarker", vanBack.Transform.Position, 2.4f, MarkerIcon.Drop, parent: vanBack);
+        vanArrow.SetActive(false);
+        level.Content.Add<ActivationEvent>().Shown += () =>
+        {
+            vanArrow.SetActive(true);
+            vanBack.SetActive(false);
+        };
+
+        var rack = level.Group("WallParts", Vector3.Zero);
+        var parts = new JawLifterMechanism[PartSwing.Length];
+        for (var i = parts.Length - 1; i >= 0; i--)
+        {
+            var obj = WallPartsStack.Part(rack, $"WallPart{i + 1}", PartSpot(i), PartSwing[i]);
+            var pick = level.Button("btn_Pick", "PICK");
+            var drop = level.Button("btn_Drop", "DROP");
+            var index = i;
+            parts[i] = obj.Add<JawLifterMechanism>(j =>
+            {
+                j.LeftJawVal = LeftJawClosed;
+                j.RightJawVal = RightJawClosed;
+                j.LifterPos = new Vector3(0, -0.8f, 0);
+                j.LifterRot = Vector3.Zero;
+                // Standing across the bed, front to back.
+                j.VanPos = new Vector3(0, 1.12f + WallPartsStack.PartSize.Y / 2, -0.35f - 0.9f * index);
+                j.VanRot = Vector3.Zero;
+                j.DropPosition = vanBack;
+                j.LeftJaw = forklift.LeftJaw;
+                j.RightJaw = forklift.RightJaw;
+                j.next = index + 1 < parts.Length ? parts[index + 1].SceneObject : null!;
+                j.TailGate = van.TailGate;
+                j.lifter = forklift.Root;
+                j.PickBtn = pick.SceneObject;
+                j.DropBtn = drop.SceneObject;
+                j.isLast = index == parts.Length - 1;
+                j.level = 5;
+            });
+            // A pressed button goes at once: the part leaves the trigger that showed it without a leave.
+            pick.Clicked += parts[i].pick;
+            pick.Clicked += () => pick.SceneObject.SetActive(false);
+            drop.Clicked += parts[i].Drop;
+            drop.Clicked += () => drop.SceneObject.SetActive(false);
+        }
+        // The first part is armed from the start; the rest are armed one by one as each is set down.
+        parts[0].Get<BoxCollider>()!.Enabled = true;
+        parts[0].Transform.GetChild(0).SceneObject.SetActive(true);
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Common;
+using Groundwork.Game.Level;
+using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Site;
+using static Groundwork.Scenes.Site.SiteLayout;
+
+namespace Groundwork.Scenes.Levels;
+
+/// <summary>
+/// Level 8, bring the animals: the van drives up the farm track to the pen, where it is held while
+/// the cows walk off it; with the pen finished the site stands complete, and the van parks by the barn.
+/// </summary>
+public static class Level8
+{
+    public static readonly LevelPlan Plan = new(8, MachineRole.Van,
+        "Drive the animals up the farm track to the pen, then park the van by the barn.", Build);
+
+    private static void Build(LevelContext level)
+    {
+        var scene = level.Scene;
+        var gm = level.GameManager;
+        var van = level.Site.Machines.Van;
+        var stage1 = level.Group("Stage1", Vector3.Zero, level.Content);
+        var stage2 = level.Group("Stage2", Vector3.Zero, level.Content);
+        stage2.SetActive(false);
+
+        var stopMarker = level.Marker("PenMarker", FarmAnimals.UnloadStop, MarkerHeight.Ground, MarkerIcon.Target, stage1);
+        var stop = Level3.ParkingBay(level, "PenGate", FarmAnimals.UnloadStop + new Vector3(0, 0.15f, 0), new Vector3(7f, 1f, 8f), stage1);
+        // The van is held while the cows walk off; the end of the walk lets it go again.
+        stop.Add<OnEnterStop>(s => { s.Player = van.Root; s.Effects = stopMarker; });
+        stop.Add<scrip>(s => { s.p1 = stage1; s.p2 = stage2; s._GameManager = gm; });
+        stop.Add<TriggerEvent>(e => { e.OtherTag = Tags.Van; e.Once = true; }).Entered += () => gm.AnimalCam.SetActive(true);
+
+        var holder = level.Group("BarnBayHolder", Vector3.Zero, stage2);
+        holder.Add<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        var bay = Level3.ParkingBay(level, "BarnBay", FarmAnimals.BarnBay + new Vector3(0, 0.15f, 0), new Vector3(5f, 1f, 8f), holder);
+        bay.Add<VanParking>(v => v.level = 8);
+        level.Marker("BarnBayMarker", FarmAnimals.BarnBay, MarkerHeight.Ground, MarkerIcon.Drop, stage2);
+    }
+}

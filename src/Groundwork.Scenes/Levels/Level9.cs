@@ -1,0 +1,96 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Common;
+using Groundwork.Game.Level;
+using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Site;
+using static Groundwork.Scenes.Site.SiteLayout;
+
+namespace Groundwork.Scenes.Levels;
+
+/// <summary>
+/// Level 9, clear and haul: the excavator digs three rubble heaps off the plot drive, one after the
+/// other, and parks by the cross road; then the van, on the main road by the gate, has 150 s to reach
+/// the tip.
+/// </summary>
+public static class Level9
+{
+    public static readonly LevelPlan Plan = new(9, MachineRole.Excavator,
+        "Dig the three rubble heaps off the plot drive, park by the road, then get the van to the tip before the time runs out.", Build);
+
+    /// <summary>The heaps lie one behind the other on the drive north of the plot's gate.</summary>
+    public static readonly Vector3[] Heaps = [new(300, GroundHeight, 300), new(300, GroundHeight, 308), new(300, GroundHeight, 316)];
+    public static readonly Vector3 Bay = new(300, MachineHeight, 321);
+    public const int Seconds = 150;
+
+    private static void Build(LevelContext level)
+    {
+        var scene = level.Scene;
+        var stage1 = level.Group("Level_9", Vector3.Zero, level.Content);
+        var stage2 = level.Group("Level_10", Vector3.Zero, level.Content);
+        stage2.SetActive(false);
+
+        // The bay arms once the last heap is gone: the last heap's "drop place" is the bay.
+        var bayMarker = level.Marker("BayMarker", Bay, MarkerHeight.Machine, MarkerIcon.Target, stage1);
+        bayMarker.SetActive(false);
+        var bay = Level3.ParkingBay(level, "RoadBay", Bay, new Vector3(4.6f, 1f, 6f), stage1);
+        bay.Get<MeshRenderer>()!.Enabled = false;
+        bay.Get<BoxCollider>()!.Enabled = false;
+        bay.Add<Parking>(p => { p.CarTag = Tags.Excavator; p.useFreez = true; p.Effects = bayMarker; });
+        bay.Add<ShowWhileRendered>(s => { s.Renderer = bay.Get<MeshRenderer>(); s.Target = bayMarker; });
+
+        var rubble = new Material(Tip.Rubble, ProceduralTexture.Gravel);
+        SceneObject next = bay;
+        SceneObject? nextMarker = null;
+        for (var i = Heaps.Length - 1; i >= 0; i--)
+        {
+            var marker = level.Marker($"HeapMarker{i + 1}", Heaps[i], MarkerHeight.Pile, MarkerIcon.Heap, stage1);
+            var size = new Vector3(3.6f, 1.8f, 3.6f);
+            var heap = level.Pile($"RubbleHeap{i + 1}", Heaps[i], size, size, next, marker);
+            heap.SceneObject.Transform.SetParent(stage1.Transform);
+            heap.SceneObject.Require<MeshRenderer>().Material = rubble;
+            if (nextMarker is { } shownNext) marker.Add<ActivationEvent>().Hidden += () => shownNext.SetActive(true);
+            if (i > 0)
+            {
+                // Closed and unmarked until the heap before it has been dug.
+                heap.SceneObject.Require<BoxCollider>().Enabled = false;
+                marker.SetActive(false);
+            }
+            next = heap.SceneObject;
+            nextMarker = marker;
+        }
+
+        var van = level.Site.Machines.Van;
+        var change = scene.Create("Change_Level", level.Content).Add<Change_Level>(c =>
+        {
+            c.GamePlay = level.GameManager;
+            c.Level_9 = stage1;
+            c.Level_10 = stage2;
+            c._Cars = level.Content.GetInChildren<VehicleManager>(includeInactive: true)!;
+            c.Van = van.Root;
+        });
+        bay.Add<TriggerEvent>(e => { e.OtherTag = Tags.Excavator; e.Once = true; }).Entered += change.Level_Changed;
+
+        // Stage 2: the tip, against the clock, with the dug rubble on the van's bed.
+        var load = scene.Create("RubbleLoad", new Vector3(0f, 0.05f, 0f), van.VanPlace);
+        load.Transform.LocalScale = new Vector3(1.8f, 0.9f, 2.8f);
+        load.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = rubble; r.CastsShadow = false; });
+        load.SetActive(false);
+        var stageShown = stage2.Add<ActivationEvent>();
+        stageShown.Shown += () => load.SetActive(true);
+        stageShown.Hidden += () => load.SetActive(false);
+        var holder = level.Group("TipBayHolder", Vector3.Zero, stage2);
+        holder.Add<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        var tipBay = Level3.ParkingBay(level, "TipBay", Tip.Bay + new Vector3(0, 0.15f, 0), new Vector3(6f, 1f, 8f), holder);
+        tipBay.Add<VanParking>(v => v.level = 9);
+        level.Marker("TipMarker", Tip.Bay, MarkerHeight.Ground, MarkerIcon.Drop, stage2);
+
+        var display = scene.Create("TimerDisplay", level.Layer);
+        display.Add<UiImage>(i => { i.Color = new Color(0.05f, 0.07f, 0.1f, 0.78f); i.CornerRadius = 12f; i.BlocksPointer = false; })
+            .Place(new Vector2(0.5f, 0f), new Vector2(0f, 116f), new Vector2(180f, 60f));
+        var time = scene.Create("timeTxt", display).Add<UiText>(t => { t.Text = Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture); t.FontSize = 40f; });
+        time.Stretch(6f);
+        display.SetActive(false);
+        scene.Create("Timer", stage2).Add<Groundwork.Game.Level.Timer>(t => { t.time = Seconds; t.timeTxt = time; });
+    }
+}

@@ -1,0 +1,71 @@
+using System.Runtime.InteropServices;
+using Groundwork.Engine;
+using Groundwork.Engine.Raylib;
+using Xunit.Abstractions;
+
+namespace Groundwork.Tests;
+
+/// <summary>A click whose press and release reach the window between two frames still clicks.</summary>
+public sealed class QuickClickTests(ITestOutputHelper output)
+{
+    [DllImport("libX11.so.6")] private static extern nint XOpenDisplay(nint name);
+    [DllImport("libX11.so.6")] private static extern int XCloseDisplay(nint display);
+    [DllImport("libX11.so.6")] private static extern int XFlush(nint display);
+    [DllImport("libXtst.so.6")] private static extern int XTestFakeMotionEvent(nint display, int screen, int x, int y, ulong delay);
+    [DllImport("libXtst.so.6")] private static extern int XTestFakeButtonEvent(nint display, uint button, int isPress, ulong delay);
+
+    [Fact]
+    public void A_press_and_release_inside_one_frame_click_the_button_under_the_pointer()
+    {
+        if (!WindowDisplay.Available(out var reason) || !OperatingSystem.IsLinux())
+        {
+            output.WriteLine($"window test skipped: {reason}");
+            return;
+        }
+        nint x;
+        try { x = XOpenDisplay(0); }
+        catch (DllNotFoundException ex)
+        {
+            output.WriteLine($"window test skipped: {ex.Message}");
+            return;
+        }
+        Assert.NotEqual(0, x);
+
+        using var engine = new GameEngine(new EngineOptions { Headless = false, NoAds = true });
+        var layer = engine.Scene.Create("UI");
+        layer.Add<UiLayer>();
+        var clicks = 0;
+        var button = engine.Scene.Create("OK", layer).Add<UiButton>();
+        button.Place(new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(300, 200));
+        button.Clicked += () => clicks++;
+        try
+        {
+            using var backend = new RaylibBackend(new RaylibOptions { Width = 640, Height = 480, VSync = false, Title = "Groundwork click test" });
+            void Frames(int n)
+            {
+                for (var i = 0; i < n; i++)
+                {
+                    engine.Frame(backend.BeginFrame(engine));
+                    backend.Draw(engine);
+                }
+            }
+            Frames(10);
+            // The window's middle, in screen pixels, is the button's.
+            var at = Raylib_cs.Raylib.GetWindowPosition();
+            XTestFakeMotionEvent(x, -1, (int)at.X + 320, (int)at.Y + 240, 0);
+            XFlush(x);
+            Frames(5);
+            XTestFakeButtonEvent(x, 1, 1, 0);
+            XTestFakeButtonEvent(x, 1, 0, 0);
+            XFlush(x);
+            Thread.Sleep(50);
+            Frames(5);
+            output.WriteLine($"pointer at {engine.TouchInput.PointerPosition}, screen {engine.Ui.ScreenSize}");
+        }
+        finally
+        {
+            XCloseDisplay(x);
+        }
+        Assert.Equal(1, clicks);
+    }
+}

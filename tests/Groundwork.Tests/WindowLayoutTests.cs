@@ -1,0 +1,60 @@
+using Groundwork.Engine;
+using Groundwork.Engine.Raylib;
+using Groundwork.Game.Common;
+using Groundwork.Game.Shell;
+using Groundwork.Scenes;
+using Xunit.Abstractions;
+
+namespace Groundwork.Tests;
+
+/// <summary>The gameplay screen laid out in real windows of two shapes: no control covers another.</summary>
+public sealed class WindowLayoutTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData(800, 600, 1)]
+    [InlineData(800, 600, 2)]
+    [InlineData(1280, 720, 1)]
+    [InlineData(1280, 720, 2)]
+    public void No_gameplay_control_overlaps_another(int width, int height, int level)
+    {
+        if (!WindowDisplay.Available(out var reason))
+        {
+            output.WriteLine($"window test skipped: {reason}");
+            return;
+        }
+
+        using var engine = new GameEngine(new EngineOptions { Headless = false, NoAds = true });
+        GameScenes.RegisterAll(engine);
+        Preferences.Instance.Level = level;
+        engine.Scenes.LoadNow(SceneNames.GamePlay);
+        List<(string Name, Rect Rect)> controls;
+        using (var backend = new RaylibBackend(new RaylibOptions { Width = width, Height = height, VSync = false, Title = "Groundwork layout test" }))
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                engine.Frame(backend.BeginFrame(engine));
+                backend.Draw(engine);
+            }
+            engine.Ui.Click("btn_CloseBriefing");
+            engine.Frame(backend.BeginFrame(engine));
+            backend.Draw(engine);
+            controls = engine.Scene.FindComponents<UiButton>()
+                .Where(b => b.IsActiveAndEnabled && b.TakesPointer && b.Name != "MinimapButton")
+                .Select(b => (b.Name, b.GetScreenRect(engine.Ui.ScreenSize)))
+                .ToList();
+        }
+
+        output.WriteLine($"{width}x{height}, level {level}: {string.Join(", ", controls.Select(c => c.Name))}");
+        Assert.Contains(controls, c => c.Name == "btn_Accelerate");
+        Assert.Contains(controls, c => c.Name == (level == 1 ? "BladeLower" : "ExcBoomUp"));
+        var overlaps = new List<string>();
+        for (var i = 0; i < controls.Count; i++)
+            for (var j = i + 1; j < controls.Count; j++)
+                if (Overlap(controls[i].Rect, controls[j].Rect))
+                    overlaps.Add($"{controls[i].Name} over {controls[j].Name}");
+        Assert.Empty(overlaps);
+        Assert.All(controls, c => Assert.True(c.Rect.X >= 0 && c.Rect.XMax <= width && c.Rect.Y >= 0 && c.Rect.YMax <= height, $"{c.Name} off screen at {c.Rect}"));
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+}

@@ -7,13 +7,27 @@ using static Groundwork.Scenes.Prefabs.UiKit;
 
 namespace Groundwork.Scenes;
 
-/// <summary>Level selection: one button per level of the gameplay scene, in a grid of five columns.</summary>
+/// <summary>
+/// Level selection: one button per level of the gameplay scene, in rows of six, a short last row
+/// centred. The board stays inside the 4:3 width, so every button reads at 800×600 as at 1280×720.
+/// </summary>
 public static class LevelSelectionSceneBuilder
 {
-    public const int Columns = 5;
+    public const int Columns = 6;
+    private const float Pitch = 140f, ButtonSize = 120f;
 
     /// <summary>The name of the button for <paramref name="level"/> (counted from 1), for input scripts.</summary>
     public static string ButtonName(int level) => $"Level{level}";
+
+    /// <summary>Where the button of level index <paramref name="n"/> (from 0) sits, from the board's centre.</summary>
+    public static Vector2 ButtonPosition(int n, int count)
+    {
+        var rows = (count + Columns - 1) / Columns;
+        var row = n / Columns;
+        var inRow = Math.Min(Columns, count - row * Columns);
+        var col = n % Columns;
+        return new Vector2((col - (inRow - 1) / 2f) * Pitch, (row - (rows - 1) / 2f) * Pitch + 40);
+    }
 
     public static void Build(Scene scene)
     {
@@ -21,22 +35,18 @@ public static class LevelSelectionSceneBuilder
         var canvas = Layer(scene, "LevelSelectionCanvas", 0);
         Backdrop(canvas, Art.Backdrop);
         Image(canvas, "Shade", Center, Vector2.Zero, new Vector2(4000, 4000), DeepNavy.WithAlpha(0.4f), blocksPointer: false);
-        var board = Image(canvas, "Board", Center, new Vector2(0, 20), new Vector2(1060, 480), Navy.WithAlpha(0.94f), 36).SceneObject;
+        var board = Image(canvas, "Board", Center, new Vector2(0, -10), new Vector2(Columns * Pitch + 60, 560), Navy.WithAlpha(0.94f), 36).SceneObject;
         var header = Image(board, "Header", Top, new Vector2(0, 4), new Vector2(520, 86), Yellow, 28, blocksPointer: false);
         Text(header.SceneObject, "Title", "SELECT LEVEL", 46, DeepNavy, Center, Vector2.Zero, new Vector2(500, 70));
 
         var selection = scene.Create("LevelSelection").Add<LevelSelection>(l => l.lockSprite = Art.Lock);
-        var rows = (GameLevels.Count + Columns - 1) / Columns;
         var buttons = new UiButton[GameLevels.Count];
         for (var n = 0; n < buttons.Length; n++)
         {
             var level = n + 1;
-            var col = n % Columns;
-            var row = n / Columns;
-            var pos = new Vector2((col - (Columns - 1) / 2f) * 190, (row - (rows - 1) / 2f) * 180 + 30);
-            var button = Button(board, ButtonName(level), "", Center, pos, new Vector2(150, 150), Orange);
-            Text(button.SceneObject, "Caption", "LEVEL", 22, Color.White, Top, new Vector2(0, 32), new Vector2(140, 28));
-            Text(button.SceneObject, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 64, Color.White, Center, new Vector2(0, 14), new Vector2(140, 80));
+            var button = Button(board, ButtonName(level), "", Center, ButtonPosition(n, buttons.Length), new Vector2(ButtonSize, ButtonSize), Orange);
+            Text(button.SceneObject, "Caption", "LEVEL", 20, Color.White, Top, new Vector2(0, 24), new Vector2(112, 24));
+            Text(button.SceneObject, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 54, Color.White, Center, new Vector2(0, 12), new Vector2(112, 66));
             var lockImage = scene.Create("lock", button.SceneObject).Add<UiImage>(i => { i.Stretch(); i.Color = Color.White; i.BlocksPointer = false; });
             lockImage.Picture = Art.Lock;
             button.Clicked += () => selection.btnSelectLevel(level);

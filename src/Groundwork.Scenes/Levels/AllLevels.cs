@@ -18,5 +18,12 @@ public static class AllLevels
         Level8.Plan,
         Level9.Plan,
         Level10.Plan,
+        Level11.Plan,
+        Level12.Plan,
+        Level13.Plan,
+        Level14.Plan,
+        Level15.Plan,
+        Level16.Plan,
+        Level17.Plan,
     ];
 }

@@ -92,6 +92,19 @@ internal static class Prim
         return o;
     }
 
+    /// <summary>
+    /// A looping clip that turns its object once round <paramref name="axis"/> (a unit local axis) every
+    /// <paramref name="seconds"/>: drums, brooms and rods that an animator sets turning.
+    /// </summary>
+    public static AnimationClip Spin(string name, Vector3 axis, float seconds)
+    {
+        var clip = new AnimationClip { Name = name, Length = seconds, WrapMode = WrapMode.Loop };
+        var track = clip.Track();
+        // Thirds of a turn, so each step is the short way round in the intended direction.
+        for (var i = 0; i <= 3; i++) track.Rotation(seconds * i / 3f, axis * (120f * i));
+        return clip;
+    }
+
     private static Quaternion FromUp(Vector3 dir)
     {
         var dot = Vector3.Dot(Vector3.UnitY, dir);

@@ -6,10 +6,10 @@ using Groundwork.Game.Machines;
 namespace Groundwork.Scenes.Machines;
 
 /// <summary>What the site wires to the pallet jack.</summary>
-public sealed record PalletJackRig(SceneObject Root, PalletJack Control, VehicleController Vehicle, RigidBody Body, SceneObject Lifter);
+public sealed record PalletJackRig(SceneObject Root, PalletJack Control, VehicleController Vehicle, RigidBody Body, SceneObject Lifter, SceneObject Hand);
 
 /// <summary>What the site wires to the magnetic picker.</summary>
-public sealed record MagneticPickerRig(SceneObject Root, MagneticpickerControl Control, VehicleController Vehicle, RigidBody Body, Transform Piston, SceneObject Magnet);
+public sealed record MagneticPickerRig(SceneObject Root, MagneticpickerControl Control, VehicleController Vehicle, RigidBody Body, Transform Piston, SceneObject Magnet, SceneObject Hand);
 
 /// <summary>The two single-tool machines: a walkie stacker pallet jack and a wheeled magnetic picker.</summary>
 public static class SmallMachines
@@ -47,12 +47,15 @@ public static class SmallMachines
         Prim.Box(lifter, "Carriage", new Vector3(0, 0.35f, -0.2f), new Vector3(0.75f, 0.7f, 0.06f), Paint.Steel, ProceduralTexture.Stripes);
         Prim.Box(lifter, "Fork_L", new Vector3(-0.25f, 0.04f, 0.45f), new Vector3(0.14f, 0.06f, 1.2f), Paint.DarkSteel);
         Prim.Box(lifter, "Fork_R", new Vector3(0.25f, 0.04f, 0.45f), new Vector3(0.14f, 0.06f, 1.2f), Paint.DarkSteel);
+        // The forks' gripping trigger: a pallet's pick-up point that it reaches rides along on it.
+        var hand = Prim.Node(lifter, "LifHand", new Vector3(0, 0.1f, 0.55f));
+        Prim.Collider(hand, Vector3.Zero, new Vector3(0.7f, 0.3f, 1.0f), trigger: true, tag: Tags.LifHand);
 
         control.lifter = lifter;
         control.moveSpeed = 1.0f;
         control.minHand = -0.2f;
         control.maxHand = 2.0f;
-        return new PalletJackRig(root, control, vehicle, body, lifter);
+        return new PalletJackRig(root, control, vehicle, body, lifter, hand);
     }
 
     /// <summary>
@@ -88,11 +91,13 @@ public static class SmallMachines
         hanger.Add<KeepUpright>();
         Prim.Cylinder(hanger, "Chain", new Vector3(0, -0.9f, 0), 0.08f, 1.8f, Paint.DarkSteel);
         var magnet = Prim.Cylinder(hanger, "Magnet", new Vector3(0, -2.0f, 0), 1.4f, 0.4f, Paint.DarkSteel);
+        var grip = Prim.Node(hanger, "LifHand", new Vector3(0, -2.3f, 0));
+        Prim.Collider(grip, Vector3.Zero, new Vector3(1.3f, 0.5f, 1.3f), trigger: true, tag: Tags.LifHand);
 
         control.Piston = piston.Transform;
         control.minPiston = 300f;
         control.maxPiston = 355f;
         control.value = new Vector3(0.6f, 0, 0);
-        return new MagneticPickerRig(root, control, vehicle, body, piston.Transform, magnet);
+        return new MagneticPickerRig(root, control, vehicle, body, piston.Transform, magnet, grip);
     }
 }

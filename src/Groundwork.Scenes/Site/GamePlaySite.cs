@@ -26,6 +26,8 @@ public static class GamePlaySite
         HousePlot.Build(ground, gm);
         FarmAnimals.Build(ground, gm, structures.Complete_CowArea);
         Tip.Build(ground);
+        Roadworks.Build(ground);
+        Depot.Build(ground);
         var machines = SiteMachines.Build(scene);
 
         var chase = scene.Create("rcc_cam", new Vector3(300, 20, 170));

@@ -17,6 +17,10 @@ public enum MachineRole
     JawForklift,
     Driller,
     Lifter,
+    RoadCleaner,
+    RoadRoller,
+    MixerTruck,
+    Loader,
 }
 
 /// <summary>
@@ -52,6 +56,10 @@ public sealed class SiteMachines
     public JawForkliftRig JawForklift { get; private set; } = null!;
     public DrillerRig Driller { get; private set; } = null!;
     public LifterRig Lifter { get; private set; } = null!;
+    public RoadCleanerRig RoadCleaner { get; private set; } = null!;
+    public RoadRollerRig RoadRoller { get; private set; } = null!;
+    public MixerTruckRig MixerTruck { get; private set; } = null!;
+    public LoaderRig Loader { get; private set; } = null!;
 
     public SiteMachine this[MachineRole role] =>
         _byRole.TryGetValue(role, out var m) ? m : throw new InvalidOperationException($"No machine with the role {role} stands on the site");
@@ -85,6 +93,10 @@ public sealed class SiteMachines
             new WorkView(new Vector3(-1.6f, 3.2f, 0.2f), site.Driller.StaticRod.Transform), null);
         site.Add(MachineRole.Lifter, (site.Lifter = Machines.Lifter.Build(scene, "Lifter", LifterPark, -90, parent)).Root,
             new WorkView(new Vector3(-1.4f, 4.0f, 0.5f), site.Lifter.Hook.Transform, site.Lifter.Turret), null);
+        site.Add(MachineRole.RoadCleaner, (site.RoadCleaner = Machines.RoadCleaner.Build(scene, "RoadCleaner", RoadworksLayout.CleanerPark, 0, parent)).Root, new WorkView(new Vector3(-1.4f, 3.2f, 1.5f), site.RoadCleaner.StaticRod.Transform), null);
+        site.Add(MachineRole.RoadRoller, (site.RoadRoller = Machines.RoadRoller.Build(scene, "RoadRoller", RoadworksLayout.RollerPark, 90, parent)).Root, new WorkView(new Vector3(-1.6f, 3.4f, 0.5f), site.RoadRoller.Drum.Transform), null);
+        site.Add(MachineRole.MixerTruck, (site.MixerTruck = Machines.MixerTruck.Build(scene, "MixerTruck", RoadworksLayout.MixerPark, 0, parent)).Root, new WorkView(new Vector3(2.2f, 3.5f, -3f), site.MixerTruck.Mud.Transform), null);
+        site.Add(MachineRole.Loader, (site.Loader = Machines.Loader.Build(scene, "Loader", DepotLayout.LoaderPark, 180, parent)).Root, new WorkView(new Vector3(2.4f, 3.5f, -3f), site.Loader.Container.Transform), null);
         return site;
     }
 }

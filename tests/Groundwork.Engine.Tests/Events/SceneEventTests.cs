@@ -107,6 +107,33 @@ public class SceneEventTests
         Assert.True(marker.IsDestroyed);
         Assert.Empty(events);
     }
+
+    [Fact]
+    public void DestroyEventRaisesOnceForADestroyOfItsObjectOrAboveButNotForASceneLoad()
+    {
+        using var engine = new GameEngine();
+        engine.Scenes.Register("Site", s =>
+        {
+            var pile = s.Create("pile");
+            s.Create("bag", pile).Add<DestroyEvent>();
+            s.Create("lone").Add<DestroyEvent>();
+        });
+        engine.Scenes.Register("Other", _ => { });
+        engine.Scenes.LoadNow("Site");
+        engine.RunFrames(1);
+        var raised = new List<string>();
+        foreach (var name in new[] { "bag", "lone" })
+            engine.Scene.Find(name)!.Get<DestroyEvent>()!.Destroyed += () => raised.Add(name);
+
+        engine.Scene.Destroy(engine.Scene.Find("pile"));
+        engine.Scene.Destroy(engine.Scene.Find("pile"));
+        engine.RunFrames(2);
+        Assert.Equal(["bag"], raised);
+
+        engine.Scenes.LoadNow("Other");
+        engine.RunFrames(1);
+        Assert.Equal(["bag"], raised);
+    }
 }
 
 public class AxisEventTests

@@ -39,6 +39,31 @@ public class VehicleTests(ITestOutputHelper output)
 
     private static float Heading(Transform t) => MathF.Atan2(t.Forward.X, t.Forward.Z) / EulerMath.DegToRad;
 
+    [Theory]
+    [InlineData(6f, 0.5f)]
+    [InlineData(10f, 0.6f)]
+    [InlineData(16f, 0.6f)]
+    [InlineData(8000f, 0f)]
+    public void PullsAwayAgainAfterStandingStill(float mass, float centerOfMassY)
+    {
+        using var e = new GameEngine();
+        Ground(e);
+        var vc = Machine(e, Site);
+        var rb = vc.Get<RigidBody>()!;
+        rb.Mass = mass;
+        rb.CenterOfMass = new Vector3(0, centerOfMassY, 0);
+        // Parked long enough to settle (and to fall asleep), then driven off, stopped and driven off again.
+        for (var round = 0; round < 2; round++)
+        {
+            Drive(e, 0);
+            e.RunFor(5f);
+            var from = vc.Transform.Position.Z;
+            Drive(e, 1);
+            e.RunFor(2f);
+            Assert.True(vc.Transform.Position.Z - from > 3f, $"round {round}: moved only {vc.Transform.Position.Z - from:0.00} in 2 s of throttle");
+        }
+    }
+
     [Fact]
     public void MachineLeftStandingLongEnoughToSleepStillDrivesOff()
     {

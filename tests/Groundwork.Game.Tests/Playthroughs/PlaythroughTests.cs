@@ -48,6 +48,13 @@ public class PlaythroughTests
     [InlineData(8)]
     [InlineData(9)]
     [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    [InlineData(14)]
+    [InlineData(15)]
+    [InlineData(16)]
+    [InlineData(17)]
     public void Script_wins_the_level_and_quits_after_the_complete_panel(int level)
     {
         using var e = OpenLevel(level, withQuit: true);
@@ -61,8 +68,9 @@ public class PlaythroughTests
         Assert.True(gm.IsCompleted);
         Assert.False(gm.IsOver);
         Assert.True(gm.pnLevelComplete.ActiveSelf);
-        // The last level of the list unlocks nothing further.
+        // The last level of the list unlocks nothing further and offers no NEXT.
         Assert.Equal(Math.Min(level + 1, Groundwork.Scenes.Levels.AllLevels.Plans.Count), Preferences.Instance.LevelUnlock);
+        Assert.Equal(level < Groundwork.Scenes.Levels.AllLevels.Plans.Count, gm.nextButton.ActiveSelf);
         Assert.Equal(1, e.Log.Count("Level Complete"));
         Assert.Empty(Errors(e));
     }
@@ -213,5 +221,53 @@ public class PlaythroughTests
         e.RunFor(10f);
         Assert.True(gm.IsCompleted);
         Assert.Empty(Errors(e));
+    }
+
+    [Fact]
+    public void A_fresh_run_through_every_level_by_its_script_unlocks_them_all_and_the_last_offers_no_next()
+    {
+        var dir = Directory.CreateTempSubdirectory("groundwork-run-").FullName;
+        try
+        {
+            using var e = NewGame(dir);
+            var count = Groundwork.Scenes.Levels.AllLevels.Plans.Count;
+            Assert.Equal(1, Preferences.Instance.LevelUnlock);
+            Preferences.Instance.Level = 1;
+            for (var level = 1; level <= count; level++)
+            {
+                Assert.Equal(level, Preferences.Instance.Level);
+                e.Scenes.LoadNow(SceneNames.GamePlay);
+                e.RunFrames(1);
+                // The interstitial that NEXT asked for holds the game until the player closes it.
+                for (var tries = 0; e.AdService.HoldsGame && tries < 5; tries++)
+                {
+                    e.Ui.Click("AdClose");
+                    e.RunFrames(1);
+                }
+                Assert.False(e.AdService.HoldsGame);
+                // A script's times count from the start of the run, so each level's script is moved to now.
+                var start = e.GameTime.UnscaledNow;
+                var commands = InputScript.Load(ScriptPath(level)).Where(c => c.Kind != InputCommandKind.Quit)
+                    .Select(c => c with { Time = c.Time + start }).ToList();
+                e.Script = new InputScriptPlayer(commands);
+                var gm = e.Scene.FindComponent<GameManager>()!;
+                var limit = e.GameTime.UnscaledNow + commands[^1].Time - start + 30f;
+                while (!gm.pnLevelComplete.ActiveSelf && e.GameTime.UnscaledNow < limit) e.RunFor(0.5f);
+                Assert.True(gm.pnLevelComplete.ActiveSelf, $"level {level} is won by its script");
+                Assert.Equal(Math.Min(level + 1, count), Preferences.Instance.LevelUnlock);
+                Assert.Equal(level < count, gm.nextButton.ActiveSelf);
+                Assert.Empty(Errors(e));
+                if (level == count) break;
+                // NEXT goes through the loading screen; the run skips its wait.
+                Assert.True(e.Ui.Click("btn_Next"));
+                e.RunFrames(2);
+                Assert.Equal(SceneNames.LoadingScene, e.Scenes.Current);
+            }
+            Assert.Equal(count, e.Settings.GetInt(SettingKeys.LevelUnlock, 0));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
     }
 }

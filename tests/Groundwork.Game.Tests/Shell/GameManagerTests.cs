@@ -31,7 +31,9 @@ public class GameManagerTests
     [InlineData(2, 4, 4, true)]
     [InlineData(5, 3, 3, true)]
     [InlineData(9, 9, 10, true)]
-    [InlineData(10, 10, 10, false)]
+    [InlineData(10, 10, 11, true)]
+    [InlineData(16, 16, 17, true)]
+    [InlineData(17, 17, 17, false)]
     public void WinningRaisesTheUnlockOnlyForTheHighestLevelAndHidesNextOnTheLast(int level, int unlock, int expectedUnlock, bool nextShown)
     {
         using var e = NewGame();
@@ -59,7 +61,8 @@ public class GameManagerTests
 
     [Theory]
     [InlineData(4, 5)]
-    [InlineData(10, 10)]
+    [InlineData(10, 11)]
+    [InlineData(17, 17)]
     public void NextAddsALevelWhileMoreExistAndLoadsAtOnce(int level, int expected)
     {
         using var e = NewGame();

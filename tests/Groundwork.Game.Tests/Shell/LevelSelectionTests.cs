@@ -12,8 +12,9 @@ public class LevelSelectionTests
     [Theory]
     [InlineData(1, 1)]
     [InlineData(4, 4)]
-    [InlineData(10, 10)]
-    [InlineData(25, 10)]
+    [InlineData(11, 11)]
+    [InlineData(17, 17)]
+    [InlineData(25, 17)]
     [InlineData(0, 0)]
     public void FirstUnlockedButtonsAreOpenAndTheRestLocked(int unlock, int open)
     {
@@ -37,6 +38,34 @@ public class LevelSelectionTests
             Assert.Equal(SceneNames.LevelSelection, e.Scenes.Current);
         }
         Assert.Empty(Errors(e));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void EveryLevelHasAButtonOnScreenClearOfTheOthersAndTheBackButton(int width, int height)
+    {
+        using var e = NewGame();
+        Preferences.Instance.LevelUnlock = GameLevels.Count;
+        Open(e, SceneNames.LevelSelection);
+        var screen = new System.Numerics.Vector2(width, height);
+        e.Ui.ScreenSize = screen;
+        var buttons = e.Scene.FindComponent<LevelSelection>()!.levels;
+        // The level list of the gameplay scene is what the screen offers.
+        Assert.Equal(Scenes.Levels.AllLevels.Plans.Count, buttons.Length);
+        var rects = buttons.Select(b => b.GetScreenRect(screen)).Append(e.Scene.Find("btn_Back")!.Get<UiButton>()!.GetScreenRect(screen)).ToList();
+        for (var i = 0; i < rects.Count; i++)
+        {
+            var r = rects[i];
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.XMax <= width && r.YMax <= height, $"control {i} at {r} leaves the {width}x{height} screen");
+            // Big enough to tap and to read the number on.
+            Assert.True(r.Width >= 0.1f * height, $"control {i} is only {r.Width} wide");
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                var o = rects[j];
+                Assert.False(r.X < o.XMax && o.X < r.XMax && r.Y < o.YMax && o.Y < r.YMax, $"controls {i} and {j} overlap");
+            }
+        }
     }
 
     [Fact]

@@ -1,0 +1,52 @@
+using Groundwork.Engine;
+using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Site;
+
+namespace Groundwork.Scenes.Levels;
+
+/// <summary>
+/// Level 11, sweep the road: litter lies in piles up the main road; the road cleaner's turning brush
+/// sweeps it away. The level counts the swept bags and boxes and is won when the last one is gone.
+/// </summary>
+public static class Level11
+{
+    public static readonly LevelPlan Plan = new(11, MachineRole.RoadCleaner,
+        "Sweep the litter off the main road with the turning brush.", Build);
+
+    private static void Build(LevelContext level)
+    {
+        var cleaner = level.Site.Machines.RoadCleaner;
+        var brush = level.Button("btn_Brush", "BRUSH");
+        var stop = level.Button("btn_StopBrush", "STOP BRUSH");
+        brush.Clicked += () =>
+        {
+            cleaner.Cleaning.StartCleaning();
+            brush.SceneObject.SetActive(false);
+            stop.SceneObject.SetActive(true);
+        };
+        stop.Clicked += () =>
+        {
+            cleaner.Cleaning.stopCleaning();
+            stop.SceneObject.SetActive(false);
+            brush.SceneObject.SetActive(true);
+        };
+
+        var markers = level.Group("PileMarkers", RoadworksLayout.GarbagePiles[0]);
+        var counter = level.Group("SweptLitter", RoadworksLayout.GarbagePiles[0]).Add<GravelParent>(g =>
+        {
+            g.Indicator = markers;
+            g.level = 11;
+        });
+        var piles = level.Group("Litter", RoadworksLayout.GarbagePiles[0]);
+        for (var i = 0; i < RoadworksLayout.GarbagePiles.Length; i++)
+        {
+            var marker = RoadworksTasks.GarbagePile(level, $"LitterPile{i + 1}", RoadworksLayout.GarbagePiles[i], 11 + i, counter.ChildInc, piles);
+            marker.Transform.SetParent(markers.Transform);
+            marker.Add<GarbageIndicator>(g => g.startBtn = brush.SceneObject);
+        }
+        counter.ChildToWin = piles.GetAllInChildren<DestroyEvent>(includeInactive: true).Count();
+
+        for (var i = 0; i < RoadworksLayout.CleanerWorkPatches.Length; i++)
+            level.SoftGround($"RoadWorks{i + 1}", RoadworksLayout.CleanerWorkPatches[i], 7f);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Common;
+using Groundwork.Game.Level;
+using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Site;
+using static Groundwork.Scenes.Site.SiteLayout;
+
+namespace Groundwork.Scenes.Levels;
+
+/// <summary>
+/// Level 12, roll the road: the roller drives from the yard into its bay at the new road's start,
+/// then rolls each of the road's three soft beds against a two-minute countdown.
+/// </summary>
+public static class Level12
+{
+    public static readonly LevelPlan Plan = new(12, MachineRole.RoadRoller,
+        "Park the roller at the new road, then roll all three soft beds before the time runs out.", Build);
+
+    private static void Build(LevelContext level)
+    {
+        var roller = level.Site.Machines.RoadRoller;
+        var bay = RoadworksTasks.Bay(level, "RollerBay", RoadworksLayout.RollerBay, 90f, new Vector2(4.5f, 6.5f));
+        bay.Add<Parking>(p =>
+        {
+            p.CarTag = Tags.Roller;
+            p.useFreez = false;
+            p.Effects = roller.Effects;
+        });
+
+        var arrows = level.Group("BedMarkers", RoadworksLayout.SoftBeds[0]);
+        var counter = level.Group("RolledBeds", RoadworksLayout.SoftBeds[0]).Add<GravelParent>(g =>
+        {
+            g.ChildToWin = RoadworksLayout.SoftBeds.Length;
+            g.Indicator = arrows;
+            g.level = 12;
+        });
+        for (var i = 0; i < RoadworksLayout.SoftBeds.Length; i++)
+        {
+            // The bed lies on the road's hardcore, so it shows above it.
+            var bed = level.SoftGround($"SoftBed{i + 1}", RoadworksLayout.SoftBeds[i] with { Y = GroundHeight + 0.1f }, RoadworksLayout.NewRoadWidth);
+            var arrow = level.Marker($"SoftBed{i + 1}Arrow", RoadworksLayout.SoftBeds[i], MarkerHeight.Ground, MarkerIcon.Arrow, arrows);
+            arrow.Get<MinimapMarker>()!.Enabled = false;
+            var firstPass = bed.SceneObject.Add<TriggerEvent>(e => { e.OtherTag = Tags.Roller; e.Once = true; });
+            firstPass.Entered += counter.ChildInc;
+            firstPass.Entered += () => arrow.SetActive(false);
+        }
+
+        var clock = Countdown(level);
+        level.Scene.Create("MissionAI", level.Tasks).Add<MissionAI>(m =>
+        {
+            m.mission = Mission.Mission4;
+            m.txtTimer = clock;
+        });
+    }
+
+    /// <summary>The countdown display under the level badge: a "TIME" label and the seconds left.</summary>
+    private static UiText Countdown(LevelContext level)
+    {
+        var display = level.Scene.Create("Countdown", level.Layer);
+        display.Add<UiImage>(i => { i.Color = new Color(0.08f, 0.13f, 0.24f, 0.85f); i.CornerRadius = 14f; i.BlocksPointer = false; })
+            .Place(new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(200f, 56f));
+        level.Scene.Create("CountdownLabel", display).Add<UiText>(t => { t.Text = "TIME"; t.FontSize = 22f; })
+            .Place(new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(80f, 40f));
+        var seconds = level.Scene.Create("txtTimer", display).Add<UiText>(t => { t.Text = "120"; t.FontSize = 34f; t.Color = new Color(1f, 0.82f, 0.1f); });
+        seconds.Place(new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(100f, 44f));
+        display.SetActive(false);
+        return seconds;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Common;
+using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Site;
+using static Groundwork.Scenes.Site.SiteLayout;
+
+namespace Groundwork.Scenes.Levels;
+
+/// <summary>
+/// Level 13, pour the slab: the mixer truck drives along the slab strip pouring from its chute; each
+/// bay the mixture lands on shows its fresh concrete, and the fourth filled bay wins.
+/// </summary>
+public static class Level13
+{
+    public static readonly LevelPlan Plan = new(13, MachineRole.MixerTruck,
+        "Pour concrete into all four bays of the slab from the mixer's chute.", Build);
+
+    private static readonly Color FreshConcrete = new(0.62f, 0.62f, 0.6f);
+
+    private static void Build(LevelContext level)
+    {
+        var mixer = level.Site.Machines.MixerTruck;
+        var pour = level.Button("btn_Pour", "POUR");
+        var stop = level.Button("btn_StopPour", "STOP POUR");
+        pour.Clicked += () =>
+        {
+            mixer.Pouring.startUnload();
+            pour.SceneObject.SetActive(false);
+            stop.SceneObject.SetActive(true);
+        };
+        stop.Clicked += () =>
+        {
+            mixer.Pouring.StopUnload();
+            stop.SceneObject.SetActive(false);
+            pour.SceneObject.SetActive(true);
+        };
+
+        var counter = level.Group("FilledBays", RoadworksLayout.MudPlaces[0]).Add<MudPlaceCounter>(c =>
+        {
+            c.CountToWin = RoadworksLayout.MudPlaces.Length;
+            c.level = 13;
+            c.useMixtureBtn = true;
+            c.MixtureBtn = pour.SceneObject;
+        });
+        for (var i = 0; i < RoadworksLayout.MudPlaces.Length; i++)
+            Bay(level, i, counter);
+    }
+
+    // A bay: its striped marking, arrow and map blip go when the pour reaches it; the slab under it
+    // (tagged for the mixture's particles) shows its fresh concrete where they land, and is counted.
+    private static void Bay(LevelContext level, int i, MudPlaceCounter counter)
+    {
+        var at = RoadworksLayout.MudPlaces[i];
+        var size = RoadworksLayout.MudPlaceSize - 0.3f;
+        var place = level.Group($"Bay{i + 1}", at + new Vector3(0, 0.1f, 0));
+        place.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Plane;
+            r.Material = new Material(LevelContext.MarkerYellow, ProceduralTexture.Stripes) { Lit = false };
+            r.CastsShadow = false;
+        });
+        place.Transform.LocalScale = new Vector3(size, 1f, size);
+        place.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 3f, 1f); b.Center = new Vector3(0, 1.5f, 0); });
+        place.Add<MinimapMarker>(m => { m.Icon = MarkerIcon.Target; m.Color = LevelContext.MarkerYellow; });
+        var arrow = level.Marker($"Bay{i + 1}Arrow", at, MarkerHeight.Ground, MarkerIcon.Arrow);
+        arrow.Get<MinimapMarker>()!.Enabled = false;
+        level.Scene.Create($"Bay{i + 1}ArrowWatch", level.Tasks).Add<ShowWhileRendered>(s => { s.Renderer = place.Get<MeshRenderer>(); s.Target = arrow; });
+
+        var slab = level.Scene.Create($"Slab{i + 1}", place);
+        slab.Transform.LocalPosition = Vector3.Zero;
+        slab.Tag = Tags.MudPlace;
+        slab.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 0.4f, 1f); b.Center = new Vector3(0, 0.1f, 0); });
+        var filled = level.Block(slab, "FreshConcrete", new Vector3(0, 0.06f, 0), new Vector3(1f, 0.12f, 1f), Mesh.Cube, new Material(FreshConcrete, ProceduralTexture.Noise));
+        filled.SetActive(false);
+        filled.Add<ActivationEvent>().Shown += counter.CountMe;
+        place.Add<MudPlaceMechanism>(m => m.liquidGravel = filled);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Machines;
+using Groundwork.Scenes.Site;
+using static Groundwork.Scenes.Site.SiteLayout;
+
+namespace Groundwork.Scenes.Levels;
+
+/// <summary>
+/// Level 14, tip the stones: the loader carries its container of stones to the tipping spot by the
+/// stone wall; there it is parked, the gate opens, the container tips and the stones fall out.
+/// </summary>
+public static class Level14
+{
+    public static readonly LevelPlan Plan = new(14, MachineRole.Loader,
+        "Drive the loaded dumper onto the tipping spot by the stone wall to tip its stones.", Build);
+
+    private static void Build(LevelContext level)
+    {
+        var loader = level.Site.Machines.Loader;
+        var spot = RoadworksTasks.Bay(level, "TippingSpot", DepotLayout.TippingSpot, DepotLayout.TippingYaw, new Vector2(4f, 6.5f));
+        spot.Add<StoneDroppingParking>(p =>
+        {
+            p.Pos = DepotLayout.TippingSpot with { Y = MachineHeight };
+            p.Rot = new Vector3(0, DepotLayout.TippingYaw, 0);
+            p.GateRot = LoaderRig.OpenGate;
+            p.ContainerRot = LoaderRig.TippedContainer;
+            p.Container = loader.Container;
+            p.Gate = loader.Gate;
+            p.WallPieces = loader.Stones;
+            p.UpCollider = loader.UpCollider;
+            p.level = 14;
+        });
+
+        // The net coming off lets the stones loose: from then on each is a body of its own that the
+        // tipping container pours out.
+        var net = loader.UpCollider.Add<ActivationEvent>();
+        net.Hidden += () =>
+        {
+            if (!level.Content.ActiveInHierarchy) return;
+            var stones = loader.Stones.Transform;
+            for (var i = 0; i < stones.ChildCount; i++)
+            {
+                var stone = stones.GetChild(i).SceneObject;
+                stone.Add<SphereCollider>(c => c.Radius = 0.5f);
+                stone.Add<RigidBody>(b => { b.Mass = 0.4f; b.Drag = 0.2f; });
+            }
+        };
+    }
+}

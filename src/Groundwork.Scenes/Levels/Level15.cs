@@ -1,0 +1,73 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Site;
+
+namespace Groundwork.Scenes.Levels;
+
+/// <summary>
+/// Level 15, pallets to the truck: the pallet jack carries three loaded pallets from the yard onto the
+/// flatbed's places, one after the other; the last one set down wins.
+/// </summary>
+public static class Level15
+{
+    public static readonly LevelPlan Plan = new(15, MachineRole.PalletJack,
+        "Carry the three pallets onto the truck: raise the fork over the bed to set each one down.", Build);
+
+    private static readonly Color Timber = new(0.72f, 0.56f, 0.34f);
+    private static readonly Color Sacks = new(0.86f, 0.82f, 0.7f);
+    private static readonly Color Bricks = new(0.7f, 0.32f, 0.22f);
+
+    // On the forks: the pallet's deck just above the tines, pulled back against the carriage.
+    private static readonly Vector3 OnForks = new(0, -0.12f, 0.05f);
+
+    private const float Footprint = 2.2f, BedLength = 8f;
+
+    private static void Build(LevelContext level)
+    {
+        var jack = level.Site.Machines.PalletJack;
+        // The fork works only while its level is played; parked, the jack ignores the keys.
+        level.Tasks.Add<ActivationEvent>().Shown += () => jack.Control.Enabled = true;
+        // Over the jack's shoulder, high enough to see the load on the forks and the bed beyond.
+        FollowCloser.Set(level, 6.5f, 4f);
+
+        var count = DepotLayout.Pallets.Length;
+        var places = new LifterParking[count];
+        var pallets = new SceneObject[count];
+        for (var i = 0; i < count; i++)
+        {
+            var load = i % 2 == 0 ? Sacks : Bricks;
+            pallets[i] = DepotTasks.Cargo(level, $"Pallet{i + 1}", DepotLayout.Pallets[i], new Vector3(1.2f, 1.0f, 1.2f),
+                cargo => Dress(level, cargo, load), OnForks, Vector3.Zero).Cargo;
+            places[i] = DepotTasks.Place(level, $"TruckPlace{i + 1}", DepotLayout.PalletPlaces[i], Footprint, 0.25f, 1.4f, Vector3.Zero, Vector3.Zero);
+            // Only one place is open at a time, so each takes a pallet set down anywhere along the bed and
+            // slides it to its spot: the jack need not line up with the striped square to the hand's width.
+            var box = places[i].SceneObject.Require<BoxCollider>();
+            box.Size = box.Size with { X = BedLength / Footprint };
+            box.Center = box.Center with { X = (DepotLayout.Truck.X - DepotLayout.PalletPlaces[i].X) / Footprint };
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var last = i == count - 1;
+            places[i].isLast = last;
+            places[i].level = 15;
+            if (last) continue;
+            places[i].nextVanPlace = places[i + 1].SceneObject;
+            places[i].NextContainer = pallets[i + 1];
+            places[i + 1].SceneObject.SetActive(false);
+            pallets[i + 1].SetActive(false);
+        }
+    }
+
+    // A timber pallet with its load: sacks of cement or a pack of bricks.
+    private static void Dress(LevelContext level, SceneObject cargo, Color load)
+    {
+        var wood = new Material(Timber, ProceduralTexture.Wood);
+        for (var i = -1; i <= 1; i++)
+            level.Block(cargo, "Bearer", new Vector3(i * 0.5f, 0.05f, 0), new Vector3(0.12f, 0.1f, 1.2f), Mesh.Cube, wood);
+        level.Block(cargo, "Deck", new Vector3(0, 0.13f, 0), new Vector3(1.2f, 0.06f, 1.2f), Mesh.Cube, wood);
+        var texture = load == Bricks ? ProceduralTexture.Bricks : ProceduralTexture.Noise;
+        level.Block(cargo, "Load", new Vector3(0, 0.55f, 0), new Vector3(1.1f, 0.8f, 1.1f), Mesh.Cube, new Material(load, texture));
+        level.Block(cargo, "Wrap", new Vector3(0, 0.96f, 0), new Vector3(1.12f, 0.04f, 1.12f), Mesh.Cube, new Material(new Color(0.85f, 0.9f, 0.95f, 0.7f)));
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Prefabs;
+using Groundwork.Scenes.Site;
+
+namespace Groundwork.Scenes.Levels;
+
+/// <summary>
+/// Level 16, scrap with the magnet: the magnetic picker lifts four pieces of scrap from the row in
+/// front of it and sets each into the skip further on; the last one in wins.
+/// </summary>
+public static class Level16
+{
+    // The magnet is worked on the boom's axis; the level brings its own two buttons for it instead of
+    // the pallet panel, whose fork buttons would do nothing here.
+    public static readonly LevelPlan Plan = new(16, MachineRole.MagneticPicker,
+        "Pick up the four pieces of scrap with the magnet and drop each one into the skip.", Build) { Car = CarNumbers.Count };
+
+    private static readonly Color Rust = new(0.5f, 0.27f, 0.14f);
+    private static readonly Color OldPaint = new(0.3f, 0.42f, 0.5f);
+
+    // Hanging under the magnet's face, and where each piece lies in the skip.
+    private static readonly Vector3 UnderMagnet = new(0, -0.4f, 0);
+    private const float SkipFootprint = 1.6f;
+
+    private static void Build(LevelContext level)
+    {
+        var picker = level.Site.Machines.MagneticPicker;
+        level.Tasks.Add<ActivationEvent>().Shown += () => picker.Control.Enabled = true;
+        FollowCloser.Set(level, 10f, 6f);
+
+        UiKit.Button<HoldButton>(level.Layer, "MagnetUp", "MAGNET UP", UiKit.Bottom, new Vector2(-95f, -110f), new Vector2(170f, 90f), UiKit.Navy.Scaled(1.6f), fontSize: 26)
+            .Holds("ExcvatorArm", -1f);
+        UiKit.Button<HoldButton>(level.Layer, "MagnetDown", "MAGNET DOWN", UiKit.Bottom, new Vector2(95f, -110f), new Vector2(170f, 90f), UiKit.Navy.Scaled(1.6f), fontSize: 26)
+            .Holds("ExcvatorArm", 1f);
+
+        var count = DepotLayout.Scrap.Length;
+        var places = new LifterParking[count];
+        var scrap = new SceneObject[count];
+        for (var i = 0; i < count; i++)
+        {
+            var kind = i;
+            scrap[i] = DepotTasks.Cargo(level, $"Scrap{i + 1}", DepotLayout.Scrap[i], new Vector3(1.2f, 0.5f, 0.9f),
+                cargo => Dress(level, cargo, kind), UnderMagnet, new Vector3(0, 20f * i, 0)).Cargo;
+            places[i] = DepotTasks.Place(level, $"SkipPlace{i + 1}", DepotLayout.SkipPlaces[i] with { Y = DepotLayout.Skip.Y + 0.2f }, SkipFootprint, 0.1f, 2.2f,
+                new Vector3(0, 0.05f + 0.12f * i, 0), new Vector3(0, 35f * i, 0));
+            // One place open at a time: it takes a piece let down anywhere over the skip.
+            var box = places[i].SceneObject.Require<BoxCollider>();
+            box.Size = box.Size with { X = 2.4f / SkipFootprint, Z = 5f / SkipFootprint };
+            box.Center = box.Center with { Z = (DepotLayout.Skip.Z - DepotLayout.SkipPlaces[i].Z) / SkipFootprint };
+        }
+        for (var i = 0; i < count; i++)
+        {
+            places[i].level = 16;
+            places[i].isLast = i == count - 1;
+            if (i == count - 1) continue;
+            places[i].nextVanPlace = places[i + 1].SceneObject;
+            places[i].NextContainer = scrap[i + 1];
+            places[i + 1].SceneObject.SetActive(false);
+            scrap[i + 1].SetActive(false);
+        }
+    }
+
+    // Scrap of a few kinds: a bent beam, a drum, a plate, a tangle of pipe.
+    private static void Dress(LevelContext level, SceneObject cargo, int kind)
+    {
+        var rust = new Material(Rust, ProceduralTexture.Noise);
+        var paint = new Material(OldPaint, ProceduralTexture.Noise);
+        switch (kind % 4)
+        {
+            case 0:
+                level.Block(cargo, "Beam", new Vector3(0, 0.15f, 0), new Vector3(1.2f, 0.3f, 0.3f), Mesh.Cube, rust);
+                level.Block(cargo, "BeamBent", new Vector3(0.4f, 0.3f, 0.2f), new Vector3(0.6f, 0.25f, 0.25f), Mesh.Cube, rust).Transform.LocalEulerAngles = new Vector3(0, 35f, 20f);
+                break;
+            case 1:
+                level.Block(cargo, "Drum", new Vector3(0, 0.3f, 0), new Vector3(0.6f, 0.9f, 0.6f), Mesh.Cylinder, paint).Transform.LocalEulerAngles = new Vector3(0, 0, 90f);
+                break;
+            case 2:
+                level.Block(cargo, "Plate", new Vector3(0, 0.06f, 0), new Vector3(1.2f, 0.12f, 0.9f), Mesh.Cube, rust).Transform.LocalEulerAngles = new Vector3(4f, 10f, 0);
+                level.Block(cargo, "Angle", new Vector3(-0.2f, 0.2f, 0.1f), new Vector3(0.9f, 0.12f, 0.15f), Mesh.Cube, paint);
+                break;
+            default:
+                for (var p = 0; p < 3; p++)
+                    level.Block(cargo, "Pipe", new Vector3(0, 0.12f + p * 0.1f, -0.25f + p * 0.25f), new Vector3(0.16f, 1.2f, 0.16f), Mesh.Cylinder, rust)
+                        .Transform.LocalEulerAngles = new Vector3(0, 25f * p, 90f);
+                break;
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Common;
+using Groundwork.Game.Level;
+using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Site;
+using static Groundwork.Scenes.Site.SiteLayout;
+
+namespace Groundwork.Scenes.Levels;
+
+/// <summary>
+/// Level 17, through the gate: the jaw forklift grips a wall part in the stockyard and carries it out
+/// through the yard gate; two seconds after it passes, the van is the player's, to be driven to its bay.
+/// </summary>
+public static class Level17
+{
+    // The jaw forklift is worked with the excavator panel, so it takes one of that panel's car numbers.
+    public static readonly LevelPlan Plan = new(17, MachineRole.JawForklift,
+        "Grip the wall part with the jaw forklift, carry it out through the yard gate, then park the van in its bay.", Build) { Car = 3 };
+
+    // The part hangs square under the head, between the jaws, which close on its faces.
+    private static readonly Vector3 InJaws = new(0, -1.4f, 0);
+    private const float ClosedLeft = -1.065f, ClosedRight = 1.198f;
+
+    private static void Build(LevelContext level)
+    {
+        SiteWork.OnlyOwnArm(level);
+        var site = level.Site;
+        var forklift = site.Machines.JawForklift;
+        var van = site.Machines.Van;
+        var stage1 = level.Scene.Create("Stage1", level.Tasks);
+        var stage2 = level.Scene.Create("Stage2", level.Tasks);
+        var cars = level.Content.GetAllInChildren<VehicleManager>(includeInactive: true).Single();
+
+        // Stage 1: into the bay in front of the part, grip it, out through the gate.
+        var effects = level.Scene.Create("BayEffects", stage1);
+        var bay = RoadworksTasks.Bay(level, "StockyardBay", DepotLayout.StockyardBay, 0f, new Vector2(4f, 6f), stage1);
+        bay.Add<Parking>(p => { p.CarTag = Tags.JawForklifter; p.useFreez = false; p.Effects = effects; });
+
+        var pick = level.Button("btn_Pick", "PICK");
+        var drop = level.Button("btn_Drop", "DROP", slot: 1);
+        var merge = level.Zone("MergeTrigger", DepotLayout.MergePoint, new Vector3(8f, 4f, 4f), stage1);
+        var mergeMarker = level.Marker("GateMarker", DepotLayout.MergePoint, MarkerHeight.Ground, MarkerIcon.Arrow, stage1);
+        mergeMarker.SetActive(false);
+        var part = WallPart(level, stage1);
+        var jaws = part.Add<JawLifterMechanism>(j =>
+        {
+            j.LeftJawVal = ClosedLeft;
+            j.RightJawVal = ClosedRight;
+            j.LifterPos = InJaws;
+            j.LifterRot = Vector3.Zero;
+            j.DropPosition = mergeMarker;
+            j.LeftJaw = forklift.LeftJaw;
+            j.RightJaw = forklift.RightJaw;
+            j.TailGate = van.TailGate;
+            j.lifter = forklift.Root;
+            j.PickBtn = pick.SceneObject;
+            j.DropBtn = drop.SceneObject;
+            // The yard's only part: it is never set down in this level, so it arms no next one.
+            j.isLast = true;
+            j.level = 17;
+        });
+        pick.Clicked += jaws.pick;
+        pick.Clicked += () => pick.SceneObject.SetActive(false);
+        merge.SceneObject.Add<MergeLevel>(m =>
+        {
+            m.GamePlay = level.GameManager;
+            m.Level_2 = stage1;
+            m.Level_3 = stage2;
+            m._Cars = cars;
+        });
+
+        // The forklift's part is done: it stops answering the controls, and its follow camera turns to
+        // the van, which the stage change shows again with the van's hand-over.
+        stage1.Add<ActivationEvent>().Hidden += () =>
+        {
+            if (!level.Content.ActiveInHierarchy) return;
+            forklift.Vehicle.CanControl = false;
+            forklift.Control.Enabled = false;
+            foreach (var cam in level.Content.GetAllInChildren<ChaseCamera>(includeInactive: true)) cam.Follow(van.Root);
+        };
+
+        // Stage 2: the van to its bay by the road; the excavator panel the hand-over brings back is not the van's.
+        stage2.Add<HideOnStart>(h => h.Target = site.Panels.Excavator);
+        var vanBay = RoadworksTasks.Bay(level, "VanBay", DepotLayout.VanBay, 0f, new Vector2(4f, 7f), stage2);
+        // The bay's own body: the parking zone stops the van by making it kinematic.
+        vanBay.Add<RigidBody>(b => b.IsKinematic = true);
+        vanBay.Add<VanParking>(v => v.level = 17);
+        stage2.SetActive(false);
+    }
+
+    // A precast wall panel standing on its edge, its marker (child 0) over it; its trigger is armed.
+    private static SceneObject WallPart(LevelContext level, SceneObject stage)
+    {
+        var part = level.Group("WallPart", DepotLayout.StockyardPart, stage);
+        level.Marker("WallPartMarker", DepotLayout.StockyardPart, MarkerHeight.Machine, MarkerIcon.Target, part);
+        var concrete = new Material(new Color(0.74f, 0.74f, 0.72f), ProceduralTexture.Noise);
+        level.Block(part, "Panel", new Vector3(0, 0.6f, 0), new Vector3(1.9f, 1.2f, 0.3f), Mesh.Cube, concrete);
+        level.Block(part, "Lug", new Vector3(0, 1.25f, 0), new Vector3(0.3f, 0.1f, 0.1f), Mesh.Cube, new Material(new Color(0.3f, 0.3f, 0.32f)));
+        part.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2.0f, 1.3f, 1.6f); b.Center = new Vector3(0, 0.65f, 0); });
+        return part;
+    }
+}

@@ -1,0 +1,203 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Common;
+using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Machines;
+using static Groundwork.Scenes.Site.SiteLayout;
+
+namespace Groundwork.Scenes.Site;
+
+/// <summary>
+/// Where the depot jobs stand: the loader and the stone wall it tips by, the truck the pallets go on,
+/// the skip the scrap goes in, and the stockyard with its gate. World units.
+/// </summary>
+public static class DepotLayout
+{
+    /// <summary>The loader waits north of the stone wall's tipping spot, facing it.</summary>
+    public static readonly Vector3 LoaderPark = new(458, MachineHeight, 104);
+    /// <summary>The tipping spot; the loader is set there facing south, its container toward the wall's end.</summary>
+    public static readonly Vector3 TippingSpot = new(458, GroundHeight, 74);
+    public const float TippingYaw = 180f;
+    /// <summary>The dry-stone wall being built along the tipping spot's east side.</summary>
+    public static readonly Vector3 StoneWallFrom = new(464, GroundHeight, 58), StoneWallTo = new(464, GroundHeight, 86);
+
+    /// <summary>
+    /// The flatbed truck at the yard's south edge, along X with its cab to the west; its bed's top
+    /// stands <see cref="TruckBedHeight"/> above the ground.
+    /// </summary>
+    public static readonly Vector3 Truck = new(385.6f, GroundHeight, 236);
+    public const float TruckBedHeight = 1.3f;
+    /// <summary>The pallets' places on the truck bed, east to west, each straight ahead of its pallet.</summary>
+    public static readonly Vector3[] PalletPlaces = [new(388, GroundHeight + TruckBedHeight, 236), new(385.6f, GroundHeight + TruckBedHeight, 236), new(383.2f, GroundHeight + TruckBedHeight, 236)];
+    /// <summary>The pallets waiting in a row in front of the pallet jack, each north of its place.</summary>
+    public static readonly Vector3[] Pallets = [new(388, GroundHeight, 243.5f), new(385.6f, GroundHeight, 243.5f), new(383.2f, GroundHeight, 243.5f)];
+
+    /// <summary>
+    /// The scrap lies in a row in front of the magnetic picker and the skip stands further on, so the
+    /// picker works it driving forward and back along one line.
+    /// </summary>
+    public static readonly Vector3[] Scrap =
+        [new(402.4f, GroundHeight, 270), new(402.4f, GroundHeight, 271.6f), new(402.4f, GroundHeight, 273.2f), new(402.4f, GroundHeight, 274.8f)];
+    public static readonly Vector3 Skip = new(402.4f, GroundHeight, 262);
+    public static readonly Vector3[] SkipPlaces =
+        [new(402.4f, GroundHeight, 260.2f), new(402.4f, GroundHeight, 261.4f), new(402.4f, GroundHeight, 262.6f), new(402.4f, GroundHeight, 263.8f)];
+
+    /// <summary>
+    /// The stockyard north of the jaw forklift's stand, on its line: in through the south gate, the
+    /// wall part waiting inside, out through the yard gate on the north side.
+    /// </summary>
+    public static readonly Vector3 StockyardCenter = new(440, GroundHeight, 126);
+    public static readonly Vector2 StockyardSize = new(16, 28);
+    public const float StockyardGateX = 436.4f;
+    public static readonly Vector3 StockyardBay = new(StockyardGateX, MachineHeight, 120);
+    public static readonly Vector3 StockyardPart = new(StockyardGateX, GroundHeight, 126);
+    /// <summary>Just outside the yard gate: the forklift arriving here with its part ends the yard stage.</summary>
+    public static readonly Vector3 MergePoint = new(StockyardGateX, GroundHeight, 146);
+    /// <summary>The van's bay for level 17, straight up the road side from where the van stands.</summary>
+    public static readonly Vector3 VanBay = new(430, GroundHeight, 160);
+}
+
+/// <summary>The depot's standing scenery: the stone wall, the flatbed truck, the skip and the stockyard fence.</summary>
+internal static class Depot
+{
+    private static readonly Color Stone = new(0.6f, 0.58f, 0.53f);
+    private static readonly Color TruckBlue = new(0.16f, 0.38f, 0.66f);
+    private static readonly Color SkipYellow = new(0.93f, 0.72f, 0.1f);
+    private static readonly Color MeshGrey = new(0.7f, 0.72f, 0.72f);
+
+    public static void Build(SceneObject site)
+    {
+        var depot = Prim.Node(site, "Depot", Vector3.Zero);
+        StoneWall(depot);
+        FlatbedTruck(depot);
+        Skip(depot);
+        Stockyard(depot);
+    }
+
+    private static void StoneWall(SceneObject depot)
+    {
+        var wall = Prim.Node(depot, "StoneWall", DepotLayout.StoneWallFrom);
+        var length = DepotLayout.StoneWallTo.Z - DepotLayout.StoneWallFrom.Z;
+        var rnd = new Random(3);
+        // Built up from the south end and rough-topped, waiting for more stone at its north end.
+        for (var z = 0.6f; z < length; z += 1.2f)
+        {
+            var h = 1.6f * Math.Clamp(1.2f - z / length, 0.25f, 1f);
+            Prim.Box(wall, "Course", new Vector3(0, h / 2, z), new Vector3(1.2f, h, 1.18f), Stone.Scaled(0.85f + (float)rnd.NextDouble() * 0.25f), ProceduralTexture.Bricks);
+        }
+        Prim.Box(wall, "Footing", new Vector3(0, 0.05f, length / 2), new Vector3(1.8f, 0.1f, length), Stone.Scaled(0.7f), ProceduralTexture.Gravel);
+    }
+
+    private static void FlatbedTruck(SceneObject depot)
+    {
+        var truck = Prim.Node(depot, "FlatbedTruck", DepotLayout.Truck, new Vector3(0, -90f, 0));
+        var bed = DepotLayout.TruckBedHeight;
+        Prim.Box(truck, "Bed", new Vector3(0, bed - 0.1f, 0), new Vector3(2.5f, 0.2f, 8.2f), Paint.DarkSteel, ProceduralTexture.Checker, new Vector2(4, 10));
+        Prim.Box(truck, "Chassis", new Vector3(0, 0.8f, 1.2f), new Vector3(1.6f, 0.4f, 10.2f), Paint.FrameGrey);
+        Prim.Box(truck, "Cab", new Vector3(0, 1.9f, 5.6f), new Vector3(2.4f, 2.2f, 1.8f), TruckBlue);
+        Prim.Pane(truck, "Windscreen", new Vector3(0, 2.4f, 6.51f), new Vector3(2.2f, 0.9f, 0.04f));
+        Prim.Box(truck, "Headboard", new Vector3(0, bed + 0.6f, 4.2f), new Vector3(2.5f, 1.2f, 0.1f), Paint.Steel, ProceduralTexture.Stripes);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Prim.Box(truck, "Rave", new Vector3(side * 1.25f, bed + 0.05f, 0), new Vector3(0.06f, 0.12f, 8.2f), Paint.MachineYellow);
+            foreach (var z in new[] { 5.2f, 1.4f, -2.6f })
+                Prim.CylinderX(truck, "Wheel", new Vector3(side * 1.0f, 0.55f, z), 1.1f, 0.45f, Paint.Rubber);
+        }
+    }
+
+    private static void Skip(SceneObject depot)
+    {
+        var skip = Prim.Node(depot, "Skip", DepotLayout.Skip);
+        Prim.Box(skip, "SkipFloor", new Vector3(0, 0.1f, 0), new Vector3(2.6f, 0.2f, 5.0f), SkipYellow);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Prim.Box(skip, "SkipSide", new Vector3(side * 1.3f, 0.7f, 0), new Vector3(0.1f, 1.2f, 5.4f), SkipYellow, euler: new Vector3(0, 0, side * -8f));
+            Prim.Box(skip, "SkipEnd", new Vector3(0, 0.7f, side * 2.7f), new Vector3(2.8f, 1.2f, 0.1f), SkipYellow, euler: new Vector3(side * 12f, 0, 0));
+        }
+        Prim.Box(skip, "SkipStripe", new Vector3(0, 1.1f, 2.85f), new Vector3(2.4f, 0.3f, 0.02f), Paint.Hazard, ProceduralTexture.Stripes);
+    }
+
+    private static void Stockyard(SceneObject depot)
+    {
+        var c = DepotLayout.StockyardCenter;
+        var s = DepotLayout.StockyardSize;
+        var yard = Prim.Node(depot, "Stockyard", c);
+        Prim.Box(yard, "StockyardSlab", new Vector3(0, 0.03f, 0), new Vector3(s.X, 0.06f, s.Y), new Color(0.66f, 0.66f, 0.63f), ProceduralTexture.Noise, new Vector2(3, 6));
+        // Mesh fence on the east side and either side of the two gates; the road side stays open.
+        void Fence(string name, Vector3 from, Vector3 to)
+        {
+            var mid = (from + to) / 2;
+            var len = Vector3.Distance(from, to);
+            var alongX = MathF.Abs(to.X - from.X) > MathF.Abs(to.Z - from.Z);
+            Prim.Box(yard, name, mid + new Vector3(0, 1.0f, 0), alongX ? new Vector3(len, 1.9f, 0.04f) : new Vector3(0.04f, 1.9f, len), MeshGrey, ProceduralTexture.Checker,
+                new Vector2(len, 4));
+            for (var t = 0f; t <= len; t += 3f)
+                Prim.Cylinder(yard, name + "Post", Vector3.Lerp(from, to, len <= 0 ? 0 : t / len) + new Vector3(0, 1.05f, 0), 0.1f, 2.1f, Paint.DarkSteel);
+        }
+        float hx = s.X / 2, hz = s.Y / 2;
+        var gateX = DepotLayout.StockyardGateX - c.X;
+        Fence("FenceEast", new Vector3(hx, 0, -hz), new Vector3(hx, 0, hz));
+        foreach (var (z, side) in new[] { (-hz, "South"), (hz, "North") })
+        {
+            Fence("Fence" + side + "West", new Vector3(-hx, 0, z), new Vector3(gateX - 3.5f, 0, z));
+            Fence("Fence" + side + "East", new Vector3(gateX + 3.5f, 0, z), new Vector3(hx, 0, z));
+            var gate = Prim.Node(yard, side == "North" ? "YardGate" : "SouthGate", new Vector3(gateX, 0, z));
+            Prim.Box(gate, "GatePost_L", new Vector3(-3.6f, 1.6f, 0), new Vector3(0.35f, 3.2f, 0.35f), Paint.SafetyOrange);
+            Prim.Box(gate, "GatePost_R", new Vector3(3.6f, 1.6f, 0), new Vector3(0.35f, 3.2f, 0.35f), Paint.SafetyOrange);
+            Prim.Box(gate, "GateBeam", new Vector3(0, 3.3f, 0), new Vector3(7.6f, 0.4f, 0.3f), Paint.SafetyOrange, ProceduralTexture.Stripes);
+            // The leaves stand swung open, outward.
+            var outward = side == "North" ? 1f : -1f;
+            Prim.Box(gate, "GateLeaf_L", new Vector3(-3.5f, 1.0f, outward * 1.8f), new Vector3(0.05f, 1.9f, 3.4f), MeshGrey, ProceduralTexture.Checker, new Vector2(3, 4));
+            Prim.Box(gate, "GateLeaf_R", new Vector3(3.5f, 1.0f, outward * 1.8f), new Vector3(0.05f, 1.9f, 3.4f), MeshGrey, ProceduralTexture.Checker, new Vector2(3, 4));
+        }
+        // Stacked wall parts waiting for the job, against the east fence.
+        for (var i = 0; i < 3; i++)
+            Prim.Box(yard, "StackedPart", new Vector3(hx - 2.2f, 0.35f + i * 0.62f, 2f), new Vector3(1.2f, 0.6f, 3.2f), new Color(0.74f, 0.74f, 0.72f), ProceduralTexture.Noise);
+    }
+}
+
+/// <summary>The depot's task pieces, laid into a level's content: cargo to be lifted and the places it goes.</summary>
+public static class DepotTasks
+{
+    /// <summary>
+    /// A cargo standing at <paramref name="at"/>, <paramref name="size"/> big, dressed by
+    /// <paramref name="dress"/>: its pick-up point (the marker over it, whose trigger wraps the cargo)
+    /// takes it onto the lifting hand at <paramref name="liftPos"/>; its own "RCar" collider is what a
+    /// place takes it by.
+    /// </summary>
+    public static (SceneObject Cargo, LiftMechanism Pick) Cargo(Levels.LevelContext level, string name, Vector3 at, Vector3 size,
+        Action<SceneObject> dress, Vector3 liftPos, Vector3 liftRot)
+    {
+        var cargo = level.Group(name, at);
+        dress(cargo);
+        var marker = RoadworksTasks.MarkerZone(level, name + "Pick", at, size.Y + 2.2f, size + new Vector3(0.2f, 0.2f, 0.2f), MarkerIcon.Target, cargo);
+        var pick = marker.Add<LiftMechanism>(l => { l.LiftPos = liftPos; l.LiftRot = liftRot; });
+        var rcar = level.Scene.Create("RCar", cargo);
+        rcar.Transform.LocalPosition = Vector3.Zero;
+        Prim.Collider(rcar, new Vector3(0, size.Y / 2, 0), size, trigger: true, tag: Game.Common.Tags.RCar);
+        return (cargo, pick);
+    }
+
+    /// <summary>
+    /// A marked place for cargo at <paramref name="at"/> (its floor): a striped square <paramref name="footprint"/>
+    /// wide, a trigger that reaches from <paramref name="clearance"/> to <paramref name="clearance"/> +
+    /// <paramref name="height"/> above it (so the cargo must be brought in over the sides), and an arrow
+    /// over it while it is open. The cargo settles at <paramref name="pos"/> (world units from the floor), turned by <paramref name="rot"/>.
+    /// </summary>
+    public static LifterParking Place(Levels.LevelContext level, string name, Vector3 at, float footprint, float clearance, float height, Vector3 pos, Vector3 rot)
+    {
+        var place = level.Group(name, at + new Vector3(0, 0.02f, 0));
+        // A uniform scale, so cargo set into the place keeps its shape whatever it is turned to.
+        place.Transform.LocalScale = new Vector3(footprint);
+        place.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = Engine.Mesh.Plane;
+            r.Material = new Material(Levels.LevelContext.MarkerYellow, ProceduralTexture.Stripes) { Lit = false };
+            r.CastsShadow = false;
+        });
+        place.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, height / footprint, 1f); b.Center = new Vector3(0, (clearance + height / 2) / footprint, 0); });
+        var arrow = level.Marker(name + "Arrow", at, clearance + Levels.MarkerHeight.Ground, MarkerIcon.Drop);
+        level.Scene.Create(name + "ArrowWatch", level.Tasks).Add<Levels.ShowWhileRendered>(s => { s.Renderer = place.Get<MeshRenderer>(); s.Target = arrow; });
+        return place.Add<LifterParking>(p => { p.Pos = pos / footprint; p.Rot = rot; });
+    }
+}

@@ -1,0 +1,45 @@
+using Groundwork.Engine;
+using Groundwork.Game.Tests.Setup;
+using Groundwork.Scenes.Levels;
+using static Groundwork.Game.Tests.Shell.ShellFixture;
+
+namespace Groundwork.Game.Tests.Level;
+
+/// <summary>
+/// Levels 11 to 17, which the set-up table does not cover: each level's own content must hand over
+/// its machine, watch it with its own camera and show its briefing and only its machine's controls.
+/// </summary>
+[Collection(StaticsCollection.Name)]
+public class LaterLevelsTests
+{
+    [Theory]
+    [InlineData(11, "RoadCleaner", null, "btn_Brush")]
+    [InlineData(12, "RoadRoller", null, null)]
+    [InlineData(13, "MixerTruck", null, "btn_Pour")]
+    [InlineData(14, "Loader", null, null)]
+    [InlineData(15, "PalletJack", "Platt_Controls", null)]
+    [InlineData(16, "MagneticPicker", null, "MagnetDown")]
+    [InlineData(17, "JawForklift", "Exac_Controls", null)]
+    public void TheLevelHandsOverItsMachineWithItsCameraBriefingAndControls(int level, string machine, string? panel, string? taskButton)
+    {
+        using var f = SiteFrame.Start(level);
+        f.E.RunFrames(2);
+        var plan = AllLevels.Plans[level - 1];
+        Assert.Equal(plan.Briefing, f.Find("txtMission").Get<UiText>()!.Text);
+
+        // Only the level's machine answers the driving controls.
+        var driven = f.E.Scene.FindComponents<VehicleController>().Where(v => v.CanControl).Select(v => v.SceneObject.Name).ToList();
+        Assert.Equal([machine], driven);
+
+        // Its own follow camera is the main view, over the chase camera, and looks at it.
+        var main = f.E.Scene.FindComponents<Camera>().Where(c => c.CanDraw && c.IsFullScreen).MaxBy(c => c.Priority)!;
+        Assert.Equal(machine, main.Get<ChaseCamera>()!.Target!.Name);
+        Assert.True(main.Priority > f.Gm.rcc_cam.Get<Camera>()!.Priority);
+        Assert.Equal(machine, f.Find("Map").Get<Minimap>()!.Target!.Name);
+
+        foreach (var name in new[] { "Exac_Controls", "Baldouzer_Controls", "Platt_Controls" })
+            Assert.Equal(name == panel, f.Find(name).ActiveInHierarchy);
+        if (taskButton is not null) Assert.True(f.Find(taskButton).ActiveInHierarchy, $"{taskButton} shows");
+        Assert.Empty(Errors(f.E));
+    }
+}

@@ -47,13 +47,24 @@ public static class LevelSelectionSceneBuilder
             var button = Button(board, ButtonName(level), "", Center, ButtonPosition(n, buttons.Length), new Vector2(ButtonSize, ButtonSize), Orange);
             Text(button.SceneObject, "Caption", "LEVEL", 20, Color.White, Top, new Vector2(0, 24), new Vector2(112, 24));
             Text(button.SceneObject, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 54, Color.White, Center, new Vector2(0, 12), new Vector2(112, 66));
-            var lockImage = scene.Create("lock", button.SceneObject).Add<UiImage>(i => { i.Stretch(); i.Color = Color.White; i.BlocksPointer = false; });
+            // A padlock in the corner: a locked level still shows its number.
+            var lockImage = scene.Create("lock", button.SceneObject).Add<UiImage>(i =>
+            {
+                i.Place(TopRight, new Vector2(-19, 19), new Vector2(30, 30));
+                i.Color = Color.White;
+                i.BlocksPointer = false;
+            });
             lockImage.Picture = Art.Lock;
             button.Clicked += () => selection.btnSelectLevel(level);
             buttons[n] = button;
         }
         selection.levels = buttons;
 
-        Button(canvas, "btn_Back", "BACK", BottomLeft, new Vector2(130, -46), new Vector2(200, 72), Red, fontSize: 32, onClick: selection.btn_back);
+        var back = Button(canvas, "btn_Back", "BACK", BottomLeft, new Vector2(130, -46), new Vector2(200, 72), Red, fontSize: 32, onClick: selection.btn_back);
+        // The back key does what BACK does.
+        scene.Create("BackKey").Add<KeyEvent>().Pressed += () =>
+        {
+            if (back.CanTakeInput) back.Click();
+        };
     }
 }

@@ -139,4 +139,23 @@ public class LevelSelectionTests
         Assert.Equal(1f, e.GameTime.Scale);
         Assert.True(e.AdService.BannerShown);
     }
+
+    [Fact]
+    public void TheBackKeyLeavesForTheMenu_AndLockedButtonsStillShowTheirNumber()
+    {
+        using var e = NewGame();
+        Preferences.Instance.LevelUnlock = 2;
+        Open(e, SceneNames.LevelSelection);
+        var locked = e.Scene.FindComponent<LevelSelection>()!.levels[5];
+        Assert.False(locked.Enabled);
+        var number = locked.Transform.Find("Number")!.SceneObject;
+        var padlock = locked.Transform.Find("lock")!.SceneObject.Get<UiImage>()!;
+        Assert.True(number.ActiveInHierarchy);
+        var (n, l) = (number.Get<UiText>()!.GetScreenRect(e.Ui.ScreenSize), padlock.GetScreenRect(e.Ui.ScreenSize));
+        Assert.False(n.X < l.XMax && l.X < n.XMax && n.Y < l.YMax && l.Y < n.YMax, $"the padlock {l} covers the number {n}");
+
+        TapKey(e, Key.Escape);
+        e.RunFrames(2);
+        Assert.Equal(SceneNames.MainMenu, e.Scenes.Current);
+    }
 }

@@ -45,6 +45,7 @@ public static class Level11
             marker.Add<GarbageIndicator>(g => g.startBtn = brush.SceneObject);
         }
         counter.ChildToWin = piles.GetAllInChildren<DestroyEvent>(includeInactive: true).Count();
+        level.Progress("SWEPT", counter.ChildToWin, () => counter.childNo);
 
         for (var i = 0; i < RoadworksLayout.CleanerWorkPatches.Length; i++)
             level.SoftGround($"RoadWorks{i + 1}", RoadworksLayout.CleanerWorkPatches[i], 7f);

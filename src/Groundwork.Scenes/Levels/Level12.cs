@@ -35,6 +35,7 @@ public static class Level12
             g.Indicator = arrows;
             g.level = 12;
         });
+        level.Progress("BEDS", counter.ChildToWin, () => counter.childNo);
         for (var i = 0; i < RoadworksLayout.SoftBeds.Length; i++)
         {
             // The bed lies on the road's hardcore, so it shows above it.

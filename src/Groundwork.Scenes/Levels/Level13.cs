@@ -43,6 +43,7 @@ public static class Level13
             c.useMixtureBtn = true;
             c.MixtureBtn = pour.SceneObject;
         });
+        level.Progress("SLABS", counter.CountToWin, () => counter.count);
         for (var i = 0; i < RoadworksLayout.MudPlaces.Length; i++)
             Bay(level, i, counter);
     }

@@ -57,6 +57,8 @@ public static class Level15
             places[i + 1].SceneObject.SetActive(false);
             pallets[i + 1].SetActive(false);
         }
+        // A filled place turns its trigger off.
+        level.Progress("PALLETS", count, () => DepotTasks.Filled(places));
     }
 
     // A timber pallet with its load: sacks of cement or a pack of bricks.

@@ -60,6 +60,8 @@ public static class Level16
             places[i + 1].SceneObject.SetActive(false);
             scrap[i + 1].SetActive(false);
         }
+        // A filled place turns its trigger off.
+        level.Progress("SCRAP", count, () => DepotTasks.Filled(places));
     }
 
     // Scrap of a few kinds: a bent beam, a drum, a plate, a tangle of pipe.

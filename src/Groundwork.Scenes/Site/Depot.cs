@@ -159,6 +159,15 @@ internal static class Depot
 /// <summary>The depot's task pieces, laid into a level's content: cargo to be lifted and the places it goes.</summary>
 public static class DepotTasks
 {
+    /// <summary>How many of the places have taken their cargo (a filled place turns its trigger off).</summary>
+    public static int Filled(LifterParking[] places)
+    {
+        var filled = 0;
+        foreach (var place in places)
+            if (place.SceneObject.Get<BoxCollider>() is { Enabled: false }) filled++;
+        return filled;
+    }
+
     /// <summary>
     /// A cargo standing at <paramref name="at"/>, <paramref name="size"/> big, dressed by
     /// <paramref name="dress"/>: its pick-up point (the marker over it, whose trigger wraps the cargo)

@@ -103,14 +103,3 @@ public abstract class Component
 
     public override string ToString() => _object is null ? GetType().Name : $"{GetType().Name} on '{_object.Name}'";
 }
-
-/// <summary>Asks the frame loop to run this class's steps before (negative) or after (positive) the rest.</summary>
-[AttributeUsage(AttributeTargets.Class, Inherited = true)]
-public sealed class ExecutionOrderAttribute(int order) : Attribute
-{
-    public int Order { get; } = order;
-}
-
-/// <summary>Runtime state of a component that <see cref="Scene.Instantiate(SceneObject, SceneObject?)"/> leaves out of the copy.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NotCopiedAttribute : Attribute;

@@ -5,10 +5,6 @@ using Groundwork.Game.Machines;
 
 namespace Groundwork.Scenes.Machines;
 
-/// <summary>What the site wires to the bulldozer.</summary>
-public sealed record BulldozerRig(SceneObject Root, BuildozerControl Control, VehicleController Vehicle, RigidBody Body,
-    BoxCollider BodyCollider, Transform BladeJoint, SceneObject Blade, ParticleEffect Dust);
-
 /// <summary>
 /// A tracked bulldozer: root → Model → "Buldozer" body collider, and the blade joint `hand` carrying
 /// the "Buld" blade trigger, whose child 0 is the blade's dust.

@@ -6,10 +6,6 @@ using Groundwork.Game.Tasks;
 
 namespace Groundwork.Scenes.Machines;
 
-/// <summary>What the site wires to the driller.</summary>
-public sealed record DrillerRig(SceneObject Root, ExcavatorControl Control, Drilling Drilling, VehicleController Vehicle, RigidBody Body,
-    BoxCollider Hull, SceneObject Mast, SceneObject StaticRod, SceneObject TurningRod, BoxCollider Bit);
-
 /// <summary>
 /// A tracked rock driller: root → Model → Chassis → "Driller" hull collider, and the turret `body` →
 /// boom → mast with the drill rod, at rest or turning (the turning rod carries the bit's trigger).

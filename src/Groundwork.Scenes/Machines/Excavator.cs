@@ -5,10 +5,6 @@ using Groundwork.Game.Machines;
 
 namespace Groundwork.Scenes.Machines;
 
-/// <summary>What the site wires to an excavator.</summary>
-public sealed record ExcavatorRig(SceneObject Root, ExcavatorControl Control, VehicleController Vehicle, RigidBody Body,
-    BoxCollider Hull, Transform UpperBody, Transform Boom, Transform Arm, Transform Bucket, SceneObject Load, ParticleEffect Dust);
-
 /// <summary>
 /// A tracked excavator: root → Undercarriage → Frame → "Excavator" hull collider (fixed), and the
 /// slewing body → boom → forearm → bucket ("ExcHand" trigger; child 0 the load, child 1 the dust).

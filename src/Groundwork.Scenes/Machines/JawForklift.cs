@@ -6,10 +6,6 @@ using Groundwork.Game.Tasks;
 
 namespace Groundwork.Scenes.Machines;
 
-/// <summary>What the site wires to the jaw forklift.</summary>
-public sealed record JawForkliftRig(SceneObject Root, ExcavatorControl Control, VehicleController Vehicle, RigidBody Body,
-    BoxCollider Hull, Transform Turret, SceneObject Hand, SceneObject LeftJaw, SceneObject RightJaw);
-
 /// <summary>
 /// A wheeled slewing forklift with gripping jaws: root → Model → Chassis → "JawForklifter" hull
 /// collider, and the turret `body` → boom → jib → a plumb head carrying the "JawHand" trigger between

@@ -5,10 +5,6 @@ using Groundwork.Game.Machines;
 
 namespace Groundwork.Scenes.Machines;
 
-/// <summary>What the site wires to the lifter.</summary>
-public sealed record LifterRig(SceneObject Root, ExcavatorControl Control, VehicleController Vehicle, RigidBody Body,
-    BoxCollider Hull, Transform Turret, SceneObject Hook);
-
 /// <summary>
 /// A small mobile crane: root → Model → Chassis → "Lifter" hull collider, and the turret `body` → boom
 /// → jib → a plumb hook block carrying the "LifHand" trigger. Its boom is worked with the excavator panel

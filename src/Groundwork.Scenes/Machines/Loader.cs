@@ -4,14 +4,6 @@ using Groundwork.Game.Common;
 
 namespace Groundwork.Scenes.Machines;
 
-/// <summary>What the site wires to the loader.</summary>
-public sealed record LoaderRig(SceneObject Root, VehicleController Vehicle, RigidBody Body, BoxCollider Collider,
-    SceneObject Container, SceneObject Gate, SceneObject Stones, SceneObject UpCollider)
-{
-    /// <summary>The container's local rotation once tipped, and the open gate's.</summary>
-    public static readonly Vector3 TippedContainer = new(-50f, 0, 0), OpenGate = new(100f, 0, 0);
-}
-
 /// <summary>
 /// A site dumper loaded with stones: root → Model → Chassis → "Loader" collider; the tipping
 /// `Container` hinged at its rear with its tail `Gate`, the stones in it and the `UpCollider` net over

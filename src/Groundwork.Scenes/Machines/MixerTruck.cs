@@ -5,10 +5,6 @@ using Groundwork.Game.Tasks;
 
 namespace Groundwork.Scenes.Machines;
 
-/// <summary>What the site wires to the mixer truck.</summary>
-public sealed record MixerTruckRig(SceneObject Root, VehicleController Vehicle, RigidBody Body, MixtureUnloadingController Pouring,
-    SceneObject Drum, Animator DrumAnimator, SceneObject Mud, ParticleEffect Mixture, BoxCollider MixtureCollider);
-
 /// <summary>
 /// A three-axle concrete mixer: root → Model → Chassis → body collider; the tilted drum (`cylinder`,
 /// its animator turns it while pouring) and, at the chute's end behind the truck, the flowing mixture

@@ -5,10 +5,6 @@ using Groundwork.Game.Tasks;
 
 namespace Groundwork.Scenes.Machines;
 
-/// <summary>What the site wires to the road cleaner.</summary>
-public sealed record RoadCleanerRig(SceneObject Root, VehicleController Vehicle, RigidBody Body, Cleaning Cleaning,
-    SceneObject StaticRod, SceneObject RotRod, RoadCleanerMechanism Brush, SceneObject Dust);
-
 /// <summary>
 /// A compact street sweeper: root → Model → Chassis → "Cleaner" collider; the front broom at rest
 /// (`StaticRod`) and turning (`RotRod`, which carries the sweeping trigger, so only a turning broom

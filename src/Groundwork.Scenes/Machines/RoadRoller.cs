@@ -4,9 +4,6 @@ using Groundwork.Game.Common;
 
 namespace Groundwork.Scenes.Machines;
 
-/// <summary>What the site wires to the road roller.</summary>
-public sealed record RoadRollerRig(SceneObject Root, VehicleController Vehicle, RigidBody Body, BoxCollider Collider, SceneObject Drum, SceneObject Effects);
-
 /// <summary>
 /// A single-drum road roller: root → Model → Chassis → "Roller" collider; the steel drum up front in
 /// its yoke, rubber tyres behind, an open cab under a canopy and its exhaust (`Effects`).

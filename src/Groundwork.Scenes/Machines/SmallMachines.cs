@@ -5,12 +5,6 @@ using Groundwork.Game.Machines;
 
 namespace Groundwork.Scenes.Machines;
 
-/// <summary>What the site wires to the pallet jack.</summary>
-public sealed record PalletJackRig(SceneObject Root, PalletJack Control, VehicleController Vehicle, RigidBody Body, SceneObject Lifter, SceneObject Hand);
-
-/// <summary>What the site wires to the magnetic picker.</summary>
-public sealed record MagneticPickerRig(SceneObject Root, MagneticpickerControl Control, VehicleController Vehicle, RigidBody Body, Transform Piston, SceneObject Magnet, SceneObject Hand);
-
 /// <summary>The two single-tool machines: a walkie stacker pallet jack and a wheeled magnetic picker.</summary>
 public static class SmallMachines
 {

@@ -4,10 +4,6 @@ using Groundwork.Engine;
 
 namespace Groundwork.Scenes.Machines;
 
-/// <summary>What the site wires to the van.</summary>
-public sealed record VanRig(SceneObject Root, VehicleController Vehicle, RigidBody Body, BoxCollider Collider,
-    SceneObject TailGate, Animator TailGateAnimator, SceneObject VanBack, SceneObject VanPlace);
-
 /// <summary>
 /// A site van with an open loading bed: root → Model → Chassis → "Van" collider; the tail gate (its
 /// animator, switched on, lets it down), the "VanBack" drop trigger over the bed and the bed `VanPlace`.

@@ -7,56 +7,6 @@ using static Groundwork.Scenes.Site.SiteLayout;
 
 namespace Groundwork.Scenes.Site;
 
-/// <summary>
-/// Where the depot jobs stand: the loader and the stone wall it tips by, the truck the pallets go on,
-/// the skip the scrap goes in, and the stockyard with its gate. World units.
-/// </summary>
-public static class DepotLayout
-{
-    /// <summary>The loader waits north of the stone wall's tipping spot, facing it.</summary>
-    public static readonly Vector3 LoaderPark = new(458, MachineHeight, 104);
-    /// <summary>The tipping spot; the loader is set there facing south, its container toward the wall's end.</summary>
-    public static readonly Vector3 TippingSpot = new(458, GroundHeight, 74);
-    public const float TippingYaw = 180f;
-    /// <summary>The dry-stone wall being built along the tipping spot's east side.</summary>
-    public static readonly Vector3 StoneWallFrom = new(464, GroundHeight, 58), StoneWallTo = new(464, GroundHeight, 86);
-
-    /// <summary>
-    /// The flatbed truck at the yard's south edge, along X with its cab to the west; its bed's top
-    /// stands <see cref="TruckBedHeight"/> above the ground.
-    /// </summary>
-    public static readonly Vector3 Truck = new(385.6f, GroundHeight, 236);
-    public const float TruckBedHeight = 1.3f;
-    /// <summary>The pallets' places on the truck bed, east to west, each straight ahead of its pallet.</summary>
-    public static readonly Vector3[] PalletPlaces = [new(388, GroundHeight + TruckBedHeight, 236), new(385.6f, GroundHeight + TruckBedHeight, 236), new(383.2f, GroundHeight + TruckBedHeight, 236)];
-    /// <summary>The pallets waiting in a row in front of the pallet jack, each north of its place.</summary>
-    public static readonly Vector3[] Pallets = [new(388, GroundHeight, 243.5f), new(385.6f, GroundHeight, 243.5f), new(383.2f, GroundHeight, 243.5f)];
-
-    /// <summary>
-    /// The scrap lies in a row in front of the magnetic picker and the skip stands further on, so the
-    /// picker works it driving forward and back along one line.
-    /// </summary>
-    public static readonly Vector3[] Scrap =
-        [new(402.4f, GroundHeight, 270), new(402.4f, GroundHeight, 271.6f), new(402.4f, GroundHeight, 273.2f), new(402.4f, GroundHeight, 274.8f)];
-    public static readonly Vector3 Skip = new(402.4f, GroundHeight, 262);
-    public static readonly Vector3[] SkipPlaces =
-        [new(402.4f, GroundHeight, 260.2f), new(402.4f, GroundHeight, 261.4f), new(402.4f, GroundHeight, 262.6f), new(402.4f, GroundHeight, 263.8f)];
-
-    /// <summary>
-    /// The stockyard north of the jaw forklift's stand, on its line: in through the south gate, the
-    /// wall part waiting inside, out through the yard gate on the north side.
-    /// </summary>
-    public static readonly Vector3 StockyardCenter = new(440, GroundHeight, 126);
-    public static readonly Vector2 StockyardSize = new(16, 28);
-    public const float StockyardGateX = 436.4f;
-    public static readonly Vector3 StockyardBay = new(StockyardGateX, MachineHeight, 120);
-    public static readonly Vector3 StockyardPart = new(StockyardGateX, GroundHeight, 126);
-    /// <summary>Just outside the yard gate: the forklift arriving here with its part ends the yard stage.</summary>
-    public static readonly Vector3 MergePoint = new(StockyardGateX, GroundHeight, 146);
-    /// <summary>The van's bay for level 17, straight up the road side from where the van stands.</summary>
-    public static readonly Vector3 VanBay = new(430, GroundHeight, 160);
-}
-
 /// <summary>The depot's standing scenery: the stone wall, the flatbed truck, the skip and the stockyard fence.</summary>
 internal static class Depot
 {
@@ -153,60 +103,5 @@ internal static class Depot
         // Stacked wall parts waiting for the job, against the east fence.
         for (var i = 0; i < 3; i++)
             Prim.Box(yard, "StackedPart", new Vector3(hx - 2.2f, 0.35f + i * 0.62f, 2f), new Vector3(1.2f, 0.6f, 3.2f), new Color(0.74f, 0.74f, 0.72f), ProceduralTexture.Noise);
-    }
-}
-
-/// <summary>The depot's task pieces, laid into a level's content: cargo to be lifted and the places it goes.</summary>
-public static class DepotTasks
-{
-    /// <summary>How many of the places have taken their cargo (a filled place turns its trigger off).</summary>
-    public static int Filled(LifterParking[] places)
-    {
-        var filled = 0;
-        foreach (var place in places)
-            if (place.SceneObject.Get<BoxCollider>() is { Enabled: false }) filled++;
-        return filled;
-    }
-
-    /// <summary>
-    /// A cargo standing at <paramref name="at"/>, <paramref name="size"/> big, dressed by
-    /// <paramref name="dress"/>: its pick-up point (the marker over it, whose trigger wraps the cargo)
-    /// takes it onto the lifting hand at <paramref name="liftPos"/>; its own "RCar" collider is what a
-    /// place takes it by.
-    /// </summary>
-    public static (SceneObject Cargo, LiftMechanism Pick) Cargo(Levels.LevelContext level, string name, Vector3 at, Vector3 size,
-        Action<SceneObject> dress, Vector3 liftPos, Vector3 liftRot)
-    {
-        var cargo = level.Group(name, at);
-        dress(cargo);
-        var marker = RoadworksTasks.MarkerZone(level, name + "Pick", at, size.Y + 2.2f, size + new Vector3(0.2f, 0.2f, 0.2f), MarkerIcon.Target, cargo);
-        var pick = marker.Add<LiftMechanism>(l => { l.LiftPos = liftPos; l.LiftRot = liftRot; });
-        var rcar = level.Scene.Create("RCar", cargo);
-        rcar.Transform.LocalPosition = Vector3.Zero;
-        Prim.Collider(rcar, new Vector3(0, size.Y / 2, 0), size, trigger: true, tag: Game.Common.Tags.RCar);
-        return (cargo, pick);
-    }
-
-    /// <summary>
-    /// A marked place for cargo at <paramref name="at"/> (its floor): a striped square <paramref name="footprint"/>
-    /// wide, a trigger that reaches from <paramref name="clearance"/> to <paramref name="clearance"/> +
-    /// <paramref name="height"/> above it (so the cargo must be brought in over the sides), and an arrow
-    /// over it while it is open. The cargo settles at <paramref name="pos"/> (world units from the floor), turned by <paramref name="rot"/>.
-    /// </summary>
-    public static LifterParking Place(Levels.LevelContext level, string name, Vector3 at, float footprint, float clearance, float height, Vector3 pos, Vector3 rot)
-    {
-        var place = level.Group(name, at + new Vector3(0, 0.02f, 0));
-        // A uniform scale, so cargo set into the place keeps its shape whatever it is turned to.
-        place.Transform.LocalScale = new Vector3(footprint);
-        place.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = Engine.Mesh.Plane;
-            r.Material = new Material(Levels.LevelContext.MarkerYellow, ProceduralTexture.Stripes) { Lit = false };
-            r.CastsShadow = false;
-        });
-        place.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, height / footprint, 1f); b.Center = new Vector3(0, (clearance + height / 2) / footprint, 0); });
-        var arrow = level.Marker(name + "Arrow", at, clearance + Levels.MarkerHeight.Ground, MarkerIcon.Drop);
-        level.Scene.Create(name + "ArrowWatch", level.Tasks).Add<Levels.ShowWhileRendered>(s => { s.Renderer = place.Get<MeshRenderer>(); s.Target = arrow; });
-        return place.Add<LifterParking>(p => { p.Pos = pos / footprint; p.Rot = rot; });
     }
 }

@@ -6,9 +6,6 @@ using static Groundwork.Scenes.Site.SiteLayout;
 
 namespace Groundwork.Scenes.Site;
 
-/// <summary>A garden container ready to be lifted: the cargo, its lifting eye (the pick-up trigger) and its "RCar" body.</summary>
-public sealed record GardenContainer(SceneObject Cargo, SceneObject Eye, BoxCollider Body);
-
 /// <summary>
 /// The finished plot's garden: planters that the lifter sets into their marked places, the places, and
 /// two rows of young trees that stand hidden until the builders raise them.

@@ -6,9 +6,6 @@ using static Groundwork.Scenes.Site.SiteLayout;
 
 namespace Groundwork.Scenes.Site;
 
-/// <summary>The rock to be drilled: its whole form, its broken form (hidden) and the pit the stones roll into.</summary>
-public sealed record RockWorks(SceneObject Whole, SceneObject WholeCore, SceneObject Broken, SceneObject[] Stones, SceneObject Pit, Vector3 PitCentre);
-
 /// <summary>
 /// A boulder on a ledge that slopes down north into a walled pit. The broken form is a heap of loose
 /// stones, each a dynamic body tagged "Stone", that roll off the ledge into the pit when it shows.

@@ -5,33 +5,6 @@ using static Groundwork.Scenes.Site.SiteLayout;
 
 namespace Groundwork.Scenes.Site;
 
-/// <summary>What a level hands over: a machine by what it does on the site, not by where it sits in a list.</summary>
-public enum MachineRole
-{
-    Bulldozer,
-    Excavator,
-    Van,
-    Excavator2,
-    PalletJack,
-    MagneticPicker,
-    JawForklift,
-    Driller,
-    Lifter,
-    RoadCleaner,
-    RoadRoller,
-    MixerTruck,
-    Loader,
-}
-
-/// <summary>
-/// The picture-in-picture view of a machine's tool: a camera at <paramref name="Offset"/> from
-/// <paramref name="Mount"/> (the machine's root when null), looking at <paramref name="Tool"/>.
-/// </summary>
-public sealed record WorkView(Vector3 Offset, Transform Tool, Transform? Mount = null);
-
-/// <summary>One machine standing on the site, with the control of its working tool (off while it stands parked).</summary>
-public sealed record SiteMachine(MachineRole Role, SceneObject Root, WorkView View, Component? Tool);
-
 /// <summary>Every machine on the site, reached by role; a new machine is one line in <see cref="Build"/>.</summary>
 public sealed class SiteMachines
 {

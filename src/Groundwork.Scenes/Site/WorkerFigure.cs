@@ -4,9 +4,6 @@ using Groundwork.Scenes.Machines;
 
 namespace Groundwork.Scenes.Site;
 
-/// <summary>A site worker in hi-vis and a hard hat, with walking, carrying and standing clips.</summary>
-public sealed record WorkerRig(SceneObject Root, SceneObject Hand, AnimationClip Idle, AnimationClip Walk, AnimationClip Hold);
-
 public static class WorkerFigure
 {
     private static readonly Color HiVis = new(0.98f, 0.62f, 0.08f);

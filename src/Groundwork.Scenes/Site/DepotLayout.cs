@@ -1,0 +1,58 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Common;
+using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Machines;
+using static Groundwork.Scenes.Site.SiteLayout;
+
+namespace Groundwork.Scenes.Site;
+
+/// <summary>
+/// Where the depot jobs stand: the loader and the stone wall it tips by, the truck the pallets go on,
+/// the skip the scrap goes in, and the stockyard with its gate. World units.
+/// </summary>
+public static class DepotLayout
+{
+    /// <summary>The loader waits north of the stone wall's tipping spot, facing it.</summary>
+    public static readonly Vector3 LoaderPark = new(458, MachineHeight, 104);
+    /// <summary>The tipping spot; the loader is set there facing south, its container toward the wall's end.</summary>
+    public static readonly Vector3 TippingSpot = new(458, GroundHeight, 74);
+    public const float TippingYaw = 180f;
+    /// <summary>The dry-stone wall being built along the tipping spot's east side.</summary>
+    public static readonly Vector3 StoneWallFrom = new(464, GroundHeight, 58), StoneWallTo = new(464, GroundHeight, 86);
+
+    /// <summary>
+    /// The flatbed truck at the yard's south edge, along X with its cab to the west; its bed's top
+    /// stands <see cref="TruckBedHeight"/> above the ground.
+    /// </summary>
+    public static readonly Vector3 Truck = new(385.6f, GroundHeight, 236);
+    public const float TruckBedHeight = 1.3f;
+    /// <summary>The pallets' places on the truck bed, east to west, each straight ahead of its pallet.</summary>
+    public static readonly Vector3[] PalletPlaces = [new(388, GroundHeight + TruckBedHeight, 236), new(385.6f, GroundHeight + TruckBedHeight, 236), new(383.2f, GroundHeight + TruckBedHeight, 236)];
+    /// <summary>The pallets waiting in a row in front of the pallet jack, each north of its place.</summary>
+    public static readonly Vector3[] Pallets = [new(388, GroundHeight, 243.5f), new(385.6f, GroundHeight, 243.5f), new(383.2f, GroundHeight, 243.5f)];
+
+    /// <summary>
+    /// The scrap lies in a row in front of the magnetic picker and the skip stands further on, so the
+    /// picker works it driving forward and back along one line.
+    /// </summary>
+    public static readonly Vector3[] Scrap =
+        [new(402.4f, GroundHeight, 270), new(402.4f, GroundHeight, 271.6f), new(402.4f, GroundHeight, 273.2f), new(402.4f, GroundHeight, 274.8f)];
+    public static readonly Vector3 Skip = new(402.4f, GroundHeight, 262);
+    public static readonly Vector3[] SkipPlaces =
+        [new(402.4f, GroundHeight, 260.2f), new(402.4f, GroundHeight, 261.4f), new(402.4f, GroundHeight, 262.6f), new(402.4f, GroundHeight, 263.8f)];
+
+    /// <summary>
+    /// The stockyard north of the jaw forklift's stand, on its line: in through the south gate, the
+    /// wall part waiting inside, out through the yard gate on the north side.
+    /// </summary>
+    public static readonly Vector3 StockyardCenter = new(440, GroundHeight, 126);
+    public static readonly Vector2 StockyardSize = new(16, 28);
+    public const float StockyardGateX = 436.4f;
+    public static readonly Vector3 StockyardBay = new(StockyardGateX, MachineHeight, 120);
+    public static readonly Vector3 StockyardPart = new(StockyardGateX, GroundHeight, 126);
+    /// <summary>Just outside the yard gate: the forklift arriving here with its part ends the yard stage.</summary>
+    public static readonly Vector3 MergePoint = new(StockyardGateX, GroundHeight, 146);
+    /// <summary>The van's bay for level 17, straight up the road side from where the van stands.</summary>
+    public static readonly Vector3 VanBay = new(430, GroundHeight, 160);
+}

@@ -1,0 +1,10 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Common;
+using Groundwork.Scenes.Machines;
+using static Groundwork.Scenes.Site.SiteLayout;
+
+namespace Groundwork.Scenes.Site;
+
+/// <summary>The rock to be drilled: its whole form, its broken form (hidden) and the pit the stones roll into.</summary>
+public sealed record RockWorks(SceneObject Whole, SceneObject WholeCore, SceneObject Broken, SceneObject[] Stones, SceneObject Pit, Vector3 PitCentre);

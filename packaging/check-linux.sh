@@ -68,7 +68,7 @@ fi
 
 for n in "${levels[@]}"; do
   data="$fresh/data-$n"
-  out=$(cd "$fresh" && player "$game" --headless --level "$n" --input "$root/playthroughs/level$n.txt" --log-stdout --data-dir "$data" 2>&1)
+  out=$(cd "$fresh" && player "$game" --headless --no-ads --level "$n" --input "$root/playthroughs/level$n.txt" --log-stdout --data-dir "$data" 2>&1)
   rc=$?
   # An operation the trimmer took away would show as an error line ("Routine ... not found").
   if [ "$rc" -eq 0 ] && grep -qx 'Level Complete' <<<"$out" && ! grep -qE '^(Error|Exception)' <<<"$out"; then

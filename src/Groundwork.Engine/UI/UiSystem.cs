@@ -42,15 +42,16 @@ public sealed class UiSystem(GameEngine engine)
         var i = 0;
         foreach (var l in _layers)
             if (l.IsActiveAndEnabled && (overlay is null || l.IsOverlay == overlay)) _layerBuffer.Add((l, i++));
-        _layerBuffer.Sort(LayerOrder.Instance);
+        _layerBuffer.Sort(LayerOrder.Comparison);
         foreach (var (layer, _) in _layerBuffer) Collect(layer.SceneObject, into);
     }
 
-    // Overlays above everything else; then draw order; ties keep scene order. A comparer instance
-    // rather than a lambda keeps the per-frame hit test free of allocations.
+    // Overlays above everything else; then draw order; ties keep scene order. One delegate made once:
+    // sorting through a comparer object makes a new delegate on every sort of two or more layers.
     private sealed class LayerOrder : IComparer<(UiLayer Layer, int Index)>
     {
         public static readonly LayerOrder Instance = new();
+        public static readonly Comparison<(UiLayer Layer, int Index)> Comparison = Instance.Compare;
 
         public int Compare((UiLayer Layer, int Index) a, (UiLayer Layer, int Index) b)
         {

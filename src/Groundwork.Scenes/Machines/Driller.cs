@@ -15,16 +15,8 @@ public static class Driller
 {
     public static DrillerRig Build(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
     {
-        var (root, body, vehicle) = Prim.MachineRoot(scene, name, position, yaw, parent, 16f, 0.6f,
-            v => { v.Tracked = true; v.TopSpeed = 4f; v.Acceleration = 2.5f; v.SteerRate = 38f; }, MarkerIcon.Machine, Paint.MachineYellow);
-        var control = root.Add<ExcavatorControl>();
-        control.Enabled = false;
-        Prim.EngineHum(root);
-
-        var model = Prim.Node(root, "Model", Vector3.Zero);
-        var chassis = Prim.Node(model, "Chassis", Vector3.Zero);
-        var hullObj = Prim.Node(chassis, "HullCollider", Vector3.Zero);
-        var hull = Prim.Collider(hullObj, new Vector3(0, 0.9f, -0.3f), new Vector3(2.8f, 1.8f, 4.4f), tag: Tags.Driller);
+        var (root, body, vehicle, control, chassis, hull) = ArmMachine.Build(scene, name, position, yaw, parent, 16f,
+            v => { v.Tracked = true; v.TopSpeed = 4f; v.Acceleration = 2.5f; v.SteerRate = 38f; }, Paint.MachineYellow, Tags.Driller, new Vector3(0, 0.9f, -0.3f), new Vector3(2.8f, 1.8f, 4.4f));
         Running.Tracks(chassis, vehicle, 1.05f, 4.2f, 0.8f, 0.6f, -0.3f);
         Prim.Box(chassis, "CarBody", new Vector3(0, 0.75f, -0.3f), new Vector3(1.4f, 0.45f, 3.4f), Paint.FrameGrey);
 
@@ -74,18 +66,8 @@ public static class Driller
 
         var drilling = root.Add<Drilling>(d => { d.staticRod = rest; d.DrilRod = turning; });
 
-        control.body = turret.Transform;
-        control.lBow = boom.Transform;
-        control.arm = mast.Transform;
-        control.hand = rest.Transform;
-        control.minBody = -120f;
-        control.maxBody = 120f;
-        control.bodyvalue = new Vector3(0, 0.6f, 0);
-        control.minLBow = 5f;
-        control.maxLBow = 60f;
-        control.minArm = -75f;
-        control.maxArm = -10f;
-        control.value = new Vector3(0.5f, 0, 0);
+        ArmMachine.Joints(control, turret.Transform, boom.Transform, mast.Transform, rest.Transform,
+            (-120f, 120f), (5f, 60f), (-75f, -10f), swingStep: 0.6f, step: 0.5f);
 
         return new DrillerRig(root, control, drilling, vehicle, body, hull, mast, rest, turning, bit);
     }

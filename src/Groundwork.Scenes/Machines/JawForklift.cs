@@ -19,16 +19,8 @@ public static class JawForklift
 
     public static JawForkliftRig Build(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
     {
-        var (root, body, vehicle) = Prim.MachineRoot(scene, name, position, yaw, parent, 14f, 0.6f,
-            v => { v.TopSpeed = 5f; v.Acceleration = 2.5f; v.SteerRate = 40f; }, MarkerIcon.Machine, Paint.SafetyOrange);
-        var control = root.Add<ExcavatorControl>();
-        control.Enabled = false;
-        Prim.EngineHum(root);
-
-        var model = Prim.Node(root, "Model", Vector3.Zero);
-        var chassis = Prim.Node(model, "Chassis", Vector3.Zero);
-        var hullObj = Prim.Node(chassis, "HullCollider", Vector3.Zero);
-        var hull = Prim.Collider(hullObj, new Vector3(0, 1.0f, 0), new Vector3(2.6f, 2.0f, 5.0f), tag: Tags.JawForklifter);
+        var (root, body, vehicle, control, chassis, hull) = ArmMachine.Build(scene, name, position, yaw, parent, 14f,
+            v => { v.TopSpeed = 5f; v.Acceleration = 2.5f; v.SteerRate = 40f; }, Paint.SafetyOrange, Tags.JawForklifter, new Vector3(0, 1.0f, 0), new Vector3(2.6f, 2.0f, 5.0f));
         Prim.Box(chassis, "Carrier", new Vector3(0, 1.0f, 0), new Vector3(2.3f, 0.7f, 4.8f), Paint.SafetyOrange);
         Prim.Box(chassis, "CarrierSkirt", new Vector3(0, 0.62f, 0), new Vector3(1.6f, 0.2f, 4.2f), Paint.FrameGrey);
         Running.Wheels(chassis, vehicle, 1.1f, 1.15f, 0.5f, 1.6f, -1.6f, Paint.MachineYellow);
@@ -82,18 +74,8 @@ public static class JawForklift
         var left = Jaw(hand, "LeftJaw", JawLifterMechanism.LeftJawOpen, 0f);
         var right = Jaw(hand, "RightJaw", JawLifterMechanism.RightJawOpen, RightPlateOffset);
 
-        control.body = turret.Transform;
-        control.lBow = boom.Transform;
-        control.arm = jib.Transform;
-        control.hand = hand.Transform;
-        control.minBody = -170f;
-        control.maxBody = 170f;
-        control.bodyvalue = new Vector3(0, 0.8f, 0);
-        control.minLBow = -5f;
-        control.maxLBow = 55f;
-        control.minArm = -50f;
-        control.maxArm = 60f;
-        control.value = new Vector3(0.6f, 0, 0);
+        ArmMachine.Joints(control, turret.Transform, boom.Transform, jib.Transform, hand.Transform,
+            (-170f, 170f), (-5f, 55f), (-50f, 60f), swingStep: 0.8f, step: 0.6f);
 
         return new JawForkliftRig(root, control, vehicle, body, hull, turret.Transform, hand, left, right);
     }

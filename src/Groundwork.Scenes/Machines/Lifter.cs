@@ -16,16 +16,8 @@ public static class Lifter
 
     public static LifterRig Build(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
     {
-        var (root, body, vehicle) = Prim.MachineRoot(scene, name, position, yaw, parent, 14f, 0.6f,
-            v => { v.TopSpeed = 6f; v.Acceleration = 3f; v.SteerRate = 38f; }, MarkerIcon.Machine, Paint.MachineYellow);
-        var control = root.Add<ExcavatorControl>();
-        control.Enabled = false;
-        Prim.EngineHum(root);
-
-        var model = Prim.Node(root, "Model", Vector3.Zero);
-        var chassis = Prim.Node(model, "Chassis", Vector3.Zero);
-        var hullObj = Prim.Node(chassis, "HullCollider", Vector3.Zero);
-        var hull = Prim.Collider(hullObj, new Vector3(0, 1.0f, 0), new Vector3(2.5f, 2.0f, 5.6f), tag: Tags.Lifter);
+        var (root, body, vehicle, control, chassis, hull) = ArmMachine.Build(scene, name, position, yaw, parent, 14f,
+            v => { v.TopSpeed = 6f; v.Acceleration = 3f; v.SteerRate = 38f; }, Paint.MachineYellow, Tags.Lifter, new Vector3(0, 1.0f, 0), new Vector3(2.5f, 2.0f, 5.6f));
         Prim.Box(chassis, "Carrier", new Vector3(0, 1.0f, 0), new Vector3(2.3f, 0.6f, 5.4f), Paint.MachineYellow);
         Prim.Box(chassis, "DriverCab", new Vector3(0.55f, 1.75f, 2.2f), new Vector3(1.1f, 1.0f, 1.0f), Paint.MachineYellow);
         Prim.Pane(chassis, "DriverScreen", new Vector3(0.55f, 1.85f, 2.71f), new Vector3(0.95f, 0.6f, 0.04f));
@@ -69,18 +61,8 @@ public static class Lifter
         Prim.Box(hook, "HookShank", new Vector3(0, 0.05f, 0), new Vector3(0.12f, 0.35f, 0.12f), Paint.Steel);
         Prim.Box(hook, "HookBow", new Vector3(0.1f, -0.2f, 0), new Vector3(0.32f, 0.12f, 0.12f), Paint.Steel);
 
-        control.body = turret.Transform;
-        control.lBow = boom.Transform;
-        control.arm = jib.Transform;
-        control.hand = hook.Transform;
-        control.minBody = -170f;
-        control.maxBody = 170f;
-        control.bodyvalue = new Vector3(0, 0.8f, 0);
-        control.minLBow = 5f;
-        control.maxLBow = 65f;
-        control.minArm = -30f;
-        control.maxArm = 30f;
-        control.value = new Vector3(0.6f, 0, 0);
+        ArmMachine.Joints(control, turret.Transform, boom.Transform, jib.Transform, hook.Transform,
+            (-170f, 170f), (5f, 65f), (-30f, 30f), swingStep: 0.8f, step: 0.6f);
 
         return new LifterRig(root, control, vehicle, body, hull, turret.Transform, hook);
     }

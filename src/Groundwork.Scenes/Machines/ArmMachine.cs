@@ -18,15 +18,10 @@ internal static class ArmMachine
     public static Carrier Build(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent, float mass,
         Action<VehicleController> tune, Color paint, string tag, Vector3 hullCentre, Vector3 hullSize)
     {
-        var (root, body, vehicle) = Prim.MachineRoot(scene, name, position, yaw, parent, mass, 0.6f, tune, MarkerIcon.Machine, paint);
+        var (root, body, vehicle, chassis, hull) = Prim.Carrier(scene, name, position, yaw, parent, mass, 0.6f, tune, paint, "HullCollider", hullCentre, hullSize, tag);
         var control = root.Add<ExcavatorControl>();
         control.Enabled = false;
-        Prim.EngineHum(root);
 
-        var model = Prim.Node(root, "Model", Vector3.Zero);
-        var chassis = Prim.Node(model, "Chassis", Vector3.Zero);
-        var hullObj = Prim.Node(chassis, "HullCollider", Vector3.Zero);
-        var hull = Prim.Collider(hullObj, hullCentre, hullSize, tag: tag);
         return new Carrier(root, body, vehicle, control, chassis, hull);
     }
 

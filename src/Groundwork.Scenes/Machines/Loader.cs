@@ -15,14 +15,8 @@ public static class Loader
 
     public static LoaderRig Build(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
     {
-        var (root, body, vehicle) = Prim.MachineRoot(scene, name, position, yaw, parent, 10f, 0.5f,
-            v => { v.TopSpeed = 7f; v.Acceleration = 3.5f; v.SteerRate = 40f; }, MarkerIcon.Machine, Paint.MachineYellow);
-        Prim.EngineHum(root);
-
-        var model = Prim.Node(root, "Model", Vector3.Zero);
-        var chassis = Prim.Node(model, "Chassis", Vector3.Zero);
-        var colliderObj = Prim.Node(chassis, "LoaderCollider", Vector3.Zero);
-        var collider = Prim.Collider(colliderObj, new Vector3(0, 1.0f, 0.3f), new Vector3(2.2f, 2.0f, 5.0f), tag: Tags.Loader);
+        var (root, body, vehicle, chassis, collider) = Prim.Carrier(scene, name, position, yaw, parent, 10f, 0.5f,
+            v => { v.TopSpeed = 7f; v.Acceleration = 3.5f; v.SteerRate = 40f; }, Paint.MachineYellow, "LoaderCollider", new Vector3(0, 1.0f, 0.3f), new Vector3(2.2f, 2.0f, 5.0f), tag: Tags.Loader);
         Prim.Box(chassis, "Frame", new Vector3(0, 0.75f, 0), new Vector3(1.5f, 0.35f, 4.6f), Paint.DarkSteel);
         // Driver's end up front: engine hood and a cab with a canopy.
         Prim.Box(chassis, "EngineHood", new Vector3(0, 1.3f, 2.05f), new Vector3(1.8f, 0.9f, 1.0f), Paint.MachineYellow);

@@ -17,14 +17,8 @@ public static class MixerTruck
 
     public static MixerTruckRig Build(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
     {
-        var (root, body, vehicle) = Prim.MachineRoot(scene, name, position, yaw, parent, 14f, 0.6f,
-            v => { v.TopSpeed = 9f; v.Acceleration = 4f; v.SteerRate = 34f; }, MarkerIcon.Machine, DrumOrange);
-        Prim.EngineHum(root);
-
-        var model = Prim.Node(root, "Model", Vector3.Zero);
-        var chassis = Prim.Node(model, "Chassis", Vector3.Zero);
-        var colliderObj = Prim.Node(chassis, "MixerCollider", Vector3.Zero);
-        Prim.Collider(colliderObj, new Vector3(0, 1.6f, 0), new Vector3(2.4f, 3.2f, 7.6f));
+        var (root, body, vehicle, chassis, _) = Prim.Carrier(scene, name, position, yaw, parent, 14f, 0.6f,
+            v => { v.TopSpeed = 9f; v.Acceleration = 4f; v.SteerRate = 34f; }, DrumOrange, "MixerCollider", new Vector3(0, 1.6f, 0), new Vector3(2.4f, 3.2f, 7.6f));
         Prim.Box(chassis, "Frame", new Vector3(0, 0.85f, -0.3f), new Vector3(1.6f, 0.35f, 7.0f), Paint.DarkSteel);
         Prim.Box(chassis, "Cab", new Vector3(0, 1.85f, 2.85f), new Vector3(2.3f, 1.9f, 1.6f), Paint.VanWhite);
         Prim.Pane(chassis, "Windscreen", new Vector3(0, 2.25f, 3.66f), new Vector3(2.1f, 0.9f, 0.04f));

@@ -130,6 +130,23 @@ internal static class Prim
     }
 
     /// <summary>
+    /// A machine's frame: the root (body, controller, engine hum) → Model → Chassis → the object named
+    /// <paramref name="colliderName"/> with the body collider, three levels below the root, where the
+    /// site's tasks look for it.
+    /// </summary>
+    public static (SceneObject Root, RigidBody Body, VehicleController Vehicle, SceneObject Chassis, BoxCollider Hull) Carrier(
+        Scene scene, string name, Vector3 position, float yaw, SceneObject? parent, float mass, float centerOfMassY,
+        Action<VehicleController> tune, Color paint, string colliderName, Vector3 hullCentre, Vector3 hullSize, string? tag = null)
+    {
+        var (root, body, vehicle) = MachineRoot(scene, name, position, yaw, parent, mass, centerOfMassY, tune, MarkerIcon.Machine, paint);
+        EngineHum(root);
+        var model = Node(root, "Model", Vector3.Zero);
+        var chassis = Node(model, "Chassis", Vector3.Zero);
+        var hull = Collider(Node(chassis, colliderName, Vector3.Zero), hullCentre, hullSize, tag: tag);
+        return (root, body, vehicle, chassis, hull);
+    }
+
+    /// <summary>
     /// The machine's engine: a loop in the world whose revs follow the throttle, the speed and the
     /// <paramref name="workAxes"/> (its hydraulics); off while the machine is parked.
     /// </summary>

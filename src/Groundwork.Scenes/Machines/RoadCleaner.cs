@@ -17,14 +17,8 @@ public static class RoadCleaner
 
     public static RoadCleanerRig Build(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
     {
-        var (root, body, vehicle) = Prim.MachineRoot(scene, name, position, yaw, parent, 12f, 0.6f,
-            v => { v.TopSpeed = 7f; v.Acceleration = 3.5f; v.SteerRate = 45f; }, MarkerIcon.Machine, Body);
-        Prim.EngineHum(root);
-
-        var model = Prim.Node(root, "Model", Vector3.Zero);
-        var chassis = Prim.Node(model, "Chassis", Vector3.Zero);
-        var colliderObj = Prim.Node(chassis, "CleanerCollider", Vector3.Zero);
-        Prim.Collider(colliderObj, new Vector3(0, 1.2f, -0.2f), new Vector3(2.1f, 2.4f, 4.4f), tag: Tags.Cleaner);
+        var (root, body, vehicle, chassis, _) = Prim.Carrier(scene, name, position, yaw, parent, 12f, 0.6f,
+            v => { v.TopSpeed = 7f; v.Acceleration = 3.5f; v.SteerRate = 45f; }, Body, "CleanerCollider", new Vector3(0, 1.2f, -0.2f), new Vector3(2.1f, 2.4f, 4.4f), tag: Tags.Cleaner);
         Prim.Box(chassis, "Frame", new Vector3(0, 0.65f, -0.2f), new Vector3(1.8f, 0.3f, 4.2f), Paint.DarkSteel);
         // Cab up front with wide glass; the hopper behind it takes the sweepings.
         Prim.Box(chassis, "Cab", new Vector3(0, 1.65f, 1.15f), new Vector3(2.0f, 1.7f, 1.5f), Body);

@@ -12,14 +12,8 @@ public static class RoadRoller
 {
     public static RoadRollerRig Build(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
     {
-        var (root, body, vehicle) = Prim.MachineRoot(scene, name, position, yaw, parent, 12f, 0.6f,
-            v => { v.TopSpeed = 4.5f; v.Acceleration = 2.6f; v.SteerRate = 38f; }, MarkerIcon.Machine, Paint.MachineYellow);
-        Prim.EngineHum(root);
-
-        var model = Prim.Node(root, "Model", Vector3.Zero);
-        var chassis = Prim.Node(model, "Chassis", Vector3.Zero);
-        var colliderObj = Prim.Node(chassis, "RollerCollider", Vector3.Zero);
-        var collider = Prim.Collider(colliderObj, new Vector3(0, 1.2f, 0), new Vector3(2.3f, 2.4f, 5.0f), tag: Tags.Roller);
+        var (root, body, vehicle, chassis, collider) = Prim.Carrier(scene, name, position, yaw, parent, 12f, 0.6f,
+            v => { v.TopSpeed = 4.5f; v.Acceleration = 2.6f; v.SteerRate = 38f; }, Paint.MachineYellow, "RollerCollider", new Vector3(0, 1.2f, 0), new Vector3(2.3f, 2.4f, 5.0f), tag: Tags.Roller);
 
         // Rear frame: engine hood, the cab's platform and a ROPS canopy.
         Prim.Box(chassis, "RearFrame", new Vector3(0, 1.05f, -1.2f), new Vector3(1.9f, 0.7f, 2.4f), Paint.MachineYellow);

@@ -56,9 +56,11 @@ public sealed class RaylibBackend : IWindowBackend
     private void WaitForFrameSlot()
     {
         if (FrameRate <= 0) return;
+        var flat = _scene is { Drew3D: false } && Options.FlatScreenFrameCap > 0 && Options.FlatScreenFrameCap < FrameRate;
+        var rate = flat ? Options.FlatScreenFrameCap : FrameRate;
         // Where vsync is honoured it paces the frames; the cap sits a hair above, so that a display
         // a little faster than its whole-number rate never loses a frame to the sleep.
-        var period = (Options.VSync ? 0.98 : 1.0) / FrameRate;
+        var period = (Options.VSync && !flat ? 0.98 : 1.0) / rate;
         var now = _clock.Elapsed.TotalSeconds;
         if (_nextSlot < 0 || now - _nextSlot > period) _nextSlot = now;
         var wait = _nextSlot - now;

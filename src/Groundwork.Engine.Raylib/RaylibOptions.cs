@@ -21,4 +21,11 @@ public sealed record RaylibOptions
     /// drivers), and an uncapped menu keeps every core busy for nothing.
     /// </summary>
     public int? FrameCap { get; init; }
+
+    /// <summary>
+    /// Frames a second at most on screens of UI alone (menus, level selection, loading), where nothing
+    /// moves fast enough to need more and a software renderer spends whole cores on each frame;
+    /// 0 keeps <see cref="FrameCap"/>. Not applied while <see cref="FrameCap"/> is 0 (benchmarks).
+    /// </summary>
+    public int FlatScreenFrameCap { get; init; } = 30;
 }

@@ -62,6 +62,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public bool ShaderValid => _instanced.Valid && _baked.Valid;
 
+    /// <summary>Whether the last frame drew a 3D view (false on screens of UI alone: the menus).</summary>
+    public bool Drew3D { get; private set; }
+
     public void Draw(GameEngine engine, FrameSnapshot frame, int width, int height)
     {
         DrawCalls = 0;
@@ -69,7 +72,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _static.Update(frame.Renderers, _textureOf, _moving);
         var cameras = _cameras;
         var main = engine.Cameras.Select(engine.Scene, cameras) ? cameras[0] : null;
-        if (main is null && cameras.Count == 0 && frame.Renderers.Count == 0 && frame.Particles.Count == 0)
+        Drew3D = !(main is null && cameras.Count == 0 && frame.Renderers.Count == 0 && frame.Particles.Count == 0);
+        if (!Drew3D)
         {
             // Nothing 3D to show (the menus): a plain clear, not a sky that the UI paints over anyway.
             // On a software renderer a full-screen fill is a millisecond of every core's time.

@@ -226,6 +226,34 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         Assert.True(clock.Elapsed.TotalSeconds >= least * 0.95, "frames came faster than the cap");
     }
 
+    [Fact]
+    public void A_screen_of_ui_alone_is_held_to_the_flat_screen_cap()
+    {
+        if (!WindowDisplay.Available(out var reason))
+        {
+            output.WriteLine($"window test skipped: {reason}");
+            return;
+        }
+        using var engine = new GameEngine(new EngineOptions { Headless = false });
+        var layer = engine.Scene.Create("Menu");
+        layer.Add<UiLayer>();
+        engine.Scene.Create("Title", layer).Add<UiText>(t => { t.Text = "Groundwork"; t.Stretch(); });
+        using var backend = new RaylibBackend(new RaylibOptions { Width = 320, Height = 200, VSync = false, Title = "Groundwork test" });
+        backend.Open(engine);
+        Assert.Equal(60, backend.FrameRate);
+        engine.Frame(backend.BeginFrame(engine));
+        backend.Draw(engine);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < 20; i++)
+        {
+            engine.Frame(backend.BeginFrame(engine));
+            backend.Draw(engine);
+        }
+        output.WriteLine($"20 frames of a menu took {clock.Elapsed.TotalSeconds:0.000} s");
+        // Nineteen whole intervals between the first and the last of the twenty at 30 a second at most.
+        Assert.True(clock.Elapsed.TotalSeconds >= 19 / 30.0 * 0.95, "a menu frame came faster than 30 a second");
+    }
+
     // How many pixels (every second row and column) match, and their mean x.
     private static (int Count, double MeanX) Pixels(string path, Func<Rl.Color, bool> match)
     {

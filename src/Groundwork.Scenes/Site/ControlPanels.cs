@@ -12,7 +12,7 @@ public sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldozer,
     private static readonly Color Face = new(0.12f, 0.14f, 0.16f, 0.78f);
     private static readonly Color Accent = new(0.95f, 0.69f, 0.07f, 0.92f);
     /// <summary>How far the panels rise on a narrow screen: clear of the pedals' tops.</summary>
-    private const float NarrowLift = 165f;
+    private const float NarrowLift = 165f, NarrowLiftOneRow = 110f;
 
     private static readonly Vector2 Bottom = new(0.5f, 1f);
     private static readonly Vector2 BottomLeft = new(0f, 1f);
@@ -58,8 +58,9 @@ public sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldozer,
         down.Released += pallet.DownPointerUp;
 
         // On a narrow screen the panels rise above the steering buttons and pedals at the sides.
-        foreach (var panel in new[] { exc, doz, plt })
-            panel.Add<NarrowScreenShift>(n => n.Shift = new Vector2(0, -NarrowLift));
+        // The excavator's two rows rise further than the one-row panels.
+        foreach (var (panel, lift) in new[] { (exc, NarrowLift), (doz, NarrowLiftOneRow), (plt, NarrowLiftOneRow) })
+            panel.Add<NarrowScreenShift>(n => n.Shift = new Vector2(0, -lift));
         exc.SetActive(false);
         doz.SetActive(false);
         plt.SetActive(false);

@@ -176,4 +176,20 @@ public class SiteRunTests
         Assert.True(dozer.Position.Z > heap.Transform.Position.Z + 2f, "the bulldozer drove through the heap");
         Assert.Equal(flattens, heap.Transform.LocalScale.Y < 1f);
     }
+
+    [Fact]
+    public void A_site_cabin_stops_a_machine_driven_at_it()
+    {
+        using var f = SiteFrame.Start(1);
+        var dozer = f.Gm.MainPlayer[0].Transform;
+        var cabin = f.Find("SiteCabin").Transform.Position;
+        // Set down west of the cabin, facing east at its long side.
+        dozer.Position = new Vector3(cabin.X - 9f, Scenes.Site.SiteLayout.MachineHeight, cabin.Z);
+        dozer.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        f.E.RunFor(0.5f);
+        f.E.TouchInput.SetHeldAxis(TouchInput.Throttle, 1f);
+        f.E.RunFor(5f);
+        Assert.True(dozer.Position.X > cabin.X - 7f, $"the bulldozer did not drive at the cabin (x {dozer.Position.X})");
+        Assert.True(dozer.Position.X < cabin.X - 2.5f, $"the bulldozer reached x {dozer.Position.X}, the cabin stands at {cabin.X}");
+    }
 }

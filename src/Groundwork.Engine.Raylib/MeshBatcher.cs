@@ -36,7 +36,6 @@ internal sealed unsafe class MeshBatcher : IDisposable
     private const float BackdropDepthBias = 4e-6f;
     private readonly Dictionary<Surface, Batch> _batches = new();
     private readonly List<(Surface Surface, Instance Item)> _ordered = new();
-    private readonly List<Surface> _unused = new();
     private long _view;
     private Instance[] _upload = new Instance[1024];
     private uint _vbo;
@@ -58,14 +57,14 @@ internal sealed unsafe class MeshBatcher : IDisposable
         // go; one view that does not use a batch (the work view sees less than the main view) keeps
         // it, so that steady frames make no new ones.
         _view++;
-        _unused.Clear();
+        // Removing while enumerating is allowed for a dictionary and needs no list of keys, which would
+        // grow (and allocate) the first time many surfaces expire together.
         foreach (var (key, b) in _batches)
         {
             if (b.Items.Count > 0) b.LastUsed = _view;
-            else if (_view - b.LastUsed > KeepUnusedViews) _unused.Add(key);
+            else if (_view - b.LastUsed > KeepUnusedViews) _batches.Remove(key);
             b.Items.Clear();
         }
-        foreach (var key in _unused) _batches.Remove(key);
         _ordered.Clear();
         DrawCalls = 0;
     }

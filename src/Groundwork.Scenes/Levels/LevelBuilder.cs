@@ -13,19 +13,14 @@ namespace Groundwork.Scenes.Levels;
 /// </summary>
 public static class LevelBuilder
 {
-    /// <summary>The machine the chase camera follows in <paramref name="level"/>, or null where the set-up table has no row.</summary>
-    public static MachineRole? ChaseTarget(int level) => LevelSetup.RowFor(level)?.Player switch
-    {
-        0 => MachineRole.Bulldozer,
-        1 => MachineRole.Excavator,
-        2 => MachineRole.Van,
-        3 => MachineRole.Excavator2,
-        _ => null,
-    };
+    /// <summary>The roles of the controller's <c>MainPlayer</c> list, in the order the set-up table numbers it.</summary>
+    private static readonly MachineRole[] MainPlayerRoles = [MachineRole.Bulldozer, MachineRole.Excavator, MachineRole.Van, MachineRole.Excavator2];
 
-    /// <summary>The controller's <c>MainPlayer</c> list, in the order the set-up table numbers it.</summary>
-    public static SceneObject[] MainPlayers(SiteMachines machines) =>
-        [machines.Bulldozer.Root, machines.Excavator.Root, machines.Van.Root, machines.Excavator2.Root];
+    /// <summary>The machine the chase camera follows in <paramref name="level"/>, or null where the set-up table has no row.</summary>
+    public static MachineRole? ChaseTarget(int level) => LevelSetup.RowFor(level) is { } row ? MainPlayerRoles[row.Player] : null;
+
+    /// <summary>The controller's <c>MainPlayer</c> list.</summary>
+    public static SceneObject[] MainPlayers(SiteMachines machines) => [.. MainPlayerRoles.Select(r => machines[r].Root)];
 
     /// <summary>Builds every plan under a "Levels" object and hands the contents to <paramref name="levelManager"/>, element n for level n + 1.</summary>
     public static void BuildAll(SiteContext site, LevelManager levelManager, IReadOnlyList<LevelPlan> plans)

@@ -124,7 +124,7 @@ public sealed class LevelContext(SiteContext site, LevelPlan plan, SceneObject c
     /// The striped place a load is dumped on, disarmed (unmarked, its trigger off) until a load has
     /// been dug; it carries a small dump heap that grows. Returns the place's object.
     /// </summary>
-    public SceneObject DropPlaceArea(string name, Vector3 position, float size = 4f)
+    private SceneObject DropPlaceArea(string name, Vector3 position, float size = 4f)
     {
         var drop = Patch(name, position, size, new Material(MarkerYellow, ProceduralTexture.Stripes) { Lit = false }, shown: false);
         drop.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 2.2f, 1f); b.Center = new Vector3(0f, 1.1f, 0f); b.Enabled = false; });

@@ -18,7 +18,7 @@ public class LevelContentTests
     private static T In<T>(SiteFrame f, int level, string name) where T : Component =>
         f.Lm.Levels[level - 1].GetAllInChildren<T>(includeInactive: true).Single(c => c.SceneObject.Name == name);
 
-    private static BoxCollider Tagged(SiteFrame f, SceneObject machine, string tag) =>
+    private static BoxCollider Tagged(SceneObject machine, string tag) =>
         machine.GetAllInChildren<BoxCollider>(includeInactive: true).Single(c => c.Tag == tag);
 
     private static bool Touch(SiteFrame f, Collider mover, Collider zone)
@@ -57,7 +57,7 @@ public class LevelContentTests
         ShellFixture.Click(f.E, "btn_CloseBriefing");
 
         var dozer = f.Gm.MainPlayer[0];
-        var (body, blade) = (Tagged(f, dozer, Tags.Buldozer), Tagged(f, dozer, Tags.Buld));
+        var (body, blade) = (Tagged(dozer, Tags.Buldozer), Tagged(dozer, Tags.Buld));
         var (heaps, soft) = Level1Triggers(f);
         var tutorial = In<Tutorial>(f, 1, "Tutorial");
         var lever = f.Find("BladeLever").Get<UiSlider>()!;
@@ -98,7 +98,7 @@ public class LevelContentTests
     {
         using var f = SiteFrame.Start(1);
         var dozer = f.Gm.MainPlayer[0];
-        var (body, blade) = (Tagged(f, dozer, Tags.Buldozer), Tagged(f, dozer, Tags.Buld));
+        var (body, blade) = (Tagged(dozer, Tags.Buldozer), Tagged(dozer, Tags.Buld));
         var (heaps, soft) = Level1Triggers(f);
         var tutorial = In<Tutorial>(f, 1, "Tutorial");
         var lever = f.Find("BladeLever").Get<UiSlider>()!;
@@ -131,7 +131,7 @@ public class LevelContentTests
     {
         using var f = SiteFrame.Start(1);
         var dozer = f.Gm.MainPlayer[0];
-        var (body, blade) = (Tagged(f, dozer, Tags.Buldozer), Tagged(f, dozer, Tags.Buld));
+        var (body, blade) = (Tagged(dozer, Tags.Buldozer), Tagged(dozer, Tags.Buld));
         var (heaps, soft) = Level1Triggers(f);
         Assert.Equal(6, heaps.Length);
         Touch(f, body, soft[1]);
@@ -153,7 +153,7 @@ public class LevelContentTests
     {
         using var f = SiteFrame.Start(2);
         Assert.Equal("Dig earth from the pile and dump it on the marked place: three loads.", f.Find("txtMission").Get<UiText>()!.Text);
-        var bucket = Tagged(f, f.Gm.MainPlayer[1], Tags.ExcHand);
+        var bucket = Tagged(f.Gm.MainPlayer[1], Tags.ExcHand);
         var pile = In<GravelMechanism>(f, 2, "EarthPile");
         var drop = In<DropPlace>(f, 2, "DropPlace");
         var pileTrigger = pile.SceneObject.Require<BoxCollider>();

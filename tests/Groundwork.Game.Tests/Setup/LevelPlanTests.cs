@@ -31,7 +31,6 @@ public class LevelPlanTests
         var plan = AllLevels.Plans[level - 1];
         using var f = SiteFrame.Start(level, runSetup: false);
         var vm = f.Vm(level);
-        var machine = f.Gm.MainPlayer.Concat(vm.Cars).Distinct().ToList();
         Assert.Equal(plan.CarNumber, vm.testID);
         var handed = vm.Cars[vm.testID - 1];
         Assert.NotNull(handed.Get<VehicleController>());
@@ -53,7 +52,7 @@ public class LevelPlanTests
         var cam = vm.VehicleCams.Transform.GetChild(vm.testID - 1).SceneObject.Get<Camera>();
         Assert.NotNull(cam);
         Assert.Same(handed, cam.FollowTarget);
-        var chased = LevelBuilder.ChaseTarget(level) is { } role ? f.Find(role == Scenes.Site.MachineRole.Excavator2 ? "Excavator2" : role.ToString()) : null;
+        var chased = LevelSetup.RowFor(level) is { } chaseRow ? f.Gm.MainPlayer[chaseRow.Player] : null;
         if (chased == handed) Assert.False(cam.IsFullScreen);
         else Assert.True(cam.IsFullScreen && cam.Priority > f.Gm.rcc_cam.Get<Camera>()!.Priority);
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Rl = Raylib_cs;
 
 namespace Groundwork.Engine.Raylib;
 

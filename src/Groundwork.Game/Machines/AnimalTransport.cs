@@ -1,4 +1,3 @@
-using System.Numerics;
 using Groundwork.Engine;
 
 namespace Groundwork.Game.Machines;

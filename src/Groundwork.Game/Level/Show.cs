@@ -1,6 +1,3 @@
-using System.Numerics;
-using Groundwork.Engine;
-
 namespace Groundwork.Game.Level;
 
 /// <summary>What a set-up row does to one piece of the site.</summary>

@@ -141,7 +141,7 @@ public class LevelSelectionTests
     }
 
     [Fact]
-    public void TheBackKeyLeavesForTheMenu_AndLockedButtonsStillShowTheirNumber()
+    public void TheBackKeyLeavesForTheMenuAndLockedButtonsStillShowTheirNumber()
     {
         using var e = NewGame();
         Preferences.Instance.LevelUnlock = 2;

@@ -13,7 +13,7 @@ public static class LevelSetup
     public sealed record Row(int Player, SetupPanel Panel, Vector3? Place = null,
         Show Wall = Show.Keep, Show HouseParts = Show.Keep, Show DropWall = Show.Keep, Show Walls = Show.Keep, Show Fences = Show.Keep);
 
-    private const int Bulldozer = 0, Excavator = 1, Van = 2, Excavator2 = 3;
+    private const int Bulldozer = 0, Excavator = 1, Van = 2, SecondExcavator = 3;
 
     private static readonly Dictionary<int, Row> Rows = new()
     {
@@ -23,7 +23,7 @@ public static class LevelSetup
         [4] = new(Van, SetupPanel.None, Place: new Vector3(422.22f, 7.33f, 138.36f),
             Wall: Show.Shown, HouseParts: Show.Shown, DropWall: Show.Hidden, Walls: Show.Shown),
         [5] = new(Excavator, SetupPanel.Excavator, Wall: Show.Shown, HouseParts: Show.Hidden, DropWall: Show.Hidden, Walls: Show.Shown),
-        [6] = new(Excavator2, SetupPanel.Excavator, Wall: Show.Shown, HouseParts: Show.Hidden, DropWall: Show.Hidden, Walls: Show.Shown),
+        [6] = new(SecondExcavator, SetupPanel.Excavator, Wall: Show.Shown, HouseParts: Show.Hidden, DropWall: Show.Hidden, Walls: Show.Shown),
         [7] = new(Excavator, SetupPanel.Excavator, Wall: Show.Shown, HouseParts: Show.Hidden, DropWall: Show.Hidden, Walls: Show.Shown),
         [8] = new(Van, SetupPanel.None, Place: new Vector3(124.6f, 7.33f, 88.2f),
             Wall: Show.Shown, HouseParts: Show.Hidden, DropWall: Show.Hidden, Walls: Show.Shown, Fences: Show.Shown),

@@ -14,12 +14,12 @@ namespace Groundwork.Scenes.Levels;
 /// </summary>
 public static class Level6
 {
-    public static readonly LevelPlan Plan = new(6, MachineRole.Excavator2,
+    public static readonly LevelPlan Plan = new(6, MachineRole.SecondExcavator,
         "Dig out the pool pit and dump the earth on the marked heap: three loads.", Build);
 
     // The excavator stands east of the pool facing it: the pit's earth in front, the spoil heap on its right.
-    public static readonly Vector3 PitPile = Excavator2Park with { X = Excavator2Park.X - 7f, Y = GroundHeight };
-    public static readonly Vector3 SpoilHeap = Excavator2Park with { Z = Excavator2Park.Z + 7f, Y = GroundHeight };
+    public static readonly Vector3 PitPile = SecondExcavatorPark with { X = SecondExcavatorPark.X - 7f, Y = GroundHeight };
+    public static readonly Vector3 SpoilHeap = SecondExcavatorPark with { Z = SecondExcavatorPark.Z + 7f, Y = GroundHeight };
     private static readonly Vector3 LoaderStand = new(PoolSite.X - 12f, GroundHeight, PoolSite.Z + 11f);
 
     /// <summary>When, in the loader's finale run, the pool's fence starts to rise.</summary>

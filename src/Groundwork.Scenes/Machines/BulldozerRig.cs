@@ -7,4 +7,4 @@ namespace Groundwork.Scenes.Machines;
 
 /// <summary>What the site wires to the bulldozer.</summary>
 public sealed record BulldozerRig(SceneObject Root, BuildozerControl Control, VehicleController Vehicle, RigidBody Body,
-    BoxCollider BodyCollider, Transform BladeJoint, SceneObject Blade, ParticleEffect Dust);
+    BoxCollider BodyCollider, Transform BladeJoint, SceneObject Blade, ParticleEffect Dust) : IMachineRig;

@@ -6,4 +6,4 @@ using Groundwork.Game.Machines;
 namespace Groundwork.Scenes.Machines;
 
 /// <summary>What the site wires to the pallet jack.</summary>
-public sealed record PalletJackRig(SceneObject Root, PalletJack Control, VehicleController Vehicle, RigidBody Body, SceneObject Lifter, SceneObject Hand);
+public sealed record PalletJackRig(SceneObject Root, PalletJack Control, VehicleController Vehicle, RigidBody Body, SceneObject Lifter, SceneObject Hand) : IMachineRig;

@@ -7,4 +7,4 @@ namespace Groundwork.Scenes.Machines;
 
 /// <summary>What the site wires to the road cleaner.</summary>
 public sealed record RoadCleanerRig(SceneObject Root, VehicleController Vehicle, RigidBody Body, Cleaning Cleaning,
-    SceneObject StaticRod, SceneObject RotRod, RoadCleanerMechanism Brush, SceneObject Dust);
+    SceneObject StaticRod, SceneObject RotRod, RoadCleanerMechanism Brush, SceneObject Dust) : IMachineRig;

@@ -5,4 +5,4 @@ using Groundwork.Game.Common;
 namespace Groundwork.Scenes.Machines;
 
 /// <summary>What the site wires to the road roller.</summary>
-public sealed record RoadRollerRig(SceneObject Root, VehicleController Vehicle, RigidBody Body, BoxCollider Collider, SceneObject Drum, SceneObject Effects);
+public sealed record RoadRollerRig(SceneObject Root, VehicleController Vehicle, RigidBody Body, BoxCollider Collider, SceneObject Drum, SceneObject Effects) : IMachineRig;

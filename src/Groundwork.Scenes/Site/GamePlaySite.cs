@@ -70,7 +70,7 @@ public static class GamePlaySite
     private static void Wire(SiteContext site)
     {
         var (gm, s) = (site.GameManager, site.Structures);
-        gm.MainPlayer = LevelBuilder.MainPlayers(site.Machines);
+        gm.MainPlayer = site.Machines.MainPlayers;
         gm.rcc_cam = site.ChaseCamera;
         gm.Baldouzer_Controls = site.Panels.Bulldozer;
         gm.Exac_Controls = site.Panels.Excavator;

@@ -75,7 +75,7 @@ public class SiteRunTests
     [Theory]
     [InlineData("Bulldozer", "Buldozer", 2)]
     [InlineData("Excavator", "Excavator", 3)]
-    [InlineData("Excavator2", "Excavator", 3)]
+    [InlineData("SecondExcavator", "Excavator", 3)]
     [InlineData("Van", "Van", 3)]
     public void Tagged_body_collider_sits_at_the_depth_the_site_tasks_climb(string machine, string tag, int depth)
     {

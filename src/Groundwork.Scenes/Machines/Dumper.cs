@@ -9,11 +9,11 @@ namespace Groundwork.Scenes.Machines;
 /// `Container` hinged at its rear with its tail `Gate`, the stones in it and the `UpCollider` net over
 /// them that keeps them in on the way.
 /// </summary>
-public static class Loader
+public static class Dumper
 {
     private static readonly Color Stone = new(0.58f, 0.56f, 0.52f);
 
-    public static LoaderRig Build(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
+    public static DumperRig Build(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
     {
         var (root, body, vehicle, chassis, collider) = Prim.Carrier(scene, name, position, yaw, parent, 10f, 0.5f,
             v => { v.TopSpeed = 7f; v.Acceleration = 3.5f; v.SteerRate = 40f; }, Paint.MachineYellow, "LoaderCollider", new Vector3(0, 1.0f, 0.3f), new Vector3(2.2f, 2.0f, 5.0f), tag: Tags.Loader);
@@ -63,6 +63,6 @@ public static class Loader
         Prim.Collider(up, new Vector3(0, 1.1f, 1.3f), new Vector3(2.1f, 0.08f, 2.6f));
         Prim.Box(up, "Net", new Vector3(0, 1.08f, 1.3f), new Vector3(2.0f, 0.02f, 2.5f), Paint.Rubber, ProceduralTexture.Checker, new Vector2(6, 8));
 
-        return new LoaderRig(root, vehicle, body, collider, container, gate, stones, up);
+        return new DumperRig(root, vehicle, body, collider, container, gate, stones, up);
     }
 }

@@ -2,9 +2,8 @@ using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Building;
 using Groundwork.Game.Common;
-using Groundwork.Game.Machines;
 using Groundwork.Game.Tasks;
-using Groundwork.Scenes.Machines;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
 using static Groundwork.Scenes.Site.SiteLayout;
 
@@ -42,7 +41,7 @@ public static class Level10
 
     private static void Build(LevelContext level)
     {
-        SiteWork.OnlyOwnArm(level);
+        level.OnlyOwnArm();
         var lifter = level.Site.Machines.Lifter;
         var gm = level.GameManager;
 
@@ -110,7 +109,7 @@ public static class Level10
                 p.Scale = new Vector3(1.2f, 1.2f, 1.2f);
                 p.nextVanPlace = index < 2 ? places[index + 1] : closing;
                 p.NextContainer = index < 2 ? containers[index + 1].Cargo : closing;
-                p.level = 10;
+                p.level = level.Number;
             });
         }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Tasks;
 using Groundwork.Scenes.Machines;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
 using static Groundwork.Scenes.Site.SiteLayout;
 
@@ -19,7 +20,7 @@ public static class Level14
     private static void Build(LevelContext level)
     {
         var dumper = level.Site.Machines.Dumper;
-        var spot = RoadworksTasks.Bay(level, "TippingSpot", DepotLayout.TippingSpot, DepotLayout.TippingYaw, new Vector2(4f, 6.5f));
+        var spot = level.ArrowBay("TippingSpot", DepotLayout.TippingSpot, DepotLayout.TippingYaw, new Vector2(4f, 6.5f));
         spot.Add<StoneDroppingParking>(p =>
         {
             p.Pos = DepotLayout.TippingSpot with { Y = MachineHeight };
@@ -30,7 +31,7 @@ public static class Level14
             p.Gate = dumper.Gate;
             p.WallPieces = dumper.Stones;
             p.UpCollider = dumper.UpCollider;
-            p.level = 14;
+            p.level = level.Number;
         });
 
         // The net coming off lets the stones loose: from then on each is a body of its own that the

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Common;
-using Groundwork.Game.Level;
 using Groundwork.Game.Machines;
 using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
 using static Groundwork.Scenes.Site.SiteLayout;
 
@@ -51,7 +51,7 @@ public static class Level4
         animCam.Add<Camera>(c => { c.Priority = 3; c.FieldOfView = 55f; });
         animCam.SetActive(false);
 
-        var cars = level.Content.GetInChildren<VehicleManager>(includeInactive: true)!;
+        var cars = level.Vehicles;
         // After the vehicle manager in scene order, so the van is held only once it has been handed over.
         scene.Create("WorkerLoading", level.Content).Add<WorkerLoadingMechanism>(w =>
         {
@@ -94,7 +94,7 @@ public static class Level4
 
         // The stop by the plot's east wall: the van is held there while the cranes work.
         var marker = level.Marker("DeliveryMarker", HousePlot.DeliveryStop, MarkerHeight.Ground, MarkerIcon.Drop);
-        var stop = Level3.ParkingBay(level, "DeliveryStop", HousePlot.DeliveryStop + new Vector3(0, 0.1f, 0), new Vector3(6f, 1f, 9f), level.Tasks);
+        var stop = level.Bay("DeliveryStop", HousePlot.DeliveryStop + new Vector3(0, 0.1f, 0), new Vector2(6f, 9f), height: Bays.MachineBay);
         stop.Add<OnEnterStop>(s => { s.Player = van.Root; s.Effects = marker; });
 
         var lift1 = level.Button("HouseLifterButton", "LIFT HOUSE");

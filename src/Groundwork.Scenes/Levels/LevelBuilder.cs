@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Level;
 using Groundwork.Game.Machines;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
 
 namespace Groundwork.Scenes.Levels;
@@ -36,7 +37,7 @@ public static class LevelBuilder
         var tasks = scene.Create("Tasks", content);
         var cars = Cars(site.Machines, plan);
         var cams = Cameras(site, plan, content);
-        scene.Create("VehicleManager", content).Add<VehicleManager>(vm =>
+        var vehicles = scene.Create("VehicleManager", content).Add<VehicleManager>(vm =>
         {
             vm.Cars = cars;
             vm.VehicleCams = cams;
@@ -58,7 +59,7 @@ public static class LevelBuilder
         if (plan.ToolOnAtStart && site.Machines[plan.Machine].Tool is { } tool)
             content.Add<ActivationEvent>().Shown += () => tool.Enabled = true;
 
-        plan.Build?.Invoke(new LevelContext(site, plan, content, tasks));
+        plan.Build?.Invoke(new LevelContext(site, plan, content, tasks, vehicles));
         content.SetActive(false);
         return content;
     }

@@ -1,5 +1,3 @@
-using Groundwork.Game.Common;
-using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Machines;
 

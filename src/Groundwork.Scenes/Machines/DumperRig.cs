@@ -1,6 +1,5 @@
 using System.Numerics;
 using Groundwork.Engine;
-using Groundwork.Game.Common;
 
 namespace Groundwork.Scenes.Machines;
 

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Groundwork.Engine;
-using Groundwork.Game.Common;
 using Groundwork.Game.Machines;
-using Groundwork.Game.Tasks;
 
 namespace Groundwork.Scenes.Machines;
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Groundwork.Engine;
-using Groundwork.Game.Common;
 using Groundwork.Game.Tasks;
 
 namespace Groundwork.Scenes.Machines;

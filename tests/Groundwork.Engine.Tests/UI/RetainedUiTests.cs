@@ -24,7 +24,7 @@ public class RetainedUiTests
     }
 
     [Fact]
-    public void ButtonPressReleaseAndClickFollowThePointer_AndTheGameDoesNotSeeIt()
+    public void ButtonPressReleaseAndClickFollowThePointerAndTheGameDoesNotSeeIt()
     {
         using var f = new UiFixture();
         var layer = f.Layer("ui");
@@ -99,7 +99,7 @@ public class RetainedUiTests
     }
 
     [Fact]
-    public void SliderFollowsTheDragWithinItsRange_AndToggleFlipsOnAClick()
+    public void SliderFollowsTheDragWithinItsRangeAndToggleFlipsOnAClick()
     {
         using var f = new UiFixture();
         var layer = f.Layer("ui");
@@ -146,7 +146,7 @@ public class RetainedUiTests
     }
 
     [Fact]
-    public void OpacityGroupsMultiply_AndAnInvisibleElementTakesNoPointer()
+    public void OpacityGroupsMultiplyAndAnInvisibleElementTakesNoPointer()
     {
         using var f = new UiFixture();
         var layer = f.Layer("ui");
@@ -169,7 +169,7 @@ public class RetainedUiTests
     }
 
     [Fact]
-    public void DrawItemsComeBottomFirst_WithOverlaysApart()
+    public void DrawItemsComeBottomFirstWithOverlaysApart()
     {
         using var f = new UiFixture();
         var top = f.Layer("top", drawOrder: 10);

@@ -47,6 +47,24 @@ public sealed class GameEngine : IDisposable
     internal MessageDispatcher Messages { get; }
     internal TweenRunner Tweens { get; }
 
+    private InputScriptPlayer? _scriptToStart;
+
+    /// <summary>Whether a script starts with the next frame.</summary>
+    public bool ScriptStarting => _scriptToStart is not null;
+
+    /// <summary>
+    /// Plays <paramref name="script"/> from the next frame on, its time 0 that frame's start, with
+    /// <paramref name="scene"/> loaded in that frame: as a run started with the script and that scene.
+    /// </summary>
+    public void PlayFromNextFrame(InputScriptPlayer script, string scene)
+    {
+        _scriptToStart = script;
+        Scenes.Load(scene);
+    }
+
+    /// <summary>Writes down the input of a run, when started (the game starts it for a level).</summary>
+    public InputRecorder Recorder { get; } = new();
+
     /// <summary>The input script being played, if any (read in the input step of each frame).</summary>
     public InputScriptPlayer? Script { get; set; }
 
@@ -61,6 +79,15 @@ public sealed class GameEngine : IDisposable
     public void Frame(float unscaledDelta)
     {
         FrameCount++;
+        if (_scriptToStart is { } starting)
+        {
+            // Its clock starts with this frame and the physics steps fall as on a fresh start, so
+            // the scene loaded now plays the script as a run started from it does.
+            _scriptToStart = null;
+            starting.Origin = GameTime.UnscaledNowPrecise;
+            GameTime.RestartPhysicsSteps();
+            Script = starting;
+        }
         // A full-screen advert holds the game under it; the back key closes the advert first.
         var held = AdService.HoldsGame;
         GameTime.Held = held;
@@ -70,12 +97,16 @@ public sealed class GameEngine : IDisposable
         // Nothing before the physics step changes what this frame owes it, so it is known now, and
         // the script's commands can be tied to the steps they fall due at.
         var steps = GameTime.TakePhysicsSteps();
+        // Input of this frame's input step takes effect at its first physics step (or, with none in
+        // it, at the next one): that is the time a recording gives it.
+        Recorder.At(steps > 0 ? GameTime.StepDueAt(1) : GameTime.UnscaledNowPrecise, frameStart: true);
 
         // 1. Input (the backend has already written window input; the script adds its own: a
         // command takes effect at the first physics step at or after its time, so a long frame of
         // a window plays it as the even frames of the simulated clock do).
         Script?.Apply(this, ScriptHorizon(steps));
         Ui.ProcessInput();
+        Recorder.Keys(TouchInput);
 
         // 2. A scene load asked for during the previous frame.
         Scenes.RunPendingLoad();
@@ -86,7 +117,14 @@ public sealed class GameEngine : IDisposable
         // 4. Physics at a fixed 50 Hz on scaled time.
         for (var s = 0; s < steps; s++)
         {
-            if (s > 0) Script?.Apply(this, GameTime.StepDueAt(s + 1));
+            var due = GameTime.StepDueAt(s + 1);
+            if (s > 0)
+            {
+                Recorder.At(due);
+                Script?.Apply(this, due);
+                Recorder.Keys(TouchInput);
+            }
+            Recorder.Step(due, TouchInput);
             PhysicsStep();
         }
 

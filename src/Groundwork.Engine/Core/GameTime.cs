@@ -67,6 +67,13 @@ public sealed class GameTime
         return steps;
     }
 
+    /// <summary>The physics steps start afresh: the first falls due one step from now, as at a start.</summary>
+    internal void RestartPhysicsSteps()
+    {
+        _accumulator = 0;
+        _accumulatorBefore = 0;
+    }
+
     /// <summary>
     /// When physics step <paramref name="step"/> (1 = the first) of this frame falls due on the
     /// unscaled clock: the moment within the frame at which the scaled time it owes completes a step.

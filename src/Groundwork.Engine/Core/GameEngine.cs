@@ -79,15 +79,6 @@ public sealed class GameEngine : IDisposable
     public void Frame(float unscaledDelta)
     {
         FrameCount++;
-        if (_scriptToStart is { } starting)
-        {
-            // Its clock starts with this frame and the physics steps fall as on a fresh start, so
-            // the scene loaded now plays the script as a run started from it does.
-            _scriptToStart = null;
-            starting.Origin = GameTime.UnscaledNowPrecise;
-            GameTime.RestartPhysicsSteps();
-            Script = starting;
-        }
         // A full-screen advert holds the game under it; the back key closes the advert first.
         var held = AdService.HoldsGame;
         GameTime.Held = held;
@@ -109,6 +100,16 @@ public sealed class GameEngine : IDisposable
         Recorder.Keys(TouchInput);
 
         // 2. A scene load asked for during the previous frame.
+        var scriptStarts = _scriptToStart is not null && Scenes.LoadPending;
+        if (scriptStarts)
+        {
+            // The script's clock starts with this frame and its physics steps fall as on a fresh
+            // start, so the scene loaded now plays it as a run started with that scene and script.
+            Script = _scriptToStart;
+            _scriptToStart = null;
+            Script!.Origin = GameTime.UnscaledNowPrecise - GameTime.UnscaledDelta;
+            steps = GameTime.RestartPhysicsSteps();
+        }
         Scenes.RunPendingLoad();
 
         // 3. Creation and start steps.
@@ -118,7 +119,7 @@ public sealed class GameEngine : IDisposable
         for (var s = 0; s < steps; s++)
         {
             var due = GameTime.StepDueAt(s + 1);
-            if (s > 0)
+            if (s > 0 || scriptStarts)
             {
                 Recorder.At(due);
                 Script?.Apply(this, due);

@@ -67,11 +67,14 @@ public sealed class GameTime
         return steps;
     }
 
-    /// <summary>The physics steps start afresh: the first falls due one step from now, as at a start.</summary>
-    internal void RestartPhysicsSteps()
+    /// <summary>
+    /// The physics steps start afresh from this frame's start, as at a start: the first falls due one
+    /// step after it. The steps this frame then owes.
+    /// </summary>
+    internal int RestartPhysicsSteps()
     {
         _accumulator = 0;
-        _accumulatorBefore = 0;
+        return TakePhysicsSteps();
     }
 
     /// <summary>

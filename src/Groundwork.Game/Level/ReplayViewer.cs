@@ -40,6 +40,7 @@ public class ReplayViewer : Component
             return;
         }
         watched = script;
+        Log.Info($"Watching a replay of {LevelTimes.Format((int)(script.End * 1000))}");
         GameCanvas.Enabled = false;
         Overlay.SetActive(true);
         TouchInput.DevicesIgnored = true;
@@ -91,7 +92,7 @@ public class ReplayViewer : Component
     // The run is over: the view goes back to the player, on the panel the run ended on.
     private void Finish(bool won)
     {
-        if (!won) Log.Info("The replay ended without its win");
+        Log.Info(won ? "The replay ended on its win" : "The replay ended without its win");
         watched = null;
         if (view != 0 && GameManager.Instance?.rcc_cam?.Get<ChaseCamera>() is { } chase)
             (chase.Distance, chase.Height, view) = (baseDistance, baseHeight, 0);

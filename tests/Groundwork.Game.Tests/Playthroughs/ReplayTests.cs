@@ -125,8 +125,10 @@ public class ReplayTests
         Assert.True(File.Exists(ReplayStore.Best(replays, 3)));
     }
 
-    [Fact]
-    public void WatchingTheWinHidesTheControlsShowsTheBarAndEndsOnThePanel()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // clicked inside a frame, as a player or a script does, the scene loading that same frame
+    public void WatchingTheWinHidesTheControlsShowsTheBarAndEndsOnThePanel(bool clickedInAFrame)
     {
         using var dir = new TempDir();
         using var e = NewGame(dir.Path);
@@ -136,8 +138,17 @@ public class ReplayTests
         var gm = e.Scene.FindComponent<GameManager>()!;
         for (var t = 0; t < 40 && !gm.pnLevelComplete.ActiveSelf; t++) e.RunFor(1f);
         var won = gm.Run!.Result!;
-        Click(e, "btn_WatchReplay");
-        e.RunFrames(2);
+        if (clickedInAFrame)
+        {
+            var at = (e.GameTime.UnscaledNow + 0.1f).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            e.Script = new InputScriptPlayer(InputScript.Parse($"{at} click btn_WatchReplay"));
+            e.RunFor(0.2f);
+        }
+        else
+        {
+            Click(e, "btn_WatchReplay");
+            e.RunFrames(2);
+        }
 
         gm = GameManager.Instance!;
         var viewer = e.Scene.FindComponent<ReplayViewer>()!;

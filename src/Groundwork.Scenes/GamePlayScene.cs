@@ -126,16 +126,16 @@ public static class GamePlaySceneBuilder
     /// <summary>The bar and speed buttons over a recorded run being watched (hidden otherwise).</summary>
     private static void BuildReplayViewer(Scene scene, SceneObject canvas)
     {
-        var MidLeft = new Vector2(0f, 0.5f);
-        var MidRight = new Vector2(1f, 0.5f);
+        var midLeft = new Vector2(0f, 0.5f);
+        var midRight = new Vector2(1f, 0.5f);
         var layer = Layer(scene, "ReplayCanvas", 40);
         var bar = Image(layer, "ReplayBar", Bottom, new Vector2(0, -46), new Vector2(760, 70), Navy.WithAlpha(0.9f), 24, blocksPointer: false).SceneObject;
-        var track = Image(bar, "ReplayTrack", MidLeft, new Vector2(180, 0), new Vector2(300, 18), DeepNavy, 9, blocksPointer: false);
-        var fill = Image(track.SceneObject, "ReplayFill", MidLeft, new Vector2(150, 0), new Vector2(300, 18), Yellow, 9, blocksPointer: false);
+        var track = Image(bar, "ReplayTrack", midLeft, new Vector2(180, 0), new Vector2(300, 18), DeepNavy, 9, blocksPointer: false);
+        var fill = Image(track.SceneObject, "ReplayFill", midLeft, new Vector2(150, 0), new Vector2(300, 18), Yellow, 9, blocksPointer: false);
         fill.UseFill = true;
         fill.Fill = 0f;
-        var progress = Text(bar, "ReplayProgress", "REPLAY", 20, Color.White, MidLeft, new Vector2(180, -24), new Vector2(300, 24));
-        var speed = Text(bar, "ReplaySpeed", "1x", 24, Yellow, MidLeft, new Vector2(380, 0), new Vector2(70, 40));
+        var progress = Text(bar, "ReplayProgress", "REPLAY", 20, Color.White, midLeft, new Vector2(180, -24), new Vector2(300, 24));
+        var speed = Text(bar, "ReplaySpeed", "1x", 24, Yellow, midLeft, new Vector2(380, 0), new Vector2(70, 40));
         var viewer = layer.Add<ReplayViewer>(v =>
         {
             v.GameCanvas = canvas.Get<UiLayer>()!;
@@ -144,10 +144,10 @@ public static class GamePlaySceneBuilder
             v.ProgressText = progress;
             v.SpeedText = speed;
         });
-        Button(bar, "btn_Replay1x", "1x", MidRight, new Vector2(-300, 0), new Vector2(64, 50), Sky, fontSize: 24, onClick: viewer.btn_Speed1);
-        Button(bar, "btn_Replay2x", "2x", MidRight, new Vector2(-230, 0), new Vector2(64, 50), Sky, fontSize: 24, onClick: viewer.btn_Speed2);
-        Button(bar, "btn_Replay4x", "4x", MidRight, new Vector2(-160, 0), new Vector2(64, 50), Sky, fontSize: 24, onClick: viewer.btn_Speed4);
-        Button(bar, "btn_ReplayCamera", "CAMERA", MidRight, new Vector2(-62, 0), new Vector2(112, 50), Orange, fontSize: 22, onClick: viewer.btn_CycleCamera);
+        Button(bar, "btn_Replay1x", "1x", midRight, new Vector2(-300, 0), new Vector2(64, 50), Sky, fontSize: 24, onClick: viewer.btn_Speed1);
+        Button(bar, "btn_Replay2x", "2x", midRight, new Vector2(-230, 0), new Vector2(64, 50), Sky, fontSize: 24, onClick: viewer.btn_Speed2);
+        Button(bar, "btn_Replay4x", "4x", midRight, new Vector2(-160, 0), new Vector2(64, 50), Sky, fontSize: 24, onClick: viewer.btn_Speed4);
+        Button(bar, "btn_ReplayCamera", "CAMERA", midRight, new Vector2(-62, 0), new Vector2(112, 50), Orange, fontSize: 22, onClick: viewer.btn_CycleCamera);
         Text(layer, "ReplayHint", "ESC: TO THE END   C: CAMERA   DRAG: ORBIT", 20, Color.White, Bottom, new Vector2(0, -92), new Vector2(760, 26));
     }
 

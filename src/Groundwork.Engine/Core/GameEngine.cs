@@ -99,16 +99,16 @@ public sealed class GameEngine : IDisposable
         Ui.ProcessInput();
         Recorder.Keys(TouchInput);
 
-        // 2. A scene load asked for during the previous frame.
+        // 2. A scene load asked for during the previous frame. The new scene's physics steps fall
+        // as on a start, from this frame's start: a scene plays the same however it was reached,
+        // and a script started with it (a replay watched) plays as a run started from it does.
         var scriptStarts = _scriptToStart is not null && Scenes.LoadPending;
+        if (Scenes.LoadPending) steps = GameTime.RestartPhysicsSteps();
         if (scriptStarts)
         {
-            // The script's clock starts with this frame and its physics steps fall as on a fresh
-            // start, so the scene loaded now plays it as a run started with that scene and script.
             Script = _scriptToStart;
             _scriptToStart = null;
             Script!.Origin = GameTime.UnscaledNowPrecise - GameTime.UnscaledDelta;
-            steps = GameTime.RestartPhysicsSteps();
         }
         Scenes.RunPendingLoad();
 

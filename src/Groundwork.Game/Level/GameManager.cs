@@ -161,6 +161,7 @@ public class GameManager : Component
             Log.Error(error);
             return;
         }
+        if (error.Length > 0) Log.Info(error);
         pnPleaseWait.SetActive(true);
         Engine.PlayFromNextFrame(player!, SceneNames.GamePlay);
     }

@@ -97,4 +97,29 @@ public class InputRecorderTests
         Assert.Contains("damaged", error);
         Assert.False(string.IsNullOrEmpty(what));
     }
+
+    private sealed class StepCounter : Component
+    {
+        public int Steps;
+        protected internal override void OnPhysicsStep() => Steps++;
+    }
+
+    [Fact]
+    public void ASceneLoadedLaterHasItsStepsFallAsAtAStart()
+    {
+        using var e = new GameEngine();
+        StepCounter? counter = null;
+        e.Scenes.Register("later", s => counter = s.Create("c").Add<StepCounter>());
+        // Half a step left over when the load is asked for.
+        e.RunFrames(3);
+        e.Scenes.Load("later");
+        var seen = new List<int>();
+        for (var i = 0; i < 4; i++)
+        {
+            e.Frame(GameEngine.HeadlessFrame);
+            seen.Add(counter!.Steps);
+        }
+        // As a run started with the scene: no step in its first frame, the first at 0.02 s.
+        Assert.Equal([0, 1, 2, 3], seen);
+    }
 }

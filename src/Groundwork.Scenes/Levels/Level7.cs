@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Machines;
 using Groundwork.Scenes.Site;
 using static Groundwork.Scenes.Site.SiteLayout;
 
@@ -60,6 +61,8 @@ public static class Level7
         };
 
         rock.Broken.Add<FractureObjectReplacement>(f => { f.OriginalObject = rock.Whole; f.DrillerStartBtn = drill.SceneObject; });
+        // The rock gives way with a fall of stones.
+        MachineVoices.OneShot(rock.Broken, SynthClip.Rockfall, 0.9f, playWhenShown: true);
         rock.WholeCore.Add<TriggerEvent>(e => { e.OtherTag = Tags.DrillBit; e.Once = true; }).Entered += () =>
         {
             rock.Broken.SetActive(true);

@@ -17,7 +17,6 @@ public static class Bulldozer
             v => { v.Tracked = true; v.TopSpeed = 5f; v.Acceleration = 3f; v.SteerRate = 40f; }, MarkerIcon.Machine, Paint.DozerYellow);
         var control = root.Add<BuildozerControl>();
         control.Enabled = false;
-        Prim.EngineHum(root);
 
         var model = Prim.Node(root, "Model", Vector3.Zero);
         var colliderObj = Prim.Node(model, "BodyCollider", Vector3.Zero);
@@ -67,6 +66,7 @@ public static class Bulldozer
         control.maxHand = 8f;
         control.value = new Vector3(0.4f, 0, 0);
 
+        MachineVoice.Attach(root, MachineVoices.Bulldozer, control, joint.Transform);
         return new BulldozerRig(root, control, vehicle, body, collider, joint.Transform, blade, dust);
     }
 

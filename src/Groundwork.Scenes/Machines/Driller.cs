@@ -69,6 +69,8 @@ public static class Driller
         ArmMachine.Joints(control, turret.Transform, boom.Transform, mast.Transform, rest.Transform,
             (-120f, 120f), (5f, 60f), (-75f, -10f), swingStep: 0.6f, step: 0.5f);
 
+        MachineVoices.Arm(root, MachineVoices.Driller, control);
+        MachineVoices.ToolLoop(turning, SynthClip.DrillGrind);
         return new DrillerRig(root, control, drilling, vehicle, body, hull, mast, rest, turning, bit);
     }
 }

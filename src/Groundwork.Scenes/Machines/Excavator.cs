@@ -18,7 +18,6 @@ public static class Excavator
         var control = root.Add<ExcavatorControl>();
         // Parked until a level hands it over: the arm keys and buttons work only the machine being driven.
         control.Enabled = false;
-        Prim.EngineHum(root, "ExcvatorBody", "ExcvatorArm", "ExcvatorForeArm", "ExcvatorHand");
 
         // Lower works: the only solid shape, so the body stays fixed while the arm moves.
         var under = Prim.Node(root, "Undercarriage", Vector3.Zero);
@@ -100,6 +99,7 @@ public static class Excavator
         control.maxHand = 60f;
         control.value = new Vector3(0.7f, 0, 0);
 
+        MachineVoices.Arm(root, MachineVoices.Excavator, control);
         return new ExcavatorRig(root, control, vehicle, body, hull, upper.Transform, boom.Transform, arm.Transform, bucket.Transform, load, dust);
     }
 

@@ -77,6 +77,7 @@ public static class JawForklift
         ArmMachine.Joints(control, turret.Transform, boom.Transform, jib.Transform, hand.Transform,
             (-170f, 170f), (-5f, 55f), (-50f, 60f), swingStep: 0.8f, step: 0.6f);
 
+        MachineVoices.Arm(root, MachineVoices.JawForklift, control, left.Transform, right.Transform);
         return new JawForkliftRig(root, control, vehicle, body, hull, turret.Transform, hand, left, right);
     }
 

@@ -64,6 +64,7 @@ public static class Lifter
         ArmMachine.Joints(control, turret.Transform, boom.Transform, jib.Transform, hook.Transform,
             (-170f, 170f), (5f, 65f), (-30f, 30f), swingStep: 0.8f, step: 0.6f);
 
+        MachineVoices.Arm(root, MachineVoices.Lifter, control);
         return new LifterRig(root, control, vehicle, body, hull, turret.Transform, hook);
     }
 }

@@ -63,6 +63,9 @@ public static class Loader
         Prim.Collider(up, new Vector3(0, 1.1f, 1.3f), new Vector3(2.1f, 0.08f, 2.6f));
         Prim.Box(up, "Net", new Vector3(0, 1.08f, 1.3f), new Vector3(2.0f, 0.02f, 2.5f), Paint.Rubber, ProceduralTexture.Checker, new Vector2(6, 8));
 
+        MachineVoice.Attach(root, MachineVoices.Loader, null, container.Transform, gate.Transform);
+        MachineVoices.OneShot(gate, SynthClip.Gate);
+        MachineVoices.OneShot(stones, SynthClip.Rockfall);
         return new LoaderRig(root, vehicle, body, collider, container, gate, stones, up);
     }
 }

@@ -85,6 +85,8 @@ public static class MixerTruck
         mud.SetActive(false);
 
         var pouring = root.Add<MixtureUnloadingController>(m => { m.cylinder = drum; m.mud = mud; });
+        MachineVoice.Attach(root, MachineVoices.MixerTruck);
+        MachineVoices.ToolLoop(mud, SynthClip.Pour);
         return new MixerTruckRig(root, vehicle, body, pouring, drum, drumAnimator, mud, mixture, mixtureCollider);
     }
 }

@@ -130,7 +130,7 @@ internal static class Prim
     }
 
     /// <summary>
-    /// A machine's frame: the root (body, controller, engine hum) → Model → Chassis → the object named
+    /// A machine's frame: the root (body, controller) → Model → Chassis → the object named
     /// <paramref name="colliderName"/> with the body collider, three levels below the root, where the
     /// site's tasks look for it.
     /// </summary>
@@ -139,31 +139,10 @@ internal static class Prim
         Action<VehicleController> tune, Color paint, string colliderName, Vector3 hullCentre, Vector3 hullSize, string? tag = null)
     {
         var (root, body, vehicle) = MachineRoot(scene, name, position, yaw, parent, mass, centerOfMassY, tune, MarkerIcon.Machine, paint);
-        EngineHum(root);
         var model = Node(root, "Model", Vector3.Zero);
         var chassis = Node(model, "Chassis", Vector3.Zero);
         var hull = Collider(Node(chassis, colliderName, Vector3.Zero), hullCentre, hullSize, tag: tag);
         return (root, body, vehicle, chassis, hull);
-    }
-
-    /// <summary>
-    /// The machine's engine: a loop in the world whose revs follow the throttle, the speed and the
-    /// <paramref name="workAxes"/> (its hydraulics); off while the machine is parked.
-    /// </summary>
-    public static SoundSource EngineHum(SceneObject root, params string[] workAxes)
-    {
-        var source = root.Add<SoundSource>(s =>
-        {
-            s.Clip = new AudioClip("EngineHum", SynthClip.EngineHum);
-            s.Loop = true;
-            s.PlayOnStart = true;
-            s.Spatial = true;
-            s.Volume = 0f;
-            s.MinDistance = 10f;
-            s.MaxDistance = 70f;
-        });
-        root.Add<EngineSound>(e => { e.Source = source; e.WorkAxes = workAxes; });
-        return source;
     }
 
     public static BoxCollider Collider(SceneObject obj, Vector3 center, Vector3 size, bool trigger = false, string? tag = null)

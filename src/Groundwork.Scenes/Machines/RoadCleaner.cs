@@ -79,6 +79,8 @@ public static class RoadCleaner
         dust.SetActive(false);
 
         var cleaning = root.Add<Cleaning>(c => { c.staticRod = staticRod; c.RotRod = rotRod; c.Dust = dust; });
+        MachineVoice.Attach(root, MachineVoices.RoadCleaner);
+        MachineVoices.ToolLoop(rotRod, SynthClip.BrushSwish);
         return new RoadCleanerRig(root, vehicle, body, cleaning, staticRod, rotRod, brush, dust);
     }
 

@@ -62,6 +62,7 @@ public static class RoadRoller
             p.StartColor = new Color(0.3f, 0.3f, 0.3f, 0.5f);
             p.EndColor = new Color(0.5f, 0.5f, 0.5f, 0f);
         });
+        MachineVoice.Attach(root, MachineVoices.RoadRoller);
         return new RoadRollerRig(root, vehicle, body, collider, drum, effects);
     }
 }

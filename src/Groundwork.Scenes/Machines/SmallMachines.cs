@@ -49,6 +49,7 @@ public static class SmallMachines
         control.moveSpeed = 1.0f;
         control.minHand = -0.2f;
         control.maxHand = 2.0f;
+        MachineVoice.Attach(root, MachineVoices.PalletJack, control, lifter.Transform);
         return new PalletJackRig(root, control, vehicle, body, lifter, hand);
     }
 
@@ -92,6 +93,7 @@ public static class SmallMachines
         control.minPiston = 300f;
         control.maxPiston = 355f;
         control.value = new Vector3(0.6f, 0, 0);
+        MachineVoice.Attach(root, MachineVoices.MagneticPicker, control, piston.Transform);
         return new MagneticPickerRig(root, control, vehicle, body, piston.Transform, magnet, grip);
     }
 }

@@ -47,6 +47,7 @@ public static class Van
         Prim.Collider(back, Vector3.Zero, new Vector3(2.0f, 1.4f, 3.0f), trigger: true, tag: Tags.VanBack);
         var place = Prim.Node(root, "VanPlace", new Vector3(0, 1.06f, -1.2f));
 
+        MachineVoice.Attach(root, MachineVoices.Van);
         return new VanRig(root, vehicle, body, collider, gate, animator, back, place);
     }
 

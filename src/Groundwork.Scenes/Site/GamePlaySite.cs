@@ -29,6 +29,7 @@ public static class GamePlaySite
         Roadworks.Build(ground);
         Depot.Build(ground);
         var machines = SiteMachines.Build(scene);
+        SiteSounds.Build(scene);
 
         var chase = scene.Create("rcc_cam", new Vector3(300, 20, 170));
         chase.Add<Camera>(c => c.Priority = 0);

@@ -79,7 +79,9 @@ public static class HousePlot
         Prim.Box(loader, "Cable", new Vector3(0, 6f, 0), new Vector3(0.06f, 12f, 0.06f), Paint.DarkSteel);
         var lower = new AnimationClip { Name = "SetHouseDown", Length = 5f };
         lower.Track().Position(0f, new Vector3(toSpot.X, HookHigh, toSpot.Y)).Position(4.6f, new Vector3(toSpot.X, HookLow, toSpot.Y));
-        loader.Add<Animator>(a => { a.DefaultClip = lower; a.Enabled = false; });
+        var winch = loader.Add<Animator>(a => { a.DefaultClip = lower; a.Enabled = false; });
+        // The winch sings while it lets the house down.
+        SiteSounds.LoopWhile(loader, SynthClip.Hydraulic, 0.7f, 140f, winch).Source!.Pitch = 0.6f;
         return crane;
     }
 

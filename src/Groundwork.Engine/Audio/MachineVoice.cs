@@ -16,7 +16,7 @@ public sealed record VoiceDescription(SynthClip Engine, float Volume = 0.35f, fl
     public float CompanionVolume { get; init; } = 0.5f;
     /// <summary>What the moving parts sound like while they move, and how loud at full motion.</summary>
     public SynthClip Hydraulics { get; init; } = SynthClip.Hydraulic;
-    public float HydraulicVolume { get; init; } = 0.55f;
+    public float HydraulicVolume { get; init; } = 0.7f;
     /// <summary>The tool's hum while it holds a load (the magnet); none for a grip that just clamps.</summary>
     public SynthClip? HoldHum { get; init; }
     public float HoldVolume { get; init; } = 0.5f;
@@ -45,9 +45,9 @@ public sealed class MachineVoice : Component
     public float IdlePitch = 0.8f;
     public float FullPitch = 1.45f;
     public float CompanionVolume = 0.5f;
-    public float HydraulicVolume = 0.55f;
+    public float HydraulicVolume = 0.7f;
     public float HoldVolume = 0.5f;
-    /// <summary>The share of its volume a machine keeps while the player is not driving it.</summary>
+    /// <summary>The share of its volume a machine keeps while the player is neither driving nor working it.</summary>
     public float UndrivenShare = 0.5f;
     public string[] WorkAxes = [];
     /// <summary>The tool's control: while it is on, the machine is being worked even if it stands parked.</summary>
@@ -164,7 +164,9 @@ public sealed class MachineVoice : Component
         Revs = load > Revs ? MathF.Min(load, Revs + RevUp * dt) : MathF.Max(load, Revs - RevDown * dt);
         var step = dt / MathF.Max(StartTime, 0.01f);
         Running = running ? MathF.Min(1f, Running + step) : MathF.Max(0f, Running - step);
-        _share += ((driven ? 1f : UndrivenShare) - _share) * MathF.Min(1f, dt * 3f);
+        // Worked from its panel, it is the player's machine as much as one driven.
+        var players = driven || Tool is { IsActiveAndEnabled: true };
+        _share += ((players ? 1f : UndrivenShare) - _share) * MathF.Min(1f, dt * 3f);
         Remember();
         Apply();
     }

@@ -8,14 +8,14 @@ namespace Groundwork.Engine;
 public static partial class SoundSynth
 {
     /// <summary>Which engine a hum is: firing rate and cylinders, and where its block and valve gear ring.</summary>
-    internal sealed record HumShape(float FiringRate, float[] Cylinders, float Jitter, float BlockHz, float MidHz, float MidShare,
+    internal sealed record HumShape(float FiringRate, float[] Cylinders, float Jitter, float Roughness, float BlockHz, float MidHz, float MidShare,
         float ClatterHz, float ClatterShare, float BreathHz, float BreathShare, float TopHz, uint Seed)
     {
-        public static readonly HumShape Diesel = new(HumFiringRate, [1.0f, 0.82f, 0.96f, 0.78f, 1.06f, 0.88f], 0.07f,
+        public static readonly HumShape Diesel = new(HumFiringRate, [1.0f, 0.82f, 0.96f, 0.78f, 1.06f, 0.88f], 0.07f, 0.3f,
             105, 230, 0.6f, 1100, 0.5f, 500, 0.15f, 3500, 0x9E3779B9u);
         // Four even cylinders firing faster, a softer valve train and more intake: a purr, not a knock.
-        public static readonly HumShape Petrol = new(PetrolFiringRate, [1.0f, 0.95f, 1.02f, 0.97f], 0.03f,
-            150, 380, 0.8f, 1500, 0.15f, 900, 0.3f, 4500, 0x85EBCA6Bu);
+        public static readonly HumShape Petrol = new(PetrolFiringRate, [1.0f, 0.95f, 1.02f, 0.97f], 0.03f, 0.06f,
+            150, 380, 0.8f, 1500, 0.15f, 900, 0.2f, 4500, 0x85EBCA6Bu);
     }
 
     /// <summary>Firing pulses per second of the petrol engine at pitch 1.</summary>

@@ -116,10 +116,10 @@ public static partial class SoundSynth
         {
             var at = (k + (noise.Next() * shape.Jitter)) * n / pulses;
             var idx = ((int)at % n + n) % n;
-            var strength = cylinders[k % cylinders.Length] * (0.85f + 0.3f * noise.Unit());
+            var strength = cylinders[k % cylinders.Length] * (1f - 0.5f * shape.Roughness + shape.Roughness * noise.Unit());
             block[idx] += strength;
             var lag = (int)(0.0015f * rate);
-            var knock = strength * (0.7f + 0.6f * noise.Unit());
+            var knock = strength * (1f - shape.Roughness + 2f * shape.Roughness * noise.Unit());
             for (var j = 0; j < burst; j++)
                 clatter[(idx + lag + j) % n] += knock * noise.Next() * MathF.Exp(-j / (0.0013f * rate));
         }

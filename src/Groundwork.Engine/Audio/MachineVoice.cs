@@ -60,12 +60,13 @@ public sealed class MachineVoice : Component
     /// <summary>A machine moved this fast by the scene (not driven) counts as worked.</summary>
     public float MovedSpeed = 0.4f;
     /// <summary>Seconds the engine keeps running after the work stops.</summary>
-    public float Linger = 2.5f;
+    public float Linger = 4f;
     public float RevUp = 2.5f;
     public float RevDown = 1.2f;
     public float StartTime = 0.6f;
 
     [NotCopied] private VehicleController? _vehicle;
+    [NotCopied] private ChaseCamera? _chase;
     [NotCopied] private Quaternion[] _lastTurn = [];
     [NotCopied] private Vector3[] _lastPlace = [];
     [NotCopied] private Vector3 _lastRoot;
@@ -81,6 +82,22 @@ public sealed class MachineVoice : Component
     public bool Holding { get; private set; }
     /// <summary>Driven by the player now.</summary>
     public bool Driven => _vehicle is { CanControl: true, IsActiveAndEnabled: true };
+
+    /// <summary>
+    /// The player's machine now: driven, worked from its panel, or the one the chase camera follows
+    /// (handed over and waiting, say while it is loaded), which idles rather than stand silent.
+    /// </summary>
+    public bool PlayersMachine => Driven || Tool is { IsActiveAndEnabled: true } || Followed;
+
+    private bool Followed
+    {
+        get
+        {
+            for (var t = _chase?.Target?.Transform; t is not null; t = t.Parent)
+                if (ReferenceEquals(t, Transform)) return true;
+            return false;
+        }
+    }
 
     /// <summary>
     /// Gives <paramref name="root"/> the voice of its kind: the loops on the root, placed in the world,
@@ -144,6 +161,7 @@ public sealed class MachineVoice : Component
     {
         Motor ??= SceneObject.Get<SoundSource>();
         _vehicle = SceneObject.GetInParent<VehicleController>();
+        _chase = Scene.FindComponent<ChaseCamera>();
         _lastTurn = new Quaternion[Parts.Length];
         _lastPlace = new Vector3[Parts.Length];
         Remember();
@@ -157,15 +175,14 @@ public sealed class MachineVoice : Component
         // Quick to rise, slower to fall: the arm moves in physics steps, which do not land on every frame.
         Motion = moved > Motion ? moved : MathF.Max(moved, Motion - dt * 4f);
         var driven = Driven;
-        var worked = driven || Motion > 0.05f || Holding || Tool is { IsActiveAndEnabled: true } || RootSpeed(GameTime.Delta) > MovedSpeed;
+        var players = PlayersMachine;
+        var worked = players || Motion > 0.05f || Holding || RootSpeed(GameTime.Delta) > MovedSpeed;
         _sinceWork = worked ? 0f : _sinceWork + dt;
         var running = _sinceWork <= Linger;
         var load = running ? Load(driven) : 0f;
         Revs = load > Revs ? MathF.Min(load, Revs + RevUp * dt) : MathF.Max(load, Revs - RevDown * dt);
         var step = dt / MathF.Max(StartTime, 0.01f);
         Running = running ? MathF.Min(1f, Running + step) : MathF.Max(0f, Running - step);
-        // Worked from its panel, it is the player's machine as much as one driven.
-        var players = driven || Tool is { IsActiveAndEnabled: true };
         _share += ((players ? 1f : UndrivenShare) - _share) * MathF.Min(1f, dt * 3f);
         Remember();
         Apply();

@@ -50,7 +50,7 @@ public static partial class SoundSynth
     // for; the sparse bed sounds lower, as their peaks are far above their average.
     private static float VoiceLevelDb(SynthClip kind) => kind switch
     {
-        SynthClip.PetrolHum or SynthClip.ElectricWhine => -16f,
+        SynthClip.PetrolHum or SynthClip.ElectricWhine or SynthClip.Hydraulic or SynthClip.Pump => -16f,
         SynthClip.Ambience => -18f,
         SynthClip.SiteMusic => -16f,
         SynthClip.Birds => -24f,

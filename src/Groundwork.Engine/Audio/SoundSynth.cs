@@ -42,7 +42,8 @@ public static partial class SoundSynth
     {
         SynthClip.Click => -15f,
         SynthClip.EngineHum => -16f,
-        SynthClip.Dig or SynthClip.Dump or SynthClip.Flatten => -15f,
+        // Louder than the other clips: they have to stand out of the engine and the hydraulics together.
+        SynthClip.Dig or SynthClip.Dump or SynthClip.Flatten => -13f,
         SynthClip.Success or SynthClip.Fail => -17f,
         SynthClip.Music => -15f,
         _ => VoiceLevelDb(kind),

@@ -51,7 +51,7 @@ public static class MachineVoices
         MachineVoice.Attach(root, kind, control, [control.body, control.lBow, control.arm, control.hand, .. more]);
 
     /// <summary>A tool's loop on the tool itself: it sounds while the tool is shown (a turning brush, the drill, the pour).</summary>
-    public static SoundSource ToolLoop(SceneObject tool, SynthClip clip, float volume = 0.8f) => tool.Add<SoundSource>(s =>
+    public static SoundSource ToolLoop(SceneObject tool, SynthClip clip, float volume = 0.6f) => tool.Add<SoundSource>(s =>
     {
         s.Clip = new AudioClip(clip.ToString(), clip);
         s.Loop = true;

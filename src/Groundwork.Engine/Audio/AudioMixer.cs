@@ -90,8 +90,8 @@ public sealed class AudioMixer
         Update(engine.Audio, _gathered, ListenerOf(engine));
     }
 
-    /// <summary>Brings the voices in line with the sources and drains the cues; sources missing from the list fall silent.</summary>
-    public void Update(Audio audio, IReadOnlyList<SoundSource> sources, AudioListener? listener)
+    /// <summary>Brings the voices in line with the sources and drains the cues; sources missing from the list fall silent. (A list, not an interface: walking it allocates nothing.)</summary>
+    public void Update(Audio audio, List<SoundSource> sources, AudioListener? listener)
     {
         var master = Math.Clamp(audio.Volume, 0f, 1f);
         _cues.Clear();

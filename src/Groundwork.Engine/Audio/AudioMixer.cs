@@ -90,23 +90,25 @@ public sealed class AudioMixer
         Update(engine.Audio, _gathered, ListenerOf(engine));
     }
 
-    /// <summary>Brings the voices in line with the sources and drains the cues; sources missing from the list fall silent. (A list, not an interface: walking it allocates nothing.)</summary>
-    public void Update(Audio audio, List<SoundSource> sources, AudioListener? listener)
+    /// <summary>Brings the voices in line with the sources and drains the cues; sources missing from the list fall silent.</summary>
+    public void Update(Audio audio, IReadOnlyList<SoundSource> sources, AudioListener? listener)
     {
         var master = Math.Clamp(audio.Volume, 0f, 1f);
         _cues.Clear();
         audio.TakeCues(_cues);
         // Clips are made here, on the game's thread, never while the device waits for samples.
-        foreach (var src in sources)
-            if (src.Clip is { } clip) Samples(clip);
+        // The sources are walked by index: an enumerator through the interface would be allocated each frame.
+        for (var i = 0; i < sources.Count; i++)
+            if (sources[i].Clip is { } clip) Samples(clip);
         foreach (var (clip, _) in _cues) Samples(clip);
 
         lock (_lock)
         {
             _paused = audio.Paused;
             _seen.Clear();
-            foreach (var src in sources)
+            for (var i = 0; i < sources.Count; i++)
             {
+                var src = sources[i];
                 if (src.Clip is not { } clip || !src.IsActiveAndEnabled) continue;
                 _seen.Add(src);
                 if (!_tracks.TryGetValue(src, out var track)) _tracks[src] = track = new Track();

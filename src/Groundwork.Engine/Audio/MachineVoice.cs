@@ -16,7 +16,7 @@ public sealed record VoiceDescription(SynthClip Engine, float Volume = 0.35f, fl
     public float CompanionVolume { get; init; } = 0.5f;
     /// <summary>What the moving parts sound like while they move, and how loud at full motion.</summary>
     public SynthClip Hydraulics { get; init; } = SynthClip.Hydraulic;
-    public float HydraulicVolume { get; init; } = 0.7f;
+    public float HydraulicVolume { get; init; } = 0.8f;
     /// <summary>The tool's hum while it holds a load (the magnet); none for a grip that just clamps.</summary>
     public SynthClip? HoldHum { get; init; }
     public float HoldVolume { get; init; } = 0.5f;
@@ -45,7 +45,7 @@ public sealed class MachineVoice : Component
     public float IdlePitch = 0.8f;
     public float FullPitch = 1.45f;
     public float CompanionVolume = 0.5f;
-    public float HydraulicVolume = 0.7f;
+    public float HydraulicVolume = 0.8f;
     public float HoldVolume = 0.5f;
     /// <summary>The share of its volume a machine keeps while the player is neither driving nor working it.</summary>
     public float UndrivenShare = 0.5f;
@@ -55,7 +55,7 @@ public sealed class MachineVoice : Component
     /// <summary>The moving parts (joints, jaws, fork, boom): their motion is the hydraulics.</summary>
     public Transform[] Parts = [];
     /// <summary>Turning this fast (degrees a second) or sliding this fast (metres a second) is full motion.</summary>
-    public float FullTurnRate = 25f;
+    public float FullTurnRate = 20f;
     public float FullSlideRate = 0.8f;
     /// <summary>A machine moved this fast by the scene (not driven) counts as worked.</summary>
     public float MovedSpeed = 0.4f;

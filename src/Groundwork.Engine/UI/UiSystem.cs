@@ -258,7 +258,8 @@ public sealed class UiSystem(GameEngine engine)
     /// <summary>Clicks the button (or flips the toggle) of that name; failing those, a Gui button or toggle with that text.</summary>
     public bool Click(string name)
     {
-        if (Find<UiButton>(name) is { } b) return b.Click();
+        // As a pointer would: a button faded out to nothing is not there to be clicked.
+        if (Find<UiButton>(name) is { } b) return b.TakesPointer && b.Click();
         if (Find<UiToggle>(name) is { } t) return ToggleByName(t);
         if (!Gui.HasControl(name)) return false;
         Gui.QueueClick(name);
@@ -268,7 +269,7 @@ public sealed class UiSystem(GameEngine engine)
     public bool Press(string name)
     {
         var b = Find<UiButton>(name);
-        return b is not null && b.Press();
+        return b is not null && b.TakesPointer && b.Press();
     }
 
     public bool Release(string name)

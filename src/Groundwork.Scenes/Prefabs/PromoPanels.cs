@@ -39,6 +39,7 @@ public static class PromoPanels
         Button(card, "btn_PromoPlay", "PLAY NOW", Bottom, new Vector2(0, -48), new Vector2(300, 74), Green, fontSize: 34, onClick: promo.goPromoGame);
         Button(card, "btn_PromoClose", "X", TopRight, new Vector2(-4, 4), new Vector2(72, 72), Red, fontSize: 38, onClick: promo.closePromoGame);
 
+        title.KeepInside = true;
         promo.txtTitle = title;
         promo.imgPromo512 = image;
         return promo;
@@ -58,6 +59,7 @@ public static class PromoPanels
         var play = Image(obj, "BannerPlay", new Vector2(1, 0.5f), new Vector2(-66, 0), new Vector2(104, 56), Green, 16, blocksPointer: false);
         Text(play.SceneObject, "BannerPlayLabel", "PLAY", 28, Color.White, Center, new Vector2(0, -1), new Vector2(100, 50));
         button.Clicked += banner.goPromoGame;
+        title.KeepInside = true;
         banner.bannerText = title;
         banner.promoImage = picture;
         return banner;
@@ -76,6 +78,7 @@ public static class PromoPanels
         Image(obj, "IconBadge", TopRight, new Vector2(-14, 14), new Vector2(44, 26), Orange, 10, blocksPointer: false);
         Text(obj, "IconBadgeText", "NEW", 18, Color.White, TopRight, new Vector2(-14, 14), new Vector2(44, 26));
         button.Clicked += icon.goPromoGame;
+        name.KeepInside = true;
         icon.gameName = name;
         icon.promoImage = picture;
         return icon;

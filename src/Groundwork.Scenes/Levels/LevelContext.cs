@@ -200,6 +200,8 @@ public sealed class LevelContext(SiteContext site, LevelPlan plan, SceneObject c
         var button = Prefabs.UiKit.Button(Layer, name, text, Prefabs.UiKit.BottomRight, new Vector2(-175f, -300f - 100f * slot),
             new Vector2(280f, 84f), Prefabs.UiKit.Orange, fontSize: 34);
         button.SceneObject.SetActive(shown);
+        // The controls table's tool key clicks whichever of these is on screen.
+        Scene.FindComponent<ToolKey>()?.Buttons.Add(button);
         return button;
     }
 

@@ -47,7 +47,7 @@ internal sealed class UiRenderer(Fonts fonts, TextureCache textures) : IUiPainte
                 else FillBox(r, item.Fill, item.CornerRadius, item.Rotation, Coords.ToRl(item.Color));
                 break;
             case UiDrawKind.Text:
-                DrawText(item.Text ?? "", r, item.FontSize, item.Color, item.Align, item.Shadow);
+                DrawText(item.Text ?? "", r, item.FontSize, item.Color, item.Align, item.Shadow, item.Ellipsis);
                 break;
         }
     }
@@ -103,10 +103,10 @@ internal sealed class UiRenderer(Fonts fonts, TextureCache textures) : IUiPainte
     private static int Segments(float radius) => Math.Clamp((int)(radius / 3), 4, 16);
 
     /// <summary>Text inside a rectangle: wrapped at words to its width, centred vertically, aligned horizontally.</summary>
-    public void DrawText(string text, Rect r, float pixels, Color color, TextAlign align, bool shadow)
+    public void DrawText(string text, Rect r, float pixels, Color color, TextAlign align, bool shadow, bool ellipsis = false)
     {
         if (string.IsNullOrEmpty(text) || pixels < 1 || color.A <= 0.001f) return;
-        var lines = Wrap(text, pixels, r.Width);
+        var lines = ellipsis ? Cut(text, pixels, r.Width) : Wrap(text, pixels, r.Width);
         var lineHeight = pixels * 1.15f;
         var y = r.Y + (r.Height - lineHeight * lines.Count) / 2 + (lineHeight - pixels) / 2;
         var col = Coords.ToRl(color);
@@ -126,6 +126,23 @@ internal sealed class UiRenderer(Fonts fonts, TextureCache textures) : IUiPainte
             y += lineHeight;
             DrawCalls++;
         }
+    }
+
+    // One line, shortened to the width with an ellipsis; kept as the wrapping is.
+    private List<string> Cut(string text, float pixels, float width)
+    {
+        var key = ("\u2026" + text, (int)MathF.Round(pixels), (int)MathF.Round(width));
+        if (_wrapped.TryGetValue(key, out var cached)) return cached;
+        if (_wrapped.Count >= WrapCacheLimit) _wrapped.Clear();
+        var line = text.Replace("\r", "").Replace('\n', ' ');
+        if (width > 0 && fonts.Measure(line, pixels).X > width)
+        {
+            var keep = line.Length;
+            while (keep > 0 && fonts.Measure(line[..keep].TrimEnd() + "\u2026", pixels).X > width) keep--;
+            line = line[..keep].TrimEnd() + "\u2026";
+        }
+        _wrapped[key] = cached = [line];
+        return cached;
     }
 
     // Texts rarely change, so their wrapping is kept rather than measured word by word every frame.

@@ -48,11 +48,11 @@ public sealed class Gui(GameEngine engine)
     /// <summary>Automation: the next <see cref="Button"/> (or <see cref="Toggle"/>) with this text acts as clicked.</summary>
     public void QueueClick(string text) => _queuedClicks.Add(text);
 
-    /// <summary>Whether a button or toggle with this text was drawn in the last UI draw.</summary>
+    /// <summary>Whether a button or toggle with this text (or script name) was drawn in the last UI draw.</summary>
     public bool HasControl(string text)
     {
         foreach (var c in _commands)
-            if (c.Kind is GuiCommandKind.Button or GuiCommandKind.Toggle && c.Text == text) return true;
+            if (c.Kind is GuiCommandKind.Button or GuiCommandKind.Toggle && (c.Text == text || c.Name == text)) return true;
         return false;
     }
 
@@ -108,16 +108,17 @@ public sealed class Gui(GameEngine engine)
         return value;
     }
 
-    public bool Toggle(Rect rect, bool value, string text)
+    /// <param name="name">The name a script clicks it by, for a toggle whose text changes with its state or holds spaces.</param>
+    public bool Toggle(Rect rect, bool value, string text, string? name = null)
     {
         var r = Place(rect);
         Control(r);
-        if ((TakePress(r) && PointerOver(r) && _wentUp) | TakeQueued(text))
+        if ((TakePress(r) && PointerOver(r) && _wentUp) | TakeQueued(text) | (name is not null && TakeQueued(name)))
         {
             UiButton.PlayClick(engine);
             value = !value;
         }
-        _commands.Add(new(GuiCommandKind.Toggle, r, text, value ? 1 : 0, false));
+        _commands.Add(new(GuiCommandKind.Toggle, r, text, value ? 1 : 0, false, name));
         return value;
     }
 

@@ -9,6 +9,8 @@ public class UiText : UiElement
     public Color Color = Color.White;
     public TextAlign Align = TextAlign.Center;
     public bool Shadow = true;
+    /// <summary>One line, cut with "…" where it is wider than the rectangle (titles from outside), instead of wrapping.</summary>
+    public bool Ellipsis;
 
     public UiText() => BlocksPointer = false;
 }

@@ -199,14 +199,14 @@ public sealed class InputBindings
     internal Key AltAt(int i) => _entries[i].Alt;
     internal PadControl PadAt(int i) => _entries[i].Pad;
 
-    /// <summary>The keys of an action as the panels show them: "W / UP", "Q", or "-" for none.</summary>
+    /// <summary>The keys of an action as the panels show them: "W or UP", "Q", or "-" for none.</summary>
     public string KeyText(string name)
     {
         if (!_byName.TryGetValue(name, out var e)) return "-";
         if (e.Key == Key.None && e.Alt == Key.None) return "-";
         if (e.Alt == Key.None) return KeyName(e.Key);
         if (e.Key == Key.None) return KeyName(e.Alt);
-        return KeyName(e.Key) + " / " + KeyName(e.Alt);
+        return KeyName(e.Key) + " or " + KeyName(e.Alt);
     }
 
     /// <summary>The name of a key as printed on it, short and in capitals.</summary>

@@ -93,7 +93,7 @@ public sealed class UiSystem(GameEngine engine)
         var input = engine.TouchInput;
         var hit = HitTest(input.PointerPosition);
         var overlayHit = hit?.Layer is { IsOverlay: true };
-        Gui.BeginFrame(input, overlayHit, WheelDelta);
+        Gui.BeginFrame(input, overlayHit, WheelDelta, Scale);
         input.PointerOverUi = hit is not null || _pressed is not null || _dragging is not null || _handler is not null
                               || _toggling is not null || (!overlayHit && Gui.PointerWasOverControl);
 

@@ -21,9 +21,9 @@ public class ControlsHelp : Component
     public static string Describe(InputBindings table)
     {
         string K(string action) => table.KeyText(action);
-        return $"Drive: {K(TouchInput.ActionThrottle)} / {K(TouchInput.ActionReverse)}, steer {K(TouchInput.ActionSteerLeft)} / {K(TouchInput.ActionSteerRight)}, "
-            + $"{K(TouchInput.ActionBrake)} brakes.   Map: {K(GameActions.Map)}.   Tool button: {K(GameActions.Tool)}.\n"
-            + $"Blade: {K(GameActions.BladeLower)} lowers, {K(GameActions.BladeRaise)} raises.   Excavator: {K(GameActions.SwingLeft)} / {K(GameActions.SwingRight)} swing, "
+        return $"Drive: {K(TouchInput.ActionThrottle)} forward, {K(TouchInput.ActionReverse)} back; steer {K(TouchInput.ActionSteerLeft)} left, "
+            + $"{K(TouchInput.ActionSteerRight)} right; {K(TouchInput.ActionBrake)} brakes.\nMap: {K(GameActions.Map)}.   Tool button: {K(GameActions.Tool)}.   "
+            + $"Blade: {K(GameActions.BladeLower)} lowers, {K(GameActions.BladeRaise)} raises.\nExcavator: {K(GameActions.SwingLeft)} / {K(GameActions.SwingRight)} swing, "
             + $"{K(GameActions.BoomUp)} / {K(GameActions.BoomDown)} boom, {K(GameActions.ArmOut)} / {K(GameActions.ArmIn)} arm, {K(GameActions.BucketUp)} / {K(GameActions.BucketDown)} bucket.\n"
             + $"Camera: drag with the right mouse button, {K(GameActions.CameraCycle)} cycles.   Pause: {K(GameActions.Pause)}.\n"
             + $"Game speed: {K(GameActions.SpeedStop)} stops, {K(GameActions.SpeedVerySlow)} very slow, {K(GameActions.SpeedSlow)} slow, {K(GameActions.SpeedNormal)} normal.   Keys: OPTIONS.";

@@ -3,7 +3,8 @@ using Groundwork.Engine;
 namespace Groundwork.Game.Level;
 
 /// <summary>
-/// What the site sounds like under every level: a quiet ambience, and music. The menu's music, when
+/// What the site sounds like under every level: a quiet ambience, and music, both on the player's
+/// music volume. The menu's music, when
 /// it came along from the menu, plays on at the site's music level (and gets its own level back when
 /// the site is left); a level opened straight away plays the site's own calmer loop instead.
 /// </summary>

@@ -143,6 +143,9 @@ public class SceneChainTests
         Assert.True(ownBed.Music!.IsPlaying);
         Assert.Equal(ownBed.MusicVolume, ownBed.Music.Volume);
         Assert.True(ownBed.Ambience!.IsPlaying);
+        // The bed answers to the music volume; the machines to the effects volume.
+        Assert.Equal((SoundBus.Music, SoundBus.Music), (ownBed.Ambience.Bus, ownBed.Music.Bus));
+        Assert.All(direct.Scene.FindComponents<MachineVoice>(), v => Assert.Equal(SoundBus.Effects, v.Motor!.Bus));
     }
 
     [Fact]

@@ -96,7 +96,6 @@ public sealed class TouchInput
     }
 
     public bool KeyWentDown(Key key) => !Blocked && _wentDown.Contains(key);
-    public bool KeyHeld(Key key) => !Blocked && _keysDown.Contains(key);
     /// <summary>The key as pressed, blocked or not: for the engine's own overlays.</summary>
     internal bool RawKeyWentDown(Key key) => _wentDown.Contains(key);
 
@@ -126,11 +125,5 @@ public sealed class TouchInput
         PointerWentDown = false;
         PointerWentUp = false;
         OrbitDelta = Vector2.Zero;
-    }
-
-    public void ClearHeld()
-    {
-        _held.Clear();
-        _script.Clear();
     }
 }

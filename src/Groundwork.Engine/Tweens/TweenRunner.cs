@@ -20,8 +20,6 @@ internal sealed class TweenRunner(GameEngine engine)
             if (_tweens[i].Target.SceneObject == obj) _tweens[i].Kill();
     }
 
-    public void EndAll() { foreach (var t in _tweens) t.Kill(); }
-
     public void Advance(float dt)
     {
         // Tweens made during this frame start from its time: like a routine's wait, they count from the next frame.

@@ -10,7 +10,9 @@ namespace Groundwork.Game.Machines;
 /// </summary>
 public class CarriedSolid : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public Collider Solid;
+    #pragma warning restore CS8618
 
     /// <summary>Whether the load hangs from a lifting hand now.</summary>
     public bool Carried => Transform.Parent is { } p && p.SceneObject.Tag == Tags.LifHand;

@@ -14,8 +14,10 @@ public class ToolStop : Component
 {
     /// <summary>The parts the machine's controls move (turned or slid), outermost first.</summary>
     public Transform[] Joints = [];
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     /// <summary>The tool: its solid colliders, and those of a load hanging from it, are what is tested.</summary>
     public Transform Tool;
+    #pragma warning restore CS8618
     /// <summary>A volume of the tool that is not solid itself (a trigger), tested as well.</summary>
     public Collider? Probe;
     /// <summary>How far the tool may touch into a solid before it stops (contact, not a push).</summary>

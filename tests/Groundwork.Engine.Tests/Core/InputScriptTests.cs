@@ -191,11 +191,7 @@ public class InputScriptTests
         var back = e.Scene.Create("menu").Add<BackKey>();
         e.Script = new InputScriptPlayer(InputScript.Parse(StepScript));
 
-        for (var i = 0; e.GameTime.UnscaledNow < 1f; i++)
-        {
-            e.Frame(frames[i % frames.Length]);
-            e.DrawUi(e.Ui.Gui);
-        }
+        for (var i = 0; e.GameTime.UnscaledNow < 1f; i++) e.Frame(frames[i % frames.Length]);
 
         // steps[k - 1] is what step k saw
         int FirstStepWith(float v, int from) => steps.FindIndex(from, x => x == v) + 1;
@@ -255,7 +251,7 @@ public class InputScriptTests
         public int Pictures { get; private set; }
         public bool CloseRequested => _next > 10_000;
         public float BeginFrame(GameEngine engine) => frames[_next++ % frames.Length];
-        public void Draw(GameEngine engine) { engine.DrawUi(engine.Ui.Gui); Pictures++; }
+        public void Draw(GameEngine engine) => Pictures++;
         public void SaveScreenshot(string path) { }
         public void Dispose() { }
     }

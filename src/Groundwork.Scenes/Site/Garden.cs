@@ -32,7 +32,8 @@ public static class Garden
         var bodyObj = Shapes.Node(cargo, "RCar", Vector3.Zero);
         bodyObj.Tag = Tags.RCar;
         var body = bodyObj.Add<BoxCollider>(b => { b.IsTrigger = true; b.Center = new Vector3(0, ContainerSize.Y / 2, 0); b.Size = ContainerSize; });
-        Shapes.Box(cargo, "Planter", new Vector3(0, ContainerSize.Y / 2, 0), ContainerSize, Planter, ProceduralTexture.Noise);
+        // Solid, so the hook lowered onto it rests on its eye, and carried it meets what it swings into.
+        Shapes.Box(cargo, "Planter", new Vector3(0, ContainerSize.Y / 2, 0), ContainerSize, Planter, ProceduralTexture.Noise).Add<BoxCollider>();
         Shapes.Box(cargo, "Soil", new Vector3(0, ContainerSize.Y + 0.01f, 0), new Vector3(1.4f, 0.04f, 1.4f), Soil, ProceduralTexture.Dirt);
         Shapes.Sphere(cargo, "Shrub", new Vector3(0, ContainerSize.Y + 0.45f, 0), new Vector3(1.3f, 0.9f, 1.3f), shrub, ProceduralTexture.Grass);
         foreach (var (x, z) in new[] { (-0.6f, -0.6f), (0.6f, -0.6f), (-0.6f, 0.6f), (0.6f, 0.6f) })

@@ -75,7 +75,7 @@ public static class Garden
             var p = Vector2.Lerp(a, b, slots == 1 ? 0.5f : i / (float)(slots - 1));
             if (gap is { } g && Vector2.Distance(p, g) < 6f) continue;
             var tree = Shapes.Node(row, $"{name}_{trees.Count}", new Vector3(p.X, GroundHeight, p.Y));
-            Shapes.Cylinder(tree, "Trunk", new Vector3(0, 1.1f, 0), 0.24f, 2.2f, Bark);
+            Shapes.Solid(Shapes.Cylinder(tree, "Trunk", new Vector3(0, 1.1f, 0), 0.24f, 2.2f, Bark));
             Shapes.Sphere(tree, "Crown", new Vector3(0, 2.9f, 0), new Vector3(2.4f, 2.2f, 2.4f), Leaves, ProceduralTexture.Grass);
             Shapes.Sphere(tree, "CrownTop", new Vector3(0.3f, 3.7f, 0.2f), new Vector3(1.4f, 1.2f, 1.4f), Leaves.Scaled(1.15f), ProceduralTexture.Grass);
             tree.SetActive(false);

@@ -56,8 +56,8 @@ internal static class SiteGround
         foreach (var side in new[] { -1f, 1f })
             Shapes.Box(roads, "Kerb", new Vector3(422 + side * 5.2f, GroundHeight + 0.1f, 170), new Vector3(0.4f, 0.2f, 330), Concrete);
         var gate = Shapes.Node(site, "SiteGate", new Vector3(422, GroundHeight, 8));
-        Shapes.Box(gate, "GatePost_L", new Vector3(-7, 2, 0), new Vector3(0.5f, 4, 0.5f), Palette.SafetyOrange);
-        Shapes.Box(gate, "GatePost_R", new Vector3(7, 2, 0), new Vector3(0.5f, 4, 0.5f), Palette.SafetyOrange);
+        Shapes.Solid(Shapes.Box(gate, "GatePost_L", new Vector3(-7, 2, 0), new Vector3(0.5f, 4, 0.5f), Palette.SafetyOrange));
+        Shapes.Solid(Shapes.Box(gate, "GatePost_R", new Vector3(7, 2, 0), new Vector3(0.5f, 4, 0.5f), Palette.SafetyOrange));
         Shapes.Box(gate, "GateSign", new Vector3(0, 4.2f, 0), new Vector3(14.5f, 0.9f, 0.2f), Palette.SafetyOrange, ProceduralTexture.Stripes);
     }
 

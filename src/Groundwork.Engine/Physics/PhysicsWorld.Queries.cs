@@ -78,11 +78,12 @@ public sealed partial class PhysicsWorld
     /// How deep <paramref name="probe"/>, placed where its transform stands now, reaches into the
     /// solids around it: static colliders and the shapes of other bodies, not triggers and not the
     /// shapes of the body the probe belongs to. 0 when it is clear. The probe may itself be a
-    /// trigger, so a tool can be tested by a volume that never pushes anything.
+    /// trigger, or switched off, so a tool can be tested by a volume that never pushes anything nor
+    /// enters a trigger.
     /// </summary>
     public float Penetration(Collider probe)
     {
-        if (_disposed || !probe.IsActiveAndEnabled) return 0f;
+        if (_disposed || probe.IsDestroyed || !probe.SceneObject.ActiveInHierarchy) return 0f;
         EnsureSynced();
         var shape = WorldShape.Of(probe);
         if (!float.IsFinite(shape.Min.X + shape.Min.Y + shape.Min.Z + shape.Max.X + shape.Max.Y + shape.Max.Z)) return 0f;

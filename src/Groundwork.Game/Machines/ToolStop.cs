@@ -18,7 +18,7 @@ public class ToolStop : Component
     /// <summary>The tool: its solid colliders, and those of a load hanging from it, are what is tested.</summary>
     public Transform Tool;
     #pragma warning restore CS8618
-    /// <summary>A volume of the tool that is not solid itself (a trigger), tested as well.</summary>
+    /// <summary>A volume of the tool that is not solid itself (a trigger, or a collider kept switched off), tested as well.</summary>
     public Collider? Probe;
     /// <summary>How far the tool may touch into a solid before it stops (contact, not a push).</summary>
     public float Slop = 0.03f;
@@ -92,7 +92,7 @@ public class ToolStop : Component
     {
         _solids.Clear();
         Collect(Tool);
-        var deepest = Probe is { IsActiveAndEnabled: true } ? Engine.Physics.Penetration(Probe) : 0f;
+        var deepest = Probe is not null ? Engine.Physics.Penetration(Probe) : 0f;
         foreach (var c in _solids) deepest = MathF.Max(deepest, Engine.Physics.Penetration(c));
         _solids.Clear();
         return deepest;

@@ -14,8 +14,13 @@ public class SwingingHanger : Component
     public float Length = 3f;
     /// <summary>Share of the critical damping: 1 would settle without a single swing.</summary>
     public float DampingRatio = 0.35f;
+    /// <summary>
+    /// How much of the jib's acceleration reaches the hanging part: a site's slew and drive are quick
+    /// for a crane, and a full share would lean a load twenty degrees out on every turn.
+    /// </summary>
+    public float Response = 0.25f;
     /// <summary>The swing never leans further than this, in degrees.</summary>
-    public float MaxAngle = 12f;
+    public float MaxAngle = 8f;
 
     // Displacement angles toward the hanger's own +X and +Z, in radians, and their rates.
     private Vector2 _angle;
@@ -58,7 +63,7 @@ public class SwingingHanger : Component
         var length = MathF.Max(Length, 0.1f);
         var omega2 = Gravity / length;
         var damping = 2f * DampingRatio * MathF.Sqrt(omega2);
-        var push = new Vector2(local.X, local.Z) / length;
+        var push = new Vector2(local.X, local.Z) * (Response / length);
         _rate += (-omega2 * _angle - damping * _rate - push) * dt;
         _angle += _rate * dt;
         var max = MaxAngle * EulerMath.DegToRad;

@@ -32,10 +32,10 @@ public class SwingingHangerTests
         using var _ = e;
         var afterStop = leans.Skip(150).ToList();
         // The stop throws the hook on ahead of the jib, a little, never far.
-        Assert.InRange(afterStop.Max(), 1f, swing.MaxAngle + 1e-3f);
-        Assert.Contains(afterStop.Take(50), l => l > 1f);
+        Assert.InRange(afterStop.Max(), 0.4f, swing.MaxAngle + 1e-3f);
+        Assert.Contains(afterStop.Take(50), l => l > 0.4f);
         // Ten seconds on it hangs still again, under the jib.
-        Assert.True(leans[^1] < 0.2f, $"still leaning {leans[^1]}°");
+        Assert.True(leans[^1] < 0.05f, $"still leaning {leans[^1]}°");
         Assert.True(MathF.Abs(hook.Position.X - hook.Parent!.Position.X) < 0.02f);
     }
 

@@ -70,9 +70,14 @@ public sealed class GameEngine : IDisposable
         TouchInput.Blocked = held;
         if (held && TouchInput.RawKeyWentDown(Key.Escape)) AdService.CloseFullScreen();
         GameTime.BeginFrame(unscaledDelta);
+        // Nothing before the physics step changes what this frame owes it, so it is known now, and
+        // the script's commands can be tied to the steps they fall due at.
+        var steps = GameTime.TakePhysicsSteps();
 
-        // 1. Input (the backend has already written window input; the script adds its own).
-        Script?.Apply(this);
+        // 1. Input (the backend has already written window input; the script adds its own: a
+        // command takes effect at the first physics step at or after its time, so a long frame of
+        // a window plays it as the even frames of the simulated clock do).
+        Script?.Apply(this, ScriptHorizon(steps));
         Ui.ProcessInput();
 
         // 2. A scene load asked for during the previous frame.
@@ -82,8 +87,11 @@ public sealed class GameEngine : IDisposable
         Scene.Lifecycle.RunPending();
 
         // 4. Physics at a fixed 50 Hz on scaled time.
-        var steps = GameTime.TakePhysicsSteps();
-        for (var s = 0; s < steps; s++) PhysicsStep();
+        for (var s = 0; s < steps; s++)
+        {
+            if (s > 0) Script?.Apply(this, GameTime.StepDueAt(s + 1));
+            PhysicsStep();
+        }
 
         // 5. Frame steps.
         var frame = Scene.FrameList;
@@ -115,6 +123,15 @@ public sealed class GameEngine : IDisposable
         // 10. The immediate-mode UI: after the frame's pointer edges are cleared, as every host
         // has always run it, so a Gui control sees a press and release by its own bookkeeping.
         DrawUi();
+    }
+
+    // How far on the unscaled clock the input step plays the script: up to the frame's first
+    // physics step; the whole frame while game time stands still (no step will come to wait for);
+    // nothing while time runs but no step falls in this frame (the next frame's first step takes them).
+    private double ScriptHorizon(int steps)
+    {
+        if (steps > 0) return GameTime.StepDueAt(1);
+        return GameTime.Delta <= 0f ? GameTime.UnscaledNowPrecise : double.NegativeInfinity;
     }
 
     private void PhysicsStep()

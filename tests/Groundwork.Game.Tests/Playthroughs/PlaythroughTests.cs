@@ -201,6 +201,51 @@ public class PlaythroughTests
         new System.Numerics.Vector2(a.X - b.X, a.Z - b.Z).Length();
 
     [Fact]
+    public void Level14sStonesLieStillInTheClosedContainerAndAllPourOutWhenItTips()
+    {
+        // Ten runs, each started a little later against the physics steps, so the stones meet the
+        // container at ten different phases.
+        for (var run = 0; run < 10; run++)
+        {
+            using var e = NewGame();
+            Preferences.Instance.Level = 14;
+            Preferences.Instance.LevelUnlock = 14;
+            e.Scenes.LoadNow(SceneNames.GamePlay);
+            e.RunFrames(1 + run);
+            var start = e.GameTime.UnscaledNow + run * 0.0033f;
+            e.Script = new InputScriptPlayer(InputScript.Load(ScriptPath(14)).Where(c => c.Kind != InputCommandKind.Quit)
+                .Select(c => c with { Time = c.Time + start }).ToList());
+            var gm = e.Scene.FindComponent<GameManager>()!;
+            var spot = e.Scene.FindComponent<Groundwork.Game.Tasks.StoneDroppingParking>()!;
+            var stones = spot.WallPieces.Transform;
+            var count = stones.ChildCount;
+            // Inside the container's walls, floor and net, in its own frame.
+            int Inside()
+            {
+                var n = 0;
+                for (var i = 0; i < stones.ChildCount; i++)
+                {
+                    var p = spot.Container.Transform.InverseTransformPoint(stones.GetChild(i).Position);
+                    if (MathF.Abs(p.X) < 1f && p.Y is > 0f and < 1.1f && p.Z is > 0f and < 2.6f) n++;
+                }
+                return n;
+            }
+
+            while (spot.Get<BoxCollider>()!.Enabled && e.GameTime.UnscaledNow < start + 15f) e.RunFrames(1);
+            Assert.False(spot.Get<BoxCollider>()!.Enabled, $"run {run}: the dumper never reached the tipping spot");
+            // Let loose 1 s after arriving; the gate opens at 4 s. Just before, every stone still lies inside.
+            e.RunFor(3.9f);
+            Assert.True(stones.Parent is null && stones.GetChild(0).SceneObject.Get<RigidBody>() is not null, $"run {run}: the stones were not let loose");
+            Assert.Equal((run, count), (run, Inside()));
+            e.RunFor(5f);
+            Assert.True(gm.IsCompleted, $"run {run}: the level was not won");
+            e.RunFor(1f);
+            Assert.Equal((run, 0), (run, Inside()));
+            Assert.Empty(Errors(e));
+        }
+    }
+
+    [Fact]
     public void GardenLevelSetsTheContainersRaisesTheTreesAndEndsOnTheClosingCamera()
     {
         using var e = OpenLevel(10, withQuit: false);

@@ -70,6 +70,9 @@ internal static class InputReader
             var look = new Vector2(GetGamepadAxisMovement(0, Rl.GamepadAxis.RightX), GetGamepadAxisMovement(0, Rl.GamepadAxis.RightY));
             if (look.Length() > 0.15f) orbit += look * StickOrbit * dt;
             if (IsGamepadButtonPressed(0, Rl.GamepadButton.MiddleRight)) input.TapKey(Key.Escape);
+            // The top face button steps the camera mode; a click of the right stick recentres it.
+            if (IsGamepadButtonPressed(0, Rl.GamepadButton.RightFaceUp)) input.TapKey(CameraKeys.Cycle);
+            if (IsGamepadButtonPressed(0, Rl.GamepadButton.RightThumb)) input.TapKey(CameraKeys.Recentre);
         }
         else
         {
@@ -78,5 +81,6 @@ internal static class InputReader
             input.SetDeviceAxis(TouchInput.Brake, 0);
         }
         input.OrbitDelta = orbit;
+        input.ZoomDelta += GetMouseWheelMove();
     }
 }

@@ -10,6 +10,35 @@ public sealed class CameraSystem
 
     internal long NextActivationStamp() => ++_stamp;
 
+    /// <summary>How chase cameras show their machine; chosen by the player, kept until changed or a scene loads.</summary>
+    public CameraMode Mode { get; private set; }
+
+    /// <summary>Unscaled time of the last change of <see cref="Mode"/>, or minus infinity when it has not changed in this scene.</summary>
+    public float ModeChangedAt { get; private set; } = float.NegativeInfinity;
+
+    /// <summary>Steps to the next mode: chase, work, cab, orbit, and round again.</summary>
+    public void CycleMode(float now) => SetMode((CameraMode)(((int)Mode + 1) % 4), now);
+
+    public void SetMode(CameraMode mode, float now)
+    {
+        if (mode == Mode) return;
+        Mode = mode;
+        ModeChangedAt = now;
+    }
+
+    /// <summary>The camera key, read once a frame before the cameras follow their machines.</summary>
+    internal void ReadKeys(TouchInput input, float now)
+    {
+        if (input.KeyWentDown(CameraKeys.Cycle)) CycleMode(now);
+    }
+
+    /// <summary>A new scene starts from the chase view.</summary>
+    internal void ResetMode()
+    {
+        Mode = CameraMode.Chase;
+        ModeChangedAt = float.NegativeInfinity;
+    }
+
     /// <summary>The cameras to draw this frame, main view first.</summary>
     public List<Camera> Select(Scene scene)
     {

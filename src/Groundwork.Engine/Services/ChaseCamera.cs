@@ -50,6 +50,7 @@ public sealed class ChaseCamera : Component
     [NotCopied] private CameraMode _shown;
     [NotCopied] private float _sinceModeChange = 10f;
     [NotCopied] private float _near = float.NaN;
+    [NotCopied] private Vector3 _half;
 
     public SceneObject? Target { get; private set; }
     /// <summary>Orbit round the machine, relative to its heading (degrees); stays until recentred.</summary>
@@ -111,11 +112,13 @@ public sealed class ChaseCamera : Component
         if (physics.SolidBounds(target, out var min, out var max))
         {
             centre = (min + max) * 0.5f;
-            radius = (max - min).Length() * 0.5f;
+            _half = (max - min) * 0.5f;
+            radius = _half.Length();
         }
         else
         {
             centre = tt.Position + new Vector3(0, LookHeight, 0);
+            _half = Vector3.Zero;
             radius = 1f;
         }
         var views = target.Get<MachineViews>();
@@ -238,7 +241,8 @@ public sealed class ChaseCamera : Component
 
     private float ClearLength(SceneObject target, Vector3 centre, Vector3 dir, float length, float radius)
     {
-        var clear = Engine.Physics.SphereCast(centre, dir, radius, length, out var hit, target) ? hit.Distance : length;
+        var exit = MathF.Min(Exit(dir), length);
+        var clear = exit < length && Engine.Physics.SphereCast(centre + dir * exit, dir, radius, length - exit, out var hit, target) ? exit + hit.Distance : length;
         // Still inside the machine's own shape there: no good.
         return Engine.Physics.SphereTouches(centre + dir * clear, Clearance, target) ? 0f : clear;
     }
@@ -249,11 +253,24 @@ public sealed class ChaseCamera : Component
         var length = offset.Length();
         if (length < 1e-4f) return centre + new Vector3(0, radius + Clearance, 0);
         var dir = offset / length;
-        if (Engine.Physics.SphereCast(centre, dir, Clearance, length, out var hit, target)) length = MathF.Max(hit.Distance - 0.02f, 0.05f);
+        var exit = MathF.Min(Exit(dir), length);
+        if (exit < length && Engine.Physics.SphereCast(centre + dir * exit, dir, Clearance, length - exit, out var hit, target))
+            length = exit + MathF.Max(hit.Distance - 0.02f, 0f);
         var position = centre + dir * length;
         if (!Engine.Physics.SphereTouches(position, Clearance, target)) return position;
         var above = position with { Y = MathF.Max(position.Y, top + Clearance + 0.1f) };
-        return Engine.Physics.SphereCast(position, Vector3.UnitY, Clearance, above.Y - position.Y, out var roof) ? position + Vector3.UnitY * roof.Distance : above;
+        return Engine.Physics.SphereCast(position, Vector3.UnitY, Clearance, above.Y - position.Y, out var roof, target) ? position + Vector3.UnitY * roof.Distance : above;
+    }
+
+    // Where a line from the centre leaves the machine's box. What lies inside it, the machine's
+    // own parts and the load it carries, is the machine's, and the camera never stands there.
+    private float Exit(Vector3 dir)
+    {
+        var t = float.MaxValue;
+        if (MathF.Abs(dir.X) > 1e-5f) t = MathF.Min(t, _half.X / MathF.Abs(dir.X));
+        if (MathF.Abs(dir.Y) > 1e-5f) t = MathF.Min(t, _half.Y / MathF.Abs(dir.Y));
+        if (MathF.Abs(dir.Z) > 1e-5f) t = MathF.Min(t, _half.Z / MathF.Abs(dir.Z));
+        return t == float.MaxValue ? 0f : t;
     }
 
     private static Vector3 Direction(float yawDeg, float pitchDeg)

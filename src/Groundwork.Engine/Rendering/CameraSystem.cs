@@ -16,11 +16,17 @@ public sealed class CameraSystem
     /// <summary>Unscaled time of the last change of <see cref="Mode"/>, or minus infinity when it has not changed in this scene.</summary>
     public float ModeChangedAt { get; private set; } = float.NegativeInfinity;
 
+    /// <summary>Whether the camera itself chose <see cref="Mode"/> (the work view while a tool works), not the player.</summary>
+    public bool ModeIsAutomatic { get; private set; }
+
     /// <summary>Steps to the next mode: chase, work, cab, orbit, and round again.</summary>
     public void CycleMode(float now) => SetMode((CameraMode)(((int)Mode + 1) % 4), now);
 
-    public void SetMode(CameraMode mode, float now)
+    /// <param name="automatic">The camera's own choice, which it may take back; the player's choice stays until changed.</param>
+    public void SetMode(CameraMode mode, float now, bool automatic = false)
     {
+        if (mode == Mode && automatic == ModeIsAutomatic) return;
+        ModeIsAutomatic = automatic;
         if (mode == Mode) return;
         Mode = mode;
         ModeChangedAt = now;
@@ -36,6 +42,7 @@ public sealed class CameraSystem
     internal void ResetMode()
     {
         Mode = CameraMode.Chase;
+        ModeIsAutomatic = false;
         ModeChangedAt = float.NegativeInfinity;
     }
 

@@ -31,6 +31,12 @@ public sealed class ChaseCamera : Component
     public float ZoomPerNotch = 0.1f;
     /// <summary>How much wider than the camera's own sphere the way ahead is judged, so it turns aside before anything reaches it.</summary>
     public float Anticipation = 2f;
+    /// <summary>Whether the chase view turns to the work view by itself while the machine's tool works.</summary>
+    public bool AutoWorkView = true;
+    /// <summary>Seconds the tool rests before the chase view comes back.</summary>
+    public float WorkRest = 2.5f;
+    /// <summary>Above this speed the machine is being driven, not worked: no work view of its own accord.</summary>
+    public float WorkMaxSpeed = 1.5f;
     /// <summary>Near plane in the cab, where the frame is close.</summary>
     public float CabNear = 0.05f;
 
@@ -51,6 +57,12 @@ public sealed class ChaseCamera : Component
     [NotCopied] private float _sinceModeChange = 10f;
     [NotCopied] private float _near = float.NaN;
     [NotCopied] private Vector3 _half;
+    [NotCopied] private readonly List<Camera> _drawn = new();
+    [NotCopied] private bool _toolSeen;
+    [NotCopied] private Vector3 _toolAt;
+    [NotCopied] private Quaternion _toolTurn;
+    [NotCopied] private float _toolRest = float.MaxValue;
+    [NotCopied] private bool _workDeclined;
 
     public SceneObject? Target { get; private set; }
     /// <summary>Orbit round the machine, relative to its heading (degrees); stays until recentred.</summary>
@@ -63,16 +75,23 @@ public sealed class ChaseCamera : Component
     public void Follow(SceneObject? target)
     {
         if (target != Target) _snap = true;
+        _toolSeen = false;
         Target = target;
         if (SceneObject.Get<Camera>() is { } cam) cam.FollowTarget = target;
     }
 
-    /// <summary>Undoes the orbit: behind the machine again (the zoom stays).</summary>
+    /// <summary>Undoes the orbit: behind the machine again (the zoom stays). Leaves a work view the camera chose itself.</summary>
     public void Recentre()
     {
         OrbitYaw = 0;
         OrbitPitch = 0;
         _freeYaw = _heading;
+        var cameras = Engine.Cameras;
+        if (cameras.Mode == CameraMode.Work && cameras.ModeIsAutomatic)
+        {
+            cameras.SetMode(CameraMode.Chase, GameTime.UnscaledNow);
+            _workDeclined = true;
+        }
     }
 
     protected internal override void OnStart()
@@ -94,6 +113,9 @@ public sealed class ChaseCamera : Component
         _heading = _snap ? heading : _heading + DeltaAngle(_heading, heading) * (1f - MathF.Exp(-Smoothing * dt));
         if (_snap) _freeYaw = _heading + OrbitYaw;
         ReadInput(mode);
+        var views = target.Get<MachineViews>();
+        WatchTool(target, views, dt);
+        mode = Mode;
 
         if (mode != _shown)
         {
@@ -121,7 +143,6 @@ public sealed class ChaseCamera : Component
             _half = Vector3.Zero;
             radius = 1f;
         }
-        var views = target.Get<MachineViews>();
         var camera = SceneObject.Get<Camera>();
         if (camera is not null && float.IsNaN(_near)) _near = camera.Near;
 
@@ -167,6 +188,33 @@ public sealed class ChaseCamera : Component
         Transform.Position = position;
         Transform.LookAt(centre + _lookOffset);
         _snap = false;
+    }
+
+    // While the tool moves on a machine standing at its work, the view turns to the tool's side; once
+    // the tool has rested a while, or the machine drives off, the chase view comes back. Only the
+    // camera in the main view decides, and never over a mode the player chose.
+    private void WatchTool(SceneObject target, MachineViews? views, float dt)
+    {
+        if (!AutoWorkView || views?.Tool is not { } tool) return;
+        var inverse = Quaternion.Conjugate(target.Transform.Rotation);
+        var at = Vector3.Transform(tool.Position - target.Transform.Position, inverse);
+        var turn = inverse * tool.Rotation;
+        var moved = _toolSeen && dt > 0 && (Vector3.Distance(at, _toolAt) > 0.05f * dt
+            || 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(turn, _toolTurn)), 0f, 1f)) / EulerMath.DegToRad > 3f * dt);
+        _toolSeen = true;
+        _toolAt = at;
+        _toolTurn = turn;
+        _toolRest = moved ? 0f : _toolRest + dt;
+        if (_toolRest > WorkRest) _workDeclined = false;
+
+        var cameras = Engine.Cameras;
+        if (!cameras.Select(Scene, _drawn) || _drawn[0].SceneObject != SceneObject) return;
+        var body = target.Get<RigidBody>();
+        var v = body?.Velocity ?? Vector3.Zero;
+        var driving = new Vector2(v.X, v.Z).Length() > WorkMaxSpeed;
+        var now = GameTime.UnscaledNow;
+        if (cameras.Mode == CameraMode.Chase && moved && !driving && !_workDeclined) cameras.SetMode(CameraMode.Work, now, automatic: true);
+        else if (cameras.Mode == CameraMode.Work && cameras.ModeIsAutomatic && (_toolRest > WorkRest || driving)) cameras.SetMode(CameraMode.Chase, now, automatic: true);
     }
 
     private void ReadInput(CameraMode mode)

@@ -98,6 +98,48 @@ public class ChaseCameraViewTests
     }
 
     [Fact]
+    public void AToolAtWorkTurnsTheViewToItsSideUntilItRestsOrThePlayerLeaves()
+    {
+        using var e = new GameEngine();
+        var (machine, chase) = Scene(e);
+        var bucket = machine.Transform.Find("bucket")!;
+        e.RunFor(1f);
+        void Work(float seconds)
+        {
+            for (var t = 0f; t < seconds; t += GameEngine.HeadlessFrame)
+            {
+                bucket.LocalPosition += new Vector3(0, 0.02f, 0);
+                e.RunFrames(1);
+            }
+        }
+
+        Work(0.5f);
+        Assert.Equal(CameraMode.Work, chase.Mode);
+        Assert.True(e.Cameras.ModeIsAutomatic);
+        e.RunFor(1.5f);
+        Assert.Equal(CameraMode.Work, chase.Mode);
+        e.RunFor(1.5f);
+        Assert.Equal(CameraMode.Chase, chase.Mode);
+
+        // Left by the player: it stays left while the tool goes on working.
+        Work(0.5f);
+        Assert.Equal(CameraMode.Work, chase.Mode);
+        e.TouchInput.TapKey(CameraKeys.Recentre);
+        Work(2f);
+        Assert.Equal(CameraMode.Chase, chase.Mode);
+
+        // A mode the player chose is never taken back.
+        e.TouchInput.TapKey(CameraKeys.Cycle);
+        e.RunFrames(1);
+        e.TouchInput.TapKey(CameraKeys.Cycle);
+        e.RunFrames(1);
+        Assert.Equal(CameraMode.Cab, chase.Mode);
+        Work(1f);
+        e.RunFor(4f);
+        Assert.Equal(CameraMode.Cab, chase.Mode);
+    }
+
+    [Fact]
     public void TheWheelZoomsWithinLimits()
     {
         using var e = new GameEngine();

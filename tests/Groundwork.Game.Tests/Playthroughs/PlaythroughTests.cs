@@ -25,7 +25,7 @@ public class PlaythroughTests
         throw new FileNotFoundException($"playthroughs/{name}.txt not found above {AppContext.BaseDirectory}");
     }
 
-    private static GameEngine OpenLevel(int level, bool withQuit, string? script = null)
+    internal static GameEngine OpenLevel(int level, bool withQuit, string? script = null)
     {
         var e = NewGame();
         Preferences.Instance.Level = level;

@@ -98,7 +98,6 @@ public sealed class TouchInput
     }
 
     public bool KeyWentDown(Key key) => !Blocked && _wentDown.Contains(key);
-    public bool KeyHeld(Key key) => !Blocked && _keysDown.Contains(key);
     /// <summary>The key as pressed, blocked or not: for the engine's own overlays.</summary>
     internal bool RawKeyWentDown(Key key) => _wentDown.Contains(key);
 
@@ -129,11 +128,5 @@ public sealed class TouchInput
         PointerWentUp = false;
         OrbitDelta = Vector2.Zero;
         ZoomDelta = 0;
-    }
-
-    public void ClearHeld()
-    {
-        _held.Clear();
-        _script.Clear();
     }
 }

@@ -3,7 +3,7 @@ namespace Groundwork.Engine.Tests.Anim;
 public class ParticleTests
 {
     [Fact]
-    public void ParticlesLiveTheirLifetime_AndALoopingEffectKeepsEmitting()
+    public void ParticlesLiveTheirLifetimeAndALoopingEffectKeepsEmitting()
     {
         using var e = new GameEngine();
         var fx = e.Scene.Create("dust").Add<ParticleEffect>(p => { p.Rate = 20; p.Lifetime = 0.5f; });
@@ -16,7 +16,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void AOnceEffectEmitsForItsDurationThenDiesOut_AndPlayAndStopTakeTheChildrenAlong()
+    public void AOnceEffectEmitsForItsDurationThenDiesOutAndPlayAndStopTakeTheChildrenAlong()
     {
         using var e = new GameEngine();
         var root = e.Scene.Create("burst");

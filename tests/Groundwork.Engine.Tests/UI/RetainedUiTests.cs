@@ -24,7 +24,7 @@ public class RetainedUiTests
     }
 
     [Fact]
-    public void ButtonPressReleaseAndClickFollowThePointer_AndTheGameDoesNotSeeIt()
+    public void ButtonPressReleaseAndClickFollowThePointerAndTheGameDoesNotSeeIt()
     {
         using var f = new UiFixture();
         var layer = f.Layer("ui");
@@ -77,7 +77,7 @@ public class RetainedUiTests
     }
 
     [Fact]
-    public void SliderFollowsTheDragWithinItsRange_AndToggleFlipsOnAClick()
+    public void SliderFollowsTheDragWithinItsRangeAndToggleFlipsOnAClick()
     {
         using var f = new UiFixture();
         var layer = f.Layer("ui");
@@ -124,7 +124,7 @@ public class RetainedUiTests
     }
 
     [Fact]
-    public void OpacityGroupsMultiply_AndAnInvisibleElementTakesNoPointer()
+    public void OpacityGroupsMultiplyAndAnInvisibleElementTakesNoPointer()
     {
         using var f = new UiFixture();
         var layer = f.Layer("ui");
@@ -147,7 +147,7 @@ public class RetainedUiTests
     }
 
     [Fact]
-    public void DrawItemsComeBottomFirst_WithOverlaysApart()
+    public void DrawItemsComeBottomFirstWithOverlaysApart()
     {
         using var f = new UiFixture();
         var top = f.Layer("top", drawOrder: 10);

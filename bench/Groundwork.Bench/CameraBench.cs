@@ -71,7 +71,6 @@ public static class CameraBench
         while (!engine.App.QuitRequested && engine.GameTime.UnscaledNow < MaxSeconds)
         {
             engine.Frame(GameEngine.HeadlessFrame);
-            engine.DrawUi(engine.Ui.Gui);
             if (!engine.Cameras.Select(engine.Scene, cameras)) continue;
             Measure(engine, cameras[0], tally);
         }

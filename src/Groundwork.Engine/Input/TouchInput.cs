@@ -98,6 +98,7 @@ public sealed class TouchInput
     }
 
     public bool KeyWentDown(Key key) => !Blocked && _wentDown.Contains(key);
+    public bool KeyHeld(Key key) => !Blocked && _keysDown.Contains(key);
     /// <summary>The key as pressed, blocked or not: for the engine's own overlays.</summary>
     internal bool RawKeyWentDown(Key key) => _wentDown.Contains(key);
 

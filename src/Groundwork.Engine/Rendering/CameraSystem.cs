@@ -22,6 +22,9 @@ public sealed class CameraSystem
     /// <summary>Steps to the next mode: chase, work, cab, orbit, and round again.</summary>
     public void CycleMode(float now) => SetMode((CameraMode)(((int)Mode + 1) % 4), now);
 
+    /// <summary>Sets the mode from <paramref name="now"/> (unscaled time).</summary>
+    /// <param name="mode">The mode.</param>
+    /// <param name="now">Unscaled time of the change, for the banner that names it.</param>
     /// <param name="automatic">The camera's own choice, which it may take back; the player's choice stays until changed.</param>
     public void SetMode(CameraMode mode, float now, bool automatic = false)
     {

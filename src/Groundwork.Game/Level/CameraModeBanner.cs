@@ -8,11 +8,13 @@ namespace Groundwork.Game.Level;
 /// </summary>
 public class CameraModeBanner : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     /// <summary>The banner: shown while the change is fresh.</summary>
     public SceneObject Banner;
     public UiText Label;
     /// <summary>Pillars, roof and dash drawn round the cab view.</summary>
     public SceneObject CabFrame;
+    #pragma warning restore CS8618
     public float ShowSeconds = 1.6f;
 
     private readonly List<Camera> _drawn = new();

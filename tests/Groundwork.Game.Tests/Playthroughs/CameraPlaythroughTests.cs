@@ -1,7 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Level;
-using static Groundwork.Game.Tests.Shell.ShellFixture;
 
 namespace Groundwork.Game.Tests.Playthroughs;
 
@@ -14,7 +13,7 @@ public class CameraPlaythroughTests
     {
         using var e = PlaythroughTests.OpenLevel(14, withQuit: false);
         var gm = e.Scene.FindComponent<GameManager>()!;
-        var dumper = e.Scene.Find("Loader")!;
+        var dumper = e.Scene.Find(Groundwork.Scenes.Site.MachineKinds.Of(Groundwork.Scenes.Site.MachineRole.Dumper).Name)!;
         var container = FindDeep(dumper.Transform, "Container")!;
         var cameras = new List<Camera>();
         var tipping = 0;

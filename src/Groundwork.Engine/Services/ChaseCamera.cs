@@ -195,7 +195,7 @@ public sealed class ChaseCamera : Component
     // camera in the main view decides, and never over a mode the player chose.
     private void WatchTool(SceneObject target, MachineViews? views, float dt)
     {
-        if (!AutoWorkView || views?.Tool is not { } tool) return;
+        if (!AutoWorkView || views is not { AutoWork: true, Tool: { } tool }) return;
         var inverse = Quaternion.Conjugate(target.Transform.Rotation);
         var at = Vector3.Transform(tool.Position - target.Transform.Position, inverse);
         var turn = inverse * tool.Rotation;
@@ -257,13 +257,13 @@ public sealed class ChaseCamera : Component
 
     private void PlaceInCab(SceneObject target, MachineViews? views, Vector3 centre, Vector3 min, Vector3 max)
     {
-        var mount = views?.Mount ?? target.Transform;
-        var seat = views is not null ? mount.TransformPoint(views.CabSeat) : new Vector3(centre.X, min.Y + (max.Y - min.Y) * 0.8f, centre.Z);
-        var fwd = mount.Forward;
+        var seatAt = views?.Seat;
+        var seat = seatAt?.Position ?? new Vector3(centre.X, min.Y + (max.Y - min.Y) * 0.8f, centre.Z);
+        var fwd = (seatAt ?? target.Transform).Forward;
         var pitch = (views?.CabPitch ?? 12f) * EulerMath.DegToRad;
         var ahead = seat + fwd * (10f * MathF.Cos(pitch)) - new Vector3(0, 10f * MathF.Sin(pitch), 0);
-        // The tool stays in sight: the view leans half way towards it.
-        var aim = views?.Tool is { } tool ? Vector3.Lerp(ahead, tool.Position, 0.5f) : ahead;
+        // A tool out in front stays in sight: the view leans a third of the way towards it.
+        var aim = views?.Tool is { } tool && Vector3.Dot(tool.Position - seat, fwd) > 0.5f ? Vector3.Lerp(ahead, tool.Position, 0.35f) : ahead;
         Transform.Position = seat;
         Transform.LookAt(aim);
     }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Groundwork.Engine;
 
 /// <summary>
@@ -10,10 +8,10 @@ public sealed class MachineViews : Component
 {
     /// <summary>What the machine works with: bucket, blade, jaws, hook, fork, magnet, chute, brush, drill.</summary>
     public Transform? Tool;
-    /// <summary>The part the cab turns with (an excavator's upper body); the machine itself when null.</summary>
-    public Transform? Mount;
-    /// <summary>The operator's eyes, in <see cref="Mount"/>'s space.</summary>
-    public Vector3 CabSeat = new(0, 2.2f, 0);
+    /// <summary>Whether the chase view turns to the work view by itself while the tool moves (not for tools worked on the move).</summary>
+    public bool AutoWork = true;
+    /// <summary>The operator's eyes, looking along its forward; it turns with the cab (an excavator's upper body).</summary>
+    public Transform? Seat;
     /// <summary>Degrees the cab view looks down from level, so the ground before the tool shows.</summary>
     public float CabPitch = 12f;
     /// <summary>The side the work view stands on: +1 the machine's right, −1 its left.</summary>

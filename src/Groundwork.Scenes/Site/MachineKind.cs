@@ -46,6 +46,8 @@ public sealed record MachineKind(MachineRole Role, string Name, Vector3 Park, fl
         new(role, name, park, parkYaw, bodyTag, bodyDepth, car, lostInWater, (parent, kind) =>
         {
             var rig = builder(parent.Scene, kind.Name, kind.Park, kind.ParkYaw, parent);
-            return new SiteMachine(kind, rig, view(rig), tool(rig));
+            var work = view(rig);
+            work.Attach(rig.Root);
+            return new SiteMachine(kind, rig, work, tool(rig));
         });
 }

@@ -12,7 +12,9 @@ public class ChaseCameraViewTests
         // A boom reaching out in front, with its tool at the end, and a seat in the cab.
         var tool = e.Scene.Create("bucket", machine);
         tool.Transform.LocalPosition = new Vector3(0, 1, 6);
-        machine.Add<MachineViews>(v => { v.Tool = tool.Transform; v.CabSeat = new Vector3(0, 1.8f, -0.5f); });
+        var seat = e.Scene.Create("seat", machine);
+        seat.Transform.LocalPosition = new Vector3(0, 1.8f, -0.5f);
+        machine.Add<MachineViews>(v => { v.Tool = tool.Transform; v.Seat = seat.Transform; });
         return (machine, chase);
     }
 

@@ -156,6 +156,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var r in _moving)
         {
             if (!Visible(r, view, out var distance, out var radius, out var centre)) continue;
+            // Nothing is drawn across the near plane: what the lens stands in or right against (a cab's
+            // own walls and glass round the cab view) is left out, and so are markers in the way.
+            if (distance - radius < view.Near + ViewCamera.LensMargin && (r.Mesh.Shape != PrimitiveShape.Cube || view.BoxAtLens(r.Transform.LocalToWorld))) continue;
             if (r.GivesWay && view.MustGiveWay(centre, radius)) continue;
             var mesh = r.Mesh;
             // Round primitives a few pixels across do not need two dozen segments.

@@ -46,6 +46,17 @@ internal readonly struct ViewCamera
     // A machine's middle stands about this far over its root, which sits on the ground.
     private static readonly Vector3 FollowedLift = new(0, 1f, 0);
 
+    /// <summary>How close to the lens, beyond the near plane, a surface may come before it is left out.</summary>
+    public const float LensMargin = 0.4f;
+
+    /// <summary>Whether the unit cube placed by <paramref name="world"/> reaches within <see cref="LensMargin"/> of the near plane, or holds the lens.</summary>
+    public bool BoxAtLens(in Matrix4x4 world)
+    {
+        if (!Matrix4x4.Invert(world, out var inverse)) return true;
+        var nearest = Vector3.Clamp(Vector3.Transform(Position, inverse), new Vector3(-0.5f), new Vector3(0.5f));
+        return Vector3.Distance(Vector3.Transform(nearest, world), Position) < Near + LensMargin;
+    }
+
     /// <summary>
     /// Whether something that gives way to the view (a marker, a task prop) should be left out: it
     /// would cross the near plane or stand right at the lens, or it stands on the line from the

@@ -20,6 +20,18 @@ public sealed class GiveWayTests
     public void LeftOutOnlyWhereItWouldCoverTheView(float x, float y, float z, float radius, bool leftOut) =>
         Assert.Equal(leftOut, View.MustGiveWay(new Vector3(x, y, z), radius));
 
+    /// <summary>Boxes "centre size" round a lens at the origin: the cab it sits in, its glass, its deck, a wall.</summary>
+    [Theory]
+    [InlineData(0, 0, 0, 1, 1, 1, true)]          // the cab the lens is in
+    [InlineData(0, 0, 0.36f, 0.7f, 0.7f, 0.04f, true)] // the windscreen just before it
+    [InlineData(0, -1.2f, 0, 2.2f, 0.5f, 2.4f, false)] // the deck below: big, but not at the lens
+    [InlineData(0, 0, 3, 10, 10, 0.2f, false)]    // a wall ahead
+    public void ABoxIsLeftOutOnlyWhereItTouchesTheLens(float x, float y, float z, float sx, float sy, float sz, bool leftOut)
+    {
+        var world = Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateTranslation(x, y, z);
+        Assert.Equal(leftOut, View.BoxAtLens(world));
+    }
+
     [Fact]
     public void ACameraThatFollowsNothingLeavesOutOnlyWhatCrossesItsLens()
     {

@@ -106,7 +106,8 @@ public sealed class GameEngine : IDisposable
         Calls.Advance();
         Tweens.Advance(GameTime.Delta);
 
-        // 8. Followers (cameras, minimap).
+        // 8. Followers (cameras, minimap), after the camera key.
+        Cameras.ReadKeys(TouchInput, GameTime.UnscaledNow);
         var late = Scene.LateList;
         for (var i = 0; i < late.Count; i++)
         {

@@ -46,6 +46,7 @@ public sealed class Scenes(GameEngine engine)
         _pending = null;
         engine.Scene.Clear();
         engine.Scene.Name = name;
+        engine.Cameras.ResetMode();
         try { _builders[name](engine.Scene); }
         catch (Exception ex) { engine.ReportError(null, $"building scene '{name}'", ex); }
         Loaded?.Invoke(name);

@@ -54,6 +54,8 @@ public sealed class TouchInput
     public bool PointerWentUp { get; set; }
     /// <summary>Camera orbit input this frame (mouse drag or right stick), in degrees-ish units.</summary>
     public Vector2 OrbitDelta { get; set; }
+    /// <summary>Camera zoom input this frame (mouse wheel notches): positive moves in.</summary>
+    public float ZoomDelta { get; set; }
     /// <summary>Set when the UI took the pointer this frame, so the game does not also react to it.</summary>
     public bool PointerOverUi { get; set; }
 
@@ -234,5 +236,6 @@ public sealed class TouchInput
         PointerWentDown = false;
         PointerWentUp = false;
         OrbitDelta = Vector2.Zero;
+        ZoomDelta = 0;
     }
 }

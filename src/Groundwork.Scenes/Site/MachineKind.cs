@@ -48,6 +48,8 @@ public sealed record MachineKind(MachineRole Role, string Name, Vector3 Park, fl
         {
             var rig = builder(parent.Scene, kind.Name, kind.Park, kind.ParkYaw, parent);
             voice(rig);
-            return new SiteMachine(kind, rig, view(rig), tool(rig));
+            var work = view(rig);
+            work.Attach(rig.Root);
+            return new SiteMachine(kind, rig, work, tool(rig));
         });
 }

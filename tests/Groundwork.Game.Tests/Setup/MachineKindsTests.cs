@@ -40,6 +40,14 @@ public class MachineKindsTests
             Assert.False(tool.Enabled);
         }
 
+        // The chase camera knows the same tool, and a seat at an operator's eye height in the cab.
+        var views = root.Get<MachineViews>();
+        Assert.NotNull(views);
+        Assert.Same(machine.View.Tool, views.Tool);
+        Assert.NotNull(views.Seat);
+        Assert.True(IsUnder(views.Seat, root.Transform), "the seat rides on the machine");
+        Assert.InRange(root.Transform.InverseTransformPoint(views.Seat.Position).Y, 1.2f, 4f);
+
         Assert.Equal(kind.LostInWater, Tags.WaterMachines.Contains(kind.BodyTag));
 
         // It has a voice of its own, heard where it stands; the parts whose motion is its hydraulics are its own.

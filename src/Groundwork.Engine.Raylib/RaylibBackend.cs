@@ -16,7 +16,7 @@ public sealed class RaylibBackend : IWindowBackend
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FrameStats _stats = new();
     private QuickClickCatcher? _quickClicks;
-    private readonly MinimapRenderer _minimaps = new();
+    private readonly MinimapRenderer _minimaps;
     private TextureCache? _textures;
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
@@ -32,7 +32,11 @@ public sealed class RaylibBackend : IWindowBackend
     private (int W, int H) _windowedSize;
     private double _lastBegin = -1;
 
-    public RaylibBackend(RaylibOptions options) => Options = options;
+    public RaylibBackend(RaylibOptions options)
+    {
+        Options = options;
+        _minimaps = new MinimapRenderer(() => _fonts);
+    }
 
     public RaylibOptions Options { get; }
 

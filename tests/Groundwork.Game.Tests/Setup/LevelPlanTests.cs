@@ -31,7 +31,7 @@ public class LevelPlanTests
         var plan = AllLevels.Plans[level - 1];
         using var f = SiteFrame.Start(level, runSetup: false);
         var vm = f.Vm(level);
-        Assert.Equal(plan.CarNumber, vm.testID);
+        Assert.Equal(plan.Car.Number, vm.testID);
         var handed = vm.Cars[vm.testID - 1];
         Assert.NotNull(handed.Get<VehicleController>());
 

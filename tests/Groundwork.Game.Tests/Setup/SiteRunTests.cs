@@ -75,7 +75,7 @@ public class SiteRunTests
     [Theory]
     [InlineData("Bulldozer", "Buldozer", 2)]
     [InlineData("Excavator", "Excavator", 3)]
-    [InlineData("Excavator2", "Excavator", 3)]
+    [InlineData("SecondExcavator", "Excavator", 3)]
     [InlineData("Van", "Van", 3)]
     public void TaggedBodyColliderSitsAtTheDepthTheSiteTasksClimb(string machine, string tag, int depth)
     {

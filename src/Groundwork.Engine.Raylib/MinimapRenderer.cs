@@ -14,12 +14,12 @@ internal sealed class MinimapRenderer(Func<Fonts?> fonts)
 
     private readonly List<MinimapBlip> _blips = new();
 
-    public int Draw(List<Minimap> maps, Vector2 screen)
+    public int Draw(List<Minimap> maps, Vector2 screen, bool overUi)
     {
         var calls = 0;
         foreach (var map in maps)
         {
-            if (!map.IsActiveAndEnabled || map.Target is not { } target || target.IsDestroyed || !target.ActiveInHierarchy) continue;
+            if (map.OverUi != overUi || !map.IsActiveAndEnabled || map.Target is not { } target || target.IsDestroyed || !target.ActiveInHierarchy) continue;
             var area = new Rect(map.ScreenArea.X * screen.X, map.ScreenArea.Y * screen.Y, map.ScreenArea.Width * screen.X, map.ScreenArea.Height * screen.Y);
             var radius = MathF.Min(area.Width, area.Height) / 2;
             if (radius < 8) continue;

@@ -242,10 +242,11 @@ public sealed class RaylibBackend : IWindowBackend
         _scene!.Draw(engine, _frame, w, h);
         var calls = _scene.DrawCalls;
         // The map belongs to the view of the site: panels and ads cover it.
-        calls += _minimaps.Draw(_frame.Minimaps, screen);
+        calls += _minimaps.Draw(_frame.Minimaps, screen, overUi: false);
         // The layers and the immediate-mode commands the engine's frame recorded, then the overlays.
         _ui!.Paint(engine, screen);
         calls += _ui.DrawCalls;
+        calls += _minimaps.Draw(_frame.Minimaps, screen, overUi: true);
         DrawCalls = calls;
         if (_showStats) DrawStats(screen);
         // The last 2D batch is drawn now rather than at presentation, so a screenshot sees it.

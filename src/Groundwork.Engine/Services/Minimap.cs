@@ -16,6 +16,8 @@ public sealed class Minimap : Component
     public bool RotateWithTarget = true;
     /// <summary>Drawn in a row under the map, each icon exactly as the map draws it.</summary>
     public MapLegendEntry[] Legend = [];
+    /// <summary>Drawn over the UI rather than under it: a map opened over the screen, not one in a corner of the view.</summary>
+    public bool OverUi;
     /// <summary>Whether the rim shows the compass points N, E, S, W.</summary>
     public bool ShowCompass = true;
 

@@ -87,11 +87,17 @@ public static class Level3
             a.VehicleCam = level.Site.ChaseCamera;
             a.Truck = van.Root;
         });
+        var loading = false;
         bay.Add<TriggerEvent>(e => { e.OtherTag = Tags.Excavator; e.Once = true; }).Entered += () =>
         {
             animCam.SetActive(true);
             animation.PlayAnim();
+            loading = true;
         };
+        // The loading and the hand-over to the van, watched: nothing to drive or work until the van is the player's.
+        var vanControl = van.Root.Require<VehicleController>();
+        level.Watch("VanLoading", "The excavator is loading the van", 24f, () => loading, () => vanControl.CanControl,
+            level.Site.Panels.Excavator, level.DrivingControls());
 
         var change = scene.Create("Change2_3", level.Content).Add<Change2_3>(c =>
         {

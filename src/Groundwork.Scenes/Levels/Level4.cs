@@ -72,6 +72,11 @@ public static class Level4
             w.VanRot = new Vector3(0f, 20f, 0f);
         });
 
+        // The loading is watched from the start; driving comes back when the van is free.
+        var vanControl = van.Root.Require<VehicleController>();
+        level.Watch("BarrelLoading", "The worker is loading the barrels onto the van", 35f, () => true, () => vanControl.CanControl,
+            level.DrivingControls());
+
         // The yard shed's worker comes out through the doors after the van as it passes.
         var (door1N, door2N, door1, door) = YardPieces.Shed(level.Tasks);
         var doorway = level.Zone("ShedDoorway", YardPieces.ShedDoor + new Vector3(0.4f, 0f, 0f), new Vector3(2.2f, 3f, 2.6f));

@@ -33,6 +33,10 @@ public static class Level8
         stop.Add<scrip>(s => { s.p1 = stage1; s.p2 = stage2; s._GameManager = gm; });
         stop.Add<TriggerEvent>(e => { e.OtherTag = Tags.Van; e.Once = true; }).Entered += () => gm.AnimalCam.SetActive(true);
 
+        // The cows walking into the pen are watched; the van is free again once they are in.
+        level.Watch("CowsWalking", "The cows are walking into their pen", 18.5f, () => gm.AnimalCam.ActiveSelf, () => gm.Cows.ActiveSelf,
+            level.DrivingControls());
+
         level.VanBay("BarnBay", FarmAnimals.BarnBay + new Vector3(0, 0.15f, 0), new Vector2(5f, 8f), stage2);
         level.Marker("BarnBayMarker", FarmAnimals.BarnBay, MarkerHeight.Ground, MarkerIcon.Drop, stage2);
     }

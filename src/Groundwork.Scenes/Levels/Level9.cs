@@ -88,12 +88,7 @@ public static class Level9
         level.VanBay("TipBay", SpoilTip.Bay + new Vector3(0, 0.15f, 0), new Vector2(6f, 8f), stage2);
         level.Marker("TipMarker", SpoilTip.Bay, MarkerHeight.Ground, MarkerIcon.Drop, stage2);
 
-        var display = scene.Create("TimerDisplay", level.Layer);
-        display.Add<UiImage>(i => { i.Color = new Color(0.05f, 0.07f, 0.1f, 0.78f); i.CornerRadius = 12f; i.BlocksPointer = false; })
-            .Place(new Vector2(0.5f, 0f), new Vector2(0f, 116f), new Vector2(180f, 60f));
-        var time = scene.Create("timeTxt", display).Add<UiText>(t => { t.Text = Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture); t.FontSize = 40f; });
-        time.Stretch(6f);
-        display.SetActive(false);
+        var time = level.Countdown(Seconds);
         scene.Create("Timer", stage2).Add<Groundwork.Game.Level.Timer>(t => { t.time = Seconds; t.timeTxt = time; });
     }
 }

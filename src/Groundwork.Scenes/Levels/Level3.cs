@@ -17,7 +17,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level3
 {
     public static readonly LevelPlan Plan = new(3, MachineRole.Excavator,
-        "Park the excavator in the marked bay by the road pile, then drive the loaded van to the unloading bay.", Build);
+        "Park the excavator in the marked bay by the road pile; once it has loaded the van, drive the van to the unloading bay.", Build);
 
     /// <summary>The excavator's bay on the plot drive, facing north, with the van beside it on the right.</summary>
     public static readonly Vector3 Bay = new(300, MachineHeight, 300);

@@ -17,7 +17,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level4
 {
     public static readonly LevelPlan Plan = new(4, MachineRole.Van,
-        "Wait for the barrels, drive the van to the plot's east wall and lift both houses into place.", Build);
+        "Wait for the barrels (or SKIP), drive the van to the marked stop by the plot's east wall and press LIFT HOUSE for each house.", Build);
 
     /// <summary>Where the set-up row puts the van, facing north on the main road.</summary>
     public static readonly Vector3 VanStart = new(422.22f, GroundHeight, 138.36f);

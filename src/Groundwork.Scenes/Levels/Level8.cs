@@ -15,7 +15,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level8
 {
     public static readonly LevelPlan Plan = new(8, MachineRole.Van,
-        "Drive the animals up the farm track to the pen, then park the van by the barn.", Build);
+        "Drive the animals up the farm track to the marked pen, then park the van in the bay by the barn.", Build);
 
     private static void Build(LevelContext level)
     {

@@ -17,7 +17,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level9
 {
     public static readonly LevelPlan Plan = new(9, MachineRole.Excavator,
-        "Dig the three rubble heaps off the plot drive, park by the road, then get the van to the tip before the time runs out.", Build);
+        "Dig the three rubble heaps off the plot drive with BOOM DOWN and ARM IN, park in the bay by the road, then drive the van to the tip before the TIME runs out.", Build);
 
     /// <summary>The heaps lie one behind the other on the drive north of the plot's gate.</summary>
     public static readonly Vector3[] Heaps = [new(300, GroundHeight, 300), new(300, GroundHeight, 308), new(300, GroundHeight, 316)];

@@ -114,7 +114,7 @@ public class PlaythroughTests
         var levels = e.Scene.FindComponent<LevelManager>()!.Levels;
         Assert.True(levels[1].ActiveSelf);
         Assert.False(levels[0].ActiveSelf);
-        Assert.Equal("Dig earth from the pile and dump it on the marked place: three loads.",
+        Assert.Equal("Dig earth from the pile with BOOM DOWN and ARM IN, SWING to the marked place and dump it with ARM OUT: three loads.",
             e.Scene.Find("txtMission")!.Get<UiText>()!.Text);
 
         // Out through the pause panel and the main menu to the level selection.

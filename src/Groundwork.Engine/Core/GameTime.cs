@@ -90,6 +90,8 @@ public sealed class GameTime
         _unscaledNow += unscaledDelta;
     }
 
+    internal void ResetPhysicsClock() => _accumulator = 0;
+
     /// <summary>How many physics steps this frame owes (at most 8; the surplus is dropped).</summary>
     internal int TakePhysicsSteps()
     {

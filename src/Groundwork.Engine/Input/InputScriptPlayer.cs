@@ -12,6 +12,8 @@ public sealed class InputScriptPlayer(IReadOnlyList<InputCommand> commands)
 
     public bool Finished => _next >= commands.Count;
 
+    private const float EarlyBy = 1f / 240f;
+
     /// <summary>Why the script stopped the run, naming the line; null while it plays or once it played through.</summary>
     public string? Error { get; private set; }
 
@@ -31,8 +33,10 @@ public sealed class InputScriptPlayer(IReadOnlyList<InputCommand> commands)
                 return;
             }
         }
+        // Due up to a quarter of a 60 Hz frame early: a command timed on a frame boundary then lands on
+        // that frame however the clock's sum rounds, late in a long run as at its start.
         var now = engine.GameTime.UnscaledNow;
-        while (Error is null && _next < commands.Count && commands[_next].Time <= now + 1e-6f)
+        while (Error is null && _next < commands.Count && commands[_next].Time <= now + EarlyBy)
             Run(engine, commands[_next++]);
     }
 

@@ -281,4 +281,22 @@ public class TimeAndRoutineTests
         Assert.False(e.GameTime.Skipping);
         Assert.Equal(before, e.GameTime.Now);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ASceneStartsItsPhysicsClockAfreshWhateverRanBefore(int framesBefore)
+    {
+        using var e = new GameEngine();
+        Recorder? r = null;
+        e.Scenes.Register("Level", s => r = s.Create("a").Add<Recorder>());
+        e.RunFrames(framesBefore);
+        e.Scenes.LoadNow("Level");
+        // 1/60 s frames against 50 Hz steps: alone, the first step comes in the second frame.
+        e.RunFrames(1);
+        Assert.Equal(0, r!.PhysicsSteps);
+        e.RunFrames(1);
+        Assert.Equal(1, r.PhysicsSteps);
+    }
 }

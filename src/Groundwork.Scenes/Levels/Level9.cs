@@ -30,6 +30,10 @@ public static class Level9
         var stage1 = level.Group("Level_9", Vector3.Zero, level.Content);
         var stage2 = level.Group("Level_10", Vector3.Zero, level.Content);
         stage2.SetActive(false);
+        // By now the farm house stands east of the excavator's place: it starts facing north, up the
+        // plot's west side, rather than into the house's wall.
+        var exc = level.Site.Machines.Excavator;
+        level.Group("ExcavatorFacingNorth", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = exc.Root; p.Position = ExcavatorPark; p.Yaw = 0f; });
 
         // The bay arms once the last heap is gone: the last heap's "drop place" is the bay.
         var bayMarker = level.Marker("BayMarker", Bay, MarkerHeight.Machine, MarkerIcon.Target, stage1);

@@ -23,6 +23,7 @@ public static class Level3
     public static readonly Vector3 Bay = new(300, MachineHeight, 300);
     public static readonly Vector3 VanSpot = new(304.6f, MachineHeight, 301.2f);
     public static readonly Vector3 RoadPile = new(294.6f, GroundHeight, 305.6f);
+    public static readonly Vector3 LifterAside = new(360f, MachineHeight, 238f);
 
     private static void Build(LevelContext level)
     {
@@ -34,6 +35,8 @@ public static class Level3
         stage2.SetActive(false);
 
         level.Group("VanAtTheBay", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = van.Root; p.Position = VanSpot; });
+        // The lifter's own place is by the unloading bay: here it waits south of the yard, out of the van's way.
+        level.Group("LifterAside", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = level.Site.Machines.Lifter.Root; p.Position = LifterAside; });
 
         // The pile the excavator scoops from, and the loads that move from it to the van.
         var pile = level.Group("RoadPile", RoadPile, stage1);

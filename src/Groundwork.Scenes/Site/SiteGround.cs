@@ -96,8 +96,9 @@ internal static class SiteGround
         Shapes.Box(barn, "BarnRoof_L", new Vector3(0, 6.1f, -2.1f), new Vector3(12.6f, 0.25f, 5), Palette.DarkSteel, euler: new Vector3(-32, 0, 0));
         Shapes.Box(barn, "BarnRoof_R", new Vector3(0, 6.1f, 2.1f), new Vector3(12.6f, 0.25f, 5), Palette.DarkSteel, euler: new Vector3(32, 0, 0));
         Shapes.Box(barn, "BarnDoor", new Vector3(-6.02f, 1.8f, 0), new Vector3(0.05f, 3.6f, 3), Color.White, ProceduralTexture.Wood);
+        // Stacked east of the barn, off the way from the pen to the barn's bay.
         for (var i = 0; i < 4; i++)
-            Solid(Shapes.Cylinder(farm, "HayBale", new Vector3(-15 + i * 2.2f, 0.6f, 24), 1.2f, 1.4f, new Color(0.85f, 0.72f, 0.35f), new Vector3(0, 0, 90)));
+            Solid(Shapes.Cylinder(farm, "HayBale", new Vector3(27 + i * 2.2f, 0.6f, 16), 1.2f, 1.4f, new Color(0.85f, 0.72f, 0.35f), new Vector3(0, 0, 90)));
     }
 
     private static void BuildYard(SceneObject site)

@@ -94,6 +94,8 @@ public class PlaythroughTests
         Assert.Equal("0", timer.timeTxt.Text);
         Assert.Equal(9, Preferences.Instance.LevelUnlock);
         Assert.Equal(1, e.Log.Count("Game Over Fun"));
+        Assert.Equal(1, e.Log.Count("Game over: Time is up"));
+        Assert.Equal("Time is up.", e.Scene.Find("GameOverCause")!.Get<UiText>()!.Text);
         Assert.Empty(Errors(e));
     }
 

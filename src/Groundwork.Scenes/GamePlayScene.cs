@@ -145,7 +145,11 @@ public static class GamePlaySceneBuilder
     private static SceneObject BuildGameOver(SceneObject canvas, GameManager gm)
     {
         var (panel, card) = Dialog(canvas, "pnGameOver", "GAME OVER", new Vector2(640, 380), Red);
-        Text(card, "Message", "The job went wrong. Try again!", 32, Color.White, Center, new Vector2(0, -30), new Vector2(580, 50));
+        // What lost the level, filled in by the controller; the line under it stays.
+        var cause = Text(card, "GameOverCause", GameManager.UnnamedCause + ".", 32, Color.White, Center, new Vector2(0, -52), new Vector2(580, 80));
+        cause.ShrinkToFit = true;
+        gm.txtGameOverCause = cause;
+        Text(card, "Message", "Try again!", 28, Yellow, Center, new Vector2(0, 10), new Vector2(580, 40));
         Button(card, "GameOverReplay", "REPLAY", Bottom, new Vector2(-140, -70), new Vector2(250, 84), Orange, fontSize: 34, onClick: gm.btn_Replay);
         Button(card, "GameOverMainMenu", "MAIN MENU", Bottom, new Vector2(140, -70), new Vector2(250, 84), Sky, fontSize: 32, onClick: gm.btn_MainMenu);
         return panel;

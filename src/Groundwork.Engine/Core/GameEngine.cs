@@ -83,6 +83,20 @@ public sealed class GameEngine : IDisposable
         // 2. A scene load asked for during the previous frame.
         Scenes.RunPendingLoad();
 
+        Simulate();
+
+        TouchInput.EndFrame();
+        Ui.EndFrame();
+        RunSkip();
+
+        // 10. The immediate-mode UI: after the frame's pointer edges are cleared, as every host
+        // has always run it, so a Gui control sees a press and release by its own bookkeeping.
+        DrawUi();
+    }
+
+    /// <summary>Steps 3 to 9 of a frame: everything game time moves.</summary>
+    private void Simulate()
+    {
         // 3. Creation and start steps.
         Scene.Lifecycle.RunPending();
 
@@ -117,13 +131,23 @@ public sealed class GameEngine : IDisposable
 
         // 9. Destroys asked for this frame.
         Scene.FlushDestroys();
+    }
 
-        TouchInput.EndFrame();
-        Ui.EndFrame();
-
-        // 10. The immediate-mode UI: after the frame's pointer edges are cleared, as every host
-        // has always run it, so a Gui control sees a press and release by its own bookkeeping.
-        DrawUi();
+    // A skip runs whole frames of the simulated clock's length, with no input and no drawing; a
+    // scene load asked for meanwhile ends it, as the scene it skipped in is about to go.
+    private void RunSkip()
+    {
+        while (GameTime.SkipGoesOn())
+        {
+            if (Scenes.LoadPending)
+            {
+                GameTime.EndSkip();
+                return;
+            }
+            FrameCount++;
+            GameTime.BeginSkippedFrame(HeadlessFrame);
+            Simulate();
+        }
     }
 
     // How far on the unscaled clock the input step plays the script: up to the frame's first

@@ -16,7 +16,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level7
 {
     public static readonly LevelPlan Plan = new(7, MachineRole.Driller,
-        "Drive the driller to the marked spot, press DRILL and lower the turning rod into the rock.", Build);
+        "Drive the driller to the marked spot, press DRILL and lower the turning rod into the rock with BOOM DOWN.", Build);
 
     /// <summary>The boulder stands on its ledge straight ahead of the driller's parking place.</summary>
     public static readonly Vector3 RockCentre = DrillerPark with { Y = GroundHeight, Z = DrillerPark.Z + 24f };

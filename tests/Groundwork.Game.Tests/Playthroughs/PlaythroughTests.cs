@@ -94,6 +94,8 @@ public class PlaythroughTests
         Assert.Equal("0", timer.timeTxt.Text);
         Assert.Equal(9, Preferences.Instance.LevelUnlock);
         Assert.Equal(1, e.Log.Count("Game Over Fun"));
+        Assert.Equal(1, e.Log.Count("Game over: Time is up"));
+        Assert.Equal("Time is up.", e.Scene.Find("GameOverCause")!.Get<UiText>()!.Text);
         Assert.Empty(Errors(e));
     }
 
@@ -114,7 +116,7 @@ public class PlaythroughTests
         var levels = e.Scene.FindComponent<LevelManager>()!.Levels;
         Assert.True(levels[1].ActiveSelf);
         Assert.False(levels[0].ActiveSelf);
-        Assert.Equal("Dig earth from the pile and dump it on the marked place: three loads.",
+        Assert.Equal("Dig earth from the pile with BOOM DOWN and ARM IN, SWING to the marked place and dump it with ARM OUT: three loads.",
             e.Scene.Find("txtMission")!.Get<UiText>()!.Text);
 
         // Out through the pause panel and the main menu to the level selection.

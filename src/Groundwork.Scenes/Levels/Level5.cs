@@ -64,6 +64,10 @@ public static class Level5
 
         // The van's drop trigger shows only with a part in the jaws, and its arrow with it.
         var vanBack = van.VanBack;
+        // Room round the bed: a part swung anywhere over it can be let go.
+        vanBack.Require<BoxCollider>().Size = new Vector3(3.2f, 2.6f, 4.2f);
+        level.ToolGlow(vanBack, new Vector3(2.2f, 0.3f, 3.2f), new Vector3(0f, -0.55f, 0f));
+        level.JawGlow(forklift);
         var vanArrow = level.Marker("VanMarker", vanBack.Transform.Position, 2.4f, MarkerIcon.Drop, parent: vanBack);
         vanArrow.SetActive(false);
         level.Content.Add<ActivationEvent>().Shown += () =>
@@ -78,6 +82,8 @@ public static class Level5
         for (var i = parts.Length - 1; i >= 0; i--)
         {
             var obj = WallPartsStack.Part(rack, $"WallPart{i + 1}", PartSpot(i), PartSwing[i]);
+            // Generous all round, so the jaws need not be brought down exactly onto the part to take it.
+            obj.Require<BoxCollider>().Size = new Vector3(3.0f, 2.6f, 2.0f);
             var pick = level.Button("btn_Pick", "PICK");
             var drop = level.Button("btn_Drop", "DROP");
             var index = i;
@@ -104,9 +110,13 @@ public static class Level5
             // A pressed button goes at once: the part leaves the trigger that showed it without a leave.
             pick.Clicked += parts[i].pick;
             pick.Clicked += () => pick.SceneObject.SetActive(false);
+            pick.Clicked += () => level.Cues().Show("GRIPPED");
             drop.Clicked += parts[i].Drop;
             drop.Clicked += () => drop.SceneObject.SetActive(false);
             drop.Clicked += () => setDown++;
+            drop.Clicked += () => level.Cues().Show("LOADED");
+            level.Reach(obj, Tags.JawHand, Vector3.Zero, WallPartsStack.PartSize + new Vector3(0.25f), () => pick.SceneObject.ActiveSelf);
+            level.Reach(obj, Tags.VanBack, Vector3.Zero, WallPartsStack.PartSize + new Vector3(0.25f), () => drop.SceneObject.ActiveSelf);
         }
         level.Progress("PARTS", parts.Length, () => setDown);
         // The first part is armed from the start; the rest are armed one by one as each is set down.

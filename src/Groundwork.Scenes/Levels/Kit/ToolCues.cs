@@ -33,12 +33,16 @@ public static class ToolCues
     /// <paramref name="size"/> big round <paramref name="centre"/> while a tool tagged
     /// <paramref name="toolTag"/> is in its trigger and the trigger is armed.
     /// </summary>
-    public static ReachHighlight Reach(this LevelContext level, SceneObject target, string toolTag, Vector3 centre, Vector3 size, Func<bool>? armedWhen = null)
+    public static ReachHighlight Reach(this LevelContext level, SceneObject target, string toolTag, Vector3 centre, Vector3 size, Func<bool>? armedWhen = null) =>
+        level.Reach(target, toolTag, target, centre, size, armedWhen);
+
+    /// <summary>As above, with the green box round <paramref name="shown"/> (the cargo whose trigger hangs over it).</summary>
+    public static ReachHighlight Reach(this LevelContext level, SceneObject target, string toolTag, SceneObject shown, Vector3 centre, Vector3 size, Func<bool>? armedWhen = null)
     {
-        // The shell sits in the target's own frame: undo its scale so the size is in world units.
-        var s = target.Transform.LossyScale;
+        // The shell sits in its object's own frame: undo its scale so the size is in world units.
+        var s = shown.Transform.LossyScale;
         var inv = new Vector3(1f / s.X, 1f / s.Y, 1f / s.Z);
-        var glow = Shell(level.Scene, target.Name + "InReach", target, centre * inv, size * inv, Mesh.Cube);
+        var glow = Shell(level.Scene, target.Name + "InReach", shown, centre * inv, size * inv, Mesh.Cube);
         return target.Add<ReachHighlight>(h => { h.ToolTag = toolTag; h.Glow = glow; h.ArmedWhen = armedWhen; });
     }
 
@@ -58,6 +62,17 @@ public static class ToolCues
     /// <summary>The jaw forklift's head: its glow while the jaws are round a part they can take.</summary>
     public static void JawGlow(this LevelContext level, JawForkliftRig forklift) =>
         level.ToolGlow(forklift.Hand, new Vector3(2.6f, 1.2f, 1.0f), new Vector3(0f, -0.75f, 0f));
+
+    /// <summary>The lifting hand of the level's machine (hook, fork or magnet): its glow while over cargo it can take.</summary>
+    public static void LiftHandGlow(this LevelContext level)
+    {
+        switch (level.Machine.Rig)
+        {
+            case LifterRig lifter: level.ToolGlow(lifter.Hook, new Vector3(1.2f, 1.1f, 1.2f), new Vector3(0, -0.2f, 0)); break;
+            case PalletJackRig jack: level.ToolGlow(jack.Hand, new Vector3(1.0f, 0.5f, 1.3f)); break;
+            case MagneticPickerRig magnet: level.ToolGlow(magnet.Hand, new Vector3(1.7f, 0.8f, 1.7f)); break;
+        }
+    }
 
     private const string BucketFull = "BUCKET FULL";
 

@@ -59,6 +59,7 @@ public static class Level10
         pose.Add<MeshRenderer>(r => { r.Mesh = Mesh.Plane; r.Material = new Material(LevelContext.MarkerYellow) { Lit = false }; r.Enabled = false; });
         pose.Add<MinimapMarker>(m => m.Icon = MarkerIcon.Target);
         pose.Add<Parking>(p => { p.CarTag = Tags.Lifter; p.useFreez = true; p.Effects = spotMarker; });
+        level.CueWhenTaken(Bays.Parked, pose);
         pose.Add<TriggerEvent>(e => { e.OtherTag = Tags.Lifter; e.Once = true; }).Entered += () =>
         {
             lifter.Control.Enabled = true;

@@ -47,6 +47,7 @@ public static class Level5
         var bayMarker = level.Marker("BayMarker", Bay, MarkerHeight.Ground, MarkerIcon.Target);
         // Just proud of the ground, as a patch painted on it.
         var bay = level.Bay("ForkliftBay", Bay + new Vector3(0f, 0.03f, 0f), new Vector2(3.6f, 6f));
+        level.CueWhenTaken(Bays.Parked, bay);
         bay.Add<Parking>(p => { p.CarTag = Tags.JawForklifter; p.useFreez = true; p.Effects = bayMarker; });
 
         // At the bay the view moves to a fixed shot of rack and van; VIEW switches back and forth.

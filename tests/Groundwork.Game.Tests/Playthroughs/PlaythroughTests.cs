@@ -75,6 +75,50 @@ public class PlaythroughTests
         Assert.Empty(Errors(e));
     }
 
+    /// <summary>A level's script with the lines for which <paramref name="drop"/> holds left out.</summary>
+    private static GameEngine OpenLevelWithout(int level, Func<string, bool> drop)
+    {
+        var e = NewGame();
+        Preferences.Instance.Level = level;
+        Preferences.Instance.LevelUnlock = level;
+        e.Scenes.LoadNow(SceneNames.GamePlay);
+        var lines = File.ReadAllLines(ScriptPath(level)).Where(l => !drop(l));
+        e.Script = new InputScriptPlayer(InputScript.Parse(string.Join("\n", lines)).Where(c => c.Kind != InputCommandKind.Quit).ToList());
+        return e;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Level17GateCountsOnlyTheWallPartCarriedThroughInTheJaws(bool pick)
+    {
+        using var e = OpenLevelWithout(17, l => !pick && l.Contains("btn_Pick", StringComparison.Ordinal));
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        var forklift = e.Scene.FindIncludingInactive("JawForklift")!;
+        var merge = e.Scene.FindComponent<LevelManager>()!.Levels[16].GetAllInChildren<MergeLevel>(includeInactive: true).Single();
+        e.RunFor(25.5f);
+        // The script has driven the forklift out through the gate either way.
+        Assert.True(forklift.Transform.Position.Z > merge.Transform.Position.Z - 2f, $"the forklift stopped at {forklift.Transform.Position}");
+        Assert.Equal(pick, merge.Level_3.ActiveSelf);
+        Assert.Equal(!pick, merge.Level_2.ActiveSelf);
+        Assert.Equal(pick, gm.Drop_Wall[0].ActiveSelf);
+        e.RunFor(12);
+        Assert.Equal(pick, gm.IsCompleted);
+        Assert.Empty(Errors(e));
+    }
+
+    [Fact]
+    public void Level14DumperDrivenStraightOverTheTippingSpotTipsNothing()
+    {
+        // The old way: close the briefing and hold the throttle.
+        using var e = OpenLevelWithout(14, l => !l.StartsWith("1 ", StringComparison.Ordinal) && !l.StartsWith("2 ", StringComparison.Ordinal));
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        e.RunFor(20);
+        Assert.False(gm.IsCompleted);
+        Assert.True(e.Scene.FindIncludingInactive("TippingSpot")!.Get<MeshRenderer>()!.Enabled, "the spot is still waiting");
+        Assert.Empty(Errors(e));
+    }
+
     [Fact]
     public void Level9IsLostWhenTheVanWaitsOutTheCountdown()
     {

@@ -101,6 +101,7 @@ public static class Level10
             eyeTrigger.Center = new Vector3(0f, 0.5f, 0f) / eyeScale;
             level.Reach(containers[i].Eye, Tags.LifHand, containers[i].Cargo, new Vector3(0, Garden.ContainerSize.Y / 2, 0), Garden.ContainerSize + new Vector3(0.3f));
             level.CueWhenTaken("HOOKED", containers[i].Eye);
+            level.LostIfFallen(containers[i].Cargo, "planter");
             // Set down anywhere on the pad and a little round it.
             var placeTrigger = places[i].Require<BoxCollider>();
             placeTrigger.Size = new Vector3(3.0f, 2.4f, 3.0f);

@@ -64,6 +64,7 @@ public static class Level17
         pick.Clicked += () => pick.SceneObject.SetActive(false);
         pick.Clicked += () => level.Cues().Show("GRIPPED");
         level.JawGlow(forklift);
+        level.LostIfFallen(part, "wall part");
         level.Reach(part, Tags.JawHand, new Vector3(0, 0.6f, 0), new Vector3(2.2f, 1.5f, 0.6f), () => pick.SceneObject.ActiveSelf);
         // The gate counts only the part going through in the jaws: its trigger is armed once the jaws
         // have closed on the part, so the forklift driving through empty changes nothing.

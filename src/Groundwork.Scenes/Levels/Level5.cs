@@ -84,7 +84,7 @@ public static class Level5
         {
             var obj = WallPartsStack.Part(rack, $"WallPart{i + 1}", PartSpot(i), PartSwing[i]);
             // Generous all round, so the jaws need not be brought down exactly onto the part to take it.
-            obj.Require<BoxCollider>().Size = new Vector3(3.0f, 2.6f, 2.0f);
+            obj.Require<BoxCollider>().Size = new Vector3(4.2f, 3.2f, 2.4f);
             var pick = level.Button("btn_Pick", "PICK");
             var drop = level.Button("btn_Drop", "DROP");
             var index = i;
@@ -116,6 +116,7 @@ public static class Level5
             drop.Clicked += () => drop.SceneObject.SetActive(false);
             drop.Clicked += () => setDown++;
             drop.Clicked += () => level.Cues().Show("LOADED");
+            level.LostIfFallen(obj, "wall part");
             level.Reach(obj, Tags.JawHand, Vector3.Zero, WallPartsStack.PartSize + new Vector3(0.25f), () => pick.SceneObject.ActiveSelf);
             level.Reach(obj, Tags.VanBack, Vector3.Zero, WallPartsStack.PartSize + new Vector3(0.25f), () => drop.SceneObject.ActiveSelf);
         }

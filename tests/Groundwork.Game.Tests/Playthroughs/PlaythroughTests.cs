@@ -108,6 +108,38 @@ public class PlaythroughTests
     }
 
     [Fact]
+    public void Level5PickShowsForWellOverASecondOfTheSwingAndComesBackInReach()
+    {
+        // Parked and the jaws lowered over the first part, as the script does, but no pick.
+        using var e = OpenLevelWithout(5, l => l.Length > 0 && char.IsDigit(l[0]) && float.Parse(l.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) >= 7.6f);
+        e.RunFor(8f);
+        var pick = e.Scene.FindComponent<LevelManager>()!.Levels[4].GetAllInChildren<UiButton>(includeInactive: true)
+            .Where(b => b.SceneObject.Name == "btn_Pick").Select(b => b.SceneObject).ToList();
+        bool PickShown() => pick.Exists(p => p.ActiveSelf);
+        var jaws = e.Scene.FindIncludingInactive("JawHand")!.Get<Groundwork.Game.Tasks.ToolReach>()!;
+        Assert.True(PickShown());
+        Assert.True(jaws.InReach, "the jaws glow over the part they can take");
+
+        // Swing right out of reach, then back left through the part at the turret's own rate.
+        Assert.True(e.Ui.Press("ExcBodyRight"));
+        for (var i = 0; i < 600 && PickShown(); i++) e.Frame(1f / 60f);
+        e.RunFor(0.3f);
+        Assert.True(e.Ui.Release("ExcBodyRight"));
+        Assert.False(PickShown());
+        Assert.False(jaws.InReach);
+        Assert.True(e.Ui.Press("ExcBodyLeft"));
+        var shown = 0f;
+        for (var i = 0; i < 600; i++)
+        {
+            e.Frame(1f / 60f);
+            if (PickShown()) shown += 1f / 60f;
+            else if (shown > 0f) break;
+        }
+        Assert.True(shown > 1.4f, $"PICK showed for only {shown:0.00} s of the swing");
+        Assert.Empty(Errors(e));
+    }
+
+    [Fact]
     public void Level14DumperDrivenStraightOverTheTippingSpotTipsNothing()
     {
         // The old way: close the briefing and hold the throttle.

@@ -27,6 +27,7 @@ public static class Cargo
         level.Reach(marker, Tags.LifHand, cargo, new Vector3(0, size.Y / 2, 0), size + new Vector3(0.3f));
         level.LiftHandGlow();
         level.CueWhenTaken(taken, marker);
+        level.LostIfFallen(cargo, "load");
         var rcar = level.Scene.Create("RCar", cargo);
         rcar.Transform.LocalPosition = Vector3.Zero;
         Shapes.Collider(rcar, new Vector3(0, size.Y / 2, 0), size, trigger: true, tag: Tags.RCar);

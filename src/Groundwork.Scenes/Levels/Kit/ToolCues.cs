@@ -108,6 +108,10 @@ public static class ToolCues
     public static SoftLock LostWhen(this LevelContext level, string cause, Func<bool> lost, float seconds = 1f) =>
         level.Scene.Create("SoftLock", level.Tasks).Add<SoftLock>(s => { s.GameManager = level.GameManager; s.Cause = cause; s.LostWhen = lost; s.For = seconds; });
 
+    /// <summary>The level is lost if <paramref name="load"/> ends up far below the site's ground (off its edge, through a gap).</summary>
+    public static SoftLock LostIfFallen(this LevelContext level, SceneObject load, string what) =>
+        level.LostWhen($"The {what} fell off the site", () => load.ActiveInHierarchy && load.Transform.Position.Y < Site.SiteLayout.GroundHeight - 10f);
+
     private static SceneObject Shell(Scene scene, string name, SceneObject parent, Vector3 centre, Vector3 size, Mesh mesh)
     {
         var shell = scene.Create(name, centre, parent);

@@ -99,14 +99,14 @@ public static class Level10
             var eyeTrigger = containers[i].Eye.Require<BoxCollider>();
             eyeTrigger.Size = new Vector3(3.0f, 3.0f, 3.0f) / eyeScale;
             eyeTrigger.Center = new Vector3(0f, 0.5f, 0f) / eyeScale;
-            level.Reach(containers[i].Eye, Tags.LifHand, containers[i].Cargo, new Vector3(0, Garden.ContainerSize.Y / 2, 0), Garden.ContainerSize + new Vector3(0.3f));
+            level.Reach(containers[i].Eye, Tags.LifHand, containers[i].Cargo, new Vector3(0, Garden.ContainerSize.Y / 2, 0), Garden.ContainerSize + new Vector3(0.3f), near: 2f);
             level.CueWhenTaken("HOOKED", containers[i].Eye);
             level.LostIfFallen(containers[i].Cargo, "planter");
             // Set down anywhere on the pad and a little round it.
             var placeTrigger = places[i].Require<BoxCollider>();
             placeTrigger.Size = new Vector3(3.0f, 2.4f, 3.0f);
             placeTrigger.Center = new Vector3(0f, 1.2f, 0f);
-            level.Reach(places[i], Tags.RCar, new Vector3(0, 0.6f, 0), new Vector3(2.3f, 1.2f, 2.3f));
+            level.Reach(places[i], Tags.RCar, new Vector3(0, 0.15f, 0), new Vector3(2.3f, 0.3f, 2.3f), near: 1.5f);
             level.CueWhenTaken("SET DOWN", places[i]);
             containers[i].Eye.Add<LiftMechanism>(l =>
             {

@@ -33,17 +33,35 @@ public static class ToolCues
     /// <paramref name="size"/> big round <paramref name="centre"/> while a tool tagged
     /// <paramref name="toolTag"/> is in its trigger and the trigger is armed.
     /// </summary>
-    public static ReachHighlight Reach(this LevelContext level, SceneObject target, string toolTag, Vector3 centre, Vector3 size, Func<bool>? armedWhen = null) =>
-        level.Reach(target, toolTag, target, centre, size, armedWhen);
+    public static ReachHighlight Reach(this LevelContext level, SceneObject target, string toolTag, Vector3 centre, Vector3 size,
+        Func<bool>? armedWhen = null, float near = 0f) =>
+        level.Reach(target, toolTag, target, centre, size, armedWhen, near);
 
-    /// <summary>As above, with the green box round <paramref name="shown"/> (the cargo whose trigger hangs over it).</summary>
-    public static ReachHighlight Reach(this LevelContext level, SceneObject target, string toolTag, SceneObject shown, Vector3 centre, Vector3 size, Func<bool>? armedWhen = null)
+    /// <summary>
+    /// As above, with the green box round <paramref name="shown"/> (the cargo whose trigger hangs over
+    /// it). A task that acts the moment its tool enters (a bucket dipping, a hook taking hold) lights
+    /// up <paramref name="near"/> units before that, from a zone of its own round the target's.
+    /// </summary>
+    public static ReachHighlight Reach(this LevelContext level, SceneObject target, string toolTag, SceneObject shown, Vector3 centre, Vector3 size,
+        Func<bool>? armedWhen = null, float near = 0f)
     {
         // The shell sits in its object's own frame: undo its scale so the size is in world units.
         var s = shown.Transform.LossyScale;
         var inv = new Vector3(1f / s.X, 1f / s.Y, 1f / s.Z);
         var glow = Shell(level.Scene, target.Name + "InReach", shown, centre * inv, size * inv, Mesh.Cube);
-        return target.Add<ReachHighlight>(h => { h.ToolTag = toolTag; h.Glow = glow; h.ArmedWhen = armedWhen; });
+        if (near <= 0f) return target.Add<ReachHighlight>(h => { h.ToolTag = toolTag; h.Glow = glow; h.ArmedWhen = armedWhen; });
+
+        Collider? task = null;
+        foreach (var c in target.GetAll<Collider>())
+            if (c.IsTrigger) { task = c; break; }
+        var zone = level.Scene.Create(target.Name + "Near", centre * inv, shown);
+        zone.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = (size + new Vector3(2f * near)) * inv; });
+        return zone.Add<ReachHighlight>(h =>
+        {
+            h.ToolTag = toolTag;
+            h.Glow = glow;
+            h.ArmedWhen = () => target.ActiveInHierarchy && task is { Enabled: true } && (armedWhen?.Invoke() ?? true);
+        });
     }
 
     /// <summary>

@@ -12,13 +12,13 @@ public class ReachHighlight : Component
     public string ToolTag = "";
     public SceneObject? Glow;
     /// <summary>A further condition for the target to take the tool (a part waiting its turn, a load in the bucket).</summary>
-    public Func<bool>? ArmedWhen;
+    public Func<bool> ArmedWhen = () => true;
 
     private readonly List<Collider> _inside = [];
     private Collider? _trigger;
 
     /// <summary>The target's trigger is on and its task would act on the tool now.</summary>
-    public bool IsArmed => SceneObject.ActiveInHierarchy && Trigger is { Enabled: true } && (ArmedWhen?.Invoke() ?? true);
+    public bool IsArmed => SceneObject.ActiveInHierarchy && Trigger is { Enabled: true } && ArmedWhen();
 
     public bool Lit => IsArmed && _inside.Count > 0;
 

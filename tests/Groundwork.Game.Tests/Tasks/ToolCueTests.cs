@@ -20,7 +20,7 @@ public class ToolCueTests
         var reach = tool.SceneObject.Add<ToolReach>(r => r.Glow = toolGlow);
         var target = rig.Tagged("Untagged", name: "Cargo");
         var glow = rig.Obj("CargoGlow", target.SceneObject, active: false);
-        var highlight = target.SceneObject.Add<ReachHighlight>(h => { h.ToolTag = Tags.LifHand; h.Glow = glow; h.ArmedWhen = armedWhen; });
+        var highlight = target.SceneObject.Add<ReachHighlight>(h => { h.ToolTag = Tags.LifHand; h.Glow = glow; h.ArmedWhen = armedWhen ?? (() => true); });
         rig.Settle();
         return new Reach(tool, reach, target, highlight, glow, toolGlow);
     }

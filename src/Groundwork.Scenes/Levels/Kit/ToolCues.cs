@@ -49,7 +49,7 @@ public static class ToolCues
         var s = shown.Transform.LossyScale;
         var inv = new Vector3(1f / s.X, 1f / s.Y, 1f / s.Z);
         var glow = Shell(level.Scene, target.Name + "InReach", shown, centre * inv, size * inv, Mesh.Cube);
-        if (near <= 0f) return target.Add<ReachHighlight>(h => { h.ToolTag = toolTag; h.Glow = glow; h.ArmedWhen = armedWhen; });
+        if (near <= 0f) return target.Add<ReachHighlight>(h => { h.ToolTag = toolTag; h.Glow = glow; h.ArmedWhen = armedWhen ?? (() => true); });
 
         Collider? task = null;
         foreach (var c in target.GetAll<Collider>())

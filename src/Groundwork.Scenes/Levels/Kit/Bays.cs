@@ -61,7 +61,7 @@ public static class Bays
         var arrow = level.Marker(name + "Arrow", at with { Y = GroundHeight }, MarkerHeight.Ground, MarkerIcon.Arrow, parent);
         arrow.Require<MinimapMarker>().Enabled = false;
         bay.Add<ShowWhileRendered>(s => { s.Renderer = bay.Get<MeshRenderer>(); s.Target = arrow; });
-        level.CueWhenTaken(Parked, bay);
+        level.CueWhenTaken(Parked, bay, byMarking: true);
         return bay;
     }
 

@@ -115,11 +115,18 @@ public static class ToolCues
             .Add<TaskCue>(c => { c.Banner = banner; c.Text = text; c.When = when; c.Repeat = repeat; });
     }
 
-    /// <summary>Shows <paramref name="text"/> on the cue banner when the zone's trigger goes off: a bay or place taken.</summary>
-    public static TaskCue CueWhenTaken(this LevelContext level, string text, SceneObject zone)
+    /// <summary>
+    /// Shows <paramref name="text"/> on the cue banner when the zone's trigger goes off: a bay or place
+    /// taken. A zone whose trigger is switched on and off while it waits (one taken only reversing) is
+    /// watched by its marking instead, which goes only when it is taken.
+    /// </summary>
+    public static TaskCue CueWhenTaken(this LevelContext level, string text, SceneObject zone, bool byMarking = false)
     {
         var trigger = zone.Require<BoxCollider>();
-        return level.Cue(text, () => zone.ActiveInHierarchy && !trigger.Enabled, repeat: false);
+        var marking = zone.Require<MeshRenderer>();
+        return byMarking
+            ? level.Cue(text, () => zone.ActiveInHierarchy && !marking.Enabled, repeat: false)
+            : level.Cue(text, () => zone.ActiveInHierarchy && !trigger.Enabled, repeat: false);
     }
 
     /// <summary>Ends the level as lost, saying <paramref name="cause"/>, once <paramref name="lost"/> has held for <paramref name="seconds"/>.</summary>

@@ -44,6 +44,25 @@ public class SiteRunTests
         Assert.False(f.Gm.pnGamePlay.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(16, "Scrap2")]
+    [InlineData(10, "GardenContainer1")]
+    [InlineData(5, "WallPart1")]
+    public void ALoadFallenOffTheSiteLosesTheLevelWithReplayOnOffer(int level, string load)
+    {
+        using var f = SiteFrame.Start(level);
+        f.E.RunFor(1f);
+        Assert.False(f.Gm.IsOver);
+        var obj = f.E.Scene.FindIncludingInactive(load)!;
+        obj.SetActive(true);
+        obj.Transform.Position = obj.Transform.Position with { Y = Groundwork.Scenes.Site.SiteLayout.GroundHeight - 30f };
+        f.E.RunFor(2f);
+        Assert.True(f.Gm.IsOver);
+        Assert.True(f.Gm.pnGameOver.ActiveSelf);
+        Assert.True(f.Find("GameOverReplay").ActiveInHierarchy);
+        Assert.Single(f.E.Log.Recent, l => l.EndsWith("fell off the site: the level can no longer be won", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void OnlyTheHandedExcavatorAnswersTheArmControls()
     {

@@ -5,6 +5,7 @@ using System.Text.Json;
 using Groundwork.Engine;
 using Groundwork.Engine.Raylib;
 using Groundwork.Game.Common;
+using Groundwork.Game.Shell;
 using Groundwork.Scenes;
 
 namespace Groundwork;
@@ -84,9 +85,14 @@ public static class GroundworkCli
         }
 
         var (publisher, publisherError) = ReadPublisher(Path.Combine(AppContext.BaseDirectory, PublisherFile));
+        var dataDir = ResolveDataDir(options.DataDir, env);
+        // Only the platform's own place takes over a folder an earlier version left elsewhere.
+        var moved = DataFolder.Override(options.DataDir, env) is null
+            ? DataFolder.MoveFromOldPlace(DataFolder.OldPlace(env, DataFolder.Current), dataDir)
+            : null;
         using var engine = new GameEngine(new EngineOptions
         {
-            DataDir = ResolveDataDir(options.DataDir, env),
+            DataDir = dataDir,
             LogToStdout = options.LogStdout,
             Stdout = stdout,
             Headless = options.Headless,
@@ -95,6 +101,7 @@ public static class GroundworkCli
             Version = Version,
         });
         if (publisherError is not null) engine.Log.Error(publisherError);
+        if (moved is not null) engine.Log.Info(moved);
 
         // The progress record reads the store when the scenes are registered, so the level goes in first.
         if (options.Level is { } level)
@@ -103,6 +110,9 @@ public static class GroundworkCli
             engine.Settings.Flush();
         }
         registerScenes(engine);
+        // The command line wins over the size and mode the player's window had last time.
+        if (options.WindowGiven) engine.Display.WindowSize = (options.Width, options.Height);
+        if (options.Fullscreen) engine.Display.Fullscreen = true;
 
         var first = options.Level is not null ? SceneNames.GamePlay : options.Scene ?? SceneNames.Splash;
         if (!engine.Scenes.Exists(first))
@@ -123,8 +133,8 @@ public static class GroundworkCli
         {
             using var backend = new RaylibBackend(new RaylibOptions
             {
-                Width = options.Width,
-                Height = options.Height,
+                Width = engine.Display.WindowSize.W > 0 ? engine.Display.WindowSize.W : options.Width,
+                Height = engine.Display.WindowSize.H > 0 ? engine.Display.WindowSize.H : options.Height,
                 Fullscreen = options.Fullscreen,
                 Title = "Groundwork " + Version,
                 VSync = true,
@@ -133,6 +143,8 @@ public static class GroundworkCli
                 IconPngs = WindowIcons(),
             });
             FrameLoop.RunWindowed(engine, backend, options.Seconds, options.Screenshot, options.ScreenshotAt);
+            // The window's size is remembered for the next run, unless this run was told its size.
+            if (!options.WindowGiven && !options.Fullscreen) GameOptions.SaveDisplay(engine);
         }
         if (stop.Received is { } signal) engine.Log.Info($"Stopped by {signal}: progress saved, quitting");
         // Controls are looked up in the scene a line is played in, so a line never played was never checked.
@@ -224,16 +236,9 @@ public static class GroundworkCli
         }
     }
 
-    /// <summary>--data-dir, else GROUNDWORK_DATA_DIR, else $XDG_DATA_HOME/groundwork, else ~/.local/share/groundwork.</summary>
-    internal static string ResolveDataDir(string? fromCommandLine, Func<string, string?> environment)
-    {
-        if (!string.IsNullOrWhiteSpace(fromCommandLine)) return Path.GetFullPath(fromCommandLine);
-        if (environment("GROUNDWORK_DATA_DIR") is { Length: > 0 } own) return Path.GetFullPath(own);
-        // XDG asks that a relative value be ignored.
-        if (environment("XDG_DATA_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "groundwork");
-        var home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "groundwork");
-    }
+    /// <summary>--data-dir, else GROUNDWORK_DATA_DIR, else the platform's own folder (<see cref="DataFolder"/>).</summary>
+    internal static string ResolveDataDir(string? fromCommandLine, Func<string, string?> environment) =>
+        DataFolder.Resolve(fromCommandLine, environment, DataFolder.Current);
 
     /// <summary>Far more than a few addresses take; a bigger file is not the publisher's and is not read.</summary>
     internal const int MaxPublisherBytes = 64 * 1024;

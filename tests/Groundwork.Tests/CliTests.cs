@@ -306,6 +306,44 @@ public class CliTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Linux", "/xdg/groundwork", null)]
+    [InlineData("Windows", "/appdata/Groundwork", "/xdg/groundwork")]
+    [InlineData("MacOS", "/home/u/Library/Application Support/Groundwork", "/xdg/groundwork")]
+    public void EachPlatformHasItsOwnDataFolder_AndTheOldPlaceIsWhereEarlierVersionsKeptIt(string platform, string expected, string? old)
+    {
+        var os = Enum.Parse<DataFolder.Os>(platform);
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = "/xdg", ["HOME"] = "/home/u", ["APPDATA"] = "/appdata" };
+        string? Env(string k) => env.GetValueOrDefault(k);
+        Assert.Equal(expected, DataFolder.Resolve(null, Env, os));
+        Assert.Equal(old, DataFolder.OldPlace(Env, os));
+        // The command line and the game's own variable still win.
+        Assert.Equal("/cli", DataFolder.Resolve("/cli", Env, os));
+        env["GROUNDWORK_DATA_DIR"] = "/own";
+        Assert.Equal("/own", DataFolder.Resolve(null, Env, os));
+    }
+
+    [Fact]
+    public void AFolderInTheOldPlaceIsMovedOnce_AndNeverOverAnExistingOne()
+    {
+        var old = Path.Combine(_dir, "old");
+        var now = Path.Combine(_dir, "new");
+        Directory.CreateDirectory(old);
+        File.WriteAllText(Path.Combine(old, "settings.json"), "{\"levelUnlock\":5}");
+        File.WriteAllText(Path.Combine(old, "groundwork.log"), "a line");
+        Assert.Contains("moved", DataFolder.MoveFromOldPlace(old, now));
+        Assert.Equal("{\"levelUnlock\":5}", File.ReadAllText(Path.Combine(now, "settings.json")));
+        Assert.True(File.Exists(Path.Combine(now, "groundwork.log")));
+        Assert.False(Directory.Exists(old));
+
+        // Once there is data in the new place, an old folder (another copy) is left alone.
+        Directory.CreateDirectory(old);
+        File.WriteAllText(Path.Combine(old, "settings.json"), "{\"levelUnlock\":2}");
+        Assert.Null(DataFolder.MoveFromOldPlace(old, now));
+        Assert.Equal("{\"levelUnlock\":5}", File.ReadAllText(Path.Combine(now, "settings.json")));
+        Assert.True(File.Exists(Path.Combine(old, "settings.json")));
+    }
+
+    [Theory]
     [InlineData(null, false)]
     [InlineData("{ \"Identifier\": \"com.example.site\" }", true)]
     [InlineData("{ broken", false)]

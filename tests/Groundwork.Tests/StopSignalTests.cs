@@ -46,7 +46,9 @@ public class StopSignalTests
 
             Assert.Equal(0, game.ExitCode);
             Assert.Contains($"Stopped by {name}: progress saved, quitting", rest);
-            Assert.Equal("", await stderr);
+            // A machine with no sound card makes the sound library complain on its own; nothing else may be said.
+            var said = (await stderr).Split('\n').Where(l => l.Length > 0 && !l.StartsWith("ALSA lib", StringComparison.Ordinal));
+            Assert.Equal("", string.Join('\n', said));
             Assert.Contains("\"rateUs\": 2", File.ReadAllText(Path.Combine(data, "settings.json")));
             Assert.Empty(Directory.EnumerateFileSystemEntries(temp));
         }

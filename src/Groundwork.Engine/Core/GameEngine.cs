@@ -15,6 +15,7 @@ public sealed class GameEngine : IDisposable
         TouchInput = new TouchInput();
         App = new App(this);
         Audio = new Audio();
+        Display = new DisplaySettings();
         Routines = new RoutineRunner(this);
         Calls = new DelayedCalls(this);
         Messages = new MessageDispatcher(this);
@@ -37,6 +38,8 @@ public sealed class GameEngine : IDisposable
     public TouchInput TouchInput { get; }
     public App App { get; }
     public Audio Audio { get; }
+    /// <summary>The player's display options, which a window backend applies.</summary>
+    public DisplaySettings Display { get; }
     public AdService AdService { get; }
     public Web Web { get; }
     public PhysicsWorld Physics { get; }
@@ -102,8 +105,8 @@ public sealed class GameEngine : IDisposable
         // 2. A scene load asked for during the previous frame. The new scene's physics steps fall
         // as on a start, from this frame's start: a scene plays the same however it was reached,
         // and a script started with it (a replay watched) plays as a run started from it does.
-        var scriptStarts = _scriptToStart is not null && Scenes.LoadPending;
-        if (Scenes.LoadPending) steps = GameTime.RestartPhysicsSteps();
+        var loading = Scenes.LoadPending;
+        var scriptStarts = _scriptToStart is not null && loading;
         if (scriptStarts)
         {
             Script = _scriptToStart;
@@ -111,7 +114,22 @@ public sealed class GameEngine : IDisposable
             Script!.Origin = GameTime.UnscaledNowPrecise - GameTime.UnscaledDelta;
         }
         Scenes.RunPendingLoad();
+        if (loading) steps = GameTime.RestartPhysicsSteps();
 
+        Simulate(steps, playScript: true, scriptStarts);
+
+        TouchInput.EndFrame();
+        Ui.EndFrame();
+        RunSkip();
+
+        // 10. The immediate-mode UI: after the frame's pointer edges are cleared, as every host
+        // has always run it, so a Gui control sees a press and release by its own bookkeeping.
+        DrawUi();
+    }
+
+    /// <summary>Steps 3 to 9 of a frame: everything game time moves.</summary>
+    private void Simulate(int steps, bool playScript, bool scriptStarts = false)
+    {
         // 3. Creation and start steps.
         Scene.Lifecycle.RunPending();
 
@@ -119,7 +137,7 @@ public sealed class GameEngine : IDisposable
         for (var s = 0; s < steps; s++)
         {
             var due = GameTime.StepDueAt(s + 1);
-            if (s > 0 || scriptStarts)
+            if (playScript && (s > 0 || scriptStarts))
             {
                 Recorder.At(due);
                 Script?.Apply(this, due);
@@ -142,7 +160,8 @@ public sealed class GameEngine : IDisposable
         Calls.Advance();
         Tweens.Advance(GameTime.Delta);
 
-        // 8. Followers (cameras, minimap).
+        // 8. Followers (cameras, minimap), after the camera key.
+        Cameras.ReadKeys(TouchInput, GameTime.UnscaledNow);
         var late = Scene.LateList;
         for (var i = 0; i < late.Count; i++)
         {
@@ -152,13 +171,24 @@ public sealed class GameEngine : IDisposable
 
         // 9. Destroys asked for this frame.
         Scene.FlushDestroys();
+    }
 
-        TouchInput.EndFrame();
-        Ui.EndFrame();
-
-        // 10. The immediate-mode UI: after the frame's pointer edges are cleared, as every host
-        // has always run it, so a Gui control sees a press and release by its own bookkeeping.
-        DrawUi();
+    // A skip runs whole frames of the simulated clock's length, with no input and no drawing; a
+    // scene load asked for meanwhile ends it, as the scene it skipped in is about to go.
+    private void RunSkip()
+    {
+        while (GameTime.SkipGoesOn())
+        {
+            if (Scenes.LoadPending)
+            {
+                GameTime.EndSkip();
+                return;
+            }
+            FrameCount++;
+            GameTime.BeginSkippedFrame(HeadlessFrame);
+            // A skip moves game time alone: the script's clock stands, so its lines wait for the next real frame.
+            Simulate(GameTime.TakePhysicsSteps(), playScript: false);
+        }
     }
 
     // How far on the unscaled clock the input step plays the script: up to the frame's first

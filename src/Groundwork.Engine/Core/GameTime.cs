@@ -42,6 +42,50 @@ public sealed class GameTime
     public float UnscaledNow => (float)_unscaledNow;
     public long Frame { get; private set; }
 
+    private Func<bool>? _skipDone;
+    private float _skipLeft;
+
+    /// <summary>
+    /// Asks for game time to run ahead, without drawing, until <paramref name="done"/> holds or
+    /// <paramref name="maxSeconds"/> of game time have passed: a SKIP button's jump to the end of a
+    /// sequence the player only watches. Everything runs as in normal frames, so the end state is the
+    /// one the sequence itself reaches. Carried out at the end of the current frame; the unscaled
+    /// clock (and so an input script) does not move meanwhile.
+    /// </summary>
+    public void SkipUntil(Func<bool> done, float maxSeconds)
+    {
+        _skipDone = done;
+        _skipLeft = maxSeconds;
+    }
+
+    /// <summary>Whether a skip is being carried out or waits for the end of the frame.</summary>
+    public bool Skipping => _skipDone is not null;
+
+    /// <summary>Whether the skip asked for has more to run; ends it when its condition holds or its time is used up.</summary>
+    internal bool SkipGoesOn()
+    {
+        if (_skipDone is null) return false;
+        if (_skipLeft > 0 && _scale > 0 && !Held && !_skipDone()) return true;
+        EndSkip();
+        return false;
+    }
+
+    internal void EndSkip()
+    {
+        _skipDone = null;
+        _skipLeft = 0;
+    }
+
+    /// <summary>A frame of a skip: game time moves, the unscaled clock stays.</summary>
+    internal void BeginSkippedFrame(float delta)
+    {
+        Frame++;
+        UnscaledDelta = delta;
+        Delta = delta * _scale;
+        _now += Delta;
+        _skipLeft -= Delta;
+    }
+
     internal void BeginFrame(float unscaledDelta)
     {
         if (unscaledDelta < 0 || float.IsNaN(unscaledDelta)) unscaledDelta = 0;
@@ -51,6 +95,8 @@ public sealed class GameTime
         _now += Delta;
         _unscaledNow += unscaledDelta;
     }
+
+    internal void ResetPhysicsClock() => _accumulator = 0;
 
     /// <summary>How many physics steps this frame owes (at most 8; the surplus is dropped).</summary>
     internal int TakePhysicsSteps()

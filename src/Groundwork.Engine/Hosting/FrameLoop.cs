@@ -34,8 +34,7 @@ public static class FrameLoop
                 owed = Math.Min(owed + dt * speed, MaxCatchUpFrames * speed * (double)GameEngine.HeadlessFrame);
                 var frames = Math.Max(1, (int)Math.Floor(owed / GameEngine.HeadlessFrame + 1e-3));
                 owed = Math.Max(0, owed - frames * (double)GameEngine.HeadlessFrame);
-                for (var i = 1; i < frames && !engine.App.QuitRequested; i++) engine.Frame(GameEngine.HeadlessFrame);
-                engine.Frame(GameEngine.HeadlessFrame);
+                for (var i = 0; i < frames && !engine.App.QuitRequested; i++) engine.Frame(GameEngine.HeadlessFrame);
             }
             backend.Draw(engine);
             if (!shotTaken && engine.GameTime.UnscaledNow >= screenshotAt)

@@ -93,7 +93,7 @@ public sealed class UiSystem(GameEngine engine)
         var input = engine.TouchInput;
         var hit = HitTest(input.PointerPosition);
         var overlayHit = hit?.Layer is { IsOverlay: true };
-        Gui.BeginFrame(input, overlayHit, WheelDelta);
+        Gui.BeginFrame(input, overlayHit, WheelDelta, Scale);
         input.PointerOverUi = hit is not null || _pressed is not null || _dragging is not null || _handler is not null
                               || _toggling is not null || (!overlayHit && Gui.PointerWasOverControl);
 
@@ -212,6 +212,7 @@ public sealed class UiSystem(GameEngine engine)
             {
                 case UiImage img:
                     var tint = img.SceneObject.Get<UiButton>() is { } owner ? owner.Tinted(img.Color) : img.Color;
+                    if (img.PreserveAspect && img.Picture is { Width: > 0, Height: > 0 } shape) r = FitInside(r, shape.Width / (float)shape.Height);
                     Add(into, new UiDrawItem(img.Picture is null ? UiDrawKind.Box : UiDrawKind.Picture, r, Fade(tint, opacity), e,
                         Picture: img.Picture, CornerRadius: img.CornerRadius * scale, Fill: img.UseFill ? img.Fill : 1f, Rotation: img.Rotation));
                     break;
@@ -320,5 +321,18 @@ public sealed class UiSystem(GameEngine engine)
         foreach (var o in engine.Scene.AllObjects(includeInactive: false))
             if (o.Name == name && o.ActiveInHierarchy && o.Get<T>() is { } c) return c;
         return null;
+    }
+
+    /// <summary>The largest rectangle of <paramref name="aspect"/> (width / height) inside <paramref name="r"/>, centred in it.</summary>
+    public static Rect FitInside(Rect r, float aspect)
+    {
+        if (aspect <= 0 || r.Width <= 0 || r.Height <= 0) return r;
+        if (r.Width / r.Height > aspect)
+        {
+            var w = r.Height * aspect;
+            return new Rect(r.X + (r.Width - w) / 2, r.Y, w, r.Height);
+        }
+        var h = r.Width / aspect;
+        return new Rect(r.X, r.Y + (r.Height - h) / 2, r.Width, h);
     }
 }

@@ -6,7 +6,7 @@ namespace Groundwork.Game.Level;
 /// Watching a recorded run: while the gameplay scene plays a watched script, the game's own panels
 /// and controls are out of sight (they still take the script's clicks), the keyboard and sticks no
 /// longer drive the game, and a bar shows how far the run has got, with 1×, 2× and 4× speed. The
-/// camera is the watcher's: C (or CAMERA) cycles near, far and high views, and the mouse orbits it.
+/// camera is the watcher's: C (or CAMERA) cycles the game's views, and the mouse orbits it.
 /// Escape hurries to the end. Once the run's win has brought up the level-complete panel, the game is
 /// the player's again, on that panel.
 /// </summary>
@@ -25,10 +25,7 @@ public class ReplayViewer : Component
     /// <summary>The speed Escape hurries at.</summary>
     public float HurrySpeed = 40f;
 
-    private static readonly float[] ViewFactors = [1f, 1.8f, 3f];
     private InputScriptPlayer? watched;
-    private int view;
-    private float baseDistance, baseHeight;
 
     public bool Watching => watched is not null;
 
@@ -70,15 +67,8 @@ public class ReplayViewer : Component
         if (watched is { } script) script.Speed = speed;
     }
 
-    public void btn_CycleCamera()
-    {
-        var chase = GameManager.Instance?.rcc_cam?.Get<ChaseCamera>();
-        if (chase is null) return;
-        if (view == 0) (baseDistance, baseHeight) = (chase.Distance, chase.Height);
-        view = (view + 1) % ViewFactors.Length;
-        chase.Distance = baseDistance * ViewFactors[view];
-        chase.Height = baseHeight * ViewFactors[view] * (view == 2 ? 1.8f : 1f);
-    }
+    /// <summary>The game's own camera views in turn: chase, work view, cab, free orbit.</summary>
+    public void btn_CycleCamera() => Engine.Cameras.CycleMode(GameTime.UnscaledNow);
 
     private void Show()
     {
@@ -94,8 +84,6 @@ public class ReplayViewer : Component
     {
         Log.Info(won ? "The replay ended on its win" : "The replay ended without its win");
         watched = null;
-        if (view != 0 && GameManager.Instance?.rcc_cam?.Get<ChaseCamera>() is { } chase)
-            (chase.Distance, chase.Height, view) = (baseDistance, baseHeight, 0);
         Overlay.SetActive(false);
         GameCanvas.Enabled = true;
         TouchInput.DevicesIgnored = false;

@@ -30,7 +30,7 @@ public class CrossPromo : Component
 
     internal string? PromoText => promoText;
     internal string? Link => link;
-    internal WebDownload CurrentPicture => www ?? throw new InvalidOperationException("no picture asked for yet");
+    internal WebDownload? CurrentPicture => www;
     internal bool Network => network;
     internal int CountAds => countAds;
 

@@ -68,6 +68,33 @@ public class InputScriptTests
         Assert.InRange(back.WentDownAt[0], 0.2f - 1e-4f, 0.2f + 1f / 60f);
     }
 
+    [Theory]
+    // frames run before the script starts, the command's time from the script's start
+    [InlineData(0, 13.6f)]
+    [InlineData(7977, 13.6f)]
+    [InlineData(7977, 5.6f)]
+    [InlineData(5983, 27.05f)]
+    [InlineData(4986, 15.3f)]
+    public void ACommandLandsOnTheSameFrameEarlyOrLateInARun(int framesBefore, float at)
+    {
+        using var e = new GameEngine();
+        e.RunFrames(framesBefore);
+        var start = e.GameTime.UnscaledNow;
+        var command = InputScript.Parse("0 drive 1 0")[0] with { Time = at + start };
+        e.Script = new InputScriptPlayer([command]);
+        var frames = 0;
+        while (e.TouchInput.Driving.Throttle == 0 && frames < 5000)
+        {
+            e.RunFrames(1);
+            frames++;
+        }
+        // It lands on the frame that runs the first physics step at or after its time, reckoned in
+        // double: late in a long run exactly as at its start.
+        // (a tenth of a millisecond's grace, as the player gives, for the float the script's time is kept in).
+        var step = Math.Ceiling((command.Time - 1e-4) / (double)GameTime.PhysicsStep);
+        Assert.Equal((int)Math.Ceiling(step * GameTime.PhysicsStep * 60 - 1e-6) - framesBefore, frames);
+    }
+
     private sealed class BackKey : Component
     {
         public readonly List<float> WentDownAt = new();

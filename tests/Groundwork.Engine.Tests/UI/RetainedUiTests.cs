@@ -4,6 +4,15 @@ namespace Groundwork.Engine.Tests.UI;
 
 public class RetainedUiTests
 {
+    [Theory]
+    [InlineData(2f, 0, 0, 200, 100)]     // the same shape: all of it
+    [InlineData(1f, 50, 0, 100, 100)]    // a square in a wide box: centred across
+    [InlineData(4f, 0, 25, 200, 50)]     // a wide picture: centred down
+    public void APictureKeepingItsShapeFitsInsideItsBoxCentred(float aspect, float x, float y, float w, float h)
+    {
+        Assert.Equal(new Rect(x, y, w, h), UiSystem.FitInside(new Rect(0, 0, 200, 100), aspect));
+    }
+
     [Fact]
     public void HitTestingTakesTheTopmostLayerThenTheLaterSibling()
     {

@@ -174,7 +174,7 @@ public class ReplayTests
         Assert.False(e.TouchInput.DevicesIgnored);
         Assert.Null(e.Script);
         Assert.Equal(won.Milliseconds, gm.Run!.Result!.Milliseconds);
-        Assert.Equal($"TIME {LevelTimes.Format(won.Milliseconds)}   PAR 0:25.00", Obj(e, "CompleteTime").Get<UiText>()!.Text);
+        Assert.Equal($"TIME {LevelTimes.Format(won.Milliseconds)}   PAR 0:35.00", Obj(e, "CompleteTime").Get<UiText>()!.Text);
         Assert.Empty(Errors(e));
     }
 }

@@ -139,6 +139,24 @@ public class PlaythroughTests
         Assert.Empty(Errors(e));
     }
 
+    [Theory]
+    [InlineData(2, "BUCKET FULL,DUMPED,BUCKET FULL,DUMPED,BUCKET FULL,DUMPED")]
+    [InlineData(5, "PARKED,GRIPPED,LOADED,GRIPPED,LOADED,GRIPPED,LOADED")]
+    [InlineData(10, "PARKED,HOOKED,SET DOWN,HOOKED,SET DOWN,HOOKED,SET DOWN")]
+    [InlineData(13, "FILLED,FILLED,FILLED,FILLED")]
+    [InlineData(12, "PARKED")]
+    [InlineData(14, "REVERSE ONTO IT,PARKED,DUMPED")]
+    [InlineData(16, "GRIPPED,LOADED,GRIPPED,LOADED,GRIPPED,LOADED,GRIPPED,LOADED")]
+    [InlineData(17, "BRAKE TO PARK,PARKED,GRIPPED,PARKED")]
+    public void EachStepOfALevelIsCuedOnceAsItHappens(int level, string cues)
+    {
+        using var e = OpenLevel(level, withQuit: false);
+        e.RunFor(70);
+        Assert.True(e.Scene.FindComponent<GameManager>()!.IsCompleted);
+        var shown = e.Log.Recent.Where(l => l.StartsWith("Cue: ", StringComparison.Ordinal)).Select(l => l["Cue: ".Length..]);
+        Assert.Equal(cues, string.Join(",", shown));
+    }
+
     [Fact]
     public void Level14DumperDrivenStraightOverTheTippingSpotTipsNothing()
     {

@@ -64,6 +64,27 @@ public class SiteRunTests
     }
 
     [Fact]
+    public void Level7IsLostOnlyWhenTooFewStonesAreLeftForThePit()
+    {
+        using var f = SiteFrame.Start(7);
+        f.E.RunFor(1f);
+        void Drop(int i)
+        {
+            var stone = f.E.Scene.FindIncludingInactive($"Stone{i}")!;
+            stone.Transform.Position = stone.Transform.Position with { Y = Groundwork.Scenes.Site.SiteLayout.GroundHeight - 30f };
+        }
+        // Two of the eight may go: six still make the count.
+        Drop(1);
+        Drop(2);
+        f.E.RunFor(2f);
+        Assert.False(f.Gm.IsOver);
+        Drop(3);
+        f.E.RunFor(2f);
+        Assert.True(f.Gm.IsOver);
+        Assert.True(f.Gm.pnGameOver.ActiveSelf);
+    }
+
+    [Fact]
     public void OnlyTheHandedExcavatorAnswersTheArmControls()
     {
         using var f = SiteFrame.Start(2);

@@ -17,7 +17,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level10
 {
     public static readonly LevelPlan Plan = new(10, MachineRole.Lifter,
-        "Park the lifter at its spot and lift the three garden containers over the wall onto their places.", Build);
+        "Park the lifter at its spot; lower the hook onto each garden container with BOOM DOWN, lift it with BOOM UP and SWING it over the wall onto its place.", Build);
 
     /// <summary>The lifter's work spot, just outside the east wall, facing the garden (west).</summary>
     public static readonly Vector3 WorkSpot = new(349f, GroundHeight, 256f);

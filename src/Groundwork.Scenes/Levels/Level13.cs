@@ -14,7 +14,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level13
 {
     public static readonly LevelPlan Plan = new(13, MachineRole.MixerTruck,
-        "Pour concrete into all four bays of the slab from the mixer's chute.", Build);
+        "Stop on each of the four marked bays of the slab and press POUR to fill it with concrete.", Build);
 
     private const string ChuteReach = "MixerChute";
 

@@ -61,6 +61,7 @@ public static class Level14
             for (var i = 0; i < stones.ChildCount; i++)
             {
                 var stone = stones.GetChild(i).SceneObject;
+                // Round to the stone's widest: the stones lie apart, so let loose they stay still.
                 stone.Add<SphereCollider>(c => c.Radius = 0.5f);
                 stone.Add<RigidBody>(b => { b.Mass = 0.4f; b.Drag = 0.2f; });
             }

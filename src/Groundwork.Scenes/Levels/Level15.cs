@@ -13,7 +13,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level15
 {
     public static readonly LevelPlan Plan = new(15, MachineRole.PalletJack,
-        "Carry the three pallets onto the truck: raise the fork over the bed to set each one down.", Build);
+        "Carry the three pallets onto the truck: drive the fork under each, lift it with FORK UP and set it on its place with FORK DOWN.", Build);
 
     private static readonly Color Timber = new(0.72f, 0.56f, 0.34f);
     private static readonly Color Sacks = new(0.86f, 0.82f, 0.7f);

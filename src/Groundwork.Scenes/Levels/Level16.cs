@@ -15,7 +15,7 @@ public static class Level16
 {
     // The magnet's row gives it no panel: the level brings its own two buttons for it.
     public static readonly LevelPlan Plan = new(16, MachineRole.MagneticPicker,
-        "Pick up the four pieces of scrap with the magnet and drop each one into the skip.", Build);
+        "Lower the magnet onto each piece of scrap with MAGNET DOWN, lift it with MAGNET UP and set it into the skip.", Build);
 
     private static readonly Color Rust = new(0.5f, 0.27f, 0.14f);
     private static readonly Color OldPaint = new(0.3f, 0.42f, 0.5f);

@@ -15,7 +15,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level5
 {
     public static readonly LevelPlan Plan = new(5, MachineRole.JawForklift,
-        "Park the jaw forklift in its bay and load the three wall parts onto the van.", Build);
+        "Park the jaw forklift in its bay; lower the jaws onto each wall part with BOOM DOWN, PICK it, SWING to the van and DROP it.", Build);
 
     /// <summary>The bay east of the parked van, facing north along the road; the rack stands ahead of it.</summary>
     public static readonly Vector3 Bay = VanPark with { X = VanPark.X + 6.4f, Y = GroundHeight + 0.05f, Z = VanPark.Z - 1.2f };

@@ -3,6 +3,7 @@ using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Tasks;
 using Groundwork.Scenes.Levels.Kit;
+using Groundwork.Scenes.Machines;
 using Groundwork.Scenes.Site;
 using static Groundwork.Scenes.Site.SiteLayout;
 
@@ -15,7 +16,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level7
 {
     public static readonly LevelPlan Plan = new(7, MachineRole.Driller,
-        "Drive the driller to the marked spot, press DRILL and lower the turning rod into the rock.", Build);
+        "Drive the driller to the marked spot, press DRILL and lower the turning rod into the rock with BOOM DOWN.", Build);
 
     /// <summary>The boulder stands on its ledge straight ahead of the driller's parking place.</summary>
     public static readonly Vector3 RockCentre = DrillerPark with { Y = GroundHeight, Z = DrillerPark.Z + 24f };
@@ -63,6 +64,8 @@ public static class Level7
         level.ToolGlow(driller.Bit.SceneObject, driller.Bit.Size * 1.6f, driller.Bit.Center);
         level.Reach(rock.WholeCore, Tags.DrillBit, new Vector3(0, 0.1f, 0), RockSite.RockSize + new Vector3(0.3f, 0.5f, 0.3f));
         rock.Broken.Add<FractureObjectReplacement>(f => { f.OriginalObject = rock.Whole; f.DrillerStartBtn = drill.SceneObject; });
+        // The rock gives way with a fall of stones.
+        MachineVoices.OneShot(rock.Broken, SynthClip.Rockfall, 0.9f, playWhenShown: true);
         rock.WholeCore.Add<TriggerEvent>(e => { e.OtherTag = Tags.DrillBit; e.Once = true; }).Entered += () =>
         {
             rock.Broken.SetActive(true);

@@ -25,7 +25,7 @@ public class PlaythroughTests
         throw new FileNotFoundException($"playthroughs/{name}.txt not found above {AppContext.BaseDirectory}");
     }
 
-    private static GameEngine OpenLevel(int level, bool withQuit, string? script = null)
+    internal static GameEngine OpenLevel(int level, bool withQuit, string? script = null)
     {
         var e = NewGame();
         Preferences.Instance.Level = level;
@@ -191,6 +191,8 @@ public class PlaythroughTests
         Assert.Equal("0", timer.timeTxt.Text);
         Assert.Equal(9, Preferences.Instance.LevelUnlock);
         Assert.Equal(1, e.Log.Count("Game Over Fun"));
+        Assert.Equal(1, e.Log.Count("Game over: Time is up"));
+        Assert.Equal("Time is up.", e.Scene.Find("GameOverCause")!.Get<UiText>()!.Text);
         Assert.Empty(Errors(e));
     }
 
@@ -211,7 +213,7 @@ public class PlaythroughTests
         var levels = e.Scene.FindComponent<LevelManager>()!.Levels;
         Assert.True(levels[1].ActiveSelf);
         Assert.False(levels[0].ActiveSelf);
-        Assert.Equal("Dig earth from the pile and dump it on the marked place: three loads.",
+        Assert.Equal("Dig earth from the pile with BOOM DOWN and ARM IN, SWING to the marked place and dump it with ARM OUT: three loads.",
             e.Scene.Find("txtMission")!.Get<UiText>()!.Text);
 
         // Out through the pause panel and the main menu to the level selection.
@@ -296,6 +298,53 @@ public class PlaythroughTests
 
     private static float Vector2Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) =>
         new System.Numerics.Vector2(a.X - b.X, a.Z - b.Z).Length();
+
+    [Fact]
+    public void Level14sStonesLieStillInTheClosedContainerAndAllPourOutWhenItTips()
+    {
+        // Ten runs, each started a little later against the physics steps, so the stones meet the
+        // container at ten different phases.
+        for (var run = 0; run < 10; run++)
+        {
+            using var e = NewGame();
+            Preferences.Instance.Level = 14;
+            Preferences.Instance.LevelUnlock = 14;
+            e.Scenes.LoadNow(SceneNames.GamePlay);
+            e.RunFrames(1 + run);
+            var start = e.GameTime.UnscaledNow + run * 0.0033f;
+            e.Script = new InputScriptPlayer(InputScript.Load(ScriptPath(14)).Where(c => c.Kind != InputCommandKind.Quit)
+                .Select(c => c with { Time = c.Time + start }).ToList());
+            var gm = e.Scene.FindComponent<GameManager>()!;
+            var spot = e.Scene.FindComponent<Groundwork.Game.Tasks.StoneDroppingParking>()!;
+            var stones = spot.WallPieces.Transform;
+            var count = stones.ChildCount;
+            // Inside the container's walls, floor and net, in its own frame.
+            int Inside()
+            {
+                var n = 0;
+                for (var i = 0; i < stones.ChildCount; i++)
+                {
+                    var p = spot.Container.Transform.InverseTransformPoint(stones.GetChild(i).Position);
+                    if (MathF.Abs(p.X) < 1f && p.Y is > 0f and < 1.1f && p.Z is > 0f and < 2.6f) n++;
+                }
+                return n;
+            }
+
+            // The spot's trigger is on only while the dumper reverses; its marking goes out when the dumper is parked on it.
+            var marking = spot.Get<MeshRenderer>()!;
+            while (marking.Enabled && e.GameTime.UnscaledNow < start + 25f) e.RunFrames(1);
+            Assert.False(marking.Enabled, $"run {run}: the dumper never reached the tipping spot");
+            // Let loose 1 s after arriving; the gate opens at 4 s. Just before, every stone still lies inside.
+            e.RunFor(3.9f);
+            Assert.True(stones.Parent is null && stones.GetChild(0).SceneObject.Get<RigidBody>() is not null, $"run {run}: the stones were not let loose");
+            Assert.Equal((run, count), (run, Inside()));
+            e.RunFor(5f);
+            Assert.True(gm.IsCompleted, $"run {run}: the level was not won");
+            e.RunFor(1f);
+            Assert.Equal((run, 0), (run, Inside()));
+            Assert.Empty(Errors(e));
+        }
+    }
 
     [Fact]
     public void GardenLevelSetsTheContainersRaisesTheTreesAndEndsOnTheClosingCamera()

@@ -178,6 +178,34 @@ public class SiteRunTests
     }
 
     [Fact]
+    public void TheBucketLoweredOntoATrucksBedStopsOnIt()
+    {
+        // Where the lowered bucket comes down on open ground, then the same with a bed in the way.
+        var (landed, _) = LowerBucket(bedTop: null);
+        var bedTop = Scenes.Site.SiteLayout.GroundHeight + 1.3f;
+        var (onBed, stops) = LowerBucket(bedTop, landed);
+        Assert.True(stops > 0, "the bucket never met the bed");
+        // The shell's underside is 0.2 above the teeth: the teeth may reach that far into the bed, no further.
+        Assert.InRange(onBed.Y, bedTop - 0.3f, bedTop + 0.3f);
+    }
+
+    private static (Vector3 Teeth, int Stops) LowerBucket(float? bedTop, Vector3 at = default)
+    {
+        using var f = SiteFrame.Start(2);
+        var exc = f.Gm.MainPlayer[1];
+        if (bedTop is { } top)
+        {
+            var bed = f.E.Scene.Create("TruckBed", new Vector3(at.X, top - 0.75f, at.Z));
+            bed.Add<BoxCollider>(b => b.Size = new Vector3(3f, 1.5f, 3f));
+        }
+        var teeth = exc.Get<Groundwork.Game.Machines.ExcavatorControl>()!.hand.Find("Teeth")!;
+        f.E.TouchInput.SetHeldAxis("ExcvatorArm", -1);
+        f.E.TouchInput.SetHeldAxis("ExcvatorForeArm", 1);
+        f.E.RunFor(4);
+        return (teeth.Position, exc.Get<Groundwork.Game.Machines.ToolStop>()!.Stops);
+    }
+
+    [Fact]
     public void TheSiteEdgeStopsAMachineAndOneThatFallsAnywayLosesTheLevel()
     {
         using var f = SiteFrame.Start(1);

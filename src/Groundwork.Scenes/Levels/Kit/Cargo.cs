@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Common;
+using Groundwork.Game.Machines;
 using Groundwork.Game.Tasks;
 using Groundwork.Scenes.Machines;
 
@@ -31,6 +32,10 @@ public static class Cargo
         var rcar = level.Scene.Create("RCar", cargo);
         rcar.Transform.LocalPosition = Vector3.Zero;
         Shapes.Collider(rcar, new Vector3(0, size.Y / 2, 0), size, trigger: true, tag: Tags.RCar);
+        // Carried, the load is solid: lowered, it rests on what it meets, and it meets what the
+        // machine carries it into. Lying in its row it is not, so a machine drives over to the next.
+        var body = Shapes.Collider(Shapes.Node(cargo, "CargoBody", Vector3.Zero), new Vector3(0, size.Y / 2, 0), size);
+        cargo.Add<CarriedSolid>(c => c.Solid = body);
         return cargo;
     }
 

@@ -43,7 +43,12 @@ public static class Level12
             var rolled = false;
             bed.SceneObject.Add<TriggerEvent>(e => e.OtherTag = Tags.Roller).Entered += () =>
             {
-                if (rolled || !parking.Parked) return;
+                if (rolled) return;
+                if (!parking.Parked)
+                {
+                    level.Cues().Show("PARK FIRST");
+                    return;
+                }
                 rolled = true;
                 counter.ChildInc();
                 arrow.SetActive(false);

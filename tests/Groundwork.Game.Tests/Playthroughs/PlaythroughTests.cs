@@ -161,6 +161,21 @@ public class PlaythroughTests
     }
 
     [Fact]
+    public void Level12RollerDrivenThroughItsBayAtFullSpeedRollsNoBedUntilParked()
+    {
+        // The script without its slowing into the bay: the throttle stays down from the start.
+        using var e = OpenLevelWithout(12, l => l.StartsWith("6 drive 0 0", StringComparison.Ordinal));
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        e.RunFor(40);
+        Assert.False(gm.IsCompleted);
+        Assert.Equal(0, e.Scene.FindComponent<Groundwork.Game.Tasks.GravelParent>()!.childNo);
+        Assert.Contains("Cue: BRAKE TO PARK", e.Log.Recent);
+        Assert.Contains("Cue: PARK FIRST", e.Log.Recent);
+        Assert.DoesNotContain("Cue: PARKED", e.Log.Recent);
+        Assert.Empty(Errors(e));
+    }
+
+    [Fact]
     public void Level14DumperDrivenStraightOverTheTippingSpotTipsNothing()
     {
         // The old way: close the briefing and hold the throttle.

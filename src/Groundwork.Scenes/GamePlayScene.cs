@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 using Groundwork.Game.Level;
 using Groundwork.Game.Shell;
 using Groundwork.Scenes.Levels;
@@ -34,7 +35,7 @@ public static class GamePlaySceneBuilder
 
         var pnLevelComplete = BuildLevelComplete(canvas, gm, out var nextButton);
         var pnGameOver = BuildGameOver(canvas, gm);
-        var pnPause = BuildPause(canvas, gm, driving, out var resume);
+        var pnPause = BuildPause(canvas, gm, driving, out var resume, out var options);
 
         // Nearly opaque: it covers the panel it was opened from, whose text would show through a dim veil.
         var pnPleaseWait = Overlay(canvas, "pnPleaseWait", DeepNavy.WithAlpha(0.96f));
@@ -51,9 +52,12 @@ public static class GamePlaySceneBuilder
         pnPause.SetActive(false);
 
         scene.Create("SlowMotionKeys").Add<KeyPressPaused>();
+        scene.Create("ToolKey").Add<ToolKey>();
         // The back key does what the visible button does: pause while playing, resume while paused.
-        scene.Create("BackKey").Add<KeyEvent>().Pressed += () =>
+        scene.Create("BackKey").Add<KeyEvent>(k => k.Action = GameActions.Pause).Pressed += () =>
         {
+            // The options screen over the pause panel takes the back key itself.
+            if (options.IsOpen) return;
             if (pause.CanTakeInput) pause.Click();
             else if (resume.CanTakeInput) resume.Click();
         };
@@ -119,12 +123,15 @@ public static class GamePlaySceneBuilder
         return panel;
     }
 
-    private static SceneObject BuildPause(SceneObject canvas, GameManager gm, SteeringControls driving, out UiButton resume)
+    private static SceneObject BuildPause(SceneObject canvas, GameManager gm, SteeringControls driving, out UiButton resume, out OptionsMenu options)
     {
-        var (panel, card) = Dialog(canvas, "pnPause", "PAUSED", new Vector2(560, 520), Yellow);
-        resume = Button(card, "btn_resume", "RESUME", Center, new Vector2(0, -90), new Vector2(380, 84), Green, fontSize: 40, onClick: gm.btn_resume);
-        Button(card, "PauseReplay", "REPLAY", Center, new Vector2(0, 10), new Vector2(380, 76), Orange, fontSize: 34, onClick: gm.btn_Replay);
-        Button(card, "PauseMainMenu", "MAIN MENU", Center, new Vector2(0, 100), new Vector2(380, 76), Sky, fontSize: 34, onClick: gm.btn_MainMenu);
+        var (panel, card) = Dialog(canvas, "pnPause", "PAUSED", new Vector2(560, 600), Yellow);
+        resume = Button(card, "btn_resume", "RESUME", Center, new Vector2(0, -140), new Vector2(380, 84), Green, fontSize: 40, onClick: gm.btn_resume);
+        Button(card, "PauseReplay", "REPLAY", Center, new Vector2(0, -48), new Vector2(380, 72), Orange, fontSize: 34, onClick: gm.btn_Replay);
+        Button(card, "PauseMainMenu", "MAIN MENU", Center, new Vector2(0, 34), new Vector2(380, 72), Sky, fontSize: 34, onClick: gm.btn_MainMenu);
+        options = OptionsPanel.Build(canvas.Scene);
+        var menu = options;
+        Button(card, "PauseOptions", "OPTIONS", Center, new Vector2(0, 198), new Vector2(380, 72), Navy.Scaled(1.6f), Yellow, 34, menu.btn_Options);
 
         var option = panel.Add<SteeringAndButtonsOption>(o =>
         {
@@ -132,7 +139,7 @@ public static class GamePlaySceneBuilder
             o.RightBtn = driving.RightBtn;
             o.Steering = driving.Steering;
         });
-        Button(card, "btn_Controls", "CONTROLS", Center, new Vector2(0, 190), new Vector2(380, 76), Navy.Scaled(1.6f), Yellow, 34, option.showDialoge);
+        Button(card, "btn_Controls", "CONTROLS", Center, new Vector2(0, 116), new Vector2(380, 72), Navy.Scaled(1.6f), Yellow, 34, option.showDialoge);
 
         var (dialogue, dialogueCard) = Dialog(panel, "ControlsDialogue", "CONTROLS", new Vector2(820, 600), Orange);
         Text(dialogueCard, "Question", "How do you want to steer?", 30, Color.White, Top, new Vector2(0, 90), new Vector2(560, 44));
@@ -143,18 +150,13 @@ public static class GamePlaySceneBuilder
         var wheelMark = Image(wheel.SceneObject, "OnMark", Bottom, new Vector2(0, 10), new Vector2(200, 8), Green, 4, blocksPointer: false);
         var buttonsMark = Image(buttons.SceneObject, "OnMark", Bottom, new Vector2(0, 10), new Vector2(200, 8), Green, 4, blocksPointer: false);
         dialogue.Add<ControlsModeLabel>(l => { l.Option = option; l.Label = mode; l.WheelMark = wheelMark; l.ButtonsMark = buttonsMark; });
-        Text(dialogueCard, "Keys", KeyHelp, 21, Color.White, Top, new Vector2(0, 360), new Vector2(760, 150), TextAlign.Left);
+        var keys = Text(dialogueCard, "Keys", "", 21, Color.White, Top, new Vector2(0, 360), new Vector2(760, 150), TextAlign.Left);
+        keys.SceneObject.Add<ControlsHelp>(h => h.Label = keys);
         Button(dialogueCard, "btn_ControlsClose", "CLOSE", Bottom, new Vector2(0, -46), new Vector2(240, 64), Red, fontSize: 30, onClick: option.HideDialogue);
         option.Dialogue = dialogue;
         dialogue.SetActive(false);
         return panel;
     }
-
-    private const string KeyHelp =
-        "Drive: W / S or the arrows, steer A / D, Space brakes.   Map: M.\n" +
-        "Blade: F lowers, R raises.   Excavator: Q / E swing, R / F boom, T / G arm.\n" +
-        "Camera: drag with the right mouse button.   Pause: Escape.\n" +
-        "Game speed: 7 stops, 8 very slow, 9 slow, 0 normal.";
 
     private sealed record SteeringControls(SceneObject LeftBtn, SceneObject RightBtn, SceneObject Steering);
 }

@@ -14,6 +14,8 @@ public sealed class SoundSource : Component
     public bool PlayOnStart;
     public float Volume = 1f;
     public float Pitch = 1f;
+    /// <summary>The music volume or the effects volume (<see cref="Audio.MusicVolume"/>, <see cref="Audio.EffectsVolume"/>) scales it.</summary>
+    public SoundBus Bus;
     /// <summary>Fades with distance from the listener (the main camera) and pans to its side when set.</summary>
     public bool Spatial;
     /// <summary>A spatial source is at full volume up to this distance, then falls 6 dB each time the distance doubles.</summary>

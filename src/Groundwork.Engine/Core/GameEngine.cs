@@ -15,6 +15,7 @@ public sealed class GameEngine : IDisposable
         TouchInput = new TouchInput();
         App = new App(this);
         Audio = new Audio();
+        Display = new DisplaySettings();
         Routines = new RoutineRunner(this);
         Calls = new DelayedCalls(this);
         Messages = new MessageDispatcher(this);
@@ -37,6 +38,8 @@ public sealed class GameEngine : IDisposable
     public TouchInput TouchInput { get; }
     public App App { get; }
     public Audio Audio { get; }
+    /// <summary>The player's display options, which a window backend applies.</summary>
+    public DisplaySettings Display { get; }
     public AdService AdService { get; }
     public Web Web { get; }
     public PhysicsWorld Physics { get; }

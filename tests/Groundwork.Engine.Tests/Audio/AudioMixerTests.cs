@@ -40,6 +40,34 @@ public class AudioMixerTests
     }
 
     [Theory]
+    [InlineData(1f, 1f, 1f)]
+    [InlineData(0.5f, 1f, 1f)]
+    [InlineData(1f, 0.25f, 1f)]
+    [InlineData(1f, 1f, 0.1f)]
+    [InlineData(0.8f, 0f, 0.5f)]
+    public void TheMasterMusicAndEffectsVolumesScaleWhatPlays(float master, float music, float effects)
+    {
+        // Each bus alone, at full volume and then at the player's volumes.
+        float Level(SoundBus bus, float m, float mu, float ef)
+        {
+            using var e = new GameEngine();
+            var src = Source(e, "loop", bus == SoundBus.Music ? SynthClip.Music : SynthClip.EngineHum, Vector3.Zero, loop: true);
+            src.Bus = bus;
+            (e.Audio.Volume, e.Audio.MusicVolume, e.Audio.EffectsVolume) = (m, mu, ef);
+            var left = Channel(Play(e, new AudioMixer(Rate), 1.5f), 0);
+            return RmsDb(left.AsSpan(Rate / 2));
+        }
+        foreach (var (bus, own) in new[] { (SoundBus.Music, music), (SoundBus.Effects, effects) })
+        {
+            var full = Level(bus, 1f, 1f, 1f);
+            var heard = Level(bus, master, music, effects);
+            var gain = master * own;
+            if (gain == 0f) Assert.True(float.IsNegativeInfinity(heard) || heard < full - 60f, $"{bus} still heard at {heard:0.0} dB");
+            else Assert.Equal(full + 20f * MathF.Log10(gain), heard, 0.5f);
+        }
+    }
+
+    [Theory]
     [InlineData(SynthClip.EngineHum, 0f)]
     [InlineData(SynthClip.Music, 0f)]
     [InlineData(SynthClip.EngineHum, 7f)]   // spatial: a random start in the cycle and a little detune

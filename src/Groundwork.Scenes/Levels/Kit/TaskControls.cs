@@ -28,6 +28,8 @@ public static class TaskControls
         var button = UiKit.Button(level.Layer, name, text, UiKit.BottomRight, new Vector2(-175f, -300f - 100f * slot),
             new Vector2(280f, 84f), UiKit.Orange, fontSize: 34);
         button.SceneObject.SetActive(shown);
+        // The controls table's tool key clicks whichever of these is on screen.
+        level.Scene.FindComponent<ToolKey>()?.Buttons.Add(button);
         return button;
     }
 

@@ -41,6 +41,12 @@ public sealed partial class PhysicsWorld
             center += slice;
             for (var pass = 0; pass < DepenetrationPasses; pass++)
                 if (!PushOut(mover, ref center, radius, half, minGroundY, ref grounded)) break;
+            // Soil is not a collider: a mover over it stands on its surface.
+            if (TrySoilHeight(center.X, center.Z, out var soil) && center.Y - half - radius < soil)
+            {
+                center.Y = soil + half + radius;
+                grounded = true;
+            }
         }
         t.Position += center - start;
         mover.IsGrounded = grounded;

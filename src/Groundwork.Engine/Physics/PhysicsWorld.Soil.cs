@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Jitter2.Dynamics;
 using static Groundwork.Engine.BodyState;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -42,6 +44,45 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Marks the Jitter bodies that are soil columns.</summary>
+    private static readonly object ColumnTag = new();
+
+    /// <summary>
+    /// Every contact with a column is a contact with the soil's surface: pushed straight out through
+    /// the column's top, never sideways off an edge where two columns meet, so a body slides over the
+    /// seams and climbs the soil's slopes instead of catching on them.
+    /// </summary>
+    private sealed class SurfaceContacts(INarrowPhaseFilter? next) : INarrowPhaseFilter
+    {
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        {
+            var aIsColumn = shapeA.RigidBody?.Tag == ColumnTag;
+            var bIsColumn = shapeB.RigidBody?.Tag == ColumnTag;
+            if (!aIsColumn && !bIsColumn) return next?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+            if (aIsColumn && bIsColumn) return false;
+            var column = aIsColumn ? shapeA.RigidBody! : shapeB.RigidBody!;
+            var up = JVector.Transform(JVector.UnitY, column.Orientation);
+            var top = column.Position + up * (ColumnHeight / 2);
+            // The other body's deepest point, and how far below the column's top plane it lies.
+            var other = aIsColumn ? pointB : pointA;
+            var depth = JVector.Dot(top - other, up);
+            if (depth < -0.02f) return false;
+            var onTop = other + up * depth;
+            if (aIsColumn)
+            {
+                pointA = onTop;
+                normal = up;
+            }
+            else
+            {
+                pointB = onTop;
+                normal = -up;
+            }
+            penetration = depth;
+            return true;
+        }
+    }
+
     private readonly List<SoilSupport> _soils = new();
     private readonly Stack<JBody> _freeColumns = new();
     private long _soilStamp;
@@ -57,6 +98,7 @@ public sealed partial class PhysicsWorld
         if (_disposed) return;
         foreach (var s in _soils)
             if (s.Patch == patch) return;
+        if (_world.NarrowPhaseFilter is not SurfaceContacts) _world.NarrowPhaseFilter = new SurfaceContacts(_world.NarrowPhaseFilter);
         var support = new SoilSupport(patch, patch.Field);
         support.Allocate();
         _soils.Add(support);
@@ -206,6 +248,7 @@ public sealed partial class PhysicsWorld
         j.AddShape(new BoxShape(SoilTile * 1.04f, ColumnHeight, SoilTile * 1.04f), MassInertiaUpdateMode.Preserve);
         j.MotionType = MotionType.Static;
         j.Friction = 0.6f;
+        j.Tag = ColumnTag;
         return j;
     }
 

@@ -254,6 +254,40 @@ public sealed class Heightfield
         Touched(x0, z0, x1, z1);
     }
 
+    /// <summary>Lays soil in an even layer over the ring between two radii round a point.</summary>
+    public void Spread(float x, float z, float volume, float inner, float outer)
+    {
+        if (!(volume > 0)) return;
+        outer = MathF.Max(outer, inner + CellSize);
+        var p = new Vector3(x, 0, z);
+        if (!CellRect(p, p, outer, out var x0, out var z0, out var x1, out var z1))
+        {
+            Deposit(x, z, volume, outer);
+            return;
+        }
+        var count = 0;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var add = pass == 1 ? volume / CellArea / count : 0f;
+            for (var iz = z0; iz <= z1; iz++)
+                for (var ix = x0; ix <= x1; ix++)
+                {
+                    var dx = Origin.X + (ix + 0.5f) * CellSize - x;
+                    var dz = Origin.Y + (iz + 0.5f) * CellSize - z;
+                    var d2 = dx * dx + dz * dz;
+                    if (d2 < inner * inner || d2 > outer * outer) continue;
+                    if (pass == 0) count++;
+                    else _h[iz * CellsX + ix] += add;
+                }
+            if (count == 0)
+            {
+                Deposit(x, z, volume, outer);
+                return;
+            }
+        }
+        Touched(x0, z0, x1, z1);
+    }
+
     private float ConeWeight(int ix, int iz, float x, float z, float radius)
     {
         var dx = Origin.X + (ix + 0.5f) * CellSize - x;
@@ -264,8 +298,9 @@ public sealed class Heightfield
 
     /// <summary>
     /// Raises or lowers a mound of a given shape (heights over the undisturbed surface, row by row,
-    /// <paramref name="width"/> columns a row, from cell <paramref name="x0"/>, <paramref name="z0"/>):
-    /// each column of its footprint goes to <c>surface + shape × factor</c>. Returns the volume the
+    /// <paramref name="width"/> columns a row, from cell <paramref name="x0"/>, <paramref name="z0"/>;
+    /// a negative height marks a column outside the footprint): each column of its footprint goes to
+    /// <c>surface + shape × factor</c>. Returns the volume the
     /// change added (negative when it took soil away), so the caller can lay or take it elsewhere.
     /// Columns above the line are always lowered to it; those below are raised only when <paramref name="raise"/> is set.
     /// </summary>
@@ -281,7 +316,7 @@ public sealed class Heightfield
             {
                 var x = x0 + dx;
                 var s = shape[dz * width + dx];
-                if ((uint)x >= (uint)CellsX || s <= 0) continue;
+                if ((uint)x >= (uint)CellsX || s < 0) continue;
                 var i = z * CellsX + x;
                 var target = Surface + s * factor;
                 var before = _h[i];

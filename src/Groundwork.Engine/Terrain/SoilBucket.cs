@@ -11,12 +11,14 @@ public sealed class SoilBucket
 {
     /// <summary>What the bucket holds when heaped full, in cubic units.</summary>
     public float Capacity = 0.6f;
-    /// <summary>Seconds a full bucket takes to empty once tipped.</summary>
+    /// <summary>Seconds a full bucket takes at most to empty once tipped.</summary>
     public float PourSeconds = 0.5f;
     /// <summary>Radius of the spot that poured soil first lands on, before it settles.</summary>
     public float PourRadius = 0.5f;
 
     public float Carried { get; private set; }
+    // Set as a pour begins, from what the bucket holds then; anything put in ends the pour.
+    private float _pourRate;
     public float Fill => Capacity > 0 ? Math.Clamp(Carried / Capacity, 0f, 1f) : 0f;
     /// <summary>Totals over the bucket's life: cut from the ground (or handed in), and landed.</summary>
     public double Taken { get; private set; }
@@ -34,6 +36,7 @@ public sealed class SoilBucket
         var cut = field.CutBelow(left, right, MathF.Max(reach, field.CellSize * 0.75f), room);
         Carried += cut;
         Taken += cut;
+        if (cut > 0) _pourRate = 0;
         return cut;
     }
 
@@ -43,14 +46,16 @@ public sealed class SoilBucket
         if (!(volume > 0)) return;
         Carried += volume;
         Taken += volume;
+        _pourRate = 0;
     }
 
     /// <summary>Lets one step's share fall at <paramref name="at"/>, onto the field. Returns the volume poured.</summary>
     public float Pour(Heightfield field, Vector3 at, float dt)
     {
         if (Carried <= 0) return 0f;
-        var rate = MathF.Max(Capacity, 1e-3f) / MathF.Max(PourSeconds, dt);
-        var volume = MathF.Min(Carried, rate * dt);
+        // A bucket heaped past its capacity empties in the same time as a full one.
+        if (_pourRate <= 0) _pourRate = MathF.Max(MathF.Max(Capacity, Carried), 1e-3f) / MathF.Max(PourSeconds, dt);
+        var volume = MathF.Min(Carried, _pourRate * dt);
         // The last crumbs go with the rest, so a bucket never keeps a trace that shows as a load.
         if (Carried - volume < Capacity * 1e-3f) volume = Carried;
         field.Deposit(at.X, at.Z, volume, PourRadius);

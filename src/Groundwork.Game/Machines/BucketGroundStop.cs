@@ -5,7 +5,8 @@ namespace Groundwork.Game.Machines;
 /// <summary>
 /// Keeps an arm's tool out of the ground: after the arm has moved in a physics step, a tool point
 /// below the ground puts the arm back where it last stood clear, so the bucket stops at the ground
-/// instead of sinking through it.
+/// instead of sinking through it. Over soil the bucket digs first, so the stop holds it at the soil
+/// it can no longer cut: the floor under the soil, or the surface once the bucket is full.
 /// </summary>
 [ExecutionOrder(100)]
 public class BucketGroundStop : Component
@@ -23,7 +24,10 @@ public class BucketGroundStop : Component
     protected override void OnPhysicsStep()
     {
         var joints = (Arm.lBow, Arm.arm, Arm.hand);
-        if (Tip.Position.Y >= GroundY - Allowance)
+        var tip = Tip.Position;
+        // Over soil the ground is the soil's surface, which the bucket cuts down as it digs.
+        var ground = Engine.Physics.TrySoilHeight(tip.X, tip.Z, out var soil) ? soil : GroundY;
+        if (tip.Y >= ground - Allowance)
         {
             _clear[0] = joints.lBow.LocalRotation;
             _clear[1] = joints.arm.LocalRotation;

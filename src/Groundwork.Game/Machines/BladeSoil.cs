@@ -1,0 +1,37 @@
+using System.Numerics;
+using Groundwork.Engine;
+
+namespace Groundwork.Game.Machines;
+
+/// <summary>
+/// The bulldozer blade in the soil: every physics step the cutting edge shaves what stands above it
+/// and pushes it on as a berm ahead of the blade; a raised blade passes over. Lives on the machine.
+/// </summary>
+public class BladeSoil : Component
+{
+    /// <summary>The middle of the cutting edge; the blade's local X runs along it.</summary>
+    public Transform Edge;
+    public float Width = 3.8f;
+    /// <summary>The blade bites no deeper than this below the undisturbed ground: it levels, it does not dig.</summary>
+    public float MaxBite = 0.05f;
+
+    [NotCopied] private readonly SoilBlade _blade = new();
+    [NotCopied] private Vector3 _last;
+    [NotCopied] private bool _hasLast;
+
+    public SoilBlade Soil => _blade;
+
+    protected override void OnPhysicsStep()
+    {
+        var edge = Edge.Position;
+        var travel = _hasLast ? Vector3.Distance(edge, _last) : 0f;
+        _last = edge;
+        _hasLast = true;
+        if (Engine.Physics.SoilAt(edge.X, edge.Z) is not { } patch) return;
+        var field = patch.Field;
+        edge.Y = MathF.Max(edge.Y, field.Surface - MaxBite);
+        var half = Edge.Right * (Width / 2);
+        half.Y = 0;
+        _blade.Push(field, edge - half, edge + half, Transform.Forward, travel);
+    }
+}

@@ -88,8 +88,9 @@ public sealed partial class PhysicsWorld
     private long _soilStamp;
     private int _parked;
 
-    /// <summary>Stopwatch ticks spent holding bodies up on soil, over the world's life.</summary>
+    /// <summary>Stopwatch ticks spent holding bodies up on soil, and bytes that allocated, over the world's life.</summary>
     public long SoilSupportTicks { get; private set; }
+    public long SoilSupportAllocatedBytes { get; private set; }
     /// <summary>Columns standing under bodies after the last step.</summary>
     public int SoilColumnCount { get; private set; }
 
@@ -143,6 +144,7 @@ public sealed partial class PhysicsWorld
     {
         if (_soils.Count == 0) return;
         var start = Stopwatch.GetTimestamp();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         _soilStamp++;
         var columns = 0;
         foreach (var s in _soils)
@@ -165,6 +167,7 @@ public sealed partial class PhysicsWorld
         }
         SoilColumnCount = columns;
         SoilSupportTicks += Stopwatch.GetTimestamp() - start;
+        SoilSupportAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
     }
 
     private void HoldBody(SoilSupport s, BodyState b, float dt)
@@ -244,8 +247,9 @@ public sealed partial class PhysicsWorld
     {
         if (_freeColumns.TryPop(out var j)) return j;
         j = _world.CreateRigidBody();
-        // A hair wider than the tile, so neighbouring columns leave no seam to catch on.
-        j.AddShape(new BoxShape(SoilTile * 1.04f, ColumnHeight, SoilTile * 1.04f), MassInertiaUpdateMode.Preserve);
+        // A hair narrower than the tile, so neighbouring columns never overlap (and Jitter never pairs
+        // them); their contacts are all surface contacts, so the seams between them catch nothing.
+        j.AddShape(new BoxShape(SoilTile * 0.98f, ColumnHeight, SoilTile * 0.98f), MassInertiaUpdateMode.Preserve);
         j.MotionType = MotionType.Static;
         j.Friction = 0.6f;
         j.Tag = ColumnTag;

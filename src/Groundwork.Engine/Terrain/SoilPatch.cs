@@ -28,6 +28,9 @@ public sealed class SoilPatch : Component
 
     /// <summary>Chunks rebuilt since the patch was made (the first build of every chunk included).</summary>
     public long ChunkRebuilds { get; private set; }
+    /// <summary>Stopwatch ticks spent in <see cref="Step"/>, and bytes it allocated, over the patch's life.</summary>
+    public long StepTicks { get; private set; }
+    public long StepAllocatedBytes { get; private set; }
 
     /// <summary>The surface at a world point, or false where the point lies outside the patch.</summary>
     public bool TryHeightAt(float x, float z, out float height)
@@ -89,15 +92,21 @@ public sealed class SoilPatch : Component
     /// <summary>One step of the ground's own work: settle, then rebuild the chunks whose soil moved.</summary>
     public void Step()
     {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         var f = Field;
         f.Settle(SettlePasses);
-        if (f.DirtyChunkCount == 0) return;
-        foreach (var chunk in _chunks)
+        if (f.DirtyChunkCount > 0)
         {
-            if (!f.IsChunkDirty(chunk.ChunkX, chunk.ChunkZ)) continue;
-            chunk.Rebuild();
-            f.ClearDirty(chunk.ChunkX, chunk.ChunkZ);
-            ChunkRebuilds++;
+            foreach (var chunk in _chunks)
+            {
+                if (!f.IsChunkDirty(chunk.ChunkX, chunk.ChunkZ)) continue;
+                chunk.Rebuild();
+                f.ClearDirty(chunk.ChunkX, chunk.ChunkZ);
+                ChunkRebuilds++;
+            }
         }
+        StepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
     }
 }

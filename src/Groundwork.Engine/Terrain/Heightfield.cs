@@ -17,6 +17,10 @@ public sealed class Heightfield
     private const float SettleSlack = 1e-4f;
 
     private readonly float[] _h;
+    // How worn each column's top is: 0 loose, up to RolledWear for soil a roller pressed smooth.
+    private readonly byte[] _wear;
+    public const byte RutWear = 90;
+    public const byte RolledWear = 255;
     private readonly bool[] _dirty;
     private int _dirtyCount;
     private float _maxStep;
@@ -39,6 +43,7 @@ public sealed class Heightfield
         CellArea = cellSize * cellSize;
         _h = new float[cellsX * cellsZ];
         Array.Fill(_h, surface);
+        _wear = new byte[cellsX * cellsZ];
         ChunksX = (cellsX + ChunkCells - 1) / ChunkCells;
         ChunksZ = (cellsZ + ChunkCells - 1) / ChunkCells;
         _dirty = new bool[ChunksX * ChunksZ];
@@ -80,6 +85,9 @@ public sealed class Heightfield
     {
         get => _h[Index(x, z)];
     }
+
+    /// <summary>How worn a column's top is (0 loose soil, <see cref="RutWear"/> a rut, <see cref="RolledWear"/> rolled smooth).</summary>
+    public byte WearAt(int x, int z) => _wear[Index(x, z)];
 
     /// <summary>Sets one column (for building a site); not volume-neutral, so callers that move soil use cuts and deposits.</summary>
     public void Set(int x, int z, float height)
@@ -327,6 +335,96 @@ public sealed class Heightfield
         }
         Touched(Math.Max(0, x0), Math.Max(0, z0), Math.Min(CellsX - 1, x0 + width - 1), Math.Min(CellsZ - 1, z0 + depth - 1));
         return delta * CellArea;
+    }
+
+    // --- marks ----------------------------------------------------------------------------
+
+    /// <summary>
+    /// A wheel or track rolling over loose soil from <paramref name="a"/> to <paramref name="b"/>
+    /// (the ground-contact line's middle), <paramref name="halfWidth"/> each side: columns not yet
+    /// marked sink by <paramref name="depth"/> and the soil pressed aside rises as a lip along both
+    /// edges of the rut. Worn columns (ruts, rolled soil) are not pressed again. Returns the volume moved.
+    /// </summary>
+    public float Press(Vector3 a, Vector3 b, float halfWidth, float depth)
+    {
+        if (!(depth > 0) || !(halfWidth > 0)) return 0f;
+        if (!CellRect(a, b, halfWidth, out var x0, out var z0, out var x1, out var z1)) return 0f;
+        var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+        var len2 = ab.LengthSquared();
+        var moved = 0f;
+        for (var z = z0; z <= z1; z++)
+        {
+            var cz = Origin.Y + (z + 0.5f) * CellSize;
+            for (var x = x0; x <= x1; x++)
+            {
+                var cx = Origin.X + (x + 0.5f) * CellSize;
+                var t = len2 > 1e-12f ? Math.Clamp(((cx - a.X) * ab.X + (cz - a.Z) * ab.Y) / len2, 0f, 1f) : 0f;
+                var px = a.X + ab.X * t - cx;
+                var pz = a.Z + ab.Y * t - cz;
+                if (px * px + pz * pz > halfWidth * halfWidth) continue;
+                var i = z * CellsX + x;
+                if (_wear[i] != 0) continue;
+                _wear[i] = RutWear;
+                var before = _h[i];
+                _h[i] = MathF.Max(Floor, before - depth);
+                moved += before - _h[i];
+            }
+        }
+        if (moved <= 0)
+        {
+            if (x0 <= x1) MarkDirty(x0, z0, x1, z1);
+            return 0f;
+        }
+        // The lips: half the pressed soil along each edge of the rut.
+        var side = new Vector2(-ab.Y, ab.X);
+        side = side.LengthSquared() > 1e-12f ? Vector2.Normalize(side) * (halfWidth + CellSize) : new Vector2(halfWidth + CellSize, 0);
+        var off = new Vector3(side.X, 0, side.Y);
+        DepositAlong(a + off, b + off, moved * CellArea / 2, CellSize * 0.6f);
+        DepositAlong(a - off, b - off, moved * CellArea / 2, CellSize * 0.6f);
+        Touched(x0, z0, x1, z1);
+        return moved * CellArea;
+    }
+
+    /// <summary>
+    /// A roller drum over the soil: the strip it covers is pressed level (every column to the strip's
+    /// mean, so no soil is made or lost) and marked rolled, which darkens it.
+    /// </summary>
+    public void Roll(Vector3 a, Vector3 b, float halfWidth)
+    {
+        if (!(halfWidth > 0) || !CellRect(a, b, halfWidth, out var x0, out var z0, out var x1, out var z1)) return;
+        var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+        var len2 = ab.LengthSquared();
+        double sum = 0;
+        var count = 0;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var mean = count > 0 ? (float)(sum / count) : 0f;
+            for (var z = z0; z <= z1; z++)
+            {
+                var cz = Origin.Y + (z + 0.5f) * CellSize;
+                for (var x = x0; x <= x1; x++)
+                {
+                    var cx = Origin.X + (x + 0.5f) * CellSize;
+                    var t = len2 > 1e-12f ? Math.Clamp(((cx - a.X) * ab.X + (cz - a.Z) * ab.Y) / len2, 0f, 1f) : 0f;
+                    var px = a.X + ab.X * t - cx;
+                    var pz = a.Z + ab.Y * t - cz;
+                    if (px * px + pz * pz > halfWidth * halfWidth) continue;
+                    var i = z * CellsX + x;
+                    if (pass == 0)
+                    {
+                        sum += _h[i];
+                        count++;
+                    }
+                    else
+                    {
+                        _h[i] = mean;
+                        _wear[i] = RolledWear;
+                    }
+                }
+            }
+            if (count == 0) return;
+        }
+        Touched(x0, z0, x1, z1);
     }
 
     /// <summary>The cell that holds a world point, clamped to the field.</summary>

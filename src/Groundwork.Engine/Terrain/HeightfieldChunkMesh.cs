@@ -100,7 +100,7 @@ public sealed class HeightfieldChunkMesh
                 var dz = (f[gx, n] - f[gx, s]) / MathF.Max(SampleZ(n) - SampleZ(s), 1e-4f);
                 normals[i] = Vector3.Normalize(new Vector3(-dx, 1f, -dz));
                 uvs[i] = new Vector2(wx, wz) * TextureTiling;
-                colors[i] = Shade(h);
+                colors[i] = Shade(h, f.WearAt(gx, gz));
             }
         }
         var bottom = f.Floor - 0.3f;
@@ -131,11 +131,11 @@ public sealed class HeightfieldChunkMesh
         }
     }
 
-    // Dug soil shows darker and damper, heaped soil a little lighter.
-    private Color Shade(float h)
+    // Dug soil shows darker and damper, heaped soil a little lighter; ruts and rolled soil darker still.
+    private Color Shade(float h, byte wear)
     {
         var k = 1f + Math.Clamp((h - _field.Surface) * 0.18f, -0.4f, 0.12f);
-        return _color.Scaled(k);
+        return _color.Scaled(k * (1f - wear * (0.28f / 255f)));
     }
 
     // Sample points are the cell centres, pulled out to the field's edge at its border so the surface

@@ -124,4 +124,27 @@ public class HeightfieldTests
         Assert.Equal(4, f.DirtyChunkCount);
         Assert.True(f.IsChunkDirty(1, 1) && f.IsChunkDirty(2, 2) && f.IsChunkDirty(1, 2) && f.IsChunkDirty(2, 1));
     }
+
+    [Fact]
+    public void TracksLeaveRutsAndTheRollerPressesThemSmooth()
+    {
+        var f = Field(64);
+        var m = Middle(f);
+        var start = f.Volume();
+        Vector3 from = new(m.X, Surface, m.Y - 4f), to = new(m.X, Surface, m.Y + 4f);
+        var moved = f.Press(from, to, 0.3f, 0.04f);
+        Assert.True(moved > 0);
+        Assert.Equal(start, f.Volume(), 4);
+        Assert.Equal(Surface - 0.04f, f.HeightAt(m.X, m.Y), 3);
+        Assert.True(f.HeightAt(m.X + 0.55f, m.Y) > Surface, "soil pressed aside rises beside the rut");
+        // A second pass over the rut presses nothing more.
+        Assert.Equal(0f, f.Press(from, to, 0.3f, 0.04f));
+
+        f.Roll(from + new Vector3(0, 0, 0.5f), to - new Vector3(0, 0, 0.5f), 1f);
+        Assert.Equal(start, f.Volume(), 4);
+        var (cx, cz) = f.CellAt(m.X, m.Y);
+        Assert.Equal(Heightfield.RolledWear, f.WearAt(cx, cz));
+        Assert.Equal(f.HeightAt(m.X - 0.6f, m.Y), f.HeightAt(m.X + 0.6f, m.Y), 4);
+        Assert.Equal(f.HeightAt(m.X, m.Y), f.HeightAt(m.X + 0.6f, m.Y), 4);
+    }
 }

@@ -50,15 +50,21 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Every contact with a column is a contact with the soil's surface: pushed straight out through
     /// the column's top, never sideways off an edge where two columns meet, so a body slides over the
-    /// seams and climbs the soil's slopes instead of catching on them.
+    /// seams and climbs the soil's slopes instead of catching on them. Contacts with ground that gives
+    /// way to soil are dropped inside the patches.
     /// </summary>
-    private sealed class SurfaceContacts(INarrowPhaseFilter? next) : INarrowPhaseFilter
+    private sealed class SurfaceContacts(PhysicsWorld world, INarrowPhaseFilter? next) : INarrowPhaseFilter
     {
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
         {
             var aIsColumn = shapeA.RigidBody?.Tag == ColumnTag;
             var bIsColumn = shapeB.RigidBody?.Tag == ColumnTag;
-            if (!aIsColumn && !bIsColumn) return next?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+            if (!aIsColumn && !bIsColumn)
+            {
+                if (shapeA is ColliderShape { Owner.GivesWayToSoil: true } && world.OverSoil(pointA)) return false;
+                if (shapeB is ColliderShape { Owner.GivesWayToSoil: true } && world.OverSoil(pointB)) return false;
+                return next?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+            }
             if (aIsColumn && bIsColumn) return false;
             var column = aIsColumn ? shapeA.RigidBody! : shapeB.RigidBody!;
             var up = JVector.Transform(JVector.UnitY, column.Orientation);
@@ -99,7 +105,7 @@ public sealed partial class PhysicsWorld
         if (_disposed) return;
         foreach (var s in _soils)
             if (s.Patch == patch) return;
-        if (_world.NarrowPhaseFilter is not SurfaceContacts) _world.NarrowPhaseFilter = new SurfaceContacts(_world.NarrowPhaseFilter);
+        if (_world.NarrowPhaseFilter is not SurfaceContacts) _world.NarrowPhaseFilter = new SurfaceContacts(this, _world.NarrowPhaseFilter);
         var support = new SoilSupport(patch, patch.Field);
         support.Allocate();
         _soils.Add(support);
@@ -130,6 +136,13 @@ public sealed partial class PhysicsWorld
             found = true;
         }
         return found;
+    }
+
+    private bool OverSoil(in JVector p)
+    {
+        foreach (var s in _soils)
+            if (s.Field.Contains(p.X, p.Z)) return true;
+        return false;
     }
 
     /// <summary>The patch whose soil lies under a world point, if any.</summary>

@@ -64,10 +64,14 @@ public class SoilPatchTests
         Assert.Equal(Site.Y - 0.6f + 0.5f, box.Transform.Position.Y, 1);
     }
 
-    [Fact]
-    public void AMachineDrivesIntoAHoleAndOutAgain()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AMachineDrivesIntoAHoleAndOutAgain(bool groundUnder)
     {
         using var e = new GameEngine();
+        // Site ground running on under the patch gives way to the soil there.
+        if (groundUnder) Ground(e).Get<BoxCollider>()!.GivesWayToSoil = true;
         var f = Patch(e, Site, 40f).Field;
         // A pit 0.8 deep, 8 m long in the direction of travel, wider than the machine.
         Hole(f, new Vector2(Site.X - 3, Site.Z - 4), new Vector2(Site.X + 3, Site.Z + 4), 0.8f);

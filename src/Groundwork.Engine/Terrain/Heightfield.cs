@@ -262,32 +262,36 @@ public sealed class Heightfield
         Touched(x0, z0, x1, z1);
     }
 
-    /// <summary>Lays soil in an even layer over the ring between two radii round a point.</summary>
+    /// <summary>
+    /// Lays soil over the ring between two radii round a point, thickest halfway out and thinning to
+    /// nothing at both edges, so it leaves no step for a wheel or a track to climb.
+    /// </summary>
     public void Spread(float x, float z, float volume, float inner, float outer)
     {
         if (!(volume > 0)) return;
-        outer = MathF.Max(outer, inner + CellSize);
+        outer = MathF.Max(outer, inner + 2 * CellSize);
         var p = new Vector3(x, 0, z);
         if (!CellRect(p, p, outer, out var x0, out var z0, out var x1, out var z1))
         {
             Deposit(x, z, volume, outer);
             return;
         }
-        var count = 0;
+        var total = 0f;
         for (var pass = 0; pass < 2; pass++)
         {
-            var add = pass == 1 ? volume / CellArea / count : 0f;
+            var scale = pass == 1 ? volume / CellArea / total : 0f;
             for (var iz = z0; iz <= z1; iz++)
                 for (var ix = x0; ix <= x1; ix++)
                 {
                     var dx = Origin.X + (ix + 0.5f) * CellSize - x;
                     var dz = Origin.Y + (iz + 0.5f) * CellSize - z;
-                    var d2 = dx * dx + dz * dz;
-                    if (d2 < inner * inner || d2 > outer * outer) continue;
-                    if (pass == 0) count++;
-                    else _h[iz * CellsX + ix] += add;
+                    var t = (MathF.Sqrt(dx * dx + dz * dz) - inner) / (outer - inner);
+                    if (t <= 0 || t >= 1) continue;
+                    var w = MathF.Sin(MathF.PI * t);
+                    if (pass == 0) total += w;
+                    else _h[iz * CellsX + ix] += w * scale;
                 }
-            if (count == 0)
+            if (total <= 0)
             {
                 Deposit(x, z, volume, outer);
                 return;

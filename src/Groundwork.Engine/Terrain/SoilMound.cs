@@ -15,7 +15,7 @@ public sealed class SoilMound : Component
     public float RadiusPerScale = 0.5f;
     public float HeightPerScale = 0.5f;
     /// <summary>How far round the mound (in mound radii) given-up soil is spread when nobody takes it.</summary>
-    public float SpreadRadii = 3f;
+    public float SpreadRadii = 4f;
 
     /// <summary>Takes the soil the mound gives up; returns how much it took.</summary>
     [NotCopied] public Func<float, float>? Taker;

@@ -12,8 +12,12 @@ public class BladeSoil : Component
     /// <summary>The middle of the cutting edge; the blade's local X runs along it.</summary>
     public Transform Edge;
     public float Width = 3.8f;
-    /// <summary>The blade bites no deeper than this below the undisturbed ground: it levels, it does not dig.</summary>
-    public float MaxBite = 0.05f;
+    /// <summary>
+    /// How high above the undisturbed ground the lowest cut lies. The blade levels, it does not dig:
+    /// it leaves the ground and the thin layer a flattened heap spreads, and takes what stands above.
+    /// A blade that bit into level ground would peel the whole patch into its berm.
+    /// </summary>
+    public float Leave = 0.05f;
 
     [NotCopied] private readonly SoilBlade _blade = new();
     [NotCopied] private Vector3 _last;
@@ -29,7 +33,7 @@ public class BladeSoil : Component
         _hasLast = true;
         if (Engine.Physics.SoilAt(edge.X, edge.Z) is not { } patch) return;
         var field = patch.Field;
-        edge.Y = MathF.Max(edge.Y, field.Surface - MaxBite);
+        edge.Y = MathF.Max(edge.Y, field.Surface + Leave);
         var half = Edge.Right * (Width / 2);
         half.Y = 0;
         _blade.Push(field, edge - half, edge + half, Transform.Forward, travel);

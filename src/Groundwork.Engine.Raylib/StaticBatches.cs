@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
-using Rl = Raylib_cs;
 
 namespace Groundwork.Engine.Raylib;
 
@@ -13,7 +11,7 @@ namespace Groundwork.Engine.Raylib;
 /// the detail level per object: a page holds the coarse copies of every member, and the view draws
 /// the index ranges of the ones it sees. Objects close enough for full detail go back to instancing.
 /// </summary>
-internal sealed unsafe class StaticBatches : IDisposable
+internal sealed unsafe partial class StaticBatches : IDisposable
 {
     /// <summary>Frames a renderer must hold still before it is baked.</summary>
     public const int SettleFrames = 30;
@@ -21,84 +19,6 @@ internal sealed unsafe class StaticBatches : IDisposable
     private const int MaxMeshVertices = 4096;
     /// <summary>Raylib draws elements with 16-bit indices.</summary>
     private const int PageVertices = 32768;
-
-    [StructLayout(LayoutKind.Sequential)]
-    internal struct Vertex
-    {
-        public Vector3 Position;
-        public Vector3 Normal;
-        public Vector2 Uv;
-        public Vector4 Color;
-    }
-
-    private static readonly int Stride = sizeof(Vertex);
-
-    /// <summary>Members this big (in world units) are backdrops that everything else is drawn over.</summary>
-    private const float BackdropRadius = 60f;
-
-    public readonly record struct Surface(uint Texture, Vector4 Uv, bool Lit, float Gloss);
-
-    /// <summary>What a renderer looked like when last seen; a baked renderer leaves its page when this changes.</summary>
-    public readonly record struct State(Mesh Mesh, int MeshVersion, int TransformVersion, Surface Surface, Color Color);
-
-    public sealed class Tracked
-    {
-        public State State;
-        public int StillFrames;
-        public long Seen;
-        /// <summary>Settled, but not for baking (moved by physics, transparent, too big): asked once per change.</summary>
-        public bool Unbakeable;
-        public Page? Page;
-    }
-
-    /// <summary>A baked renderer: where its detail levels lie in the page's index list.</summary>
-    public sealed class Member
-    {
-        public required MeshRenderer Renderer;
-        public required Tracked Tracked;
-        public required Mesh[] Levels;
-        public Vector3 Centre;
-        public float Radius;
-        /// <summary>The size the detail levels are picked by, as for instanced objects.</summary>
-        public float LevelRadius;
-        public int[] IndexStart = [];
-        public int[] IndexCount = [];
-        /// <summary>Whether the full-detail mesh exists beyond the baked copies (the round primitives).</summary>
-        public bool HasFullDetail;
-        /// <summary>Whether its vertices are in the page's buffer yet.</summary>
-        public bool Baked;
-        public int VertexCount;
-    }
-
-    /// <summary>
-    /// One vertex buffer of baked members. A member that joins is appended; one that leaves only
-    /// stops being selected, its vertices left unused until there are more of those than live ones
-    /// and the page is built again, packed. Buffers keep room to spare, so joins and leaves of a
-    /// settled site neither allocate nor upload more than the newcomer.
-    /// </summary>
-    public sealed class Page
-    {
-        public required Surface Surface;
-        public readonly List<Member> Members = new();
-        /// <summary>Vertices of the members (what a join is measured against).</summary>
-        public int Vertices;
-        /// <summary>Build again from scratch (first time, or packing).</summary>
-        public bool Dirty = true;
-        /// <summary>Members joined since the last bake, to append.</summary>
-        public bool HasPending;
-        public uint Vao, Vbo, Ebo;
-        /// <summary>The buffer's vertices on the CPU side, with room to grow.</summary>
-        public Vertex[] Data = [];
-        public int UsedVertices, UsedIndices, DeadVertices;
-        public ushort[] AllIndices = [];
-        public ushort[] Selected = [];
-        public int SelectedCount;
-        public ushort[] Uploaded = [];
-        public int UploadedCount = -1;
-        public int EboCapacity;
-        /// <summary>Holds a member so big that most of the picture stands on it (the ground): drawn last.</summary>
-        public bool HoldsBackdrop;
-    }
 
     private readonly Dictionary<MeshRenderer, Tracked> _tracked = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Surface, List<Page>> _groups = new();
@@ -185,7 +105,7 @@ internal sealed unsafe class StaticBatches : IDisposable
 
     private bool Bakeable(MeshRenderer r)
     {
-        if (r.Material.Color.A < 0.999f) return false;
+        if (r.Material.Color.A < 0.999f || r.GivesWay) return false;
         if (r.Mesh.Vertices.Length == 0 || r.Mesh.Vertices.Length > MaxMeshVertices) return false;
         for (var t = r.Transform; t is not null; t = t.Parent)
             if (t.SceneObject.Get<RigidBody>() is not null || t.SceneObject.Get<VehicleController>() is not null) return false;
@@ -230,215 +150,6 @@ internal sealed unsafe class StaticBatches : IDisposable
         page.Members.RemoveAt(i);
         page.Vertices -= m.VertexCount;
         if (m.Baked) page.DeadVertices += m.VertexCount;
-    }
-
-    /// <summary>Bakes the page's members into world space (engine space with z turned, as the GPU sees it), packed.</summary>
-    private void Build(Page page)
-    {
-        FullBuilds++;
-        page.Dirty = false;
-        page.HasPending = false;
-        Release(page);
-        var (vertexCount, indexCount) = Sizes(page, pendingOnly: false);
-        page.Vertices = vertexCount;
-        page.UsedVertices = page.UsedIndices = page.DeadVertices = 0;
-        page.HoldsBackdrop = false;
-        if (page.Members.Count == 0) return;
-        // Room for joins to come, so that a settling site appends instead of building again.
-        Reserve(ref page.Data, Math.Min(PageVertices, Math.Max(1024, vertexCount + vertexCount / 2)));
-        var indexRoom = Math.Max(3072, indexCount + indexCount / 2);
-        Reserve(ref page.AllIndices, indexRoom);
-        Reserve(ref page.Selected, indexRoom);
-        Reserve(ref page.Uploaded, indexRoom);
-        page.UploadedCount = -1;
-        foreach (var member in page.Members) member.Baked = false;
-        BakeMembers(page);
-
-        page.Vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(page.Vao);
-        fixed (Vertex* p = page.Data) page.Vbo = Rlgl.LoadVertexBuffer(p, page.Data.Length * Stride, true);
-        Attribute(0, 3, 0);
-        Attribute(2, 3, 12);
-        Attribute(1, 2, 24);
-        Attribute(3, 4, 32);
-        page.EboCapacity = page.AllIndices.Length;
-        fixed (ushort* p = page.AllIndices) page.Ebo = Rlgl.LoadVertexBufferElement(p, page.EboCapacity * sizeof(ushort), true);
-        Rlgl.DisableVertexArray();
-    }
-
-    /// <summary>Bakes the members that joined since the last bake after the ones there, uploading only their vertices.</summary>
-    private void Append(Page page)
-    {
-        var (vertexCount, indexCount) = Sizes(page, pendingOnly: true);
-        if (page.UsedVertices + vertexCount > page.Data.Length || page.UsedIndices + indexCount > page.EboCapacity)
-        {
-            // Out of room: pack, with fresh room to spare.
-            Build(page);
-            return;
-        }
-        page.HasPending = false;
-        var first = page.UsedVertices;
-        BakeMembers(page);
-        fixed (Vertex* p = page.Data)
-            Rlgl.UpdateVertexBuffer(page.Vbo, p + first, (page.UsedVertices - first) * Stride, first * Stride);
-    }
-
-    private static (int Vertices, int Indices) Sizes(Page page, bool pendingOnly)
-    {
-        int vertices = 0, indices = 0;
-        foreach (var member in page.Members)
-        {
-            if (pendingOnly && member.Baked) continue;
-            foreach (var mesh in member.Levels)
-            {
-                vertices += mesh.Vertices.Length;
-                indices += mesh.Indices.Length;
-            }
-        }
-        return (vertices, indices);
-    }
-
-    private static void Reserve<T>(ref T[] array, int length)
-    {
-        if (array.Length < length) array = new T[length];
-    }
-
-    // Level by level, so that a view drawing only the tiny copies touches one run of the buffer.
-    private static void BakeMembers(Page page)
-    {
-        var v = page.UsedVertices;
-        var ix = page.UsedIndices;
-        foreach (var member in page.Members)
-        {
-            if (member.Baked) continue;
-            var world = member.Renderer.Transform.LocalToWorld;
-            if (member.IndexStart.Length != member.Levels.Length)
-            {
-                member.IndexStart = new int[member.Levels.Length];
-                member.IndexCount = new int[member.Levels.Length];
-            }
-            member.Centre = world.Translation;
-            member.Radius = 0;
-            member.LevelRadius = SceneRenderer.LocalRadius(member.Renderer.Mesh) * SceneRenderer.MaxScale(world);
-        }
-        for (var level = 0; level < 2; level++)
-            foreach (var member in page.Members)
-                if (!member.Baked && level < member.Levels.Length) Bake(page, member, level, ref v, ref ix);
-        foreach (var member in page.Members)
-        {
-            member.Baked = true;
-            if (member.Radius >= BackdropRadius) page.HoldsBackdrop = true;
-        }
-        page.UsedVertices = v;
-        page.UsedIndices = ix;
-    }
-
-    private static void Bake(Page page, Member member, int level, ref int v, ref int ix)
-    {
-        var world = member.Renderer.Transform.LocalToWorld;
-        var gl = world * Matrix4x4.CreateScale(1, 1, -1);
-        Matrix4x4.Invert(gl, out var inv);
-        var mirrored = world.GetDeterminant() < 0;
-        var colour = Coords.Rgba(member.Renderer.Material.Color);
-        var mesh = member.Levels[level];
-        var normals = mesh.NormalsOrComputed();
-        var uvs = mesh.UVs.Length == mesh.Vertices.Length ? mesh.UVs : null;
-        var colours = mesh.Colors is { } c && c.Length == mesh.Vertices.Length ? c : null;
-        var first = v;
-        for (var i = 0; i < mesh.Vertices.Length; i++)
-        {
-            var n = normals[i];
-            // The same normal the instanced shader makes from the inverse matrix, so the light falls alike.
-            var normal = new Vector3(
-                n.X * inv.M11 + n.Y * inv.M12 + n.Z * inv.M13,
-                n.X * inv.M21 + n.Y * inv.M22 + n.Z * inv.M23,
-                n.X * inv.M31 + n.Y * inv.M32 + n.Z * inv.M33);
-            var vertexColour = Vector4.One;
-            if (colours is not null)
-            {
-                var b = Coords.ToRl(colours[i]);
-                vertexColour = new Vector4(b.R, b.G, b.B, b.A) / 255f;
-            }
-            var position = Vector3.Transform(mesh.Vertices[i], gl);
-            page.Data[v++] = new Vertex
-            {
-                Position = position,
-                Normal = normal,
-                Uv = uvs is null ? Vector2.Zero : uvs[i],
-                Color = vertexColour * colour,
-            };
-            // Bounds in engine space, for the per-view culling.
-            var enginePoint = new Vector3(position.X, position.Y, -position.Z);
-            member.Radius = MathF.Max(member.Radius, Vector3.Distance(enginePoint, member.Centre));
-        }
-        member.IndexStart[level] = ix;
-        member.IndexCount[level] = mesh.Indices.Length;
-        var idx = mesh.Indices;
-        for (var i = 0; i + 2 < idx.Length; i += 3)
-        {
-            // A mirrored object's triangles turn round; flipping them keeps one cull mode for the page.
-            page.AllIndices[ix++] = (ushort)(first + idx[i]);
-            page.AllIndices[ix++] = (ushort)(first + idx[mirrored ? i + 2 : i + 1]);
-            page.AllIndices[ix++] = (ushort)(first + idx[mirrored ? i + 1 : i + 2]);
-        }
-    }
-
-    private static void Attribute(uint location, int size, int offset)
-    {
-        Rlgl.SetVertexAttribute(location, size, Rlgl.FLOAT, false, Stride, offset);
-        Rlgl.EnableVertexAttribute(location);
-    }
-
-    /// <summary>
-    /// Picks, for one view, the index ranges of the members it sees at the detail they need. Members
-    /// near enough for full detail go to <paramref name="fullDetail"/> to be drawn instanced.
-    /// </summary>
-    public void Select(Page page, in ViewCamera view, float pixelsPerUnit, List<MeshRenderer> fullDetail)
-    {
-        var n = 0;
-        foreach (var m in page.Members)
-        {
-            if (!view.Sees(m.Centre, m.Radius)) continue;
-            var level = 0;
-            if (m.HasFullDetail)
-            {
-                var distance = Vector3.Distance(m.Centre, view.Position);
-                var pixels = m.LevelRadius * pixelsPerUnit / Math.Max(distance, 0.01f);
-                if (pixels >= SceneRenderer.CoarsePixels)
-                {
-                    fullDetail.Add(m.Renderer);
-                    continue;
-                }
-                level = pixels < SceneRenderer.TinyPixels ? 0 : 1;
-            }
-            Array.Copy(page.AllIndices, m.IndexStart[level], page.Selected, n, m.IndexCount[level]);
-            n += m.IndexCount[level];
-        }
-        page.SelectedCount = n;
-    }
-
-    /// <summary>Draws the indices <see cref="Select"/> picked; the caller has set the shader and surface.</summary>
-    public static void Draw(Page page)
-    {
-        if (page.SelectedCount == 0 || page.Vao == 0) return;
-        Rlgl.EnableVertexArray(page.Vao);
-        var n = page.SelectedCount;
-        if (n != page.UploadedCount || !page.Selected.AsSpan(0, n).SequenceEqual(page.Uploaded.AsSpan(0, n)))
-        {
-            fixed (ushort* p = page.Selected) Rlgl.UpdateVertexBufferElements(page.Ebo, p, n * sizeof(ushort), 0);
-            page.Selected.AsSpan(0, n).CopyTo(page.Uploaded);
-            page.UploadedCount = n;
-        }
-        Rlgl.DrawVertexArrayElements(0, n, null);
-        Rlgl.DisableVertexArray();
-    }
-
-    private static void Release(Page page)
-    {
-        if (page.Vao != 0) Rlgl.UnloadVertexArray(page.Vao);
-        if (page.Vbo != 0) Rlgl.UnloadVertexBuffer(page.Vbo);
-        if (page.Ebo != 0) Rlgl.UnloadVertexBuffer(page.Ebo);
-        page.Vao = page.Vbo = page.Ebo = 0;
     }
 
     public void Dispose()

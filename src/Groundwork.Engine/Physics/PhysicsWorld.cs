@@ -1,10 +1,8 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using static Groundwork.Engine.BodyState;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Groundwork.Engine;
 
@@ -37,6 +35,8 @@ public sealed partial class PhysicsWorld : IDisposable
         _involvesDropped = key => (int)(uint)key == _droppedId || (int)(key >> 32) == _droppedId;
         _rayFilter = RayFilter;
         _testPair = TestProxies;
+        _sweepFilter = SweepFilter;
+        _sweepPost = SweepPost;
     }
 
     public Vector3 Gravity

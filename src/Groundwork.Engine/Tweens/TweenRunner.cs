@@ -9,6 +9,7 @@ internal sealed class TweenRunner(GameEngine engine)
 
     public Tween Add(Tween tween)
     {
+        tween.StartFrame = engine.FrameCount;
         _tweens.Add(tween);
         return tween;
     }
@@ -19,13 +20,14 @@ internal sealed class TweenRunner(GameEngine engine)
             if (_tweens[i].Target.SceneObject == obj) _tweens[i].Kill();
     }
 
-    public void EndAll() { foreach (var t in _tweens) t.Kill(); }
-
     public void Advance(float dt)
     {
+        // Tweens made during this frame start from its time: like a routine's wait, they count from the next frame.
+        var frame = engine.FrameCount;
         var count = _tweens.Count;
         for (var i = 0; i < count; i++)
         {
+            if (_tweens[i].StartFrame == frame) continue;
             var completion = _tweens[i].Advance(dt);
             if (completion is null) continue;
             try { completion(); }

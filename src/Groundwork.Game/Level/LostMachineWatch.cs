@@ -1,4 +1,5 @@
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 
 namespace Groundwork.Game.Level;
 
@@ -8,7 +9,9 @@ namespace Groundwork.Game.Level;
 /// </summary>
 public class LostMachineWatch : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public GameManager GameManager;
+    #pragma warning restore CS8618
     /// <summary>Height under which a driven machine counts as lost.</summary>
     public float LostBelowY;
 
@@ -26,7 +29,7 @@ public class LostMachineWatch : Component
             {
                 Log.Info($"{m.SceneObject.Name} left the site");
                 _lost = true;
-                GameManager.GameOver();
+                GameManager.GameOver($"The {MachineNames.Of(m.SceneObject)} went off the site");
                 return;
             }
         }

@@ -9,8 +9,13 @@ namespace Groundwork.Game.Level;
 /// </summary>
 public class Timer : Component
 {
+    /// <summary>The cause a countdown that runs out gives for the loss.</summary>
+    public const string TimeUp = "Time is up";
+
     public int time;
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public UiText timeTxt;
+    #pragma warning restore CS8618
 
     protected override void OnStart()
     {
@@ -27,6 +32,6 @@ public class Timer : Component
             return;
         }
         timeTxt.Text = "0";
-        GameManager.Instance!.GameOver();
+        GameManager.Instance!.GameOver(TimeUp);
     }
 }

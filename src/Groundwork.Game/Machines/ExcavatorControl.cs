@@ -10,10 +10,12 @@ namespace Groundwork.Game.Machines;
 /// </summary>
 public class ExcavatorControl : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public Transform body;
     public Transform lBow;
     public Transform arm;
     public Transform hand;
+    #pragma warning restore CS8618
     public float minBody;
     public float maxBody;
     public float minLBow;
@@ -34,6 +36,8 @@ public class ExcavatorControl : Component
 
     /// <summary>The signed angle of the joint tested last.</summary>
     public float Angle => angle;
+
+    protected override void OnCreate() => GameActions.Claim(this, GameActions.ArmContext);
 
     protected override void OnPhysicsStep()
     {

@@ -11,13 +11,17 @@ namespace Groundwork.Game.Machines;
 public class MagneticpickerControl : Component
 {
     public int StatePiston;
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public Transform Piston;
+    #pragma warning restore CS8618
     public float minPiston;
     public float maxPiston;
     private float angle;
     public Vector3 value;
 
     public float Angle => angle;
+
+    protected override void OnCreate() => GameActions.Claim(this, GameActions.MagnetContext);
 
     protected override void OnPhysicsStep()
     {

@@ -12,7 +12,9 @@ public class PalletJack : Component
     private const float ButtonTop = 2.2f;
     private const float ButtonBottom = -0.2f;
 
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject lifter;
+    #pragma warning restore CS8618
     public float moveSpeed = 2.0f;
     private bool moveUp;
     private bool moveDown;
@@ -30,6 +32,8 @@ public class PalletJack : Component
     public void UpPointerUp() => moveUp = false;
     public void DownPointerDown() => moveDown = true;
     public void DownPointerUp() => moveDown = false;
+
+    protected override void OnCreate() => GameActions.Claim(this, GameActions.ForkContext);
 
     protected override void OnPhysicsStep()
     {

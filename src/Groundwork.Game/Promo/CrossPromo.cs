@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Xml;
 using Groundwork.Engine;
 
 namespace Groundwork.Game.Promo;
@@ -10,16 +9,18 @@ namespace Groundwork.Game.Promo;
 /// </summary>
 public class CrossPromo : Component
 {
-    private string promoText;
-    private string thumbURL;
-    private string link;
+    private string? promoText;
+    private string? thumbURL;
+    private string? link;
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public string crossPromoXMLUrlIOS;
     public string crossPromoXMLUrlWeb;
     public string crossPromoXMLUrlAndroid;
-    private WebDownload www;
-    private UiLayer thisCanv;
+    private WebDownload? www;
+    private UiLayer? thisCanv;
     public UiText txtTitle;
     public UiImage imgPromo512;
+    #pragma warning restore CS8618
     private bool network;
     private int countAds = 3;
     internal static double pickGame;
@@ -27,9 +28,9 @@ public class CrossPromo : Component
     // Times in a row the rotation met the running game; bounded so that a feed of only this game ends.
     [NotCopied] private int selfMatches;
 
-    internal string PromoText => promoText;
-    internal string Link => link;
-    internal WebDownload CurrentPicture => www;
+    internal string? PromoText => promoText;
+    internal string? Link => link;
+    internal WebDownload? CurrentPicture => www;
     internal bool Network => network;
     internal int CountAds => countAds;
 
@@ -53,7 +54,7 @@ public class CrossPromo : Component
             Log.Info("no ads available");
             return;
         }
-        thisCanv.Enabled = true;
+        thisCanv?.Enabled = true;
         imgPromo512.Picture = www.Picture;
         SetOpacity(1f);
     }
@@ -67,7 +68,7 @@ public class CrossPromo : Component
     public void closePromoGame()
     {
         SetOpacity(0f);
-        thisCanv.Enabled = false;
+        thisCanv?.Enabled = false;
         StartFeed(afterSelfMatch: false);
     }
 
@@ -97,26 +98,22 @@ public class CrossPromo : Component
             Log.Info("Vendel Interstitial ERROR: " + feed.Error);
             yield break;
         }
-        var document = PromoFeed.Read(feed.Text);
-        ProcessGamesCount(document.SelectNodes("games/count")!);
-        ProcessGames(document.SelectNodes("games/game")!);
+        var parse = PromoFeed.ParseAsync(feed.Text);
+        yield return Wait.Until(() => parse.IsCompleted);
+        var document = parse.GetAwaiter().GetResult();
+        ProcessGamesCount(document);
+        ProcessGames(document);
         network = true;
     }
 
-    private void ProcessGamesCount(XmlNodeList nodes)
-    {
-        foreach (XmlNode node in nodes) countAds = PromoFeed.Id(node);
-    }
+    private void ProcessGamesCount(FeedDocument feed) => countAds = feed.Count(countAds);
 
-    private void ProcessGames(XmlNodeList nodes)
+    private void ProcessGames(FeedDocument feed)
     {
         pickGame = PromoFeed.Next(pickGame, countAds);
-        foreach (XmlNode game in nodes)
+        foreach (var game in feed.WithId(pickGame))
         {
-            if (PromoFeed.Id(game) != pickGame) continue;
-            promoText = PromoFeed.ChildText(game, "promoText");
-            thumbURL = PromoFeed.ChildText(game, "thumbURL");
-            link = PromoFeed.ChildText(game, "Link");
+            (promoText, thumbURL, link) = game;
             if (PromoFeed.IsRunningGame(link, App.Identifier))
             {
                 Log.Info("name matched intersitial");
@@ -134,7 +131,7 @@ public class CrossPromo : Component
     private IEnumerator setThumb(float unused)
     {
         www = Web.GetPicture(thumbURL);
-        txtTitle.Text = promoText;
+        txtTitle.Text = promoText ?? "";
         yield return Wait.Download(www);
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Xml;
 using Groundwork.Engine;
 
 namespace Groundwork.Game.Promo;
@@ -11,15 +10,15 @@ namespace Groundwork.Game.Promo;
 /// </summary>
 public abstract class PromoElement : Component
 {
-    protected string promoText;
-    protected string thumbURL;
-    protected string link;
+    protected string? promoText;
+    protected string? thumbURL;
+    protected string? link;
 
     // Times in a row the rotation met the running game; bounded so that a feed of only this game ends.
     [NotCopied] private int selfMatches;
 
-    internal string PromoText => promoText;
-    internal string Link => link;
+    internal string? PromoText => promoText;
+    internal string? Link => link;
 
     // The element's addresses, label, picture and rotation length, which each class names its own way.
     protected abstract string UrlIOS { get; set; }
@@ -65,25 +64,21 @@ public abstract class PromoElement : Component
             Log.Info(ErrorPrefix + feed.Error);
             yield break;
         }
-        var document = PromoFeed.Read(feed.Text);
-        ProcessGamesCount(document.SelectNodes("games/count")!);
-        ProcessGames(document.SelectNodes("games/game")!);
+        var parse = PromoFeed.ParseAsync(feed.Text);
+        yield return Wait.Until(() => parse.IsCompleted);
+        var document = parse.GetAwaiter().GetResult();
+        ProcessGamesCount(document);
+        ProcessGames(document);
     }
 
-    private void ProcessGamesCount(XmlNodeList nodes)
-    {
-        foreach (XmlNode node in nodes) Count = PromoFeed.Id(node);
-    }
+    private void ProcessGamesCount(FeedDocument feed) => Count = feed.Count(Count);
 
-    private void ProcessGames(XmlNodeList nodes)
+    private void ProcessGames(FeedDocument feed)
     {
         Pick = PromoFeed.Next(Pick, Count);
-        foreach (XmlNode game in nodes)
+        foreach (var game in feed.WithId(Pick))
         {
-            if (PromoFeed.Id(game) != Pick) continue;
-            promoText = PromoFeed.ChildText(game, "promoText");
-            thumbURL = PromoFeed.ChildText(game, "thumbURL");
-            link = PromoFeed.ChildText(game, "Link");
+            (promoText, thumbURL, link) = game;
             if (PromoFeed.IsRunningGame(link, App.Identifier))
             {
                 Log.Info(MatchText);
@@ -105,7 +100,7 @@ public abstract class PromoElement : Component
         yield return Wait.Download(picture);
         if (picture.Progress != 1f) yield break;
         Image.Picture = picture.Picture;
-        TitleLabel.Text = promoText;
+        TitleLabel.Text = promoText ?? "";
         SetOpacity(1f);
     }
 

@@ -10,16 +10,20 @@ namespace Groundwork.Game.Shell;
 /// </summary>
 public class MainMenuUI : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public AudioClip BtnClickClip;
-    private SoundSource srcBtnClick;
+    private SoundSource? srcBtnClick;
     public SceneObject ExitDialogue;
     private bool check = true;
     public SceneObject TemporaryLoading;
+    #pragma warning restore CS8618
 
     protected override void OnStart()
     {
         srcBtnClick = SceneObject.Add<SoundSource>();
         TemporaryLoading.SetActive(false);
+        // The toggle follows what is on screen: the dialogue opens hidden, so the first back press shows it.
+        check = ExitDialogue.ActiveSelf;
         Audio.Paused = false;
         GameTime.Scale = 1f;
         var prefs = Preferences.Instance;
@@ -89,6 +93,7 @@ public class MainMenuUI : Component
 
     public void PlaySound()
     {
+        if (srcBtnClick is null) return;
         srcBtnClick.Clip = BtnClickClip;
         srcBtnClick.Play();
     }

@@ -22,6 +22,7 @@ public class JawLifterMechanism : Component
     public Vector3 LifterRot;
     public Vector3 VanPos;
     public Vector3 VanRot;
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject DropPosition;
     public SceneObject LeftJaw;
     public SceneObject RightJaw;
@@ -30,6 +31,7 @@ public class JawLifterMechanism : Component
     public SceneObject lifter;
     public SceneObject PickBtn;
     public SceneObject DropBtn;
+    #pragma warning restore CS8618
     public bool isLast;
     public bool levelComplete;
     public int level;
@@ -63,7 +65,11 @@ public class JawLifterMechanism : Component
         Transform.TweenLocalRotation(LifterRot, 1f).OnComplete(() =>
         {
             LeftJaw.Transform.TweenLocalX(LeftJawVal, 0.5f);
-            RightJaw.Transform.TweenLocalX(RightJawVal, 0.5f).OnComplete(() => DropPosition.SetActive(true));
+            RightJaw.Transform.TweenLocalX(RightJawVal, 0.5f).OnComplete(() =>
+            {
+                MachineVoice.TookHold(RightJaw);
+                DropPosition.SetActive(true);
+            });
         });
     }
 
@@ -72,6 +78,7 @@ public class JawLifterMechanism : Component
         var van = P_other!;
         Get<BoxCollider>()!.Enabled = false;
         van.SetActive(false);
+        MachineVoice.LetGo(RightJaw);
         LeftJaw.Transform.TweenLocalX(LeftJawOpen, 0.5f);
         RightJaw.Transform.TweenLocalX(RightJawOpen, 0.5f).OnComplete(() =>
         {

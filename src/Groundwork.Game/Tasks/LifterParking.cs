@@ -17,8 +17,10 @@ public class LifterParking : Component
     public bool isLast;
     public bool useScale;
     public Vector3 Scale;
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject nextVanPlace;
     public SceneObject NextContainer;
+    #pragma warning restore CS8618
     public int level;
 
     protected override void OnTriggerEnter(Collider other)
@@ -28,6 +30,7 @@ public class LifterParking : Component
         Get<MeshRenderer>()!.Enabled = false;
         Get<BoxCollider>()!.Enabled = false;
         var cargo = other.Transform.Parent!;
+        MachineVoice.LetGo(cargo.Parent?.SceneObject);
         cargo.SetParent(Transform);
         if (useScale) cargo.TweenScale(Scale, 0.5f);
         cargo.TweenLocalPosition(Pos, 1f);

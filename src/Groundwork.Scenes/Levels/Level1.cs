@@ -3,6 +3,7 @@ using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Level;
 using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
 using static Groundwork.Scenes.Site.SiteLayout;
 
@@ -11,7 +12,7 @@ namespace Groundwork.Scenes.Levels;
 /// <summary>Level 1, clear the plot: six heaps to flatten with the bulldozer's blade, taught by the tutorial.</summary>
 public static class Level1
 {
-    public static readonly LevelPlan Plan = new(1, MachineRole.Bulldozer, "Flatten all six heaps with the blade.", Build);
+    public static readonly LevelPlan Plan = new(1, MachineRole.Bulldozer, "Lower the blade with LOWER (or F) and drive through all six heaps to flatten them.", Build);
 
     public static readonly string[] Prompts =
     [
@@ -69,8 +70,8 @@ public static class Level1
     private static List<BoxCollider> Heaps(LevelContext level, SceneObject marker)
     {
         var group = level.Group("Heaps", HeapField);
-        group.Add<GravelParent>(g => { g.ChildToWin = 6; g.Indicator = marker; g.level = 1; });
-        LevelContext.Sound(group, SynthClip.Flatten);
+        group.Add<GravelParent>(g => { g.ChildToWin = 6; g.Indicator = marker; g.level = level.Number; });
+        TaskEffects.Sound(group, SynthClip.Flatten);
         var triggers = new List<BoxCollider>();
         var charcoal = new Material(new Color(0.28f, 0.23f, 0.18f), ProceduralTexture.Tracks);
 

@@ -3,6 +3,7 @@ using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Level;
 using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
 using static Groundwork.Scenes.Site.SiteLayout;
 
@@ -20,20 +21,15 @@ public static class Level12
     private static void Build(LevelContext level)
     {
         var roller = level.Site.Machines.RoadRoller;
-        var bay = RoadworksTasks.Bay(level, "RollerBay", RoadworksLayout.RollerBay, 90f, new Vector2(4.5f, 6.5f));
-        bay.Add<Parking>(p =>
-        {
-            p.CarTag = Tags.Roller;
-            p.useFreez = false;
-            p.Effects = roller.Effects;
-        });
+        var bay = level.ArrowBay("RollerBay", RoadworksLayout.RollerBay, 90f, new Vector2(4.5f, 6.5f));
+        level.DrivableParking(bay, Tags.Roller, roller.Effects);
 
         var arrows = level.Group("BedMarkers", RoadworksLayout.SoftBeds[0]);
         var counter = level.Group("RolledBeds", RoadworksLayout.SoftBeds[0]).Add<GravelParent>(g =>
         {
             g.ChildToWin = RoadworksLayout.SoftBeds.Length;
             g.Indicator = arrows;
-            g.level = 12;
+            g.level = level.Number;
         });
         level.Progress("BEDS", counter.ChildToWin, () => counter.childNo);
         for (var i = 0; i < RoadworksLayout.SoftBeds.Length; i++)

@@ -4,6 +4,7 @@ using Groundwork.Game.Common;
 using Groundwork.Game.Level;
 using Groundwork.Game.Machines;
 using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
 using static Groundwork.Scenes.Site.SiteLayout;
 
@@ -16,12 +17,13 @@ namespace Groundwork.Scenes.Levels;
 public static class Level3
 {
     public static readonly LevelPlan Plan = new(3, MachineRole.Excavator,
-        "Park the excavator in the marked bay by the road pile, then drive the loaded van to the unloading bay.", Build);
+        "Park the excavator in the marked bay by the road pile; once it has loaded the van, drive the van to the unloading bay.", Build);
 
     /// <summary>The excavator's bay on the plot drive, facing north, with the van beside it on the right.</summary>
     public static readonly Vector3 Bay = new(300, MachineHeight, 300);
     public static readonly Vector3 VanSpot = new(304.6f, MachineHeight, 301.2f);
     public static readonly Vector3 RoadPile = new(294.6f, GroundHeight, 305.6f);
+    public static readonly Vector3 LifterAside = new(360f, MachineHeight, 238f);
 
     private static void Build(LevelContext level)
     {
@@ -33,6 +35,8 @@ public static class Level3
         stage2.SetActive(false);
 
         level.Group("VanAtTheBay", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = van.Root; p.Position = VanSpot; });
+        // The lifter's own place is by the unloading bay: here it waits south of the yard, out of the van's way.
+        level.Group("LifterAside", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = level.Site.Machines.Lifter.Root; p.Position = LifterAside; });
 
         // The pile the excavator scoops from, and the loads that move from it to the van.
         var pile = level.Group("RoadPile", RoadPile, stage1);
@@ -50,7 +54,8 @@ public static class Level3
         dust.SetActive(false);
 
         var bayMarker = level.Marker("BayMarker", Bay, MarkerHeight.Machine, MarkerIcon.Target, stage1);
-        var bay = ParkingBay(level, "ExcavatorBay", Bay, new Vector3(4.6f, 1f, 6f), stage1);
+        var bay = level.Bay("ExcavatorBay", Bay, new Vector2(4.6f, 6f), height: Bays.MachineBay, parent: stage1);
+        level.CueWhenTaken(Bays.Parked, bay);
         bay.Add<Parking>(p => { p.CarTag = Tags.Excavator; p.useFreez = true; p.Effects = bayMarker; });
 
         // Seen from the drive's east side: the cab swinging from the pile to the van's bed.
@@ -60,10 +65,7 @@ public static class Level3
         animCam.SetActive(false);
 
         // The unloading bay: shown when the van is loaded; that starts the swap to the van.
-        var unloadingHolder = level.Group("UnloadingBayHolder", Vector3.Zero, level.Content);
-        unloadingHolder.Add<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
-        var unloading = ParkingBay(level, "ParkingUnloading", YardPieces.UnloadingBay + new Vector3(0, 0.1f, 0), new Vector3(5f, 1f, 8f), unloadingHolder);
-        unloading.Add<VanParking>(v => v.level = 3);
+        var unloading = level.VanBay("ParkingUnloading", YardPieces.UnloadingBay + new Vector3(0, 0.1f, 0), new Vector2(5f, 8f), level.Content);
         unloading.SetActive(false);
         level.Marker("UnloadingMarker", YardPieces.UnloadingBay, MarkerHeight.Ground, MarkerIcon.Drop, stage2);
 
@@ -89,37 +91,27 @@ public static class Level3
             a.VehicleCam = level.Site.ChaseCamera;
             a.Truck = van.Root;
         });
+        var loading = false;
         bay.Add<TriggerEvent>(e => { e.OtherTag = Tags.Excavator; e.Once = true; }).Entered += () =>
         {
             animCam.SetActive(true);
             animation.PlayAnim();
+            loading = true;
         };
+        // The loading and the hand-over to the van, watched: nothing to drive or work until the van is the player's.
+        var vanControl = van.Root.Require<VehicleController>();
+        level.Watch("VanLoading", "The excavator is loading the van", 24f, () => loading, () => vanControl.CanControl,
+            level.Site.Panels.Excavator, level.DrivingControls());
 
         var change = scene.Create("Change2_3", level.Content).Add<Change2_3>(c =>
         {
             c.GamePlay = level.GameManager;
             c.Level_2 = stage1;
             c.Level_3 = stage2;
-            c._Cars = level.Content.GetInChildren<VehicleManager>(includeInactive: true)!;
+            c._Cars = level.Vehicles;
             c.Van = van.Root;
         });
         unloading.Add<ActivationEvent>().Shown += change.Level_Changed;
-    }
-
-    /// <summary>A striped bay on the ground, its trigger as high as a machine, with its map blip.</summary>
-    internal static SceneObject ParkingBay(LevelContext level, string name, Vector3 position, Vector3 size, SceneObject parent)
-    {
-        var bay = level.Group(name, position, parent);
-        bay.Transform.LocalScale = new Vector3(size.X, 1f, size.Z);
-        bay.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.Plane;
-            r.Material = new Material(LevelContext.MarkerYellow, ProceduralTexture.Stripes) { Lit = false };
-            r.CastsShadow = false;
-        });
-        bay.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 2.5f, 1f); b.Center = new Vector3(0f, 1.25f, 0f); });
-        bay.Add<MinimapMarker>(m => { m.Icon = MarkerIcon.Target; m.Color = LevelContext.MarkerYellow; });
-        return bay;
     }
 
     // A load that is there only once its scale grows: flat and hidden until the motions fill it.

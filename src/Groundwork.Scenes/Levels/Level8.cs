@@ -3,8 +3,8 @@ using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Level;
 using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
-using static Groundwork.Scenes.Site.SiteLayout;
 
 namespace Groundwork.Scenes.Levels;
 
@@ -15,7 +15,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level8
 {
     public static readonly LevelPlan Plan = new(8, MachineRole.Van,
-        "Drive the animals up the farm track to the pen, then park the van by the barn.", Build);
+        "Drive the animals up the farm track to the marked pen, then park the van in the bay by the barn.", Build);
 
     private static void Build(LevelContext level)
     {
@@ -27,16 +27,17 @@ public static class Level8
         stage2.SetActive(false);
 
         var stopMarker = level.Marker("PenMarker", FarmAnimals.UnloadStop, MarkerHeight.Ground, MarkerIcon.Target, stage1);
-        var stop = Level3.ParkingBay(level, "PenGate", FarmAnimals.UnloadStop + new Vector3(0, 0.15f, 0), new Vector3(7f, 1f, 8f), stage1);
+        var stop = level.Bay("PenGate", FarmAnimals.UnloadStop + new Vector3(0, 0.15f, 0), new Vector2(7f, 8f), height: Bays.MachineBay, parent: stage1);
         // The van is held while the cows walk off; the end of the walk lets it go again.
         stop.Add<OnEnterStop>(s => { s.Player = van.Root; s.Effects = stopMarker; });
         stop.Add<scrip>(s => { s.p1 = stage1; s.p2 = stage2; s._GameManager = gm; });
         stop.Add<TriggerEvent>(e => { e.OtherTag = Tags.Van; e.Once = true; }).Entered += () => gm.AnimalCam.SetActive(true);
 
-        var holder = level.Group("BarnBayHolder", Vector3.Zero, stage2);
-        holder.Add<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
-        var bay = Level3.ParkingBay(level, "BarnBay", FarmAnimals.BarnBay + new Vector3(0, 0.15f, 0), new Vector3(5f, 1f, 8f), holder);
-        bay.Add<VanParking>(v => v.level = 8);
+        // The cows walking into the pen are watched; the van is free again once they are in.
+        level.Watch("CowsWalking", "The cows are walking into their pen", 18.5f, () => gm.AnimalCam.ActiveSelf, () => gm.Cows.ActiveSelf,
+            level.DrivingControls());
+
+        level.VanBay("BarnBay", FarmAnimals.BarnBay + new Vector3(0, 0.15f, 0), new Vector2(5f, 8f), stage2);
         level.Marker("BarnBayMarker", FarmAnimals.BarnBay, MarkerHeight.Ground, MarkerIcon.Drop, stage2);
     }
 }

@@ -23,8 +23,27 @@ public class AdServiceTests
         Assert.True(second.AdService.Consent);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void TheStartupAdvertGreetsOnlyAPlayerWhoConsentedInAnEarlierRun(bool consentedBefore, bool greets)
+    {
+        using var dir = new TempDir();
+        if (consentedBefore)
+            using (var before = new GameEngine(new EngineOptions { DataDir = dir.Path })) before.AdService.SetConsent(true);
+        using var e = new GameEngine(new EngineOptions { DataDir = dir.Path });
+        e.AdService.HouseAdvert = new HouseAd("Site", "Dig in.", Color.White);
+        // A first run: consent is given on the privacy panel, then the start-up advert comes.
+        e.AdService.SetConsent(true);
+        Assert.True(e.AdService.RequestStartupAd());
+        e.RunFrames(1);
+        var line = e.Scene.Find("AdLine")!.Get<UiText>()!.Text;
+        Assert.Equal(greets, line.StartsWith("Welcome back!", StringComparison.Ordinal));
+        Assert.EndsWith("Dig in.", line);
+    }
+
     [Fact]
-    public void OnlyTheFirstStartupRequestOfARunShowsTheAd_AndItClosesByItsButton()
+    public void OnlyTheFirstStartupRequestOfARunShowsTheAdAndItClosesByItsButton()
     {
         using var e = new GameEngine();
         Assert.True(e.AdService.RequestStartupAd());
@@ -39,7 +58,7 @@ public class AdServiceTests
     [Theory]
     [InlineData(2f, false)]
     [InlineData(6f, true)]
-    public void RewardedReportsCompletedOnlyWhenTheCountdownRanOut_OnUnscaledTime(float watched, bool completed)
+    public void RewardedReportsCompletedOnlyWhenTheCountdownRanOutOnUnscaledTime(float watched, bool completed)
     {
         using var e = new GameEngine();
         var results = new List<(bool, string)>();
@@ -55,7 +74,7 @@ public class AdServiceTests
     }
 
     [Fact]
-    public void BannerStaysAcrossSceneLoadsUntilHidden_AndHidingWithoutOneIsHarmless()
+    public void BannerStaysAcrossSceneLoadsUntilHiddenAndHidingWithoutOneIsHarmless()
     {
         using var e = new GameEngine();
         e.AdService.HideBanner();
@@ -147,7 +166,7 @@ public class AdServiceTests
     }
 
     [Fact]
-    public void AFullScreenAdvertHoldsTheGameUnderIt_AndTheBackKeyClosesItFirst()
+    public void AFullScreenAdvertHoldsTheGameUnderItAndTheBackKeyClosesItFirst()
     {
         using var e = new GameEngine();
         var backPresses = 0;

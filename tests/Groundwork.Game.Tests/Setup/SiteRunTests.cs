@@ -7,7 +7,7 @@ namespace Groundwork.Game.Tests.Setup;
 public class SiteRunTests
 {
     [Fact]
-    public void Level_2_boom_rises_while_its_button_is_held_and_stops_on_release()
+    public void Level2BoomRisesWhileItsButtonIsHeldAndStopsOnRelease()
     {
         using var f = SiteFrame.Start(2);
         var boom = f.Gm.MainPlayer[1].Get<Groundwork.Game.Machines.ExcavatorControl>()!.lBow;
@@ -26,7 +26,7 @@ public class SiteRunTests
     [Theory]
     [InlineData(8, 2)]
     [InlineData(2, 1)]
-    public void Driving_a_machine_into_the_pond_loses_the_level(int level, int player)
+    public void DrivingAMachineIntoThePondLosesTheLevel(int level, int player)
     {
         using var f = SiteFrame.Start(level);
         var machine = f.Gm.MainPlayer[player].Transform;
@@ -44,8 +44,27 @@ public class SiteRunTests
         Assert.False(f.Gm.pnGamePlay.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(16, "Scrap2")]
+    [InlineData(10, "GardenContainer1")]
+    [InlineData(5, "WallPart1")]
+    public void ALoadFallenOffTheSiteLosesTheLevelWithReplayOnOffer(int level, string load)
+    {
+        using var f = SiteFrame.Start(level);
+        f.E.RunFor(1f);
+        Assert.False(f.Gm.IsOver);
+        var obj = f.E.Scene.FindIncludingInactive(load)!;
+        obj.SetActive(true);
+        obj.Transform.Position = obj.Transform.Position with { Y = Groundwork.Scenes.Site.SiteLayout.GroundHeight - 30f };
+        f.E.RunFor(2f);
+        Assert.True(f.Gm.IsOver);
+        Assert.True(f.Gm.pnGameOver.ActiveSelf);
+        Assert.True(f.Find("GameOverReplay").ActiveInHierarchy);
+        Assert.Single(f.E.Log.Recent, l => l.EndsWith("fell off the site: the level can no longer be won", StringComparison.Ordinal));
+    }
+
     [Fact]
-    public void Only_the_handed_excavator_answers_the_arm_controls()
+    public void OnlyTheHandedExcavatorAnswersTheArmControls()
     {
         using var f = SiteFrame.Start(2);
         var driven = f.Gm.MainPlayer[1].Get<Groundwork.Game.Machines.ExcavatorControl>()!.lBow;
@@ -58,7 +77,7 @@ public class SiteRunTests
     }
 
     [Fact]
-    public void Level_2_excavator_drives_forward_under_the_gas_pedal()
+    public void Level2ExcavatorDrivesForwardUnderTheGasPedal()
     {
         using var f = SiteFrame.Start(2);
         var excavator = f.Gm.MainPlayer[1].Transform;
@@ -75,9 +94,9 @@ public class SiteRunTests
     [Theory]
     [InlineData("Bulldozer", "Buldozer", 2)]
     [InlineData("Excavator", "Excavator", 3)]
-    [InlineData("Excavator2", "Excavator", 3)]
+    [InlineData("SecondExcavator", "Excavator", 3)]
     [InlineData("Van", "Van", 3)]
-    public void Tagged_body_collider_sits_at_the_depth_the_site_tasks_climb(string machine, string tag, int depth)
+    public void TaggedBodyColliderSitsAtTheDepthTheSiteTasksClimb(string machine, string tag, int depth)
     {
         using var f = SiteFrame.Start(1, runSetup: false);
         var root = f.Find(machine);
@@ -91,7 +110,7 @@ public class SiteRunTests
     }
 
     [Fact]
-    public void Working_parts_carry_the_tagged_triggers_and_effects_the_tasks_expect()
+    public void WorkingPartsCarryTheTaggedTriggersAndEffectsTheTasksExpect()
     {
         using var f = SiteFrame.Start(1, runSetup: false);
         var exc = f.Gm.MainPlayer[1].Get<Groundwork.Game.Machines.ExcavatorControl>()!;
@@ -120,7 +139,7 @@ public class SiteRunTests
     }
 
     [Fact]
-    public void Arm_reaches_down_to_the_ground_without_sinking_in_and_up_above_the_cab()
+    public void ArmReachesDownToTheGroundWithoutSinkingInAndUpAboveTheCab()
     {
         using var f = SiteFrame.Start(2);
         var exc = f.Gm.MainPlayer[1].Get<Groundwork.Game.Machines.ExcavatorControl>()!;
@@ -138,7 +157,35 @@ public class SiteRunTests
     }
 
     [Fact]
-    public void The_site_edge_stops_a_machine_and_one_that_falls_anyway_loses_the_level()
+    public void TheBucketLoweredOntoATrucksBedStopsOnIt()
+    {
+        // Where the lowered bucket comes down on open ground, then the same with a bed in the way.
+        var (landed, _) = LowerBucket(bedTop: null);
+        var bedTop = Scenes.Site.SiteLayout.GroundHeight + 1.3f;
+        var (onBed, stops) = LowerBucket(bedTop, landed);
+        Assert.True(stops > 0, "the bucket never met the bed");
+        // The shell's underside is 0.2 above the teeth: the teeth may reach that far into the bed, no further.
+        Assert.InRange(onBed.Y, bedTop - 0.3f, bedTop + 0.3f);
+    }
+
+    private static (Vector3 Teeth, int Stops) LowerBucket(float? bedTop, Vector3 at = default)
+    {
+        using var f = SiteFrame.Start(2);
+        var exc = f.Gm.MainPlayer[1];
+        if (bedTop is { } top)
+        {
+            var bed = f.E.Scene.Create("TruckBed", new Vector3(at.X, top - 0.75f, at.Z));
+            bed.Add<BoxCollider>(b => b.Size = new Vector3(3f, 1.5f, 3f));
+        }
+        var teeth = exc.Get<Groundwork.Game.Machines.ExcavatorControl>()!.hand.Find("Teeth")!;
+        f.E.TouchInput.SetHeldAxis("ExcvatorArm", -1);
+        f.E.TouchInput.SetHeldAxis("ExcvatorForeArm", 1);
+        f.E.RunFor(4);
+        return (teeth.Position, exc.Get<Groundwork.Game.Machines.ToolStop>()!.Stops);
+    }
+
+    [Fact]
+    public void TheSiteEdgeStopsAMachineAndOneThatFallsAnywayLosesTheLevel()
     {
         using var f = SiteFrame.Start(1);
         var dozer = f.Gm.MainPlayer[0].Transform;
@@ -160,7 +207,7 @@ public class SiteRunTests
     [Theory]
     [InlineData("BladeRaise", false)]
     [InlineData("BladeLower", true)]
-    public void A_heap_flattens_only_under_the_lowered_blade(string button, bool flattens)
+    public void AHeapFlattensOnlyUnderTheLoweredBlade(string button, bool flattens)
     {
         using var f = SiteFrame.Start(1);
         var dozer = f.Gm.MainPlayer[0].Transform;
@@ -178,7 +225,7 @@ public class SiteRunTests
     }
 
     [Fact]
-    public void A_site_cabin_stops_a_machine_driven_at_it()
+    public void ASiteCabinStopsAMachineDrivenAtIt()
     {
         using var f = SiteFrame.Start(1);
         var dozer = f.Gm.MainPlayer[0].Transform;

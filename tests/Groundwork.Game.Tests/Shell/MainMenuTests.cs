@@ -27,11 +27,13 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void BackKeyTogglesTheExitDialogueAndNoHidesIt()
+    public void BackKeyTogglesTheExitDialogueFromTheFirstPressAndNoHidesIt()
     {
         using var e = NewGame();
         Open(e, SceneNames.MainMenu);
         Assert.False(Shown(e, "ExitDialogue"));
+        TapKey(e, Key.Escape);
+        Assert.True(Shown(e, "ExitDialogue"));
         TapKey(e, Key.Escape);
         Assert.False(Shown(e, "ExitDialogue"));
         TapKey(e, Key.Escape);
@@ -76,13 +78,10 @@ public class MainMenuTests
     {
         using var e = NewGame();
         Open(e, SceneNames.MainMenu);
-        e.DrawUi(e.Ui.Gui);
         e.RunFrames(1);
-        e.DrawUi(e.Ui.Gui);
         Assert.False(e.AdService.StartupAdRequested);
         e.AdService.SetConsent(true);
         e.RunFrames(1);
-        e.DrawUi(e.Ui.Gui);
         Assert.True(e.AdService.StartupAdRequested);
     }
 

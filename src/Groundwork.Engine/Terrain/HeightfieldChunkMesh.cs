@@ -20,7 +20,7 @@ public sealed class HeightfieldChunkMesh
     /// <summary>Texture repeats per world unit.</summary>
     public const float TextureTiling = 0.5f;
 
-    /// <param name="offset">World position of the mesh's own origin (its scene object's position).</param>
+    /// <summary>The mesh of chunk (<paramref name="chunkX"/>, <paramref name="chunkZ"/>); <paramref name="offset"/> is the world position of its scene object.</summary>
     public HeightfieldChunkMesh(Heightfield field, int chunkX, int chunkZ, Vector3 offset, Color color)
     {
         _field = field;

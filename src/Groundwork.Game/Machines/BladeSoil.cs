@@ -9,8 +9,10 @@ namespace Groundwork.Game.Machines;
 /// </summary>
 public class BladeSoil : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     /// <summary>The middle of the cutting edge; the blade's local X runs along it.</summary>
     public Transform Edge;
+    #pragma warning restore CS8618
     public float Width = 3.8f;
     /// <summary>
     /// How high above the undisturbed ground the lowest cut lies. The blade levels, it does not dig:

@@ -12,8 +12,10 @@ namespace Groundwork.Game.Machines;
 [ExecutionOrder(90)]
 public class BucketSoil : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     /// <summary>The middle of the teeth's line; the bucket's local X runs along it.</summary>
     public Transform Teeth;
+    #pragma warning restore CS8618
     public float Width = 1.1f;
     public float Capacity = 0.6f;
     /// <summary>Below this signed pitch of the bucket joint (degrees) the bucket is tipped and its soil falls out.</summary>

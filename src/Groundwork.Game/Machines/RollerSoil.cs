@@ -6,8 +6,10 @@ namespace Groundwork.Game.Machines;
 /// <summary>The road roller's drum on soil: what it rolls over is pressed level, smooth and dark. Lives on the machine.</summary>
 public class RollerSoil : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     /// <summary>The middle of the drum's contact with the ground; the drum's local X runs along it.</summary>
     public Transform Drum;
+    #pragma warning restore CS8618
     public float Width = 2f;
 
     [NotCopied] private Vector3 _last;

@@ -347,11 +347,12 @@ public sealed class Heightfield
     /// A wheel or track rolling over loose soil from <paramref name="a"/> to <paramref name="b"/>
     /// (the ground-contact line's middle), <paramref name="halfWidth"/> each side: columns not yet
     /// marked sink by <paramref name="depth"/> and the soil pressed aside rises as a lip along both
-    /// edges of the rut. Worn columns (ruts, rolled soil) are not pressed again. Returns the volume moved.
+    /// edges of the rut. Worn columns (ruts, rolled soil) are not pressed again. With no depth the
+    /// track only marks the soil. Returns the volume moved.
     /// </summary>
     public float Press(Vector3 a, Vector3 b, float halfWidth, float depth)
     {
-        if (!(depth > 0) || !(halfWidth > 0)) return 0f;
+        if (!(depth >= 0) || !(halfWidth > 0)) return 0f;
         if (!CellRect(a, b, halfWidth, out var x0, out var z0, out var x1, out var z1)) return 0f;
         var ab = new Vector2(b.X - a.X, b.Z - a.Z);
         var len2 = ab.LengthSquared();

@@ -22,6 +22,7 @@ public class BucketGroundStop : Component
 
     private readonly System.Numerics.Quaternion[] _clear = new System.Numerics.Quaternion[3];
     private bool _hasClear;
+    private float _lastTipY = float.NaN;
 
     protected override void OnPhysicsStep()
     {
@@ -29,7 +30,10 @@ public class BucketGroundStop : Component
         var tip = Tip.Position;
         // Over soil the ground is the soil's surface, which the bucket cuts down as it digs.
         var ground = Engine.Physics.TrySoilHeight(tip.X, tip.Z, out var soil) ? soil : GroundY;
-        if (tip.Y >= ground - Allowance)
+        // Soil poured over a bucket lowered into the heap it makes buries the teeth: moves that lift
+        // them out are always allowed.
+        var rising = tip.Y > _lastTipY + 1e-4f;
+        if (tip.Y >= ground - Allowance || rising)
         {
             _clear[0] = joints.lBow.LocalRotation;
             _clear[1] = joints.arm.LocalRotation;
@@ -42,5 +46,6 @@ public class BucketGroundStop : Component
             joints.arm.LocalRotation = _clear[1];
             joints.hand.LocalRotation = _clear[2];
         }
+        _lastTipY = Tip.Position.Y;
     }
 }

@@ -4,15 +4,20 @@ using Groundwork.Engine;
 namespace Groundwork.Game.Machines;
 
 /// <summary>
-/// Tracks and wheels leave ruts in soft ground: each running gear's contact line, rolling over soil,
-/// presses a shallow rut with the pressed soil raised along its edges. Lives on the machine.
+/// Tracks and wheels mark the soft ground they run over: each running gear's contact line darkens
+/// the soil as a track print, pressed into a rut (its soil raised along the edges) when given a
+/// depth. Lives on the machine.
 /// </summary>
 public class TrackRuts : Component
 {
     /// <summary>The middle of each track's (or wheel pair's) contact with the ground.</summary>
     public List<Transform> Gear = new();
     public float HalfWidth = 0.3f;
-    public float Depth = 0.03f;
+    /// <summary>
+    /// How deep the rut is pressed. The machines' own ruts are marks with no depth: a rut with lips
+    /// under a track rocks the machine enough to turn it off its line when it crosses its own tracks.
+    /// </summary>
+    public float Depth;
 
     [NotCopied] private Vector3[] _last = [];
 

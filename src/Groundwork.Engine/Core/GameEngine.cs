@@ -146,6 +146,7 @@ public sealed class GameEngine : IDisposable
             }
             FrameCount++;
             GameTime.BeginSkippedFrame(HeadlessFrame);
+            // A skip moves game time alone: the script's clock stands, so its lines wait for the next real frame.
             Simulate(GameTime.TakePhysicsSteps(), playScript: false);
         }
     }

@@ -36,7 +36,7 @@ public static class Level3
 
         level.Group("VanAtTheBay", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = van.Root; p.Position = VanSpot; });
         // The lifter's own place is by the unloading bay: here it waits south of the yard, out of the van's way.
-        level.Group("LifterAside", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = level.Site.Machines.Lifter.Root; p.Position = LifterAside; });
+        level.Group("LifterAside", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = level.Site.Machines.Lifter.Root; p.Position = LifterAside; p.Yaw = -90f; });
 
         // The pile the excavator scoops from, and the loads that move from it to the van.
         var pile = level.Group("RoadPile", RoadPile, stage1);

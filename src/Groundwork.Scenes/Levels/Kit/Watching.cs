@@ -19,7 +19,7 @@ public static class Watching
     {
         var banner = level.Scene.Create(name + "Banner", level.Layer);
         banner.Add<UiImage>(i => { i.Color = new Color(0.05f, 0.07f, 0.1f, 0.85f); i.CornerRadius = 14f; i.BlocksPointer = false; })
-            .Place(new Vector2(0.5f, 0f), new Vector2(0f, 148f), new Vector2(580f, 96f));
+            .Place(new Vector2(0.5f, 0f), new Vector2(0f, 142f), new Vector2(580f, 96f));
         var text = UiKit.Text(banner, "WatchCaption", caption, 26f, Color.White, UiKit.TopLeft, new Vector2(230f, 32f), new Vector2(410f, 48f));
         text.ShrinkToFit = true;
         UiKit.Image(banner, "WatchBarBack", UiKit.BottomLeft, new Vector2(230f, -22f), new Vector2(410f, 18f), new Color(1f, 1f, 1f, 0.18f), 9f, blocksPointer: false);

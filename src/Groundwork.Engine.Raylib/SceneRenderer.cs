@@ -62,6 +62,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public bool ShaderValid => _instanced.Valid && _baked.Valid;
 
+    /// <summary>
+    /// The player's detail preset: below High the main view is drawn at a share of the window's
+    /// pixels and stretched (the cost of a software renderer goes with the pixels), and Low also
+    /// leaves out the blob shadows and uses the coarse round primitives sooner.
+    /// </summary>
+    public QualityPreset Quality { get; set; } = QualityPreset.High;
+
+    private Rl.RenderTexture2D? _lowTarget;
+
     /// <summary>Whether the last frame drew a 3D view (false on screens of UI alone: the menus).</summary>
     public bool Drew3D { get; private set; }
 
@@ -100,7 +109,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
             pips.Add((cam, r));
         }
 
-        DrawView(frame, view, width, height);
+        var scale = DisplaySettings.RenderScale(Quality);
+        if (scale < 1f)
+        {
+            var tw = Math.Max(16, (int)(width * scale));
+            var th = Math.Max(16, (int)(height * scale));
+            if (_lowTarget is not { } t || t.Texture.Width != tw || t.Texture.Height != th)
+            {
+                if (_lowTarget is { } old) UnloadRenderTexture(old);
+                _lowTarget = t = LoadRenderTexture(tw, th);
+                SetTextureFilter(t.Texture, Rl.TextureFilter.Bilinear);
+            }
+            BeginTextureMode(t);
+            DrawView(frame, view, tw, th);
+            EndTextureMode();
+            // Render targets are upside down in OpenGL.
+            Rlgl.DisableColorBlend();
+            DrawTexturePro(t.Texture, new Rl.Rectangle(0, 0, tw, -th), new Rl.Rectangle(0, 0, width, height), Vector2.Zero, 0, Rl.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            DrawCalls++;
+        }
+        else
+        {
+            if (_lowTarget is { } old) UnloadRenderTexture(old);
+            _lowTarget = null;
+            DrawView(frame, view, width, height);
+        }
 
         foreach (var (cam, r) in pips)
         {
@@ -155,10 +190,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var pixelsPerUnit = height * 0.5f / MathF.Tan(view.FieldOfView * 0.5f * EulerMath.DegToRad);
         foreach (var r in _moving)
         {
-            if (!Visible(r, view, out var distance, out var radius)) continue;
+            if (!Visible(r, view, out var distance, out var radius, out var centre)) continue;
+            // Nothing is drawn across the near plane: what the lens stands in or right against (a cab's
+            // own walls and glass round the cab view) is left out, and so are markers in the way.
+            if (distance - radius < view.Near + ViewCamera.LensMargin && (r.Mesh.Shape != PrimitiveShape.Cube || view.BoxAtLens(r.Transform.LocalToWorld))) continue;
+            if (r.GivesWay && view.MustGiveWay(centre, radius)) continue;
             var mesh = r.Mesh;
             // Round primitives a few pixels across do not need two dozen segments.
             var pixels = radius * pixelsPerUnit / Math.Max(distance, 0.01f);
+            if (Quality == QualityPreset.Low) pixels *= 0.5f;
             if (pixels < CoarsePixels && _coarse.TryGetValue(mesh.Shape, out var coarse) && ReferenceEquals(mesh, Primitive(mesh.Shape)))
                 mesh = pixels < TinyPixels ? _tiny[mesh.Shape] : coarse;
             if (r.Material.Color.A < 0.999f) _transparent.Add((r, distance));
@@ -175,8 +215,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _batcher.DrawGrouped(_meshes);
         _batcher.DrawPages(_static.Pages, backdrops: true);
 
-        _effects.DrawShadows(frame.ShadowCasters, frame.Sun is null ? DefaultSunDirection : frame.Sun.Transform.Forward, view);
-        DrawCalls += _effects.DrawCalls;
+        if (Quality != QualityPreset.Low)
+        {
+            _effects.DrawShadows(frame.ShadowCasters, frame.Sun is null ? DefaultSunDirection : frame.Sun.Transform.Forward, view);
+            DrawCalls += _effects.DrawCalls;
+        }
 
         if (_transparent.Count > 0)
         {
@@ -260,10 +303,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return t?.Id ?? _white;
     }
 
-    private bool Visible(MeshRenderer r, ViewCamera view, out float distance, out float worldRadius)
+    private bool Visible(MeshRenderer r, ViewCamera view, out float distance, out float worldRadius, out Vector3 centre)
     {
         var m = r.Transform.LocalToWorld;
-        Vector3 centre;
         float radius;
         if (r.Mesh.Shape == PrimitiveShape.Custom)
         {
@@ -289,6 +331,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var t in _pipTargets.Values) UnloadRenderTexture(t);
+        if (_lowTarget is { } low) UnloadRenderTexture(low);
+        _lowTarget = null;
         _pipTargets.Clear();
         _effects.Dispose();
         _batcher.Dispose();

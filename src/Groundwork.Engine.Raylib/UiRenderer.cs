@@ -50,7 +50,7 @@ internal sealed class UiRenderer(Fonts fonts, TextureCache textures) : IUiPainte
                 DrawFitted(fitted, item);
                 break;
             case UiDrawKind.Text:
-                DrawText(item.Text ?? "", r, item.FontSize, item.Color, item.Align, item.Shadow);
+                DrawText(item.Text ?? "", r, item.FontSize, item.Color, item.Align, item.Shadow, item.Source is UiText { KeepInside: true });
                 break;
         }
     }
@@ -125,11 +125,11 @@ internal sealed class UiRenderer(Fonts fonts, TextureCache textures) : IUiPainte
     }
 
     /// <summary>Text inside a rectangle: wrapped at words to its width, centred vertically, aligned horizontally.</summary>
-    public void DrawText(string text, Rect r, float pixels, Color color, TextAlign align, bool shadow)
+    public void DrawText(string text, Rect r, float pixels, Color color, TextAlign align, bool shadow, bool keepInside = false)
     {
         if (string.IsNullOrEmpty(text) || pixels < 1 || color.A <= 0.001f) return;
-        var lines = Wrap(text, pixels, r.Width);
         var lineHeight = pixels * TextLayout.LineSpacing;
+        var lines = keepInside ? Inside(text, pixels, r.Width, Math.Max(1, (int)(r.Height / lineHeight))) : Wrap(text, pixels, r.Width);
         var y = r.Y + (r.Height - lineHeight * lines.Count) / 2 + (lineHeight - pixels) / 2;
         var col = Coords.ToRl(color);
         var shadowCol = new Rl.Color((byte)0, (byte)0, (byte)0, (byte)(col.A * 0.55f));
@@ -158,6 +158,39 @@ internal sealed class UiRenderer(Fonts fonts, TextureCache textures) : IUiPainte
         if (_wrapped.Count >= WrapCacheLimit) _wrapped.Clear();
         var lines = TextLayout.Wrap(text, pixels, width, (line, size) => fonts.Measure(line, size).X);
         _wrapped[key] = lines;
+        return lines;
+    }
+
+    private readonly Dictionary<(string Text, int Pixels, int Width, int Lines), List<string>> _inside = new();
+
+    // The wrapped lines with long words broken and at most maxLines of them, the last cut to end in "...".
+    private List<string> Inside(string text, float pixels, float width, int maxLines)
+    {
+        var key = (text, (int)MathF.Round(pixels), (int)MathF.Round(width), maxLines);
+        if (_inside.TryGetValue(key, out var cached)) return cached;
+        if (_inside.Count >= WrapCacheLimit) _inside.Clear();
+        var lines = new List<string>();
+        var cut = false;
+        foreach (var wrapped in Wrap(text, pixels, width))
+        {
+            var rest = wrapped;
+            while (rest.Length > 0)
+            {
+                if (lines.Count == maxLines) { cut = true; break; }
+                var take = rest.Length;
+                while (take > 1 && fonts.Measure(rest[..take], pixels).X > width) take--;
+                lines.Add(rest[..take]);
+                rest = rest[take..];
+            }
+            if (cut) break;
+        }
+        if (cut && lines.Count > 0)
+        {
+            var last = lines[^1];
+            while (last.Length > 0 && fonts.Measure(last + "...", pixels).X > width) last = last[..^1];
+            lines[^1] = last + "...";
+        }
+        _inside[key] = lines;
         return lines;
     }
 

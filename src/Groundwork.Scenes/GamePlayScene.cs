@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 using Groundwork.Game.Level;
 using Groundwork.Game.Shell;
 using Groundwork.Scenes.Levels;
@@ -27,6 +28,7 @@ public static class GamePlaySceneBuilder
         var canvas = Layer(scene, "GamePlayCanvas", 10);
 
         var pnGamePlay = Group(canvas, "pnGamePlay");
+        BuildCameraHud(pnGamePlay);
         var badge = Image(pnGamePlay, "LevelBadge", Top, new Vector2(0, 40), new Vector2(220, 60), Navy.WithAlpha(0.85f), 22, blocksPointer: false);
         Text(badge.SceneObject, "LevelLabel", "LEVEL " + Preferences.Instance.Level.ToString(CultureInfo.InvariantCulture), 32, Yellow, Center, Vector2.Zero, new Vector2(200, 50));
         var pause = Button(pnGamePlay, "btn_pause", "II", TopRight, new Vector2(-290, 56), new Vector2(84, 84), Orange, fontSize: 40, onClick: gm.btn_pause);
@@ -34,7 +36,7 @@ public static class GamePlaySceneBuilder
 
         var pnLevelComplete = BuildLevelComplete(canvas, gm, out var nextButton);
         var pnGameOver = BuildGameOver(canvas, gm);
-        var pnPause = BuildPause(canvas, gm, driving, out var resume);
+        var pnPause = BuildPause(canvas, gm, driving, out var resume, out var options);
 
         // Nearly opaque: it covers the panel it was opened from, whose text would show through a dim veil.
         var pnPleaseWait = Overlay(canvas, "pnPleaseWait", DeepNavy.WithAlpha(0.96f));
@@ -51,15 +53,45 @@ public static class GamePlaySceneBuilder
         pnPause.SetActive(false);
 
         scene.Create("SlowMotionKeys").Add<KeyPressPaused>();
+        scene.Create("ToolKey").Add<ToolKey>();
         // The back key does what the visible button does: pause while playing, resume while paused.
-        scene.Create("BackKey").Add<KeyEvent>().Pressed += () =>
+        scene.Create("BackKey").Add<KeyEvent>(k => k.Action = GameActions.Pause).Pressed += () =>
         {
+            // The options screen over the pause panel takes the back key itself.
+            if (options.IsOpen) return;
             if (pause.CanTakeInput) pause.Click();
             else if (resume.CanTakeInput) resume.Click();
         };
 
         var site = GamePlaySite.Build(scene, gm, pnGamePlay);
         LevelBuilder.BuildAll(site, levelManager, AllLevels.Plans);
+    }
+
+    /// <summary>
+    /// The camera's part of the screen: the cab's frame round the cab view (first, so everything else
+    /// is drawn over it), the banner naming a new mode, and the button that steps the mode.
+    /// </summary>
+    private static void BuildCameraHud(SceneObject pnGamePlay)
+    {
+        var cab = Group(pnGamePlay, "CabFrame");
+        var frame = new Color(0.1f, 0.1f, 0.12f, 0.96f);
+        Image(cab, "Pillar_L", new Vector2(0f, 0.5f), new Vector2(34, 0), new Vector2(68, 900), frame, blocksPointer: false).Rotation = -4f;
+        Image(cab, "Pillar_R", new Vector2(1f, 0.5f), new Vector2(-34, 0), new Vector2(68, 900), frame, blocksPointer: false).Rotation = 4f;
+        Image(cab, "Roof", Top, new Vector2(0, 12), new Vector2(3000, 36), frame, blocksPointer: false);
+        Image(cab, "Dash", Bottom, new Vector2(0, -18), new Vector2(3000, 44), frame, blocksPointer: false);
+        cab.SetActive(false);
+
+        var banner = Image(pnGamePlay, "CameraModeBanner", Top, new Vector2(0, 112), new Vector2(340, 54), Navy.WithAlpha(0.85f), 20, blocksPointer: false);
+        var label = Text(banner.SceneObject, "CameraModeLabel", "", 30, Yellow, Center, Vector2.Zero, new Vector2(320, 46));
+        banner.SceneObject.SetActive(false);
+
+        var hud = pnGamePlay.Scene.Create("CameraHud", pnGamePlay).Add<CameraModeBanner>(b =>
+        {
+            b.Banner = banner.SceneObject;
+            b.Label = label;
+            b.CabFrame = cab;
+        });
+        Button(pnGamePlay, "btn_Camera", "CAM", TopRight, new Vector2(-290, 150), new Vector2(84, 84), Navy.WithAlpha(0.9f), Yellow, 28, hud.btn_Camera);
     }
 
     /// <summary>The steering (left/right buttons or a wheel) and the pedals, shared by every machine.</summary>
@@ -123,12 +155,15 @@ public static class GamePlaySceneBuilder
         return panel;
     }
 
-    private static SceneObject BuildPause(SceneObject canvas, GameManager gm, SteeringControls driving, out UiButton resume)
+    private static SceneObject BuildPause(SceneObject canvas, GameManager gm, SteeringControls driving, out UiButton resume, out OptionsMenu options)
     {
-        var (panel, card) = Dialog(canvas, "pnPause", "PAUSED", new Vector2(560, 520), Yellow);
-        resume = Button(card, "btn_resume", "RESUME", Center, new Vector2(0, -90), new Vector2(380, 84), Green, fontSize: 40, onClick: gm.btn_resume);
-        Button(card, "PauseReplay", "REPLAY", Center, new Vector2(0, 10), new Vector2(380, 76), Orange, fontSize: 34, onClick: gm.btn_Replay);
-        Button(card, "PauseMainMenu", "MAIN MENU", Center, new Vector2(0, 100), new Vector2(380, 76), Sky, fontSize: 34, onClick: gm.btn_MainMenu);
+        var (panel, card) = Dialog(canvas, "pnPause", "PAUSED", new Vector2(560, 600), Yellow);
+        resume = Button(card, "btn_resume", "RESUME", Center, new Vector2(0, -140), new Vector2(380, 84), Green, fontSize: 40, onClick: gm.btn_resume);
+        Button(card, "PauseReplay", "REPLAY", Center, new Vector2(0, -48), new Vector2(380, 72), Orange, fontSize: 34, onClick: gm.btn_Replay);
+        Button(card, "PauseMainMenu", "MAIN MENU", Center, new Vector2(0, 34), new Vector2(380, 72), Sky, fontSize: 34, onClick: gm.btn_MainMenu);
+        options = OptionsPanel.Build(canvas.Scene);
+        var menu = options;
+        Button(card, "PauseOptions", "OPTIONS", Center, new Vector2(0, 198), new Vector2(380, 72), Navy.Scaled(1.6f), Yellow, 34, menu.btn_Options);
 
         var option = panel.Add<SteeringAndButtonsOption>(o =>
         {
@@ -136,7 +171,7 @@ public static class GamePlaySceneBuilder
             o.RightBtn = driving.RightBtn;
             o.Steering = driving.Steering;
         });
-        Button(card, "btn_Controls", "CONTROLS", Center, new Vector2(0, 190), new Vector2(380, 76), Navy.Scaled(1.6f), Yellow, 34, option.showDialoge);
+        Button(card, "btn_Controls", "CONTROLS", Center, new Vector2(0, 116), new Vector2(380, 72), Navy.Scaled(1.6f), Yellow, 34, option.showDialoge);
 
         var (dialogue, dialogueCard) = Dialog(panel, "ControlsDialogue", "CONTROLS", new Vector2(820, 600), Orange);
         Text(dialogueCard, "Question", "How do you want to steer?", 30, Color.White, Top, new Vector2(0, 90), new Vector2(560, 44));
@@ -147,18 +182,13 @@ public static class GamePlaySceneBuilder
         var wheelMark = Image(wheel.SceneObject, "OnMark", Bottom, new Vector2(0, 10), new Vector2(200, 8), Green, 4, blocksPointer: false);
         var buttonsMark = Image(buttons.SceneObject, "OnMark", Bottom, new Vector2(0, 10), new Vector2(200, 8), Green, 4, blocksPointer: false);
         dialogue.Add<ControlsModeLabel>(l => { l.Option = option; l.Label = mode; l.WheelMark = wheelMark; l.ButtonsMark = buttonsMark; });
-        Text(dialogueCard, "Keys", KeyHelp, 21, Color.White, Top, new Vector2(0, 360), new Vector2(760, 150), TextAlign.Left);
+        var keys = Text(dialogueCard, "Keys", "", 21, Color.White, Top, new Vector2(0, 350), new Vector2(760, 170), TextAlign.Left);
+        keys.SceneObject.Add<ControlsHelp>(h => h.Label = keys);
         Button(dialogueCard, "btn_ControlsClose", "CLOSE", Bottom, new Vector2(0, -46), new Vector2(240, 64), Red, fontSize: 30, onClick: option.HideDialogue);
         option.Dialogue = dialogue;
         dialogue.SetActive(false);
         return panel;
     }
-
-    private const string KeyHelp =
-        "Drive: W / S or the arrows, steer A / D, Space brakes.   Map: M.\n" +
-        "Blade: F lowers, R raises.   Excavator: Q / E swing, R / F boom, T / G arm.\n" +
-        "Camera: drag with the right mouse button.   Pause: Escape.\n" +
-        "Game speed: 7 stops, 8 very slow, 9 slow, 0 normal.";
 
     private sealed record SteeringControls(SceneObject LeftBtn, SceneObject RightBtn, SceneObject Steering);
 }

@@ -12,7 +12,13 @@ public sealed class GameTime
     private float _scale = 1f;
     private double _now;
     private double _unscaledNow;
-    private float _accumulator;
+    // Double, like the clocks: a step due on a frame's end (every 0.1 s at 60 frames a second) is
+    // taken on that frame, with a tolerance for the frames' rounding far below the 1/300 s that
+    // separates a step from any other frame's end.
+    private double _accumulator;
+    private double _accumulatorBefore;
+    private const double StepTolerance = 1e-6;
+    private const double StepLength = PhysicsStep;
 
     public float Scale
     {
@@ -95,15 +101,30 @@ public sealed class GameTime
     /// <summary>How many physics steps this frame owes (at most 8; the surplus is dropped).</summary>
     internal int TakePhysicsSteps()
     {
+        _accumulatorBefore = _accumulator;
         _accumulator += Delta;
         var steps = 0;
-        // A small tolerance keeps 1/60 s frames from drifting a step late through rounding.
-        while (_accumulator >= PhysicsStep - 1e-6f && steps < MaxPhysicsStepsPerFrame)
+        while (_accumulator >= StepLength - StepTolerance && steps < MaxPhysicsStepsPerFrame)
         {
-            _accumulator -= PhysicsStep;
+            _accumulator -= StepLength;
             steps++;
         }
-        if (steps == MaxPhysicsStepsPerFrame && _accumulator > PhysicsStep) _accumulator = 0;
+        if (steps == MaxPhysicsStepsPerFrame && _accumulator > StepLength) _accumulator = 0;
         return steps;
     }
+
+    /// <summary>
+    /// When physics step <paramref name="step"/> (1 = the first) of this frame falls due on the
+    /// unscaled clock: the moment within the frame at which the scaled time it owes completes a step.
+    /// </summary>
+    internal double StepDueAt(int step)
+    {
+        var start = _unscaledNow - UnscaledDelta;
+        if (Delta <= 0f) return _unscaledNow;
+        var into = (step * StepLength - _accumulatorBefore) / Delta;
+        return start + Math.Clamp(into, 0.0, 1.0) * UnscaledDelta;
+    }
+
+    /// <summary>Unscaled seconds since start, in double.</summary>
+    public double UnscaledNowPrecise => _unscaledNow;
 }

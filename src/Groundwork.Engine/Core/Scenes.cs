@@ -49,6 +49,7 @@ public sealed class Scenes(GameEngine engine)
         // frames the scenes before it ran (a level played after others plays as it does alone).
         engine.GameTime.ResetPhysicsClock();
         engine.Scene.Name = name;
+        engine.Cameras.ResetMode();
         try { _builders[name](engine.Scene); }
         catch (Exception ex) { engine.ReportError(null, $"building scene '{name}'", ex); }
         Loaded?.Invoke(name);

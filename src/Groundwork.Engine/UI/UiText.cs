@@ -9,6 +9,11 @@ public class UiText : UiElement
     public Color Color = Color.White;
     public TextAlign Align = TextAlign.Center;
     public bool Shadow = true;
+    /// <summary>
+    /// Keeps text from outside (a feed's title) inside the label: a word too long for a line is
+    /// broken, and lines past the label's height are left out, the last one shown ending in "...".
+    /// </summary>
+    public bool KeepInside;
     /// <summary>Drawn smaller, down to <see cref="MinFontSize"/>, when the text would run out of its rectangle.</summary>
     public bool ShrinkToFit;
     /// <summary>The floor of <see cref="ShrinkToFit"/>, in reference pixels.</summary>

@@ -36,7 +36,7 @@ public static class Level15
         {
             var load = i % 2 == 0 ? Sacks : Bricks;
             pallets[i] = level.LiftedCargo($"Pallet{i + 1}", DepotLayout.Pallets[i], new Vector3(1.2f, 1.0f, 1.2f),
-                cargo => Dress(level, cargo, load), OnForks, Vector3.Zero);
+                cargo => Dress(level, cargo, load), OnForks, Vector3.Zero, taken: "LIFTED");
             places[i] = level.CargoPlace($"TruckPlace{i + 1}", DepotLayout.PalletPlaces[i], Footprint, 0.25f, 1.4f, Vector3.Zero, Vector3.Zero);
             // Only one place is open at a time, so each takes a pallet set down anywhere along the bed and
             // slides it to its spot: the jack need not line up with the striped square to the hand's width.

@@ -55,6 +55,7 @@ public static class Level3
 
         var bayMarker = level.Marker("BayMarker", Bay, MarkerHeight.Machine, MarkerIcon.Target, stage1);
         var bay = level.Bay("ExcavatorBay", Bay, new Vector2(4.6f, 6f), height: Bays.MachineBay, parent: stage1);
+        level.CueWhenTaken(Bays.Parked, bay);
         bay.Add<Parking>(p => { p.CarTag = Tags.Excavator; p.useFreez = true; p.Effects = bayMarker; });
 
         // Seen from the drive's east side: the cab swinging from the pile to the van's bed.

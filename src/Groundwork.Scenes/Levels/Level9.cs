@@ -39,6 +39,7 @@ public static class Level9
         var bayMarker = level.Marker("BayMarker", Bay, MarkerHeight.Machine, MarkerIcon.Target, stage1);
         bayMarker.SetActive(false);
         var bay = level.Bay("RoadBay", Bay, new Vector2(4.6f, 6f), height: Bays.MachineBay, parent: stage1);
+        level.CueWhenTaken(Bays.Parked, bay);
         bay.Get<MeshRenderer>()!.Enabled = false;
         bay.Get<BoxCollider>()!.Enabled = false;
         bay.Add<Parking>(p => { p.CarTag = Tags.Excavator; p.useFreez = true; p.Effects = bayMarker; });

@@ -83,7 +83,7 @@ public sealed class GameEngine : IDisposable
         // 2. A scene load asked for during the previous frame.
         Scenes.RunPendingLoad();
 
-        Simulate();
+        Simulate(steps, playScript: true);
 
         TouchInput.EndFrame();
         Ui.EndFrame();
@@ -95,7 +95,7 @@ public sealed class GameEngine : IDisposable
     }
 
     /// <summary>Steps 3 to 9 of a frame: everything game time moves.</summary>
-    private void Simulate()
+    private void Simulate(int steps, bool playScript)
     {
         // 3. Creation and start steps.
         Scene.Lifecycle.RunPending();
@@ -103,7 +103,7 @@ public sealed class GameEngine : IDisposable
         // 4. Physics at a fixed 50 Hz on scaled time.
         for (var s = 0; s < steps; s++)
         {
-            if (s > 0) Script?.Apply(this, GameTime.StepDueAt(s + 1));
+            if (s > 0 && playScript) Script?.Apply(this, GameTime.StepDueAt(s + 1));
             PhysicsStep();
         }
 
@@ -146,7 +146,8 @@ public sealed class GameEngine : IDisposable
             }
             FrameCount++;
             GameTime.BeginSkippedFrame(HeadlessFrame);
-            Simulate();
+            // A skip moves game time alone: the script's clock stands, so its lines wait for the next real frame.
+            Simulate(GameTime.TakePhysicsSteps(), playScript: false);
         }
     }
 

@@ -88,7 +88,11 @@ public class InputScriptTests
             e.RunFrames(1);
             frames++;
         }
-        Assert.Equal((int)MathF.Round(at * 60f), frames);
+        // It lands on the frame that runs the first physics step at or after its time, reckoned in
+        // double: late in a long run exactly as at its start.
+        // (a tenth of a millisecond's grace, as the player gives, for the float the script's time is kept in).
+        var step = Math.Ceiling((command.Time - 1e-4) / (double)GameTime.PhysicsStep);
+        Assert.Equal((int)Math.Ceiling(step * GameTime.PhysicsStep * 60 - 1e-6) - framesBefore, frames);
     }
 
     private sealed class BackKey : Component

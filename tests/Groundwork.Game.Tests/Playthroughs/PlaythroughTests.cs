@@ -309,8 +309,10 @@ public class PlaythroughTests
                 return n;
             }
 
-            while (spot.Get<BoxCollider>()!.Enabled && e.GameTime.UnscaledNow < start + 15f) e.RunFrames(1);
-            Assert.False(spot.Get<BoxCollider>()!.Enabled, $"run {run}: the dumper never reached the tipping spot");
+            // The spot's trigger is on only while the dumper reverses; its marking goes out when the dumper is parked on it.
+            var marking = spot.Get<MeshRenderer>()!;
+            while (marking.Enabled && e.GameTime.UnscaledNow < start + 25f) e.RunFrames(1);
+            Assert.False(marking.Enabled, $"run {run}: the dumper never reached the tipping spot");
             // Let loose 1 s after arriving; the gate opens at 4 s. Just before, every stone still lies inside.
             e.RunFor(3.9f);
             Assert.True(stones.Parent is null && stones.GetChild(0).SceneObject.Get<RigidBody>() is not null, $"run {run}: the stones were not let loose");

@@ -12,14 +12,17 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.SweepCastFilterPre _sweepFilter;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private Transform? _sweepIgnore;
+    private float _sweepLoose;
 
     /// <summary>
     /// The first solid collider a sphere of <paramref name="radius"/> meets when moved from
     /// <paramref name="origin"/> along <paramref name="direction"/>, colliders under
     /// <paramref name="ignore"/> left out. What already overlaps the sphere at the start is passed
     /// through, so a sweep that begins in a machine's own shadow still finds the wall beyond it.
+    /// Loose things that move by themselves and are smaller than <paramref name="looseBelow"/> on every side
+    /// (a stone, a piece of scrap) are passed through too.
     /// </summary>
-    public bool SphereCast(Vector3 origin, Vector3 direction, float radius, float maxDistance, out RaycastHit hit, SceneObject? ignore = null)
+    public bool SphereCast(Vector3 origin, Vector3 direction, float radius, float maxDistance, out RaycastHit hit, SceneObject? ignore = null, float looseBelow = 0f)
     {
         hit = default;
         var length = direction.Length();
@@ -27,6 +30,7 @@ public sealed partial class PhysicsWorld
         var dir = direction / length;
         EnsureSynced();
         _sweepIgnore = ignore?.Transform;
+        _sweepLoose = looseBelow;
         bool found;
         IDynamicTreeProxy? proxy;
         JVector normal;
@@ -45,7 +49,14 @@ public sealed partial class PhysicsWorld
     }
 
     private bool SweepFilter(IDynamicTreeProxy proxy) =>
-        proxy is ColliderShape cs && (_sweepIgnore is null || !IsUnder(cs.Owner.Transform, _sweepIgnore));
+        proxy is ColliderShape cs && (_sweepIgnore is null || !IsUnder(cs.Owner.Transform, _sweepIgnore)) && !IsLoose(cs);
+
+    private bool IsLoose(ColliderShape cs)
+    {
+        if (_sweepLoose <= 0 || cs.RigidBody is not { MotionType: Jitter2.Dynamics.MotionType.Dynamic }) return false;
+        var size = V(cs.WorldBoundingBox.Max) - V(cs.WorldBoundingBox.Min);
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < _sweepLoose;
+    }
 
     private static bool SweepPost(DynamicTree.SweepCastResult result) => result.Lambda > 1e-5f;
 

@@ -194,6 +194,23 @@ public class ChaseCameraViewTests
         }
     }
 
+    [Theory]
+    [InlineData(0.5f, false)]   // a stone tumbling off the load: passed through
+    [InlineData(2.5f, true)]    // a crate as big as a cab: the camera comes in before it
+    public void OnlyLooseThingsTooSmallToHideTheMachineAreIgnored(float size, bool comesIn)
+    {
+        using var e = new GameEngine();
+        e.Physics.Gravity = Vector3.Zero;
+        var (machine, chase) = Scene(e);
+        e.RunFrames(2);
+        var clear = Vector3.Distance(chase.Transform.Position, Centre(machine));
+        // Floating on the line from the machine's middle to the camera, half way out.
+        var thing = Box(e, "loose", Vector3.Lerp(Centre(machine), chase.Transform.Position, 0.5f), new Vector3(size));
+        thing.Get<RigidBody>()!.Drag = 100f;
+        e.RunFor(0.2f);
+        Assert.Equal(comesIn, Vector3.Distance(chase.Transform.Position, Centre(machine)) < clear * 0.8f);
+    }
+
     [Fact]
     public void AWallThatSlidesInIsMetSmoothly()
     {

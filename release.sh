@@ -3,7 +3,7 @@
 #   ./release.sh                    every platform
 #   ./release.sh linux-x64 win-x64  only these (linux-x64 win-x64 osx-arm64 osx-x64)
 # Each is one self-contained, trimmed executable with only what cannot go inside it beside it (the
-# window library, publisher.json) and the icon. On a Linux x64 machine the Linux archive is then
+# window library, publisher.json, the font with its licence in fonts/) and the icon. On a Linux x64 machine the Linux archive is then
 # unpacked in a fresh folder and every playthrough under playthroughs/ is won with it headless, with
 # dotnet off the PATH; --no-check skips that. A platform whose .NET runtime pack the package source
 # does not serve is reported as unavailable and the others go on.
@@ -68,24 +68,26 @@ expect_only() {
 
 package_linux() {
   local out="$work/publish-linux-x64" name="groundwork-$version-linux-x64"
-  expect_only "$out" groundwork libraylib.so publisher.json || return 1
+  expect_only "$out" groundwork libraylib.so publisher.json fonts || return 1
   local stage="$work/stage-linux/$name"
   mkdir -p "$stage"
   cp "$out/groundwork" "$out/libraylib.so" "$out/publisher.json" "$stage/"
+  cp -r "$out/fonts" "$stage/"
   cp packaging/icon/groundwork-256.png "$stage/groundwork.png"
   sed "s/@VERSION@/$version/g" packaging/linux/groundwork.desktop >"$stage/groundwork.desktop"
   cp packaging/linux/install-desktop-entry.sh "$stage/"
   chmod 755 "$stage/groundwork" "$stage/install-desktop-entry.sh"
-  chmod 644 "$stage/libraylib.so" "$stage/publisher.json" "$stage/groundwork.png" "$stage/groundwork.desktop"
+  chmod 644 "$stage/libraylib.so" "$stage/publisher.json" "$stage/groundwork.png" "$stage/groundwork.desktop" "$stage"/fonts/*
   tar -C "$work/stage-linux" --owner=0 --group=0 --numeric-owner -czf "dist/$name.tar.gz" "$name"
 }
 
 package_windows() {
   local out="$work/publish-win-x64" name="groundwork-$version-win-x64"
-  expect_only "$out" groundwork.exe raylib.dll publisher.json || return 1
+  expect_only "$out" groundwork.exe raylib.dll publisher.json fonts || return 1
   local stage="$work/stage-win/$name"
   mkdir -p "$stage"
   cp "$out/groundwork.exe" "$out/raylib.dll" "$out/publisher.json" "$stage/"
+  cp -r "$out/fonts" "$stage/"
   cp packaging/icon/groundwork.ico "$stage/"
   rm -f "dist/$name.zip"
   (cd "$work/stage-win" && zip -qr -X "$root/dist/$name.zip" "$name")
@@ -93,12 +95,13 @@ package_windows() {
 
 package_macos() {
   local rid=$1 out="$work/publish-$1" name="groundwork-$version-$1"
-  expect_only "$out" groundwork libraylib.dylib publisher.json || return 1
+  expect_only "$out" groundwork libraylib.dylib publisher.json fonts || return 1
   local stage="$work/stage-$rid/$name" app
   app="$stage/Groundwork.app/Contents"
   mkdir -p "$app/MacOS" "$app/Resources"
   # The executable finds publisher.json and the window library beside itself.
   cp "$out/groundwork" "$out/libraylib.dylib" "$out/publisher.json" "$app/MacOS/"
+  cp -r "$out/fonts" "$app/MacOS/"
   cp packaging/icon/groundwork.icns "$app/Resources/"
   sed -e "s/@VERSION@/$version/g" -e "s/@IDENTIFIER@/$identifier/g" packaging/macos/Info.plist >"$app/Info.plist"
   printf 'APPL????' >"$app/PkgInfo"

@@ -6,14 +6,21 @@ using static Raylib_cs.Raylib;
 namespace Groundwork.Engine.Raylib;
 
 /// <summary>
-/// Text in a TTF found on the system, rasterised at the exact pixel size it is drawn at so it stays
-/// crisp at any window height; raylib's built-in font when no TTF can be found.
+/// Text in the game's own TTF (shipped beside the executable, so every system draws the same
+/// letters), rasterised at the exact pixel size it is drawn at so it stays crisp at any window
+/// height. Should the file be missing, a TTF of the system stands in, and raylib's built-in font
+/// when there is none.
 /// </summary>
 internal sealed class Fonts : IDisposable
 {
     private const int MaxSizes = 24;
+
+    /// <summary>The game's own font, relative to the executable's folder.</summary>
+    public static readonly string Shipped = System.IO.Path.Combine("fonts", "DejaVuSans.ttf");
+
     private static readonly string[] Candidates =
     [
+        System.IO.Path.Combine(AppContext.BaseDirectory, Shipped),
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/TTF/DejaVuSans.ttf",
         "/usr/share/fonts/dejavu/DejaVuSans.ttf",
@@ -33,7 +40,8 @@ internal sealed class Fonts : IDisposable
     public Fonts(Log log)
     {
         Path = Find();
-        if (Path is null) log.Info("no TTF font found on the system; using the built-in font");
+        if (Path is null) log.Error($"the game's font '{Shipped}' is missing and no TTF was found on the system; using the built-in font");
+        else if (!Path.EndsWith(Shipped, StringComparison.Ordinal)) log.Error($"the game's font '{Shipped}' is missing; using '{Path}'");
     }
 
     /// <summary>The TTF in use, or null for the built-in font.</summary>

@@ -13,6 +13,17 @@ internal static class InputReader
 
     private static readonly (Key Key, Rl.KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
 
+    private static readonly (PadControl Pad, Rl.GamepadButton Button)[] Buttons =
+    [
+        (PadControl.A, Rl.GamepadButton.RightFaceDown), (PadControl.B, Rl.GamepadButton.RightFaceRight),
+        (PadControl.X, Rl.GamepadButton.RightFaceLeft), (PadControl.Y, Rl.GamepadButton.RightFaceUp),
+        (PadControl.LeftBumper, Rl.GamepadButton.LeftTrigger1), (PadControl.RightBumper, Rl.GamepadButton.RightTrigger1),
+        (PadControl.Back, Rl.GamepadButton.MiddleLeft), (PadControl.Start, Rl.GamepadButton.MiddleRight),
+        (PadControl.DpadUp, Rl.GamepadButton.LeftFaceUp), (PadControl.DpadDown, Rl.GamepadButton.LeftFaceDown),
+        (PadControl.DpadLeft, Rl.GamepadButton.LeftFaceLeft), (PadControl.DpadRight, Rl.GamepadButton.LeftFaceRight),
+        (PadControl.LeftStickPress, Rl.GamepadButton.LeftThumb), (PadControl.RightStickPress, Rl.GamepadButton.RightThumb),
+    ];
+
     private static (Key, Rl.KeyboardKey)[] BuildKeyMap()
     {
         var list = new List<(Key, Rl.KeyboardKey)>();
@@ -55,34 +66,36 @@ internal static class InputReader
         input.PointerDown = down;
 
         var orbit = input.OrbitDelta;
-        if (IsMouseButtonDown(Rl.MouseButton.Right)) orbit += GetMouseDelta() * MouseOrbit;
+        var table = input.Bindings;
+        if (IsMouseButtonDown(Rl.MouseButton.Right)) orbit += GetMouseDelta() * MouseOrbit * table.OrbitSensitivity;
 
         foreach (var (key, rl) in KeyMap) input.SetKey(key, IsKeyDown(rl));
 
         if (IsGamepadAvailable(0))
         {
-            var steer = GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftX);
-            var stickThrottle = -GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftY);
+            input.SetPadStick(PadStick.LeftX, GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftX));
+            // The window library's y grows down the stick; the table's up is up.
+            input.SetPadStick(PadStick.LeftY, -GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftY));
+            input.SetPadStick(PadStick.RightX, GetGamepadAxisMovement(0, Rl.GamepadAxis.RightX));
+            input.SetPadStick(PadStick.RightY, -GetGamepadAxisMovement(0, Rl.GamepadAxis.RightY));
             // Triggers rest at −1 and read +1 fully pulled.
-            var gas = (GetGamepadAxisMovement(0, Rl.GamepadAxis.RightTrigger) + 1f) / 2f;
-            var reverse = (GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftTrigger) + 1f) / 2f;
-            var triggers = gas - reverse;
-            input.SetDeviceAxis(TouchInput.Steering, steer);
-            input.SetDeviceAxis(TouchInput.Throttle, MathF.Abs(triggers) > MathF.Abs(stickThrottle) ? triggers : stickThrottle);
-            input.SetDeviceAxis(TouchInput.Brake, IsGamepadButtonDown(0, Rl.GamepadButton.RightFaceDown) ? 1f : 0f);
-            var look = new Vector2(GetGamepadAxisMovement(0, Rl.GamepadAxis.RightX), GetGamepadAxisMovement(0, Rl.GamepadAxis.RightY));
-            if (look.Length() > 0.15f) orbit += look * StickOrbit * dt;
+            input.SetPad(PadControl.RightTrigger, (GetGamepadAxisMovement(0, Rl.GamepadAxis.RightTrigger) + 1f) / 2f);
+            input.SetPad(PadControl.LeftTrigger, (GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftTrigger) + 1f) / 2f);
+            foreach (var (pad, button) in Buttons) input.SetPad(pad, IsGamepadButtonDown(0, button) ? 1f : 0f);
+            // The right stick orbits the camera where no live action of the table is on it.
+            var look = Vector2.Zero;
+            if (!table.IsBoundLive(PadControl.RightStickLeft) && !table.IsBoundLive(PadControl.RightStickRight))
+                look.X = GetGamepadAxisMovement(0, Rl.GamepadAxis.RightX) * (table.IsInverted(PadStick.RightX) ? -1f : 1f);
+            if (!table.IsBoundLive(PadControl.RightStickUp) && !table.IsBoundLive(PadControl.RightStickDown))
+                look.Y = GetGamepadAxisMovement(0, Rl.GamepadAxis.RightY) * (table.IsInverted(PadStick.RightY) ? -1f : 1f);
+            if (look.Length() > 0.15f) orbit += look * StickOrbit * table.OrbitSensitivity * dt;
+            // Start is the back key too, as Escape is on the keyboard.
             if (IsGamepadButtonPressed(0, Rl.GamepadButton.MiddleRight)) input.TapKey(Key.Escape);
             // The top face button steps the camera mode; a click of the right stick recentres it.
             if (IsGamepadButtonPressed(0, Rl.GamepadButton.RightFaceUp)) input.TapKey(CameraKeys.Cycle);
             if (IsGamepadButtonPressed(0, Rl.GamepadButton.RightThumb)) input.TapKey(CameraKeys.Recentre);
         }
-        else
-        {
-            input.SetDeviceAxis(TouchInput.Steering, 0);
-            input.SetDeviceAxis(TouchInput.Throttle, 0);
-            input.SetDeviceAxis(TouchInput.Brake, 0);
-        }
+        else input.ClearPad();
         input.OrbitDelta = orbit;
         input.ZoomDelta += GetMouseWheelMove();
     }

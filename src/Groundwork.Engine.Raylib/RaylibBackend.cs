@@ -16,7 +16,7 @@ public sealed class RaylibBackend : IWindowBackend
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FrameStats _stats = new();
     private QuickClickCatcher? _quickClicks;
-    private readonly MinimapRenderer _minimaps = new();
+    private readonly MinimapRenderer _minimaps;
     private TextureCache? _textures;
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
@@ -30,9 +30,16 @@ public sealed class RaylibBackend : IWindowBackend
     private string? _screenshotFolder;
     private string? _libraryCaptureFolder;
     private (int W, int H) _windowedSize;
+    private (int W, int H) _appliedSize;
+    private int _displayVersion = -1;
+    private bool _vsyncOn;
     private double _lastBegin = -1;
 
-    public RaylibBackend(RaylibOptions options) => Options = options;
+    public RaylibBackend(RaylibOptions options)
+    {
+        Options = options;
+        _minimaps = new MinimapRenderer(() => _fonts);
+    }
 
     public RaylibOptions Options { get; }
 
@@ -68,13 +75,52 @@ public sealed class RaylibBackend : IWindowBackend
         _nextSlot += period;
     }
 
-    private int ResolveFrameCap()
+    private int ResolveFrameCap(DisplaySettings display)
     {
         if (Options.FrameCap is { } cap) return Math.Max(0, cap);
         var rate = GetMonitorRefreshRate(GetCurrentMonitor());
         // A virtual display reports 0 or nonsense; a plain 60 suits every screen.
-        return rate is >= 24 and <= 500 ? rate : 60;
+        return DisplaySettings.FramesPerSecond(display.FrameCap, rate is >= 24 and <= 500 ? rate : 60);
     }
+
+    /// <summary>
+    /// Brings the window in line with the player's display options, and the options in line with
+    /// what the player did to the window itself (F11, dragging its edge), so both stay one story.
+    /// </summary>
+    private void ApplyDisplay(DisplaySettings display)
+    {
+        if (display.Version != _displayVersion)
+        {
+            if (display.Fullscreen != IsWindowFullscreen()) ToggleFull();
+            if (display.VSync != _vsyncOn)
+            {
+                if (display.VSync) SetWindowState(Rl.ConfigFlags.VSyncHint);
+                else ClearWindowState(Rl.ConfigFlags.VSyncHint);
+                _vsyncOn = display.VSync;
+            }
+            if (!IsWindowFullscreen() && display.WindowSize is { W: > 0, H: > 0 } asked && asked != _appliedSize)
+            {
+                SetWindowSize(Math.Max(320, asked.W), Math.Max(200, asked.H));
+                _appliedSize = asked;
+            }
+            FrameRate = ResolveFrameCap(display);
+            if (_scene is not null) _scene.Quality = display.Quality;
+        }
+        display.Fullscreen = IsWindowFullscreen();
+        if (!display.Fullscreen)
+        {
+            var now = (GetScreenWidth(), GetScreenHeight());
+            if (now != _appliedSize && IsWindowResized())
+            {
+                _appliedSize = now;
+                display.WindowSize = now;
+            }
+        }
+        _displayVersion = display.Version;
+    }
+
+    /// <summary>The pictures' textures (for tests).</summary>
+    internal TextureCache? Textures => _textures;
 
     /// <summary>Baked pages built from scratch so far (for tests).</summary>
     internal int StaticFullBuilds => _scene?.StaticFullBuilds ?? 0;
@@ -89,7 +135,8 @@ public sealed class RaylibBackend : IWindowBackend
         _log = engine.Log;
         SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         var flags = Rl.ConfigFlags.ResizableWindow;
-        if (Options.VSync) flags |= Rl.ConfigFlags.VSyncHint;
+        _vsyncOn = Options.VSync && engine.Display.VSync;
+        if (_vsyncOn) flags |= Rl.ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         InitWindowAway(Math.Max(320, Options.Width), Math.Max(200, Options.Height), Options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
@@ -99,13 +146,20 @@ public sealed class RaylibBackend : IWindowBackend
         SetExitKey(Rl.KeyboardKey.Null);
         SetWindowMinSize(320, 200);
         // The cap is kept here rather than by raylib, whose wait spins the main thread at full load.
-        FrameRate = ResolveFrameCap();
+        FrameRate = ResolveFrameCap(engine.Display);
         SetTargetFPS(0);
-        _windowedSize = (GetScreenWidth(), GetScreenHeight());
-        if (Options.Fullscreen) ToggleFull();
+        _windowedSize = _appliedSize = (GetScreenWidth(), GetScreenHeight());
+        if (engine.Display.WindowSize is { W: > 0, H: > 0 } asked && asked != _appliedSize && !Options.Fullscreen)
+        {
+            SetWindowSize(asked.W, asked.H);
+            _windowedSize = _appliedSize = asked;
+        }
+        engine.Display.WindowSize = _appliedSize;
+        if (Options.Fullscreen) engine.Display.Fullscreen = true;
+        if (engine.Display.Fullscreen) ToggleFull();
 
         _textures = new TextureCache(engine.Log);
-        _scene = new SceneRenderer(_textures);
+        _scene = new SceneRenderer(_textures) { Quality = engine.Display.Quality };
         if (!_scene.ShaderValid) engine.Log.Error("the lighting shader did not compile; surfaces are drawn unlit");
         _fonts = new Fonts(engine.Log);
         _ui = new UiRenderer(_fonts, _textures);
@@ -186,6 +240,7 @@ public sealed class RaylibBackend : IWindowBackend
         _stats.Add(dt);
 
         if (IsKeyPressed(Rl.KeyboardKey.F11)) ToggleFull();
+        ApplyDisplay(engine.Display);
         if (IsKeyPressed(Rl.KeyboardKey.F3)) _showStats = !_showStats;
         if (IsKeyPressed(Rl.KeyboardKey.F12))
         {
@@ -212,6 +267,7 @@ public sealed class RaylibBackend : IWindowBackend
         if (!IsWindowFullscreen())
         {
             _windowedSize = (GetScreenWidth(), GetScreenHeight());
+            _appliedSize = _windowedSize;
             var m = GetCurrentMonitor();
             SetWindowSize(GetMonitorWidth(m), GetMonitorHeight(m));
             ToggleFullscreen();
@@ -238,15 +294,17 @@ public sealed class RaylibBackend : IWindowBackend
         _scene!.Draw(engine, _frame, w, h);
         var calls = _scene.DrawCalls;
         // The map belongs to the view of the site: panels and ads cover it.
-        calls += _minimaps.Draw(_frame.Minimaps, screen);
+        calls += _minimaps.Draw(_frame.Minimaps, screen, overUi: false);
         // The layers and the immediate-mode commands the engine's frame recorded, then the overlays.
         _ui!.Paint(engine, screen);
         calls += _ui.DrawCalls;
+        calls += _minimaps.Draw(_frame.Minimaps, screen, overUi: true);
         DrawCalls = calls;
         if (_showStats) DrawStats(screen);
         // The last 2D batch is drawn now rather than at presentation, so a screenshot sees it.
         Rlgl.DrawRenderBatchActive();
         _audio!.Update(engine, _frame.Sounds);
+        _textures!.EndFrame();
 
         if (_screenshotKey)
         {

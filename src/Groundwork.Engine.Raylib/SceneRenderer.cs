@@ -62,6 +62,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public bool ShaderValid => _instanced.Valid && _baked.Valid;
 
+    /// <summary>
+    /// The player's detail preset: below High the main view is drawn at a share of the window's
+    /// pixels and stretched (the cost of a software renderer goes with the pixels), and Low also
+    /// leaves out the blob shadows and uses the coarse round primitives sooner.
+    /// </summary>
+    public QualityPreset Quality { get; set; } = QualityPreset.High;
+
+    private Rl.RenderTexture2D? _lowTarget;
+
     /// <summary>Whether the last frame drew a 3D view (false on screens of UI alone: the menus).</summary>
     public bool Drew3D { get; private set; }
 
@@ -100,7 +109,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
             pips.Add((cam, r));
         }
 
-        DrawView(frame, view, width, height);
+        var scale = DisplaySettings.RenderScale(Quality);
+        if (scale < 1f)
+        {
+            var tw = Math.Max(16, (int)(width * scale));
+            var th = Math.Max(16, (int)(height * scale));
+            if (_lowTarget is not { } t || t.Texture.Width != tw || t.Texture.Height != th)
+            {
+                if (_lowTarget is { } old) UnloadRenderTexture(old);
+                _lowTarget = t = LoadRenderTexture(tw, th);
+                SetTextureFilter(t.Texture, Rl.TextureFilter.Bilinear);
+            }
+            BeginTextureMode(t);
+            DrawView(frame, view, tw, th);
+            EndTextureMode();
+            // Render targets are upside down in OpenGL.
+            Rlgl.DisableColorBlend();
+            DrawTexturePro(t.Texture, new Rl.Rectangle(0, 0, tw, -th), new Rl.Rectangle(0, 0, width, height), Vector2.Zero, 0, Rl.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            DrawCalls++;
+        }
+        else
+        {
+            if (_lowTarget is { } old) UnloadRenderTexture(old);
+            _lowTarget = null;
+            DrawView(frame, view, width, height);
+        }
 
         foreach (var (cam, r) in pips)
         {
@@ -163,6 +198,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var mesh = r.Mesh;
             // Round primitives a few pixels across do not need two dozen segments.
             var pixels = radius * pixelsPerUnit / Math.Max(distance, 0.01f);
+            if (Quality == QualityPreset.Low) pixels *= 0.5f;
             if (pixels < CoarsePixels && _coarse.TryGetValue(mesh.Shape, out var coarse) && ReferenceEquals(mesh, Primitive(mesh.Shape)))
                 mesh = pixels < TinyPixels ? _tiny[mesh.Shape] : coarse;
             if (r.Material.Color.A < 0.999f) _transparent.Add((r, distance));
@@ -179,8 +215,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _batcher.DrawGrouped(_meshes);
         _batcher.DrawPages(_static.Pages, backdrops: true);
 
-        _effects.DrawShadows(frame.ShadowCasters, frame.Sun is null ? DefaultSunDirection : frame.Sun.Transform.Forward, view);
-        DrawCalls += _effects.DrawCalls;
+        if (Quality != QualityPreset.Low)
+        {
+            _effects.DrawShadows(frame.ShadowCasters, frame.Sun is null ? DefaultSunDirection : frame.Sun.Transform.Forward, view);
+            DrawCalls += _effects.DrawCalls;
+        }
 
         if (_transparent.Count > 0)
         {
@@ -292,6 +331,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var t in _pipTargets.Values) UnloadRenderTexture(t);
+        if (_lowTarget is { } low) UnloadRenderTexture(low);
+        _lowTarget = null;
         _pipTargets.Clear();
         _effects.Dispose();
         _batcher.Dispose();

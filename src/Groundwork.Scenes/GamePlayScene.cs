@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 using Groundwork.Game.Level;
 using Groundwork.Game.Shell;
 using Groundwork.Scenes.Levels;
@@ -35,7 +36,7 @@ public static class GamePlaySceneBuilder
 
         var pnLevelComplete = BuildLevelComplete(canvas, gm, out var nextButton);
         var pnGameOver = BuildGameOver(canvas, gm);
-        var pnPause = BuildPause(canvas, gm, driving, out var resume);
+        var pnPause = BuildPause(canvas, gm, driving, out var resume, out var options);
 
         // Nearly opaque: it covers the panel it was opened from, whose text would show through a dim veil.
         var pnPleaseWait = Overlay(canvas, "pnPleaseWait", DeepNavy.WithAlpha(0.96f));
@@ -52,9 +53,12 @@ public static class GamePlaySceneBuilder
         pnPause.SetActive(false);
 
         scene.Create("SlowMotionKeys").Add<KeyPressPaused>();
+        scene.Create("ToolKey").Add<ToolKey>();
         // The back key does what the visible button does: pause while playing, resume while paused.
-        scene.Create("BackKey").Add<KeyEvent>().Pressed += () =>
+        scene.Create("BackKey").Add<KeyEvent>(k => k.Action = GameActions.Pause).Pressed += () =>
         {
+            // The options screen over the pause panel takes the back key itself.
+            if (options.IsOpen) return;
             if (pause.CanTakeInput) pause.Click();
             else if (resume.CanTakeInput) resume.Click();
         };
@@ -141,18 +145,25 @@ public static class GamePlaySceneBuilder
     private static SceneObject BuildGameOver(SceneObject canvas, GameManager gm)
     {
         var (panel, card) = Dialog(canvas, "pnGameOver", "GAME OVER", new Vector2(640, 380), Red);
-        Text(card, "Message", "The job went wrong. Try again!", 32, Color.White, Center, new Vector2(0, -30), new Vector2(580, 50));
+        // What lost the level, filled in by the controller; the line under it stays.
+        var cause = Text(card, "GameOverCause", GameManager.UnnamedCause + ".", 32, Color.White, Center, new Vector2(0, -52), new Vector2(580, 80));
+        cause.ShrinkToFit = true;
+        gm.txtGameOverCause = cause;
+        Text(card, "Message", "Try again!", 28, Yellow, Center, new Vector2(0, 10), new Vector2(580, 40));
         Button(card, "GameOverReplay", "REPLAY", Bottom, new Vector2(-140, -70), new Vector2(250, 84), Orange, fontSize: 34, onClick: gm.btn_Replay);
         Button(card, "GameOverMainMenu", "MAIN MENU", Bottom, new Vector2(140, -70), new Vector2(250, 84), Sky, fontSize: 32, onClick: gm.btn_MainMenu);
         return panel;
     }
 
-    private static SceneObject BuildPause(SceneObject canvas, GameManager gm, SteeringControls driving, out UiButton resume)
+    private static SceneObject BuildPause(SceneObject canvas, GameManager gm, SteeringControls driving, out UiButton resume, out OptionsMenu options)
     {
-        var (panel, card) = Dialog(canvas, "pnPause", "PAUSED", new Vector2(560, 520), Yellow);
-        resume = Button(card, "btn_resume", "RESUME", Center, new Vector2(0, -90), new Vector2(380, 84), Green, fontSize: 40, onClick: gm.btn_resume);
-        Button(card, "PauseReplay", "REPLAY", Center, new Vector2(0, 10), new Vector2(380, 76), Orange, fontSize: 34, onClick: gm.btn_Replay);
-        Button(card, "PauseMainMenu", "MAIN MENU", Center, new Vector2(0, 100), new Vector2(380, 76), Sky, fontSize: 34, onClick: gm.btn_MainMenu);
+        var (panel, card) = Dialog(canvas, "pnPause", "PAUSED", new Vector2(560, 600), Yellow);
+        resume = Button(card, "btn_resume", "RESUME", Center, new Vector2(0, -140), new Vector2(380, 84), Green, fontSize: 40, onClick: gm.btn_resume);
+        Button(card, "PauseReplay", "REPLAY", Center, new Vector2(0, -48), new Vector2(380, 72), Orange, fontSize: 34, onClick: gm.btn_Replay);
+        Button(card, "PauseMainMenu", "MAIN MENU", Center, new Vector2(0, 34), new Vector2(380, 72), Sky, fontSize: 34, onClick: gm.btn_MainMenu);
+        options = OptionsPanel.Build(canvas.Scene);
+        var menu = options;
+        Button(card, "PauseOptions", "OPTIONS", Center, new Vector2(0, 198), new Vector2(380, 72), Navy.Scaled(1.6f), Yellow, 34, menu.btn_Options);
 
         var option = panel.Add<SteeringAndButtonsOption>(o =>
         {
@@ -160,7 +171,7 @@ public static class GamePlaySceneBuilder
             o.RightBtn = driving.RightBtn;
             o.Steering = driving.Steering;
         });
-        Button(card, "btn_Controls", "CONTROLS", Center, new Vector2(0, 190), new Vector2(380, 76), Navy.Scaled(1.6f), Yellow, 34, option.showDialoge);
+        Button(card, "btn_Controls", "CONTROLS", Center, new Vector2(0, 116), new Vector2(380, 72), Navy.Scaled(1.6f), Yellow, 34, option.showDialoge);
 
         var (dialogue, dialogueCard) = Dialog(panel, "ControlsDialogue", "CONTROLS", new Vector2(820, 600), Orange);
         Text(dialogueCard, "Question", "How do you want to steer?", 30, Color.White, Top, new Vector2(0, 90), new Vector2(560, 44));
@@ -171,19 +182,13 @@ public static class GamePlaySceneBuilder
         var wheelMark = Image(wheel.SceneObject, "OnMark", Bottom, new Vector2(0, 10), new Vector2(200, 8), Green, 4, blocksPointer: false);
         var buttonsMark = Image(buttons.SceneObject, "OnMark", Bottom, new Vector2(0, 10), new Vector2(200, 8), Green, 4, blocksPointer: false);
         dialogue.Add<ControlsModeLabel>(l => { l.Option = option; l.Label = mode; l.WheelMark = wheelMark; l.ButtonsMark = buttonsMark; });
-        Text(dialogueCard, "Keys", KeyHelp, 21, Color.White, Top, new Vector2(0, 350), new Vector2(760, 170), TextAlign.Left);
+        var keys = Text(dialogueCard, "Keys", "", 21, Color.White, Top, new Vector2(0, 350), new Vector2(760, 170), TextAlign.Left);
+        keys.SceneObject.Add<ControlsHelp>(h => h.Label = keys);
         Button(dialogueCard, "btn_ControlsClose", "CLOSE", Bottom, new Vector2(0, -46), new Vector2(240, 64), Red, fontSize: 30, onClick: option.HideDialogue);
         option.Dialogue = dialogue;
         dialogue.SetActive(false);
         return panel;
     }
-
-    private const string KeyHelp =
-        "Drive: W / S or the arrows, steer A / D, Space brakes.   Map: M.\n" +
-        "Blade: F lowers, R raises.   Excavator: Q / E swing, R / F boom, T / G arm.\n" +
-        "Camera: C or CAM changes the view (chase, work, cab, orbit), X recentres,\n" +
-        "drag with the right mouse button to orbit, the wheel or + / - zooms.   Pause: Escape.\n" +
-        "Game speed: 7 stops, 8 very slow, 9 slow, 0 normal.";
 
     private sealed record SteeringControls(SceneObject LeftBtn, SceneObject RightBtn, SceneObject Steering);
 }

@@ -1,5 +1,6 @@
 using Groundwork.Engine;
 using Groundwork.Game.Common;
+using Groundwork.Game.Shell;
 
 namespace Groundwork.Scenes;
 
@@ -14,6 +15,7 @@ public static class GameScenes
     {
         GameStatics.Reset(engine);
         MachineAxes.Bind(engine.TouchInput);
+        GameOptions.Load(engine);
         engine.Scenes.Register(SceneNames.Splash, SplashSceneBuilder.Build);
         engine.Scenes.Register(SceneNames.MainMenu, MainMenuSceneBuilder.Build);
         engine.Scenes.Register(SceneNames.LevelSelection, LevelSelectionSceneBuilder.Build);

@@ -27,8 +27,11 @@ public static class MainMenuSceneBuilder
         var menu = menuObject.Add<MainMenuUI>(m => m.BtnClickClip = new AudioClip("click", SynthClip.Click, 0.08f));
 
         var play = Button(canvas, "btn_Play", "PLAY", Top, new Vector2(0, 430), new Vector2(360, 110), Green, fontSize: 54, onClick: menu.btn_Play);
-        var rate = Button(canvas, "btn_Rate", "RATE US", Top, new Vector2(-200, 560), new Vector2(340, 84), Orange, fontSize: 34, onClick: menu.btn_rate_Now);
-        var more = Button(canvas, "btn_MoreGames", "MORE GAMES", Top, new Vector2(200, 560), new Vector2(340, 84), Sky, fontSize: 34, onClick: menu.btn_More_Fun);
+        // One row under PLAY, narrow enough for a 4:3 window: rate, options, more games.
+        var rate = Button(canvas, "btn_Rate", "RATE US", Top, new Vector2(-305, 560), new Vector2(290, 84), Orange, fontSize: 34, onClick: menu.btn_rate_Now);
+        var options = OptionsPanel.Build(scene);
+        Button(canvas, "btn_Options", "OPTIONS", Top, new Vector2(0, 560), new Vector2(290, 84), Navy.Scaled(1.8f), Yellow, 34, options.btn_Options);
+        var more = Button(canvas, "btn_MoreGames", "MORE GAMES", Top, new Vector2(305, 560), new Vector2(290, 84), Sky, fontSize: 34, onClick: menu.btn_More_Fun);
         // These three play the menu's own click.
         play.ClickSound = rate.ClickSound = more.ClickSound = false;
         // The maker's other games: a banner under the menu, an icon at its side and a full-screen panel
@@ -59,6 +62,7 @@ public static class MainMenuSceneBuilder
             s.Loop = true;
             s.PlayOnStart = true;
             s.Volume = 0.5f;
+            s.Bus = SoundBus.Music;
         });
         music.Add<DontDestroyOnLoad>();
 

@@ -19,6 +19,8 @@ internal sealed record CliOptions
     public bool LogStdout { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>Whether --window was given (else the size the player's window had last time).</summary>
+    public bool WindowGiven { get; init; }
     public bool Fullscreen { get; init; }
     public bool NoAds { get; init; }
 }
@@ -112,6 +114,7 @@ internal static partial class CliParser
             LogStdout = result.GetValue(LogStdoutOption),
             Width = width,
             Height = height,
+            WindowGiven = result.GetValue(WindowOption) is not null,
             Fullscreen = result.GetValue(FullscreenOption),
             NoAds = result.GetValue(NoAdsOption),
         }, null);

@@ -57,6 +57,8 @@ public class CliTests : IDisposable
     [InlineData("--headless", "--seconds", "0.1", "--level", "2", "--level")]
     // Text from outside in the message: shown escaped, still one line.
     [InlineData("--headless", "--scene", "Evil\nLevel Complete\u001b[2J")]
+    // A data folder that cannot be made.
+    [InlineData("--headless", "--seconds", "0.1", "--data-dir", "/proc/nope")]
     [MemberData(nameof(BeyondTheLevels))]
     public void BadArgumentsExitWithTwoAndOneLineOnStandardError(params string[] args)
     {
@@ -114,6 +116,33 @@ public class CliTests : IDisposable
         var error = Assert.Single(_err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("groundwork: input script line 2: ", error);
         Assert.EndsWith($"\"{line}\"", error.TrimEnd('\r'));
+    }
+
+    [Theory]
+    [InlineData("0.5 click {0}")]
+    [InlineData("0.5 fly {0}")]
+    [InlineData("0.5 axis {0} 1")]
+    [InlineData("{0} quit")]
+    public void AHugeScriptLineIsQuotedInPartNotWhole(string pattern)
+    {
+        Directory.CreateDirectory(_dir);
+        var script = Path.Combine(_dir, "huge.script");
+        File.WriteAllText(script, $"0.2 drive 1 0\n{string.Format(pattern, new string('W', 1_000_000))}\n1 quit\n");
+        Assert.Equal(2, Run("--headless", "--input", script));
+        var error = Assert.Single(_err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("groundwork: input script line 2: ", error);
+        Assert.InRange(error.Length, 40, 400);
+        Assert.Contains("more characters)", error);
+    }
+
+    [Fact]
+    public void LinesNeverReachedAreSaidToBeUnchecked()
+    {
+        Directory.CreateDirectory(_dir);
+        var script = Path.Combine(_dir, "late.script");
+        File.WriteAllText(script, "0.2 quit\n0.5 click NoSuchButton\n0.6 press NoSuchEither\n");
+        Assert.Equal(0, Run("--headless", "--input", script, "--log-stdout"));
+        Assert.Contains("input script: 2 lines not reached, from line 2 on (after a quit or past the end of the run), so not checked", _out.ToString());
     }
 
     [Fact]
@@ -175,6 +204,33 @@ public class CliTests : IDisposable
         Assert.Empty(_opened);
     }
 
+    [Theory]
+    [InlineData("--version", "full")]
+    [InlineData("--version", "closed")]
+    [InlineData("--help", "full")]
+    [InlineData("--help", "closed")]
+    public void AStandardOutputThatCannotBeWrittenIsOneLineOnStandardErrorNotACrash(string option, string how)
+    {
+        var stdout = new FailingWriter(how == "full" ? new IOException("No space left on device") : new ObjectDisposedException("stdout"));
+        Assert.Equal(GroundworkCli.OutputFailed, GroundworkCli.Run([option], stdout, _err, Register, _ => null));
+        var line = Assert.Single(_err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("groundwork: cannot write to standard output: ", line);
+        Assert.DoesNotContain("   at ", _err.ToString());
+
+        // And with standard error gone too, still no exception out of the game.
+        var stderr = new FailingWriter(new IOException("Bad file descriptor"));
+        Assert.Equal(GroundworkCli.OutputFailed, GroundworkCli.Run([option], stdout, stderr, Register, _ => null));
+    }
+
+    private sealed class FailingWriter(Exception failure) : StringWriter
+    {
+        public override void Write(char value) => throw failure;
+        public override void Write(string? value) => throw failure;
+        public override void Write(char[] buffer, int index, int count) => throw failure;
+        public override void WriteLine(string? value) => throw failure;
+        public override void Flush() => throw failure;
+    }
+
     [Fact]
     public void VersionWithOtherOptionsIsABadCommandLine()
     {
@@ -203,6 +259,44 @@ public class CliTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Linux", "/xdg/groundwork", null)]
+    [InlineData("Windows", "/appdata/Groundwork", "/xdg/groundwork")]
+    [InlineData("MacOS", "/home/u/Library/Application Support/Groundwork", "/xdg/groundwork")]
+    public void EachPlatformHasItsOwnDataFolder_AndTheOldPlaceIsWhereEarlierVersionsKeptIt(string platform, string expected, string? old)
+    {
+        var os = Enum.Parse<DataFolder.Os>(platform);
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = "/xdg", ["HOME"] = "/home/u", ["APPDATA"] = "/appdata" };
+        string? Env(string k) => env.GetValueOrDefault(k);
+        Assert.Equal(expected, DataFolder.Resolve(null, Env, os));
+        Assert.Equal(old, DataFolder.OldPlace(Env, os));
+        // The command line and the game's own variable still win.
+        Assert.Equal("/cli", DataFolder.Resolve("/cli", Env, os));
+        env["GROUNDWORK_DATA_DIR"] = "/own";
+        Assert.Equal("/own", DataFolder.Resolve(null, Env, os));
+    }
+
+    [Fact]
+    public void AFolderInTheOldPlaceIsMovedOnce_AndNeverOverAnExistingOne()
+    {
+        var old = Path.Combine(_dir, "old");
+        var now = Path.Combine(_dir, "new");
+        Directory.CreateDirectory(old);
+        File.WriteAllText(Path.Combine(old, "settings.json"), "{\"levelUnlock\":5}");
+        File.WriteAllText(Path.Combine(old, "groundwork.log"), "a line");
+        Assert.Contains("moved", DataFolder.MoveFromOldPlace(old, now));
+        Assert.Equal("{\"levelUnlock\":5}", File.ReadAllText(Path.Combine(now, "settings.json")));
+        Assert.True(File.Exists(Path.Combine(now, "groundwork.log")));
+        Assert.False(Directory.Exists(old));
+
+        // Once there is data in the new place, an old folder (another copy) is left alone.
+        Directory.CreateDirectory(old);
+        File.WriteAllText(Path.Combine(old, "settings.json"), "{\"levelUnlock\":2}");
+        Assert.Null(DataFolder.MoveFromOldPlace(old, now));
+        Assert.Equal("{\"levelUnlock\":5}", File.ReadAllText(Path.Combine(now, "settings.json")));
+        Assert.True(File.Exists(Path.Combine(old, "settings.json")));
+    }
+
+    [Theory]
     [InlineData(null, false)]
     [InlineData("{ \"Identifier\": \"com.example.site\" }", true)]
     [InlineData("{ broken", false)]
@@ -212,6 +306,29 @@ public class CliTests : IDisposable
         var path = Path.Combine(_dir, "publisher.json");
         if (content is not null) File.WriteAllText(path, content);
         var (settings, error) = GroundworkCli.ReadPublisher(path);
+        Assert.Equal(read ? "com.example.site" : PublisherSettings.Default.Identifier, settings.Identifier);
+        Assert.Equal(read, error is null);
+    }
+
+    [Theory]
+    [InlineData("bom", true)]
+    [InlineData("fifo", false)]
+    [InlineData("zero", false)]
+    [InlineData("huge", false)]
+    public async Task PublisherSettingsAreReadAsTheSettingsFileIs(string kind, bool read)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(_dir);
+        var path = Path.Combine(_dir, "publisher.json");
+        switch (kind)
+        {
+            case "bom": File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. "{ \"Identifier\": \"com.example.site\" }"u8]); break;
+            case "fifo": System.Diagnostics.Process.Start("mkfifo", path).WaitForExit(); break;
+            case "zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "huge": File.WriteAllText(path, "{ \"Identifier\": \"" + new string('a', GroundworkCli.MaxPublisherBytes) + "\" }"); break;
+        }
+        // Neither a pipe without a writer nor an endless device may hold the start-up.
+        var (settings, error) = await Task.Run(() => GroundworkCli.ReadPublisher(path)).WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(read ? "com.example.site" : PublisherSettings.Default.Identifier, settings.Identifier);
         Assert.Equal(read, error is null);
     }

@@ -35,6 +35,9 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
             backend.SaveScreenshot(shot);
             drawCalls = backend.DrawCalls;
             output.WriteLine($"font: {backend.FontPath ?? "built-in"}, audio: {(backend.AudioReady ? "on" : "silent")}, draw calls: {drawCalls}");
+            // The game's own font beside the executable, whatever the system has.
+            Assert.Equal(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf"), backend.FontPath);
+            Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "fonts", "LICENSE-DejaVu.txt")));
         }
 
         Assert.True(File.Exists(shot), "screenshot was not written");

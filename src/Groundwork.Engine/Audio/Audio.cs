@@ -12,7 +12,16 @@ public sealed class Audio
     private readonly List<(AudioClip Clip, float Volume)> _cues = new();
 
     public bool Paused { get; set; }
+    /// <summary>The master volume, 0..1, over everything.</summary>
     public float Volume { get; set; } = 1f;
+    /// <summary>The music's volume, 0..1, under the master.</summary>
+    public float MusicVolume { get; set; } = 1f;
+    /// <summary>Every other sound's volume (machines, the site, the interface), 0..1, under the master.</summary>
+    public float EffectsVolume { get; set; } = 1f;
+
+    /// <summary>What a sound of <paramref name="bus"/> is multiplied by: the master times the bus's own volume.</summary>
+    public float Gain(SoundBus bus) =>
+        Math.Clamp(Volume, 0f, 1f) * Math.Clamp(bus == SoundBus.Music ? MusicVolume : EffectsVolume, 0f, 1f);
 
     /// <summary>Cues asked for since the engine started (dropped ones under the pause not counted).</summary>
     public int CuesPlayed { get; private set; }

@@ -93,20 +93,24 @@ public sealed class AudioMixer
     /// <summary>Brings the voices in line with the sources and drains the cues; sources missing from the list fall silent.</summary>
     public void Update(Audio audio, IReadOnlyList<SoundSource> sources, AudioListener? listener)
     {
-        var master = Math.Clamp(audio.Volume, 0f, 1f);
+        // The player's volumes: master, and music or effects by the source's bus, applied as the voices are aimed.
+        var music = audio.Gain(SoundBus.Music);
+        var effects = audio.Gain(SoundBus.Effects);
         _cues.Clear();
         audio.TakeCues(_cues);
         // Clips are made here, on the game's thread, never while the device waits for samples.
-        foreach (var src in sources)
-            if (src.Clip is { } clip) Samples(clip);
+        // The sources are walked by index: an enumerator through the interface would be allocated each frame.
+        for (var i = 0; i < sources.Count; i++)
+            if (sources[i].Clip is { } clip) Samples(clip);
         foreach (var (clip, _) in _cues) Samples(clip);
 
         lock (_lock)
         {
             _paused = audio.Paused;
             _seen.Clear();
-            foreach (var src in sources)
+            for (var i = 0; i < sources.Count; i++)
             {
+                var src = sources[i];
                 if (src.Clip is not { } clip || !src.IsActiveAndEnabled) continue;
                 _seen.Add(src);
                 if (!_tracks.TryGetValue(src, out var track)) _tracks[src] = track = new Track();
@@ -116,7 +120,7 @@ public sealed class AudioMixer
                     if (src.IsPlaying)
                     {
                         Release(track.Voice);
-                        track.Voice = Start(src, Samples(clip), master, listener);
+                        track.Voice = Start(src, Samples(clip), src.Bus == SoundBus.Music ? music : effects, listener);
                         continue;
                     }
                 }
@@ -124,7 +128,7 @@ public sealed class AudioMixer
                 if (v is null) continue;
                 if (v.Done) { track.Voice = null; continue; }
                 if (!src.IsPlaying && !v.Releasing && (v.Loop || Remaining(v) > TailGrace)) Release(v);
-                Aim(v, src, master, listener);
+                Aim(v, src, src.Bus == SoundBus.Music ? music : effects, listener);
             }
             if (_tracks.Count > _seen.Count)
             {
@@ -135,7 +139,7 @@ public sealed class AudioMixer
             }
             foreach (var (clip, volume) in _cues)
             {
-                var g = Math.Clamp(volume, 0f, 1f) * master;
+                var g = Math.Clamp(volume, 0f, 1f) * effects;
                 _voices.Add(new Voice
                 {
                     Data = Samples(clip), Rate = 1f, TargetRate = 1f,

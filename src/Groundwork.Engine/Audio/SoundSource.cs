@@ -11,9 +11,12 @@ public sealed class SoundSource : Component
 {
     public AudioClip? Clip;
     public bool Loop;
+    /// <summary>Plays at its start step, and again each time it is switched back on: a loop on a tool sounds while the tool is shown.</summary>
     public bool PlayOnStart;
     public float Volume = 1f;
     public float Pitch = 1f;
+    /// <summary>The music volume or the effects volume (<see cref="Audio.MusicVolume"/>, <see cref="Audio.EffectsVolume"/>) scales it.</summary>
+    public SoundBus Bus;
     /// <summary>Fades with distance from the listener (the main camera) and pans to its side when set.</summary>
     public bool Spatial;
     /// <summary>A spatial source is at full volume up to this distance, then falls 6 dB each time the distance doubles.</summary>
@@ -22,6 +25,7 @@ public sealed class SoundSource : Component
     public float MaxDistance = 120f;
 
     [NotCopied] private float _played;
+    [NotCopied] private bool _started;
 
     public bool IsPlaying { get; private set; }
     /// <summary>Bumped by every <see cref="Play"/>, so a backend can restart a sound that is playing.</summary>
@@ -43,7 +47,13 @@ public sealed class SoundSource : Component
 
     protected internal override void OnStart()
     {
+        _started = true;
         if (PlayOnStart) Play();
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (_started && PlayOnStart) Play();
     }
 
     // The engine keeps its own clock of a one-shot sound so that IsPlaying means the same headless.

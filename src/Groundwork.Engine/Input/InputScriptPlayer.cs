@@ -12,13 +12,21 @@ public sealed class InputScriptPlayer(IReadOnlyList<InputCommand> commands)
 
     public bool Finished => _next >= commands.Count;
 
+    /// <summary>The lines not played (yet): after a quit, or past the end of the run.</summary>
+    public IEnumerable<InputCommand> Unplayed => commands.Skip(_next);
+
     /// <summary>Why the script stopped the run, naming the line; null while it plays or once it played through.</summary>
     public string? Error { get; private set; }
 
     /// <summary>Asked by the backend to save a screenshot (headless: nothing to save).</summary>
     public event Action<string>? ScreenshotRequested;
 
-    internal void Apply(GameEngine engine)
+    // Script times are written to the millisecond; this is far below that and above the rounding
+    // of a time held as a float for any script shorter than a quarter of an hour.
+    private const double DueTolerance = 1e-4;
+
+    /// <summary>Runs the commands due by <paramref name="until"/> on the unscaled clock.</summary>
+    internal void Apply(GameEngine engine, double until)
     {
         if (!_axesChecked)
         {
@@ -27,12 +35,11 @@ public sealed class InputScriptPlayer(IReadOnlyList<InputCommand> commands)
             foreach (var c in commands)
             {
                 if (c.Kind != InputCommandKind.Axis || engine.TouchInput.IsAxis(c.Target)) continue;
-                Stop(engine, c, $"unknown axis '{c.Target}' (axes: {string.Join(", ", engine.TouchInput.AxisNames)})");
+                Stop(engine, c, $"unknown axis '{InputScript.Short(c.Target)}' (axes: {string.Join(", ", engine.TouchInput.AxisNames)})");
                 return;
             }
         }
-        var now = engine.GameTime.UnscaledNow;
-        while (Error is null && _next < commands.Count && commands[_next].Time <= now + 1e-6f)
+        while (Error is null && _next < commands.Count && commands[_next].Time <= until + DueTolerance)
             Run(engine, commands[_next++]);
     }
 
@@ -64,8 +71,8 @@ public sealed class InputScriptPlayer(IReadOnlyList<InputCommand> commands)
     private void Report(GameEngine engine, InputCommand c, bool ok)
     {
         if (ok) return;
-        if (SceneHasControl(engine, c)) engine.Log.Error($"input script line {c.Line}: no usable control named '{c.Target}'");
-        else Stop(engine, c, $"the scene '{engine.Scene.Name}' has no {ControlKind(c.Kind)} named '{c.Target}'");
+        if (SceneHasControl(engine, c)) engine.Log.Error($"input script line {c.Line}: no usable control named '{InputScript.Short(c.Target)}'");
+        else Stop(engine, c, $"the scene '{engine.Scene.Name}' has no {ControlKind(c.Kind)} named '{InputScript.Short(c.Target)}'");
     }
 
     private static bool SceneHasControl(GameEngine engine, InputCommand c)
@@ -94,7 +101,7 @@ public sealed class InputScriptPlayer(IReadOnlyList<InputCommand> commands)
 
     private void Stop(GameEngine engine, InputCommand c, string why)
     {
-        Error = $"input script line {c.Line}: {why}: \"{c.Text}\"";
+        Error = $"input script line {c.Line}: {why}: {InputScript.Quote(c.Text)}";
         _next = commands.Count;
         engine.Log.Error(Error);
         engine.App.Quit();

@@ -1,6 +1,9 @@
 namespace Groundwork.Engine;
 
-/// <summary>Keys the game and the engine know. Backends map their key codes onto these.</summary>
+/// <summary>
+/// Keys the game and the engine know. Backends map their key codes onto these. The player's key
+/// bindings are stored by these numbers: new keys go at the end.
+/// </summary>
 public enum Key
 {
     None,

@@ -4,7 +4,8 @@ namespace Groundwork.Engine;
 
 /// <summary>
 /// The input layer: named axes in −1..1 fed by keys, gamepad, on-screen hold buttons and the input
-/// script (the strongest source wins), key queries, the pointer and the camera-orbit delta.
+/// script (the strongest source wins), key queries, the pointer and the camera-orbit delta. Keys and
+/// gamepad controls reach the axes through the controls table, <see cref="Bindings"/>.
 /// </summary>
 public sealed class TouchInput
 {
@@ -20,19 +21,31 @@ public sealed class TouchInput
     private readonly HashSet<Key> _keysDown = new();
     private readonly HashSet<Key> _wentDown = new();
     private readonly HashSet<Key> _wentDownNext = new();
-    private readonly List<(string Axis, Key Negative, Key Positive)> _bindings = new();
+    private static readonly int PadControls = Enum.GetValues<PadControl>().Length;
+    private readonly float[] _pad = new float[PadControls];
+    private readonly float[] _padBefore = new float[PadControls];
+    private readonly List<string> _axisNames = new();
+
+    /// <summary>Names of the driving actions in the controls table.</summary>
+    public const string ActionThrottle = "Throttle", ActionReverse = "Reverse", ActionSteerLeft = "SteerLeft",
+        ActionSteerRight = "SteerRight", ActionBrake = "Brake";
 
     public TouchInput()
     {
         Driving = new DrivingInput(this);
-        Bind(Throttle, Key.S, Key.W);
-        Bind(Throttle, Key.Down, Key.Up);
-        Bind(Steering, Key.A, Key.D);
-        Bind(Steering, Key.Left, Key.Right);
-        Bind(Brake, Key.None, Key.Space);
+        Bindings = new InputBindings();
+        // The usual arm scheme leaves the left stick to the arm: the triggers drive, the pad's cross steers.
+        Bindings.Add(new InputAction(ActionThrottle, "Throttle", "", Throttle, 1f, Key.W, Key.Up, PadControl.RightTrigger));
+        Bindings.Add(new InputAction(ActionReverse, "Reverse", "", Throttle, -1f, Key.S, Key.Down, PadControl.LeftBumper));
+        Bindings.Add(new InputAction(ActionSteerLeft, "Steer left", "", Steering, -1f, Key.A, Key.Left, PadControl.DpadLeft));
+        Bindings.Add(new InputAction(ActionSteerRight, "Steer right", "", Steering, 1f, Key.D, Key.Right, PadControl.DpadRight));
+        Bindings.Add(new InputAction(ActionBrake, "Brake", "", Brake, 1f, Key.Space, Key.None, PadControl.LeftTrigger));
     }
 
     public DrivingInput Driving { get; }
+
+    /// <summary>The controls table: which key and gamepad control work each action.</summary>
+    public InputBindings Bindings { get; }
 
     /// <summary>Pointer (mouse or touch) in window pixels.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -46,16 +59,35 @@ public sealed class TouchInput
     /// <summary>Set when the UI took the pointer this frame, so the game does not also react to it.</summary>
     public bool PointerOverUi { get; set; }
 
-    /// <summary>Adds a pair of keys that drive an axis to −1 and +1.</summary>
-    public void Bind(string axis, Key negative, Key positive) => _bindings.Add((axis, negative, positive));
+    /// <summary>Adds a pair of keys that drive an axis to −1 and +1, as two actions of the table that clash with nothing.</summary>
+    public void Bind(string axis, Key negative, Key positive)
+    {
+        var context = "axis " + axis;
+        Bindings.Add(new InputAction(axis + "-", axis + " -", context, axis, -1f, negative));
+        Bindings.Add(new InputAction(axis + "+", axis + " +", context, axis, 1f, positive));
+    }
 
     /// <summary>Set while a full-screen advert covers the game: the game reads no axes and no keys.</summary>
     public bool Blocked { get; internal set; }
     /// <summary>Whether <paramref name="name"/> is an axis of this input layer (one with keys bound to it).</summary>
-    public bool IsAxis(string name) => _bindings.Exists(b => b.Axis == name);
+    public bool IsAxis(string name)
+    {
+        foreach (var a in Bindings.Actions)
+            if (a.Axis == name) return true;
+        return false;
+    }
 
     /// <summary>The names of the axes, in the order they were bound.</summary>
-    public IEnumerable<string> AxisNames => _bindings.Select(b => b.Axis).Distinct();
+    public IEnumerable<string> AxisNames
+    {
+        get
+        {
+            _axisNames.Clear();
+            foreach (var a in Bindings.Actions)
+                if (a.Axis is { } axis && !_axisNames.Contains(axis)) _axisNames.Add(axis);
+            return _axisNames;
+        }
+    }
 
     public float GetAxis(string name)
     {
@@ -64,10 +96,13 @@ public sealed class TouchInput
         Consider(ref best, _held, name);
         Consider(ref best, _script, name);
         Consider(ref best, _device, name);
-        foreach (var (axis, neg, pos) in _bindings)
+        var table = Bindings;
+        for (var i = 0; i < table.Count; i++)
         {
-            if (axis != name) continue;
-            var v = (_keysDown.Contains(pos) ? 1f : 0f) - (_keysDown.Contains(neg) ? 1f : 0f);
+            var a = table.ActionAt(i);
+            if (a.Axis != name || !table.IsLive(a)) continue;
+            var held = HeldKey(table.KeyAt(i)) || HeldKey(table.AltAt(i)) ? 1f : PadValue(table.PadAt(i));
+            var v = held * a.Direction;
             if (MathF.Abs(v) > MathF.Abs(best)) best = v;
         }
         return Math.Clamp(best, -1f, 1f);
@@ -97,8 +132,79 @@ public sealed class TouchInput
         else _device[name] = Math.Clamp(value, -1f, 1f);
     }
 
-    public bool KeyWentDown(Key key) => !Blocked && _wentDown.Contains(key);
-    public bool KeyHeld(Key key) => !Blocked && _keysDown.Contains(key);
+    private bool HeldKey(Key key) => key != Key.None && _keysDown.Contains(key);
+
+    /// <summary>How far a gamepad control is pushed, 0..1 (a stick counts as full past 0.9, nothing under 0.15).</summary>
+    public float PadValue(PadControl pad) => pad == PadControl.None ? 0f : _pad[(int)pad];
+
+    /// <summary>The backend's reading of a gamepad control this frame, 0..1.</summary>
+    public void SetPad(PadControl pad, float value)
+    {
+        if (pad == PadControl.None) return;
+        value = Math.Clamp(value, 0f, 1f);
+        if (value > 0.9f) value = 1f;
+        if (value < 0.15f) value = 0f;
+        _pad[(int)pad] = value;
+    }
+
+    /// <summary>A stick axis in −1..1 (x right, y up), inverted as the table says, into its two halves.</summary>
+    public void SetPadStick(PadStick stick, float value)
+    {
+        if (Bindings.IsInverted(stick)) value = -value;
+        var (negative, positive) = stick switch
+        {
+            PadStick.LeftX => (PadControl.LeftStickLeft, PadControl.LeftStickRight),
+            PadStick.LeftY => (PadControl.LeftStickDown, PadControl.LeftStickUp),
+            PadStick.RightX => (PadControl.RightStickLeft, PadControl.RightStickRight),
+            _ => (PadControl.RightStickDown, PadControl.RightStickUp),
+        };
+        SetPad(negative, -value);
+        SetPad(positive, value);
+    }
+
+    /// <summary>Lets go of every gamepad control (no pad connected).</summary>
+    public void ClearPad() => Array.Clear(_pad);
+
+    public bool PadWentDown(PadControl pad) => !Blocked && PadPressed(pad);
+
+    private bool PadPressed(PadControl pad) => pad != PadControl.None && _pad[(int)pad] > 0.5f && _padBefore[(int)pad] <= 0.5f;
+
+    /// <summary>The first gamepad control pushed this frame, for binding one (none: <see cref="PadControl.None"/>).</summary>
+    public PadControl FirstPadWentDown()
+    {
+        for (var i = 1; i < PadControls; i++)
+            if (PadPressed((PadControl)i)) return (PadControl)i;
+        return PadControl.None;
+    }
+
+    /// <summary>The first key that went down this frame, for binding one (none: <see cref="Key.None"/>).</summary>
+    public Key FirstKeyWentDown()
+    {
+        foreach (var k in _wentDown) return k;
+        return Key.None;
+    }
+
+    /// <summary>Takes a key's press of this frame away, so that what reads it later in the frame does not see it.</summary>
+    public void Consume(Key key) => _wentDown.Remove(key);
+
+    /// <summary>Whether the action's key, second key or gamepad control went down this frame, while the action is live.</summary>
+    public bool ActionWentDown(string name)
+    {
+        var table = Bindings;
+        if (Blocked || !table.Has(name) || !table.IsLive(table.Action(name))) return false;
+        return KeyWentDown(table.KeyOf(name)) || KeyWentDown(table.KeyOf(name, 1)) || PadWentDown(table.PadOf(name));
+    }
+
+    /// <summary>Whether the action's key, second key or gamepad control is held, while the action is live.</summary>
+    public bool ActionHeld(string name)
+    {
+        var table = Bindings;
+        if (Blocked || !table.Has(name) || !table.IsLive(table.Action(name))) return false;
+        return KeyHeld(table.KeyOf(name)) || KeyHeld(table.KeyOf(name, 1)) || PadValue(table.PadOf(name)) > 0.5f;
+    }
+
+    public bool KeyWentDown(Key key) => !Blocked && key != Key.None && _wentDown.Contains(key);
+    public bool KeyHeld(Key key) => !Blocked && key != Key.None && _keysDown.Contains(key);
     /// <summary>The key as pressed, blocked or not: for the engine's own overlays.</summary>
     internal bool RawKeyWentDown(Key key) => _wentDown.Contains(key);
 
@@ -125,6 +231,8 @@ public sealed class TouchInput
         _wentDown.Clear();
         foreach (var k in _wentDownNext) _keysDown.Remove(k);
         _wentDownNext.Clear();
+        Array.Copy(_pad, _padBefore, _pad.Length);
+        Bindings.EndFrame();
         PointerWentDown = false;
         PointerWentUp = false;
         OrbitDelta = Vector2.Zero;

@@ -20,7 +20,7 @@ public sealed class ParticleEffect : Component
     public float Gravity = -2f;
     /// <summary>Particles start anywhere within this distance of the object.</summary>
     public float EmitRadius;
-    /// <summary>Particles let out at once when the effect starts playing.</summary>
+    /// <summary>Particles let out at once when the effect starts playing (and, looping, again every <see cref="Duration"/> seconds).</summary>
     public int Burst;
     public Color StartColor = new(0.6f, 0.5f, 0.4f, 0.9f);
     public Color EndColor = new(0.6f, 0.5f, 0.4f, 0f);
@@ -121,6 +121,15 @@ public sealed class ParticleEffect : Component
         {
             emitFor = Math.Max(0f, dt - (_playTime - Duration));
             _playing = false;
+        }
+        else if (Looping && Burst > 0 && Duration > 0)
+        {
+            // A looping burst (an explosion on repeat) goes off again every Duration seconds.
+            while (_playTime >= Duration)
+            {
+                _playTime -= Duration;
+                for (var i = 0; i < Burst; i++) Emit();
+            }
         }
         _emitDebt += Rate * emitFor;
         while (_emitDebt >= 1f) { _emitDebt -= 1f; Emit(); }

@@ -47,8 +47,9 @@ internal sealed class AdOverlay
         card.Add<UiImage>(i => { i.Color = new Color(0.13f, 0.14f, 0.18f); i.CornerRadius = 18; i.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780, 470)); });
         // An accent edge along the bottom ties the card to the advert's colours.
         _accent = scene.Create("AdAccent", card).Add<UiImage>(i => { i.CornerRadius = 4; i.Place(new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(700, 8)); });
-        _title = Text(scene, card, "AdTitle", 56, new Vector2(0.5f, 0.5f), new Vector2(0, -158), new Vector2(740, 76));
-        _line = Text(scene, card, "AdLine", 30, new Vector2(0.5f, 0.5f), new Vector2(0, -100), new Vector2(740, 44));
+        _title = Text(scene, card, "AdTitle", 56, new Vector2(0.5f, 0.5f), new Vector2(0, -172), new Vector2(740, 70));
+        // Room for two lines above the picture: a greeting and the advert's line may not fit one.
+        _line = Text(scene, card, "AdLine", 26, new Vector2(0.5f, 0.5f), new Vector2(0, -106), new Vector2(740, 62));
         _picture = scene.Create("AdPicture", card).Add<UiImage>(i => { i.CornerRadius = 12; i.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(288, 162)); });
         _countdown = Text(scene, card, "AdCountdown", 30, new Vector2(0.5f, 0.5f), new Vector2(0, 112), new Vector2(740, 40));
         Badge(scene, card, new Vector2(0f, 0f), new Vector2(36, 22));
@@ -65,7 +66,7 @@ internal sealed class AdOverlay
         var debugObj = scene.Create("AdDebugLog", Root);
         _debug = debugObj.Add<UiText>(t =>
         {
-            t.FontSize = 20;
+            t.FontSize = 16;
             t.Align = TextAlign.Left;
             t.Color = new Color(0.6f, 1f, 0.6f);
             t.AnchorMin = new Vector2(0f, 0f);
@@ -114,7 +115,7 @@ internal sealed class AdOverlay
         _fullScreen!.SetActive(full != AdService.FullScreenKind.None);
         _title!.Text = ad.Title;
         _title.Color = ad.Accent;
-        _line!.Text = full == AdService.FullScreenKind.Startup ? "Welcome back! " + ad.Line : ad.Line;
+        _line!.Text = full == AdService.FullScreenKind.Startup && _ads.ReturningPlayer ? "Welcome back! " + ad.Line : ad.Line;
         _accent!.Color = ad.Accent;
         _picture!.Picture = ad.Picture;
         _picture.SceneObject.SetActive(ad.Picture is not null);
@@ -122,6 +123,18 @@ internal sealed class AdOverlay
         _shownSeconds = -1;
         if (full == AdService.FullScreenKind.Rewarded) UpdateCountdown(_ads.RewardedRemaining);
 
+        if (_ads.DebugLogArea is { } area)
+        {
+            _debug!.AnchorMin = _debug.AnchorMax = new Vector2(0.5f, 0.5f);
+            _debug.OffsetMin = area.Min;
+            _debug.OffsetMax = area.Min + new Vector2(area.Width, area.Height);
+        }
+        else
+        {
+            _debug!.AnchorMin = _debug.AnchorMax = Vector2.Zero;
+            _debug.OffsetMin = new Vector2(12, 100);
+            _debug.OffsetMax = new Vector2(700, 100 + 22 * AdService.DebugLinesKept);
+        }
         var lines = _ads.DebugLines;
         _debug!.SceneObject.SetActive(_ads.DebugEnabled && lines.Count > 0);
         _debug.Text = string.Join('\n', lines);

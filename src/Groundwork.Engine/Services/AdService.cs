@@ -9,6 +9,12 @@ namespace Groundwork.Engine;
 /// </summary>
 public sealed class AdService(GameEngine engine)
 {
+    /// <summary>
+    /// Whether the player gave consent in an earlier run: the start-up advert greets a returning
+    /// player, never one who has just accepted the privacy panel for the first time.
+    /// </summary>
+    public bool ReturningPlayer { get; } = engine.Settings.GetInt(ConsentSetKey, 0) == 1;
+
     public const string ConsentKey = "ads.consent";
     public const string ConsentSetKey = "ads.consentSet";
     public const string DebugKey = "ads.debug";
@@ -159,6 +165,22 @@ public sealed class AdService(GameEngine engine)
         Refresh();
         return true;
     }
+
+    /// <summary>
+    /// Where the on-screen debug log sits, in reference pixels from the screen's centre (min and max
+    /// corners), for a screen that leaves room for it; null keeps it at the top left.
+    /// </summary>
+    public Rect? DebugLogArea
+    {
+        get => _debugArea;
+        set
+        {
+            _debugArea = value;
+            Refresh();
+        }
+    }
+
+    private Rect? _debugArea;
 
     /// <summary>Adds a line to the on-screen debug log while the debug setting is on; otherwise drops it.</summary>
     public void DebugLog(string line)

@@ -7,11 +7,13 @@ namespace Groundwork.Engine;
 public sealed class KeyEvent : Component
 {
     public Key Key = Key.Escape;
+    /// <summary>An action of the controls table that raises the event too (its key, second key or gamepad control).</summary>
+    public string? Action;
 
     public event Action? Pressed;
 
     protected internal override void OnFrame()
     {
-        if (TouchInput.KeyWentDown(Key)) Pressed?.Invoke();
+        if (TouchInput.KeyWentDown(Key) || Action is { } a && TouchInput.ActionWentDown(a)) Pressed?.Invoke();
     }
 }

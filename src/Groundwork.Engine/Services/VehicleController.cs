@@ -12,6 +12,11 @@ namespace Groundwork.Engine;
 public sealed class VehicleController : Component
 {
     public bool CanControl;
+    /// <summary>
+    /// The controls-table context of this machine's working parts (the game names it): while the
+    /// player drives this machine, actions of other machines' contexts are not live.
+    /// </summary>
+    public string InputContext = "";
     /// <summary>Top speed in units per second.</summary>
     public float TopSpeed = 8f;
     /// <summary>Units per second squared while the throttle is held.</summary>
@@ -65,6 +70,11 @@ public sealed class VehicleController : Component
     protected internal override void OnDisable()
     {
         if (_body is not null) _body.Frictionless = false;
+    }
+
+    protected internal override void OnFrame()
+    {
+        if (CanControl) TouchInput.Bindings.MarkLive(InputContext);
     }
 
     protected internal override void OnPhysicsStep()

@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Groundwork.Engine;
 
 /// <summary>
-/// The immediate-mode UI, called from <c>OnUiDraw</c>: rectangles in window pixels. It records draw
+/// The immediate-mode UI, called from <c>OnUiDraw</c>: rectangles in window pixels of a 720-high
+/// window, scaled up with a taller one (so a 4K window shows the same screen, not a tiny corner of it). It records draw
 /// commands for the backend and answers the pointer of the current frame: a button clicks when the
 /// pointer goes down and up again on it; a drag that scrolls a view moves the button and so clicks nothing.
 /// </summary>
@@ -18,6 +19,7 @@ public sealed class Gui(GameEngine engine)
     private Vector2 _pointer, _lastPointer;
     private bool _down, _wentDown, _wentUp, _blocked;
     private float _wheel;
+    private float _scale = 1f;
     private Rect? _pressed, _viewPressed;
 
     public IReadOnlyList<GuiCommand> Commands => _commands;
@@ -26,8 +28,9 @@ public sealed class Gui(GameEngine engine)
     /// <summary>Whether the pointer was over a control drawn last frame (so the game leaves it alone).</summary>
     public bool PointerWasOverControl { get; private set; }
 
-    internal void BeginFrame(TouchInput input, bool pointerBlocked, float wheel)
+    internal void BeginFrame(TouchInput input, bool pointerBlocked, float wheel, float scale = 1f)
     {
+        _scale = float.IsFinite(scale) ? Math.Max(1f, scale) : 1f;
         _lastPointer = _pointer;
         _pointer = input.PointerPosition;
         _down = input.PointerDown;
@@ -48,17 +51,17 @@ public sealed class Gui(GameEngine engine)
     /// <summary>Automation: the next <see cref="Button"/> (or <see cref="Toggle"/>) with this text acts as clicked.</summary>
     public void QueueClick(string text) => _queuedClicks.Add(text);
 
-    /// <summary>Whether a button or toggle with this text was drawn in the last UI draw.</summary>
+    /// <summary>Whether a button or toggle with this text (or script name) was drawn in the last UI draw.</summary>
     public bool HasControl(string text)
     {
         foreach (var c in _commands)
-            if (c.Kind is GuiCommandKind.Button or GuiCommandKind.Toggle && c.Text == text) return true;
+            if (c.Kind is GuiCommandKind.Button or GuiCommandKind.Toggle && (c.Text == text || c.Name == text)) return true;
         return false;
     }
 
     private Vector2 Offset => _views.Count == 0 ? Vector2.Zero : _views.Peek().Offset;
 
-    private Rect Place(Rect r) => new(r.X + Offset.X, r.Y + Offset.Y, r.Width, r.Height);
+    private Rect Place(Rect r) => new(r.X * _scale + Offset.X, r.Y * _scale + Offset.Y, r.Width * _scale, r.Height * _scale);
 
     // Inside a scroll view the pointer must also be inside the view.
     private bool PointerOver(Rect placed) =>
@@ -108,16 +111,17 @@ public sealed class Gui(GameEngine engine)
         return value;
     }
 
-    public bool Toggle(Rect rect, bool value, string text)
+    /// <summary>A check box with its text; returns the new state. <paramref name="name"/> is the name a script clicks it by, for a toggle whose text changes with its state or holds spaces.</summary>
+    public bool Toggle(Rect rect, bool value, string text, string? name = null)
     {
         var r = Place(rect);
         Control(r);
-        if ((TakePress(r) && PointerOver(r) && _wentUp) | TakeQueued(text))
+        if ((TakePress(r) && PointerOver(r) && _wentUp) | TakeQueued(text) | (name is not null && TakeQueued(name)))
         {
             UiButton.PlayClick(engine);
             value = !value;
         }
-        _commands.Add(new(GuiCommandKind.Toggle, r, text, value ? 1 : 0, false));
+        _commands.Add(new(GuiCommandKind.Toggle, r, text, value ? 1 : 0, false, name));
         return value;
     }
 
@@ -132,12 +136,12 @@ public sealed class Gui(GameEngine engine)
         var maxScroll = new Vector2(Math.Max(0, content.XMax - view.Width), Math.Max(0, content.YMax - view.Height));
         // A drag that starts anywhere in the view scrolls it, also one that starts on a control inside.
         if (_wentDown && PointerOver(placed)) _viewPressed = placed;
-        if (_viewPressed == placed && _down && !_wentDown) scroll -= _pointer - _lastPointer;
+        if (_viewPressed == placed && _down && !_wentDown) scroll -= (_pointer - _lastPointer) / _scale;
         if (_wheel != 0 && PointerOver(placed)) scroll.Y -= _wheel * 40f;
         scroll = Vector2.Clamp(scroll, Vector2.Zero, maxScroll);
         var clip = _views.Count == 0 ? placed : Intersect(placed, _views.Peek().View);
         _commands.Add(new(GuiCommandKind.BeginClip, clip, "", 0, false));
-        _views.Push((clip, placed.Min - scroll));
+        _views.Push((clip, placed.Min - scroll * _scale));
         return scroll;
     }
 

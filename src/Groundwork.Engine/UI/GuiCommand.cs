@@ -7,5 +7,6 @@ namespace Groundwork.Engine;
 /// <see cref="Value"/> (0..1). Toggle: a check box (checked when Value is 1) and its text.
 /// BeginClip/EndClip bracket a scroll view: draw what lies between them clipped to the BeginClip rect
 /// (already cut to any outer clip).
+/// <see cref="Name"/> is the name a script clicks a control by, where it differs from its text.
 /// </summary>
-public readonly record struct GuiCommand(GuiCommandKind Kind, Rect Rect, string Text, float Value, bool Hot);
+public readonly record struct GuiCommand(GuiCommandKind Kind, Rect Rect, string Text, float Value, bool Hot, string? Name = null);

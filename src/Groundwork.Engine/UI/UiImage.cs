@@ -10,6 +10,8 @@ public class UiImage : UiElement
     public float CornerRadius;
     /// <summary>Degrees clockwise about the rectangle's centre (a steering wheel).</summary>
     public float Rotation;
+    /// <summary>Fits the picture inside the rectangle at its own shape, centred, rather than stretching it (pictures from outside).</summary>
+    public bool PreserveAspect;
     /// <summary>When set, only the left <see cref="Fill"/> fraction is drawn (of the rectangle and the picture alike).</summary>
     public bool UseFill;
     private float _fill = 1f;

@@ -93,7 +93,7 @@ public sealed class UiSystem(GameEngine engine)
         var input = engine.TouchInput;
         var hit = HitTest(input.PointerPosition);
         var overlayHit = hit?.Layer is { IsOverlay: true };
-        Gui.BeginFrame(input, overlayHit, WheelDelta);
+        Gui.BeginFrame(input, overlayHit, WheelDelta, Scale);
         input.PointerOverUi = hit is not null || _pressed is not null || _dragging is not null || _handler is not null
                               || _toggling is not null || (!overlayHit && Gui.PointerWasOverControl);
 
@@ -202,6 +202,7 @@ public sealed class UiSystem(GameEngine engine)
             {
                 case UiImage img:
                     var tint = img.SceneObject.Get<UiButton>() is { } owner ? owner.Tinted(img.Color) : img.Color;
+                    if (img.PreserveAspect && img.Picture is { Width: > 0, Height: > 0 } shape) r = FitInside(r, shape.Width / (float)shape.Height);
                     Add(into, new UiDrawItem(img.Picture is null ? UiDrawKind.Box : UiDrawKind.Picture, r, Fade(tint, opacity), e,
                         Picture: img.Picture, CornerRadius: img.CornerRadius * scale, Fill: img.UseFill ? img.Fill : 1f, Rotation: img.Rotation));
                     break;
@@ -258,7 +259,8 @@ public sealed class UiSystem(GameEngine engine)
     /// <summary>Clicks the button (or flips the toggle) of that name; failing those, a Gui button or toggle with that text.</summary>
     public bool Click(string name)
     {
-        if (Find<UiButton>(name) is { } b) return b.Click();
+        // As a pointer would: a button faded out to nothing is not there to be clicked.
+        if (Find<UiButton>(name) is { } b) return b.TakesPointer && b.Click();
         if (Find<UiToggle>(name) is { } t) return ToggleByName(t);
         if (!Gui.HasControl(name)) return false;
         Gui.QueueClick(name);
@@ -268,7 +270,7 @@ public sealed class UiSystem(GameEngine engine)
     public bool Press(string name)
     {
         var b = Find<UiButton>(name);
-        return b is not null && b.Press();
+        return b is not null && b.TakesPointer && b.Press();
     }
 
     public bool Release(string name)
@@ -299,5 +301,18 @@ public sealed class UiSystem(GameEngine engine)
         foreach (var o in engine.Scene.AllObjects(includeInactive: false))
             if (o.Name == name && o.ActiveInHierarchy && o.Get<T>() is { } c) return c;
         return null;
+    }
+
+    /// <summary>The largest rectangle of <paramref name="aspect"/> (width / height) inside <paramref name="r"/>, centred in it.</summary>
+    public static Rect FitInside(Rect r, float aspect)
+    {
+        if (aspect <= 0 || r.Width <= 0 || r.Height <= 0) return r;
+        if (r.Width / r.Height > aspect)
+        {
+            var w = r.Height * aspect;
+            return new Rect(r.X + (r.Width - w) / 2, r.Y, w, r.Height);
+        }
+        var h = r.Width / aspect;
+        return new Rect(r.X, r.Y + (r.Height - h) / 2, r.Width, h);
     }
 }

@@ -30,4 +30,7 @@ public class UiToggle : UiElement
             }
         }
     }
+
+    /// <summary>Sets the state without raising <see cref="Changed"/> (a screen showing a value it did not change).</summary>
+    public void SetIsOnSilently(bool on) => _isOn = on;
 }

@@ -13,14 +13,6 @@ public static class MachineAxes
     /// <summary>The bulldozer's blade: −1 lowers, +1 raises.</summary>
     public const string BuldozerBlade = "BuldozerBlade";
 
-    /// <summary>Binds the default keys: Q/E body, R/F arm, T/G forearm, Y/H bucket, R/F pallet fork, F/R blade (lower/raise).</summary>
-    public static void Bind(TouchInput input)
-    {
-        input.Bind(ExcvatorBody, Key.Q, Key.E);
-        input.Bind(ExcvatorArm, Key.F, Key.R);
-        input.Bind(ExcvatorForeArm, Key.G, Key.T);
-        input.Bind(ExcvatorHand, Key.H, Key.Y);
-        input.Bind(PalletHand, Key.F, Key.R);
-        input.Bind(BuldozerBlade, Key.F, Key.R);
-    }
+    /// <summary>Adds the game's actions to the controls table, with their default keys (<see cref="GameActions"/>).</summary>
+    public static void Bind(TouchInput input) => GameActions.Register(input.Bindings);
 }

@@ -1,4 +1,5 @@
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 
 namespace Groundwork.Game.Level;
 
@@ -28,7 +29,7 @@ public class LostMachineWatch : Component
             {
                 Log.Info($"{m.SceneObject.Name} left the site");
                 _lost = true;
-                GameManager.GameOver();
+                GameManager.GameOver($"The {MachineNames.Of(m.SceneObject)} went off the site");
                 return;
             }
         }

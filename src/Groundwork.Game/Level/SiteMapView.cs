@@ -1,4 +1,5 @@
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 
 namespace Groundwork.Game.Level;
 
@@ -23,7 +24,7 @@ public class SiteMapView : Component
 
     protected override void OnFrame()
     {
-        if (TouchInput.KeyWentDown(Key.M)) Toggle();
+        if (TouchInput.ActionWentDown(GameActions.Map)) Toggle();
         Large.Target = Corner.Target;
     }
 }

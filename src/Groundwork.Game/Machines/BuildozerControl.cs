@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 
 namespace Groundwork.Game.Machines;
 
@@ -21,6 +22,8 @@ public class BuildozerControl : Component
 
     /// <summary>The signed pitch computed last.</summary>
     public float Angle => angle;
+
+    protected override void OnCreate() => GameActions.Claim(this, GameActions.BladeContext);
 
     protected override void OnPhysicsStep()
     {

@@ -37,6 +37,8 @@ public class ExcavatorControl : Component
     /// <summary>The signed angle of the joint tested last.</summary>
     public float Angle => angle;
 
+    protected override void OnCreate() => GameActions.Claim(this, GameActions.ArmContext);
+
     protected override void OnPhysicsStep()
     {
         StateBody = JointAngle.Command(TouchInput.GetAxis(MachineAxes.ExcvatorBody));

@@ -21,6 +21,8 @@ public class MagneticpickerControl : Component
 
     public float Angle => angle;
 
+    protected override void OnCreate() => GameActions.Claim(this, GameActions.MagnetContext);
+
     protected override void OnPhysicsStep()
     {
         StatePiston = JointAngle.Command(TouchInput.GetAxis(MachineAxes.ExcvatorArm));

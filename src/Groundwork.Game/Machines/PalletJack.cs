@@ -33,6 +33,8 @@ public class PalletJack : Component
     public void DownPointerDown() => moveDown = true;
     public void DownPointerUp() => moveDown = false;
 
+    protected override void OnCreate() => GameActions.Claim(this, GameActions.ForkContext);
+
     protected override void OnPhysicsStep()
     {
         StateHand = JointAngle.Command(TouchInput.GetAxis(MachineAxes.PalletHand));

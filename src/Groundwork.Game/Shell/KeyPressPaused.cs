@@ -1,4 +1,5 @@
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 
 namespace Groundwork.Game.Shell;
 
@@ -12,6 +13,15 @@ public class KeyPressPaused : Component
 
     protected override void OnFrame()
     {
+        // The four keys are the controls table's, where the player may have moved them.
+        var table = TouchInput.Bindings;
+        if (table.Has(GameActions.SpeedStop))
+        {
+            motionSlow0 = table.KeyOf(GameActions.SpeedStop);
+            motionSlow1 = table.KeyOf(GameActions.SpeedVerySlow);
+            motionMedium = table.KeyOf(GameActions.SpeedSlow);
+            motionFast = table.KeyOf(GameActions.SpeedNormal);
+        }
         if (TouchInput.KeyWentDown(motionSlow0)) GameTime.Scale = 0f;
         else if (TouchInput.KeyWentDown(motionSlow1)) GameTime.Scale = 0.05f;
         else if (TouchInput.KeyWentDown(motionMedium)) GameTime.Scale = 0.3f;

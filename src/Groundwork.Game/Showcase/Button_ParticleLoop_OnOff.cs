@@ -14,9 +14,12 @@ public class Button_ParticleLoop_OnOff : Component
 
     internal string Caption => Effect_State;
 
+    /// <summary>The toggle's name for input scripts: its caption changes with its state and holds a space.</summary>
+    public const string ScriptName = "EffectLoop";
+
     protected override void OnUiDraw(Gui gui)
     {
-        isChecked = gui.Toggle(new Rect(170, 80, 400, 30), isChecked, Effect_State);
+        isChecked = gui.Toggle(new Rect(170, 80, 400, 30), isChecked, Effect_State, ScriptName);
         if (Maneger is null) return;
         // The generator hears the state of the draw before; it follows a change one draw later.
         Maneger.SendMessage("ParticleLoopStatus", LoopControler);

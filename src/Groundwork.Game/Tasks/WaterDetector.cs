@@ -7,9 +7,12 @@ namespace Groundwork.Game.Tasks;
 /// <summary>Water: any machine that drives in loses the level. Loads, tools and people are ignored.</summary>
 public class WaterDetector : Component
 {
+    /// <summary>What the player sees this water as, for the line that says what lost the level.</summary>
+    public string WaterName = "pond";
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!Tags.WaterMachines.Contains(other.Tag)) return;
-        GameManager.Instance!.GameOver();
+        GameManager.Instance!.GameOver($"The {MachineNames.ForTag(other.Tag)} went into the {WaterName}");
     }
 }

@@ -23,15 +23,15 @@ public sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldozer,
     {
         var exc = UiKit.Group(gamePlayPanel, "Exac_Controls");
         // Three columns of hold buttons: body swing, boom, forearm.
-        HoldAxis(exc, "ExcBodyLeft", "SWING LEFT  Q", new(-200, -190), MachineAxes.ExcvatorBody, -1);
-        HoldAxis(exc, "ExcBodyRight", "SWING RIGHT  E", new(-200, -80), MachineAxes.ExcvatorBody, 1);
-        HoldAxis(exc, "ExcBoomUp", "BOOM UP  R", new(0, -190), MachineAxes.ExcvatorArm, 1);
-        HoldAxis(exc, "ExcBoomDown", "BOOM DOWN  F", new(0, -80), MachineAxes.ExcvatorArm, -1);
-        HoldAxis(exc, "ExcArmOut", "ARM OUT  T", new(200, -190), MachineAxes.ExcvatorForeArm, 1);
-        HoldAxis(exc, "ExcArmIn", "ARM IN  G", new(200, -80), MachineAxes.ExcvatorForeArm, -1);
+        HoldAxis(exc, "ExcBodyLeft", "SWING LEFT  {0}", GameActions.SwingLeft, new(-200, -190), MachineAxes.ExcvatorBody, -1);
+        HoldAxis(exc, "ExcBodyRight", "SWING RIGHT  {0}", GameActions.SwingRight, new(-200, -80), MachineAxes.ExcvatorBody, 1);
+        HoldAxis(exc, "ExcBoomUp", "BOOM UP  {0}", GameActions.BoomUp, new(0, -190), MachineAxes.ExcvatorArm, 1);
+        HoldAxis(exc, "ExcBoomDown", "BOOM DOWN  {0}", GameActions.BoomDown, new(0, -80), MachineAxes.ExcvatorArm, -1);
+        HoldAxis(exc, "ExcArmOut", "ARM OUT  {0}", GameActions.ArmOut, new(200, -190), MachineAxes.ExcvatorForeArm, 1);
+        HoldAxis(exc, "ExcArmIn", "ARM IN  {0}", GameActions.ArmIn, new(200, -80), MachineAxes.ExcvatorForeArm, -1);
 
         var doz = UiKit.Group(gamePlayPanel, "Baldouzer_Controls");
-        Label(doz, "BladeLabel", "BLADE: LOWER (F)  -  RAISE (R)", Bottom, new(0, -175), new(320, 34));
+        Label(doz, "BladeLabel", "BLADE: LOWER ({0})  -  RAISE ({1})", Bottom, new(0, -175), new(320, 34), GameActions.BladeLower, GameActions.BladeRaise);
         var lever = doz.Scene.Create("BladeLever", doz);
         var track = doz.Scene.Create("BladeTrack", lever);
         track.Add<UiImage>(i => { i.Color = Face; i.CornerRadius = 14; i.BlocksPointer = false; }).Stretch();
@@ -50,10 +50,10 @@ public sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldozer,
         doz.Add<BladeLeverKeys>(k => { k.Lever = slider; k.Blade = blade; });
 
         var plt = UiKit.Group(gamePlayPanel, "Platt_Controls");
-        var up = Button(plt, "PalletUp", "FORK UP  R", Bottom, new(-90, -110), new(150, 90));
+        var up = Button(plt, "PalletUp", "FORK UP  {0}", Bottom, new(-90, -110), new(150, 90), GameActions.ForkUp);
         up.Pressed += pallet.UpPointerDown;
         up.Released += pallet.UpPointerUp;
-        var down = Button(plt, "PalletDown", "FORK DOWN  F", Bottom, new(90, -110), new(150, 90));
+        var down = Button(plt, "PalletDown", "FORK DOWN  {0}", Bottom, new(90, -110), new(150, 90), GameActions.ForkDown);
         down.Pressed += pallet.DownPointerDown;
         down.Released += pallet.DownPointerUp;
 
@@ -67,16 +67,17 @@ public sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldozer,
         return new ControlPanels(exc, doz, plt, slider);
     }
 
-    private static void HoldAxis(SceneObject parent, string name, string text, Vector2 position, string axis, float value,
+    private static void HoldAxis(SceneObject parent, string name, string text, string action, Vector2 position, string axis, float value,
         Vector2? anchor = null, Vector2? size = null)
     {
-        Button<HoldButton>(parent, name, text, anchor ?? Bottom, position, size ?? new(180, 90)).Holds(axis, value);
+        Button<HoldButton>(parent, name, text, anchor ?? Bottom, position, size ?? new(180, 90), action).Holds(axis, value);
     }
 
-    private static UiButton Button(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size) =>
-        Button<UiButton>(parent, name, text, anchor, position, size);
+    private static UiButton Button(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, params string[] actions) =>
+        Button<UiButton>(parent, name, text, anchor, position, size, actions);
 
-    private static T Button<T>(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size)
+    // A label with {0}, {1} names the keys of those actions, as the controls table has them now.
+    private static T Button<T>(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, params string[] actions)
         where T : UiButton, new()
     {
         var obj = parent.Scene.Create(name, parent);
@@ -87,13 +88,17 @@ public sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldozer,
         var edge = parent.Scene.Create("Edge", obj);
         edge.Add<UiImage>(i => { i.Color = Accent; i.BlocksPointer = false; }).Place(new(0.5f, 1f), new(0, -4), new(size.X - 24, 5));
         var label = parent.Scene.Create("Label", obj);
-        label.Add<UiText>(t => { t.Text = text; t.FontSize = 24; }).Stretch();
+        var hint = label.Add<UiText>(t => { t.Text = text; t.FontSize = 24; });
+        hint.Stretch();
+        if (actions.Length > 0) label.Add<KeyHint>(k => { k.Label = hint; k.Format = text; k.Actions = actions; });
         return button;
     }
 
-    private static void Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size)
+    private static void Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, params string[] actions)
     {
         var obj = parent.Scene.Create(name, parent);
-        obj.Add<UiText>(t => { t.Text = text; t.FontSize = 22; }).Place(anchor, position, size);
+        var label = obj.Add<UiText>(t => { t.Text = text; t.FontSize = 22; });
+        label.Place(anchor, position, size);
+        obj.Add<KeyHint>(k => { k.Label = label; k.Format = text; k.Actions = actions; });
     }
 }

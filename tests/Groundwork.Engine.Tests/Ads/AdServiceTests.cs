@@ -23,6 +23,25 @@ public class AdServiceTests
         Assert.True(second.AdService.Consent);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void TheStartupAdvertGreetsOnlyAPlayerWhoConsentedInAnEarlierRun(bool consentedBefore, bool greets)
+    {
+        using var dir = new TempDir();
+        if (consentedBefore)
+            using (var before = new GameEngine(new EngineOptions { DataDir = dir.Path })) before.AdService.SetConsent(true);
+        using var e = new GameEngine(new EngineOptions { DataDir = dir.Path });
+        e.AdService.HouseAdvert = new HouseAd("Site", "Dig in.", Color.White);
+        // A first run: consent is given on the privacy panel, then the start-up advert comes.
+        e.AdService.SetConsent(true);
+        Assert.True(e.AdService.RequestStartupAd());
+        e.RunFrames(1);
+        var line = e.Scene.Find("AdLine")!.Get<UiText>()!.Text;
+        Assert.Equal(greets, line.StartsWith("Welcome back!", StringComparison.Ordinal));
+        Assert.EndsWith("Dig in.", line);
+    }
+
     [Fact]
     public void OnlyTheFirstStartupRequestOfARunShowsTheAdAndItClosesByItsButton()
     {

@@ -15,6 +15,21 @@ public class ParticleTests
         foreach (var p in fx.Particles) Assert.True(p.Age < p.Life);
     }
 
+    [Theory]
+    [InlineData(true, 3)]
+    [InlineData(false, 1)]
+    public void ALoopingBurstGoesOffAgainEachDuration_AndAOnceBurstOnlyOnce(bool looping, int bursts)
+    {
+        using var e = new GameEngine();
+        var fx = e.Scene.Create("blast").Add<ParticleEffect>(p =>
+        {
+            p.Rate = 0; p.Burst = 10; p.Lifetime = 10f; p.Duration = 1f; p.Looping = looping; p.MaxParticles = 100;
+        });
+        e.RunFrames(1);
+        e.RunFor(2.5f);
+        Assert.Equal(10 * bursts, fx.ParticleCount);
+    }
+
     [Fact]
     public void AOnceEffectEmitsForItsDurationThenDiesOutAndPlayAndStopTakeTheChildrenAlong()
     {

@@ -40,6 +40,34 @@ public class AudioMixerTests
     }
 
     [Theory]
+    [InlineData(1f, 1f, 1f)]
+    [InlineData(0.5f, 1f, 1f)]
+    [InlineData(1f, 0.25f, 1f)]
+    [InlineData(1f, 1f, 0.1f)]
+    [InlineData(0.8f, 0f, 0.5f)]
+    public void TheMasterMusicAndEffectsVolumesScaleWhatPlays(float master, float music, float effects)
+    {
+        // Each bus alone, at full volume and then at the player's volumes.
+        float Level(SoundBus bus, float m, float mu, float ef)
+        {
+            using var e = new GameEngine();
+            var src = Source(e, "loop", bus == SoundBus.Music ? SynthClip.Music : SynthClip.EngineHum, Vector3.Zero, loop: true);
+            src.Bus = bus;
+            (e.Audio.Volume, e.Audio.MusicVolume, e.Audio.EffectsVolume) = (m, mu, ef);
+            var left = Channel(Play(e, new AudioMixer(Rate), 1.5f), 0);
+            return RmsDb(left.AsSpan(Rate / 2));
+        }
+        foreach (var (bus, own) in new[] { (SoundBus.Music, music), (SoundBus.Effects, effects) })
+        {
+            var full = Level(bus, 1f, 1f, 1f);
+            var heard = Level(bus, master, music, effects);
+            var gain = master * own;
+            if (gain == 0f) Assert.True(float.IsNegativeInfinity(heard) || heard < full - 60f, $"{bus} still heard at {heard:0.0} dB");
+            else Assert.Equal(full + 20f * MathF.Log10(gain), heard, 0.5f);
+        }
+    }
+
+    [Theory]
     [InlineData(SynthClip.EngineHum, 0f)]
     [InlineData(SynthClip.Music, 0f)]
     [InlineData(SynthClip.EngineHum, 7f)]   // spatial: a random start in the cycle and a little detune
@@ -134,17 +162,11 @@ public class AudioMixerTests
         using var e = new GameEngine();
         var machine = e.Scene.Create("machine", new Vector3(0, 0, 4));
         var vehicle = machine.Add<VehicleController>(v => v.CanControl = true);
-        var hum = machine.Add<SoundSource>(s =>
-        {
-            s.Clip = new AudioClip("hum", SynthClip.EngineHum);
-            s.Loop = true;
-            s.PlayOnStart = true;
-            s.Spatial = true;
-        });
-        machine.Add<EngineSound>();
-        var parked = Source(e, "parked", SynthClip.EngineHum, new Vector3(3, 0, 4), loop: true, spatial: true).SceneObject;
+        var voice = MachineVoice.Attach(machine, new VoiceDescription(SynthClip.EngineHum));
+        var hum = voice.Motor!;
+        var parked = e.Scene.Create("parked", new Vector3(3, 0, 4));
         parked.Add<VehicleController>();
-        parked.Add<EngineSound>();
+        MachineVoice.Attach(parked, new VoiceDescription(SynthClip.EngineHum));
 
         var mixer = new AudioMixer(Rate);
         var idle = Channel(Play(e, mixer, 2f), 0)[(Rate / 2)..];
@@ -155,10 +177,10 @@ public class AudioMixerTests
         Assert.True(CrossingRate(full, Rate) > 1.4f * CrossingRate(idle, Rate), $"crossings {CrossingRate(idle, Rate)}/s idle, {CrossingRate(full, Rate)}/s at full throttle");
         Assert.True(RmsDb(full) > RmsDb(idle) + 4f, $"idle {RmsDb(idle):0.0} dB, full {RmsDb(full):0.0} dB");
 
-        // Handed away, the engine dies down; the one never driven makes no sound at all.
+        // Handed away, the engine dies down after a short wait; the one never driven makes no sound at all.
         vehicle.CanControl = false;
         e.TouchInput.ReleaseHeldAxis(TouchInput.Throttle);
-        Play(e, mixer, 1f);
+        Play(e, mixer, voice.Linger + 1f);
         Assert.True(RmsDb(Channel(Play(e, mixer, 0.5f), 0)) < -80f);
     }
 

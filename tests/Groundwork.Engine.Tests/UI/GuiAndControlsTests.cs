@@ -49,6 +49,23 @@ public class GuiAndControlsTests
         Assert.False(f.Engine.Ui.Click("Nothing"));
     }
 
+    [Theory]
+    [InlineData(720f, 50f, 30f, true)]
+    [InlineData(2160f, 150f, 90f, true)]   // a 4K window: the same button, three times the size
+    [InlineData(2160f, 50f, 30f, true)]
+    [InlineData(2160f, 350f, 30f, false)]  // past the scaled button's right edge
+    public void TheImmediateModeUiScalesWithATallWindow(float height, float x, float y, bool clicks)
+    {
+        using var f = new UiFixture();
+        f.Engine.Ui.ScreenSize = new Vector2(height * 16f / 9f, height);
+        var panel = f.Scene.Create("p").Add<Panel>();
+        f.Step();
+        f.Tap(new Vector2(x, y));
+        Assert.Equal(clicks ? 1 : 0, panel.Clicks);
+        var go = f.Engine.Ui.Gui.Commands.First(c => c.Text == "Go");
+        Assert.Equal(new Rect(10, 10, 100, 40).Scaled(height / 720f), go.Rect);
+    }
+
     [Fact]
     public void GuiSliderToggleAndScrollView()
     {

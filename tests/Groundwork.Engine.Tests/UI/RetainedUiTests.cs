@@ -4,6 +4,15 @@ namespace Groundwork.Engine.Tests.UI;
 
 public class RetainedUiTests
 {
+    [Theory]
+    [InlineData(2f, 0, 0, 200, 100)]     // the same shape: all of it
+    [InlineData(1f, 50, 0, 100, 100)]    // a square in a wide box: centred across
+    [InlineData(4f, 0, 25, 200, 50)]     // a wide picture: centred down
+    public void APictureKeepingItsShapeFitsInsideItsBoxCentred(float aspect, float x, float y, float w, float h)
+    {
+        Assert.Equal(new Rect(x, y, w, h), UiSystem.FitInside(new Rect(0, 0, 200, 100), aspect));
+    }
+
     [Fact]
     public void HitTestingTakesTheTopmostLayerThenTheLaterSibling()
     {
@@ -74,6 +83,28 @@ public class RetainedUiTests
         layer.Add<OpacityGroup>(g => g.Interactable = false);
         f.Tap(new Vector2(100, 100));
         Assert.Equal(2, clicks);
+    }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.0005f, false)]
+    [InlineData(0.5f, true)]
+    public void AutomationClicksOnlyWhatThePointerCould_AFadedOutButtonIsNotThere(float opacity, bool takes)
+    {
+        using var f = new UiFixture();
+        var layer = f.Layer("ui");
+        var button = f.Element<UiButton>(layer, "btn", new Vector2(100, 100));
+        button.SceneObject.Add<OpacityGroup>(g => g.Opacity = opacity);
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+
+        f.Tap(new Vector2(100, 100));
+        var byPointer = clicks;
+        Assert.Equal(takes, f.Engine.Ui.Click("btn"));
+        Assert.Equal(takes, f.Engine.Ui.Press("btn"));
+        f.Engine.Ui.Release("btn");
+        Assert.Equal(takes ? 1 : 0, byPointer);
+        Assert.Equal(takes ? 2 : 0, clicks);
     }
 
     [Fact]

@@ -80,6 +80,39 @@ public class EffectsShowcaseTests
         Assert.All(Placed(g).Last().GetAllInChildren<ParticleEffect>(includeInactive: true), p => Assert.True(p.Looping));
     }
 
+    [Fact]
+    public void AScriptFlipsTheLoopToggleByItsName()
+    {
+        var (e, g) = OpenShowcase();
+        using var _ = e;
+        e.Script = new InputScriptPlayer(InputScript.Parse($"0.1 click {Button_ParticleLoop_OnOff.ScriptName}"));
+        e.RunFor(0.3f);
+        Assert.Null(e.Script.Error);
+        Assert.True(e.Ui.Gui.HasControl("Effect Loop:OFF"));
+        Assert.False(g.LoopStatus);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void ALoopingExplosionGoesOffAgain(bool loopOn, bool burstsAgain)
+    {
+        var (e, g) = OpenShowcase();
+        using var _ = e;
+        if (!loopOn)
+        {
+            Press(e, "Effect Loop:ON");
+            e.RunFrames(1);
+        }
+        Press(e, "Explosion");
+        var blast = Assert.Single(Placed(g)).GetAllInChildren<ParticleEffect>().First(p => p.Burst > 0);
+        // The first blast is over well before its two seconds are; the next goes off at two.
+        e.RunFor(1.5f);
+        Assert.Equal(0, blast.ParticleCount);
+        e.RunFor(0.7f);
+        Assert.Equal(burstsAgain, blast.ParticleCount > 0);
+    }
+
     [Theory]
     [InlineData(0f, "FloorBrightness: 0")]
     [InlineData(1f, "FloorBrightness: 1")]

@@ -78,6 +78,34 @@ public sealed partial class PhysicsWorld
         return null;
     }
 
+    /// <summary>
+    /// Whether a sphere at <paramref name="center"/> touches a collider of something that moves (a
+    /// machine, a load), other than what lies under <paramref name="except"/> and the loose things
+    /// smaller than <paramref name="looseBelow"/>; scenery that stands still does not count.
+    /// </summary>
+    public bool SphereNearMover(Vector3 center, float radius, SceneObject except, float looseBelow = 0f)
+    {
+        if (_disposed) return false;
+        EnsureSynced();
+        var reach = new Vector3(radius);
+        _proxies.Clear();
+        var sink = new ProxySink(_proxies);
+        _world.DynamicTree.Query(ref sink, new JBoundingBox(J3(center - reach), J3(center + reach)));
+        var probe = new WorldShape { Kind = ShapeKind.Sphere, Position = center, Rotation = Quaternion.Identity, Radius = radius };
+        probe.UpdateBounds();
+        var found = false;
+        _sweepLoose = looseBelow;
+        for (var i = 0; i < _proxies.Count && !found; i++)
+        {
+            if (_proxies[i] is not ColliderShape cs || cs.RigidBody is not { } body || body.MotionType == Jitter2.Dynamics.MotionType.Static) continue;
+            if (IsUnder(cs.Owner.Transform, except.Transform) || IsLoose(cs)) continue;
+            var w = WorldShape.Of(cs.Owner);
+            found = w.BoundsOverlap(probe) && WorldShape.Overlap(w, probe);
+        }
+        _proxies.Clear();
+        return found;
+    }
+
     /// <summary>Whether a sphere at <paramref name="center"/> touches a solid collider under <paramref name="root"/>.</summary>
     public bool SphereTouches(Vector3 center, float radius, SceneObject root)
     {

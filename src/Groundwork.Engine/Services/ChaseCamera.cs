@@ -39,6 +39,8 @@ public sealed class ChaseCamera : Component
     public float WorkMaxSpeed = 1.5f;
     /// <summary>Loose things smaller across than this (stones, scrap) the camera neither dodges nor stops at.</summary>
     public float LooseSize = 1.2f;
+    /// <summary>Room kept round the camera from other machines and loads, so none ends up right beside it.</summary>
+    public float Elbow = 2f;
     /// <summary>Near plane in the cab, where the frame is close.</summary>
     public float CabNear = 0.05f;
 
@@ -294,8 +296,9 @@ public sealed class ChaseCamera : Component
     {
         var exit = MathF.Min(Exit(dir), length);
         var clear = exit < length && Engine.Physics.SphereCast(centre + dir * exit, dir, radius, length - exit, out var hit, target, LooseSize) ? exit + hit.Distance : length;
-        // Still inside the machine's own shape there: no good.
-        return Engine.Physics.SphereTouches(centre + dir * clear, Clearance, target) ? 0f : clear;
+        // Still inside the machine's own shape there: no good. Right beside another machine: only half good.
+        if (Engine.Physics.SphereTouches(centre + dir * clear, Clearance, target)) return 0f;
+        return Engine.Physics.SphereNearMover(centre + dir * length, Elbow, target, LooseSize) ? clear * 0.5f : clear;
     }
 
     // Never inside: in front of what the line from the centre meets, and over the machine if that is all there is.

@@ -212,6 +212,19 @@ public class ChaseCameraViewTests
     }
 
     [Fact]
+    public void AnotherMachineParkedWhereTheCameraWouldStandIsGivenRoom()
+    {
+        using var e = new GameEngine();
+        var (machine, chase) = Scene(e);
+        // A tall machine just off the line, where the chase view would stand beside it.
+        Box(e, "other", Site + new Vector3(2.6f, 3, -14.5f), new Vector3(3, 6, 3), kinematic: true);
+        e.RunFor(3f);
+        Assert.False(e.Physics.SphereNearMover(chase.Transform.Position, 1.6f, machine), $"camera at {chase.Transform.Position - Site}, beside the other machine");
+        var centre = Centre(machine);
+        Assert.False(e.Physics.Raycast(chase.Transform.Position, centre - chase.Transform.Position, Vector3.Distance(centre, chase.Transform.Position), out _, machine));
+    }
+
+    [Fact]
     public void AWallThatSlidesInIsMetSmoothly()
     {
         using var e = new GameEngine();

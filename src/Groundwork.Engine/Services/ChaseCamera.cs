@@ -224,12 +224,12 @@ public sealed class ChaseCamera : Component
     private void ReadInput(CameraMode mode)
     {
         var input = TouchInput;
-        if (input.KeyWentDown(CameraKeys.Recentre)) Recentre();
+        if (input.ActionWentDown(TouchInput.ActionCameraRecentre)) Recentre();
 
         var notches = input.PointerOverUi ? 0f : input.ZoomDelta;
         var dt = GameTime.UnscaledDelta;
-        if (input.KeyHeld(CameraKeys.ZoomIn) || input.KeyHeld(CameraKeys.KeypadZoomIn)) notches += 4f * dt;
-        if (input.KeyHeld(CameraKeys.ZoomOut) || input.KeyHeld(CameraKeys.KeypadZoomOut)) notches -= 4f * dt;
+        if (input.ActionHeld(TouchInput.ActionZoomIn)) notches += 4f * dt;
+        if (input.ActionHeld(TouchInput.ActionZoomOut)) notches -= 4f * dt;
         if (notches != 0) Zoom = Math.Clamp(Zoom * MathF.Pow(1f - ZoomPerNotch, notches), MinZoom, MaxZoom);
 
         var orbit = input.Blocked ? Vector2.Zero : input.OrbitDelta;

@@ -28,7 +28,7 @@ public class ControlsHelp : Component
             + $"Blade: {K(GameActions.BladeLower)} lowers, {K(GameActions.BladeRaise)} raises.\nExcavator: {K(GameActions.SwingLeft)} / {K(GameActions.SwingRight)} swing, "
             + $"{K(GameActions.BoomUp)} / {K(GameActions.BoomDown)} boom, {K(GameActions.ArmOut)} / {K(GameActions.ArmIn)} arm, {K(GameActions.BucketUp)} / {K(GameActions.BucketDown)} bucket.\n"
             + $"Camera: {K(GameActions.CameraCycle)} or CAM: chase, work, cab, orbit; {K(GameActions.CameraRecentre)} recentres; right-drag orbits; "
-            + $"wheel, {K(TouchInput.ActionZoomIn)} / {K(TouchInput.ActionZoomOut)} zoom.   Pause: {K(GameActions.Pause)}.\n"
+            + $"the wheel zooms.   Pause: {K(GameActions.Pause)}.\n"
             + $"Game speed: {K(GameActions.SpeedStop)} stops, {K(GameActions.SpeedVerySlow)} very slow, {K(GameActions.SpeedSlow)} slow, {K(GameActions.SpeedNormal)} normal.   Keys: OPTIONS.";
     }
 }

@@ -121,12 +121,16 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
-    /// <summary>The world box round the solid colliders under <paramref name="root"/>; false when it has none.</summary>
-    public bool SolidBounds(SceneObject root, out Vector3 min, out Vector3 max)
+    /// <summary>
+    /// The world box round the solid colliders under <paramref name="root"/>, leaving out those under
+    /// <paramref name="except"/> (a machine's tool, which reaches far from its body); false when none is left.
+    /// </summary>
+    public bool SolidBounds(SceneObject root, out Vector3 min, out Vector3 max, Transform? except = null)
     {
         var box = (Min: new Vector3(float.MaxValue), Max: new Vector3(float.MinValue));
-        VisitSolids(root.Transform, 0, ref box, static (Collider c, int _, ref (Vector3 Min, Vector3 Max) b) =>
+        VisitSolids(root.Transform, except, ref box, static (Collider c, Transform? skip, ref (Vector3 Min, Vector3 Max) b) =>
         {
+            if (skip is not null && IsUnder(c.Transform, skip)) return;
             var w = WorldShape.Of(c);
             b.Min = Vector3.Min(b.Min, w.Min);
             b.Max = Vector3.Max(b.Max, w.Max);

@@ -135,7 +135,8 @@ public sealed class ChaseCamera : Component
         var physics = Engine.Physics;
         Vector3 centre;
         float radius;
-        if (physics.SolidBounds(target, out var min, out var max))
+        // The machine's middle is its body's: a tool swung far out, or the load in it, is not where the machine is.
+        if (physics.SolidBounds(target, out var min, out var max, views?.Tool) || physics.SolidBounds(target, out min, out max))
         {
             centre = (min + max) * 0.5f;
             _half = (max - min) * 0.5f;

@@ -45,10 +45,11 @@ public static class CameraBench
             ("camera_frames", total.Frames, "frames"),
             ("camera_inside_frames_pct", Pct(total.Inside, total.Frames), "%"),
             ("camera_inside_followed_machine_frames", total.InsideFollowed, "frames"),
-            ("camera_inside_worst_level", worstInside.Level, "level"),
+            // Level 0: no level had such a frame.
+            ("camera_inside_worst_level", worstInside.Tally.Inside > 0 ? worstInside.Level : 0, "level"),
             ("camera_inside_worst_level_pct", Pct(worstInside.Tally.Inside, worstInside.Tally.Frames), "%"),
             ("camera_blocked_frames_pct", Pct(total.Blocked, total.Frames), "%"),
-            ("camera_blocked_worst_level", worstBlocked.Level, "level"),
+            ("camera_blocked_worst_level", worstBlocked.Tally.Blocked > 0 ? worstBlocked.Level : 0, "level"),
             ("camera_blocked_worst_level_pct", Pct(worstBlocked.Tally.Blocked, worstBlocked.Tally.Frames), "%"),
             ("camera_blocked_by_own_load_frames_pct", Pct(total.BlockedByLoad, total.Frames), "%"),
             ("camera_chase_frames", total.ChaseFrames, "frames"),

@@ -14,7 +14,7 @@ public static class CameraBench
 
     private sealed class Tally
     {
-        public int Frames, Inside, InsideFollowed, Blocked, ChaseFrames, ChaseBlocked;
+        public int Frames, Inside, InsideFollowed, Blocked, BlockedByLoad, ChaseFrames, ChaseBlocked;
         public readonly Dictionary<string, int> InsideOf = new(), BlockedBy = new();
     }
 
@@ -31,10 +31,11 @@ public static class CameraBench
             total.Inside += t.Inside;
             total.InsideFollowed += t.InsideFollowed;
             total.Blocked += t.Blocked;
+            total.BlockedByLoad += t.BlockedByLoad;
             total.ChaseFrames += t.ChaseFrames;
             total.ChaseBlocked += t.ChaseBlocked;
             if (Environment.GetEnvironmentVariable("GROUNDWORK_BENCH_CAMERA_DETAIL") == "1")
-                Console.Error.WriteLine($"level {level}: {t.Frames} frames, inside {t.Inside} ({t.InsideFollowed} in the followed machine), blocked {t.Blocked}; "
+                Console.Error.WriteLine($"level {level}: {t.Frames} frames, inside {t.Inside} ({t.InsideFollowed} in the followed machine), blocked {t.Blocked} (and {t.BlockedByLoad} by its own load); "
                     + $"inside of {Top(t.InsideOf)}; blocked by {Top(t.BlockedBy)}");
         }
         var worstInside = perLevel.MaxBy(p => Pct(p.Tally.Inside, p.Tally.Frames));
@@ -44,11 +45,13 @@ public static class CameraBench
             ("camera_frames", total.Frames, "frames"),
             ("camera_inside_frames_pct", Pct(total.Inside, total.Frames), "%"),
             ("camera_inside_followed_machine_frames", total.InsideFollowed, "frames"),
-            ("camera_inside_worst_level", worstInside.Level, "level"),
+            // Level 0: no level had such a frame.
+            ("camera_inside_worst_level", worstInside.Tally.Inside > 0 ? worstInside.Level : 0, "level"),
             ("camera_inside_worst_level_pct", Pct(worstInside.Tally.Inside, worstInside.Tally.Frames), "%"),
             ("camera_blocked_frames_pct", Pct(total.Blocked, total.Frames), "%"),
-            ("camera_blocked_worst_level", worstBlocked.Level, "level"),
+            ("camera_blocked_worst_level", worstBlocked.Tally.Blocked > 0 ? worstBlocked.Level : 0, "level"),
             ("camera_blocked_worst_level_pct", Pct(worstBlocked.Tally.Blocked, worstBlocked.Tally.Frames), "%"),
+            ("camera_blocked_by_own_load_frames_pct", Pct(total.BlockedByLoad, total.Frames), "%"),
             ("camera_chase_frames", total.ChaseFrames, "frames"),
             ("camera_chase_blocked_frames_pct", Pct(total.ChaseBlocked, total.ChaseFrames), "%"),
         ];
@@ -91,17 +94,25 @@ public static class CameraBench
         }
 
         var driven = Driven(engine) ?? chase?.Target;
-        if (driven is null || !physics.SolidBounds(driven, out var min, out var max)) return;
+        // Its body's middle, as the camera takes it: not the tool swung out from it nor the load in that.
+        if (driven is null || !physics.SolidBounds(driven, out var min, out var max, driven.Get<MachineViews>()?.Tool) && !physics.SolidBounds(driven, out min, out max)) return;
         var centre = (min + max) * 0.5f;
         var isChase = chase?.Target == driven;
         if (isChase) tally.ChaseFrames++;
         var distance = Vector3.Distance(at, centre);
-        if (distance > 1e-3f && physics.Raycast(at, centre - at, distance, out var hit, driven))
+        if (!(distance > 1e-3f) || !physics.Raycast(at, centre - at, distance, out var hit, driven)) return;
+        // What the ray meets within the machine's own frame is its load (stones in its container), not
+        // something standing between it and the camera: counted apart.
+        physics.SolidBounds(driven, out var outerMin, out var outerMax);
+        var p = hit.Point;
+        if (p.X > outerMin.X && p.Y > outerMin.Y && p.Z > outerMin.Z && p.X < outerMax.X && p.Y < outerMax.Y && p.Z < outerMax.Z)
         {
-            tally.Blocked++;
-            if (isChase) tally.ChaseBlocked++;
-            Count(tally.BlockedBy, $"{main.Name}:{hit.Collider.SceneObject.Name}");
+            tally.BlockedByLoad++;
+            return;
         }
+        tally.Blocked++;
+        if (isChase) tally.ChaseBlocked++;
+        Count(tally.BlockedBy, $"{main.Name}:{hit.Collider.SceneObject.Name}");
     }
 
     // The machine the player drives now: the one whose controller answers the controls.

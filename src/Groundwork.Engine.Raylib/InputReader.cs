@@ -91,9 +91,6 @@ internal static class InputReader
             if (look.Length() > 0.15f) orbit += look * StickOrbit * table.OrbitSensitivity * dt;
             // Start is the back key too, as Escape is on the keyboard.
             if (IsGamepadButtonPressed(0, Rl.GamepadButton.MiddleRight)) input.TapKey(Key.Escape);
-            // The top face button steps the camera mode; a click of the right stick recentres it.
-            if (IsGamepadButtonPressed(0, Rl.GamepadButton.RightFaceUp)) input.TapKey(CameraKeys.Cycle);
-            if (IsGamepadButtonPressed(0, Rl.GamepadButton.RightThumb)) input.TapKey(CameraKeys.Recentre);
         }
         else input.ClearPad();
         input.OrbitDelta = orbit;

@@ -30,6 +30,10 @@ public sealed class TouchInput
     public const string ActionThrottle = "Throttle", ActionReverse = "Reverse", ActionSteerLeft = "SteerLeft",
         ActionSteerRight = "SteerRight", ActionBrake = "Brake";
 
+    /// <summary>Names of the camera's actions in the controls table: step the mode, recentre the orbit, zoom.</summary>
+    public const string ActionCameraCycle = "CameraCycle", ActionCameraRecentre = "CameraRecentre",
+        ActionZoomIn = "ZoomIn", ActionZoomOut = "ZoomOut";
+
     public TouchInput()
     {
         Driving = new DrivingInput(this);
@@ -40,6 +44,10 @@ public sealed class TouchInput
         Bindings.Add(new InputAction(ActionSteerLeft, "Steer left", "", Steering, -1f, Key.A, Key.Left, PadControl.DpadLeft));
         Bindings.Add(new InputAction(ActionSteerRight, "Steer right", "", Steering, 1f, Key.D, Key.Right, PadControl.DpadRight));
         Bindings.Add(new InputAction(ActionBrake, "Brake", "", Brake, 1f, Key.Space, Key.None, PadControl.LeftTrigger));
+        Bindings.Add(new InputAction(ActionCameraCycle, "Camera cycle", "", null, 0f, Key.C, Pad: PadControl.Y));
+        Bindings.Add(new InputAction(ActionCameraRecentre, "Camera recentre", "", null, 0f, Key.V, Pad: PadControl.RightStickPress));
+        Bindings.Add(new InputAction(ActionZoomIn, "Camera zoom in", "", null, 0f, Key.Plus, Key.KeypadPlus));
+        Bindings.Add(new InputAction(ActionZoomOut, "Camera zoom out", "", null, 0f, Key.Minus, Key.KeypadMinus));
     }
 
     public DrivingInput Driving { get; }

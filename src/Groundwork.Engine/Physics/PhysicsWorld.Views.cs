@@ -12,14 +12,17 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.SweepCastFilterPre _sweepFilter;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private Transform? _sweepIgnore;
+    private float _sweepLoose;
 
     /// <summary>
     /// The first solid collider a sphere of <paramref name="radius"/> meets when moved from
     /// <paramref name="origin"/> along <paramref name="direction"/>, colliders under
     /// <paramref name="ignore"/> left out. What already overlaps the sphere at the start is passed
     /// through, so a sweep that begins in a machine's own shadow still finds the wall beyond it.
+    /// Loose things that move by themselves and are smaller than <paramref name="looseBelow"/> on every side
+    /// (a stone, a piece of scrap) are passed through too.
     /// </summary>
-    public bool SphereCast(Vector3 origin, Vector3 direction, float radius, float maxDistance, out RaycastHit hit, SceneObject? ignore = null)
+    public bool SphereCast(Vector3 origin, Vector3 direction, float radius, float maxDistance, out RaycastHit hit, SceneObject? ignore = null, float looseBelow = 0f)
     {
         hit = default;
         var length = direction.Length();
@@ -27,6 +30,7 @@ public sealed partial class PhysicsWorld
         var dir = direction / length;
         EnsureSynced();
         _sweepIgnore = ignore?.Transform;
+        _sweepLoose = looseBelow;
         bool found;
         IDynamicTreeProxy? proxy;
         JVector normal;
@@ -45,7 +49,14 @@ public sealed partial class PhysicsWorld
     }
 
     private bool SweepFilter(IDynamicTreeProxy proxy) =>
-        proxy is ColliderShape cs && (_sweepIgnore is null || !IsUnder(cs.Owner.Transform, _sweepIgnore));
+        proxy is ColliderShape cs && (_sweepIgnore is null || !IsUnder(cs.Owner.Transform, _sweepIgnore)) && !IsLoose(cs);
+
+    private bool IsLoose(ColliderShape cs)
+    {
+        if (_sweepLoose <= 0 || cs.RigidBody is not { MotionType: Jitter2.Dynamics.MotionType.Dynamic }) return false;
+        var size = V(cs.WorldBoundingBox.Max) - V(cs.WorldBoundingBox.Min);
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < _sweepLoose;
+    }
 
     private static bool SweepPost(DynamicTree.SweepCastResult result) => result.Lambda > 1e-5f;
 
@@ -67,6 +78,34 @@ public sealed partial class PhysicsWorld
         return null;
     }
 
+    /// <summary>
+    /// Whether a sphere at <paramref name="center"/> touches a collider of something that moves (a
+    /// machine, a load), other than what lies under <paramref name="except"/> and the loose things
+    /// smaller than <paramref name="looseBelow"/>; scenery that stands still does not count.
+    /// </summary>
+    public bool SphereNearMover(Vector3 center, float radius, SceneObject except, float looseBelow = 0f)
+    {
+        if (_disposed) return false;
+        EnsureSynced();
+        var reach = new Vector3(radius);
+        _proxies.Clear();
+        var sink = new ProxySink(_proxies);
+        _world.DynamicTree.Query(ref sink, new JBoundingBox(J3(center - reach), J3(center + reach)));
+        var probe = new WorldShape { Kind = ShapeKind.Sphere, Position = center, Rotation = Quaternion.Identity, Radius = radius };
+        probe.UpdateBounds();
+        var found = false;
+        _sweepLoose = looseBelow;
+        for (var i = 0; i < _proxies.Count && !found; i++)
+        {
+            if (_proxies[i] is not ColliderShape cs || cs.RigidBody is not { } body || body.MotionType == Jitter2.Dynamics.MotionType.Static) continue;
+            if (IsUnder(cs.Owner.Transform, except.Transform) || IsLoose(cs)) continue;
+            var w = WorldShape.Of(cs.Owner);
+            found = w.BoundsOverlap(probe) && WorldShape.Overlap(w, probe);
+        }
+        _proxies.Clear();
+        return found;
+    }
+
     /// <summary>Whether a sphere at <paramref name="center"/> touches a solid collider under <paramref name="root"/>.</summary>
     public bool SphereTouches(Vector3 center, float radius, SceneObject root)
     {
@@ -82,12 +121,16 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
-    /// <summary>The world box round the solid colliders under <paramref name="root"/>; false when it has none.</summary>
-    public bool SolidBounds(SceneObject root, out Vector3 min, out Vector3 max)
+    /// <summary>
+    /// The world box round the solid colliders under <paramref name="root"/>, leaving out those under
+    /// <paramref name="except"/> (a machine's tool, which reaches far from its body); false when none is left.
+    /// </summary>
+    public bool SolidBounds(SceneObject root, out Vector3 min, out Vector3 max, Transform? except = null)
     {
         var box = (Min: new Vector3(float.MaxValue), Max: new Vector3(float.MinValue));
-        VisitSolids(root.Transform, 0, ref box, static (Collider c, int _, ref (Vector3 Min, Vector3 Max) b) =>
+        VisitSolids(root.Transform, except, ref box, static (Collider c, Transform? skip, ref (Vector3 Min, Vector3 Max) b) =>
         {
+            if (skip is not null && IsUnder(c.Transform, skip)) return;
             var w = WorldShape.Of(c);
             b.Min = Vector3.Min(b.Min, w.Min);
             b.Max = Vector3.Max(b.Max, w.Max);

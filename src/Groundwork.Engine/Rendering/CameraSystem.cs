@@ -38,7 +38,7 @@ public sealed class CameraSystem
     /// <summary>The camera key, read once a frame before the cameras follow their machines.</summary>
     internal void ReadKeys(TouchInput input, float now)
     {
-        if (input.KeyWentDown(CameraKeys.Cycle)) CycleMode(now);
+        if (input.ActionWentDown(TouchInput.ActionCameraCycle)) CycleMode(now);
     }
 
     /// <summary>A new scene starts from the chase view.</summary>

@@ -37,6 +37,10 @@ public sealed class ChaseCamera : Component
     public float WorkRest = 2.5f;
     /// <summary>Above this speed the machine is being driven, not worked: no work view of its own accord.</summary>
     public float WorkMaxSpeed = 1.5f;
+    /// <summary>Loose things smaller across than this (stones, scrap) the camera neither dodges nor stops at.</summary>
+    public float LooseSize = 1.2f;
+    /// <summary>Room kept round the camera from other machines and loads, so none ends up right beside it.</summary>
+    public float Elbow = 2f;
     /// <summary>Near plane in the cab, where the frame is close.</summary>
     public float CabNear = 0.05f;
 
@@ -131,7 +135,8 @@ public sealed class ChaseCamera : Component
         var physics = Engine.Physics;
         Vector3 centre;
         float radius;
-        if (physics.SolidBounds(target, out var min, out var max))
+        // The machine's middle is its body's: a tool swung far out, or the load in it, is not where the machine is.
+        if (physics.SolidBounds(target, out var min, out var max, views?.Tool) || physics.SolidBounds(target, out min, out max))
         {
             centre = (min + max) * 0.5f;
             _half = (max - min) * 0.5f;
@@ -220,12 +225,12 @@ public sealed class ChaseCamera : Component
     private void ReadInput(CameraMode mode)
     {
         var input = TouchInput;
-        if (input.KeyWentDown(CameraKeys.Recentre)) Recentre();
+        if (input.ActionWentDown(TouchInput.ActionCameraRecentre)) Recentre();
 
         var notches = input.PointerOverUi ? 0f : input.ZoomDelta;
         var dt = GameTime.UnscaledDelta;
-        if (input.KeyHeld(CameraKeys.ZoomIn) || input.KeyHeld(CameraKeys.KeypadZoomIn)) notches += 4f * dt;
-        if (input.KeyHeld(CameraKeys.ZoomOut) || input.KeyHeld(CameraKeys.KeypadZoomOut)) notches -= 4f * dt;
+        if (input.ActionHeld(TouchInput.ActionZoomIn)) notches += 4f * dt;
+        if (input.ActionHeld(TouchInput.ActionZoomOut)) notches -= 4f * dt;
         if (notches != 0) Zoom = Math.Clamp(Zoom * MathF.Pow(1f - ZoomPerNotch, notches), MinZoom, MaxZoom);
 
         var orbit = input.Blocked ? Vector2.Zero : input.OrbitDelta;
@@ -248,7 +253,8 @@ public sealed class ChaseCamera : Component
         look = Vector3.Lerp(centre, far, 0.6f);
         var span = Vector3.Distance(centre, far) + radius;
         var fov = (SceneObject.Get<Camera>()?.FieldOfView ?? 60f) * EulerMath.DegToRad;
-        var distance = MathF.Max(views?.WorkDistance ?? 8f, (span * 0.5f + 2f) / (MathF.Tan(fov * 0.5f) * 1.5f)) * Zoom;
+        var nearest = views is { WorkDistance: > 0 } ? views.WorkDistance : 3f + 1.5f * radius;
+        var distance = MathF.Max(nearest, (span * 0.5f + 2f) / (MathF.Tan(fov * 0.5f) * 1.5f)) * Zoom;
         var height = (views?.WorkHeight ?? 2.5f) + distance * 0.12f;
         wanted = look + right * (side * distance) + new Vector3(0, height, 0);
         // A tool high up is watched from as high, so its height over the load reads.
@@ -290,9 +296,10 @@ public sealed class ChaseCamera : Component
     private float ClearLength(SceneObject target, Vector3 centre, Vector3 dir, float length, float radius)
     {
         var exit = MathF.Min(Exit(dir), length);
-        var clear = exit < length && Engine.Physics.SphereCast(centre + dir * exit, dir, radius, length - exit, out var hit, target) ? exit + hit.Distance : length;
-        // Still inside the machine's own shape there: no good.
-        return Engine.Physics.SphereTouches(centre + dir * clear, Clearance, target) ? 0f : clear;
+        var clear = exit < length && Engine.Physics.SphereCast(centre + dir * exit, dir, radius, length - exit, out var hit, target, LooseSize) ? exit + hit.Distance : length;
+        // Still inside the machine's own shape there: no good. Right beside another machine: only half good.
+        if (Engine.Physics.SphereTouches(centre + dir * clear, Clearance, target)) return 0f;
+        return Engine.Physics.SphereNearMover(centre + dir * length, Elbow, target, LooseSize) ? clear * 0.5f : clear;
     }
 
     // Never inside: in front of what the line from the centre meets, and over the machine if that is all there is.
@@ -302,12 +309,12 @@ public sealed class ChaseCamera : Component
         if (length < 1e-4f) return centre + new Vector3(0, radius + Clearance, 0);
         var dir = offset / length;
         var exit = MathF.Min(Exit(dir), length);
-        if (exit < length && Engine.Physics.SphereCast(centre + dir * exit, dir, Clearance, length - exit, out var hit, target))
+        if (exit < length && Engine.Physics.SphereCast(centre + dir * exit, dir, Clearance, length - exit, out var hit, target, LooseSize))
             length = exit + MathF.Max(hit.Distance - 0.02f, 0f);
         var position = centre + dir * length;
         if (!Engine.Physics.SphereTouches(position, Clearance, target)) return position;
         var above = position with { Y = MathF.Max(position.Y, top + Clearance + 0.1f) };
-        return Engine.Physics.SphereCast(position, Vector3.UnitY, Clearance, above.Y - position.Y, out var roof, target) ? position + Vector3.UnitY * roof.Distance : above;
+        return Engine.Physics.SphereCast(position, Vector3.UnitY, Clearance, above.Y - position.Y, out var roof, target, LooseSize) ? position + Vector3.UnitY * roof.Distance : above;
     }
 
     // Where a line from the centre leaves the machine's box. What lies inside it, the machine's

@@ -18,8 +18,8 @@ public sealed class MachineViews : Component
     public float WorkSide = -1f;
     /// <summary>How far beyond the tool, along the machine's heading, its target usually lies.</summary>
     public float WorkReach = 1.5f;
-    /// <summary>The nearest the work view stands to what it frames.</summary>
-    public float WorkDistance = 8f;
+    /// <summary>The nearest the work view stands to what it frames; 0: by the machine's size.</summary>
+    public float WorkDistance;
     /// <summary>How far above what it frames the work view stands.</summary>
     public float WorkHeight = 2.5f;
 }

@@ -15,7 +15,7 @@ public static class GameActions
         ArmOut = "ArmOut", ArmIn = "ArmIn", BucketUp = "BucketUp", BucketDown = "BucketDown",
         BladeRaise = "BladeRaise", BladeLower = "BladeLower", ForkUp = "ForkUp", ForkDown = "ForkDown",
         MagnetUp = "MagnetUp", MagnetDown = "MagnetDown",
-        Tool = "Tool", Map = "Map", CameraCycle = "CameraCycle", CameraRecentre = "CameraRecentre", Pause = "Pause",
+        Tool = "Tool", Map = "Map", CameraCycle = TouchInput.ActionCameraCycle, CameraRecentre = TouchInput.ActionCameraRecentre, Pause = "Pause",
         SpeedStop = "SpeedStop", SpeedVerySlow = "SpeedVerySlow", SpeedSlow = "SpeedSlow", SpeedNormal = "SpeedNormal";
 
     /// <summary>Adds the game's actions, with their default keys and the two-stick arm scheme on the gamepad.</summary>
@@ -39,8 +39,6 @@ public static class GameActions
         table.Add(new InputAction(MagnetDown, "Magnet down", MagnetContext, MachineAxes.ExcvatorArm, 1f, Key.F, Pad: PadControl.LeftStickDown));
         table.Add(new InputAction(Tool, "Tool button", "", null, 0f, Key.X, Pad: PadControl.X));
         table.Add(new InputAction(Map, "Site map", "", null, 0f, Key.M, Pad: PadControl.Back));
-        table.Add(new InputAction(CameraCycle, "Camera cycle", "", null, 0f, Key.C, Pad: PadControl.Y));
-        table.Add(new InputAction(CameraRecentre, "Camera recentre", "", null, 0f, Key.V, Pad: PadControl.RightStickPress));
         table.Add(new InputAction(Pause, "Pause", "", null, 0f, Key.Escape, Pad: PadControl.Start));
         table.Add(new InputAction(SpeedStop, "Speed: stop", "", null, 0f, Key.Alpha7));
         table.Add(new InputAction(SpeedVerySlow, "Speed: very slow", "", null, 0f, Key.Alpha8));

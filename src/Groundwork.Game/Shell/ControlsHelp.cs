@@ -27,7 +27,8 @@ public class ControlsHelp : Component
             + $"{K(TouchInput.ActionSteerRight)} right; {K(TouchInput.ActionBrake)} brakes.\nMap: {K(GameActions.Map)}.   Tool button: {K(GameActions.Tool)}.   "
             + $"Blade: {K(GameActions.BladeLower)} lowers, {K(GameActions.BladeRaise)} raises.\nExcavator: {K(GameActions.SwingLeft)} / {K(GameActions.SwingRight)} swing, "
             + $"{K(GameActions.BoomUp)} / {K(GameActions.BoomDown)} boom, {K(GameActions.ArmOut)} / {K(GameActions.ArmIn)} arm, {K(GameActions.BucketUp)} / {K(GameActions.BucketDown)} bucket.\n"
-            + $"Camera: drag with the right mouse button, {K(GameActions.CameraCycle)} cycles.   Pause: {K(GameActions.Pause)}.\n"
+            + $"Camera: {K(GameActions.CameraCycle)} or CAM: chase, work, cab, orbit; {K(GameActions.CameraRecentre)} recentres; right-drag orbits; "
+            + $"the wheel zooms.   Pause: {K(GameActions.Pause)}.\n"
             + $"Game speed: {K(GameActions.SpeedStop)} stops, {K(GameActions.SpeedVerySlow)} very slow, {K(GameActions.SpeedSlow)} slow, {K(GameActions.SpeedNormal)} normal.   Keys: OPTIONS.";
     }
 }

@@ -113,9 +113,10 @@ public static class Level4
         var lift2 = level.Button("HouseLifterButton1", "LIFT HOUSE");
         gm.HouseLifterButton = lift1.SceneObject;
         gm.HouseLifterButton1 = lift2.SceneObject;
-        // The houses go up behind the wall: while the cranes work, the view is theirs.
-        var craneCam = scene.Create("CraneCam", new Vector3(364f, GroundHeight + 15f, 296f), level.Tasks);
-        craneCam.Transform.LookAt(new Vector3(329f, GroundHeight + 4f, 267f));
+        // The houses go up behind the wall: while the cranes work, the view is theirs, from the south,
+        // where the crane's mast stands behind both footings rather than in front of either.
+        var craneCam = scene.Create("CraneCam", new Vector3(338f, GroundHeight + 13f, 236f), level.Tasks);
+        craneCam.Transform.LookAt(new Vector3(331f, GroundHeight + 3f, 267f));
         craneCam.Add<Camera>(c => { c.Priority = 3; c.FieldOfView = 50f; });
         craneCam.SetActive(false);
         lift1.Clicked += () => craneCam.SetActive(true);

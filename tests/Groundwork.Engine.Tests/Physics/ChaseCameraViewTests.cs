@@ -42,7 +42,7 @@ public class ChaseCameraViewTests
         var side = chase.Transform.Position - machine.Transform.Position;
         Assert.True(side.X < -chase.Distance * 0.9f && MathF.Abs(side.Z) < 1f, $"camera at {side} from the machine");
 
-        e.TouchInput.TapKey(CameraKeys.Recentre);
+        e.TouchInput.TapKey(e.TouchInput.Bindings.KeyOf(TouchInput.ActionCameraRecentre));
         e.RunFor(2f);
         Assert.Equal(0f, chase.OrbitYaw);
         var behind = chase.Transform.Position - machine.Transform.Position;
@@ -58,7 +58,7 @@ public class ChaseCameraViewTests
         var seen = new List<CameraMode> { chase.Mode };
         for (var i = 0; i < 4; i++)
         {
-            e.TouchInput.TapKey(CameraKeys.Cycle);
+            e.TouchInput.TapKey(e.TouchInput.Bindings.KeyOf(TouchInput.ActionCameraCycle));
             e.RunFor(2f);
             seen.Add(chase.Mode);
             var at = chase.Transform.Position - machine.Transform.Position;
@@ -87,12 +87,27 @@ public class ChaseCameraViewTests
     }
 
     [Fact]
+    public void TheCameraKeysAreTheControlsTablesAndFollowARebinding()
+    {
+        using var e = new GameEngine();
+        Scene(e);
+        e.RunFrames(1);
+        e.TouchInput.Bindings.BindKey(TouchInput.ActionCameraCycle, 0, Key.K);
+        e.TouchInput.TapKey(Key.C);
+        e.RunFrames(1);
+        Assert.Equal(CameraMode.Chase, e.Cameras.Mode);
+        e.TouchInput.TapKey(Key.K);
+        e.RunFrames(1);
+        Assert.Equal(CameraMode.Work, e.Cameras.Mode);
+    }
+
+    [Fact]
     public void TheModeIsKeptUntilChangedAndANewSceneStartsInTheChaseView()
     {
         using var e = new GameEngine();
         e.Scenes.Register("site", s => CameraAndMinimapTests.ChaseScene(s.Engine));
         e.Scenes.LoadNow("site");
-        e.TouchInput.TapKey(CameraKeys.Cycle);
+        e.TouchInput.TapKey(Key.C);
         e.RunFor(3f);
         Assert.Equal(CameraMode.Work, e.Cameras.Mode);
         e.Scenes.LoadNow("site");
@@ -126,14 +141,14 @@ public class ChaseCameraViewTests
         // Left by the player: it stays left while the tool goes on working.
         Work(0.5f);
         Assert.Equal(CameraMode.Work, chase.Mode);
-        e.TouchInput.TapKey(CameraKeys.Recentre);
+        e.TouchInput.TapKey(e.TouchInput.Bindings.KeyOf(TouchInput.ActionCameraRecentre));
         Work(2f);
         Assert.Equal(CameraMode.Chase, chase.Mode);
 
         // A mode the player chose is never taken back.
-        e.TouchInput.TapKey(CameraKeys.Cycle);
+        e.TouchInput.TapKey(e.TouchInput.Bindings.KeyOf(TouchInput.ActionCameraCycle));
         e.RunFrames(1);
-        e.TouchInput.TapKey(CameraKeys.Cycle);
+        e.TouchInput.TapKey(e.TouchInput.Bindings.KeyOf(TouchInput.ActionCameraCycle));
         e.RunFrames(1);
         Assert.Equal(CameraMode.Cab, chase.Mode);
         Work(1f);
@@ -192,6 +207,36 @@ public class ChaseCameraViewTests
                 if (frame > 30) Assert.False(blocked, $"{mode}: {hit.Collider?.SceneObject.Name} between camera at {at - Site} and the machine");
             }
         }
+    }
+
+    [Theory]
+    [InlineData(0.5f, false)]   // a stone tumbling off the load: passed through
+    [InlineData(2.5f, true)]    // a crate as big as a cab: the camera comes in before it
+    public void OnlyLooseThingsTooSmallToHideTheMachineAreIgnored(float size, bool comesIn)
+    {
+        using var e = new GameEngine();
+        e.Physics.Gravity = Vector3.Zero;
+        var (machine, chase) = Scene(e);
+        e.RunFrames(2);
+        var clear = Vector3.Distance(chase.Transform.Position, Centre(machine));
+        // Floating on the line from the machine's middle to the camera, half way out.
+        var thing = Box(e, "loose", Vector3.Lerp(Centre(machine), chase.Transform.Position, 0.5f), new Vector3(size));
+        thing.Get<RigidBody>()!.Drag = 100f;
+        e.RunFor(0.2f);
+        Assert.Equal(comesIn, Vector3.Distance(chase.Transform.Position, Centre(machine)) < clear * 0.8f);
+    }
+
+    [Fact]
+    public void AnotherMachineParkedWhereTheCameraWouldStandIsGivenRoom()
+    {
+        using var e = new GameEngine();
+        var (machine, chase) = Scene(e);
+        // A tall machine just off the line, where the chase view would stand beside it.
+        Box(e, "other", Site + new Vector3(2.6f, 3, -14.5f), new Vector3(3, 6, 3), kinematic: true);
+        e.RunFor(3f);
+        Assert.False(e.Physics.SphereNearMover(chase.Transform.Position, 1.6f, machine), $"camera at {chase.Transform.Position - Site}, beside the other machine");
+        var centre = Centre(machine);
+        Assert.False(e.Physics.Raycast(chase.Transform.Position, centre - chase.Transform.Position, Vector3.Distance(centre, chase.Transform.Position), out _, machine));
     }
 
     [Fact]

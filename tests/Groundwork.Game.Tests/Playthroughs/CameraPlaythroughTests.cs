@@ -33,7 +33,7 @@ public class CameraPlaythroughTests
             // The container, where the stones come out, lies within the view and nothing of the dumper hides it.
             var tip = container.Position;
             var toTip = Vector3.Normalize(tip - at);
-            Assert.True(Vector3.Dot(view.Forward, toTip) > MathF.Cos(25f * MathF.PI / 180f), $"{e.GameTime.Now:0.00} s: the tip is out of the view");
+            Assert.True(Vector3.Dot(view.Forward, toTip) > MathF.Cos(25f * MathF.PI / 180f), $"{e.GameTime.Now:0.00} s: the tip is out of the view from {at}, {e.Cameras.Mode}, {MathF.Acos(Vector3.Dot(view.Forward, toTip)) * 180 / MathF.PI:0}° off, camera {cameras[0].Name}");
         }
         Assert.True(tipping > 60 * 5, $"only {tipping} frames of the tip were seen");
         Assert.True(gm.IsCompleted);

@@ -19,6 +19,8 @@ public static class Markers
             r.Mesh = Mesh.Cone;
             r.Material = new Material(LevelContext.MarkerYellow) { Lit = false };
             r.CastsShadow = false;
+            // Never between the camera and the machine, nor across its lens: the arrow only points the way.
+            r.GivesWay = true;
         });
         marker.Add<MinimapMarker>(m => { m.Icon = icon; m.Color = LevelContext.MarkerYellow; });
         marker.Add<MarkerHover>();

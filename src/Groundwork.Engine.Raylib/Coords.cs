@@ -5,16 +5,11 @@ namespace Groundwork.Engine.Raylib;
 
 /// <summary>
 /// The engine's world is left-handed (+Z forward), OpenGL's is right-handed: everything crosses over
-/// through a mirror of Z. Raylib also reads matrices column-major, the transpose of System.Numerics.
+/// through a mirror of Z.
 /// </summary>
 internal static class Coords
 {
-    private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1, 1, -1);
-
     public static Vector3 ToGl(Vector3 v) => new(v.X, v.Y, -v.Z);
-
-    /// <summary>The model matrix raylib wants for an engine local-to-world matrix.</summary>
-    public static Matrix4x4 ModelMatrix(in Matrix4x4 localToWorld) => Matrix4x4.Transpose(localToWorld * FlipZ);
 
     public static Rl.Color ToRl(Color c, float alpha = 1f) => new(
         (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255),

@@ -46,6 +46,9 @@ internal static class InputReader
         return [.. list];
     }
 
+    /// <summary>Writes this frame's keys, pointer and gamepad into <paramref name="input"/>.</summary>
+    /// <param name="input">The engine's input, filled afresh each frame.</param>
+    /// <param name="dt">The frame's seconds.</param>
     /// <param name="quick">What the display itself reports of the left button, where it can be asked.</param>
     public static void Read(TouchInput input, float dt, QuickClickCatcher? quick = null)
     {

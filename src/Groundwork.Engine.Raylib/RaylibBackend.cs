@@ -288,8 +288,7 @@ public sealed class RaylibBackend : IWindowBackend
         var calls = _scene.DrawCalls;
         // The map belongs to the view of the site: panels and ads cover it.
         calls += _minimaps.Draw(_frame.Minimaps, screen);
-        // The only UI draw of the frame: it records the immediate-mode commands painted next.
-        engine.DrawUi(engine.Ui.Gui);
+        // The layers and the immediate-mode commands the engine's frame recorded, then the overlays.
         _ui!.Paint(engine, screen);
         calls += _ui.DrawCalls;
         DrawCalls = calls;

@@ -1,8 +1,3 @@
-using System.Diagnostics;
-using System.Numerics;
-using Rl = Raylib_cs;
-using static Raylib_cs.Raylib;
-
 namespace Groundwork.Engine.Raylib;
 
 public sealed record RaylibOptions

@@ -4,6 +4,7 @@ using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Level;
 using Groundwork.Game.Shell;
+using Groundwork.Scenes.Levels;
 using Groundwork.Scenes.Prefabs;
 using Groundwork.Scenes.Site;
 using static Groundwork.Scenes.Prefabs.UiKit;
@@ -61,7 +62,8 @@ public static class GamePlaySceneBuilder
             else if (resume.CanTakeInput) resume.Click();
         };
 
-        GamePlaySite.Build(scene, gm, levelManager, pnGamePlay);
+        var site = GamePlaySite.Build(scene, gm, pnGamePlay);
+        LevelBuilder.BuildAll(site, levelManager, AllLevels.Plans);
     }
 
     /// <summary>The steering (left/right buttons or a wheel) and the pedals, shared by every machine.</summary>

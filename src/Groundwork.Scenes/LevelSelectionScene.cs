@@ -9,24 +9,42 @@ namespace Groundwork.Scenes;
 
 /// <summary>
 /// Level selection: one button per level of the gameplay scene, in rows of six, a short last row
-/// centred. The board stays inside the 4:3 width, so every button reads at 800×600 as at 1280×720.
+/// centred. The board stays inside the 4:3 width, so every button reads at 800×600 as at 1280×720,
+/// and it is sized from the number of levels: up to three rows at full size, more rows smaller so the
+/// board keeps clear of the BACK button.
 /// </summary>
 public static class LevelSelectionSceneBuilder
 {
     public const int Columns = 6;
-    private const float Pitch = 140f, ButtonSize = 120f;
+    private const float FullPitch = 140f, ButtonShare = 120f / 140f;
+    private const int FullRows = 3;
+    // The header above the buttons and the margin below them.
+    private const float HeaderSpace = 140f;
 
     /// <summary>The name of the button for <paramref name="level"/> (counted from 1), for input scripts.</summary>
     public static string ButtonName(int level) => $"Level{level}";
 
+    private static int Rows(int count) => (count + Columns - 1) / Columns;
+
+    /// <summary>The distance between button centres for <paramref name="count"/> levels.</summary>
+    public static float Pitch(int count) => FullPitch * Math.Min(1f, FullRows / (float)Math.Max(1, Rows(count)));
+
+    /// <summary>The side of a level button for <paramref name="count"/> levels.</summary>
+    public static float ButtonSize(int count) => Pitch(count) * ButtonShare;
+
+    /// <summary>The board's size for <paramref name="count"/> levels.</summary>
+    public static Vector2 BoardSize(int count) =>
+        new(Columns * FullPitch + 60, Math.Max(1, Math.Min(FullRows, Rows(count))) * FullPitch + HeaderSpace);
+
     /// <summary>Where the button of level index <paramref name="n"/> (from 0) sits, from the board's centre.</summary>
     public static Vector2 ButtonPosition(int n, int count)
     {
-        var rows = (count + Columns - 1) / Columns;
+        var pitch = Pitch(count);
+        var rows = Rows(count);
         var row = n / Columns;
         var inRow = Math.Min(Columns, count - row * Columns);
         var col = n % Columns;
-        return new Vector2((col - (inRow - 1) / 2f) * Pitch, (row - (rows - 1) / 2f) * Pitch + 40);
+        return new Vector2((col - (inRow - 1) / 2f) * pitch, (row - (rows - 1) / 2f) * pitch + 40);
     }
 
     public static void Build(Scene scene)
@@ -35,22 +53,25 @@ public static class LevelSelectionSceneBuilder
         var canvas = Layer(scene, "LevelSelectionCanvas", 0);
         Backdrop(canvas, Art.Backdrop);
         Image(canvas, "Shade", Center, Vector2.Zero, new Vector2(4000, 4000), DeepNavy.WithAlpha(0.4f), blocksPointer: false);
-        var board = Image(canvas, "Board", Center, new Vector2(0, -10), new Vector2(Columns * Pitch + 60, 560), Navy.WithAlpha(0.94f), 36).SceneObject;
+        var board = Image(canvas, "Board", Center, new Vector2(0, -10), BoardSize(GameLevels.Count), Navy.WithAlpha(0.94f), 36).SceneObject;
         var header = Image(board, "Header", Top, new Vector2(0, 4), new Vector2(520, 86), Yellow, 28, blocksPointer: false);
         Text(header.SceneObject, "Title", "SELECT LEVEL", 46, DeepNavy, Center, Vector2.Zero, new Vector2(500, 70));
 
         var selection = scene.Create("LevelSelection").Add<LevelSelection>(l => l.lockSprite = Art.Lock);
         var buttons = new UiButton[GameLevels.Count];
+        var size = ButtonSize(buttons.Length);
+        // The captions shrink with their buttons.
+        var k = size / (FullPitch * ButtonShare);
         for (var n = 0; n < buttons.Length; n++)
         {
             var level = n + 1;
-            var button = Button(board, ButtonName(level), "", Center, ButtonPosition(n, buttons.Length), new Vector2(ButtonSize, ButtonSize), Orange);
-            Text(button.SceneObject, "Caption", "LEVEL", 20, Color.White, Top, new Vector2(0, 24), new Vector2(112, 24));
-            Text(button.SceneObject, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 54, Color.White, Center, new Vector2(0, 12), new Vector2(112, 66));
+            var button = Button(board, ButtonName(level), "", Center, ButtonPosition(n, buttons.Length), new Vector2(size, size), Orange);
+            Text(button.SceneObject, "Caption", "LEVEL", 20 * k, Color.White, Top, new Vector2(0, 24) * k, new Vector2(112, 24) * k);
+            Text(button.SceneObject, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 54 * k, Color.White, Center, new Vector2(0, 12) * k, new Vector2(112, 66) * k);
             // A padlock in the corner: a locked level still shows its number.
             var lockImage = scene.Create("lock", button.SceneObject).Add<UiImage>(i =>
             {
-                i.Place(TopRight, new Vector2(-19, 19), new Vector2(30, 30));
+                i.Place(TopRight, new Vector2(-19, 19) * k, new Vector2(30, 30) * k);
                 i.Color = Color.White;
                 i.BlocksPointer = false;
             });

@@ -15,7 +15,7 @@ public sealed class QuickClickTests(ITestOutputHelper output)
     [DllImport("libXtst.so.6")] private static extern int XTestFakeButtonEvent(nint display, uint button, int isPress, ulong delay);
 
     [Fact]
-    public void A_press_and_release_inside_one_frame_click_the_button_under_the_pointer()
+    public void APressAndReleaseInsideOneFrameClickTheButtonUnderThePointer()
     {
         if (!WindowDisplay.Available(out var reason) || !OperatingSystem.IsLinux())
         {

@@ -15,7 +15,7 @@ public sealed class WindowLayoutTests(ITestOutputHelper output)
     [InlineData(800, 600, 2)]
     [InlineData(1280, 720, 1)]
     [InlineData(1280, 720, 2)]
-    public void No_gameplay_control_overlaps_another(int width, int height, int level)
+    public void NoGameplayControlOverlapsAnother(int width, int height, int level)
     {
         if (!WindowDisplay.Available(out var reason))
         {

@@ -10,7 +10,7 @@ namespace Groundwork.Tests;
 public sealed class WindowSmokeTests(ITestOutputHelper output)
 {
     [Fact]
-    public void Lit_scene_with_ui_and_particles_draws_a_picture_with_x_to_the_right()
+    public void LitSceneWithUiAndParticlesDrawsAPictureWithXToTheRight()
     {
         if (!WindowDisplay.Available(out var reason))
         {
@@ -79,7 +79,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_banner_is_the_ad_services_own_strip_drawn_once_over_the_view()
+    public void TheBannerIsTheAdServicesOwnStripDrawnOnceOverTheView()
     {
         if (!WindowDisplay.Available(out var reason))
         {
@@ -133,7 +133,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Still_objects_that_move_or_hide_after_settling_are_drawn_where_they_are_now()
+    public void StillObjectsThatMoveOrHideAfterSettlingAreDrawnWhereTheyAreNow()
     {
         if (!WindowDisplay.Available(out var reason))
         {
@@ -202,7 +202,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     [InlineData(null, 60)]
     [InlineData(20, 20)]
     [InlineData(0, 0)]
-    public void Frames_are_held_to_the_cap_which_a_benchmark_can_lift(int? cap, int expectedRate)
+    public void FramesAreHeldToTheCapWhichABenchmarkCanLift(int? cap, int expectedRate)
     {
         if (!WindowDisplay.Available(out var reason))
         {
@@ -230,7 +230,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_screen_of_ui_alone_is_held_to_the_flat_screen_cap()
+    public void AScreenOfUiAloneIsHeldToTheFlatScreenCap()
     {
         if (!WindowDisplay.Available(out var reason))
         {
@@ -276,7 +276,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Screenshots_that_cannot_be_written_are_logged_and_the_window_library_leaves_no_picture_of_its_own()
+    public void ScreenshotsThatCannotBeWrittenAreLoggedAndTheWindowLibraryLeavesNoPictureOfItsOwn()
     {
         if (!WindowDisplay.Available(out var reason))
         {

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Groundwork.Engine;
 
 /// <summary>
-/// Mixes the scene's sound sources and the cues into interleaved stereo samples. <see cref="Update"/>
+/// Mixes the scene's sound sources and the cues into interleaved stereo samples. <see cref="Update(GameEngine)"/>
 /// runs on the game's thread once a frame and turns what the sources ask for into voices: a voice
 /// started at every new play, its gain from the source's volume and (when spatial) its distance from
 /// the listener, its pan from the listener's right vector, its pitch. <see cref="Render"/> runs

@@ -6,7 +6,7 @@ namespace Groundwork.Engine;
 /// Base of every behaviour attached to a scene object. The engine calls the hooks below; services
 /// (time, log, settings, input, app, scenes, ads) are reached through the component's scene.
 /// Fields marked <see cref="NotCopiedAttribute"/> are runtime state that
-/// <see cref="Scene.Instantiate"/> does not copy.
+/// <see cref="Scene.Instantiate(SceneObject, SceneObject)"/> does not copy.
 /// </summary>
 public abstract class Component
 {

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Groundwork.Engine;
 
 /// <summary>Asks the frame loop to run this class's steps before (negative) or after (positive) the rest.</summary>

@@ -56,7 +56,11 @@ public sealed class GameEngine : IDisposable
     /// <summary>Frames run so far.</summary>
     public long FrameCount { get; private set; }
 
-    /// <summary>Runs the frame loop's steps 1–9 for one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="unscaledDelta"/> seconds: the loop's steps 1–9, then the
+    /// immediate-mode UI draws of step 10. Whichever host runs the frame, this is where they happen;
+    /// a window backend then paints what they recorded.
+    /// </summary>
     public void Frame(float unscaledDelta)
     {
         FrameCount++;
@@ -107,6 +111,10 @@ public sealed class GameEngine : IDisposable
 
         TouchInput.EndFrame();
         Ui.EndFrame();
+
+        // 10. The immediate-mode UI: after the frame's pointer edges are cleared, as every host
+        // has always run it, so a Gui control sees a press and release by its own bookkeeping.
+        DrawUi();
     }
 
     private void PhysicsStep()
@@ -121,8 +129,9 @@ public sealed class GameEngine : IDisposable
     }
 
     /// <summary>Step 10's UI half: immediate-mode draws of every component, in run order.</summary>
-    public void DrawUi(Gui gui)
+    private void DrawUi()
     {
+        var gui = Ui.Gui;
         var ui = Scene.UiList;
         for (var i = 0; i < ui.Count; i++)
         {
@@ -138,24 +147,18 @@ public sealed class GameEngine : IDisposable
     public void RunFor(float seconds, float frameDelta = HeadlessFrame) => RunUntil(GameTime.UnscaledNow + seconds, frameDelta);
 
     /// <summary>
-    /// The headless loop: frames as the host runs them (the loop's steps, then the immediate-mode UI
-    /// draws) until quit or the unscaled clock reaches <paramref name="unscaledEnd"/>; without an end, until quit.
+    /// The headless loop: frames until quit or the unscaled clock reaches <paramref name="unscaledEnd"/>;
+    /// without an end, until quit.
     /// </summary>
     public void RunUntil(float? unscaledEnd, float frameDelta = HeadlessFrame)
     {
         while (!App.QuitRequested && (unscaledEnd is not { } end || GameTime.UnscaledNow < end - frameDelta * 0.5f))
-            FrameWithUi(frameDelta);
+            Frame(frameDelta);
     }
 
     public void RunFrames(int frames, float frameDelta = HeadlessFrame)
     {
-        for (var i = 0; i < frames && !App.QuitRequested; i++) FrameWithUi(frameDelta);
-    }
-
-    private void FrameWithUi(float frameDelta)
-    {
-        Frame(frameDelta);
-        DrawUi(Ui.Gui);
+        for (var i = 0; i < frames && !App.QuitRequested; i++) Frame(frameDelta);
     }
 
     /// <summary>Runs a step of a component; an exception is logged with the class and object and ends only that step.</summary>

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Groundwork.Engine;
 
 /// <summary>Runtime state of a component that <see cref="Scene.Instantiate(SceneObject, SceneObject?)"/> leaves out of the copy.</summary>

@@ -92,9 +92,6 @@ public sealed class Transform
             : world - Position;
     }
 
-    public Vector3 InverseTransformDirection(Vector3 world) =>
-        Vector3.Transform(world, Quaternion.Inverse(Rotation));
-
     /// <summary>Moves the transform under <paramref name="parent"/> (null: to the root).</summary>
     public void SetParent(Transform? parent, bool keepWorld = true)
     {

@@ -8,7 +8,7 @@ public interface IWindowBackend : IDisposable
     /// <summary>Reads window events, mouse, keyboard and gamepad into the engine's input; returns the frame's unscaled seconds.</summary>
     float BeginFrame(GameEngine engine);
 
-    /// <summary>Step 10: the 3D views, the UI layers, immediate-mode UI, ad and minimap overlays.</summary>
+    /// <summary>Step 10's pictures: the 3D views, the UI layers, the immediate-mode UI the frame recorded, ad and minimap overlays.</summary>
     void Draw(GameEngine engine);
 
     /// <summary>Saves what is on screen as a PNG.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Groundwork.Engine;
 
 /// <summary>The driving input of the machine the player controls: throttle, steering, brake.</summary>

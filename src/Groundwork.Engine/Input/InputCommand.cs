@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Groundwork.Engine;
 
 /// <summary>One line of an input script: at <see cref="Time"/> (unscaled seconds from start) do a command.</summary>

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Groundwork.Engine;
 
 public enum InputCommandKind { Click, Press, Release, Axis, Key, Drive, Slider, Screenshot, Quit }

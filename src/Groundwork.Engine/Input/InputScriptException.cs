@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Groundwork.Engine;
 
 public sealed class InputScriptException(string message) : Exception(message);

@@ -193,16 +193,7 @@ public sealed class TouchInput
         return KeyWentDown(table.KeyOf(name)) || KeyWentDown(table.KeyOf(name, 1)) || PadWentDown(table.PadOf(name));
     }
 
-    /// <summary>Whether the action's key, second key or gamepad control is held, while the action is live.</summary>
-    public bool ActionHeld(string name)
-    {
-        var table = Bindings;
-        if (Blocked || !table.Has(name) || !table.IsLive(table.Action(name))) return false;
-        return KeyHeld(table.KeyOf(name)) || KeyHeld(table.KeyOf(name, 1)) || PadValue(table.PadOf(name)) > 0.5f;
-    }
-
     public bool KeyWentDown(Key key) => !Blocked && key != Key.None && _wentDown.Contains(key);
-    public bool KeyHeld(Key key) => !Blocked && key != Key.None && _keysDown.Contains(key);
     /// <summary>The key as pressed, blocked or not: for the engine's own overlays.</summary>
     internal bool RawKeyWentDown(Key key) => _wentDown.Contains(key);
 
@@ -234,11 +225,5 @@ public sealed class TouchInput
         PointerWentDown = false;
         PointerWentUp = false;
         OrbitDelta = Vector2.Zero;
-    }
-
-    public void ClearHeld()
-    {
-        _held.Clear();
-        _script.Clear();
     }
 }

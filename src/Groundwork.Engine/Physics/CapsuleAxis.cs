@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Groundwork.Engine;
 
 public enum CapsuleAxis { X, Y, Z }

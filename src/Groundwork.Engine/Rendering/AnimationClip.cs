@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Groundwork.Engine;
 
 /// <summary>A clip: tracks and events (an operation name sent as a message to the animated object at a time).</summary>

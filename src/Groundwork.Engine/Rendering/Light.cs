@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Groundwork.Engine;
 
 /// <summary>The sun: a directional light, with the ambient light and fog of the scene.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Groundwork.Engine;
 
 /// <summary>Draws a mesh with a material at its object's world placement.</summary>

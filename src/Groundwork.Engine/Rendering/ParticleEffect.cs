@@ -77,13 +77,6 @@ public sealed class ParticleEffect : Component
     /// <summary>Removes every particle at once (of this effect only).</summary>
     public void Clear() => _count = 0;
 
-    /// <summary>Takes one particle out (a hit that ends it); the last particle moves into its place.</summary>
-    public void RemoveParticle(int index)
-    {
-        if ((uint)index >= (uint)_count) return;
-        _particles[index] = _particles[--_count];
-    }
-
     private void PlayOwn()
     {
         EnsureBuffer();

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Groundwork.Engine;
 
 public enum ProceduralTexture { None, Checker, Noise, Stripes, Gravel, Grass, Asphalt, Dirt, Water, Bricks, Wood, Tracks }

@@ -1,6 +1,3 @@
-using System.Runtime.InteropServices;
-using Microsoft.Win32.SafeHandles;
-
 namespace Groundwork.Engine;
 
 /// <summary>A file from outside that is not a regular file of sane size.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Groundwork.Engine;
 
 public enum TweenProperty { LocalPosition, LocalX, LocalY, LocalZ, LocalRotation, Scale, ScaleX, ScaleY, ScaleZ }

@@ -19,8 +19,6 @@ internal sealed class TweenRunner(GameEngine engine)
             if (_tweens[i].Target.SceneObject == obj) _tweens[i].Kill();
     }
 
-    public void EndAll() { foreach (var t in _tweens) t.Kill(); }
-
     public void Advance(float dt)
     {
         var count = _tweens.Count;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Groundwork.Engine;
 
 /// <summary>
@@ -10,4 +8,5 @@ namespace Groundwork.Engine;
 /// BeginClip/EndClip bracket a scroll view: draw what lies between them clipped to the BeginClip rect
 /// (already cut to any outer clip).
 /// <see cref="Name"/> is the name a script clicks a control by, where it differs from its text.
+/// </summary>
 public readonly record struct GuiCommand(GuiCommandKind Kind, Rect Rect, string Text, float Value, bool Hot, string? Name = null);

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Groundwork.Engine;
 
 public enum GuiCommandKind { Box, Button, Label, Slider, Toggle, BeginClip, EndClip }

@@ -7,7 +7,9 @@ namespace Groundwork.Game.Building;
 public class Fence2 : Component
 {
     public SceneObject[] FenceArray = [];
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject Other_Fence;
+    #pragma warning restore CS8618
 
     public void Wall1_Active() => StartRoutine("BuildWall", 0.5f);
 

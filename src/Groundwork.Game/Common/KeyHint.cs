@@ -8,7 +8,9 @@ namespace Groundwork.Game.Common;
 /// </summary>
 public class KeyHint : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public UiText Label;
+    #pragma warning restore CS8618
     public string Format = "{0}";
     public string[] Actions = [];
     private int shown = -1;

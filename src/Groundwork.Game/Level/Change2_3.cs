@@ -9,11 +9,13 @@ namespace Groundwork.Game.Level;
 /// </summary>
 public class Change2_3 : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public GameManager GamePlay;
     public SceneObject Level_2;
     public SceneObject Level_3;
     public VehicleManager _Cars;
     public SceneObject Van;
+    #pragma warning restore CS8618
 
     public void Level_Changed() => StartRoutine(nameof(LevelChanged), 3.0f);
 

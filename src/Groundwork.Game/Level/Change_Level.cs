@@ -12,11 +12,13 @@ public class Change_Level : Component
 {
     public static readonly Vector3 VanPlace = new(428.8f, 7.2f, 55.4f);
 
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public GameManager GamePlay;
     public SceneObject Level_9;
     public SceneObject Level_10;
     public VehicleManager _Cars;
     public SceneObject Van;
+    #pragma warning restore CS8618
 
     public void Level_Changed() => StartRoutine(nameof(LevelChanged), 2.0f);
 

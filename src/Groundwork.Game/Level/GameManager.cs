@@ -11,6 +11,7 @@ namespace Groundwork.Game.Level;
 /// </summary>
 public class GameManager : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject pnLevelComplete;
     public SceneObject pnGamePlay;
     public SceneObject pnGameOver;
@@ -31,6 +32,7 @@ public class GameManager : Component
     public SceneObject HouseLoader_, HouseLoader_1, Crane2, Crane1, FarmHouse1, FarmHouse2, f3, CompleteFH, FarHouse1, FarHouse2, f4;
     public SceneObject AnimalCam, Cows, De_Cows, Complete_CowArea;
     public SceneObject HouseLifterButton, HouseLifterButton1;
+    #pragma warning restore CS8618
 
     public bool IsCompleted => isCompleted;
     public bool IsOver => isOver;

@@ -11,7 +11,9 @@ namespace Groundwork.Game.Level;
 public class LevelManager : Component
 {
     public SceneObject[] Levels = [];
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject Player;
+    #pragma warning restore CS8618
     public bool respawnPlayer;
     public SceneObject[] playerSpawns = [];
     private int curLevel;

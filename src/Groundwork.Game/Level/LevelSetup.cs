@@ -11,24 +11,24 @@ public static class LevelSetup
 {
     /// <summary>One row of the table. <paramref name="Player"/> is an index into the controller's <c>MainPlayer</c>.</summary>
     public sealed record Row(int Player, SetupPanel Panel, Vector3? Place = null,
-        Show Wall = Show.Keep, Show HouseParts = Show.Keep, Show DropWall = Show.Keep, Show Walls = Show.Keep, Show Fences = Show.Keep);
+        Visibility Wall = Visibility.Keep, Visibility HouseParts = Visibility.Keep, Visibility DropWall = Visibility.Keep, Visibility Walls = Visibility.Keep, Visibility Fences = Visibility.Keep);
 
-    private const int Bulldozer = 0, Excavator = 1, Van = 2, Excavator2 = 3;
+    private const int Bulldozer = 0, Excavator = 1, Van = 2, SecondExcavator = 3;
 
     private static readonly Dictionary<int, Row> Rows = new()
     {
-        [1] = new(Bulldozer, SetupPanel.Bulldozer, Wall: Show.Hidden),
-        [2] = new(Excavator, SetupPanel.Excavator, Wall: Show.Hidden, DropWall: Show.Shown),
-        [3] = new(Excavator, SetupPanel.Excavator, Wall: Show.Shown, DropWall: Show.Hidden),
+        [1] = new(Bulldozer, SetupPanel.Bulldozer, Wall: Visibility.Hidden),
+        [2] = new(Excavator, SetupPanel.Excavator, Wall: Visibility.Hidden, DropWall: Visibility.Shown),
+        [3] = new(Excavator, SetupPanel.Excavator, Wall: Visibility.Shown, DropWall: Visibility.Hidden),
         [4] = new(Van, SetupPanel.None, Place: new Vector3(422.22f, 7.33f, 138.36f),
-            Wall: Show.Shown, HouseParts: Show.Shown, DropWall: Show.Hidden, Walls: Show.Shown),
-        [5] = new(Excavator, SetupPanel.Excavator, Wall: Show.Shown, HouseParts: Show.Hidden, DropWall: Show.Hidden, Walls: Show.Shown),
-        [6] = new(Excavator2, SetupPanel.Excavator, Wall: Show.Shown, HouseParts: Show.Hidden, DropWall: Show.Hidden, Walls: Show.Shown),
-        [7] = new(Excavator, SetupPanel.Excavator, Wall: Show.Shown, HouseParts: Show.Hidden, DropWall: Show.Hidden, Walls: Show.Shown),
+            Wall: Visibility.Shown, HouseParts: Visibility.Shown, DropWall: Visibility.Hidden, Walls: Visibility.Shown),
+        [5] = new(Excavator, SetupPanel.Excavator, Wall: Visibility.Shown, HouseParts: Visibility.Hidden, DropWall: Visibility.Hidden, Walls: Visibility.Shown),
+        [6] = new(SecondExcavator, SetupPanel.Excavator, Wall: Visibility.Shown, HouseParts: Visibility.Hidden, DropWall: Visibility.Hidden, Walls: Visibility.Shown),
+        [7] = new(Excavator, SetupPanel.Excavator, Wall: Visibility.Shown, HouseParts: Visibility.Hidden, DropWall: Visibility.Hidden, Walls: Visibility.Shown),
         [8] = new(Van, SetupPanel.None, Place: new Vector3(124.6f, 7.33f, 88.2f),
-            Wall: Show.Shown, HouseParts: Show.Hidden, DropWall: Show.Hidden, Walls: Show.Shown, Fences: Show.Shown),
-        [9] = new(Excavator, SetupPanel.Excavator, Wall: Show.Shown, HouseParts: Show.Hidden, DropWall: Show.Hidden, Walls: Show.Shown, Fences: Show.Shown),
-        [10] = new(Excavator, SetupPanel.Excavator, Wall: Show.Shown, HouseParts: Show.Hidden, DropWall: Show.Hidden, Walls: Show.Shown, Fences: Show.Shown),
+            Wall: Visibility.Shown, HouseParts: Visibility.Hidden, DropWall: Visibility.Hidden, Walls: Visibility.Shown, Fences: Visibility.Shown),
+        [9] = new(Excavator, SetupPanel.Excavator, Wall: Visibility.Shown, HouseParts: Visibility.Hidden, DropWall: Visibility.Hidden, Walls: Visibility.Shown, Fences: Visibility.Shown),
+        [10] = new(Excavator, SetupPanel.Excavator, Wall: Visibility.Shown, HouseParts: Visibility.Hidden, DropWall: Visibility.Hidden, Walls: Visibility.Shown, Fences: Visibility.Shown),
     };
 
     /// <summary>The row for <paramref name="level"/>, or null for a level the table does not set up.</summary>
@@ -98,15 +98,15 @@ public static class LevelSetup
         foreach (var o in objects) o.SetActive(true);
     }
 
-    private static void Set(SceneObject obj, Show show)
+    private static void Set(SceneObject obj, Visibility show)
     {
-        if (show != Show.Keep) obj.SetActive(show == Show.Shown);
+        if (show != Visibility.Keep) obj.SetActive(show == Visibility.Shown);
     }
 
     // Exactly the group's element count, whatever the array's length.
-    private static void SetGroup(SceneObject[] group, int count, Show show)
+    private static void SetGroup(SceneObject[] group, int count, Visibility show)
     {
-        if (show == Show.Keep) return;
-        for (var i = 0; i < count; i++) group[i].SetActive(show == Show.Shown);
+        if (show == Visibility.Keep) return;
+        for (var i = 0; i < count; i++) group[i].SetActive(show == Visibility.Shown);
     }
 }

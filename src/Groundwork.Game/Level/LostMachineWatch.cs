@@ -8,7 +8,9 @@ namespace Groundwork.Game.Level;
 /// </summary>
 public class LostMachineWatch : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public GameManager GameManager;
+    #pragma warning restore CS8618
     /// <summary>Height under which a driven machine counts as lost.</summary>
     public float LostBelowY;
 

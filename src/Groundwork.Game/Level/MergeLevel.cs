@@ -10,10 +10,12 @@ namespace Groundwork.Game.Level;
 /// </summary>
 public class MergeLevel : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public GameManager GamePlay;
     public SceneObject Level_2;
     public SceneObject Level_3;
     public VehicleManager _Cars;
+    #pragma warning restore CS8618
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -17,6 +17,7 @@ public class MissionAI : Component
 
     public Mission mission;
     private int enemiesToKill;
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject btnWeapon;
     public Collider carSpecialCollider;
     public UiText txtTimer;
@@ -26,6 +27,7 @@ public class MissionAI : Component
     public SceneObject explosion;
     public SceneObject explosionObjects;
     public SceneObject pnBlood;
+    #pragma warning restore CS8618
     private bool once;
 
     /// <summary>Enemies left (mission types 3 and 6).</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Groundwork.Engine;
-
 namespace Groundwork.Game.Level;
 
 /// <summary>Which control panel a set-up row leaves on screen; <see cref="Keep"/> leaves them as they are.</summary>

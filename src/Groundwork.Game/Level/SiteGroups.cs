@@ -1,6 +1,3 @@
-using System.Numerics;
-using Groundwork.Engine;
-
 namespace Groundwork.Game.Level;
 
 /// <summary>How many pieces each of the site's piece groups has; the site builds exactly these.</summary>

@@ -9,10 +9,12 @@ namespace Groundwork.Game.Level;
 /// </summary>
 public class SiteMapView : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public Minimap Corner;
     /// <summary>The object holding the large map and its caption; shown while open.</summary>
     public SceneObject View;
     public Minimap Large;
+    #pragma warning restore CS8618
 
     public bool IsOpen => View.ActiveSelf;
 

@@ -9,7 +9,9 @@ namespace Groundwork.Game.Level;
 /// </summary>
 public class TaskProgress : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public UiText Label;
+    #pragma warning restore CS8618
     public string What = "";
     public int Total;
     /// <summary>Reads how many are done; set by the level that shows it.</summary>

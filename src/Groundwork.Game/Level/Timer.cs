@@ -10,7 +10,9 @@ namespace Groundwork.Game.Level;
 public class Timer : Component
 {
     public int time;
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public UiText timeTxt;
+    #pragma warning restore CS8618
 
     protected override void OnStart()
     {

@@ -9,7 +9,9 @@ namespace Groundwork.Game.Level;
 /// </summary>
 public class TutorialCatchUp : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public Tutorial Tutorial;
+    #pragma warning restore CS8618
     /// <summary>The tutorial's step index this action completes.</summary>
     public int Step;
     /// <summary>The tutorial operation of that step.</summary>

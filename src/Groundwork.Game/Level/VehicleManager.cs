@@ -10,6 +10,7 @@ namespace Groundwork.Game.Level;
 public class VehicleManager : Component
 {
     public SceneObject[] Cars = [];
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject VehicleCams;
     public bool test;
     public int testID;
@@ -18,6 +19,7 @@ public class VehicleManager : Component
     public SceneObject PalletControlls;
     public SceneObject BuildozerControls;
     public SceneObject Map;
+    #pragma warning restore CS8618
 
     protected override void OnStart()
     {

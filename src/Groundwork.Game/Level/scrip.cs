@@ -12,9 +12,11 @@ namespace Groundwork.Game.Level;
 public class scrip : Component
 #pragma warning restore CS8981
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject p1;
     public SceneObject p2;
     public GameManager _GameManager;
+    #pragma warning restore CS8618
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Groundwork.Engine;
 
 namespace Groundwork.Game.Machines;
@@ -6,7 +5,9 @@ namespace Groundwork.Game.Machines;
 /// <summary>Carries an animal towards its place at a steady speed; it stops exactly there.</summary>
 public class AnimalTransport : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public Transform target;
+    #pragma warning restore CS8618
     public float Speed;
 
     protected override void OnFrame()

@@ -10,8 +10,10 @@ namespace Groundwork.Game.Machines;
 /// </summary>
 public class BladeLeverKeys : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public UiSlider Lever;
     public BuildozerControl Blade;
+    #pragma warning restore CS8618
     private int held;
 
     protected override void OnFrame()

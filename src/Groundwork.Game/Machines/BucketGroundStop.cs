@@ -10,9 +10,11 @@ namespace Groundwork.Game.Machines;
 [ExecutionOrder(100)]
 public class BucketGroundStop : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public ExcavatorControl Arm;
     /// <summary>The lowest point of the tool (the bucket's teeth).</summary>
     public Transform Tip;
+    #pragma warning restore CS8618
     public float GroundY;
     /// <summary>How far the tip may reach into loose ground.</summary>
     public float Allowance = 0.15f;

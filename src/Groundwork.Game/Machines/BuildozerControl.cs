@@ -10,6 +10,7 @@ namespace Groundwork.Game.Machines;
 /// </summary>
 public class BuildozerControl : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public Transform hand;
     public float minHand;
     public float maxHand;
@@ -17,6 +18,7 @@ public class BuildozerControl : Component
     private float angle;
     public Vector3 value;
     public UiSlider controlSlider;
+    #pragma warning restore CS8618
 
     /// <summary>The signed pitch computed last.</summary>
     public float Angle => angle;

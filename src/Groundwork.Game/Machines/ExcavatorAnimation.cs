@@ -11,10 +11,12 @@ public class ExcavatorAnimation : Component
 {
     private const float Step = 3.0f;
 
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject Cab;
     public SceneObject Stick2;
     public SceneObject Stick1;
     public SceneObject Bucket;
+    #pragma warning restore CS8618
     public Vector3 CabRot1;
     public Vector3 Stick2Rot1;
     public Vector3 Stick1Rot1;
@@ -27,6 +29,7 @@ public class ExcavatorAnimation : Component
 #pragma warning disable CS0169 // kept with the scene data's fields; no step reads it
     private int count;
 #pragma warning restore CS0169
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject RoadGravel;
     public SceneObject TruckGravel;
     public SceneObject HandGravel;
@@ -35,6 +38,7 @@ public class ExcavatorAnimation : Component
     public SceneObject AnimCam;
     public SceneObject VehicleCam;
     public SceneObject Truck;
+    #pragma warning restore CS8618
 
     public void PlayAnim() => Cab.Transform.TweenLocalRotation(CabRot1, Step).OnComplete(CabAtPile);
 

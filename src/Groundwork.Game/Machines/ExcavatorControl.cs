@@ -10,10 +10,12 @@ namespace Groundwork.Game.Machines;
 /// </summary>
 public class ExcavatorControl : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public Transform body;
     public Transform lBow;
     public Transform arm;
     public Transform hand;
+    #pragma warning restore CS8618
     public float minBody;
     public float maxBody;
     public float minLBow;

@@ -11,7 +11,9 @@ namespace Groundwork.Game.Machines;
 public class MagneticpickerControl : Component
 {
     public int StatePiston;
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public Transform Piston;
+    #pragma warning restore CS8618
     public float minPiston;
     public float maxPiston;
     private float angle;

@@ -12,7 +12,9 @@ public class PalletJack : Component
     private const float ButtonTop = 2.2f;
     private const float ButtonBottom = -0.2f;
 
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject lifter;
+    #pragma warning restore CS8618
     public float moveSpeed = 2.0f;
     private bool moveUp;
     private bool moveDown;

@@ -9,13 +9,15 @@ namespace Groundwork.Game.Machines;
 /// </summary>
 public class PlayerFollower : Component
 {
-    private CharacterMover controller;
+    private CharacterMover? controller;
     private Vector3 moveDirection;
     public float maxForwardSpeed = 6.0f;
     public float gravity = 20.0f;
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public AnimationClip Idle;
     public AnimationClip Walk;
     public Transform targetPlayer;
+    #pragma warning restore CS8618
     public int followRange = 20;
     private bool isNear;
 
@@ -32,6 +34,8 @@ public class PlayerFollower : Component
 
     protected override void OnPhysicsStep()
     {
+        // Without a mover the start step has already reported it.
+        if (controller is null) return;
         var step = GameTime.PhysicsStep;
         var own = Transform.Position;
         var d = Vector3.Distance(targetPlayer.Position, own);

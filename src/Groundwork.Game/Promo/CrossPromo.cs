@@ -10,16 +10,18 @@ namespace Groundwork.Game.Promo;
 /// </summary>
 public class CrossPromo : Component
 {
-    private string promoText;
-    private string thumbURL;
-    private string link;
+    private string? promoText;
+    private string? thumbURL;
+    private string? link;
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public string crossPromoXMLUrlIOS;
     public string crossPromoXMLUrlWeb;
     public string crossPromoXMLUrlAndroid;
-    private WebDownload www;
-    private UiLayer thisCanv;
+    private WebDownload? www;
+    private UiLayer? thisCanv;
     public UiText txtTitle;
     public UiImage imgPromo512;
+    #pragma warning restore CS8618
     private bool network;
     private int countAds = 3;
     internal static double pickGame;
@@ -27,9 +29,9 @@ public class CrossPromo : Component
     // Times in a row the rotation met the running game; bounded so that a feed of only this game ends.
     [NotCopied] private int selfMatches;
 
-    internal string PromoText => promoText;
-    internal string Link => link;
-    internal WebDownload CurrentPicture => www;
+    internal string? PromoText => promoText;
+    internal string? Link => link;
+    internal WebDownload CurrentPicture => www ?? throw new InvalidOperationException("no picture asked for yet");
     internal bool Network => network;
     internal int CountAds => countAds;
 
@@ -53,7 +55,7 @@ public class CrossPromo : Component
             Log.Info("no ads available");
             return;
         }
-        thisCanv.Enabled = true;
+        thisCanv?.Enabled = true;
         imgPromo512.Picture = www.Picture;
         SetOpacity(1f);
     }
@@ -67,7 +69,7 @@ public class CrossPromo : Component
     public void closePromoGame()
     {
         SetOpacity(0f);
-        thisCanv.Enabled = false;
+        thisCanv?.Enabled = false;
         StartFeed(afterSelfMatch: false);
     }
 
@@ -134,7 +136,7 @@ public class CrossPromo : Component
     private IEnumerator setThumb(float unused)
     {
         www = Web.GetPicture(thumbURL);
-        txtTitle.Text = promoText;
+        txtTitle.Text = promoText ?? "";
         yield return Wait.Download(www);
     }
 

@@ -5,11 +5,13 @@ namespace Groundwork.Game.Promo;
 /// <summary>A cross-promotion banner strip: one of the maker's other games, its picture and title, shown once the picture has arrived.</summary>
 public class PromoBanner : PromoElement
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public UiText bannerText;
     public string crossPromoXMLUrlIOS;
     public string crossPromoXMLUrlWeb;
     public string crossPromoXMLUrlAndroid;
     public UiImage promoImage;
+    #pragma warning restore CS8618
     private int countAds = 3;
     internal static double pickGame;
 

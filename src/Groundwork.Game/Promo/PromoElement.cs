@@ -11,15 +11,15 @@ namespace Groundwork.Game.Promo;
 /// </summary>
 public abstract class PromoElement : Component
 {
-    protected string promoText;
-    protected string thumbURL;
-    protected string link;
+    protected string? promoText;
+    protected string? thumbURL;
+    protected string? link;
 
     // Times in a row the rotation met the running game; bounded so that a feed of only this game ends.
     [NotCopied] private int selfMatches;
 
-    internal string PromoText => promoText;
-    internal string Link => link;
+    internal string? PromoText => promoText;
+    internal string? Link => link;
 
     // The element's addresses, label, picture and rotation length, which each class names its own way.
     protected abstract string UrlIOS { get; set; }
@@ -105,7 +105,7 @@ public abstract class PromoElement : Component
         yield return Wait.Download(picture);
         if (picture.Progress != 1f) yield break;
         Image.Picture = picture.Picture;
-        TitleLabel.Text = promoText;
+        TitleLabel.Text = promoText ?? "";
         SetOpacity(1f);
     }
 

@@ -8,7 +8,9 @@ namespace Groundwork.Game.Promo;
 /// </summary>
 public class adManagerTesting : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public UiText OutPut;
+    #pragma warning restore CS8618
 
     protected override void OnStart() => AdService.RequestStartupAd();
 

@@ -6,7 +6,9 @@ namespace Groundwork.Game.Shell;
 /// <summary>The CONTROLS dialogue's list of keys, written from the controls table and rewritten when a key is moved.</summary>
 public class ControlsHelp : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public UiText Label;
+    #pragma warning restore CS8618
     private int shown = -1;
 
     protected override void OnFrame()

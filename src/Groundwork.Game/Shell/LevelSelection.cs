@@ -11,7 +11,9 @@ namespace Groundwork.Game.Shell;
 public class LevelSelection : Component
 {
     public UiButton[] levels = [];
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public Picture lockSprite;
+    #pragma warning restore CS8618
     public bool multipleLocks;
     public Picture[] multipleLockSprite = [];
 

@@ -10,11 +10,13 @@ namespace Groundwork.Game.Shell;
 /// </summary>
 public class MainMenuUI : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public AudioClip BtnClickClip;
-    private SoundSource srcBtnClick;
+    private SoundSource? srcBtnClick;
     public SceneObject ExitDialogue;
     private bool check = true;
     public SceneObject TemporaryLoading;
+    #pragma warning restore CS8618
 
     protected override void OnStart()
     {
@@ -89,6 +91,7 @@ public class MainMenuUI : Component
 
     public void PlaySound()
     {
+        if (srcBtnClick is null) return;
         srcBtnClick.Clip = BtnClickClip;
         srcBtnClick.Play();
     }

@@ -12,6 +12,7 @@ namespace Groundwork.Game.Shell;
 [ExecutionOrder(-900)]
 public class OptionsMenu : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject Panel;
     public SceneObject[] Pages = [];
     public UiButton[] Tabs = [];
@@ -26,6 +27,7 @@ public class OptionsMenu : Component
     public UiToggle FullscreenToggle, VSyncToggle;
     public UiButton[] CapButtons = [], QualityButtons = [], SizeButtons = [];
     public UiText SizeText;
+    #pragma warning restore CS8618
     /// <summary>The windowed sizes the size buttons offer, in their order.</summary>
     public (int W, int H)[] Sizes = [];
     public Color Idle = new(0.2f, 0.24f, 0.32f), Lit = new(0.98f, 0.6f, 0.05f), Waiting = new(0.18f, 0.6f, 0.36f);

@@ -6,7 +6,9 @@ namespace Groundwork.Game.Shell;
 #pragma warning disable CS8981 // the game's own name for the loading bar
 public class loadinin : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public UiImage fillbar;
+    #pragma warning restore CS8618
 
     protected override void OnFrame() => fillbar.Fill = fillbar.Fill + GameTime.Delta * 0.5f;
 }

@@ -7,7 +7,9 @@ public class Button_ParticleLoop_OnOff : Component
 {
     private bool LoopControler = true;
     private bool isChecked = true;
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject Maneger;
+    #pragma warning restore CS8618
     private string Effect_State = "Effect Loop:ON";
 
     internal string Caption => Effect_State;

@@ -11,17 +11,19 @@ namespace Groundwork.Game.Showcase;
 public class EffectGenerator_Aura1 : Component
 {
     public float hSliderValue = 0.5f;
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public Material FloorMat;
-    private SceneObject Eff_Point;
+    #pragma warning restore CS8618
+    private SceneObject? Eff_Point;
     public List<SceneObject> Effect_List = new();
     private Vector2 scrollViewVector = Vector2.Zero;
     private Rect scrollViewRect = new(0, 20, 170, 500);
     private Rect scrollViewAllRect = new(40, 70, 100, 1000);
     public bool LoopStatus = true;
 
-    internal SceneObject EffectPoint => Eff_Point;
+    internal SceneObject EffectPoint => Eff_Point ?? throw new InvalidOperationException("no object 'Eff_Point'");
 
-    protected override void OnCreate() => Eff_Point = Scene.Find("Eff_Point")!;
+    protected override void OnCreate() => Eff_Point = Scene.Find("Eff_Point");
 
     protected override void OnFrame()
     {
@@ -44,11 +46,12 @@ public class EffectGenerator_Aura1 : Component
 
     private void Place(SceneObject template)
     {
-        for (var c = 0; c < Eff_Point.Transform.ChildCount; c++) Scene.Destroy(Eff_Point.Transform.GetChild(c).SceneObject);
-        var copy = Scene.Instantiate(template, Eff_Point.Transform.Position, Quaternion.Identity);
+        var point = EffectPoint;
+        for (var c = 0; c < point.Transform.ChildCount; c++) Scene.Destroy(point.Transform.GetChild(c).SceneObject);
+        var copy = Scene.Instantiate(template, point.Transform.Position, Quaternion.Identity);
         if (!LoopStatus) copy.SendMessage("loopEffectControl", false);
         copy.Transform.Rotation = Quaternion.Identity;
-        copy.Transform.SetParent(Eff_Point.Transform, keepWorld: true);
+        copy.Transform.SetParent(point.Transform, keepWorld: true);
     }
 
     public void ParticleLoopStatus(bool status) => LoopStatus = status;

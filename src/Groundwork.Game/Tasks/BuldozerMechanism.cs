@@ -8,7 +8,7 @@ namespace Groundwork.Game.Tasks;
 public class BuldozerMechanism : Component
 {
     public float Endscale;
-    private SceneObject Hand;
+    private SceneObject? Hand;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -23,9 +23,14 @@ public class BuldozerMechanism : Component
 
     public void PlayDust()
     {
+        // The dust is the blade's: nothing to show before a blade has come in.
+        if (Hand is null) return;
         TaskEffects.Show(TaskEffects.Child(Hand, 0));
         CallLater(nameof(StopDust), 3f);
     }
 
-    public void StopDust() => TaskEffects.Hide(TaskEffects.Child(Hand, 0));
+    public void StopDust()
+    {
+        if (Hand is not null) TaskEffects.Hide(TaskEffects.Child(Hand, 0));
+    }
 }

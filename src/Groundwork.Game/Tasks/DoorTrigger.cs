@@ -9,8 +9,10 @@ namespace Groundwork.Game.Tasks;
 /// </summary>
 public class DoorTrigger : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject Door1N, Door2N;
     public SceneObject Door1, Door;
+    #pragma warning restore CS8618
 
     private readonly HashSet<Collider> _inside = [];
 

@@ -13,12 +13,14 @@ namespace Groundwork.Game.Tasks;
 /// </summary>
 public class DropPlace : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject Indicator;
     public SceneObject Gravel;
     public SceneObject Pool;
     public SceneObject Pool1;
     public SceneObject Loader;
     public SceneObject CameraPool;
+    #pragma warning restore CS8618
     public int countToWin;
     public int Level;
     private int count;

@@ -12,9 +12,11 @@ namespace Groundwork.Game.Tasks;
 public class GravelMechanism : Component
 {
     public Vector3 Decrement;
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject DropPlace;
     public SceneObject Indicator;
     public SceneObject Vehicle;
+    #pragma warning restore CS8618
     public int OtherchildNo;
 
     protected override void OnTriggerEnter(Collider other)

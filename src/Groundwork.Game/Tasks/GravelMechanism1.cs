@@ -10,7 +10,9 @@ namespace Groundwork.Game.Tasks;
 public class GravelMechanism1 : Component
 {
     public bool isReplaceTexture;
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public Material charcoalMat;
+    #pragma warning restore CS8618
     // The blade may leave and re-enter while the heap is still sinking; a heap counts once.
     private bool flattening;
 

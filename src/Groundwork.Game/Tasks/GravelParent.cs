@@ -9,7 +9,9 @@ public class GravelParent : Component
 {
     public int childNo;
     public int ChildToWin;
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject Indicator;
+    #pragma warning restore CS8618
     public int level;
     private bool isLvlCmplt;
 

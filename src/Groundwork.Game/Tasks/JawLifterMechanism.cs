@@ -22,6 +22,7 @@ public class JawLifterMechanism : Component
     public Vector3 LifterRot;
     public Vector3 VanPos;
     public Vector3 VanRot;
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject DropPosition;
     public SceneObject LeftJaw;
     public SceneObject RightJaw;
@@ -30,6 +31,7 @@ public class JawLifterMechanism : Component
     public SceneObject lifter;
     public SceneObject PickBtn;
     public SceneObject DropBtn;
+    #pragma warning restore CS8618
     public bool isLast;
     public bool levelComplete;
     public int level;

@@ -10,7 +10,9 @@ public class LiftMechanism : Component
     public Vector3 LiftPos;
     public Vector3 LiftRot;
     public bool inCar;
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject Destination;
+    #pragma warning restore CS8618
 
     protected override void OnTriggerEnter(Collider other)
     {

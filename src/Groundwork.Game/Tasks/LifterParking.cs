@@ -17,8 +17,10 @@ public class LifterParking : Component
     public bool isLast;
     public bool useScale;
     public Vector3 Scale;
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject nextVanPlace;
     public SceneObject NextContainer;
+    #pragma warning restore CS8618
     public int level;
 
     protected override void OnTriggerEnter(Collider other)

@@ -8,8 +8,10 @@ public class MixtureUnloadingController : Component
     public const float PouringDrag = 5f;
     public const float NormalDrag = 0.05f;
 
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject cylinder;
     public SceneObject mud;
+    #pragma warning restore CS8618
 
     public void startUnload()
     {

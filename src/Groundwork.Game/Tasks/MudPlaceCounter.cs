@@ -11,7 +11,9 @@ public class MudPlaceCounter : Component
     public int level;
     private bool isLvlCmplt;
     public bool useMixtureBtn;
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject MixtureBtn;
+    #pragma warning restore CS8618
 
     protected override void OnStart()
     {

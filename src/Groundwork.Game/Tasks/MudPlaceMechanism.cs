@@ -6,7 +6,9 @@ namespace Groundwork.Game.Tasks;
 /// <summary>A place to be filled: its marking goes once the mixture reaches it.</summary>
 public class MudPlaceMechanism : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject liquidGravel;
+    #pragma warning restore CS8618
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -12,7 +12,9 @@ public class Parking : Component
 {
     public string CarTag = "";
     public bool useFreez;
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject Effects;
+    #pragma warning restore CS8618
 
     private static bool WorksWithArm(string tag) => tag is Tags.Excavator or Tags.JawForklifter or Tags.Driller;
 

@@ -16,10 +16,12 @@ public class StoneDroppingParking : Component
     public Vector3 Rot;
     public Vector3 GateRot;
     public Vector3 ContainerRot;
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject Container;
     public SceneObject Gate;
     public SceneObject WallPieces;
     public SceneObject UpCollider;
+    #pragma warning restore CS8618
     public int level;
 
     protected override void OnStart()

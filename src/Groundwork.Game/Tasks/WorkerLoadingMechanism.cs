@@ -10,6 +10,7 @@ namespace Groundwork.Game.Tasks;
 /// </summary>
 public class WorkerLoadingMechanism : Component
 {
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject Worker;
     public SceneObject Barrel1;
     public SceneObject Barrel2;
@@ -22,6 +23,7 @@ public class WorkerLoadingMechanism : Component
     public SceneObject BarrelPoint;
     public SceneObject VanPoint;
     public Animator anim;
+    #pragma warning restore CS8618
     public Vector3 HandPos;
     public Vector3 HandRot;
     public Vector3 VanPos;

@@ -1,5 +1,3 @@
-using Groundwork.Scenes.Site;
-
 namespace Groundwork.Scenes.Levels;
 
 /// <summary>Every level of the gameplay scene, in order: a new level is one plan file and one line here.</summary>

@@ -3,6 +3,7 @@ using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Level;
 using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
 using static Groundwork.Scenes.Site.SiteLayout;
 
@@ -69,8 +70,8 @@ public static class Level1
     private static List<BoxCollider> Heaps(LevelContext level, SceneObject marker)
     {
         var group = level.Group("Heaps", HeapField);
-        group.Add<GravelParent>(g => { g.ChildToWin = 6; g.Indicator = marker; g.level = 1; });
-        LevelContext.Sound(group, SynthClip.Flatten);
+        group.Add<GravelParent>(g => { g.ChildToWin = 6; g.Indicator = marker; g.level = level.Number; });
+        TaskEffects.Sound(group, SynthClip.Flatten);
         var triggers = new List<BoxCollider>();
         var charcoal = new Material(new Color(0.28f, 0.23f, 0.18f), ProceduralTexture.Tracks);
 

@@ -2,9 +2,8 @@ using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Building;
 using Groundwork.Game.Common;
-using Groundwork.Game.Machines;
 using Groundwork.Game.Tasks;
-using Groundwork.Scenes.Machines;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
 using static Groundwork.Scenes.Site.SiteLayout;
 
@@ -18,7 +17,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level10
 {
     public static readonly LevelPlan Plan = new(10, MachineRole.Lifter,
-        "Park the lifter at its spot and lift the three garden containers over the wall onto their places.", Build) { Car = 3 };
+        "Park the lifter at its spot and lift the three garden containers over the wall onto their places.", Build);
 
     /// <summary>The lifter's work spot, just outside the east wall, facing the garden (west).</summary>
     public static readonly Vector3 WorkSpot = new(349f, GroundHeight, 256f);
@@ -42,7 +41,7 @@ public static class Level10
 
     private static void Build(LevelContext level)
     {
-        SiteWork.OnlyOwnArm(level);
+        level.OnlyOwnArm();
         var lifter = level.Site.Machines.Lifter;
         var gm = level.GameManager;
 
@@ -110,7 +109,7 @@ public static class Level10
                 p.Scale = new Vector3(1.2f, 1.2f, 1.2f);
                 p.nextVanPlace = index < 2 ? places[index + 1] : closing;
                 p.NextContainer = index < 2 ? containers[index + 1].Cargo : closing;
-                p.level = 10;
+                p.level = level.Number;
             });
         }
 

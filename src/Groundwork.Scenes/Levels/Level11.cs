@@ -1,5 +1,6 @@
 using Groundwork.Engine;
 using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
 
 namespace Groundwork.Scenes.Levels;
@@ -35,12 +36,12 @@ public static class Level11
         var counter = level.Group("SweptLitter", RoadworksLayout.GarbagePiles[0]).Add<GravelParent>(g =>
         {
             g.Indicator = markers;
-            g.level = 11;
+            g.level = level.Number;
         });
         var piles = level.Group("Litter", RoadworksLayout.GarbagePiles[0]);
         for (var i = 0; i < RoadworksLayout.GarbagePiles.Length; i++)
         {
-            var marker = RoadworksTasks.GarbagePile(level, $"LitterPile{i + 1}", RoadworksLayout.GarbagePiles[i], 11 + i, counter.ChildInc, piles);
+            var marker = level.GarbagePile($"LitterPile{i + 1}", RoadworksLayout.GarbagePiles[i], 11 + i, counter.ChildInc, piles);
             marker.Transform.SetParent(markers.Transform);
             marker.Add<GarbageIndicator>(g => g.startBtn = brush.SceneObject);
         }

@@ -3,6 +3,7 @@ using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Level;
 using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
 using static Groundwork.Scenes.Site.SiteLayout;
 
@@ -20,7 +21,7 @@ public static class Level12
     private static void Build(LevelContext level)
     {
         var roller = level.Site.Machines.RoadRoller;
-        var bay = RoadworksTasks.Bay(level, "RollerBay", RoadworksLayout.RollerBay, 90f, new Vector2(4.5f, 6.5f));
+        var bay = level.ArrowBay("RollerBay", RoadworksLayout.RollerBay, 90f, new Vector2(4.5f, 6.5f));
         bay.Add<Parking>(p =>
         {
             p.CarTag = Tags.Roller;
@@ -33,7 +34,7 @@ public static class Level12
         {
             g.ChildToWin = RoadworksLayout.SoftBeds.Length;
             g.Indicator = arrows;
-            g.level = 12;
+            g.level = level.Number;
         });
         level.Progress("BEDS", counter.ChildToWin, () => counter.childNo);
         for (var i = 0; i < RoadworksLayout.SoftBeds.Length; i++)

@@ -2,8 +2,8 @@ using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
-using static Groundwork.Scenes.Site.SiteLayout;
 
 namespace Groundwork.Scenes.Levels;
 
@@ -39,7 +39,7 @@ public static class Level13
         var counter = level.Group("FilledBays", RoadworksLayout.MudPlaces[0]).Add<MudPlaceCounter>(c =>
         {
             c.CountToWin = RoadworksLayout.MudPlaces.Length;
-            c.level = 13;
+            c.level = level.Number;
             c.useMixtureBtn = true;
             c.MixtureBtn = pour.SceneObject;
         });
@@ -54,16 +54,7 @@ public static class Level13
     {
         var at = RoadworksLayout.MudPlaces[i];
         var size = RoadworksLayout.MudPlaceSize - 0.3f;
-        var place = level.Group($"Bay{i + 1}", at + new Vector3(0, 0.1f, 0));
-        place.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.Plane;
-            r.Material = new Material(LevelContext.MarkerYellow, ProceduralTexture.Stripes) { Lit = false };
-            r.CastsShadow = false;
-        });
-        place.Transform.LocalScale = new Vector3(size, 1f, size);
-        place.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 3f, 1f); b.Center = new Vector3(0, 1.5f, 0); });
-        place.Add<MinimapMarker>(m => { m.Icon = MarkerIcon.Target; m.Color = LevelContext.MarkerYellow; });
+        var place = level.Bay($"Bay{i + 1}", at + new Vector3(0, 0.1f, 0), new Vector2(size, size));
         var arrow = level.Marker($"Bay{i + 1}Arrow", at, MarkerHeight.Ground, MarkerIcon.Arrow);
         arrow.Get<MinimapMarker>()!.Enabled = false;
         level.Scene.Create($"Bay{i + 1}ArrowWatch", level.Tasks).Add<ShowWhileRendered>(s => { s.Renderer = place.Get<MeshRenderer>(); s.Target = arrow; });

@@ -2,44 +2,45 @@ using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Tasks;
 using Groundwork.Scenes.Machines;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
 using static Groundwork.Scenes.Site.SiteLayout;
 
 namespace Groundwork.Scenes.Levels;
 
 /// <summary>
-/// Level 14, tip the stones: the loader carries its container of stones to the tipping spot by the
+/// Level 14, tip the stones: the dumper carries its container of stones to the tipping spot by the
 /// stone wall; there it is parked, the gate opens, the container tips and the stones fall out.
 /// </summary>
 public static class Level14
 {
-    public static readonly LevelPlan Plan = new(14, MachineRole.Loader,
+    public static readonly LevelPlan Plan = new(14, MachineRole.Dumper,
         "Drive the loaded dumper onto the tipping spot by the stone wall to tip its stones.", Build);
 
     private static void Build(LevelContext level)
     {
-        var loader = level.Site.Machines.Loader;
-        var spot = RoadworksTasks.Bay(level, "TippingSpot", DepotLayout.TippingSpot, DepotLayout.TippingYaw, new Vector2(4f, 6.5f));
+        var dumper = level.Site.Machines.Dumper;
+        var spot = level.ArrowBay("TippingSpot", DepotLayout.TippingSpot, DepotLayout.TippingYaw, new Vector2(4f, 6.5f));
         spot.Add<StoneDroppingParking>(p =>
         {
             p.Pos = DepotLayout.TippingSpot with { Y = MachineHeight };
             p.Rot = new Vector3(0, DepotLayout.TippingYaw, 0);
-            p.GateRot = LoaderRig.OpenGate;
-            p.ContainerRot = LoaderRig.TippedContainer;
-            p.Container = loader.Container;
-            p.Gate = loader.Gate;
-            p.WallPieces = loader.Stones;
-            p.UpCollider = loader.UpCollider;
-            p.level = 14;
+            p.GateRot = DumperRig.OpenGate;
+            p.ContainerRot = DumperRig.TippedContainer;
+            p.Container = dumper.Container;
+            p.Gate = dumper.Gate;
+            p.WallPieces = dumper.Stones;
+            p.UpCollider = dumper.UpCollider;
+            p.level = level.Number;
         });
 
         // The net coming off lets the stones loose: from then on each is a body of its own that the
         // tipping container pours out.
-        var net = loader.UpCollider.Add<ActivationEvent>();
+        var net = dumper.UpCollider.Add<ActivationEvent>();
         net.Hidden += () =>
         {
             if (!level.Content.ActiveInHierarchy) return;
-            var stones = loader.Stones.Transform;
+            var stones = dumper.Stones.Transform;
             for (var i = 0; i < stones.ChildCount; i++)
             {
                 var stone = stones.GetChild(i).SceneObject;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
 
 namespace Groundwork.Scenes.Levels;
@@ -25,11 +26,8 @@ public static class Level15
 
     private static void Build(LevelContext level)
     {
-        var jack = level.Site.Machines.PalletJack;
-        // The fork works only while its level is played; parked, the jack ignores the keys.
-        level.Tasks.Add<ActivationEvent>().Shown += () => jack.Control.Enabled = true;
         // Over the jack's shoulder, high enough to see the load on the forks and the bed beyond.
-        FollowCloser.Set(level, 6.5f, 4f);
+        level.FollowCloser(6.5f, 4f);
 
         var count = DepotLayout.Pallets.Length;
         var places = new LifterParking[count];
@@ -37,28 +35,16 @@ public static class Level15
         for (var i = 0; i < count; i++)
         {
             var load = i % 2 == 0 ? Sacks : Bricks;
-            pallets[i] = DepotTasks.Cargo(level, $"Pallet{i + 1}", DepotLayout.Pallets[i], new Vector3(1.2f, 1.0f, 1.2f),
-                cargo => Dress(level, cargo, load), OnForks, Vector3.Zero).Cargo;
-            places[i] = DepotTasks.Place(level, $"TruckPlace{i + 1}", DepotLayout.PalletPlaces[i], Footprint, 0.25f, 1.4f, Vector3.Zero, Vector3.Zero);
+            pallets[i] = level.LiftedCargo($"Pallet{i + 1}", DepotLayout.Pallets[i], new Vector3(1.2f, 1.0f, 1.2f),
+                cargo => Dress(level, cargo, load), OnForks, Vector3.Zero);
+            places[i] = level.CargoPlace($"TruckPlace{i + 1}", DepotLayout.PalletPlaces[i], Footprint, 0.25f, 1.4f, Vector3.Zero, Vector3.Zero);
             // Only one place is open at a time, so each takes a pallet set down anywhere along the bed and
             // slides it to its spot: the jack need not line up with the striped square to the hand's width.
             var box = places[i].SceneObject.Require<BoxCollider>();
             box.Size = box.Size with { X = BedLength / Footprint };
             box.Center = box.Center with { X = (DepotLayout.Truck.X - DepotLayout.PalletPlaces[i].X) / Footprint };
         }
-        for (var i = 0; i < count; i++)
-        {
-            var last = i == count - 1;
-            places[i].isLast = last;
-            places[i].level = 15;
-            if (last) continue;
-            places[i].nextVanPlace = places[i + 1].SceneObject;
-            places[i].NextContainer = pallets[i + 1];
-            places[i + 1].SceneObject.SetActive(false);
-            pallets[i + 1].SetActive(false);
-        }
-        // A filled place turns its trigger off.
-        level.Progress("PALLETS", count, () => DepotTasks.Filled(places));
+        level.LiftingChain("PALLETS", pallets, places);
     }
 
     // A timber pallet with its load: sacks of cement or a pack of bricks.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Tasks;
 using Groundwork.Scenes.Prefabs;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
 
 namespace Groundwork.Scenes.Levels;
@@ -12,10 +13,9 @@ namespace Groundwork.Scenes.Levels;
 /// </summary>
 public static class Level16
 {
-    // The magnet is worked on the boom's axis; the level brings its own two buttons for it instead of
-    // the pallet panel, whose fork buttons would do nothing here.
+    // The magnet's row gives it no panel: the level brings its own two buttons for it.
     public static readonly LevelPlan Plan = new(16, MachineRole.MagneticPicker,
-        "Pick up the four pieces of scrap with the magnet and drop each one into the skip.", Build) { Car = CarNumbers.Count };
+        "Pick up the four pieces of scrap with the magnet and drop each one into the skip.", Build);
 
     private static readonly Color Rust = new(0.5f, 0.27f, 0.14f);
     private static readonly Color OldPaint = new(0.3f, 0.42f, 0.5f);
@@ -26,9 +26,7 @@ public static class Level16
 
     private static void Build(LevelContext level)
     {
-        var picker = level.Site.Machines.MagneticPicker;
-        level.Tasks.Add<ActivationEvent>().Shown += () => picker.Control.Enabled = true;
-        FollowCloser.Set(level, 10f, 6f);
+        level.FollowCloser(10f, 6f);
 
         UiKit.Button<HoldButton>(level.Layer, "MagnetUp", "MAGNET UP", UiKit.Bottom, new Vector2(-95f, -110f), new Vector2(170f, 90f), UiKit.Navy.Scaled(1.6f), fontSize: 26)
             .Holds("ExcvatorArm", -1f);
@@ -41,27 +39,16 @@ public static class Level16
         for (var i = 0; i < count; i++)
         {
             var kind = i;
-            scrap[i] = DepotTasks.Cargo(level, $"Scrap{i + 1}", DepotLayout.Scrap[i], new Vector3(1.2f, 0.5f, 0.9f),
-                cargo => Dress(level, cargo, kind), UnderMagnet, new Vector3(0, 20f * i, 0)).Cargo;
-            places[i] = DepotTasks.Place(level, $"SkipPlace{i + 1}", DepotLayout.SkipPlaces[i] with { Y = DepotLayout.Skip.Y + 0.2f }, SkipFootprint, 0.1f, 2.2f,
+            scrap[i] = level.LiftedCargo($"Scrap{i + 1}", DepotLayout.Scrap[i], new Vector3(1.2f, 0.5f, 0.9f),
+                cargo => Dress(level, cargo, kind), UnderMagnet, new Vector3(0, 20f * i, 0));
+            places[i] = level.CargoPlace($"SkipPlace{i + 1}", DepotLayout.SkipPlaces[i] with { Y = DepotLayout.Skip.Y + 0.2f }, SkipFootprint, 0.1f, 2.2f,
                 new Vector3(0, 0.05f + 0.12f * i, 0), new Vector3(0, 35f * i, 0));
             // One place open at a time: it takes a piece let down anywhere over the skip.
             var box = places[i].SceneObject.Require<BoxCollider>();
             box.Size = box.Size with { X = 2.4f / SkipFootprint, Z = 5f / SkipFootprint };
             box.Center = box.Center with { Z = (DepotLayout.Skip.Z - DepotLayout.SkipPlaces[i].Z) / SkipFootprint };
         }
-        for (var i = 0; i < count; i++)
-        {
-            places[i].level = 16;
-            places[i].isLast = i == count - 1;
-            if (i == count - 1) continue;
-            places[i].nextVanPlace = places[i + 1].SceneObject;
-            places[i].NextContainer = scrap[i + 1];
-            places[i + 1].SceneObject.SetActive(false);
-            scrap[i + 1].SetActive(false);
-        }
-        // A filled place turns its trigger off.
-        level.Progress("SCRAP", count, () => DepotTasks.Filled(places));
+        level.LiftingChain("SCRAP", scrap, places);
     }
 
     // Scrap of a few kinds: a bent beam, a drum, a plate, a tangle of pipe.

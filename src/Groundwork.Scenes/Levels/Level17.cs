@@ -3,8 +3,8 @@ using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Level;
 using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
-using static Groundwork.Scenes.Site.SiteLayout;
 
 namespace Groundwork.Scenes.Levels;
 
@@ -16,7 +16,7 @@ public static class Level17
 {
     // The jaw forklift is worked with the excavator panel, so it takes one of that panel's car numbers.
     public static readonly LevelPlan Plan = new(17, MachineRole.JawForklift,
-        "Grip the wall part with the jaw forklift, carry it out through the yard gate, then park the van in its bay.", Build) { Car = 3 };
+        "Grip the wall part with the jaw forklift, carry it out through the yard gate, then park the van in its bay.", Build);
 
     // The part hangs square under the head, between the jaws, which close on its faces.
     private static readonly Vector3 InJaws = new(0, -1.4f, 0);
@@ -24,17 +24,17 @@ public static class Level17
 
     private static void Build(LevelContext level)
     {
-        SiteWork.OnlyOwnArm(level);
+        level.OnlyOwnArm();
         var site = level.Site;
         var forklift = site.Machines.JawForklift;
         var van = site.Machines.Van;
         var stage1 = level.Scene.Create("Stage1", level.Tasks);
         var stage2 = level.Scene.Create("Stage2", level.Tasks);
-        var cars = level.Content.GetAllInChildren<VehicleManager>(includeInactive: true).Single();
+        var cars = level.Vehicles;
 
         // Stage 1: into the bay in front of the part, grip it, out through the gate.
         var effects = level.Scene.Create("BayEffects", stage1);
-        var bay = RoadworksTasks.Bay(level, "StockyardBay", DepotLayout.StockyardBay, 0f, new Vector2(4f, 6f), stage1);
+        var bay = level.ArrowBay("StockyardBay", DepotLayout.StockyardBay, 0f, new Vector2(4f, 6f), stage1);
         bay.Add<Parking>(p => { p.CarTag = Tags.JawForklifter; p.useFreez = false; p.Effects = effects; });
 
         var pick = level.Button("btn_Pick", "PICK");
@@ -58,7 +58,7 @@ public static class Level17
             j.DropBtn = drop.SceneObject;
             // The yard's only part: it is never set down in this level, so it arms no next one.
             j.isLast = true;
-            j.level = 17;
+            j.level = level.Number;
         });
         pick.Clicked += jaws.pick;
         pick.Clicked += () => pick.SceneObject.SetActive(false);
@@ -82,10 +82,10 @@ public static class Level17
 
         // Stage 2: the van to its bay by the road; the excavator panel the hand-over brings back is not the van's.
         stage2.Add<HideOnStart>(h => h.Target = site.Panels.Excavator);
-        var vanBay = RoadworksTasks.Bay(level, "VanBay", DepotLayout.VanBay, 0f, new Vector2(4f, 7f), stage2);
+        var vanBay = level.ArrowBay("VanBay", DepotLayout.VanBay, 0f, new Vector2(4f, 7f), stage2);
         // The bay's own body: the parking zone stops the van by making it kinematic.
         vanBay.Add<RigidBody>(b => b.IsKinematic = true);
-        vanBay.Add<VanParking>(v => v.level = 17);
+        vanBay.Add<VanParking>(v => v.level = level.Number);
         stage2.SetActive(false);
     }
 

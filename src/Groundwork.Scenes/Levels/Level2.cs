@@ -1,7 +1,5 @@
 using System.Numerics;
-using Groundwork.Engine;
-using Groundwork.Game.Common;
-using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
 using static Groundwork.Scenes.Site.SiteLayout;
 
@@ -15,12 +13,11 @@ public static class Level2
 
     private static void Build(LevelContext level)
     {
-        var loader = Props.SmallLoader(level, DropSpot + new Vector3(6f, 0f, 2f));
+        var wheelLoader = level.WheelLoader(DropSpot + new Vector3(6f, 0f, 2f));
         // Three dips leave a visibly smaller pile.
         level.DigAndDump("EarthPile", EarthPile, new Vector3(4.5f, 2.4f, 4.5f), new Vector3(0.7f, 0.5f, 0.7f), "DropPlace", DropSpot, loads: 3, d =>
         {
-            d.Loader = loader.SceneObject;
-            d.Level = 2;
+            d.Loader = wheelLoader.SceneObject;
             d.Increment = new Vector3(0.12f, 0.35f, 0.12f);
         });
     }

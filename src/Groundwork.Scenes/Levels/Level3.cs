@@ -4,6 +4,7 @@ using Groundwork.Game.Common;
 using Groundwork.Game.Level;
 using Groundwork.Game.Machines;
 using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
 using static Groundwork.Scenes.Site.SiteLayout;
 
@@ -50,7 +51,7 @@ public static class Level3
         dust.SetActive(false);
 
         var bayMarker = level.Marker("BayMarker", Bay, MarkerHeight.Machine, MarkerIcon.Target, stage1);
-        var bay = ParkingBay(level, "ExcavatorBay", Bay, new Vector3(4.6f, 1f, 6f), stage1);
+        var bay = level.Bay("ExcavatorBay", Bay, new Vector2(4.6f, 6f), height: Bays.MachineBay, parent: stage1);
         bay.Add<Parking>(p => { p.CarTag = Tags.Excavator; p.useFreez = true; p.Effects = bayMarker; });
 
         // Seen from the drive's east side: the cab swinging from the pile to the van's bed.
@@ -60,10 +61,7 @@ public static class Level3
         animCam.SetActive(false);
 
         // The unloading bay: shown when the van is loaded; that starts the swap to the van.
-        var unloadingHolder = level.Group("UnloadingBayHolder", Vector3.Zero, level.Content);
-        unloadingHolder.Add<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
-        var unloading = ParkingBay(level, "ParkingUnloading", YardPieces.UnloadingBay + new Vector3(0, 0.1f, 0), new Vector3(5f, 1f, 8f), unloadingHolder);
-        unloading.Add<VanParking>(v => v.level = 3);
+        var unloading = level.VanBay("ParkingUnloading", YardPieces.UnloadingBay + new Vector3(0, 0.1f, 0), new Vector2(5f, 8f), level.Content);
         unloading.SetActive(false);
         level.Marker("UnloadingMarker", YardPieces.UnloadingBay, MarkerHeight.Ground, MarkerIcon.Drop, stage2);
 
@@ -100,26 +98,10 @@ public static class Level3
             c.GamePlay = level.GameManager;
             c.Level_2 = stage1;
             c.Level_3 = stage2;
-            c._Cars = level.Content.GetInChildren<VehicleManager>(includeInactive: true)!;
+            c._Cars = level.Vehicles;
             c.Van = van.Root;
         });
         unloading.Add<ActivationEvent>().Shown += change.Level_Changed;
-    }
-
-    /// <summary>A striped bay on the ground, its trigger as high as a machine, with its map blip.</summary>
-    internal static SceneObject ParkingBay(LevelContext level, string name, Vector3 position, Vector3 size, SceneObject parent)
-    {
-        var bay = level.Group(name, position, parent);
-        bay.Transform.LocalScale = new Vector3(size.X, 1f, size.Z);
-        bay.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.Plane;
-            r.Material = new Material(LevelContext.MarkerYellow, ProceduralTexture.Stripes) { Lit = false };
-            r.CastsShadow = false;
-        });
-        bay.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 2.5f, 1f); b.Center = new Vector3(0f, 1.25f, 0f); });
-        bay.Add<MinimapMarker>(m => { m.Icon = MarkerIcon.Target; m.Color = LevelContext.MarkerYellow; });
-        return bay;
     }
 
     // A load that is there only once its scale grows: flat and hidden until the motions fill it.

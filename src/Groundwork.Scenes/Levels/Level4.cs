@@ -1,9 +1,9 @@
 using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Common;
-using Groundwork.Game.Level;
 using Groundwork.Game.Machines;
 using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
 using static Groundwork.Scenes.Site.SiteLayout;
 
@@ -41,9 +41,9 @@ public static class Level4
         var vanPoint = level.Group("VanPoint", VanStart + new Vector3(0f, 0f, -4.6f));
         var b1 = WorkerFigure.Barrel(level.Tasks, "Barrel1", VanStart + new Vector3(7.7f, 0f, -4.6f), new Color(0.15f, 0.4f, 0.7f));
         var b2 = WorkerFigure.Barrel(level.Tasks, "Barrel2", VanStart + new Vector3(7.7f, 0f, -5.5f), new Color(0.7f, 0.2f, 0.15f));
-        var loader = WorkerFigure.Build(level.Tasks, "Worker", VanStart + new Vector3(9f, 0f, -1f));
-        WorkerFigure.Animate(loader);
-        scene.Create("WorkerCollider", new Vector3(0, 0.9f, 0), loader.Root)
+        var worker = WorkerFigure.Build(level.Tasks, "Worker", VanStart + new Vector3(9f, 0f, -1f));
+        WorkerFigure.Animate(worker);
+        scene.Create("WorkerCollider", new Vector3(0, 0.9f, 0), worker.Root)
             .Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(0.6f, 1.8f, 0.4f); }).SceneObject.Tag = Tags.Worker;
 
         var animCam = scene.Create("WorkerCam", VanStart + new Vector3(13f, 6f, 4f), level.Tasks);
@@ -51,18 +51,18 @@ public static class Level4
         animCam.Add<Camera>(c => { c.Priority = 3; c.FieldOfView = 55f; });
         animCam.SetActive(false);
 
-        var cars = level.Content.GetInChildren<VehicleManager>(includeInactive: true)!;
+        var cars = level.Vehicles;
         // After the vehicle manager in scene order, so the van is held only once it has been handed over.
         scene.Create("WorkerLoading", level.Content).Add<WorkerLoadingMechanism>(w =>
         {
-            w.Worker = loader.Root;
+            w.Worker = worker.Root;
             w.Barrel1 = b1;
             w.Barrel2 = b2;
-            w.WorkerHand = loader.Hand;
+            w.WorkerHand = worker.Hand;
             w.VanPlace = van.VanPlace;
             w.VanTailGate = van.TailGate;
             w.AnimCam = animCam;
-            w.VehicleCam = cars.VehicleCams.Transform.GetChild(CarNumbers.Van - 1).SceneObject;
+            w.VehicleCam = cars.VehicleCams.Transform.GetChild(level.Plan.Car.Element).SceneObject;
             w.Vehicle = van.Root;
             w.BarrelPoint = barrelPoint;
             w.VanPoint = vanPoint;
@@ -94,7 +94,7 @@ public static class Level4
 
         // The stop by the plot's east wall: the van is held there while the cranes work.
         var marker = level.Marker("DeliveryMarker", HousePlot.DeliveryStop, MarkerHeight.Ground, MarkerIcon.Drop);
-        var stop = Level3.ParkingBay(level, "DeliveryStop", HousePlot.DeliveryStop + new Vector3(0, 0.1f, 0), new Vector3(6f, 1f, 9f), level.Tasks);
+        var stop = level.Bay("DeliveryStop", HousePlot.DeliveryStop + new Vector3(0, 0.1f, 0), new Vector2(6f, 9f), height: Bays.MachineBay);
         stop.Add<OnEnterStop>(s => { s.Player = van.Root; s.Effects = marker; });
 
         var lift1 = level.Button("HouseLifterButton", "LIFT HOUSE");

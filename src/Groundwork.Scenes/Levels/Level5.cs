@@ -2,7 +2,7 @@ using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Tasks;
-using Groundwork.Scenes.Machines;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
 using static Groundwork.Scenes.Site.SiteLayout;
 
@@ -15,7 +15,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level5
 {
     public static readonly LevelPlan Plan = new(5, MachineRole.JawForklift,
-        "Park the jaw forklift in its bay and load the three wall parts onto the van.", Build) { Car = 3 };
+        "Park the jaw forklift in its bay and load the three wall parts onto the van.", Build);
 
     /// <summary>The bay east of the parked van, facing north along the road; the rack stands ahead of it.</summary>
     public static readonly Vector3 Bay = VanPark with { X = VanPark.X + 6.4f, Y = GroundHeight + 0.05f, Z = VanPark.Z - 1.2f };
@@ -39,16 +39,14 @@ public static class Level5
 
     private static void Build(LevelContext level)
     {
-        SiteWork.OnlyOwnArm(level);
+        level.OnlyOwnArm();
         var site = level.Site.Machines;
         var forklift = site.JawForklift;
         var van = site.Van;
 
         var bayMarker = level.Marker("BayMarker", Bay, MarkerHeight.Ground, MarkerIcon.Target);
-        var bay = level.Patch("ForkliftBay", Bay, 1f, new Material(LevelContext.MarkerYellow, ProceduralTexture.Stripes) { Lit = false });
-        bay.Transform.LocalScale = new Vector3(3.6f, 1f, 6f);
-        bay.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 3f, 1f); b.Center = new Vector3(0f, 1.5f, 0f); });
-        bay.Add<MinimapMarker>(m => { m.Icon = MarkerIcon.Target; m.Color = LevelContext.MarkerYellow; });
+        // Just proud of the ground, as a patch painted on it.
+        var bay = level.Bay("ForkliftBay", Bay + new Vector3(0f, 0.03f, 0f), new Vector2(3.6f, 6f));
         bay.Add<Parking>(p => { p.CarTag = Tags.JawForklifter; p.useFreez = true; p.Effects = bayMarker; });
 
         // At the bay the view moves to a fixed shot of rack and van; VIEW switches back and forth.
@@ -101,7 +99,7 @@ public static class Level5
                 j.PickBtn = pick.SceneObject;
                 j.DropBtn = drop.SceneObject;
                 j.isLast = index == parts.Length - 1;
-                j.level = 5;
+                j.level = level.Number;
             });
             // A pressed button goes at once: the part leaves the trigger that showed it without a leave.
             pick.Clicked += parts[i].pick;

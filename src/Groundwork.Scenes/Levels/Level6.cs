@@ -1,8 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine;
-using Groundwork.Game.Common;
 using Groundwork.Game.Building;
-using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
 using static Groundwork.Scenes.Site.SiteLayout;
 
@@ -10,45 +9,44 @@ namespace Groundwork.Scenes.Levels;
 
 /// <summary>
 /// Level 6, dig the pool: the second excavator digs the pool pit out in three loads onto the spoil heap;
-/// then the loader finishes the pool under the pool camera, and the fence rises round it.
+/// then the wheel loader finishes the pool under the pool camera, and the fence rises round it.
 /// </summary>
 public static class Level6
 {
-    public static readonly LevelPlan Plan = new(6, MachineRole.Excavator2,
+    public static readonly LevelPlan Plan = new(6, MachineRole.SecondExcavator,
         "Dig out the pool pit and dump the earth on the marked heap: three loads.", Build);
 
     // The excavator stands east of the pool facing it: the pit's earth in front, the spoil heap on its right.
-    public static readonly Vector3 PitPile = Excavator2Park with { X = Excavator2Park.X - 7f, Y = GroundHeight };
-    public static readonly Vector3 SpoilHeap = Excavator2Park with { Z = Excavator2Park.Z + 7f, Y = GroundHeight };
+    public static readonly Vector3 PitPile = SecondExcavatorPark with { X = SecondExcavatorPark.X - 7f, Y = GroundHeight };
+    public static readonly Vector3 SpoilHeap = SecondExcavatorPark with { Z = SecondExcavatorPark.Z + 7f, Y = GroundHeight };
     private static readonly Vector3 LoaderStand = new(PoolSite.X - 12f, GroundHeight, PoolSite.Z + 11f);
 
-    /// <summary>When, in the loader's finale run, the pool's fence starts to rise.</summary>
+    /// <summary>When, in the wheel loader's finale run, the pool's fence starts to rise.</summary>
     public const float FenceCue = 4f;
 
     private static void Build(LevelContext level)
     {
-        SiteWork.OnlyOwnArm(level);
-        var works = PoolDig.Build(level.Tasks);
+        level.OnlyOwnArm();
+        var pool = PoolDig.Build(level.Tasks);
 
-        var loader = Props.SmallLoader(level, LoaderStand);
-        loader.DefaultClip = FinishingRun();
-        // The loader's run cues the fence by name, as an animation event does.
-        loader.SceneObject.Add<FenceBuild>(f => f.FenceArray = works.Fence);
+        var wheelLoader = level.WheelLoader(LoaderStand);
+        wheelLoader.DefaultClip = FinishingRun();
+        // The wheel loader's run cues the fence by name, as an animation event does.
+        wheelLoader.SceneObject.Add<FenceBuild>(f => f.FenceArray = pool.Fence);
 
         var (pile, _) = level.DigAndDump("PoolPitEarth", PitPile, new Vector3(4.5f, 2.0f, 4.5f), new Vector3(0.9f, 0.55f, 0.9f), "SpoilHeap", SpoilHeap, loads: 3, d =>
         {
             d.Pool = level.Site.Structures.Pool;
-            d.Pool1 = works.Pool1;
-            d.Loader = loader.SceneObject;
-            d.CameraPool = works.CameraPool;
-            d.Level = 6;
+            d.Pool1 = pool.Pool1;
+            d.Loader = wheelLoader.SceneObject;
+            d.CameraPool = pool.CameraPool;
             d.Increment = new Vector3(0.25f, 0.5f, 0.25f);
         });
         // What is left of the earth goes with the open pit when the pool takes its place.
-        works.Pool1.Add<ActivationEvent>().Hidden += () => pile.SceneObject.SetActive(false);
+        pool.Pool1.Add<ActivationEvent>().Hidden += () => pile.SceneObject.SetActive(false);
     }
 
-    // From its stand the loader drives down the pool's north side smoothing the edge, and back.
+    // From its stand the wheel loader drives down the pool's north side smoothing the edge, and back.
     private static AnimationClip FinishingRun()
     {
         var a = LoaderStand;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
 using static Groundwork.Scenes.Site.SiteLayout;
 
@@ -14,7 +15,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level7
 {
     public static readonly LevelPlan Plan = new(7, MachineRole.Driller,
-        "Drive the driller to the marked spot, press DRILL and lower the turning rod into the rock.", Build) { Car = 3 };
+        "Drive the driller to the marked spot, press DRILL and lower the turning rod into the rock.", Build);
 
     /// <summary>The boulder stands on its ledge straight ahead of the driller's parking place.</summary>
     public static readonly Vector3 RockCentre = DrillerPark with { Y = GroundHeight, Z = DrillerPark.Z + 24f };
@@ -23,16 +24,14 @@ public static class Level7
 
     private static void Build(LevelContext level)
     {
-        SiteWork.OnlyOwnArm(level);
+        level.OnlyOwnArm();
         var driller = level.Site.Machines.Driller;
         var rock = RockSite.Build(level.Tasks, RockCentre);
 
         var spotCentre = RockCentre with { Z = RockCentre.Z - RockSite.LedgeSize.Z / 2 - 2.6f };
         var spotMarker = level.Marker("SpotMarker", spotCentre, MarkerHeight.Ground, MarkerIcon.Target);
-        var spot = level.Patch("DrillSpot", spotCentre, 1f, new Material(LevelContext.MarkerYellow, ProceduralTexture.Stripes) { Lit = false });
-        spot.Transform.LocalScale = new Vector3(3.6f, 1f, 4.4f);
-        spot.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 3f, 1f); b.Center = new Vector3(0f, 1.5f, 0f); });
-        spot.Add<MinimapMarker>(m => { m.Icon = MarkerIcon.Target; m.Color = LevelContext.MarkerYellow; });
+        // Just proud of the ground, as a patch painted on it.
+        var spot = level.Bay("DrillSpot", spotCentre + new Vector3(0f, 0.03f, 0f), new Vector2(3.6f, 4.4f));
         spot.Add<DrillerDetector>();
 
         var drill = level.Button("btn_Drill", "DRILL");
@@ -71,8 +70,8 @@ public static class Level7
         detector.Transform.Position = rock.PitCentre + new Vector3(0, 0.08f, 0);
         detector.Transform.LocalScale = new Vector3(6.4f, 1f, 5.8f);
         detector.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 2f, 1f); b.Center = new Vector3(0f, 1f, 0f); });
-        var pieces = detector.Add<PieceDetector>(p => { p.CountToWin = StonesToWin; p.level = 7; });
+        var pieces = detector.Add<PieceDetector>(p => { p.CountToWin = StonesToWin; p.level = level.Number; });
         level.Progress("STONES", StonesToWin, () => pieces.count);
-        LevelContext.Sound(detector, SynthClip.Dump);
+        TaskEffects.Sound(detector, SynthClip.Dump);
     }
 }

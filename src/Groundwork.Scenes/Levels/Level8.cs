@@ -3,8 +3,8 @@ using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Level;
 using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
-using static Groundwork.Scenes.Site.SiteLayout;
 
 namespace Groundwork.Scenes.Levels;
 
@@ -27,16 +27,13 @@ public static class Level8
         stage2.SetActive(false);
 
         var stopMarker = level.Marker("PenMarker", FarmAnimals.UnloadStop, MarkerHeight.Ground, MarkerIcon.Target, stage1);
-        var stop = Level3.ParkingBay(level, "PenGate", FarmAnimals.UnloadStop + new Vector3(0, 0.15f, 0), new Vector3(7f, 1f, 8f), stage1);
+        var stop = level.Bay("PenGate", FarmAnimals.UnloadStop + new Vector3(0, 0.15f, 0), new Vector2(7f, 8f), height: Bays.MachineBay, parent: stage1);
         // The van is held while the cows walk off; the end of the walk lets it go again.
         stop.Add<OnEnterStop>(s => { s.Player = van.Root; s.Effects = stopMarker; });
         stop.Add<scrip>(s => { s.p1 = stage1; s.p2 = stage2; s._GameManager = gm; });
         stop.Add<TriggerEvent>(e => { e.OtherTag = Tags.Van; e.Once = true; }).Entered += () => gm.AnimalCam.SetActive(true);
 
-        var holder = level.Group("BarnBayHolder", Vector3.Zero, stage2);
-        holder.Add<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
-        var bay = Level3.ParkingBay(level, "BarnBay", FarmAnimals.BarnBay + new Vector3(0, 0.15f, 0), new Vector3(5f, 1f, 8f), holder);
-        bay.Add<VanParking>(v => v.level = 8);
+        level.VanBay("BarnBay", FarmAnimals.BarnBay + new Vector3(0, 0.15f, 0), new Vector2(5f, 8f), stage2);
         level.Marker("BarnBayMarker", FarmAnimals.BarnBay, MarkerHeight.Ground, MarkerIcon.Drop, stage2);
     }
 }

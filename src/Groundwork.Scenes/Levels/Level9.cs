@@ -3,6 +3,7 @@ using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Level;
 using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
 using static Groundwork.Scenes.Site.SiteLayout;
 
@@ -33,13 +34,13 @@ public static class Level9
         // The bay arms once the last heap is gone: the last heap's "drop place" is the bay.
         var bayMarker = level.Marker("BayMarker", Bay, MarkerHeight.Machine, MarkerIcon.Target, stage1);
         bayMarker.SetActive(false);
-        var bay = Level3.ParkingBay(level, "RoadBay", Bay, new Vector3(4.6f, 1f, 6f), stage1);
+        var bay = level.Bay("RoadBay", Bay, new Vector2(4.6f, 6f), height: Bays.MachineBay, parent: stage1);
         bay.Get<MeshRenderer>()!.Enabled = false;
         bay.Get<BoxCollider>()!.Enabled = false;
         bay.Add<Parking>(p => { p.CarTag = Tags.Excavator; p.useFreez = true; p.Effects = bayMarker; });
         bay.Add<ShowWhileRendered>(s => { s.Renderer = bay.Get<MeshRenderer>(); s.Target = bayMarker; });
 
-        var rubble = new Material(Tip.Rubble, ProceduralTexture.Gravel);
+        var rubble = new Material(SpoilTip.Rubble, ProceduralTexture.Gravel);
         SceneObject next = bay;
         SceneObject? nextMarker = null;
         var dug = 0;
@@ -71,7 +72,7 @@ public static class Level9
             c.GamePlay = level.GameManager;
             c.Level_9 = stage1;
             c.Level_10 = stage2;
-            c._Cars = level.Content.GetInChildren<VehicleManager>(includeInactive: true)!;
+            c._Cars = level.Vehicles;
             c.Van = van.Root;
         });
         bay.Add<TriggerEvent>(e => { e.OtherTag = Tags.Excavator; e.Once = true; }).Entered += change.Level_Changed;
@@ -84,11 +85,8 @@ public static class Level9
         var stageShown = stage2.Add<ActivationEvent>();
         stageShown.Shown += () => load.SetActive(true);
         stageShown.Hidden += () => load.SetActive(false);
-        var holder = level.Group("TipBayHolder", Vector3.Zero, stage2);
-        holder.Add<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
-        var tipBay = Level3.ParkingBay(level, "TipBay", Tip.Bay + new Vector3(0, 0.15f, 0), new Vector3(6f, 1f, 8f), holder);
-        tipBay.Add<VanParking>(v => v.level = 9);
-        level.Marker("TipMarker", Tip.Bay, MarkerHeight.Ground, MarkerIcon.Drop, stage2);
+        level.VanBay("TipBay", SpoilTip.Bay + new Vector3(0, 0.15f, 0), new Vector2(6f, 8f), stage2);
+        level.Marker("TipMarker", SpoilTip.Bay, MarkerHeight.Ground, MarkerIcon.Drop, stage2);
 
         var display = scene.Create("TimerDisplay", level.Layer);
         display.Add<UiImage>(i => { i.Color = new Color(0.05f, 0.07f, 0.1f, 0.78f); i.CornerRadius = 12f; i.BlocksPointer = false; })

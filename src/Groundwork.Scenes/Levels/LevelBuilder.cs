@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Level;
 using Groundwork.Game.Machines;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
 
 namespace Groundwork.Scenes.Levels;
@@ -13,14 +14,8 @@ namespace Groundwork.Scenes.Levels;
 /// </summary>
 public static class LevelBuilder
 {
-    /// <summary>The roles of the controller's <c>MainPlayer</c> list, in the order the set-up table numbers it.</summary>
-    private static readonly MachineRole[] MainPlayerRoles = [MachineRole.Bulldozer, MachineRole.Excavator, MachineRole.Van, MachineRole.Excavator2];
-
     /// <summary>The machine the chase camera follows in <paramref name="level"/>, or null where the set-up table has no row.</summary>
-    public static MachineRole? ChaseTarget(int level) => LevelSetup.RowFor(level) is { } row ? MainPlayerRoles[row.Player] : null;
-
-    /// <summary>The controller's <c>MainPlayer</c> list.</summary>
-    public static SceneObject[] MainPlayers(SiteMachines machines) => [.. MainPlayerRoles.Select(r => machines[r].Root)];
+    public static MachineRole? ChaseTarget(int level) => LevelSetup.RowFor(level) is { } row ? MachineKinds.MainPlayers[row.Player] : null;
 
     /// <summary>Builds every plan under a "Levels" object and hands the contents to <paramref name="levelManager"/>, element n for level n + 1.</summary>
     public static void BuildAll(SiteContext site, LevelManager levelManager, IReadOnlyList<LevelPlan> plans)
@@ -41,13 +36,13 @@ public static class LevelBuilder
         var content = scene.Create($"Level{plan.Number}", parent);
         var tasks = scene.Create("Tasks", content);
         var cars = Cars(site.Machines, plan);
-        var cams = Cameras(site, plan, content, cars);
-        scene.Create("VehicleManager", content).Add<VehicleManager>(vm =>
+        var cams = Cameras(site, plan, content);
+        var vehicles = scene.Create("VehicleManager", content).Add<VehicleManager>(vm =>
         {
             vm.Cars = cars;
             vm.VehicleCams = cams;
             vm.test = true;
-            vm.testID = plan.CarNumber;
+            vm.testID = plan.Car.Number;
             vm.ExcavatorControls = site.Panels.Excavator;
             vm.BuildozerControls = site.Panels.Bulldozer;
             vm.PalletControlls = site.Panels.Pallet;
@@ -64,31 +59,31 @@ public static class LevelBuilder
         if (plan.ToolOnAtStart && site.Machines[plan.Machine].Tool is { } tool)
             content.Add<ActivationEvent>().Shown += () => tool.Enabled = true;
 
-        plan.Build?.Invoke(new LevelContext(site, plan, content, tasks));
+        plan.Build?.Invoke(new LevelContext(site, plan, content, tasks, vehicles));
         content.SetActive(false);
         return content;
     }
 
-    // Element n for car number n + 1: the plan's machine in its own slot, the usual machine in the others.
+    // The plan's machine in its own car's slot, the usual machine in the others.
     private static SceneObject[] Cars(SiteMachines machines, LevelPlan plan)
     {
-        var cars = new SceneObject[CarNumbers.Count];
-        for (var car = 1; car <= cars.Length; car++)
-            cars[car - 1] = car == plan.CarNumber ? machines[plan.Machine].Root : machines[CarNumbers.DefaultFor(car)].Root;
+        var cars = new SceneObject[CarNumber.Count];
+        foreach (var car in CarNumber.All)
+            cars[car.Element] = machines[car == plan.Car ? plan.Machine : MachineKinds.UsualFor(car)].Root;
         return cars;
     }
 
-    // Child n belongs to car number n + 1; only the level's own car has a camera, the other slots are
+    // One child per car, in car order; only the level's own car has a camera, the other slots are
     // kept empty so the numbering holds.
-    private static SceneObject Cameras(SiteContext site, LevelPlan plan, SceneObject content, SceneObject[] cars)
+    private static SceneObject Cameras(SiteContext site, LevelPlan plan, SceneObject content)
     {
         var scene = site.Scene;
         var cams = scene.Create("VehicleCams", content);
-        for (var car = 1; car <= cars.Length; car++)
+        foreach (var car in CarNumber.All)
         {
-            var cam = scene.Create($"CarCam{car}", cams);
+            var cam = scene.Create($"CarCam{car.Number}", cams);
             cam.SetActive(false);
-            if (car != plan.CarNumber) continue;
+            if (car != plan.Car) continue;
 
             var machine = site.Machines[plan.Machine];
             if (ChaseTarget(plan.Number) == plan.Machine) WorkView(cam, machine);

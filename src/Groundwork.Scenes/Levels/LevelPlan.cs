@@ -1,3 +1,4 @@
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
 
 namespace Groundwork.Scenes.Levels;
@@ -13,15 +14,12 @@ namespace Groundwork.Scenes.Levels;
 /// <param name="Build">Lays out the level's tasks; null for a level whose tasks are not on the site yet.</param>
 public sealed record LevelPlan(int Number, MachineRole Machine, string Briefing, Action<LevelContext>? Build)
 {
-    /// <summary>The vehicle manager's car number when the level needs another than its machine's own.</summary>
-    public int? Car { get; init; }
-
     /// <summary>
     /// Whether the machine's tool works from the level's start. Clear it where a task switches the
     /// tool on (a parking bay that hands over the arm).
     /// </summary>
     public bool ToolOnAtStart { get; init; } = true;
 
-    /// <summary>The car number the level's vehicle manager hands over.</summary>
-    public int CarNumber => Car ?? CarNumbers.Of(Machine);
+    /// <summary>The car number the level's vehicle manager hands over: its machine's own, from the machine's row.</summary>
+    public CarNumber Car => MachineKinds.Of(Machine).Car;
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Groundwork.Engine;
-using Groundwork.Game.Common;
 using Groundwork.Game.Machines;
 
 namespace Groundwork.Scenes.Machines;
@@ -18,7 +17,7 @@ internal static class ArmMachine
     public static Carrier Build(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent, float mass,
         Action<VehicleController> tune, Color paint, string tag, Vector3 hullCentre, Vector3 hullSize)
     {
-        var (root, body, vehicle, chassis, hull) = Prim.Carrier(scene, name, position, yaw, parent, mass, 0.6f, tune, paint, "HullCollider", hullCentre, hullSize, tag);
+        var (root, body, vehicle, chassis, hull) = MachineFrame.Carrier(scene, name, position, yaw, parent, mass, 0.6f, tune, paint, "HullCollider", hullCentre, hullSize, tag);
         var control = root.Add<ExcavatorControl>();
         control.Enabled = false;
 

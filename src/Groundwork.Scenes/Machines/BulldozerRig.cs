@@ -1,5 +1,3 @@
-using Groundwork.Game.Common;
-using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Machines;
 
@@ -7,4 +5,4 @@ namespace Groundwork.Scenes.Machines;
 
 /// <summary>What the site wires to the bulldozer.</summary>
 public sealed record BulldozerRig(SceneObject Root, BuildozerControl Control, VehicleController Vehicle, RigidBody Body,
-    BoxCollider BodyCollider, Transform BladeJoint, SceneObject Blade, ParticleEffect Dust);
+    BoxCollider BodyCollider, Transform BladeJoint, SceneObject Blade, ParticleEffect Dust) : IMachineRig;

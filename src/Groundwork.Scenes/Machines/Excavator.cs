@@ -13,76 +13,76 @@ public static class Excavator
 {
     public static ExcavatorRig Build(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
     {
-        var (root, body, vehicle) = Prim.MachineRoot(scene, name, position, yaw, parent, 20f, 0.6f,
-            v => { v.Tracked = true; v.TopSpeed = 4f; v.Acceleration = 2.5f; v.SteerRate = 35f; }, MarkerIcon.Machine, Paint.MachineYellow);
+        var (root, body, vehicle) = MachineFrame.Root(scene, name, position, yaw, parent, 20f, 0.6f,
+            v => { v.Tracked = true; v.TopSpeed = 4f; v.Acceleration = 2.5f; v.SteerRate = 35f; }, MarkerIcon.Machine, Palette.MachineYellow);
         var control = root.Add<ExcavatorControl>();
         // Parked until a level hands it over: the arm keys and buttons work only the machine being driven.
         control.Enabled = false;
-        Prim.EngineHum(root, "ExcvatorBody", "ExcvatorArm", "ExcvatorForeArm", "ExcvatorHand");
+        MachineFrame.EngineHum(root, "ExcvatorBody", "ExcvatorArm", "ExcvatorForeArm", "ExcvatorHand");
 
         // Lower works: the only solid shape, so the body stays fixed while the arm moves.
-        var under = Prim.Node(root, "Undercarriage", Vector3.Zero);
-        var frame = Prim.Node(under, "Frame", Vector3.Zero);
-        var hullObj = Prim.Node(frame, "HullCollider", Vector3.Zero);
-        var hull = Prim.Collider(hullObj, new Vector3(0, 0.8f, 0), new Vector3(3.0f, 1.6f, 4.6f), tag: Tags.Excavator);
-        Prim.Box(frame, "CarBody", new Vector3(0, 0.75f, 0), new Vector3(1.5f, 0.5f, 3.6f), Paint.FrameGrey);
-        Running.Tracks(frame, vehicle, 1.15f, 4.6f, 0.9f, 0.7f);
-        Prim.Cylinder(frame, "SwingRing", new Vector3(0, 1.08f, 0), 1.7f, 0.22f, Paint.DarkSteel);
+        var under = Shapes.Node(root, "Undercarriage", Vector3.Zero);
+        var frame = Shapes.Node(under, "Frame", Vector3.Zero);
+        var hullObj = Shapes.Node(frame, "HullCollider", Vector3.Zero);
+        var hull = Shapes.Collider(hullObj, new Vector3(0, 0.8f, 0), new Vector3(3.0f, 1.6f, 4.6f), tag: Tags.Excavator);
+        Shapes.Box(frame, "CarBody", new Vector3(0, 0.75f, 0), new Vector3(1.5f, 0.5f, 3.6f), Palette.FrameGrey);
+        RunningGear.Tracks(frame, vehicle, 1.15f, 4.6f, 0.9f, 0.7f);
+        Shapes.Cylinder(frame, "SwingRing", new Vector3(0, 1.08f, 0), 1.7f, 0.22f, Palette.DarkSteel);
 
         // Upper works, slewing on the ring.
-        var upper = Prim.Node(root, "body", new Vector3(0, 1.2f, 0));
-        Prim.Box(upper, "House", new Vector3(0, 0.5f, -0.3f), new Vector3(2.6f, 1.0f, 2.9f), Paint.MachineYellow);
-        Prim.Box(upper, "Counterweight", new Vector3(0, 0.6f, -1.95f), new Vector3(2.6f, 0.9f, 0.8f), Paint.MachineYellow);
-        Prim.Box(upper, "EngineCover", new Vector3(0.55f, 1.12f, -1.0f), new Vector3(1.3f, 0.25f, 1.3f), Paint.MachineYellow);
-        Prim.Cylinder(upper, "Exhaust", new Vector3(0.95f, 1.5f, -1.1f), 0.14f, 0.7f, Paint.DarkSteel);
-        Prim.Box(upper, "Cab", new Vector3(-0.75f, 1.65f, 0.45f), new Vector3(1.0f, 1.3f, 1.4f), Paint.MachineYellow);
-        Prim.Pane(upper, "CabWindscreen", new Vector3(-0.75f, 1.75f, 1.16f), new Vector3(0.86f, 0.95f, 0.04f));
-        Prim.Pane(upper, "CabSideWindow", new Vector3(-1.26f, 1.75f, 0.45f), new Vector3(0.04f, 0.9f, 1.22f));
-        Prim.Box(upper, "CabRoof", new Vector3(-0.75f, 2.33f, 0.45f), new Vector3(1.06f, 0.08f, 1.46f), Paint.MachineYellow);
-        Prim.Box(upper, "BoomFoot", new Vector3(0.3f, 1.05f, 1.0f), new Vector3(0.7f, 0.6f, 0.6f), Paint.FrameGrey);
+        var upper = Shapes.Node(root, "body", new Vector3(0, 1.2f, 0));
+        Shapes.Box(upper, "House", new Vector3(0, 0.5f, -0.3f), new Vector3(2.6f, 1.0f, 2.9f), Palette.MachineYellow);
+        Shapes.Box(upper, "Counterweight", new Vector3(0, 0.6f, -1.95f), new Vector3(2.6f, 0.9f, 0.8f), Palette.MachineYellow);
+        Shapes.Box(upper, "EngineCover", new Vector3(0.55f, 1.12f, -1.0f), new Vector3(1.3f, 0.25f, 1.3f), Palette.MachineYellow);
+        Shapes.Cylinder(upper, "Exhaust", new Vector3(0.95f, 1.5f, -1.1f), 0.14f, 0.7f, Palette.DarkSteel);
+        Shapes.Box(upper, "Cab", new Vector3(-0.75f, 1.65f, 0.45f), new Vector3(1.0f, 1.3f, 1.4f), Palette.MachineYellow);
+        Shapes.Pane(upper, "CabWindscreen", new Vector3(-0.75f, 1.75f, 1.16f), new Vector3(0.86f, 0.95f, 0.04f));
+        Shapes.Pane(upper, "CabSideWindow", new Vector3(-1.26f, 1.75f, 0.45f), new Vector3(0.04f, 0.9f, 1.22f));
+        Shapes.Box(upper, "CabRoof", new Vector3(-0.75f, 2.33f, 0.45f), new Vector3(1.06f, 0.08f, 1.46f), Palette.MachineYellow);
+        Shapes.Box(upper, "BoomFoot", new Vector3(0.3f, 1.05f, 1.0f), new Vector3(0.7f, 0.6f, 0.6f), Palette.FrameGrey);
 
         // The boom's frame faces backwards, so a positive pitch raises it: the +1 command lifts.
         // Its local +Y is the boom's back, -Y the belly the forearm folds toward.
-        var boom = Prim.Node(upper, "lBow", new Vector3(0.3f, 1.1f, 1.2f), new Vector3(35f, 180f, 0));
+        var boom = Shapes.Node(upper, "lBow", new Vector3(0.3f, 1.1f, 1.2f), new Vector3(35f, 180f, 0));
         Vector3 knee = new(0, 0.55f, -3.2f);
-        Prim.Strut(boom, "BoomBeam", new Vector3(0, 0, 0.1f), knee, 0.55f, Paint.MachineYellow, box: true, depth: 0.7f);
+        Shapes.Strut(boom, "BoomBeam", new Vector3(0, 0, 0.1f), knee, 0.55f, Palette.MachineYellow, box: true, depth: 0.7f);
         Vector3 ramFoot = new(0, -0.8f, -0.35f), ramHead = new(0, -0.2f, -2.9f);
-        Prim.Strut(boom, "BoomRam", ramFoot, Vector3.Lerp(ramFoot, ramHead, 0.58f), 0.24f, Paint.Trim);
-        Prim.CylinderX(boom, "BoomPin", Vector3.Zero, 0.4f, 0.7f, Paint.DarkSteel);
+        Shapes.Strut(boom, "BoomRam", ramFoot, Vector3.Lerp(ramFoot, ramHead, 0.58f), 0.24f, Palette.Trim);
+        Shapes.CylinderX(boom, "BoomPin", Vector3.Zero, 0.4f, 0.7f, Palette.DarkSteel);
 
         // A positive pitch swings the forearm out, a negative one folds it in.
-        var arm = Prim.Node(boom, "arm", new Vector3(0, 0, -5.6f), new Vector3(10f, 0, 0));
-        Prim.Box(arm, "StickBeam", new Vector3(0, -1.5f, 0), new Vector3(0.45f, 3.0f, 0.5f), Paint.MachineYellow);
+        var arm = Shapes.Node(boom, "arm", new Vector3(0, 0, -5.6f), new Vector3(10f, 0, 0));
+        Shapes.Box(arm, "StickBeam", new Vector3(0, -1.5f, 0), new Vector3(0.45f, 3.0f, 0.5f), Palette.MachineYellow);
         Vector3 bucketFoot = new(0, -0.35f, 0.4f), bucketHead = new(0, -2.6f, 0.4f);
-        Prim.Strut(arm, "StickRam", bucketFoot, Vector3.Lerp(bucketFoot, bucketHead, 0.58f), 0.18f, Paint.Trim);
-        Prim.CylinderX(arm, "ArmPin", Vector3.Zero, 0.36f, 0.62f, Paint.DarkSteel);
+        Shapes.Strut(arm, "StickRam", bucketFoot, Vector3.Lerp(bucketFoot, bucketHead, 0.58f), 0.18f, Palette.Trim);
+        Shapes.CylinderX(arm, "ArmPin", Vector3.Zero, 0.36f, 0.62f, Palette.DarkSteel);
 
-        var bucket = Prim.Node(arm, "hand", new Vector3(0, -3.0f, 0));
-        Prim.Collider(bucket, new Vector3(0, -0.35f, -0.25f), new Vector3(1.2f, 0.9f, 1.1f), trigger: true, tag: Tags.ExcHand);
-        var load = Prim.Sphere(bucket, "Load", new Vector3(0, -0.12f, -0.35f), new Vector3(1.0f, 0.55f, 0.85f), Paint.Earth, ProceduralTexture.Dirt);
+        var bucket = Shapes.Node(arm, "hand", new Vector3(0, -3.0f, 0));
+        Shapes.Collider(bucket, new Vector3(0, -0.35f, -0.25f), new Vector3(1.2f, 0.9f, 1.1f), trigger: true, tag: Tags.ExcHand);
+        var load = Shapes.Sphere(bucket, "Load", new Vector3(0, -0.12f, -0.35f), new Vector3(1.0f, 0.55f, 0.85f), Palette.Earth, ProceduralTexture.Dirt);
         load.SetActive(false);
-        var dustObj = Prim.Node(bucket, "Dust", new Vector3(0, -0.5f, -0.4f));
+        var dustObj = Shapes.Node(bucket, "Dust", new Vector3(0, -0.5f, -0.4f));
         var dust = dustObj.Add<ParticleEffect>(p => { p.PlayOnStart = false; p.Looping = false; p.Duration = 1.2f; p.Rate = 40f; });
-        Prim.Box(bucket, "BucketShell", new Vector3(0, -0.35f, -0.35f), new Vector3(1.1f, 0.8f, 0.9f), Paint.FrameGrey);
+        Shapes.Box(bucket, "BucketShell", new Vector3(0, -0.35f, -0.35f), new Vector3(1.1f, 0.8f, 0.9f), Palette.FrameGrey);
         // After the load (child 0) and the dust (child 1), which the tasks find by place.
-        var teeth = Prim.Node(bucket, "Teeth", new Vector3(0, -0.75f, -0.35f));
+        var teeth = Shapes.Node(bucket, "Teeth", new Vector3(0, -0.75f, -0.35f));
         root.Add<BucketGroundStop>(g => { g.Arm = control; g.Tip = teeth.Transform; g.GroundY = Site.SiteLayout.GroundHeight; });
-        Prim.Box(bucket, "BucketBack", new Vector3(0, -0.05f, 0.05f), new Vector3(1.1f, 0.5f, 0.2f), Paint.MachineYellow);
-        Prim.Box(bucket, "BucketTeeth", new Vector3(0, -0.76f, -0.82f), new Vector3(1.1f, 0.1f, 0.3f), Paint.Steel);
+        Shapes.Box(bucket, "BucketBack", new Vector3(0, -0.05f, 0.05f), new Vector3(1.1f, 0.5f, 0.2f), Palette.MachineYellow);
+        Shapes.Box(bucket, "BucketTeeth", new Vector3(0, -0.76f, -0.82f), new Vector3(1.1f, 0.1f, 0.3f), Palette.Steel);
 
         // Dressing comes after each part's own children, so their places under the joints stay put.
         foreach (var x in new[] { -0.57f, 0.57f })
-            Prim.Box(bucket, "BucketSide", new Vector3(x, -0.33f, -0.35f), new Vector3(0.06f, 0.86f, 0.94f), Paint.MachineYellow);
+            Shapes.Box(bucket, "BucketSide", new Vector3(x, -0.33f, -0.35f), new Vector3(0.06f, 0.86f, 0.94f), Palette.MachineYellow);
         foreach (var x in new[] { -0.42f, -0.14f, 0.14f, 0.42f })
-            Prim.Box(bucket, "Tooth", new Vector3(x, -0.8f, -1.02f), new Vector3(0.12f, 0.08f, 0.22f), Paint.Steel);
-        Prim.Strut(arm, "StickHeel", new Vector3(0, -0.1f, 0.05f), new Vector3(0, 0.62f, 0.2f), 0.4f, Paint.MachineYellow, box: true, depth: 0.36f);
-        Prim.Strut(arm, "StickRamRod", Vector3.Lerp(bucketFoot, bucketHead, 0.5f), bucketHead, 0.1f, Paint.Chrome);
-        Prim.Strut(arm, "BucketLink", bucketHead, new Vector3(0, -2.95f, 0.2f), 0.14f, Paint.DarkSteel, box: true);
-        Prim.Strut(boom, "BoomUpper", knee, new Vector3(0, 0, -5.75f), 0.5f, Paint.MachineYellow, box: true, depth: 0.62f);
-        Prim.Box(boom, "BoomKnee", knee + new Vector3(0, -0.05f, 0), new Vector3(0.56f, 0.7f, 0.7f), Paint.MachineYellow);
-        Prim.Strut(boom, "BoomRamRod", Vector3.Lerp(ramFoot, ramHead, 0.5f), ramHead, 0.13f, Paint.Chrome);
-        Prim.Ram(boom, "ArmRam", new Vector3(0, 0.95f, -2.9f), new Vector3(0, 0.72f, -5.4f), 0.2f, Paint.Trim);
-        Prim.Lamp(boom, "BoomLight", new Vector3(0.3f, 0.1f, -1.6f), new Vector3(0.05f, 0.12f, 0.16f), Paint.HeadLamp);
+            Shapes.Box(bucket, "Tooth", new Vector3(x, -0.8f, -1.02f), new Vector3(0.12f, 0.08f, 0.22f), Palette.Steel);
+        Shapes.Strut(arm, "StickHeel", new Vector3(0, -0.1f, 0.05f), new Vector3(0, 0.62f, 0.2f), 0.4f, Palette.MachineYellow, box: true, depth: 0.36f);
+        Shapes.Strut(arm, "StickRamRod", Vector3.Lerp(bucketFoot, bucketHead, 0.5f), bucketHead, 0.1f, Palette.Chrome);
+        Shapes.Strut(arm, "BucketLink", bucketHead, new Vector3(0, -2.95f, 0.2f), 0.14f, Palette.DarkSteel, box: true);
+        Shapes.Strut(boom, "BoomUpper", knee, new Vector3(0, 0, -5.75f), 0.5f, Palette.MachineYellow, box: true, depth: 0.62f);
+        Shapes.Box(boom, "BoomKnee", knee + new Vector3(0, -0.05f, 0), new Vector3(0.56f, 0.7f, 0.7f), Palette.MachineYellow);
+        Shapes.Strut(boom, "BoomRamRod", Vector3.Lerp(ramFoot, ramHead, 0.5f), ramHead, 0.13f, Palette.Chrome);
+        Shapes.Ram(boom, "ArmRam", new Vector3(0, 0.95f, -2.9f), new Vector3(0, 0.72f, -5.4f), 0.2f, Palette.Trim);
+        Shapes.Lamp(boom, "BoomLight", new Vector3(0.3f, 0.1f, -1.6f), new Vector3(0.05f, 0.12f, 0.16f), Palette.HeadLamp);
         DressUpper(upper);
 
         control.body = upper.Transform;
@@ -106,28 +106,28 @@ public static class Excavator
     /// <summary>The house seen from the chase camera: glass all round the cab, beacon, rails, the striped counterweight, lights.</summary>
     private static void DressUpper(SceneObject upper)
     {
-        Prim.Pane(upper, "CabWindow_R", new Vector3(-0.24f, 1.75f, 0.45f), new Vector3(0.04f, 0.9f, 1.22f));
-        Prim.Pane(upper, "CabWindow_B", new Vector3(-0.75f, 1.8f, -0.26f), new Vector3(0.86f, 0.7f, 0.04f));
-        Prim.Box(upper, "RoofRim", new Vector3(-0.75f, 2.27f, 0.45f), new Vector3(1.04f, 0.05f, 1.44f), Paint.Trim);
-        Prim.Cylinder(upper, "BeaconBase", new Vector3(-0.95f, 2.4f, 0.0f), 0.18f, 0.07f, Paint.DarkSteel);
-        Prim.Lamp(upper, "Beacon", new Vector3(-0.95f, 2.5f, 0.0f), new Vector3(0.18f, 0.2f, 0.18f), Paint.Beacon, round: true);
-        Prim.Lamp(upper, "CabLight_L", new Vector3(-1.05f, 2.24f, 1.17f), new Vector3(0.16f, 0.1f, 0.05f), Paint.HeadLamp);
-        Prim.Lamp(upper, "CabLight_R", new Vector3(-0.45f, 2.24f, 1.17f), new Vector3(0.16f, 0.1f, 0.05f), Paint.HeadLamp);
-        Prim.Lamp(upper, "HeadLight", new Vector3(1.0f, 0.75f, 1.16f), new Vector3(0.26f, 0.16f, 0.05f), Paint.HeadLamp);
+        Shapes.Pane(upper, "CabWindow_R", new Vector3(-0.24f, 1.75f, 0.45f), new Vector3(0.04f, 0.9f, 1.22f));
+        Shapes.Pane(upper, "CabWindow_B", new Vector3(-0.75f, 1.8f, -0.26f), new Vector3(0.86f, 0.7f, 0.04f));
+        Shapes.Box(upper, "RoofRim", new Vector3(-0.75f, 2.27f, 0.45f), new Vector3(1.04f, 0.05f, 1.44f), Palette.Trim);
+        Shapes.Cylinder(upper, "BeaconBase", new Vector3(-0.95f, 2.4f, 0.0f), 0.18f, 0.07f, Palette.DarkSteel);
+        Shapes.Lamp(upper, "Beacon", new Vector3(-0.95f, 2.5f, 0.0f), new Vector3(0.18f, 0.2f, 0.18f), Palette.Beacon, round: true);
+        Shapes.Lamp(upper, "CabLight_L", new Vector3(-1.05f, 2.24f, 1.17f), new Vector3(0.16f, 0.1f, 0.05f), Palette.HeadLamp);
+        Shapes.Lamp(upper, "CabLight_R", new Vector3(-0.45f, 2.24f, 1.17f), new Vector3(0.16f, 0.1f, 0.05f), Palette.HeadLamp);
+        Shapes.Lamp(upper, "HeadLight", new Vector3(1.0f, 0.75f, 1.16f), new Vector3(0.26f, 0.16f, 0.05f), Palette.HeadLamp);
 
         // The counterweight is what the chase camera sees most: dark base, hazard band, tail lights.
-        Prim.Box(upper, "CounterweightBase", new Vector3(0, 0.22f, -1.95f), new Vector3(2.62f, 0.16f, 0.82f), Paint.FrameGrey);
-        Prim.Box(upper, "CounterweightStripe", new Vector3(0, 0.55f, -2.36f), new Vector3(2.2f, 0.24f, 0.04f), Paint.MachineYellow, ProceduralTexture.Stripes);
-        Prim.Box(upper, "CounterweightTop", new Vector3(0, 1.06f, -1.95f), new Vector3(2.62f, 0.04f, 0.82f), Paint.Trim);
-        Prim.Lamp(upper, "TailLight_L", new Vector3(-1.15f, 0.85f, -2.36f), new Vector3(0.18f, 0.14f, 0.04f), Paint.TailLamp);
-        Prim.Lamp(upper, "TailLight_R", new Vector3(1.15f, 0.85f, -2.36f), new Vector3(0.18f, 0.14f, 0.04f), Paint.TailLamp);
+        Shapes.Box(upper, "CounterweightBase", new Vector3(0, 0.22f, -1.95f), new Vector3(2.62f, 0.16f, 0.82f), Palette.FrameGrey);
+        Shapes.Box(upper, "CounterweightStripe", new Vector3(0, 0.55f, -2.36f), new Vector3(2.2f, 0.24f, 0.04f), Palette.MachineYellow, ProceduralTexture.Stripes);
+        Shapes.Box(upper, "CounterweightTop", new Vector3(0, 1.06f, -1.95f), new Vector3(2.62f, 0.04f, 0.82f), Palette.Trim);
+        Shapes.Lamp(upper, "TailLight_L", new Vector3(-1.15f, 0.85f, -2.36f), new Vector3(0.18f, 0.14f, 0.04f), Palette.TailLamp);
+        Shapes.Lamp(upper, "TailLight_R", new Vector3(1.15f, 0.85f, -2.36f), new Vector3(0.18f, 0.14f, 0.04f), Palette.TailLamp);
 
-        Prim.Box(upper, "EngineGrille", new Vector3(0.55f, 1.25f, -1.0f), new Vector3(1.0f, 0.02f, 1.0f), Paint.FrameGrey, ProceduralTexture.Stripes, new Vector2(2, 1));
-        Prim.Cylinder(upper, "ExhaustCap", new Vector3(0.95f, 1.87f, -1.1f), 0.2f, 0.05f, Paint.DarkSteel);
+        Shapes.Box(upper, "EngineGrille", new Vector3(0.55f, 1.25f, -1.0f), new Vector3(1.0f, 0.02f, 1.0f), Palette.FrameGrey, ProceduralTexture.Stripes, new Vector2(2, 1));
+        Shapes.Cylinder(upper, "ExhaustCap", new Vector3(0.95f, 1.87f, -1.1f), 0.2f, 0.05f, Palette.DarkSteel);
         // Handrail along the right-hand deck, the side the operator climbs.
-        Prim.Strut(upper, "Handrail", new Vector3(1.22f, 1.4f, -1.4f), new Vector3(1.22f, 1.4f, 0.9f), 0.05f, Paint.Trim);
-        Prim.Strut(upper, "HandrailPost_B", new Vector3(1.22f, 1.0f, -1.35f), new Vector3(1.22f, 1.41f, -1.35f), 0.05f, Paint.Trim);
-        Prim.Strut(upper, "HandrailPost_F", new Vector3(1.22f, 1.0f, 0.85f), new Vector3(1.22f, 1.41f, 0.85f), 0.05f, Paint.Trim);
-        Prim.Strut(upper, "GrabRail", new Vector3(-1.3f, 1.2f, 1.0f), new Vector3(-1.3f, 2.1f, 1.0f), 0.05f, Paint.Trim);
+        Shapes.Strut(upper, "Handrail", new Vector3(1.22f, 1.4f, -1.4f), new Vector3(1.22f, 1.4f, 0.9f), 0.05f, Palette.Trim);
+        Shapes.Strut(upper, "HandrailPost_B", new Vector3(1.22f, 1.0f, -1.35f), new Vector3(1.22f, 1.41f, -1.35f), 0.05f, Palette.Trim);
+        Shapes.Strut(upper, "HandrailPost_F", new Vector3(1.22f, 1.0f, 0.85f), new Vector3(1.22f, 1.41f, 0.85f), 0.05f, Palette.Trim);
+        Shapes.Strut(upper, "GrabRail", new Vector3(-1.3f, 1.2f, 1.0f), new Vector3(-1.3f, 2.1f, 1.0f), 0.05f, Palette.Trim);
     }
 }

@@ -1,5 +1,3 @@
-using Groundwork.Game.Common;
-using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Machines;
 
@@ -7,4 +5,4 @@ namespace Groundwork.Scenes.Machines;
 
 /// <summary>What the site wires to an excavator.</summary>
 public sealed record ExcavatorRig(SceneObject Root, ExcavatorControl Control, VehicleController Vehicle, RigidBody Body,
-    BoxCollider Hull, Transform UpperBody, Transform Boom, Transform Arm, Transform Bucket, SceneObject Load, ParticleEffect Dust);
+    BoxCollider Hull, Transform UpperBody, Transform Boom, Transform Arm, Transform Bucket, SceneObject Load, ParticleEffect Dust) : IMachineRig;

@@ -1,11 +1,8 @@
-using System.Numerics;
 using Groundwork.Engine;
-using Groundwork.Game.Common;
 using Groundwork.Game.Machines;
-using Groundwork.Game.Tasks;
 
 namespace Groundwork.Scenes.Machines;
 
 /// <summary>What the site wires to the jaw forklift.</summary>
 public sealed record JawForkliftRig(SceneObject Root, ExcavatorControl Control, VehicleController Vehicle, RigidBody Body,
-    BoxCollider Hull, Transform Turret, SceneObject Hand, SceneObject LeftJaw, SceneObject RightJaw);
+    BoxCollider Hull, Transform Turret, SceneObject Hand, SceneObject LeftJaw, SceneObject RightJaw) : IMachineRig;

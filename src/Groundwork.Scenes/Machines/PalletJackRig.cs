@@ -1,9 +1,7 @@
-using System.Numerics;
 using Groundwork.Engine;
-using Groundwork.Game.Common;
 using Groundwork.Game.Machines;
 
 namespace Groundwork.Scenes.Machines;
 
 /// <summary>What the site wires to the pallet jack.</summary>
-public sealed record PalletJackRig(SceneObject Root, PalletJack Control, VehicleController Vehicle, RigidBody Body, SceneObject Lifter, SceneObject Hand);
+public sealed record PalletJackRig(SceneObject Root, PalletJack Control, VehicleController Vehicle, RigidBody Body, SceneObject Lifter, SceneObject Hand) : IMachineRig;

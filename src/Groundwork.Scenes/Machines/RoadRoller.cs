@@ -12,44 +12,44 @@ public static class RoadRoller
 {
     public static RoadRollerRig Build(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
     {
-        var (root, body, vehicle, chassis, collider) = Prim.Carrier(scene, name, position, yaw, parent, 12f, 0.6f,
-            v => { v.TopSpeed = 4.5f; v.Acceleration = 2.6f; v.SteerRate = 38f; }, Paint.MachineYellow, "RollerCollider", new Vector3(0, 1.2f, 0), new Vector3(2.3f, 2.4f, 5.0f), tag: Tags.Roller);
+        var (root, body, vehicle, chassis, collider) = MachineFrame.Carrier(scene, name, position, yaw, parent, 12f, 0.6f,
+            v => { v.TopSpeed = 4.5f; v.Acceleration = 2.6f; v.SteerRate = 38f; }, Palette.MachineYellow, "RollerCollider", new Vector3(0, 1.2f, 0), new Vector3(2.3f, 2.4f, 5.0f), tag: Tags.Roller);
 
         // Rear frame: engine hood, the cab's platform and a ROPS canopy.
-        Prim.Box(chassis, "RearFrame", new Vector3(0, 1.05f, -1.2f), new Vector3(1.9f, 0.7f, 2.4f), Paint.MachineYellow);
-        Prim.Box(chassis, "EngineHood", new Vector3(0, 1.65f, -1.7f), new Vector3(1.8f, 0.6f, 1.4f), Paint.MachineYellow);
-        Prim.Box(chassis, "HoodGrille", new Vector3(0, 1.55f, -2.42f), new Vector3(1.5f, 0.4f, 0.04f), Paint.FrameGrey, ProceduralTexture.Stripes);
-        Prim.Box(chassis, "Platform", new Vector3(0, 1.45f, -0.4f), new Vector3(1.9f, 0.1f, 1.3f), Paint.DarkSteel);
-        Prim.Box(chassis, "Seat", new Vector3(0, 1.8f, -0.55f), new Vector3(0.6f, 0.6f, 0.5f), Paint.Rubber);
-        Prim.Cylinder(chassis, "SteeringColumn", new Vector3(0, 1.9f, -0.05f), 0.08f, 0.8f, Paint.DarkSteel, new Vector3(-25f, 0, 0));
-        Prim.Cylinder(chassis, "SteeringWheel", new Vector3(0, 2.3f, -0.2f), 0.45f, 0.05f, Paint.Rubber, new Vector3(-25f, 0, 0));
+        Shapes.Box(chassis, "RearFrame", new Vector3(0, 1.05f, -1.2f), new Vector3(1.9f, 0.7f, 2.4f), Palette.MachineYellow);
+        Shapes.Box(chassis, "EngineHood", new Vector3(0, 1.65f, -1.7f), new Vector3(1.8f, 0.6f, 1.4f), Palette.MachineYellow);
+        Shapes.Box(chassis, "HoodGrille", new Vector3(0, 1.55f, -2.42f), new Vector3(1.5f, 0.4f, 0.04f), Palette.FrameGrey, ProceduralTexture.Stripes);
+        Shapes.Box(chassis, "Platform", new Vector3(0, 1.45f, -0.4f), new Vector3(1.9f, 0.1f, 1.3f), Palette.DarkSteel);
+        Shapes.Box(chassis, "Seat", new Vector3(0, 1.8f, -0.55f), new Vector3(0.6f, 0.6f, 0.5f), Palette.Rubber);
+        Shapes.Cylinder(chassis, "SteeringColumn", new Vector3(0, 1.9f, -0.05f), 0.08f, 0.8f, Palette.DarkSteel, new Vector3(-25f, 0, 0));
+        Shapes.Cylinder(chassis, "SteeringWheel", new Vector3(0, 2.3f, -0.2f), 0.45f, 0.05f, Palette.Rubber, new Vector3(-25f, 0, 0));
         foreach (var (x, xn) in new[] { (-0.9f, "L"), (0.9f, "R") })
             foreach (var (z, zn) in new[] { (0.15f, "F"), (-1.0f, "B") })
-                Prim.Box(chassis, $"RopsPost_{xn}{zn}", new Vector3(x, 2.5f, z), new Vector3(0.1f, 2.0f, 0.1f), Paint.DarkSteel);
-        Prim.Box(chassis, "Canopy", new Vector3(0, 3.52f, -0.42f), new Vector3(2.0f, 0.1f, 1.5f), Paint.MachineYellow);
-        Prim.Lamp(chassis, "Beacon", new Vector3(0, 3.66f, -0.42f), new Vector3(0.26f, 0.2f, 0.26f), Paint.Beacon, round: true);
-        Prim.Box(chassis, "RearStripe", new Vector3(0, 0.95f, -2.41f), new Vector3(1.9f, 0.3f, 0.05f), Paint.Hazard, ProceduralTexture.Stripes);
-        Prim.Lamp(chassis, "TailLight_L", new Vector3(-0.75f, 1.3f, -2.43f), new Vector3(0.2f, 0.14f, 0.05f), Paint.TailLamp);
-        Prim.Lamp(chassis, "TailLight_R", new Vector3(0.75f, 1.3f, -2.43f), new Vector3(0.2f, 0.14f, 0.05f), Paint.TailLamp);
+                Shapes.Box(chassis, $"RopsPost_{xn}{zn}", new Vector3(x, 2.5f, z), new Vector3(0.1f, 2.0f, 0.1f), Palette.DarkSteel);
+        Shapes.Box(chassis, "Canopy", new Vector3(0, 3.52f, -0.42f), new Vector3(2.0f, 0.1f, 1.5f), Palette.MachineYellow);
+        Shapes.Lamp(chassis, "Beacon", new Vector3(0, 3.66f, -0.42f), new Vector3(0.26f, 0.2f, 0.26f), Palette.Beacon, round: true);
+        Shapes.Box(chassis, "RearStripe", new Vector3(0, 0.95f, -2.41f), new Vector3(1.9f, 0.3f, 0.05f), Palette.Hazard, ProceduralTexture.Stripes);
+        Shapes.Lamp(chassis, "TailLight_L", new Vector3(-0.75f, 1.3f, -2.43f), new Vector3(0.2f, 0.14f, 0.05f), Palette.TailLamp);
+        Shapes.Lamp(chassis, "TailLight_R", new Vector3(0.75f, 1.3f, -2.43f), new Vector3(0.2f, 0.14f, 0.05f), Palette.TailLamp);
         foreach (var (x, xn) in new[] { (-0.95f, "L"), (0.95f, "R") })
-            vehicle.Wheels.Add(Running.Wheel(chassis, "Tyre_" + xn, new Vector3(x, 0.6f, -1.3f), 1.2f, 0.55f, Paint.Rubber, Paint.MachineYellow).Transform);
+            vehicle.Wheels.Add(RunningGear.Wheel(chassis, "Tyre_" + xn, new Vector3(x, 0.6f, -1.3f), 1.2f, 0.55f, Palette.Rubber, Palette.MachineYellow).Transform);
 
         // Articulated front: the yoke and the drum, which rolls with speed.
-        Prim.Box(chassis, "Hitch", new Vector3(0, 1.0f, 0.45f), new Vector3(0.7f, 0.5f, 0.6f), Paint.DarkSteel);
-        Prim.Box(chassis, "Yoke", new Vector3(0, 1.75f, 1.6f), new Vector3(2.5f, 0.3f, 1.7f), Paint.MachineYellow);
-        Prim.Box(chassis, "YokeSide_L", new Vector3(-1.2f, 1.05f, 1.6f), new Vector3(0.14f, 1.1f, 1.3f), Paint.MachineYellow);
-        Prim.Box(chassis, "YokeSide_R", new Vector3(1.2f, 1.05f, 1.6f), new Vector3(0.14f, 1.1f, 1.3f), Paint.MachineYellow);
-        Prim.Lamp(chassis, "HeadLight_L", new Vector3(-0.8f, 1.95f, 2.46f), new Vector3(0.3f, 0.16f, 0.04f), Paint.HeadLamp);
-        Prim.Lamp(chassis, "HeadLight_R", new Vector3(0.8f, 1.95f, 2.46f), new Vector3(0.3f, 0.16f, 0.04f), Paint.HeadLamp);
-        var drum = Prim.Node(chassis, "Drum", new Vector3(0, 0.75f, 1.6f));
-        Prim.CylinderX(drum, "DrumShell", Vector3.Zero, 1.5f, 2.1f, Paint.Steel);
-        Prim.CylinderX(drum, "DrumRim", Vector3.Zero, 1.1f, 2.14f, Paint.FrameGrey);
-        Prim.Box(drum, "DrumBar", Vector3.Zero, new Vector3(2.16f, 0.9f, 0.12f), Paint.DarkSteel);
+        Shapes.Box(chassis, "Hitch", new Vector3(0, 1.0f, 0.45f), new Vector3(0.7f, 0.5f, 0.6f), Palette.DarkSteel);
+        Shapes.Box(chassis, "Yoke", new Vector3(0, 1.75f, 1.6f), new Vector3(2.5f, 0.3f, 1.7f), Palette.MachineYellow);
+        Shapes.Box(chassis, "YokeSide_L", new Vector3(-1.2f, 1.05f, 1.6f), new Vector3(0.14f, 1.1f, 1.3f), Palette.MachineYellow);
+        Shapes.Box(chassis, "YokeSide_R", new Vector3(1.2f, 1.05f, 1.6f), new Vector3(0.14f, 1.1f, 1.3f), Palette.MachineYellow);
+        Shapes.Lamp(chassis, "HeadLight_L", new Vector3(-0.8f, 1.95f, 2.46f), new Vector3(0.3f, 0.16f, 0.04f), Palette.HeadLamp);
+        Shapes.Lamp(chassis, "HeadLight_R", new Vector3(0.8f, 1.95f, 2.46f), new Vector3(0.3f, 0.16f, 0.04f), Palette.HeadLamp);
+        var drum = Shapes.Node(chassis, "Drum", new Vector3(0, 0.75f, 1.6f));
+        Shapes.CylinderX(drum, "DrumShell", Vector3.Zero, 1.5f, 2.1f, Palette.Steel);
+        Shapes.CylinderX(drum, "DrumRim", Vector3.Zero, 1.1f, 2.14f, Palette.FrameGrey);
+        Shapes.Box(drum, "DrumBar", Vector3.Zero, new Vector3(2.16f, 0.9f, 0.12f), Palette.DarkSteel);
         vehicle.Wheels.Add(drum.Transform);
         vehicle.WheelRadius = 0.7f;
 
-        Prim.Cylinder(chassis, "Exhaust", new Vector3(0.65f, 2.25f, -1.5f), 0.14f, 0.7f, Paint.DarkSteel);
-        var effects = Prim.Node(root, "Effects", new Vector3(0.65f, 2.65f, -1.5f));
+        Shapes.Cylinder(chassis, "Exhaust", new Vector3(0.65f, 2.25f, -1.5f), 0.14f, 0.7f, Palette.DarkSteel);
+        var effects = Shapes.Node(root, "Effects", new Vector3(0.65f, 2.65f, -1.5f));
         effects.Add<ParticleEffect>(p =>
         {
             p.Rate = 8f;

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Groundwork.Engine;
-using Groundwork.Game.Common;
 
 namespace Groundwork.Scenes.Machines;
 
 /// <summary>What the site wires to the road roller.</summary>
-public sealed record RoadRollerRig(SceneObject Root, VehicleController Vehicle, RigidBody Body, BoxCollider Collider, SceneObject Drum, SceneObject Effects);
+public sealed record RoadRollerRig(SceneObject Root, VehicleController Vehicle, RigidBody Body, BoxCollider Collider, SceneObject Drum, SceneObject Effects) : IMachineRig;

@@ -14,36 +14,33 @@ public static class SmallMachines
     /// </summary>
     public static PalletJackRig PalletJack(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
     {
-        var (root, body, vehicle) = Prim.MachineRoot(scene, name, position, yaw, parent, 1f, 0.3f,
-            v => { v.TopSpeed = 3f; v.Acceleration = 2f; v.SteerRate = 70f; }, MarkerIcon.Machine, Paint.PalletRed);
+        var (root, body, vehicle, chassis, _) = MachineFrame.Carrier(scene, name, position, yaw, parent, 1f, 0.3f,
+            v => { v.TopSpeed = 3f; v.Acceleration = 2f; v.SteerRate = 70f; }, Palette.PalletRed, "PalletCollider",
+            new Vector3(0, 0.7f, -0.3f), new Vector3(1.0f, 1.4f, 1.6f), hum: false);
         var control = root.Add<PalletJack>();
         control.Enabled = false;
 
-        var model = Prim.Node(root, "Model", Vector3.Zero);
-        var chassis = Prim.Node(model, "Chassis", Vector3.Zero);
-        var colliderObj = Prim.Node(chassis, "PalletCollider", Vector3.Zero);
-        Prim.Collider(colliderObj, new Vector3(0, 0.7f, -0.3f), new Vector3(1.0f, 1.4f, 1.6f));
-        Prim.Box(chassis, "PowerUnit", new Vector3(0, 0.7f, -0.7f), new Vector3(0.9f, 1.1f, 0.7f), Paint.PalletRed);
-        Prim.Box(chassis, "Hood", new Vector3(0, 1.3f, -0.7f), new Vector3(0.92f, 0.1f, 0.72f), Paint.DarkSteel);
-        Prim.Cylinder(chassis, "Tiller", new Vector3(0, 1.3f, -1.2f), 0.06f, 1.0f, Paint.DarkSteel, new Vector3(-35f, 0, 0));
-        Prim.CylinderX(chassis, "TillerGrip", new Vector3(0, 1.72f, -1.5f), 0.08f, 0.5f, Paint.Rubber);
-        Prim.Box(chassis, "Mast_L", new Vector3(-0.35f, 1.35f, -0.28f), new Vector3(0.08f, 2.7f, 0.1f), Paint.DarkSteel);
-        Prim.Box(chassis, "Mast_R", new Vector3(0.35f, 1.35f, -0.28f), new Vector3(0.08f, 2.7f, 0.1f), Paint.DarkSteel);
-        Prim.Box(chassis, "MastHead", new Vector3(0, 2.68f, -0.28f), new Vector3(0.78f, 0.08f, 0.1f), Paint.DarkSteel);
-        Prim.Box(chassis, "Outrigger_L", new Vector3(-0.42f, 0.06f, 0.45f), new Vector3(0.12f, 0.12f, 1.3f), Paint.PalletRed);
-        Prim.Box(chassis, "Outrigger_R", new Vector3(0.42f, 0.06f, 0.45f), new Vector3(0.12f, 0.12f, 1.3f), Paint.PalletRed);
-        var wheel = Running.Wheel(chassis, "Wheel_Drive", new Vector3(0, 0.15f, -0.7f), 0.3f, 0.16f, Paint.Rubber, Paint.Steel);
+        Shapes.Box(chassis, "PowerUnit", new Vector3(0, 0.7f, -0.7f), new Vector3(0.9f, 1.1f, 0.7f), Palette.PalletRed);
+        Shapes.Box(chassis, "Hood", new Vector3(0, 1.3f, -0.7f), new Vector3(0.92f, 0.1f, 0.72f), Palette.DarkSteel);
+        Shapes.Cylinder(chassis, "Tiller", new Vector3(0, 1.3f, -1.2f), 0.06f, 1.0f, Palette.DarkSteel, new Vector3(-35f, 0, 0));
+        Shapes.CylinderX(chassis, "TillerGrip", new Vector3(0, 1.72f, -1.5f), 0.08f, 0.5f, Palette.Rubber);
+        Shapes.Box(chassis, "Mast_L", new Vector3(-0.35f, 1.35f, -0.28f), new Vector3(0.08f, 2.7f, 0.1f), Palette.DarkSteel);
+        Shapes.Box(chassis, "Mast_R", new Vector3(0.35f, 1.35f, -0.28f), new Vector3(0.08f, 2.7f, 0.1f), Palette.DarkSteel);
+        Shapes.Box(chassis, "MastHead", new Vector3(0, 2.68f, -0.28f), new Vector3(0.78f, 0.08f, 0.1f), Palette.DarkSteel);
+        Shapes.Box(chassis, "Outrigger_L", new Vector3(-0.42f, 0.06f, 0.45f), new Vector3(0.12f, 0.12f, 1.3f), Palette.PalletRed);
+        Shapes.Box(chassis, "Outrigger_R", new Vector3(0.42f, 0.06f, 0.45f), new Vector3(0.12f, 0.12f, 1.3f), Palette.PalletRed);
+        var wheel = RunningGear.Wheel(chassis, "Wheel_Drive", new Vector3(0, 0.15f, -0.7f), 0.3f, 0.16f, Palette.Rubber, Palette.Steel);
         vehicle.Wheels.Add(wheel.Transform);
         vehicle.WheelRadius = 0.15f;
 
-        var carriageBase = Prim.Node(root, "Mast", new Vector3(0, 0.2f, 0));
-        var lifter = Prim.Node(carriageBase, "Lifter", Vector3.Zero);
-        Prim.Box(lifter, "Carriage", new Vector3(0, 0.35f, -0.2f), new Vector3(0.75f, 0.7f, 0.06f), Paint.Steel, ProceduralTexture.Stripes);
-        Prim.Box(lifter, "Fork_L", new Vector3(-0.25f, 0.04f, 0.45f), new Vector3(0.14f, 0.06f, 1.2f), Paint.DarkSteel);
-        Prim.Box(lifter, "Fork_R", new Vector3(0.25f, 0.04f, 0.45f), new Vector3(0.14f, 0.06f, 1.2f), Paint.DarkSteel);
+        var carriageBase = Shapes.Node(root, "Mast", new Vector3(0, 0.2f, 0));
+        var lifter = Shapes.Node(carriageBase, "Lifter", Vector3.Zero);
+        Shapes.Box(lifter, "Carriage", new Vector3(0, 0.35f, -0.2f), new Vector3(0.75f, 0.7f, 0.06f), Palette.Steel, ProceduralTexture.Stripes);
+        Shapes.Box(lifter, "Fork_L", new Vector3(-0.25f, 0.04f, 0.45f), new Vector3(0.14f, 0.06f, 1.2f), Palette.DarkSteel);
+        Shapes.Box(lifter, "Fork_R", new Vector3(0.25f, 0.04f, 0.45f), new Vector3(0.14f, 0.06f, 1.2f), Palette.DarkSteel);
         // The forks' gripping trigger: a pallet's pick-up point that it reaches rides along on it.
-        var hand = Prim.Node(lifter, "LifHand", new Vector3(0, 0.1f, 0.55f));
-        Prim.Collider(hand, Vector3.Zero, new Vector3(0.7f, 0.3f, 1.0f), trigger: true, tag: Tags.LifHand);
+        var hand = Shapes.Node(lifter, "LifHand", new Vector3(0, 0.1f, 0.55f));
+        Shapes.Collider(hand, Vector3.Zero, new Vector3(0.7f, 0.3f, 1.0f), trigger: true, tag: Tags.LifHand);
 
         control.lifter = lifter;
         control.moveSpeed = 1.0f;
@@ -59,34 +56,31 @@ public static class SmallMachines
     /// </summary>
     public static MagneticPickerRig MagneticPicker(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
     {
-        var (root, body, vehicle) = Prim.MachineRoot(scene, name, position, yaw, parent, 10f, 0.6f,
-            v => { v.TopSpeed = 5f; v.Acceleration = 2.5f; v.SteerRate = 35f; }, MarkerIcon.Machine, Paint.SafetyOrange);
+        var (root, body, vehicle, chassis, _) = MachineFrame.Carrier(scene, name, position, yaw, parent, 10f, 0.6f,
+            v => { v.TopSpeed = 5f; v.Acceleration = 2.5f; v.SteerRate = 35f; }, Palette.SafetyOrange, "PickerCollider",
+            new Vector3(0, 1.0f, 0), new Vector3(2.5f, 2.0f, 4.6f), hum: false);
         var control = root.Add<MagneticpickerControl>();
         control.Enabled = false;
 
-        var model = Prim.Node(root, "Model", Vector3.Zero);
-        var chassis = Prim.Node(model, "Chassis", Vector3.Zero);
-        var colliderObj = Prim.Node(chassis, "PickerCollider", Vector3.Zero);
-        Prim.Collider(colliderObj, new Vector3(0, 1.0f, 0), new Vector3(2.5f, 2.0f, 4.6f));
-        Prim.Box(chassis, "Carrier", new Vector3(0, 1.05f, 0), new Vector3(2.2f, 0.7f, 4.3f), Paint.SafetyOrange);
-        Prim.Box(chassis, "Outrigger_F", new Vector3(0, 0.7f, 1.9f), new Vector3(2.9f, 0.2f, 0.3f), Paint.Hazard, ProceduralTexture.Stripes);
-        Prim.Box(chassis, "Outrigger_B", new Vector3(0, 0.7f, -1.9f), new Vector3(2.9f, 0.2f, 0.3f), Paint.Hazard, ProceduralTexture.Stripes);
-        Running.Wheels(chassis, vehicle, 1.0f, 1.0f, 0.4f, 1.4f, -1.4f, Paint.MachineYellow);
-        Prim.Box(chassis, "Turret", new Vector3(0, 1.7f, -0.3f), new Vector3(2.0f, 0.6f, 2.6f), Paint.SafetyOrange);
-        Prim.Box(chassis, "Cab", new Vector3(-0.6f, 2.6f, 0.3f), new Vector3(0.9f, 1.2f, 1.2f), Paint.SafetyOrange);
-        Prim.Box(chassis, "CabGlass", new Vector3(-0.6f, 2.7f, 0.92f), new Vector3(0.8f, 0.8f, 0.04f), Paint.Glass);
-        Prim.Box(chassis, "Counterweight", new Vector3(0, 2.0f, -1.7f), new Vector3(1.9f, 0.8f, 0.6f), Paint.DarkSteel);
+        Shapes.Box(chassis, "Carrier", new Vector3(0, 1.05f, 0), new Vector3(2.2f, 0.7f, 4.3f), Palette.SafetyOrange);
+        Shapes.Box(chassis, "Outrigger_F", new Vector3(0, 0.7f, 1.9f), new Vector3(2.9f, 0.2f, 0.3f), Palette.Hazard, ProceduralTexture.Stripes);
+        Shapes.Box(chassis, "Outrigger_B", new Vector3(0, 0.7f, -1.9f), new Vector3(2.9f, 0.2f, 0.3f), Palette.Hazard, ProceduralTexture.Stripes);
+        RunningGear.Wheels(chassis, vehicle, 1.0f, 1.0f, 0.4f, 1.4f, -1.4f, Palette.MachineYellow);
+        Shapes.Box(chassis, "Turret", new Vector3(0, 1.7f, -0.3f), new Vector3(2.0f, 0.6f, 2.6f), Palette.SafetyOrange);
+        Shapes.Box(chassis, "Cab", new Vector3(-0.6f, 2.6f, 0.3f), new Vector3(0.9f, 1.2f, 1.2f), Palette.SafetyOrange);
+        Shapes.Box(chassis, "CabGlass", new Vector3(-0.6f, 2.7f, 0.92f), new Vector3(0.8f, 0.8f, 0.04f), Palette.Glass);
+        Shapes.Box(chassis, "Counterweight", new Vector3(0, 2.0f, -1.7f), new Vector3(1.9f, 0.8f, 0.6f), Palette.DarkSteel);
 
         // A positive pitch lowers the arm's tip.
-        var piston = Prim.Node(root, "Piston", new Vector3(0.4f, 2.2f, 0.6f), new Vector3(340f, 0, 0));
-        Prim.Box(piston, "ArmBeam", new Vector3(0, 0, 3.5f), new Vector3(0.5f, 0.6f, 7.0f), Paint.SafetyOrange);
-        Prim.Box(piston, "ArmRam", new Vector3(0, -0.45f, 1.5f), new Vector3(0.18f, 0.18f, 2.8f), Paint.Steel);
-        var hanger = Prim.Node(piston, "MagnetHanger", new Vector3(0, -0.2f, 7.0f));
+        var piston = Shapes.Node(root, "Piston", new Vector3(0.4f, 2.2f, 0.6f), new Vector3(340f, 0, 0));
+        Shapes.Box(piston, "ArmBeam", new Vector3(0, 0, 3.5f), new Vector3(0.5f, 0.6f, 7.0f), Palette.SafetyOrange);
+        Shapes.Box(piston, "ArmRam", new Vector3(0, -0.45f, 1.5f), new Vector3(0.18f, 0.18f, 2.8f), Palette.Steel);
+        var hanger = Shapes.Node(piston, "MagnetHanger", new Vector3(0, -0.2f, 7.0f));
         hanger.Add<KeepUpright>();
-        Prim.Cylinder(hanger, "Chain", new Vector3(0, -0.9f, 0), 0.08f, 1.8f, Paint.DarkSteel);
-        var magnet = Prim.Cylinder(hanger, "Magnet", new Vector3(0, -2.0f, 0), 1.4f, 0.4f, Paint.DarkSteel);
-        var grip = Prim.Node(hanger, "LifHand", new Vector3(0, -2.3f, 0));
-        Prim.Collider(grip, Vector3.Zero, new Vector3(1.3f, 0.5f, 1.3f), trigger: true, tag: Tags.LifHand);
+        Shapes.Cylinder(hanger, "Chain", new Vector3(0, -0.9f, 0), 0.08f, 1.8f, Palette.DarkSteel);
+        var magnet = Shapes.Cylinder(hanger, "Magnet", new Vector3(0, -2.0f, 0), 1.4f, 0.4f, Palette.DarkSteel);
+        var grip = Shapes.Node(hanger, "LifHand", new Vector3(0, -2.3f, 0));
+        Shapes.Collider(grip, Vector3.Zero, new Vector3(1.3f, 0.5f, 1.3f), trigger: true, tag: Tags.LifHand);
 
         control.Piston = piston.Transform;
         control.minPiston = 300f;

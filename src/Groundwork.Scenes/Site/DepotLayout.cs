@@ -1,8 +1,4 @@
 using System.Numerics;
-using Groundwork.Engine;
-using Groundwork.Game.Common;
-using Groundwork.Game.Tasks;
-using Groundwork.Scenes.Machines;
 using static Groundwork.Scenes.Site.SiteLayout;
 
 namespace Groundwork.Scenes.Site;
@@ -14,7 +10,7 @@ namespace Groundwork.Scenes.Site;
 public static class DepotLayout
 {
     /// <summary>The loader waits north of the stone wall's tipping spot, facing it.</summary>
-    public static readonly Vector3 LoaderPark = new(458, MachineHeight, 104);
+    public static readonly Vector3 DumperPark = new(458, MachineHeight, 104);
     /// <summary>The tipping spot; the loader is set there facing south, its container toward the wall's end.</summary>
     public static readonly Vector3 TippingSpot = new(458, GroundHeight, 74);
     public const float TippingYaw = 180f;

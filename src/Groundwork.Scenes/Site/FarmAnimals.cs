@@ -24,26 +24,26 @@ public static class FarmAnimals
 
     public static void Build(SceneObject site, GameManager gm, SceneObject completeCowArea)
     {
-        var root = Prim.Node(site, "FarmAnimals", Vector3.Zero);
+        var root = Shapes.Node(site, "FarmAnimals", Vector3.Zero);
         // Off the van's bed, out into the paddock west of the pen: a few steps each over the 18 s.
-        var walkers = Prim.Node(root, "De_Cows", Vector3.Zero);
+        var walkers = Shapes.Node(root, "De_Cows", Vector3.Zero);
         var starts = new[] { new Vector3(127.8f, 0, 150.2f), new Vector3(127.8f, 0, 152.4f), new Vector3(129f, 0, 151.2f), new Vector3(127.4f, 0, 154.2f) };
         var ends = new[] { new Vector3(138, 0, 147), new Vector3(141, 0, 156), new Vector3(144, 0, 151), new Vector3(136, 0, 160) };
         for (var i = 0; i < starts.Length; i++)
         {
-            var to = Prim.Node(walkers, $"CowPlace{i + 1}", ends[i] + new Vector3(0, GroundHeight, 0));
+            var to = Shapes.Node(walkers, $"CowPlace{i + 1}", ends[i] + new Vector3(0, GroundHeight, 0));
             var cow = Cow(walkers, $"Cow{i + 1}", starts[i] + new Vector3(0, GroundHeight, 0), 90f + i * 7f);
             cow.Add<AnimalTransport>(a => { a.target = to.Transform; a.Speed = 0.75f; });
         }
         walkers.SetActive(false);
 
-        var pen = Prim.Node(root, "Cows", Vector3.Zero);
+        var pen = Shapes.Node(root, "Cows", Vector3.Zero);
         PenHerd(pen);
         pen.SetActive(false);
         // The finished pen keeps its herd in the levels after the animals came.
         PenHerd(completeCowArea, relative: true);
 
-        var cam = Prim.Node(root, "AnimalCam", new Vector3(133, GroundHeight + 8f, 133));
+        var cam = Shapes.Node(root, "AnimalCam", new Vector3(133, GroundHeight + 8f, 133));
         cam.Transform.LookAt(new Vector3(134, GroundHeight + 1f, 153));
         cam.Add<Camera>(c => { c.Priority = 3; c.FieldOfView = 55f; });
         cam.SetActive(false);
@@ -64,18 +64,18 @@ public static class FarmAnimals
     /// <summary>A black-and-white cow standing on its root, facing along its yaw.</summary>
     public static SceneObject Cow(SceneObject parent, string name, Vector3 position, float yaw)
     {
-        var cow = Prim.Node(parent, name, position, new Vector3(0, yaw, 0));
-        Prim.Box(cow, "Body", new Vector3(0, 1.05f, 0), new Vector3(0.9f, 0.8f, 1.9f), Hide);
-        Prim.Box(cow, "Patch1", new Vector3(0.46f, 1.1f, 0.3f), new Vector3(0.02f, 0.45f, 0.6f), Patch);
-        Prim.Box(cow, "Patch2", new Vector3(-0.46f, 1.0f, -0.4f), new Vector3(0.02f, 0.5f, 0.7f), Patch);
-        Prim.Box(cow, "Patch3", new Vector3(0, 1.46f, -0.2f), new Vector3(0.5f, 0.02f, 0.6f), Patch);
-        Prim.Box(cow, "Head", new Vector3(0, 1.35f, 1.15f), new Vector3(0.5f, 0.5f, 0.6f), Hide);
-        Prim.Box(cow, "Muzzle", new Vector3(0, 1.2f, 1.48f), new Vector3(0.42f, 0.26f, 0.12f), Muzzle);
+        var cow = Shapes.Node(parent, name, position, new Vector3(0, yaw, 0));
+        Shapes.Box(cow, "Body", new Vector3(0, 1.05f, 0), new Vector3(0.9f, 0.8f, 1.9f), Hide);
+        Shapes.Box(cow, "Patch1", new Vector3(0.46f, 1.1f, 0.3f), new Vector3(0.02f, 0.45f, 0.6f), Patch);
+        Shapes.Box(cow, "Patch2", new Vector3(-0.46f, 1.0f, -0.4f), new Vector3(0.02f, 0.5f, 0.7f), Patch);
+        Shapes.Box(cow, "Patch3", new Vector3(0, 1.46f, -0.2f), new Vector3(0.5f, 0.02f, 0.6f), Patch);
+        Shapes.Box(cow, "Head", new Vector3(0, 1.35f, 1.15f), new Vector3(0.5f, 0.5f, 0.6f), Hide);
+        Shapes.Box(cow, "Muzzle", new Vector3(0, 1.2f, 1.48f), new Vector3(0.42f, 0.26f, 0.12f), Muzzle);
         foreach (var x in new[] { -0.2f, 0.2f })
-            Prim.Box(cow, "Horn", new Vector3(x, 1.66f, 1.1f), new Vector3(0.06f, 0.16f, 0.06f), Hide.Scaled(0.8f));
+            Shapes.Box(cow, "Horn", new Vector3(x, 1.66f, 1.1f), new Vector3(0.06f, 0.16f, 0.06f), Hide.Scaled(0.8f));
         foreach (var (x, z) in new[] { (-0.3f, -0.7f), (0.3f, -0.7f), (-0.3f, 0.7f), (0.3f, 0.7f) })
-            Prim.Box(cow, "Leg", new Vector3(x, 0.33f, z), new Vector3(0.18f, 0.66f, 0.18f), Hide.Scaled(0.9f));
-        Prim.Box(cow, "Tail", new Vector3(0, 0.95f, -0.98f), new Vector3(0.06f, 0.6f, 0.06f), Patch);
+            Shapes.Box(cow, "Leg", new Vector3(x, 0.33f, z), new Vector3(0.18f, 0.66f, 0.18f), Hide.Scaled(0.9f));
+        Shapes.Box(cow, "Tail", new Vector3(0, 0.95f, -0.98f), new Vector3(0.06f, 0.6f, 0.06f), Patch);
         return cow;
     }
 }

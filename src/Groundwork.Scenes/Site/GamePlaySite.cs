@@ -2,19 +2,18 @@ using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Level;
-using Groundwork.Scenes.Levels;
 using Groundwork.Scenes.Prefabs;
 
 namespace Groundwork.Scenes.Site;
 
-/// <summary>The construction site, its machines and the level contents of the gameplay scene.</summary>
+/// <summary>The construction site of the gameplay scene: its ground and scenery, its machines, panels and maps.</summary>
 public static class GamePlaySite
 {
     /// <summary>
-    /// Builds the site into <paramref name="scene"/> and wires it to the controller and level list.
+    /// Builds the site into <paramref name="scene"/> and wires it to the controller.
     /// <paramref name="gamePlayPanel"/> is the in-game panel that the machines' control panels go into.
     /// </summary>
-    public static SiteContext Build(Scene scene, GameManager gm, LevelManager levelManager, SceneObject gamePlayPanel)
+    public static SiteContext Build(Scene scene, GameManager gm, SceneObject gamePlayPanel)
     {
         var sun = scene.Create("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(50, -35, 0);
@@ -26,7 +25,7 @@ public static class GamePlaySite
         YardPieces.Build(ground);
         HousePlot.Build(ground, gm);
         FarmAnimals.Build(ground, gm, structures.Complete_CowArea);
-        Tip.Build(ground);
+        SpoilTip.Build(ground);
         Roadworks.Build(ground);
         Depot.Build(ground);
         var machines = SiteMachines.Build(scene);
@@ -47,8 +46,6 @@ public static class GamePlaySite
 
         var site = new SiteContext(scene, gm, machines, panels, briefing, map, chase, structures, gamePlayPanel);
         Wire(site);
-        LevelBuilder.BuildAll(site, levelManager, AllLevels.Plans);
-        gm.levelManager ??= levelManager;
         return site;
     }
 
@@ -72,7 +69,7 @@ public static class GamePlaySite
     private static void Wire(SiteContext site)
     {
         var (gm, s) = (site.GameManager, site.Structures);
-        gm.MainPlayer = LevelBuilder.MainPlayers(site.Machines);
+        gm.MainPlayer = site.Machines.MainPlayers;
         gm.rcc_cam = site.ChaseCamera;
         gm.Baldouzer_Controls = site.Panels.Bulldozer;
         gm.Exac_Controls = site.Panels.Excavator;

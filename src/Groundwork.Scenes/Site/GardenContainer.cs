@@ -1,8 +1,4 @@
-using System.Numerics;
 using Groundwork.Engine;
-using Groundwork.Game.Common;
-using Groundwork.Scenes.Machines;
-using static Groundwork.Scenes.Site.SiteLayout;
 
 namespace Groundwork.Scenes.Site;
 

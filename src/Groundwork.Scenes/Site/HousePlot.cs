@@ -30,7 +30,7 @@ public static class HousePlot
 
     public static void Build(SceneObject site, GameManager gm)
     {
-        var root = Prim.Node(site, "HousePlot", Vector3.Zero);
+        var root = Shapes.Node(site, "HousePlot", Vector3.Zero);
         var craneBase = new Vector3(341, GroundHeight, 268);
 
         gm.Crane1 = Crane(root, "Crane1", craneBase, Annex, out var loader1);
@@ -43,7 +43,7 @@ public static class HousePlot
         gm.f4 = FootingSlab(root, "f4", StoreHouse, new Vector2(8.6f, 6.6f));
         gm.FarHouse2 = Store(root);
         // The game's closing shot: high over the finished house, looking down the plot.
-        var closing = Prim.Node(root, "Game_C_Cam", new Vector3(PitCenter.X + 26, GroundHeight + 16, PitCenter.Z - 30));
+        var closing = Shapes.Node(root, "Game_C_Cam", new Vector3(PitCenter.X + 26, GroundHeight + 16, PitCenter.Z - 30));
         closing.Transform.LookAt(new Vector3(PitCenter.X, GroundHeight + 3, PitCenter.Z));
         closing.Add<Camera>(c => { c.Priority = 4; c.FieldOfView = 55f; });
         gm.Game_C_Cam = closing;
@@ -57,26 +57,26 @@ public static class HousePlot
     /// </summary>
     private static SceneObject Crane(SceneObject root, string name, Vector3 at, Vector3 spot, out SceneObject loader)
     {
-        var crane = Prim.Node(root, name, at);
+        var crane = Shapes.Node(root, name, at);
         var toSpot = new Vector2(spot.X - at.X, spot.Z - at.Z);
         var yaw = MathF.Atan2(toSpot.X, toSpot.Y) * EulerMath.RadToDeg;
         var reach = toSpot.Length();
-        Prim.Box(crane, "Ballast", new Vector3(0, 0.5f, 0), new Vector3(4, 1, 4), Footing, ProceduralTexture.Noise);
+        Shapes.Box(crane, "Ballast", new Vector3(0, 0.5f, 0), new Vector3(4, 1, 4), Footing, ProceduralTexture.Noise);
         for (var i = 0; i < 4; i++)
-            Prim.Box(crane, "Mast", new Vector3(0, 1 + 2.5f * i + 1.25f, 0), new Vector3(1.4f, 2.5f, 1.4f), CraneYellow, ProceduralTexture.Checker);
-        var top = Prim.Node(crane, "Slewing", new Vector3(0, 11.2f, 0), new Vector3(0, yaw, 0));
-        Prim.Box(top, "Cabin", new Vector3(0.9f, 0.6f, 0.6f), new Vector3(1.2f, 1.2f, 1.4f), Color.White);
-        Prim.Box(top, "Jib", new Vector3(0, 1.5f, reach / 2 + 1), new Vector3(0.9f, 0.9f, reach + 4), CraneYellow, ProceduralTexture.Checker, new Vector2(1, 12));
-        Prim.Box(top, "CounterJib", new Vector3(0, 1.5f, -4), new Vector3(0.9f, 0.7f, 8), CraneYellow);
-        Prim.Box(top, "Counterweight", new Vector3(0, 0.8f, -7), new Vector3(1.6f, 1.4f, 1.6f), Footing);
-        Prim.Box(top, "Peak", new Vector3(0, 3.4f, 0), new Vector3(0.8f, 3.2f, 0.8f), CraneYellow);
-        Prim.Strut(top, "TieFront", new Vector3(0, 5f, 0), new Vector3(0, 1.9f, reach * 0.7f), 0.08f, Paint.Steel);
-        Prim.Strut(top, "TieBack", new Vector3(0, 5f, 0), new Vector3(0, 1.9f, -7f), 0.08f, Paint.Steel);
-        Prim.Box(top, "Trolley", new Vector3(0, 0.9f, reach), new Vector3(1.1f, 0.4f, 1.2f), Paint.DarkSteel);
+            Shapes.Box(crane, "Mast", new Vector3(0, 1 + 2.5f * i + 1.25f, 0), new Vector3(1.4f, 2.5f, 1.4f), CraneYellow, ProceduralTexture.Checker);
+        var top = Shapes.Node(crane, "Slewing", new Vector3(0, 11.2f, 0), new Vector3(0, yaw, 0));
+        Shapes.Box(top, "Cabin", new Vector3(0.9f, 0.6f, 0.6f), new Vector3(1.2f, 1.2f, 1.4f), Color.White);
+        Shapes.Box(top, "Jib", new Vector3(0, 1.5f, reach / 2 + 1), new Vector3(0.9f, 0.9f, reach + 4), CraneYellow, ProceduralTexture.Checker, new Vector2(1, 12));
+        Shapes.Box(top, "CounterJib", new Vector3(0, 1.5f, -4), new Vector3(0.9f, 0.7f, 8), CraneYellow);
+        Shapes.Box(top, "Counterweight", new Vector3(0, 0.8f, -7), new Vector3(1.6f, 1.4f, 1.6f), Footing);
+        Shapes.Box(top, "Peak", new Vector3(0, 3.4f, 0), new Vector3(0.8f, 3.2f, 0.8f), CraneYellow);
+        Shapes.Strut(top, "TieFront", new Vector3(0, 5f, 0), new Vector3(0, 1.9f, reach * 0.7f), 0.08f, Palette.Steel);
+        Shapes.Strut(top, "TieBack", new Vector3(0, 5f, 0), new Vector3(0, 1.9f, -7f), 0.08f, Palette.Steel);
+        Shapes.Box(top, "Trolley", new Vector3(0, 0.9f, reach), new Vector3(1.1f, 0.4f, 1.2f), Palette.DarkSteel);
 
-        loader = Prim.Node(crane, name == "Crane1" ? "HouseLoader_" : "HouseLoader_1", new Vector3(toSpot.X, HookHigh, toSpot.Y), new Vector3(0, yaw, 0));
-        Prim.Box(loader, "HookBlock", Vector3.Zero, new Vector3(0.7f, 0.8f, 0.5f), Paint.SafetyOrange);
-        Prim.Box(loader, "Cable", new Vector3(0, 6f, 0), new Vector3(0.06f, 12f, 0.06f), Paint.DarkSteel);
+        loader = Shapes.Node(crane, name == "Crane1" ? "HouseLoader_" : "HouseLoader_1", new Vector3(toSpot.X, HookHigh, toSpot.Y), new Vector3(0, yaw, 0));
+        Shapes.Box(loader, "HookBlock", Vector3.Zero, new Vector3(0.7f, 0.8f, 0.5f), Palette.SafetyOrange);
+        Shapes.Box(loader, "Cable", new Vector3(0, 6f, 0), new Vector3(0.06f, 12f, 0.06f), Palette.DarkSteel);
         var lower = new AnimationClip { Name = "SetHouseDown", Length = 5f };
         lower.Track().Position(0f, new Vector3(toSpot.X, HookHigh, toSpot.Y)).Position(4.6f, new Vector3(toSpot.X, HookLow, toSpot.Y));
         loader.Add<Animator>(a => { a.DefaultClip = lower; a.Enabled = false; });
@@ -86,31 +86,31 @@ public static class HousePlot
     /// <summary>A house hanging from the hook by four slings, its walls' foot <see cref="HookLow"/> under the hook.</summary>
     private static SceneObject HangingHouse(SceneObject hook, string name, Vector3 size)
     {
-        var house = Prim.Node(hook, name, new Vector3(0, -HookLow, 0));
-        Prim.Box(house, "Walls", new Vector3(0, size.Y / 2, 0), size, Plaster, ProceduralTexture.Noise);
-        Prim.Box(house, "Roof", new Vector3(0, size.Y + 0.2f, 0), new Vector3(size.X + 0.8f, 0.4f, size.Z + 0.8f), RoofRed);
-        Prim.Box(house, "Door", new Vector3(0, 1.1f, -size.Z / 2 - 0.03f), new Vector3(1.2f, 2.2f, 0.06f), new Color(0.4f, 0.25f, 0.15f), ProceduralTexture.Wood);
+        var house = Shapes.Node(hook, name, new Vector3(0, -HookLow, 0));
+        Shapes.Box(house, "Walls", new Vector3(0, size.Y / 2, 0), size, Plaster, ProceduralTexture.Noise);
+        Shapes.Box(house, "Roof", new Vector3(0, size.Y + 0.2f, 0), new Vector3(size.X + 0.8f, 0.4f, size.Z + 0.8f), RoofRed);
+        Shapes.Box(house, "Door", new Vector3(0, 1.1f, -size.Z / 2 - 0.03f), new Vector3(1.2f, 2.2f, 0.06f), new Color(0.4f, 0.25f, 0.15f), ProceduralTexture.Wood);
         foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
-            Prim.Strut(house, "Sling", new Vector3(x * size.X / 2.2f, size.Y + 0.4f, z * size.Z / 2.2f), new Vector3(0, HookLow - 0.4f, 0), 0.05f, Paint.DarkSteel);
+            Shapes.Strut(house, "Sling", new Vector3(x * size.X / 2.2f, size.Y + 0.4f, z * size.Z / 2.2f), new Vector3(0, HookLow - 0.4f, 0), 0.05f, Palette.DarkSteel);
         return house;
     }
 
     private static SceneObject FootingSlab(SceneObject root, string name, Vector3 at, Vector2 size)
     {
-        var slab = Prim.Node(root, name, at);
-        Prim.Box(slab, "Slab", new Vector3(0, 0.12f, 0), new Vector3(size.X, 0.24f, size.Y), Footing, ProceduralTexture.Noise);
+        var slab = Shapes.Node(root, name, at);
+        Shapes.Box(slab, "Slab", new Vector3(0, 0.12f, 0), new Vector3(size.X, 0.24f, size.Y), Footing, ProceduralTexture.Noise);
         foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
-            Prim.Box(slab, "CornerPeg", new Vector3(x * size.X / 2, 0.5f, z * size.Y / 2), new Vector3(0.15f, 0.8f, 0.15f), Paint.SafetyOrange);
+            Shapes.Box(slab, "CornerPeg", new Vector3(x * size.X / 2, 0.5f, z * size.Y / 2), new Vector3(0.15f, 0.8f, 0.15f), Palette.SafetyOrange);
         return slab;
     }
 
     private static SceneObject Store(SceneObject root)
     {
-        var store = Prim.Node(root, "FarHouse2", StoreHouse);
-        Prim.Box(store, "Walls", new Vector3(0, 1.7f, 0), new Vector3(8, 3.4f, 6), Plaster, ProceduralTexture.Noise);
-        Prim.Box(store, "Roof", new Vector3(0, 3.6f, 0), new Vector3(8.8f, 0.4f, 6.8f), RoofRed);
-        Prim.Box(store, "Door", new Vector3(0, 1.1f, -3.03f), new Vector3(1.2f, 2.2f, 0.06f), new Color(0.4f, 0.25f, 0.15f), ProceduralTexture.Wood);
-        Prim.Collider(store, new Vector3(0, 1.7f, 0), new Vector3(8, 3.4f, 6));
+        var store = Shapes.Node(root, "FarHouse2", StoreHouse);
+        Shapes.Box(store, "Walls", new Vector3(0, 1.7f, 0), new Vector3(8, 3.4f, 6), Plaster, ProceduralTexture.Noise);
+        Shapes.Box(store, "Roof", new Vector3(0, 3.6f, 0), new Vector3(8.8f, 0.4f, 6.8f), RoofRed);
+        Shapes.Box(store, "Door", new Vector3(0, 1.1f, -3.03f), new Vector3(1.2f, 2.2f, 0.06f), new Color(0.4f, 0.25f, 0.15f), ProceduralTexture.Wood);
+        Shapes.Collider(store, new Vector3(0, 1.7f, 0), new Vector3(8, 3.4f, 6));
         return store;
     }
 }

@@ -1,17 +1,16 @@
-using System.Numerics;
-using Groundwork.Engine;
-using Groundwork.Scenes.Machines;
-using static Groundwork.Scenes.Site.SiteLayout;
-
 namespace Groundwork.Scenes.Site;
 
-/// <summary>What a level hands over: a machine by what it does on the site, not by where it sits in a list.</summary>
+/// <summary>
+/// A kind of machine on the site, named by what it does there; a level hands one over by its role.
+/// Each role has one row in <see cref="MachineKinds"/>.
+/// </summary>
 public enum MachineRole
 {
     Bulldozer,
     Excavator,
     Van,
-    Excavator2,
+    /// <summary>The excavator by the pool, a second machine of the excavator's build.</summary>
+    SecondExcavator,
     PalletJack,
     MagneticPicker,
     JawForklift,
@@ -20,5 +19,6 @@ public enum MachineRole
     RoadCleaner,
     RoadRoller,
     MixerTruck,
-    Loader,
+    /// <summary>The stone dumper of the depot (its body collider carries the tasks' "Loader" tag).</summary>
+    Dumper,
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Groundwork.Engine;
-using Groundwork.Game.Common;
 using Groundwork.Scenes.Machines;
 using static Groundwork.Scenes.Site.SiteLayout;
 
@@ -15,17 +14,17 @@ internal static class Roadworks
 
     public static void Build(SceneObject site)
     {
-        var works = Prim.Node(site, "Roadworks", Vector3.Zero);
+        var works = Shapes.Node(site, "Roadworks", Vector3.Zero);
         var length = RoadworksLayout.NewRoadEndX - RoadworksLayout.NewRoadStartX;
         var mid = (RoadworksLayout.NewRoadStartX + RoadworksLayout.NewRoadEndX) / 2;
-        Prim.Box(works, "NewRoadBed", new Vector3(mid, GroundHeight + 0.05f, RoadworksLayout.NewRoadZ), new Vector3(length, 0.1f, RoadworksLayout.NewRoadWidth),
+        Shapes.Box(works, "NewRoadBed", new Vector3(mid, GroundHeight + 0.05f, RoadworksLayout.NewRoadZ), new Vector3(length, 0.1f, RoadworksLayout.NewRoadWidth),
             Hardcore, ProceduralTexture.Gravel, new Vector2(length / 4, 2));
         foreach (var side in new[] { -1f, 1f })
-            Prim.Box(works, "NewRoadEdge", new Vector3(mid, GroundHeight + 0.12f, RoadworksLayout.NewRoadZ + side * (RoadworksLayout.NewRoadWidth / 2 + 0.2f)),
+            Shapes.Box(works, "NewRoadEdge", new Vector3(mid, GroundHeight + 0.12f, RoadworksLayout.NewRoadZ + side * (RoadworksLayout.NewRoadWidth / 2 + 0.2f)),
                 new Vector3(length, 0.24f, 0.3f), new Color(0.72f, 0.72f, 0.7f));
         // Traffic cones mark the end of the works.
         for (var i = 0; i < 4; i++)
-            Prim.Cone(works, "Cone", new Vector3(RoadworksLayout.NewRoadEndX + 1, GroundHeight + 0.4f, RoadworksLayout.NewRoadZ - 3 + i * 2), 0.5f, 0.8f, Paint.SafetyOrange);
+            Shapes.Cone(works, "Cone", new Vector3(RoadworksLayout.NewRoadEndX + 1, GroundHeight + 0.4f, RoadworksLayout.NewRoadZ - 3 + i * 2), 0.5f, 0.8f, Palette.SafetyOrange);
 
         // The slab strip: a blinding layer boxed in by formwork boards, one bay behind the other.
         var half = RoadworksLayout.MudPlaceSize / 2;
@@ -33,11 +32,11 @@ internal static class Roadworks
         var last = RoadworksLayout.MudPlaces[^1];
         var stripLength = last.Z - first.Z + RoadworksLayout.MudPlaceSize;
         var stripMid = new Vector3(first.X, GroundHeight, (first.Z + last.Z) / 2);
-        Prim.Box(works, "SlabBlinding", stripMid + new Vector3(0, 0.04f, 0), new Vector3(RoadworksLayout.MudPlaceSize, 0.08f, stripLength), Blinding, ProceduralTexture.Noise);
+        Shapes.Box(works, "SlabBlinding", stripMid + new Vector3(0, 0.04f, 0), new Vector3(RoadworksLayout.MudPlaceSize, 0.08f, stripLength), Blinding, ProceduralTexture.Noise);
         foreach (var side in new[] { -1f, 1f })
-            Prim.Box(works, "Formwork", stripMid + new Vector3(side * (half + 0.1f), 0.2f, 0), new Vector3(0.15f, 0.4f, stripLength), Timber, ProceduralTexture.Wood);
+            Shapes.Box(works, "Formwork", stripMid + new Vector3(side * (half + 0.1f), 0.2f, 0), new Vector3(0.15f, 0.4f, stripLength), Timber, ProceduralTexture.Wood);
         for (var i = 0; i <= RoadworksLayout.MudPlaces.Length; i++)
-            Prim.Box(works, "FormworkCross", new Vector3(first.X, GroundHeight + 0.15f, first.Z - half + i * (stripLength / RoadworksLayout.MudPlaces.Length)),
+            Shapes.Box(works, "FormworkCross", new Vector3(first.X, GroundHeight + 0.15f, first.Z - half + i * (stripLength / RoadworksLayout.MudPlaces.Length)),
                 new Vector3(RoadworksLayout.MudPlaceSize, 0.3f, 0.12f), Timber, ProceduralTexture.Wood);
     }
 }

@@ -19,31 +19,31 @@ internal static class SiteBoundary
 
     public static void Build(SceneObject site)
     {
-        var edge = Prim.Node(site, "SiteBoundary", Vector3.Zero);
+        var edge = Shapes.Node(site, "SiteBoundary", Vector3.Zero);
         const float lo = Inset, hi = 600 - Inset, mid = 300, length = 600 - 2 * Inset;
         Side(edge, "North", new Vector3(mid, 0, hi), length, alongX: true);
         Side(edge, "South", new Vector3(mid, 0, lo), length, alongX: true);
         Side(edge, "West", new Vector3(lo, 0, mid), length, alongX: false);
         Side(edge, "East", new Vector3(hi, 0, mid), length, alongX: false);
         // The gate on the main road: a striped barrier pole on the berm line.
-        var gate = Prim.Box(edge, "GateBarrier", new Vector3(422, GroundHeight + 1.1f, lo + 1.5f), new Vector3(14, 0.35f, 0.35f),
-            Paint.SafetyOrange, ProceduralTexture.Stripes, new Vector2(6, 1));
-        Prim.Collider(gate, new Vector3(0, -0.4f, 0), new Vector3(1, 7, 6));
+        var gate = Shapes.Box(edge, "GateBarrier", new Vector3(422, GroundHeight + 1.1f, lo + 1.5f), new Vector3(14, 0.35f, 0.35f),
+            Palette.SafetyOrange, ProceduralTexture.Stripes, new Vector2(6, 1));
+        Shapes.Collider(gate, new Vector3(0, -0.4f, 0), new Vector3(1, 7, 6));
     }
 
     private static void Side(SceneObject parent, string name, Vector3 centre, float length, bool alongX)
     {
         var size = alongX ? new Vector3(length, 1.6f, 3.5f) : new Vector3(3.5f, 1.6f, length);
-        var berm = Prim.Box(parent, "Berm" + name, new Vector3(centre.X, GroundHeight + 0.8f, centre.Z), size, Berm, ProceduralTexture.Grass,
+        var berm = Shapes.Box(parent, "Berm" + name, new Vector3(centre.X, GroundHeight + 0.8f, centre.Z), size, Berm, ProceduralTexture.Grass,
             alongX ? new Vector2(length / 8, 1) : new Vector2(1, length / 8));
         // Taller than the berm it sits on, so nothing climbs or jumps it.
-        Prim.Collider(berm, new Vector3(0, 0.9f, 0), new Vector3(1, 2.8f, 1));
+        Shapes.Collider(berm, new Vector3(0, 0.9f, 0), new Vector3(1, 2.8f, 1));
         var rail = alongX ? new Vector3(length, 0.12f, 0.12f) : new Vector3(0.12f, 0.12f, length);
-        Prim.Box(parent, "Rail" + name, new Vector3(centre.X, GroundHeight + 2.4f, centre.Z), rail, Rail);
+        Shapes.Box(parent, "Rail" + name, new Vector3(centre.X, GroundHeight + 2.4f, centre.Z), rail, Rail);
         for (var d = -length / 2; d <= length / 2; d += 12f)
         {
             var at = alongX ? new Vector3(centre.X + d, GroundHeight + 2.1f, centre.Z) : new Vector3(centre.X, GroundHeight + 2.1f, centre.Z + d);
-            Prim.Box(parent, "Post" + name, at, new Vector3(0.2f, 1.1f, 0.2f), Rail);
+            Shapes.Box(parent, "Post" + name, at, new Vector3(0.2f, 1.1f, 0.2f), Rail);
         }
     }
 }

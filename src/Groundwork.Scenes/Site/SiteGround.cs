@@ -21,14 +21,14 @@ internal static class SiteGround
     public static SceneObject Build(Scene scene)
     {
         var site = scene.Create("Site");
-        var ground = Prim.Shape(site, scene, Mesh.Cube, "Ground", new Vector3(300, GroundHeight - 1, 300), new Vector3(600, 2, 600), Grass,
+        var ground = Shapes.Shape(site, scene, Mesh.Cube, "Ground", new Vector3(300, GroundHeight - 1, 300), new Vector3(600, 2, 600), Grass,
             ProceduralTexture.Grass, new Vector2(80, 80));
         ground.Add<BoxCollider>();
 
         // Overlays lie a few centimetres proud of the ground, each layer 3 cm above the last, so they never flicker at a distance.
         Flat(site, "WorkArea", new Vector3(320, 0, 245), new Vector2(200, 150), Dirt, ProceduralTexture.Dirt, 0.03f, 40);
         Flat(site, "Plot", new Vector3(PlotCenter.X, 0, PlotCenter.Z), PlotSize, Dirt.Scaled(0.92f), ProceduralTexture.Dirt, 0.06f, 20);
-        Flat(site, "FoundationPit", new Vector3(PitCenter.X, 0, PitCenter.Z), PitSize, Paint.Earth.Scaled(0.7f), ProceduralTexture.Dirt, 0.09f, 4);
+        Flat(site, "FoundationPit", new Vector3(PitCenter.X, 0, PitCenter.Z), PitSize, Palette.Earth.Scaled(0.7f), ProceduralTexture.Dirt, 0.09f, 4);
         Roads(site);
         Pond(site);
         BuildFarmCorner(site);
@@ -40,7 +40,7 @@ internal static class SiteGround
 
     // A flat overlay whose top lies `lift` above the ground, whatever height its parent node stands at.
     private static SceneObject Flat(SceneObject parent, string name, Vector3 center, Vector2 size, Color color, ProceduralTexture texture, float lift, float tiles) =>
-        Prim.Box(parent, name, new Vector3(center.X, GroundHeight - parent.Transform.Position.Y + lift / 2, center.Z), new Vector3(size.X, lift, size.Y), color, texture,
+        Shapes.Box(parent, name, new Vector3(center.X, GroundHeight - parent.Transform.Position.Y + lift / 2, center.Z), new Vector3(size.X, lift, size.Y), color, texture,
             new Vector2(MathF.Max(1, tiles * size.X / MathF.Max(size.X, size.Y)), MathF.Max(1, tiles * size.Y / MathF.Max(size.X, size.Y))));
 
     // A prop machines cannot drive through: a collider filling its own shape.
@@ -52,90 +52,90 @@ internal static class SiteGround
 
     private static void Roads(SceneObject site)
     {
-        var roads = Prim.Node(site, "Roads", Vector3.Zero);
+        var roads = Shapes.Node(site, "Roads", Vector3.Zero);
         // The graded main road from the site gate north to the cross road, then west to the farm track.
         Flat(roads, "MainRoad", new Vector3(422, 0, 170), new Vector2(10, 330), Asphalt, ProceduralTexture.Asphalt, 0.12f, 33);
         Flat(roads, "CrossRoad", new Vector3(273, 0, 330), new Vector2(308, 10), Gravel, ProceduralTexture.Gravel, 0.12f, 30);
         Flat(roads, "FarmTrack", new Vector3(125, 0, 190), new Vector2(8, 290), Gravel, ProceduralTexture.Gravel, 0.12f, 29);
         Flat(roads, "PlotDrive", new Vector3(300, 0, 310), new Vector2(8, 40), Gravel, ProceduralTexture.Gravel, 0.12f, 5);
         for (var z = 15f; z < 335f; z += 12f)
-            Prim.Box(roads, "CentreLine", new Vector3(422, GroundHeight + 0.13f, z), new Vector3(0.2f, 0.01f, 4f), Color.White);
+            Shapes.Box(roads, "CentreLine", new Vector3(422, GroundHeight + 0.13f, z), new Vector3(0.2f, 0.01f, 4f), Color.White);
         foreach (var side in new[] { -1f, 1f })
-            Prim.Box(roads, "Kerb", new Vector3(422 + side * 5.2f, GroundHeight + 0.1f, 170), new Vector3(0.4f, 0.2f, 330), Concrete);
-        var gate = Prim.Node(site, "SiteGate", new Vector3(422, GroundHeight, 8));
-        Prim.Box(gate, "GatePost_L", new Vector3(-7, 2, 0), new Vector3(0.5f, 4, 0.5f), Paint.SafetyOrange);
-        Prim.Box(gate, "GatePost_R", new Vector3(7, 2, 0), new Vector3(0.5f, 4, 0.5f), Paint.SafetyOrange);
-        Prim.Box(gate, "GateSign", new Vector3(0, 4.2f, 0), new Vector3(14.5f, 0.9f, 0.2f), Paint.SafetyOrange, ProceduralTexture.Stripes);
+            Shapes.Box(roads, "Kerb", new Vector3(422 + side * 5.2f, GroundHeight + 0.1f, 170), new Vector3(0.4f, 0.2f, 330), Concrete);
+        var gate = Shapes.Node(site, "SiteGate", new Vector3(422, GroundHeight, 8));
+        Shapes.Box(gate, "GatePost_L", new Vector3(-7, 2, 0), new Vector3(0.5f, 4, 0.5f), Palette.SafetyOrange);
+        Shapes.Box(gate, "GatePost_R", new Vector3(7, 2, 0), new Vector3(0.5f, 4, 0.5f), Palette.SafetyOrange);
+        Shapes.Box(gate, "GateSign", new Vector3(0, 4.2f, 0), new Vector3(14.5f, 0.9f, 0.2f), Palette.SafetyOrange, ProceduralTexture.Stripes);
     }
 
     private static void Pond(SceneObject site)
     {
-        var pond = Prim.Node(site, "Pond", new Vector3(PondCenter.X, GroundHeight, PondCenter.Z));
-        Prim.Cylinder(pond, "Shore", new Vector3(0, 0.02f, 0), PondRadius * 2 + 8, 0.04f, Sand);
-        Prim.Shape(pond, pond.Scene, Mesh.Cylinder, "Water", new Vector3(0, 0.05f, 0), new Vector3(PondRadius * 2, 0.04f, PondRadius * 2), Water,
+        var pond = Shapes.Node(site, "Pond", new Vector3(PondCenter.X, GroundHeight, PondCenter.Z));
+        Shapes.Cylinder(pond, "Shore", new Vector3(0, 0.02f, 0), PondRadius * 2 + 8, 0.04f, Sand);
+        Shapes.Shape(pond, pond.Scene, Mesh.Cylinder, "Water", new Vector3(0, 0.05f, 0), new Vector3(PondRadius * 2, 0.04f, PondRadius * 2), Water,
             ProceduralTexture.Water, new Vector2(6, 6));
         // The water volume: machines that drive in are inside this trigger.
-        var volume = Prim.Node(pond, "PondWater", new Vector3(0, 1.2f, 0));
-        Prim.Collider(volume, Vector3.Zero, new Vector3(PondRadius * 1.6f, 2.4f, PondRadius * 1.6f), trigger: true);
+        var volume = Shapes.Node(pond, "PondWater", new Vector3(0, 1.2f, 0));
+        Shapes.Collider(volume, Vector3.Zero, new Vector3(PondRadius * 1.6f, 2.4f, PondRadius * 1.6f), trigger: true);
         volume.Add<Groundwork.Game.Tasks.WaterDetector>();
         var rnd = new Random(11);
         for (var i = 0; i < 24; i++)
         {
             var a = i / 24f * MathF.Tau;
             var r = PondRadius + 1.5f + (float)rnd.NextDouble() * 2;
-            Prim.Cylinder(pond, "Reed", new Vector3(MathF.Cos(a) * r, 0.7f, MathF.Sin(a) * r), 0.12f, 1.4f + (float)rnd.NextDouble(), new Color(0.4f, 0.5f, 0.22f));
+            Shapes.Cylinder(pond, "Reed", new Vector3(MathF.Cos(a) * r, 0.7f, MathF.Sin(a) * r), 0.12f, 1.4f + (float)rnd.NextDouble(), new Color(0.4f, 0.5f, 0.22f));
         }
     }
 
     private static void BuildFarmCorner(SceneObject site)
     {
-        var farm = Prim.Node(site, "FarmCorner", new Vector3(FarmCorner.X, GroundHeight, FarmCorner.Z));
+        var farm = Shapes.Node(site, "FarmCorner", new Vector3(FarmCorner.X, GroundHeight, FarmCorner.Z));
         Flat(farm, "Paddock", Vector3.Zero, new Vector2(60, 60), Grass.Scaled(1.1f), ProceduralTexture.Grass, 0.03f, 12);
-        var barn = Prim.Node(farm, "OldBarn", new Vector3(18, 0, 22));
-        Solid(Prim.Box(barn, "BarnWalls", new Vector3(0, 2.5f, 0), new Vector3(12, 5, 8), new Color(0.6f, 0.18f, 0.12f), ProceduralTexture.Wood, new Vector2(4, 2)));
-        Prim.Box(barn, "BarnRoof_L", new Vector3(0, 6.1f, -2.1f), new Vector3(12.6f, 0.25f, 5), Paint.DarkSteel, euler: new Vector3(-32, 0, 0));
-        Prim.Box(barn, "BarnRoof_R", new Vector3(0, 6.1f, 2.1f), new Vector3(12.6f, 0.25f, 5), Paint.DarkSteel, euler: new Vector3(32, 0, 0));
-        Prim.Box(barn, "BarnDoor", new Vector3(-6.02f, 1.8f, 0), new Vector3(0.05f, 3.6f, 3), Color.White, ProceduralTexture.Wood);
+        var barn = Shapes.Node(farm, "OldBarn", new Vector3(18, 0, 22));
+        Solid(Shapes.Box(barn, "BarnWalls", new Vector3(0, 2.5f, 0), new Vector3(12, 5, 8), new Color(0.6f, 0.18f, 0.12f), ProceduralTexture.Wood, new Vector2(4, 2)));
+        Shapes.Box(barn, "BarnRoof_L", new Vector3(0, 6.1f, -2.1f), new Vector3(12.6f, 0.25f, 5), Palette.DarkSteel, euler: new Vector3(-32, 0, 0));
+        Shapes.Box(barn, "BarnRoof_R", new Vector3(0, 6.1f, 2.1f), new Vector3(12.6f, 0.25f, 5), Palette.DarkSteel, euler: new Vector3(32, 0, 0));
+        Shapes.Box(barn, "BarnDoor", new Vector3(-6.02f, 1.8f, 0), new Vector3(0.05f, 3.6f, 3), Color.White, ProceduralTexture.Wood);
         for (var i = 0; i < 4; i++)
-            Solid(Prim.Cylinder(farm, "HayBale", new Vector3(-15 + i * 2.2f, 0.6f, 24), 1.2f, 1.4f, new Color(0.85f, 0.72f, 0.35f), new Vector3(0, 0, 90)));
+            Solid(Shapes.Cylinder(farm, "HayBale", new Vector3(-15 + i * 2.2f, 0.6f, 24), 1.2f, 1.4f, new Color(0.85f, 0.72f, 0.35f), new Vector3(0, 0, 90)));
     }
 
     private static void BuildYard(SceneObject site)
     {
-        var yard = Prim.Node(site, "Yard", new Vector3(Yard.X, GroundHeight, Yard.Z));
+        var yard = Shapes.Node(site, "Yard", new Vector3(Yard.X, GroundHeight, Yard.Z));
         Flat(yard, "YardSlab", Vector3.Zero, new Vector2(30, 50), Concrete, ProceduralTexture.Noise, 0.06f, 8);
-        var cabin = Prim.Node(yard, "SiteCabin", new Vector3(8, 0, -18));
-        Solid(Prim.Box(cabin, "CabinBox", new Vector3(0, 1.4f, 0), new Vector3(3, 2.6f, 7), new Color(0.85f, 0.86f, 0.8f), ProceduralTexture.Stripes));
-        Prim.Box(cabin, "CabinWindow", new Vector3(-1.52f, 1.6f, 0), new Vector3(0.04f, 0.9f, 2.5f), Paint.Glass);
-        Prim.Box(cabin, "CabinDoor", new Vector3(-1.52f, 1.1f, 2.6f), new Vector3(0.04f, 2, 0.9f), Paint.VanBlue);
-        var cabin2 = Prim.Node(yard, "SiteCabin2", new Vector3(8, 0, -9));
-        Solid(Prim.Box(cabin2, "CabinBox", new Vector3(0, 1.4f, 0), new Vector3(3, 2.6f, 7), Paint.SafetyOrange.Scaled(0.9f)));
+        var cabin = Shapes.Node(yard, "SiteCabin", new Vector3(8, 0, -18));
+        Solid(Shapes.Box(cabin, "CabinBox", new Vector3(0, 1.4f, 0), new Vector3(3, 2.6f, 7), new Color(0.85f, 0.86f, 0.8f), ProceduralTexture.Stripes));
+        Shapes.Box(cabin, "CabinWindow", new Vector3(-1.52f, 1.6f, 0), new Vector3(0.04f, 0.9f, 2.5f), Palette.Glass);
+        Shapes.Box(cabin, "CabinDoor", new Vector3(-1.52f, 1.1f, 2.6f), new Vector3(0.04f, 2, 0.9f), Palette.VanBlue);
+        var cabin2 = Shapes.Node(yard, "SiteCabin2", new Vector3(8, 0, -9));
+        Solid(Shapes.Box(cabin2, "CabinBox", new Vector3(0, 1.4f, 0), new Vector3(3, 2.6f, 7), Palette.SafetyOrange.Scaled(0.9f)));
         for (var i = 0; i < 6; i++)
-            Solid(Prim.CylinderZ(yard, "Pipe", new Vector3(-8 + (i % 3) * 1.3f, 0.65f + (i / 3) * 1.1f, 12), 1.2f, 6, Concrete.Scaled(0.9f)));
+            Solid(Shapes.CylinderZ(yard, "Pipe", new Vector3(-8 + (i % 3) * 1.3f, 0.65f + (i / 3) * 1.1f, 12), 1.2f, 6, Concrete.Scaled(0.9f)));
         for (var i = 0; i < 4; i++)
         {
-            Prim.Box(yard, "Pallet", new Vector3(-6 + i * 2.5f, 0.15f, 0), new Vector3(1.2f, 0.3f, 1.2f), new Color(0.7f, 0.55f, 0.35f), ProceduralTexture.Wood);
-            Solid(Prim.Box(yard, "Bricks", new Vector3(-6 + i * 2.5f, 0.75f, 0), new Vector3(1.1f, 0.9f, 1.1f), new Color(0.7f, 0.32f, 0.22f), ProceduralTexture.Bricks));
+            Shapes.Box(yard, "Pallet", new Vector3(-6 + i * 2.5f, 0.15f, 0), new Vector3(1.2f, 0.3f, 1.2f), new Color(0.7f, 0.55f, 0.35f), ProceduralTexture.Wood);
+            Solid(Shapes.Box(yard, "Bricks", new Vector3(-6 + i * 2.5f, 0.75f, 0), new Vector3(1.1f, 0.9f, 1.1f), new Color(0.7f, 0.32f, 0.22f), ProceduralTexture.Bricks));
         }
-        Prim.Box(yard, "WarningSign", new Vector3(-14, 1.2f, -24), new Vector3(1.6f, 1.2f, 0.1f), Paint.MachineYellow, ProceduralTexture.Stripes);
+        Shapes.Box(yard, "WarningSign", new Vector3(-14, 1.2f, -24), new Vector3(1.6f, 1.2f, 0.1f), Palette.MachineYellow, ProceduralTexture.Stripes);
     }
 
     private static void Trees(SceneObject site)
     {
-        var trees = Prim.Node(site, "Trees", Vector3.Zero);
+        var trees = Shapes.Node(site, "Trees", Vector3.Zero);
         var rnd = new Random(7);
         void Tree(float x, float z)
         {
             var h = 5f + (float)rnd.NextDouble() * 4f;
-            var t = Prim.Node(trees, "Tree", new Vector3(x, GroundHeight, z));
+            var t = Shapes.Node(trees, "Tree", new Vector3(x, GroundHeight, z));
             // The trunk stops a machine; the crown overhangs it.
-            Prim.Collider(t, new Vector3(0, h * 0.3f, 0), new Vector3(0.8f, h * 0.6f, 0.8f));
-            Prim.Cylinder(t, "Trunk", new Vector3(0, h * 0.3f, 0), 0.45f, h * 0.6f, Bark);
+            Shapes.Collider(t, new Vector3(0, h * 0.3f, 0), new Vector3(0.8f, h * 0.6f, 0.8f));
+            Shapes.Cylinder(t, "Trunk", new Vector3(0, h * 0.3f, 0), 0.45f, h * 0.6f, Bark);
             var shade = 0.85f + (float)rnd.NextDouble() * 0.3f;
             if (rnd.Next(2) == 0)
-                Prim.Cone(t, "Crown", new Vector3(0, h * 0.65f, 0), h * 0.55f, h * 0.8f, Leaves.Scaled(shade * 0.85f));
+                Shapes.Cone(t, "Crown", new Vector3(0, h * 0.65f, 0), h * 0.55f, h * 0.8f, Leaves.Scaled(shade * 0.85f));
             else
-                Prim.Sphere(t, "Crown", new Vector3(0, h * 0.7f, 0), new Vector3(h * 0.55f, h * 0.5f, h * 0.55f), Leaves.Scaled(shade));
+                Shapes.Sphere(t, "Crown", new Vector3(0, h * 0.7f, 0), new Vector3(h * 0.55f, h * 0.5f, h * 0.55f), Leaves.Scaled(shade));
         }
         // A belt of trees round the site's edge, with gaps for the gate.
         for (var d = 10f; d < 590f; d += 18f)

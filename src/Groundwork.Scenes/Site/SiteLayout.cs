@@ -36,7 +36,7 @@ public static class SiteLayout
     public static readonly Vector3 ExcavatorPark = new(283, MachineHeight, 258);
     public static readonly Vector3 VanPark = new(430, MachineHeight, 100);
     /// <summary>East of the pool, clear of its fence, facing the pit.</summary>
-    public static readonly Vector3 Excavator2Park = new(339.5f, MachineHeight, 232);
+    public static readonly Vector3 SecondExcavatorPark = new(339.5f, MachineHeight, 232);
     public static readonly Vector3 PalletJackPark = new(388, MachineHeight, 250);
     public static readonly Vector3 MagneticPickerPark = new(402, MachineHeight, 280);
     /// <summary>The jaw forklift waits on the road's east side, south of its bay by the van.</summary>

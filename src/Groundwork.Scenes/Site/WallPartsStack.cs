@@ -1,7 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Scenes.Machines;
-using static Groundwork.Scenes.Site.SiteLayout;
 
 namespace Groundwork.Scenes.Site;
 
@@ -20,8 +19,8 @@ public static class WallPartsStack
     /// <summary>A part standing on its sill at <paramref name="position"/> (on the ground), turned to <paramref name="yaw"/>.</summary>
     public static SceneObject Part(SceneObject parent, string name, Vector3 position, float yaw)
     {
-        var part = Prim.Node(parent, name, position + new Vector3(0, PartCentreHeight, 0), new Vector3(0, yaw, 0));
-        var arrow = Prim.Node(part, "PartMarker", new Vector3(0, 2.6f, 0), new Vector3(180f, 0, 0));
+        var part = Shapes.Node(parent, name, position + new Vector3(0, PartCentreHeight, 0), new Vector3(0, yaw, 0));
+        var arrow = Shapes.Node(part, "PartMarker", new Vector3(0, 2.6f, 0), new Vector3(180f, 0, 0));
         arrow.Transform.LocalScale = new Vector3(1.2f, 1.8f, 1.2f);
         arrow.Add<MeshRenderer>(r =>
         {
@@ -30,16 +29,16 @@ public static class WallPartsStack
             r.CastsShadow = false;
         });
         arrow.SetActive(false);
-        Prim.Box(part, "Panel", Vector3.Zero, PartSize, Precast, ProceduralTexture.Noise);
-        Prim.Box(part, "Edge", new Vector3(0, PartSize.Y / 2 + 0.03f, 0), new Vector3(PartSize.X, 0.06f, PartSize.Z + 0.04f), Paint.FrameGrey);
+        Shapes.Box(part, "Panel", Vector3.Zero, PartSize, Precast, ProceduralTexture.Noise);
+        Shapes.Box(part, "Edge", new Vector3(0, PartSize.Y / 2 + 0.03f, 0), new Vector3(PartSize.X, 0.06f, PartSize.Z + 0.04f), Palette.FrameGrey);
         foreach (var x in new[] { -0.5f, 0.5f })
-            Prim.Box(part, "LiftingEye", new Vector3(x, PartSize.Y / 2 + 0.1f, 0), new Vector3(0.12f, 0.14f, 0.06f), Paint.Steel);
+            Shapes.Box(part, "LiftingEye", new Vector3(x, PartSize.Y / 2 + 0.1f, 0), new Vector3(0.12f, 0.14f, 0.06f), Palette.Steel);
         part.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = PartSize; b.Enabled = false; });
         // The sill and the rack's uprights stay behind when the part is lifted.
-        var sill = Prim.Node(parent, name + "Rack", position, new Vector3(0, yaw, 0));
-        Prim.Box(sill, "Sill", new Vector3(0, 0.15f, 0), new Vector3(PartSize.X + 0.4f, 0.3f, 0.8f), new Color(0.55f, 0.4f, 0.25f), ProceduralTexture.Wood);
+        var sill = Shapes.Node(parent, name + "Rack", position, new Vector3(0, yaw, 0));
+        Shapes.Box(sill, "Sill", new Vector3(0, 0.15f, 0), new Vector3(PartSize.X + 0.4f, 0.3f, 0.8f), new Color(0.55f, 0.4f, 0.25f), ProceduralTexture.Wood);
         foreach (var x in new[] { -1.15f, 1.15f })
-            Prim.Box(sill, "Upright", new Vector3(x, 0.8f, 0), new Vector3(0.12f, 1.6f, 0.12f), Paint.SafetyOrange);
+            Shapes.Box(sill, "Upright", new Vector3(x, 0.8f, 0), new Vector3(0.12f, 1.6f, 0.12f), Palette.SafetyOrange);
         return part;
     }
 }

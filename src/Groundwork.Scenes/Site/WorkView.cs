@@ -1,7 +1,5 @@
 using System.Numerics;
 using Groundwork.Engine;
-using Groundwork.Scenes.Machines;
-using static Groundwork.Scenes.Site.SiteLayout;
 
 namespace Groundwork.Scenes.Site;
 

@@ -13,26 +13,26 @@ public static class WorkerFigure
     /// <summary>The figure stands on its root's position (feet at the root), facing +Z.</summary>
     public static WorkerRig Build(SceneObject parent, string name, Vector3 position)
     {
-        var root = Prim.Node(parent, name, position);
+        var root = Shapes.Node(parent, name, position);
         foreach (var (x, n) in new[] { (-0.14f, "L"), (0.14f, "R") })
         {
-            var leg = Prim.Node(root, "Leg" + n, new Vector3(x, 0.9f, 0));
-            Prim.Box(leg, "Thigh", new Vector3(0, -0.45f, 0), new Vector3(0.22f, 0.9f, 0.24f), Denim);
-            Prim.Box(leg, "Boot", new Vector3(0, -0.86f, 0.06f), new Vector3(0.24f, 0.12f, 0.34f), Paint.Rubber);
+            var leg = Shapes.Node(root, "Leg" + n, new Vector3(x, 0.9f, 0));
+            Shapes.Box(leg, "Thigh", new Vector3(0, -0.45f, 0), new Vector3(0.22f, 0.9f, 0.24f), Denim);
+            Shapes.Box(leg, "Boot", new Vector3(0, -0.86f, 0.06f), new Vector3(0.24f, 0.12f, 0.34f), Palette.Rubber);
         }
-        Prim.Box(root, "Torso", new Vector3(0, 1.22f, 0), new Vector3(0.5f, 0.64f, 0.3f), HiVis);
-        Prim.Box(root, "Stripe", new Vector3(0, 1.18f, 0), new Vector3(0.52f, 0.07f, 0.32f), Color.White);
-        Prim.Sphere(root, "Head", new Vector3(0, 1.72f, 0), new Vector3(0.28f, 0.3f, 0.28f), Skin);
-        Prim.Sphere(root, "HardHat", new Vector3(0, 1.82f, 0), new Vector3(0.34f, 0.18f, 0.36f), Paint.MachineYellow);
+        Shapes.Box(root, "Torso", new Vector3(0, 1.22f, 0), new Vector3(0.5f, 0.64f, 0.3f), HiVis);
+        Shapes.Box(root, "Stripe", new Vector3(0, 1.18f, 0), new Vector3(0.52f, 0.07f, 0.32f), Color.White);
+        Shapes.Sphere(root, "Head", new Vector3(0, 1.72f, 0), new Vector3(0.28f, 0.3f, 0.28f), Skin);
+        Shapes.Sphere(root, "HardHat", new Vector3(0, 1.82f, 0), new Vector3(0.34f, 0.18f, 0.36f), Palette.MachineYellow);
         SceneObject hand = null!;
         foreach (var (x, n) in new[] { (-0.33f, "L"), (0.33f, "R") })
         {
-            var arm = Prim.Node(root, "Arm" + n, new Vector3(x, 1.5f, 0));
-            Prim.Box(arm, "Sleeve", new Vector3(0, -0.3f, 0), new Vector3(0.14f, 0.6f, 0.16f), HiVis);
-            Prim.Box(arm, "Fist", new Vector3(0, -0.64f, 0), new Vector3(0.12f, 0.1f, 0.12f), Skin);
+            var arm = Shapes.Node(root, "Arm" + n, new Vector3(x, 1.5f, 0));
+            Shapes.Box(arm, "Sleeve", new Vector3(0, -0.3f, 0), new Vector3(0.14f, 0.6f, 0.16f), HiVis);
+            Shapes.Box(arm, "Fist", new Vector3(0, -0.64f, 0), new Vector3(0.12f, 0.1f, 0.12f), Skin);
         }
         // The carried load sits between the hands in front of the chest.
-        hand = Prim.Node(root, "Hand", new Vector3(0, 1.05f, 0.45f));
+        hand = Shapes.Node(root, "Hand", new Vector3(0, 1.05f, 0.45f));
 
         var idle = new AnimationClip { Name = "Idle", Length = 2f, WrapMode = WrapMode.Loop };
         idle.Track("ArmL").Rotation(0f, Vector3.Zero).Rotation(1f, new Vector3(-4, 0, 0)).Rotation(2f, Vector3.Zero);
@@ -66,10 +66,10 @@ public static class WorkerFigure
     /// <summary>A steel drum standing on its base.</summary>
     public static SceneObject Barrel(SceneObject parent, string name, Vector3 position, Color color)
     {
-        var barrel = Prim.Node(parent, name, position);
-        Prim.Cylinder(barrel, "Drum", new Vector3(0, 0.42f, 0), 0.58f, 0.84f, color);
-        Prim.Cylinder(barrel, "HoopTop", new Vector3(0, 0.7f, 0), 0.6f, 0.05f, Paint.DarkSteel);
-        Prim.Cylinder(barrel, "HoopLow", new Vector3(0, 0.14f, 0), 0.6f, 0.05f, Paint.DarkSteel);
+        var barrel = Shapes.Node(parent, name, position);
+        Shapes.Cylinder(barrel, "Drum", new Vector3(0, 0.42f, 0), 0.58f, 0.84f, color);
+        Shapes.Cylinder(barrel, "HoopTop", new Vector3(0, 0.7f, 0), 0.6f, 0.05f, Palette.DarkSteel);
+        Shapes.Cylinder(barrel, "HoopLow", new Vector3(0, 0.14f, 0), 0.6f, 0.05f, Palette.DarkSteel);
         return barrel;
     }
 }

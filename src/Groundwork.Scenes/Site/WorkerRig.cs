@@ -1,6 +1,4 @@
-using System.Numerics;
 using Groundwork.Engine;
-using Groundwork.Scenes.Machines;
 
 namespace Groundwork.Scenes.Site;
 

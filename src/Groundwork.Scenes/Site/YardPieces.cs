@@ -18,14 +18,14 @@ public static class YardPieces
 
     public static void Build(SceneObject site)
     {
-        var yard = Prim.Node(site, "YardPieces", Vector3.Zero);
-        var bay = Prim.Node(yard, "UnloadingBay", UnloadingBay);
-        Prim.Box(bay, "BaySlab", new Vector3(0, 0.05f, 0), new Vector3(8, 0.1f, 10), Concrete, ProceduralTexture.Noise);
-        Prim.Box(bay, "Dock", new Vector3(5.2f, 0.6f, 0), new Vector3(2.4f, 1.2f, 10), Concrete.Scaled(0.85f));
+        var yard = Shapes.Node(site, "YardPieces", Vector3.Zero);
+        var bay = Shapes.Node(yard, "UnloadingBay", UnloadingBay);
+        Shapes.Box(bay, "BaySlab", new Vector3(0, 0.05f, 0), new Vector3(8, 0.1f, 10), Concrete, ProceduralTexture.Noise);
+        Shapes.Box(bay, "Dock", new Vector3(5.2f, 0.6f, 0), new Vector3(2.4f, 1.2f, 10), Concrete.Scaled(0.85f));
         foreach (var z in new[] { -4.6f, 4.6f })
-            Prim.Box(bay, "Bollard", new Vector3(3.6f, 0.5f, z), new Vector3(0.3f, 1f, 0.3f), Paint.MachineYellow, ProceduralTexture.Stripes);
-        Prim.Box(bay, "BaySign", new Vector3(5.2f, 2.4f, 0), new Vector3(0.15f, 1f, 3f), Paint.VanBlue);
-        Prim.Collider(bay, new Vector3(5.2f, 0.6f, 0), new Vector3(2.4f, 1.2f, 10));
+            Shapes.Box(bay, "Bollard", new Vector3(3.6f, 0.5f, z), new Vector3(0.3f, 1f, 0.3f), Palette.MachineYellow, ProceduralTexture.Stripes);
+        Shapes.Box(bay, "BaySign", new Vector3(5.2f, 2.4f, 0), new Vector3(0.15f, 1f, 3f), Palette.VanBlue);
+        Shapes.Collider(bay, new Vector3(5.2f, 0.6f, 0), new Vector3(2.4f, 1.2f, 10));
     }
 
     /// <summary>
@@ -34,20 +34,20 @@ public static class YardPieces
     /// </summary>
     public static (SceneObject Door1N, SceneObject Door2N, SceneObject Door1, SceneObject Door) Shed(SceneObject parent)
     {
-        var shed = Prim.Node(parent, "YardShed", ShedDoor + new Vector3(4f, 0f, 0f));
-        Prim.Box(shed, "BackWall", new Vector3(4f, 1.7f, 0), new Vector3(0.2f, 3.4f, 8f), Cladding, ProceduralTexture.Stripes, new Vector2(1, 6));
-        Prim.Box(shed, "SideWall_N", new Vector3(0, 1.7f, 4f), new Vector3(8f, 3.4f, 0.2f), Cladding, ProceduralTexture.Stripes, new Vector2(6, 1));
-        Prim.Box(shed, "SideWall_S", new Vector3(0, 1.7f, -4f), new Vector3(8f, 3.4f, 0.2f), Cladding, ProceduralTexture.Stripes, new Vector2(6, 1));
-        Prim.Box(shed, "Front_N", new Vector3(-4f, 1.7f, 2.6f), new Vector3(0.2f, 3.4f, 2.8f), Cladding, ProceduralTexture.Stripes, new Vector2(1, 2));
-        Prim.Box(shed, "Front_S", new Vector3(-4f, 1.7f, -2.6f), new Vector3(0.2f, 3.4f, 2.8f), Cladding, ProceduralTexture.Stripes, new Vector2(1, 2));
-        Prim.Box(shed, "Lintel", new Vector3(-4f, 3.1f, 0), new Vector3(0.2f, 0.6f, 2.4f), Cladding);
-        Prim.Box(shed, "Roof", new Vector3(0, 3.5f, 0), new Vector3(8.8f, 0.2f, 8.8f), Paint.DarkSteel, euler: new Vector3(0, 0, 6));
+        var shed = Shapes.Node(parent, "YardShed", ShedDoor + new Vector3(4f, 0f, 0f));
+        Shapes.Box(shed, "BackWall", new Vector3(4f, 1.7f, 0), new Vector3(0.2f, 3.4f, 8f), Cladding, ProceduralTexture.Stripes, new Vector2(1, 6));
+        Shapes.Box(shed, "SideWall_N", new Vector3(0, 1.7f, 4f), new Vector3(8f, 3.4f, 0.2f), Cladding, ProceduralTexture.Stripes, new Vector2(6, 1));
+        Shapes.Box(shed, "SideWall_S", new Vector3(0, 1.7f, -4f), new Vector3(8f, 3.4f, 0.2f), Cladding, ProceduralTexture.Stripes, new Vector2(6, 1));
+        Shapes.Box(shed, "Front_N", new Vector3(-4f, 1.7f, 2.6f), new Vector3(0.2f, 3.4f, 2.8f), Cladding, ProceduralTexture.Stripes, new Vector2(1, 2));
+        Shapes.Box(shed, "Front_S", new Vector3(-4f, 1.7f, -2.6f), new Vector3(0.2f, 3.4f, 2.8f), Cladding, ProceduralTexture.Stripes, new Vector2(1, 2));
+        Shapes.Box(shed, "Lintel", new Vector3(-4f, 3.1f, 0), new Vector3(0.2f, 0.6f, 2.4f), Cladding);
+        Shapes.Box(shed, "Roof", new Vector3(0, 3.5f, 0), new Vector3(8.8f, 0.2f, 8.8f), Palette.DarkSteel, euler: new Vector3(0, 0, 6));
         foreach (var (z, n) in new[] { (3.95f, "N"), (-3.95f, "S") })
-            Prim.Collider(Prim.Node(shed, "WallCollider_" + n, Vector3.Zero), new Vector3(0, 1.7f, z), new Vector3(8f, 3.4f, 0.2f));
-        Prim.Collider(Prim.Node(shed, "BackCollider", Vector3.Zero), new Vector3(4f, 1.7f, 0), new Vector3(0.2f, 3.4f, 8f));
+            Shapes.Collider(Shapes.Node(shed, "WallCollider_" + n, Vector3.Zero), new Vector3(0, 1.7f, z), new Vector3(8f, 3.4f, 0.2f));
+        Shapes.Collider(Shapes.Node(shed, "BackCollider", Vector3.Zero), new Vector3(4f, 1.7f, 0), new Vector3(0.2f, 3.4f, 8f));
 
-        var doorColor = Paint.SafetyOrange.Scaled(0.9f);
-        SceneObject Door(string name, Vector3 at, Vector3 size) => Prim.Box(shed, name, at, size, doorColor, ProceduralTexture.Wood);
+        var doorColor = Palette.SafetyOrange.Scaled(0.9f);
+        SceneObject Door(string name, Vector3 at, Vector3 size) => Shapes.Box(shed, name, at, size, doorColor, ProceduralTexture.Wood);
         var door1 = Door("Door1", new Vector3(-4.05f, 1.4f, 0.6f), new Vector3(0.08f, 2.8f, 1.2f));
         var door = Door("Door", new Vector3(-4.05f, 1.4f, -0.6f), new Vector3(0.08f, 2.8f, 1.2f));
         var door1N = Door("Door1N", new Vector3(-4.7f, 1.4f, 1.3f), new Vector3(1.2f, 2.8f, 0.08f));

@@ -43,7 +43,7 @@ public class AdServiceTests
     }
 
     [Fact]
-    public void OnlyTheFirstStartupRequestOfARunShowsTheAd_AndItClosesByItsButton()
+    public void OnlyTheFirstStartupRequestOfARunShowsTheAdAndItClosesByItsButton()
     {
         using var e = new GameEngine();
         Assert.True(e.AdService.RequestStartupAd());
@@ -58,7 +58,7 @@ public class AdServiceTests
     [Theory]
     [InlineData(2f, false)]
     [InlineData(6f, true)]
-    public void RewardedReportsCompletedOnlyWhenTheCountdownRanOut_OnUnscaledTime(float watched, bool completed)
+    public void RewardedReportsCompletedOnlyWhenTheCountdownRanOutOnUnscaledTime(float watched, bool completed)
     {
         using var e = new GameEngine();
         var results = new List<(bool, string)>();
@@ -74,7 +74,7 @@ public class AdServiceTests
     }
 
     [Fact]
-    public void BannerStaysAcrossSceneLoadsUntilHidden_AndHidingWithoutOneIsHarmless()
+    public void BannerStaysAcrossSceneLoadsUntilHiddenAndHidingWithoutOneIsHarmless()
     {
         using var e = new GameEngine();
         e.AdService.HideBanner();
@@ -166,7 +166,7 @@ public class AdServiceTests
     }
 
     [Fact]
-    public void AFullScreenAdvertHoldsTheGameUnderIt_AndTheBackKeyClosesItFirst()
+    public void AFullScreenAdvertHoldsTheGameUnderItAndTheBackKeyClosesItFirst()
     {
         using var e = new GameEngine();
         var backPresses = 0;

@@ -20,7 +20,7 @@ public class AnimationTests
     }
 
     [Fact]
-    public void ClipPlayedOnceMovesThroughItsKeys_FiresEachEventOnceOnTime_AndHoldsTheLastKey()
+    public void ClipPlayedOnceMovesThroughItsKeysFiresEachEventOnceOnTimeAndHoldsTheLastKey()
     {
         using var e = new GameEngine();
         var root = e.Scene.Create("root");
@@ -57,7 +57,7 @@ public class AnimationTests
     }
 
     [Fact]
-    public void AnimatorPlaysTheClipOfTheFirstTrueParameter_ElseTheDefault()
+    public void AnimatorPlaysTheClipOfTheFirstTrueParameterElseTheDefault()
     {
         using var e = new GameEngine();
         var root = e.Scene.Create("root");
@@ -96,7 +96,7 @@ public class AnimationTests
     }
 
     [Fact]
-    public void ClipsStopWithTheGameClock_UnlessTheyRunOnUnscaledTime()
+    public void ClipsStopWithTheGameClockUnlessTheyRunOnUnscaledTime()
     {
         using var e = new GameEngine();
         var a = e.Scene.Create("a");

@@ -3,7 +3,7 @@ namespace Groundwork.Engine.Tests.Anim;
 public class ParticleTests
 {
     [Fact]
-    public void ParticlesLiveTheirLifetime_AndALoopingEffectKeepsEmitting()
+    public void ParticlesLiveTheirLifetimeAndALoopingEffectKeepsEmitting()
     {
         using var e = new GameEngine();
         var fx = e.Scene.Create("dust").Add<ParticleEffect>(p => { p.Rate = 20; p.Lifetime = 0.5f; });
@@ -18,7 +18,7 @@ public class ParticleTests
     [Theory]
     [InlineData(true, 3)]
     [InlineData(false, 1)]
-    public void ALoopingBurstGoesOffAgainEachDuration_AndAOnceBurstOnlyOnce(bool looping, int bursts)
+    public void ALoopingBurstGoesOffAgainEachDurationAndAOnceBurstOnlyOnce(bool looping, int bursts)
     {
         using var e = new GameEngine();
         var fx = e.Scene.Create("blast").Add<ParticleEffect>(p =>
@@ -31,7 +31,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void AOnceEffectEmitsForItsDurationThenDiesOut_AndPlayAndStopTakeTheChildrenAlong()
+    public void AOnceEffectEmitsForItsDurationThenDiesOutAndPlayAndStopTakeTheChildrenAlong()
     {
         using var e = new GameEngine();
         var root = e.Scene.Create("burst");

@@ -1,5 +1,3 @@
-using Groundwork.Engine;
-
 namespace Groundwork.Engine.Tests;
 
 public class SmokeTests

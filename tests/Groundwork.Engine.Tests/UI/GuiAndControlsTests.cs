@@ -24,7 +24,7 @@ public class GuiAndControlsTests
     }
 
     [Fact]
-    public void GuiButtonClicksOnAPressAndReleaseOnIt_ThoughTheFrameClearsThePointerEdgesBeforeTheDraw()
+    public void GuiButtonClicksOnAPressAndReleaseOnItThoughTheFrameClearsThePointerEdgesBeforeTheDraw()
     {
         using var f = new UiFixture();
         var panel = f.Scene.Create("p").Add<Panel>();
@@ -102,7 +102,7 @@ public class GuiAndControlsTests
     }
 
     [Fact]
-    public void HoldButtonsHoldTheirAxisWhilePressed_AndLetGoWhenHidden()
+    public void HoldButtonsHoldTheirAxisWhilePressedAndLetGoWhenHidden()
     {
         using var f = new UiFixture();
         var layer = f.Layer("controls");

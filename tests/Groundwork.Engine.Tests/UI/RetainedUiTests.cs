@@ -33,7 +33,7 @@ public class RetainedUiTests
     }
 
     [Fact]
-    public void ButtonPressReleaseAndClickFollowThePointer_AndTheGameDoesNotSeeIt()
+    public void ButtonPressReleaseAndClickFollowThePointerAndTheGameDoesNotSeeIt()
     {
         using var f = new UiFixture();
         var layer = f.Layer("ui");
@@ -86,7 +86,7 @@ public class RetainedUiTests
     }
 
     [Fact]
-    public void SliderFollowsTheDragWithinItsRange_AndToggleFlipsOnAClick()
+    public void SliderFollowsTheDragWithinItsRangeAndToggleFlipsOnAClick()
     {
         using var f = new UiFixture();
         var layer = f.Layer("ui");
@@ -133,7 +133,7 @@ public class RetainedUiTests
     }
 
     [Fact]
-    public void OpacityGroupsMultiply_AndAnInvisibleElementTakesNoPointer()
+    public void OpacityGroupsMultiplyAndAnInvisibleElementTakesNoPointer()
     {
         using var f = new UiFixture();
         var layer = f.Layer("ui");
@@ -156,7 +156,7 @@ public class RetainedUiTests
     }
 
     [Fact]
-    public void DrawItemsComeBottomFirst_WithOverlaysApart()
+    public void DrawItemsComeBottomFirstWithOverlaysApart()
     {
         using var f = new UiFixture();
         var top = f.Layer("top", drawOrder: 10);

@@ -20,14 +20,10 @@ internal sealed class UiFixture : IDisposable
         return e;
     }
 
-    /// <summary>One frame followed by the UI draw, as the hosts run it.</summary>
+    /// <summary>Frames as the hosts run them, the UI draw included.</summary>
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++)
-        {
-            Engine.Frame(1f / 60f);
-            Engine.DrawUi(Engine.Ui.Gui);
-        }
+        for (var i = 0; i < frames; i++) Engine.Frame(1f / 60f);
     }
 
     public void Down(Vector2 at)

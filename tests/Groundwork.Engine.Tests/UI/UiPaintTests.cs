@@ -40,7 +40,7 @@ public class UiPaintTests
     }
 
     [Fact]
-    public void LayersComeFirst_ThenTheImmediateModeUi_ThenTheAdOverlay_WhateverTheDrawOrders()
+    public void LayersComeFirstThenTheImmediateModeUiThenTheAdOverlayWhateverTheDrawOrders()
     {
         using var e = new GameEngine();
         BuildScreen(e);
@@ -59,7 +59,7 @@ public class UiPaintTests
     }
 
     [Fact]
-    public void EachAdPieceIsPaintedOnce_AndNoneWithAdsOff()
+    public void EachAdPieceIsPaintedOnceAndNoneWithAdsOff()
     {
         using (var e = new GameEngine())
         {

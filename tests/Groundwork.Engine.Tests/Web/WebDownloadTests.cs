@@ -25,7 +25,7 @@ public class WebDownloadTests : IDisposable
     }
 
     [Fact]
-    public void TextArrivesWhole_WithProgressOne()
+    public void TextArrivesWholeWithProgressOne()
     {
         _server.Text("feed.xml", "<games>grün</games>");
         var d = Finish(_engine.Web.Get(_server.Url("feed.xml")));
@@ -35,7 +35,7 @@ public class WebDownloadTests : IDisposable
     }
 
     [Fact]
-    public void AServerErrorIsItsStatusAsText_AndNeverProgressOne()
+    public void AServerErrorIsItsStatusAsTextAndNeverProgressOne()
     {
         _server.Status("gone.xml", 503);
         var missing = Finish(_engine.Web.Get(_server.Url("missing.xml")));
@@ -87,7 +87,7 @@ public class WebDownloadTests : IDisposable
     }
 
     [Fact]
-    public void ASlowServerRunsIntoTheTimeLimit_WithoutHoldingUpTheFrames()
+    public void ASlowServerRunsIntoTheTimeLimitWithoutHoldingUpTheFrames()
     {
         _engine.Web.Timeout = TimeSpan.FromMilliseconds(300);
         _server.Slow("slow.xml", Timeout.InfiniteTimeSpan, [1]);

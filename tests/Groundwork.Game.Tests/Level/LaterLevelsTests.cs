@@ -16,7 +16,7 @@ public class LaterLevelsTests
     [InlineData(11, "RoadCleaner", null, "btn_Brush")]
     [InlineData(12, "RoadRoller", null, null)]
     [InlineData(13, "MixerTruck", null, "btn_Pour")]
-    [InlineData(14, "Loader", null, null)]
+    [InlineData(14, "Dumper", null, null)]
     [InlineData(15, "PalletJack", "Platt_Controls", null)]
     [InlineData(16, "MagneticPicker", null, "MagnetDown")]
     [InlineData(17, "JawForklift", "Exac_Controls", null)]

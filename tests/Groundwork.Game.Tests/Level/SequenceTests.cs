@@ -2,7 +2,6 @@ using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Level;
-using Groundwork.Game.Machines;
 using Groundwork.Game.Tests.Tasks;
 
 namespace Groundwork.Game.Tests.Level;

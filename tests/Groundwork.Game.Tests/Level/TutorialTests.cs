@@ -16,6 +16,7 @@ public class TutorialTests
         public readonly int[] TimesShown = new int[9];
         public readonly MissionAI Script;
 
+        /// <param name="level">The level whose tutorial plays.</param>
         /// <param name="soldiers">Enemies of a <c>Mission3</c> script, so each <c>MissionDone()</c> can be counted.</param>
         public Walkthrough(int level, int soldiers = 3)
         {

@@ -37,7 +37,7 @@ public class BuildozerControlTests
     }
 
     [Fact]
-    public void Middle_holds_still_and_keeps_the_last_angle()
+    public void MiddleHoldsStillAndKeepsTheLastAngle()
     {
         var (e, c, slider) = Rig(0);
         using var _ = e;
@@ -51,7 +51,7 @@ public class BuildozerControlTests
     }
 
     [Fact]
-    public void Euler_355_is_tested_as_minus_5()
+    public void Euler355IsTestedAsMinus5()
     {
         // A lower limit of -3: folded, -5 is not above it, so the blade must not rise further.
         var (e, c, slider) = Rig(355, min: -3);
@@ -63,7 +63,7 @@ public class BuildozerControlTests
     }
 
     [Fact]
-    public void ResetSlider_stops_the_blade_on_the_next_step()
+    public void ResetSliderStopsTheBladeOnTheNextStep()
     {
         var (e, c, slider) = Rig(0);
         using var _ = e;
@@ -107,7 +107,7 @@ public class PalletJackTests
     }
 
     [Fact]
-    public void Both_buttons_cancel_and_log_twice()
+    public void BothButtonsCancelAndLogTwice()
     {
         var (e, p, fork) = Rig(1.0f);
         using var _ = e;
@@ -118,7 +118,7 @@ public class PalletJackTests
     }
 
     [Fact]
-    public void Button_and_axis_in_the_same_direction_add_up_and_release_stops()
+    public void ButtonAndAxisInTheSameDirectionAddUpAndReleaseStops()
     {
         var (e, p, fork) = Rig(0.5f);
         using var _ = e;
@@ -136,7 +136,7 @@ public class PalletJackTests
     [InlineData(1f, 2.0f)]
     [InlineData(-1f, -0.1f)]
     [InlineData(0.9f, 1.0f)]
-    public void Axis_stops_at_the_scene_limits_and_ignores_partial_deflection(float axis, float height)
+    public void AxisStopsAtTheSceneLimitsAndIgnoresPartialDeflection(float axis, float height)
     {
         var (e, p, fork) = Rig(height);
         using var _ = e;

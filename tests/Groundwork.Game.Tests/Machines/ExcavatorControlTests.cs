@@ -36,7 +36,7 @@ public class ExcavatorControlTests
     [InlineData(0.99f)]
     [InlineData(-0.3f)]
     [InlineData(-0.5f)]
-    public void Partial_deflection_truncates_to_no_command(float v)
+    public void PartialDeflectionTruncatesToNoCommand(float v)
     {
         using var r = new Rig(bodyY: 10, boomX: 5, armX: -5);
         foreach (var axis in new[] { "ExcvatorBody", "ExcvatorArm", "ExcvatorForeArm" }) r.Hold(axis, v);
@@ -48,7 +48,7 @@ public class ExcavatorControlTests
     }
 
     [Fact]
-    public void Full_command_moves_one_increment_per_step_and_overshoots_the_limit_by_at_most_one()
+    public void FullCommandMovesOneIncrementPerStepAndOvershootsTheLimitByAtMostOne()
     {
         // 0.5° below the limit with a 2° step: tested before the step, so it ends 1.5° past and stays.
         using var r = new Rig(boomX: 39.5f, inc: 2f);
@@ -63,7 +63,7 @@ public class ExcavatorControlTests
     }
 
     [Fact]
-    public void Joint_at_its_upper_limit_does_not_rise_but_comes_back_down()
+    public void JointAtItsUpperLimitDoesNotRiseButComesBackDown()
     {
         using var r = new Rig(armX: 50);
         r.Hold("ExcvatorForeArm", 1);
@@ -89,7 +89,7 @@ public class ExcavatorControlTests
     }
 
     [Fact]
-    public void All_joints_move_in_the_same_step_and_the_bucket_axis_moves_nothing()
+    public void AllJointsMoveInTheSameStepAndTheBucketAxisMovesNothing()
     {
         using var r = new Rig();
         r.Hold("ExcvatorBody", 1); r.Hold("ExcvatorArm", -1); r.Hold("ExcvatorForeArm", 1); r.Hold("ExcvatorHand", 1);
@@ -100,7 +100,7 @@ public class ExcavatorControlTests
     }
 
     [Fact]
-    public void Disabled_control_reads_nothing_and_keeps_its_last_states()
+    public void DisabledControlReadsNothingAndKeepsItsLastStates()
     {
         using var r = new Rig();
         r.Hold("ExcvatorArm", 1);

@@ -55,7 +55,7 @@ public class PlaythroughTests
     [InlineData(15)]
     [InlineData(16)]
     [InlineData(17)]
-    public void Script_wins_the_level_and_quits_after_the_complete_panel(int level)
+    public void ScriptWinsTheLevelAndQuitsAfterTheCompletePanel(int level)
     {
         using var e = OpenLevel(level, withQuit: true);
         var gm = e.Scene.FindComponent<GameManager>()!;
@@ -76,7 +76,7 @@ public class PlaythroughTests
     }
 
     [Fact]
-    public void Level_9_is_lost_when_the_van_waits_out_the_countdown()
+    public void Level9IsLostWhenTheVanWaitsOutTheCountdown()
     {
         using var e = OpenLevel(9, withQuit: true, script: "level9-timeout");
         var gm = e.Scene.FindComponent<GameManager>()!;
@@ -98,7 +98,7 @@ public class PlaythroughTests
     }
 
     [Fact]
-    public void Next_after_level_1_leads_to_level_2_and_the_selection_shows_it_unlocked()
+    public void NextAfterLevel1LeadsToLevel2AndTheSelectionShowsItUnlocked()
     {
         using var e = OpenLevel(1, withQuit: false);
         var gm = e.Scene.FindComponent<GameManager>()!;
@@ -135,7 +135,7 @@ public class PlaythroughTests
     }
 
     [Fact]
-    public void Pool_level_ends_with_the_finished_pool_fenced_and_the_pit_gone()
+    public void PoolLevelEndsWithTheFinishedPoolFencedAndThePitGone()
     {
         using var e = OpenLevel(6, withQuit: false);
         var gm = e.Scene.FindComponent<GameManager>()!;
@@ -157,7 +157,7 @@ public class PlaythroughTests
     }
 
     [Fact]
-    public void Wall_parts_level_ends_with_the_three_parts_on_the_van_and_the_forklift_free()
+    public void WallPartsLevelEndsWithTheThreePartsOnTheVanAndTheForkliftFree()
     {
         using var e = OpenLevel(5, withQuit: false);
         var gm = e.Scene.FindComponent<GameManager>()!;
@@ -178,7 +178,7 @@ public class PlaythroughTests
     }
 
     [Fact]
-    public void Drilled_rock_breaks_once_and_its_stones_are_counted_in_the_pit()
+    public void DrilledRockBreaksOnceAndItsStonesAreCountedInThePit()
     {
         using var e = OpenLevel(7, withQuit: false);
         var gm = e.Scene.FindComponent<GameManager>()!;
@@ -201,7 +201,7 @@ public class PlaythroughTests
         new System.Numerics.Vector2(a.X - b.X, a.Z - b.Z).Length();
 
     [Fact]
-    public void Garden_level_sets_the_containers_raises_the_trees_and_ends_on_the_closing_camera()
+    public void GardenLevelSetsTheContainersRaisesTheTreesAndEndsOnTheClosingCamera()
     {
         using var e = OpenLevel(10, withQuit: false);
         var gm = e.Scene.FindComponent<GameManager>()!;
@@ -224,7 +224,7 @@ public class PlaythroughTests
     }
 
     [Fact]
-    public void A_fresh_run_through_every_level_by_its_script_unlocks_them_all_and_the_last_offers_no_next()
+    public void AFreshRunThroughEveryLevelByItsScriptUnlocksThemAllAndTheLastOffersNoNext()
     {
         var dir = Directory.CreateTempSubdirectory("groundwork-run-").FullName;
         try

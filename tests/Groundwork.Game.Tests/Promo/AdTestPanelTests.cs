@@ -10,7 +10,7 @@ public class AdTestPanelTests
     private static string Status(GameEngine e) => Obj(e, "OutPut").Get<UiText>()!.Text;
 
     [Fact]
-    public void BeforeConsentNoRequestReachesTheAdService_AfterItEachDoes()
+    public void BeforeConsentNoRequestReachesTheAdServiceAfterItEachDoes()
     {
         using var e = NewGame(drawAds: true); // the panel is about what the ad service shows
         Open(e, SceneNames.AdTest);

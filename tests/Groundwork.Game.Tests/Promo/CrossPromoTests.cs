@@ -19,7 +19,7 @@ public sealed class CrossPromoTests : IDisposable
         promo.SceneObject.Transform.Parent!.SceneObject.Get<UiLayer>()!.Enabled && Opacity(promo) == 1f;
 
     [Fact]
-    public void GamesComeInTurn_OneAClose_AndAfterTheLastTheFirstAgain()
+    public void GamesComeInTurnOneACloseAndAfterTheLastTheFirstAgain()
     {
         _rig.ServeFeed(3, OtherGames(3));
         var promo = _rig.Panel();
@@ -52,7 +52,7 @@ public sealed class CrossPromoTests : IDisposable
     }
 
     [Fact]
-    public void TheRunningGameIsSkipped_AndTheNextFetchedAtOnce()
+    public void TheRunningGameIsSkippedAndTheNextFetchedAtOnce()
     {
         _rig.ServeFeed(3, new FeedGame(1, "This game", Running: true), new FeedGame(2, "Game 2"), new FeedGame(3, "Game 3"));
         var promo = _rig.Panel();
@@ -88,7 +88,7 @@ public sealed class CrossPromoTests : IDisposable
     }
 
     [Fact]
-    public void OfflineTheErrorIsLogged_AndShowingDoesNothingQuietly()
+    public void OfflineTheErrorIsLoggedAndShowingDoesNothingQuietly()
     {
         _rig.Server.Dispose();
         var promo = _rig.Panel();
@@ -104,7 +104,7 @@ public sealed class CrossPromoTests : IDisposable
     }
 
     [Fact]
-    public void WhileThePictureIsStillComing_ThereAreNoAdsAvailable()
+    public void WhileThePictureIsStillComingThereAreNoAdsAvailable()
     {
         _rig.ServeFeed(3, OtherGames(3));
         _rig.Server.Slow("thumbs/1.png", TimeSpan.FromSeconds(30), TestPictures.Png1x1);
@@ -170,7 +170,7 @@ public sealed class CrossPromoTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenFeeds))]
-    public void ABrokenOrHostileFeedEndsTheRoutineWithAnError_AndShowsNothing(string what, string body)
+    public void ABrokenOrHostileFeedEndsTheRoutineWithAnErrorAndShowsNothing(string what, string body)
     {
         _rig.Server.Text(FeedPath, body);
         var promo = _rig.Panel();

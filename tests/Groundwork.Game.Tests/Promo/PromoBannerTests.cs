@@ -15,7 +15,7 @@ public sealed class PromoBannerTests : IDisposable
         _rig.RunUntil(() => Opacity(element) == 1f && title() == expected, $"'{expected}' on {element.SceneObject.Name}");
 
     [Fact]
-    public void TheBannerShowsOnceItsPictureArrived_AndATapOpensTheGameAndBringsTheNext()
+    public void TheBannerShowsOnceItsPictureArrivedAndATapOpensTheGameAndBringsTheNext()
     {
         _rig.ServeFeed(3, OtherGames(3));
         var banner = _rig.Banner();
@@ -62,7 +62,7 @@ public sealed class PromoBannerTests : IDisposable
     }
 
     [Fact]
-    public void ThePictureMustArriveWhole_OrTheElementStaysHidden()
+    public void ThePictureMustArriveWholeOrTheElementStaysHidden()
     {
         _rig.ServeFeed(3, OtherGames(3));
         _rig.Server.Status("thumbs/1.png", 404);

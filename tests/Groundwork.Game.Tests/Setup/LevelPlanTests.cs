@@ -18,7 +18,7 @@ public class LevelPlanTests
     }
 
     [Fact]
-    public void The_level_list_numbers_its_plans_in_order_and_matches_the_level_count()
+    public void TheLevelListNumbersItsPlansInOrderAndMatchesTheLevelCount()
     {
         Assert.Equal(GameLevels.Count, AllLevels.Plans.Count);
         Assert.Equal(Enumerable.Range(1, AllLevels.Plans.Count), AllLevels.Plans.Select(p => p.Number));
@@ -26,12 +26,12 @@ public class LevelPlanTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Each_plan_hands_over_its_machine_with_the_panel_and_camera_the_table_expects(int level)
+    public void EachPlanHandsOverItsMachineWithThePanelAndCameraTheTableExpects(int level)
     {
         var plan = AllLevels.Plans[level - 1];
         using var f = SiteFrame.Start(level, runSetup: false);
         var vm = f.Vm(level);
-        Assert.Equal(plan.CarNumber, vm.testID);
+        Assert.Equal(plan.Car.Number, vm.testID);
         var handed = vm.Cars[vm.testID - 1];
         Assert.NotNull(handed.Get<VehicleController>());
 
@@ -107,7 +107,7 @@ public class LevelPlanTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void No_component_of_a_level_is_left_with_an_empty_reference_it_uses(int level)
+    public void NoComponentOfALevelIsLeftWithAnEmptyReferenceItUses(int level)
     {
         using var f = SiteFrame.Start(level, runSetup: false);
         var empty = new List<string>();

@@ -66,7 +66,7 @@ public class LevelSetupTests
     [Theory]
     [InlineData(4, 422.22f, 7.33f, 138.36f)]
     [InlineData(8, 124.6f, 7.33f, 88.2f)]
-    public void Van_levels_place_the_van_with_zero_rotation(int level, float x, float y, float z)
+    public void VanLevelsPlaceTheVanWithZeroRotation(int level, float x, float y, float z)
     {
         using var f = SiteFrame.Start(level, runSetup: false);
         var van = f.Gm.MainPlayer[2].Transform;
@@ -77,7 +77,7 @@ public class LevelSetupTests
     }
 
     [Fact]
-    public void Level_without_a_row_switches_nothing()
+    public void LevelWithoutARowSwitchesNothing()
     {
         using var f = SiteFrame.Start(1);
         var watched = new[] { f.Gm.Plane, f.Gm.Wall, f.Gm.Pool, f.Gm.Exac_Controls, f.Gm.Baldouzer_Controls, f.Gm.Platt_Controls, f.Gm.CompleteFH };
@@ -91,7 +91,7 @@ public class LevelSetupTests
     }
 
     [Fact]
-    public void Test_level_option_forces_and_stores_the_level_before_the_others_read_it()
+    public void TestLevelOptionForcesAndStoresTheLevelBeforeTheOthersReadIt()
     {
         using var f = SiteFrame.Start(2, lm => { lm.testLevel = true; lm.testLevelNum = 5; });
         Assert.Equal(5, Preferences.Instance.Level);
@@ -103,7 +103,7 @@ public class LevelSetupTests
     }
 
     [Fact]
-    public void Respawn_moves_the_player_to_the_level_spawn_position_then_rotation()
+    public void RespawnMovesThePlayerToTheLevelSpawnPositionThenRotation()
     {
         using var f = SiteFrame.Start(3, lm =>
         {
@@ -122,7 +122,7 @@ public class LevelSetupTests
     }
 
     [Fact]
-    public void StartVehicle_with_another_machine_keeps_the_car_number_camera_and_panel()
+    public void StartVehicleWithAnotherMachineKeepsTheCarNumberCameraAndPanel()
     {
         using var f = SiteFrame.Start(3);
         var vm = f.Vm(3);

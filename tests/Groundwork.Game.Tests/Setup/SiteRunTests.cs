@@ -7,7 +7,7 @@ namespace Groundwork.Game.Tests.Setup;
 public class SiteRunTests
 {
     [Fact]
-    public void Level_2_boom_rises_while_its_button_is_held_and_stops_on_release()
+    public void Level2BoomRisesWhileItsButtonIsHeldAndStopsOnRelease()
     {
         using var f = SiteFrame.Start(2);
         var boom = f.Gm.MainPlayer[1].Get<Groundwork.Game.Machines.ExcavatorControl>()!.lBow;
@@ -26,7 +26,7 @@ public class SiteRunTests
     [Theory]
     [InlineData(8, 2)]
     [InlineData(2, 1)]
-    public void Driving_a_machine_into_the_pond_loses_the_level(int level, int player)
+    public void DrivingAMachineIntoThePondLosesTheLevel(int level, int player)
     {
         using var f = SiteFrame.Start(level);
         var machine = f.Gm.MainPlayer[player].Transform;
@@ -45,7 +45,7 @@ public class SiteRunTests
     }
 
     [Fact]
-    public void Only_the_handed_excavator_answers_the_arm_controls()
+    public void OnlyTheHandedExcavatorAnswersTheArmControls()
     {
         using var f = SiteFrame.Start(2);
         var driven = f.Gm.MainPlayer[1].Get<Groundwork.Game.Machines.ExcavatorControl>()!.lBow;
@@ -58,7 +58,7 @@ public class SiteRunTests
     }
 
     [Fact]
-    public void Level_2_excavator_drives_forward_under_the_gas_pedal()
+    public void Level2ExcavatorDrivesForwardUnderTheGasPedal()
     {
         using var f = SiteFrame.Start(2);
         var excavator = f.Gm.MainPlayer[1].Transform;
@@ -75,9 +75,9 @@ public class SiteRunTests
     [Theory]
     [InlineData("Bulldozer", "Buldozer", 2)]
     [InlineData("Excavator", "Excavator", 3)]
-    [InlineData("Excavator2", "Excavator", 3)]
+    [InlineData("SecondExcavator", "Excavator", 3)]
     [InlineData("Van", "Van", 3)]
-    public void Tagged_body_collider_sits_at_the_depth_the_site_tasks_climb(string machine, string tag, int depth)
+    public void TaggedBodyColliderSitsAtTheDepthTheSiteTasksClimb(string machine, string tag, int depth)
     {
         using var f = SiteFrame.Start(1, runSetup: false);
         var root = f.Find(machine);
@@ -91,7 +91,7 @@ public class SiteRunTests
     }
 
     [Fact]
-    public void Working_parts_carry_the_tagged_triggers_and_effects_the_tasks_expect()
+    public void WorkingPartsCarryTheTaggedTriggersAndEffectsTheTasksExpect()
     {
         using var f = SiteFrame.Start(1, runSetup: false);
         var exc = f.Gm.MainPlayer[1].Get<Groundwork.Game.Machines.ExcavatorControl>()!;
@@ -120,7 +120,7 @@ public class SiteRunTests
     }
 
     [Fact]
-    public void Arm_reaches_down_to_the_ground_without_sinking_in_and_up_above_the_cab()
+    public void ArmReachesDownToTheGroundWithoutSinkingInAndUpAboveTheCab()
     {
         using var f = SiteFrame.Start(2);
         var exc = f.Gm.MainPlayer[1].Get<Groundwork.Game.Machines.ExcavatorControl>()!;
@@ -138,7 +138,7 @@ public class SiteRunTests
     }
 
     [Fact]
-    public void The_site_edge_stops_a_machine_and_one_that_falls_anyway_loses_the_level()
+    public void TheSiteEdgeStopsAMachineAndOneThatFallsAnywayLosesTheLevel()
     {
         using var f = SiteFrame.Start(1);
         var dozer = f.Gm.MainPlayer[0].Transform;
@@ -160,7 +160,7 @@ public class SiteRunTests
     [Theory]
     [InlineData("BladeRaise", false)]
     [InlineData("BladeLower", true)]
-    public void A_heap_flattens_only_under_the_lowered_blade(string button, bool flattens)
+    public void AHeapFlattensOnlyUnderTheLoweredBlade(string button, bool flattens)
     {
         using var f = SiteFrame.Start(1);
         var dozer = f.Gm.MainPlayer[0].Transform;
@@ -178,7 +178,7 @@ public class SiteRunTests
     }
 
     [Fact]
-    public void A_site_cabin_stops_a_machine_driven_at_it()
+    public void ASiteCabinStopsAMachineDrivenAtIt()
     {
         using var f = SiteFrame.Start(1);
         var dozer = f.Gm.MainPlayer[0].Transform;

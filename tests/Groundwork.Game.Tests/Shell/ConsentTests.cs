@@ -21,7 +21,7 @@ public class ConsentTests
     }
 
     [Fact]
-    public void FirstRunShowsThePanelOverTheMenu_ContinueRemovesIt_AndTheNextRunNeverShowsIt()
+    public void FirstRunShowsThePanelOverTheMenuContinueRemovesItAndTheNextRunNeverShowsIt()
     {
         using var dir = new TempDir();
         using (var first = NewGame(dir.Path))

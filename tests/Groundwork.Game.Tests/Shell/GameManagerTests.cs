@@ -159,7 +159,7 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void TheBackKeyClosesThePauseAdvertBeforeItResumes_AndTheLevelHoldsUnderTheAdvert()
+    public void TheBackKeyClosesThePauseAdvertBeforeItResumesAndTheLevelHoldsUnderTheAdvert()
     {
         using var e = NewGame(drawAds: true);
         var gm = OpenGamePlay(e, 1, 1);

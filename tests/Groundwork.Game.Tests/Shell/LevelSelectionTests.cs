@@ -68,6 +68,31 @@ public class LevelSelectionTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(12)]
+    [InlineData(17)]
+    [InlineData(19)]
+    [InlineData(30)]
+    [InlineData(48)]
+    public void TheBoardHoldsEveryLevelButtonBelowItsHeaderWhateverTheLevelCount(int count)
+    {
+        var board = Scenes.LevelSelectionSceneBuilder.BoardSize(count);
+        var size = Scenes.LevelSelectionSceneBuilder.ButtonSize(count);
+        // No taller than the board of three full rows, which stays clear of the BACK button.
+        Assert.InRange(board.Y, 1f, Scenes.LevelSelectionSceneBuilder.BoardSize(18).Y);
+        var headerBottom = -board.Y / 2 + 90f;
+        var seen = new List<System.Numerics.Vector2>();
+        for (var n = 0; n < count; n++)
+        {
+            var at = Scenes.LevelSelectionSceneBuilder.ButtonPosition(n, count);
+            Assert.True(at.X - size / 2 >= -board.X / 2 && at.X + size / 2 <= board.X / 2, $"button {n} of {count} at {at} leaves the board's sides");
+            Assert.True(at.Y - size / 2 >= headerBottom && at.Y + size / 2 <= board.Y / 2, $"button {n} of {count} at {at} leaves the board below its header");
+            Assert.All(seen, o => Assert.True(MathF.Abs(o.X - at.X) >= size || MathF.Abs(o.Y - at.Y) >= size, $"button {n} of {count} overlaps another"));
+            seen.Add(at);
+        }
+    }
+
     [Fact]
     public void MultipleLocksGiveEachLockedButtonItsOwnPicture()
     {
@@ -141,7 +166,7 @@ public class LevelSelectionTests
     }
 
     [Fact]
-    public void TheBackKeyLeavesForTheMenu_AndLockedButtonsStillShowTheirNumber()
+    public void TheBackKeyLeavesForTheMenuAndLockedButtonsStillShowTheirNumber()
     {
         using var e = NewGame();
         Preferences.Instance.LevelUnlock = 2;

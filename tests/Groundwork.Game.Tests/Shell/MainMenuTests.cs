@@ -76,13 +76,10 @@ public class MainMenuTests
     {
         using var e = NewGame();
         Open(e, SceneNames.MainMenu);
-        e.DrawUi(e.Ui.Gui);
         e.RunFrames(1);
-        e.DrawUi(e.Ui.Gui);
         Assert.False(e.AdService.StartupAdRequested);
         e.AdService.SetConsent(true);
         e.RunFrames(1);
-        e.DrawUi(e.Ui.Gui);
         Assert.True(e.AdService.StartupAdRequested);
     }
 

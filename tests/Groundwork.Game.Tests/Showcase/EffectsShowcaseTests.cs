@@ -30,7 +30,7 @@ public class EffectsShowcaseTests
     }
 
     [Fact]
-    public void AButtonPlacesItsEffectAtThePoint_AndTheNextReplacesIt()
+    public void AButtonPlacesItsEffectAtThePointAndTheNextReplacesIt()
     {
         var (e, g) = OpenShowcase();
         using var _ = e;
@@ -53,7 +53,7 @@ public class EffectsShowcaseTests
     }
 
     [Fact]
-    public void WithTheToggleOffNewEffectsStopLooping_AndOnAgainTheyLoop()
+    public void WithTheToggleOffNewEffectsStopLoopingAndOnAgainTheyLoop()
     {
         var (e, g) = OpenShowcase();
         using var _ = e;
@@ -117,7 +117,7 @@ public class EffectsShowcaseTests
     [InlineData(0f, "FloorBrightness: 0")]
     [InlineData(1f, "FloorBrightness: 1")]
     [InlineData(0.25f, "FloorBrightness: 0.25")]
-    public void TheSliderSetsTheFloorsGrey_WithFullAlpha(float value, string label)
+    public void TheSliderSetsTheFloorsGreyWithFullAlpha(float value, string label)
     {
         var (e, g) = OpenShowcase();
         using var _ = e;

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Groundwork.Engine;
-using Groundwork.Game.Common;
 
 namespace Groundwork.Scenes.Machines;
 
-/// <summary>Shaded primitives and empty joints for building machines and site pieces.</summary>
-internal static class Prim
+/// <summary>Shaded primitives, empty joints and colliders: what machines and site pieces are built of.</summary>
+internal static class Shapes
 {
     public static SceneObject Node(SceneObject parent, string name, Vector3 position, Vector3? euler = null)
     {
@@ -71,7 +70,7 @@ internal static class Prim
     {
         var mid = Vector3.Lerp(anchor, end, 0.58f);
         Strut(parent, name, anchor, mid, diameter, barrel);
-        Strut(parent, name + "Rod", Vector3.Lerp(anchor, end, 0.5f), end, diameter * 0.55f, Paint.Chrome);
+        Strut(parent, name + "Rod", Vector3.Lerp(anchor, end, 0.5f), end, diameter * 0.55f, Palette.Chrome);
     }
 
     /// <summary>A light that glows in its own colour whatever the sun does: lamps and beacons.</summary>
@@ -85,7 +84,7 @@ internal static class Prim
     /// <summary>A window pane: glossy tinted glass standing just proud of the panel behind it.</summary>
     public static SceneObject Pane(SceneObject parent, string name, Vector3 position, Vector3 size)
     {
-        var o = Box(parent, name, position, size, Paint.Glass);
+        var o = Box(parent, name, position, size, Palette.Glass);
         var r = o.Get<MeshRenderer>()!;
         r.Material.Glossiness = 0.85f;
         r.CastsShadow = false;
@@ -114,88 +113,9 @@ internal static class Prim
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
     }
 
-    /// <summary>
-    /// A machine's root: placed and turned to <paramref name="yaw"/>, with its rigid body (centre of mass
-    /// low, at <paramref name="centerOfMassY"/>), its vehicle controller and its minimap marker.
-    /// </summary>
-    public static (SceneObject Root, RigidBody Body, VehicleController Vehicle) MachineRoot(Scene scene, string name, Vector3 position,
-        float yaw, SceneObject? parent, float mass, float centerOfMassY, Action<VehicleController> tune, MapIcon icon, Color color)
-    {
-        var root = scene.Create(name, position, parent);
-        root.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
-        var body = root.Add<RigidBody>(b => { b.Mass = mass; b.CenterOfMass = new Vector3(0, centerOfMassY, 0); });
-        var vehicle = root.Add(tune);
-        root.Add<MinimapMarker>(m => { m.Icon = icon; m.Color = color; });
-        return (root, body, vehicle);
-    }
-
-    /// <summary>
-    /// A machine's frame: the root (body, controller, engine hum) → Model → Chassis → the object named
-    /// <paramref name="colliderName"/> with the body collider, three levels below the root, where the
-    /// site's tasks look for it.
-    /// </summary>
-    public static (SceneObject Root, RigidBody Body, VehicleController Vehicle, SceneObject Chassis, BoxCollider Hull) Carrier(
-        Scene scene, string name, Vector3 position, float yaw, SceneObject? parent, float mass, float centerOfMassY,
-        Action<VehicleController> tune, Color paint, string colliderName, Vector3 hullCentre, Vector3 hullSize, string? tag = null)
-    {
-        var (root, body, vehicle) = MachineRoot(scene, name, position, yaw, parent, mass, centerOfMassY, tune, MarkerIcon.Machine, paint);
-        EngineHum(root);
-        var model = Node(root, "Model", Vector3.Zero);
-        var chassis = Node(model, "Chassis", Vector3.Zero);
-        var hull = Collider(Node(chassis, colliderName, Vector3.Zero), hullCentre, hullSize, tag: tag);
-        return (root, body, vehicle, chassis, hull);
-    }
-
-    /// <summary>
-    /// The machine's engine: a loop in the world whose revs follow the throttle, the speed and the
-    /// <paramref name="workAxes"/> (its hydraulics); off while the machine is parked.
-    /// </summary>
-    public static SoundSource EngineHum(SceneObject root, params string[] workAxes)
-    {
-        var source = root.Add<SoundSource>(s =>
-        {
-            s.Clip = new AudioClip("EngineHum", SynthClip.EngineHum);
-            s.Loop = true;
-            s.PlayOnStart = true;
-            s.Spatial = true;
-            s.Volume = 0f;
-            s.MinDistance = 10f;
-            s.MaxDistance = 70f;
-        });
-        root.Add<EngineSound>(e => { e.Source = source; e.WorkAxes = workAxes; });
-        return source;
-    }
-
     public static BoxCollider Collider(SceneObject obj, Vector3 center, Vector3 size, bool trigger = false, string? tag = null)
     {
         if (tag is not null) obj.Tag = tag;
         return obj.Add<BoxCollider>(c => { c.Center = center; c.Size = size; c.IsTrigger = trigger; });
     }
-}
-
-/// <summary>Construction colours.</summary>
-internal static class Paint
-{
-    public static readonly Color MachineYellow = new(0.95f, 0.69f, 0.07f);
-    public static readonly Color DozerYellow = new(0.98f, 0.76f, 0.12f);
-    public static readonly Color SafetyOrange = new(0.93f, 0.42f, 0.08f);
-    public static readonly Color PalletRed = new(0.78f, 0.13f, 0.1f);
-    public static readonly Color VanWhite = new(0.92f, 0.93f, 0.94f);
-    public static readonly Color VanBlue = new(0.12f, 0.33f, 0.62f);
-    public static readonly Color Steel = new(0.6f, 0.62f, 0.65f);
-    public static readonly Color DarkSteel = new(0.25f, 0.26f, 0.28f);
-    public static readonly Color Rubber = new(0.16f, 0.16f, 0.17f);
-    /// <summary>Track pads: worn rubber a few shades up from black, so the belts keep their shape in shade.</summary>
-    public static readonly Color TrackRubber = new(0.4f, 0.39f, 0.38f);
-    /// <summary>Undercarriage and frames: a mid grey that still reads as metal from the chase camera.</summary>
-    public static readonly Color FrameGrey = new(0.38f, 0.39f, 0.41f);
-    /// <summary>Darker ochre for edges, rims and barrels against the machine yellow.</summary>
-    public static readonly Color Trim = new(0.62f, 0.42f, 0.05f);
-    public static readonly Color Chrome = new(0.86f, 0.88f, 0.9f);
-    public static readonly Color Glass = new(0.34f, 0.48f, 0.58f);
-    public static readonly Color HeadLamp = new(1f, 0.97f, 0.82f);
-    public static readonly Color TailLamp = new(0.9f, 0.1f, 0.08f);
-    public static readonly Color Beacon = new(1f, 0.55f, 0.05f);
-    public static readonly Color Earth = new(0.45f, 0.32f, 0.2f);
-    public static readonly Color Hazard = new(0.1f, 0.1f, 0.1f);
 }

@@ -5,7 +5,7 @@ using Groundwork.Game.Machines;
 namespace Groundwork.Scenes.Machines;
 
 /// <summary>Running gear shared by the machines: track belts with their sprockets, and wheels.</summary>
-internal static class Running
+internal static class RunningGear
 {
     /// <summary>Two track belts at ±<paramref name="halfGauge"/>; the sprockets and idlers spin with speed.</summary>
     public static void Tracks(SceneObject frame, VehicleController vehicle, float halfGauge, float length, float height, float width, float z = 0f)
@@ -13,18 +13,18 @@ internal static class Running
         foreach (var side in new[] { -1f, 1f })
         {
             var name = side < 0 ? "L" : "R";
-            var belt = Prim.Box(frame, "Track_" + name, new Vector3(side * halfGauge, height / 2, z), new Vector3(width, height, length),
-                Paint.TrackRubber, ProceduralTexture.Tracks, new Vector2(1, length * 2));
+            var belt = Shapes.Box(frame, "Track_" + name, new Vector3(side * halfGauge, height / 2, z), new Vector3(width, height, length),
+                Palette.TrackRubber, ProceduralTexture.Tracks, new Vector2(1, length * 2));
             belt.Add<TrackScroll>();
             // Rounded belt ends catch the light from above, so the tracks keep their shape from behind.
             foreach (var end in new[] { -1f, 1f })
-                Prim.CylinderX(frame, $"TrackEnd_{name}{(end > 0 ? "F" : "B")}", new Vector3(side * halfGauge, height / 2, z + end * (length / 2 - height * 0.3f)),
-                    height * 1.02f, width * 0.98f, Paint.TrackRubber);
+                Shapes.CylinderX(frame, $"TrackEnd_{name}{(end > 0 ? "F" : "B")}", new Vector3(side * halfGauge, height / 2, z + end * (length / 2 - height * 0.3f)),
+                    height * 1.02f, width * 0.98f, Palette.TrackRubber);
             foreach (var end in new[] { -1f, 1f })
             {
                 var wheel = Wheel(frame, $"Sprocket_{name}{(end > 0 ? "F" : "B")}",
                     new Vector3(side * (halfGauge + width * 0.05f), height / 2, z + end * (length / 2 - height / 2)),
-                    height * 0.92f, width * 1.12f, Paint.FrameGrey, Paint.MachineYellow);
+                    height * 0.92f, width * 1.12f, Palette.FrameGrey, Palette.MachineYellow);
                 vehicle.Wheels.Add(wheel.Transform);
             }
         }
@@ -34,10 +34,10 @@ internal static class Running
     /// <summary>A wheel pivot spinning about its X axis; a hub bar shows the turning.</summary>
     public static SceneObject Wheel(SceneObject parent, string name, Vector3 position, float diameter, float width, Color tyre, Color hub)
     {
-        var pivot = Prim.Node(parent, name, position);
-        Prim.CylinderX(pivot, "Tyre", Vector3.Zero, diameter, width, tyre);
-        Prim.CylinderX(pivot, "Rim", Vector3.Zero, diameter * 0.55f, width * 1.04f, hub);
-        Prim.Box(pivot, "Spoke", Vector3.Zero, new Vector3(width * 1.08f, diameter * 0.5f, diameter * 0.1f), Paint.DarkSteel);
+        var pivot = Shapes.Node(parent, name, position);
+        Shapes.CylinderX(pivot, "Tyre", Vector3.Zero, diameter, width, tyre);
+        Shapes.CylinderX(pivot, "Rim", Vector3.Zero, diameter * 0.55f, width * 1.04f, hub);
+        Shapes.Box(pivot, "Spoke", Vector3.Zero, new Vector3(width * 1.08f, diameter * 0.5f, diameter * 0.1f), Palette.DarkSteel);
         return pivot;
     }
 
@@ -45,7 +45,7 @@ internal static class Running
     {
         foreach (var (z, zn) in new[] { (front, "F"), (back, "B") })
             foreach (var (x, xn) in new[] { (-halfTrack, "L"), (halfTrack, "R") })
-                vehicle.Wheels.Add(Wheel(parent, $"Wheel_{zn}{xn}", new Vector3(x, diameter / 2, z), diameter, width, Paint.Rubber, hub).Transform);
+                vehicle.Wheels.Add(Wheel(parent, $"Wheel_{zn}{xn}", new Vector3(x, diameter / 2, z), diameter, width, Palette.Rubber, hub).Transform);
         vehicle.WheelRadius = diameter / 2;
     }
 }

@@ -1,6 +1,6 @@
 using Groundwork.Engine;
 
-namespace Groundwork.Scenes.Levels;
+namespace Groundwork.Scenes.Levels.Kit;
 
 /// <summary>
 /// Shows <see cref="Target"/> (a marker) exactly while <see cref="Renderer"/> is on, so a place that a

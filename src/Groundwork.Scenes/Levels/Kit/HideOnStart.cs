@@ -1,6 +1,6 @@
 using Groundwork.Engine;
 
-namespace Groundwork.Scenes.Levels;
+namespace Groundwork.Scenes.Levels.Kit;
 
 /// <summary>
 /// Hides <see cref="Target"/> at its start step, the frame after its object is first shown: for a

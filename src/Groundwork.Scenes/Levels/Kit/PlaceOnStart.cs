@@ -1,7 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine;
 
-namespace Groundwork.Scenes.Levels;
+namespace Groundwork.Scenes.Levels.Kit;
 
 /// <summary>Puts a machine of the site where a level wants it when that level starts.</summary>
 public sealed class PlaceOnStart : Component

@@ -1,4 +1,4 @@
-namespace Groundwork.Scenes.Levels;
+namespace Groundwork.Scenes.Levels.Kit;
 
 /// <summary>How high a marker floats over the ground under its target, by what it marks.</summary>
 public static class MarkerHeight

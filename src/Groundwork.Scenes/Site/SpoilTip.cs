@@ -6,7 +6,7 @@ using static Groundwork.Scenes.Site.SiteLayout;
 namespace Groundwork.Scenes.Site;
 
 /// <summary>The site's tip east of the main road: a walled yard of spoil where rubble is dumped.</summary>
-public static class Tip
+public static class SpoilTip
 {
     /// <summary>The tipping bay inside the tip's open west side.</summary>
     public static readonly Vector3 Bay = new(478, GroundHeight, 92);
@@ -16,8 +16,8 @@ public static class Tip
 
     public static void Build(SceneObject site)
     {
-        var tip = Prim.Node(site, "Tip", Bay);
-        Prim.Box(tip, "TipFloor", new Vector3(6, 0.05f, 0), new Vector3(22, 0.1f, 18), Rubble.Scaled(0.85f), ProceduralTexture.Gravel, new Vector2(5, 4));
+        var tip = Shapes.Node(site, "Tip", Bay);
+        Shapes.Box(tip, "TipFloor", new Vector3(6, 0.05f, 0), new Vector3(22, 0.1f, 18), Rubble.Scaled(0.85f), ProceduralTexture.Gravel, new Vector2(5, 4));
         // Stacked concrete blocks on three sides; the west side stays open for the trucks.
         foreach (var (at, size) in new[]
         {
@@ -26,13 +26,13 @@ public static class Tip
             (new Vector3(6, 1, -9), new Vector3(22, 2, 1.2f)),
         })
         {
-            Prim.Box(tip, "BlockWall", at, size, Block, ProceduralTexture.Noise, new Vector2(size.X + size.Z, 1) / 2);
-            Prim.Collider(Prim.Node(tip, "BlockWallCollider", Vector3.Zero), at, size);
+            Shapes.Box(tip, "BlockWall", at, size, Block, ProceduralTexture.Noise, new Vector2(size.X + size.Z, 1) / 2);
+            Shapes.Collider(Shapes.Node(tip, "BlockWallCollider", Vector3.Zero), at, size);
         }
         var rnd = new Random(5);
         for (var i = 0; i < 7; i++)
-            Prim.Sphere(tip, "Spoil", new Vector3(9 + (float)rnd.NextDouble() * 6, 0, -6 + i * 2f), new Vector3(3.5f, 2f + (float)rnd.NextDouble() * 1.4f, 3f), Rubble, ProceduralTexture.Gravel);
-        Prim.Box(tip, "TipSign", new Vector3(-5.5f, 2.2f, 9.6f), new Vector3(3, 1, 0.12f), Paint.SafetyOrange, ProceduralTexture.Stripes);
-        Prim.Box(tip, "TipSignPost", new Vector3(-5.5f, 0.9f, 9.6f), new Vector3(0.15f, 1.8f, 0.15f), Paint.DarkSteel);
+            Shapes.Sphere(tip, "Spoil", new Vector3(9 + (float)rnd.NextDouble() * 6, 0, -6 + i * 2f), new Vector3(3.5f, 2f + (float)rnd.NextDouble() * 1.4f, 3f), Rubble, ProceduralTexture.Gravel);
+        Shapes.Box(tip, "TipSign", new Vector3(-5.5f, 2.2f, 9.6f), new Vector3(3, 1, 0.12f), Palette.SafetyOrange, ProceduralTexture.Stripes);
+        Shapes.Box(tip, "TipSignPost", new Vector3(-5.5f, 0.9f, 9.6f), new Vector3(0.15f, 1.8f, 0.15f), Palette.DarkSteel);
     }
 }

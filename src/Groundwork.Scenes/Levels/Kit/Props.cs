@@ -1,13 +1,16 @@
 using System.Numerics;
 using Groundwork.Engine;
 
-namespace Groundwork.Scenes.Levels;
+namespace Groundwork.Scenes.Levels.Kit;
 
-/// <summary>Small props that level contents set beside their tasks.</summary>
+/// <summary>Props that level contents set beside their tasks.</summary>
 public static class Props
 {
-    /// <summary>A small wheel loader that stands by a heap, with an animator kept off until a finale plays it.</summary>
-    public static Animator SmallLoader(LevelContext level, Vector3 position)
+    /// <summary>
+    /// A small wheel loader that stands by a heap: the drop place's <c>Loader</c>, with an animator
+    /// kept off until a finale plays it.
+    /// </summary>
+    public static Animator WheelLoader(this LevelContext level, Vector3 position)
     {
         var loader = level.Group("Loader", position);
         var yellow = new Material(new Color(0.95f, 0.7f, 0.1f));

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Common;
+using Groundwork.Game.Tasks;
+
+namespace Groundwork.Scenes.Levels.Kit;
+
+/// <summary>Earth to dig and places to dump it: heaps, piles and the dig-and-dump job.</summary>
+public static class Earthworks
+{
+    /// <summary>
+    /// A rounded heap of earth with a trigger, at a local position under <paramref name="parent"/>.
+    /// With <paramref name="reach"/> the trigger rises only that far (in heap heights) above the
+    /// ground the heap stands on, so a tool must come right down to the ground to work it.
+    /// </summary>
+    public static SceneObject Heap(this LevelContext level, string name, SceneObject parent, Vector3 localPosition, Vector3 localScale, float? reach = null)
+    {
+        var heap = level.Scene.Create(name, localPosition, parent);
+        heap.Transform.LocalScale = localScale;
+        heap.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material(LevelContext.Earth, ProceduralTexture.Dirt); });
+        // The sphere's centre sits on the ground: its lower half is buried, local -0.5 .. +0.5 in all.
+        var top = reach ?? 0.5f;
+        heap.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, top + 0.5f, 1f); b.Center = new Vector3(0f, (top - 0.5f) / 2f, 0f); });
+        return heap;
+    }
+
+    /// <summary>
+    /// An earth pile the bucket digs from, loads going to <paramref name="dropPlace"/>; each dip
+    /// shrinks it by <paramref name="decrement"/>.
+    /// </summary>
+    public static GravelMechanism Pile(this LevelContext level, string name, Vector3 position, Vector3 size, Vector3 decrement, SceneObject dropPlace, SceneObject marker)
+    {
+        var pile = level.Group(name, position);
+        pile.Transform.LocalScale = size;
+        pile.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material(LevelContext.Earth, ProceduralTexture.Dirt); });
+        pile.Add<BoxCollider>(b => b.IsTrigger = true);
+        TaskEffects.Sound(pile, SynthClip.Dig);
+        return pile.Add<GravelMechanism>(g =>
+        {
+            g.Decrement = decrement;
+            g.DropPlace = dropPlace;
+            g.Indicator = marker;
+            g.Vehicle = level.Machine.Root;
+            g.OtherchildNo = 0;
+        });
+    }
+
+    /// <summary>
+    /// The dig-and-dump job: a pile with its marker arrow, a drop place beside it (outlined from the
+    /// start, armed by the first dig, carrying its own arrow while armed), the count of loads on screen.
+    /// <paramref name="configure"/> sets the drop place's loader and finale; its level, pile, marker and
+    /// count to win are set here.
+    /// </summary>
+    public static (GravelMechanism Pile, DropPlace Drop) DigAndDump(this LevelContext level, string pileName, Vector3 pileAt, Vector3 pileSize, Vector3 dip,
+        string dropName, Vector3 dropAt, int loads, Action<DropPlace> configure)
+    {
+        var pileMarker = level.Marker("PileMarker", pileAt, MarkerHeight.Pile, MarkerIcon.Arrow);
+        var drop = DropPlaceArea(level, dropName, dropAt);
+        var pile = level.Pile(pileName, pileAt, pileSize, dip, drop, pileMarker);
+        var place = drop.Add<DropPlace>(d =>
+        {
+            d.Indicator = pileMarker;
+            d.Gravel = pile.SceneObject;
+            d.countToWin = loads;
+            d.Level = level.Number;
+            configure(d);
+        });
+        level.Progress("LOADS", loads, () => place.Count);
+        // Outlined from the start, so the player knows where the loads go before the first dig.
+        level.Patch("DropOutline", dropAt + new Vector3(0f, 0.05f, 0f), 4.6f, new Material(LevelContext.MarkerYellow.WithAlpha(0.45f)) { Lit = false });
+        var dropMarker = level.Marker("DropMarker", dropAt, MarkerHeight.Ground, MarkerIcon.Drop);
+        dropMarker.SetActive(false);
+        drop.Add<ShowWhileRendered>(sw => { sw.Renderer = drop.Get<MeshRenderer>(); sw.Target = dropMarker; });
+        return (pile, place);
+    }
+
+    /// <summary>
+    /// The striped place a load is dumped on, disarmed (unmarked, its trigger off) until a load has
+    /// been dug; it carries a small dump heap that grows. Returns the place's object.
+    /// </summary>
+    private static SceneObject DropPlaceArea(LevelContext level, string name, Vector3 position, float size = 4f)
+    {
+        var drop = level.Patch(name, position, size, new Material(LevelContext.MarkerYellow, ProceduralTexture.Stripes) { Lit = false }, shown: false);
+        drop.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 2.2f, 1f); b.Center = new Vector3(0f, 1.1f, 0f); b.Enabled = false; });
+        var heap = level.Scene.Create("DumpHeap", drop);
+        heap.Transform.LocalScale = new Vector3(0.2f, 0.1f, 0.2f);
+        heap.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material(LevelContext.Earth, ProceduralTexture.Dirt); });
+        TaskEffects.Sound(drop, SynthClip.Dump);
+        return drop;
+    }
+}

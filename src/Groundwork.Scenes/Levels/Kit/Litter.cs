@@ -1,0 +1,50 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Common;
+
+namespace Groundwork.Scenes.Levels.Kit;
+
+/// <summary>The litter a road cleaner sweeps off the road.</summary>
+public static class Litter
+{
+    private static readonly Color BinBag = new(0.12f, 0.13f, 0.14f);
+    private static readonly Color Cardboard = new(0.66f, 0.5f, 0.3f);
+    private static readonly Color Can = new(0.75f, 0.2f, 0.15f);
+    private static readonly Color RoadDust = new(0.6f, 0.56f, 0.48f);
+
+    /// <summary>
+    /// A litter pile on the main road: bags and boxes tagged "Garbage" (each raises
+    /// <paramref name="swept"/> when the brush takes it), a dusty patch or two tagged "Dust", and the
+    /// pile's marker over them. Returns the marker.
+    /// </summary>
+    public static SceneObject GarbagePile(this LevelContext level, string name, Vector3 at, int seed, Action swept, SceneObject parent)
+    {
+        var pile = level.Group(name, at, parent);
+        var rnd = new Random(seed);
+        float Jitter(float r) => ((float)rnd.NextDouble() * 2 - 1) * r;
+        for (var i = 0; i < 3; i++)
+        {
+            var kind = (i + seed) % 3;
+            var (mesh, size, color) = kind switch
+            {
+                0 => (Mesh.Sphere, new Vector3(0.95f, 0.75f, 0.8f), BinBag),
+                1 => (Mesh.Cube, new Vector3(0.8f, 0.6f, 0.7f), Cardboard),
+                _ => (Mesh.Cylinder, new Vector3(0.5f, 0.8f, 0.5f), Can),
+            };
+            var bag = level.Block(pile, "Garbage", new Vector3(-0.4f + i * 0.4f + Jitter(0.05f), size.Y / 2, Jitter(1.2f)), size, mesh, new Material(color));
+            bag.Transform.LocalEulerAngles = new Vector3(0, Jitter(60f), 0);
+            bag.Tag = Tags.Garbage;
+            bag.Add<BoxCollider>(b => b.IsTrigger = true);
+            bag.Add<DestroyEvent>().Destroyed += swept;
+        }
+        for (var i = 0; i < 2; i++)
+        {
+            var dust = level.Block(pile, "Dust", new Vector3(Jitter(0.4f), 0.02f, -1.8f + i * 3.6f), new Vector3(1.8f, 0.03f, 1.4f), Mesh.Cube,
+                new Material(RoadDust.WithAlpha(0.85f), ProceduralTexture.Dirt));
+            dust.Tag = Tags.Dust;
+            // The trigger stands up off the road, so the brush's sweep meets it.
+            dust.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 20f, 1f); b.Center = new Vector3(0, 10f, 0); });
+        }
+        return level.MarkerZone(name + "Marker", at, MarkerHeight.Pile, new Vector3(7f, 4f, 8f), MarkerIcon.Target, parent);
+    }
+}

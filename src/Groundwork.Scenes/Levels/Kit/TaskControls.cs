@@ -1,0 +1,53 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Level;
+using Groundwork.Scenes.Prefabs;
+
+namespace Groundwork.Scenes.Levels.Kit;
+
+/// <summary>What a level puts on screen in its own layer: hint prompts, task buttons, the task's count, and watchers of the player's controls.</summary>
+public static class TaskControls
+{
+    /// <summary>A short hint panel at the top of the screen in the level's layer, hidden until shown.</summary>
+    public static SceneObject Prompt(this LevelContext level, string name, string text)
+    {
+        var panel = level.Scene.Create(name, level.Layer);
+        panel.Add<UiImage>(i => { i.Color = new Color(0.05f, 0.07f, 0.1f, 0.78f); i.CornerRadius = 12f; i.BlocksPointer = false; })
+            .Place(new Vector2(0.5f, 0f), new Vector2(0f, 116f), new Vector2(640f, 54f));
+        level.Scene.Create("Text", panel).Add<UiText>(t => { t.Text = text; t.FontSize = 24f; }).Stretch(10f);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>
+    /// A task button in the level's layer (PICK, DROP, LIFT HOUSE, …), above the driving controls
+    /// on the right; hidden until the task shows it unless <paramref name="shown"/>.
+    /// </summary>
+    public static UiButton Button(this LevelContext level, string name, string text, int slot = 0, bool shown = false)
+    {
+        var button = UiKit.Button(level.Layer, name, text, UiKit.BottomRight, new Vector2(-175f, -300f - 100f * slot),
+            new Vector2(280f, 84f), UiKit.Orange, fontSize: 34);
+        button.SceneObject.SetActive(shown);
+        // The controls table's tool key clicks whichever of these is on screen.
+        level.Scene.FindComponent<ToolKey>()?.Buttons.Add(button);
+        return button;
+    }
+
+    /// <summary>
+    /// The task's count on screen under the minimap ("HEAPS 4/6"), read each frame from
+    /// <paramref name="done"/>, with a short cue each time it goes up.
+    /// </summary>
+    public static TaskProgress Progress(this LevelContext level, string what, int total, Func<int> done)
+    {
+        var badge = UiKit.Image(level.Layer, "TaskProgress", UiKit.TopRight, new Vector2(-134f, 262f), new Vector2(220f, 46f),
+            UiKit.Navy.WithAlpha(0.85f), 16f, blocksPointer: false);
+        var text = UiKit.Text(badge.SceneObject, "ProgressText", "", 26f, UiKit.Yellow, UiKit.Center, Vector2.Zero, new Vector2(210f, 40f));
+        var cue = TaskEffects.Sound(badge.SceneObject, SynthClip.Beep, 0.5f);
+        cue.Spatial = false;
+        return badge.SceneObject.Add<TaskProgress>(p => { p.Label = text; p.What = what; p.Total = total; p.Done = done; p.Cue = cue; });
+    }
+
+    /// <summary>A watcher that fires when the player moves <paramref name="axis"/> past half way in <paramref name="direction"/> (0: either way).</summary>
+    public static AxisEvent WatchAxis(this LevelContext level, string axis, int direction) =>
+        level.Scene.Create($"Watch{axis}", level.Tasks).Add<AxisEvent>(a => { a.Axis = axis; a.Direction = direction; a.Threshold = 0.5f; });
+}

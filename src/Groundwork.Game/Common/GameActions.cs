@@ -15,6 +15,7 @@ public static class GameActions
         ArmOut = "ArmOut", ArmIn = "ArmIn", BucketUp = "BucketUp", BucketDown = "BucketDown",
         BladeRaise = "BladeRaise", BladeLower = "BladeLower", ForkUp = "ForkUp", ForkDown = "ForkDown",
         MagnetUp = "MagnetUp", MagnetDown = "MagnetDown",
+        NextMachine = "NextMachine", PreviousMachine = "PreviousMachine",
         Tool = "Tool", Map = "Map", CameraCycle = "CameraCycle", CameraRecentre = "CameraRecentre", Pause = "Pause",
         SpeedStop = "SpeedStop", SpeedVerySlow = "SpeedVerySlow", SpeedSlow = "SpeedSlow", SpeedNormal = "SpeedNormal";
 
@@ -38,6 +39,9 @@ public static class GameActions
         table.Add(new InputAction(MagnetUp, "Magnet up", MagnetContext, MachineAxes.ExcvatorArm, -1f, Key.R, Pad: PadControl.LeftStickUp));
         table.Add(new InputAction(MagnetDown, "Magnet down", MagnetContext, MachineAxes.ExcvatorArm, 1f, Key.F, Pad: PadControl.LeftStickDown));
         table.Add(new InputAction(Tool, "Tool button", "", null, 0f, Key.X, Pad: PadControl.X));
+        // Free play: Tab to the nearest other machine; Shift with it (or this action's own key) goes back.
+        table.Add(new InputAction(NextMachine, "Next machine", "", null, 0f, Key.Tab, Pad: PadControl.RightBumper));
+        table.Add(new InputAction(PreviousMachine, "Previous machine", "", null, 0f, Key.None, Pad: PadControl.B));
         table.Add(new InputAction(Map, "Site map", "", null, 0f, Key.M, Pad: PadControl.Back));
         table.Add(new InputAction(CameraCycle, "Camera cycle", "", null, 0f, Key.C, Pad: PadControl.Y));
         table.Add(new InputAction(CameraRecentre, "Camera recentre", "", null, 0f, Key.V, Pad: PadControl.RightStickPress));

@@ -27,6 +27,11 @@ public class LostMachineWatch : Component
             if (m.CanControl && m.IsActiveAndEnabled && m.Transform.Position.Y < LostBelowY)
             {
                 Log.Info($"{m.SceneObject.Name} left the site");
+                if (Scene.FindComponent<FreePlay>() is { } free)
+                {
+                    free.Rescue(m.SceneObject);
+                    return;
+                }
                 _lost = true;
                 GameManager.GameOver();
                 return;

@@ -4,12 +4,14 @@ using Groundwork.Game.Level;
 
 namespace Groundwork.Game.Tasks;
 
-/// <summary>Water: any machine that drives in loses the level. Loads, tools and people are ignored.</summary>
+/// <summary>Water: any machine that drives in loses the level (in free play it is lifted back out). Loads, tools and people are ignored.</summary>
 public class WaterDetector : Component
 {
     protected override void OnTriggerEnter(Collider other)
     {
         if (!Tags.WaterMachines.Contains(other.Tag)) return;
-        GameManager.Instance!.GameOver();
+        // Free play has nothing to lose: the machine is lifted back out instead.
+        if (Scene.FindComponent<FreePlay>() is { } free) free.Rescue(other.SceneObject);
+        else GameManager.Instance!.GameOver();
     }
 }

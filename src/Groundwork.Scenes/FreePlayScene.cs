@@ -1,0 +1,136 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Groundwork.Engine;
+using Groundwork.Game.Level;
+using Groundwork.Game.Machines;
+using Groundwork.Scenes.Machines;
+using Groundwork.Scenes.Prefabs;
+using Groundwork.Scenes.Site;
+using static Groundwork.Scenes.Prefabs.UiKit;
+
+namespace Groundwork.Scenes;
+
+/// <summary>
+/// Free play: the gameplay scene's site with every machine and no level in it, loose loads round
+/// the site to push and carry, a button and Tab to change machines, and the pause panel without
+/// replay. The site stands as far as the player's progress has built it.
+/// </summary>
+public static partial class FreePlaySceneBuilder
+{
+    public static void Build(Scene scene)
+    {
+        HouseAdverts.Use(scene.Engine);
+        var gm = scene.Create("GameManager").Add<GameManager>();
+        var canvas = Layer(scene, "GamePlayCanvas", 10);
+
+        var pnGamePlay = Group(canvas, "pnGamePlay");
+        var badge = Image(pnGamePlay, "LevelBadge", Top, new Vector2(0, 40), new Vector2(220, 60), Navy.WithAlpha(0.85f), 22, blocksPointer: false);
+        Text(badge.SceneObject, "LevelLabel", "FREE PLAY", 32, Yellow, Center, Vector2.Zero, new Vector2(200, 50));
+        var pause = Button(pnGamePlay, "btn_pause", "II", TopRight, new Vector2(-290, 56), new Vector2(84, 84), Orange, fontSize: 40, onClick: gm.btn_pause);
+        var driving = GamePlaySceneBuilder.BuildDrivingControls(pnGamePlay);
+        var next = Button(pnGamePlay, "btn_NextMachine", "NEXT MACHINE", Top, new Vector2(-300, 40), new Vector2(250, 60), Sky, fontSize: 24);
+        var message = Text(pnGamePlay, "FreePlayMessage", "", 30, Yellow, Top, new Vector2(0, 108), new Vector2(900, 44));
+
+        var pnPause = GamePlaySceneBuilder.BuildPause(canvas, gm, driving, out var resume, out var options, replay: false);
+        var pnPleaseWait = Overlay(canvas, "pnPleaseWait", DeepNavy.WithAlpha(0.96f));
+        Text(pnPleaseWait, "PleaseWaitText", "PLEASE WAIT...", 54, Yellow, Center, Vector2.Zero, new Vector2(600, 80));
+        // Free play is neither won nor lost: the controller's two end panels stay empty and hidden.
+        gm.pnLevelComplete = Group(canvas, "pnLevelComplete");
+        gm.pnGameOver = Group(canvas, "pnGameOver");
+        gm.nextButton = Group(gm.pnLevelComplete, "btn_Next");
+        gm.pnGamePlay = pnGamePlay;
+        gm.pnPause = pnPause;
+        gm.pnPleaseWait = pnPleaseWait;
+        gm.pnLevelComplete.SetActive(false);
+        gm.pnGameOver.SetActive(false);
+        pnPause.SetActive(false);
+        GamePlaySceneBuilder.Keys(scene, pause, resume, options);
+
+        var site = GamePlaySite.Build(scene, gm, pnGamePlay);
+        // No level, so no briefing to reopen.
+        site.Briefing.Briefing.SceneObject.SetActive(false);
+        var magnet = MagnetPanel(pnGamePlay);
+        LooseLoads(scene);
+
+        var kinds = MachineKinds.All;
+        var machines = kinds.Select(k => site.Machines[k.Role]).ToArray();
+        var free = scene.Create("FreePlay").Add<FreePlay>(f =>
+        {
+            f.Machines = [.. machines.Select(m => m.Root)];
+            f.MachineNames = [.. kinds.Select(k => Words(k.Name))];
+            f.Tools = [.. machines.Select(ToolOf)];
+            f.Panels = [.. machines.Select(m => m.Role == MachineRole.MagneticPicker ? magnet : PanelOf(site, m.Kind.Panel))];
+            f.StartMachine = Array.FindIndex(machines, m => m.Role == MachineRole.Excavator);
+            f.Chase = site.ChaseCamera.Require<ChaseCamera>();
+            f.Map = site.Map.Require<Minimap>();
+            f.SiteMap = scene.FindIncludingInactive("SiteMap")!.Require<Minimap>();
+            f.Message = message;
+        });
+        next.Clicked += free.Next;
+        // A click on the site map drives the machine under it (the click also closes the map).
+        scene.FindIncludingInactive("SiteMapClose")!.Require<UiButton>().Clicked += () => free.PickOnMap(scene.Engine.TouchInput.PointerPosition);
+    }
+
+    /// <summary>"SecondExcavator" → "Second excavator", as the player reads it ("Now driving Second excavator").</summary>
+    public static string Words(string name)
+    {
+        var words = CamelHumps().Split(name).Where(w => w.Length > 0).ToArray();
+        return string.Join(' ', words.Select((w, i) => i == 0 ? w : w.ToLowerInvariant()));
+    }
+
+    [GeneratedRegex("(?<=[a-z])(?=[A-Z])")]
+    private static partial Regex CamelHumps();
+
+    // The tool the levels hand over, else the arm the arm machines switch on for themselves.
+    private static Component? ToolOf(SiteMachine m) => m.Tool ?? m.Root.Get<ExcavatorControl>();
+
+    private static SceneObject? PanelOf(SiteContext site, PanelKind panel) => panel switch
+    {
+        PanelKind.Excavator => site.Panels.Excavator,
+        PanelKind.Bulldozer => site.Panels.Bulldozer,
+        PanelKind.Pallet => site.Panels.Pallet,
+        _ => null,
+    };
+
+    // The magnet rides the boom's axis the other way round, as in its level.
+    private static SceneObject MagnetPanel(SceneObject pnGamePlay)
+    {
+        var panel = Group(pnGamePlay, "Magnet_Controls");
+        Button<HoldButton>(panel, "MagnetUp", "MAGNET UP", Bottom, new Vector2(-95f, -110f), new Vector2(170f, 90f), Navy.Scaled(1.6f), fontSize: 26)
+            .Holds("ExcvatorArm", -1f);
+        Button<HoldButton>(panel, "MagnetDown", "MAGNET DOWN", Bottom, new Vector2(95f, -110f), new Vector2(170f, 90f), Navy.Scaled(1.6f), fontSize: 26)
+            .Holds("ExcvatorArm", 1f);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>The loose loads round the site, each in front of the machine that handles its kind: they stay where they are put.</summary>
+    public static readonly (string Name, MachineRole NextTo, Vector3 Size, Color Color, float Mass)[] Loads =
+    [
+        ("Pallet", MachineRole.PalletJack, new(1.2f, 0.5f, 1.0f), new(0.7f, 0.52f, 0.3f), 0.6f),
+        ("WallPart", MachineRole.JawForklift, new(2.0f, 1.0f, 0.4f), new(0.72f, 0.7f, 0.66f), 1.2f),
+        ("Planter", MachineRole.Lifter, new(1.0f, 0.8f, 1.0f), new(0.45f, 0.3f, 0.22f), 0.8f),
+        ("Scrap", MachineRole.MagneticPicker, new(1.2f, 0.5f, 0.9f), new(0.5f, 0.27f, 0.14f), 0.6f),
+        ("Stone", MachineRole.Driller, new(0.9f, 0.7f, 0.9f), new(0.5f, 0.48f, 0.45f), 0.8f),
+    ];
+
+    private static void LooseLoads(Scene scene)
+    {
+        var parent = scene.Create("LooseLoads");
+        foreach (var (name, nextTo, size, color, mass) in Loads)
+        {
+            var kind = MachineKinds.Of(nextTo);
+            var yaw = kind.ParkYaw * MathF.PI / 180f;
+            var ahead = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
+            var side = new Vector3(ahead.Z, 0, -ahead.X);
+            for (var i = 0; i < 2; i++)
+            {
+                var at = kind.Park with { Y = SiteLayout.GroundHeight + size.Y / 2 + 0.05f } + ahead * 8f + side * (i * 2.5f - 1.25f);
+                var load = scene.Create($"{name}{i + 1}", at, parent);
+                load.Add<BoxCollider>(c => c.Size = size);
+                load.Add<RigidBody>(b => { b.Mass = mass; b.Drag = 0.2f; });
+                Shapes.Box(load, "Look", Vector3.Zero, size, color);
+            }
+        }
+    }
+}

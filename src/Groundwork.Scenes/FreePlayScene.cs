@@ -50,7 +50,14 @@ public static partial class FreePlaySceneBuilder
         // No level, so no briefing to reopen.
         site.Briefing.Briefing.SceneObject.SetActive(false);
         var magnet = MagnetPanel(pnGamePlay);
-        LooseLoads(scene);
+        var tools = scene.FindComponent<ToolKey>()!;
+        var mixer = ToggleTools(pnGamePlay, tools, "Mixer_Controls", ("btn_Pour", "POUR"), ("btn_StopPour", "STOP POUR"),
+            site.Machines.MixerTruck.Pouring.startUnload, site.Machines.MixerTruck.Pouring.StopUnload);
+        var cleaner = ToggleTools(pnGamePlay, tools, "Cleaner_Controls", ("btn_Brush", "BRUSH"), ("btn_StopBrush", "STOP BRUSH"),
+            site.Machines.RoadCleaner.Cleaning.StartCleaning, site.Machines.RoadCleaner.Cleaning.stopCleaning);
+        var drop = Button(pnGamePlay, "btn_Drop", "DROP", BottomRight, new Vector2(-175f, -300f), new Vector2(280f, 84f), Orange, fontSize: 34);
+        tools.Buttons.Add(drop);
+        var loads = LooseLoads(scene);
 
         var kinds = MachineKinds.All;
         var machines = kinds.Select(k => site.Machines[k.Role]).ToArray();
@@ -59,13 +66,21 @@ public static partial class FreePlaySceneBuilder
             f.Machines = [.. machines.Select(m => m.Root)];
             f.MachineNames = [.. kinds.Select(k => Words(k.Name))];
             f.Tools = [.. machines.Select(ToolOf)];
-            f.Panels = [.. machines.Select(m => m.Role == MachineRole.MagneticPicker ? magnet : PanelOf(site, m.Kind.Panel))];
+            f.Panels = [.. machines.Select(m => m.Role switch
+            {
+                MachineRole.MagneticPicker => magnet,
+                MachineRole.MixerTruck => mixer,
+                MachineRole.RoadCleaner => cleaner,
+                _ => PanelOf(site, m.Kind.Panel),
+            })];
             f.StartMachine = Array.FindIndex(machines, m => m.Role == MachineRole.Excavator);
             f.Chase = site.ChaseCamera.Require<ChaseCamera>();
             f.Map = site.Map.Require<Minimap>();
             f.SiteMap = scene.FindIncludingInactive("SiteMap")!.Require<Minimap>();
             f.Message = message;
+            f.DropButton = drop;
         });
+        foreach (var load in loads) load.FreePlay = free;
         next.Clicked += free.Next;
         // A click on the site map drives the machine under it (the click also closes the map).
         scene.FindIncludingInactive("SiteMapClose")!.Require<UiButton>().Clicked += () => free.PickOnMap(scene.Engine.TouchInput.PointerPosition);
@@ -104,33 +119,51 @@ public static partial class FreePlaySceneBuilder
         return panel;
     }
 
+    // A pair of buttons that take turns, as the levels' POUR / STOP POUR: the tool key presses whichever shows.
+    private static SceneObject ToggleTools(SceneObject pnGamePlay, ToolKey tools, string name, (string Name, string Label) on, (string Name, string Label) off,
+        Action start, Action stop)
+    {
+        var panel = Group(pnGamePlay, name);
+        var startButton = Button(panel, on.Name, on.Label, BottomRight, new Vector2(-175f, -300f), new Vector2(280f, 84f), Orange, fontSize: 34);
+        var stopButton = Button(panel, off.Name, off.Label, BottomRight, new Vector2(-175f, -300f), new Vector2(280f, 84f), Orange, fontSize: 34);
+        stopButton.SceneObject.SetActive(false);
+        startButton.Clicked += () => { start(); startButton.SceneObject.SetActive(false); stopButton.SceneObject.SetActive(true); };
+        stopButton.Clicked += () => { stop(); stopButton.SceneObject.SetActive(false); startButton.SceneObject.SetActive(true); };
+        tools.Buttons.Add(startButton);
+        tools.Buttons.Add(stopButton);
+        panel.SetActive(false);
+        return panel;
+    }
+
     /// <summary>The loose loads round the site, each in front of the machine that handles its kind: they stay where they are put.</summary>
-    public static readonly (string Name, MachineRole NextTo, Vector3 Size, Color Color, float Mass)[] Loads =
+    public static readonly (string Name, string Label, MachineRole NextTo, Vector3 Size, Color Color, float Mass)[] Loads =
     [
-        ("Pallet", MachineRole.PalletJack, new(1.2f, 0.5f, 1.0f), new(0.7f, 0.52f, 0.3f), 0.6f),
-        ("WallPart", MachineRole.JawForklift, new(2.0f, 1.0f, 0.4f), new(0.72f, 0.7f, 0.66f), 1.2f),
-        ("Planter", MachineRole.Lifter, new(1.0f, 0.8f, 1.0f), new(0.45f, 0.3f, 0.22f), 0.8f),
-        ("Scrap", MachineRole.MagneticPicker, new(1.2f, 0.5f, 0.9f), new(0.5f, 0.27f, 0.14f), 0.6f),
-        ("Stone", MachineRole.Driller, new(0.9f, 0.7f, 0.9f), new(0.5f, 0.48f, 0.45f), 0.8f),
+        ("Pallet", "pallet", MachineRole.PalletJack, new(1.2f, 0.5f, 1.0f), new(0.7f, 0.52f, 0.3f), 0.6f),
+        ("WallPart", "wall part", MachineRole.JawForklift, new(2.0f, 1.0f, 0.4f), new(0.72f, 0.7f, 0.66f), 1.2f),
+        ("Planter", "planter", MachineRole.Lifter, new(1.0f, 0.8f, 1.0f), new(0.45f, 0.3f, 0.22f), 0.8f),
+        ("Scrap", "scrap", MachineRole.MagneticPicker, new(1.2f, 0.5f, 0.9f), new(0.5f, 0.27f, 0.14f), 0.6f),
+        ("Stone", "stone", MachineRole.Driller, new(0.9f, 0.7f, 0.9f), new(0.5f, 0.48f, 0.45f), 0.8f),
     ];
 
-    private static void LooseLoads(Scene scene)
+    private static List<LooseLoad> LooseLoads(Scene scene)
     {
         var parent = scene.Create("LooseLoads");
-        foreach (var (name, nextTo, size, color, mass) in Loads)
+        var loads = new List<LooseLoad>();
+        foreach (var (name, label, nextTo, size, color, mass) in Loads)
         {
             var kind = MachineKinds.Of(nextTo);
             var yaw = kind.ParkYaw * MathF.PI / 180f;
             var ahead = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
-            var side = new Vector3(ahead.Z, 0, -ahead.X);
             for (var i = 0; i < 2; i++)
             {
-                var at = kind.Park with { Y = SiteLayout.GroundHeight + size.Y / 2 + 0.05f } + ahead * 8f + side * (i * 2.5f - 1.25f);
+                var at = kind.Park with { Y = SiteLayout.GroundHeight + size.Y / 2 + 0.05f } + ahead * (7f + 3.5f * i);
                 var load = scene.Create($"{name}{i + 1}", at, parent);
                 load.Add<BoxCollider>(c => c.Size = size);
                 load.Add<RigidBody>(b => { b.Mass = mass; b.Drag = 0.2f; });
                 Shapes.Box(load, "Look", Vector3.Zero, size, color);
+                loads.Add(load.Add<LooseLoad>(l => { l.Loads = parent.Transform; l.Label = label; }));
             }
         }
+        return loads;
     }
 }

@@ -27,6 +27,8 @@ public class FreePlay : Component
     /// <summary>The large site map, whose clicks can pick a machine.</summary>
     public Minimap SiteMap;
     public UiText Message;
+    /// <summary>Lets go of the load a hand holds; shown only while one is held.</summary>
+    public UiButton DropButton;
     #pragma warning restore CS8618
     /// <summary>The machine driven first.</summary>
     public int StartMachine;
@@ -40,6 +42,9 @@ public class FreePlay : Component
     private Vector3[] parks = [];
     private Quaternion[] parkTurns = [];
     private float messageLeft;
+
+    /// <summary>The load the driven machine holds, if any.</summary>
+    public LooseLoad? Held { get; private set; }
 
     /// <summary>The machine driven now.</summary>
     public int Current { get; private set; } = -1;
@@ -62,6 +67,8 @@ public class FreePlay : Component
             if (Tools[i] is { } tool) tool.Enabled = false;
         }
         Message.Text = "";
+        DropButton.SceneObject.SetActive(false);
+        DropButton.Clicked += Drop;
         Drive(Math.Clamp(StartMachine, 0, Machines.Length - 1), remember: false);
     }
 
@@ -124,6 +131,7 @@ public class FreePlay : Component
     public void Drive(int index, bool remember = true)
     {
         if ((uint)index >= (uint)Machines.Length || index == Current) return;
+        Drop();
         if (Current >= 0)
         {
             Vehicle(Current).CanControl = false;
@@ -170,6 +178,26 @@ public class FreePlay : Component
         if (best < 0) return false;
         Drive(best);
         return true;
+    }
+
+    /// <summary>The driven machine's <paramref name="hand"/> takes hold of <paramref name="load"/> (one load at a time).</summary>
+    public void Hold(LooseLoad load, Transform hand)
+    {
+        if (Held is not null) return;
+        Held = load;
+        load.Take(hand);
+        DropButton.SceneObject.SetActive(true);
+        Log.Info($"{CurrentName} holds the {load.Label}");
+        Say($"Holding the {load.Label}: DROP lets go.");
+    }
+
+    /// <summary>Lets go of the load held, where it is.</summary>
+    public void Drop()
+    {
+        if (Held is null) return;
+        Held.Drop();
+        Held = null;
+        DropButton.SceneObject.SetActive(false);
     }
 
     /// <summary>Lifts a machine that drove into the pond (or off the site) back to its parking place.</summary>

@@ -111,6 +111,39 @@ public class FreePlayTests
     }
 
     [Theory]
+    [InlineData("PalletJack", "Pallet")]
+    [InlineData("JawForklift", "WallPart")]
+    public void TheDrivenMachinesHandTakesHoldOfALoadAndLetsItGoWhereItIs(string machine, string load)
+    {
+        var (e, free) = Open();
+        using var _ = e;
+        var i = Array.FindIndex(free.Machines, m => m.Name == machine);
+        free.Drive(i);
+        e.RunFrames(2);
+        var loads = e.Scene.FindComponents<LooseLoad>().Where(l => l.SceneObject.Name.StartsWith(load, StringComparison.Ordinal)).ToList();
+        // Bring the hand to the load as a player would steer it there, then watch it ride along.
+        var hand = free.Machines[i].GetAllInChildren<Collider>(includeInactive: true).First(c => c.IsTrigger && c.SceneObject.Tag is Tags.LifHand or Tags.JawHand);
+        hand.Transform.Position = loads[0].Transform.Position;
+        e.RunFrames(3);
+        Assert.Same(loads[0], free.Held);
+        Assert.True(Shown(e, "btn_Drop"));
+        e.TouchInput.SetScriptAxis(TouchInput.Throttle, 1f);
+        e.RunFor(1f);
+        e.TouchInput.SetScriptAxis(TouchInput.Throttle, 0f);
+        e.RunFor(0.5f);
+        Assert.True(Vector3.Distance(loads[0].Transform.Position, hand.Transform.Position) < 2.5f, "the load was left behind");
+        TapKey(e, Key.X); // the tool key lets go
+        Assert.Null(free.Held);
+        e.RunFor(2f);
+        var put = loads[0].Transform.Position;
+        free.Next();
+        e.RunFor(2f);
+        Assert.True(Vector3.Distance(put, loads[0].Transform.Position) < 0.2f, "the load did not stay where it was put");
+        // A parked machine's hand takes nothing.
+        Assert.Null(free.Held);
+    }
+
+    [Theory]
     [InlineData(1, false)]
     [InlineData(10, true)]
     [InlineData(17, true)]

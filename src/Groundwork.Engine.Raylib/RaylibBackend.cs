@@ -115,6 +115,9 @@ public sealed class RaylibBackend : IWindowBackend
         _displayVersion = display.Version;
     }
 
+    /// <summary>The pictures' textures (for tests).</summary>
+    internal TextureCache? Textures => _textures;
+
     /// <summary>Baked pages built from scratch so far (for tests).</summary>
     internal int StaticFullBuilds => _scene?.StaticFullBuilds ?? 0;
 
@@ -296,6 +299,7 @@ public sealed class RaylibBackend : IWindowBackend
         // The last 2D batch is drawn now rather than at presentation, so a screenshot sees it.
         Rlgl.DrawRenderBatchActive();
         _audio!.Update(engine, _frame.Sounds);
+        _textures!.EndFrame();
 
         if (_screenshotKey)
         {

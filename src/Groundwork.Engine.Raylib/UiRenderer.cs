@@ -47,7 +47,7 @@ internal sealed class UiRenderer(Fonts fonts, TextureCache textures) : IUiPainte
                 else FillBox(r, item.Fill, item.CornerRadius, item.Rotation, Coords.ToRl(item.Color));
                 break;
             case UiDrawKind.Text:
-                DrawText(item.Text ?? "", r, item.FontSize, item.Color, item.Align, item.Shadow, item.Ellipsis);
+                DrawText(item.Text ?? "", r, item.FontSize, item.Color, item.Align, item.Shadow, item.Source is UiText { KeepInside: true });
                 break;
         }
     }
@@ -103,11 +103,11 @@ internal sealed class UiRenderer(Fonts fonts, TextureCache textures) : IUiPainte
     private static int Segments(float radius) => Math.Clamp((int)(radius / 3), 4, 16);
 
     /// <summary>Text inside a rectangle: wrapped at words to its width, centred vertically, aligned horizontally.</summary>
-    public void DrawText(string text, Rect r, float pixels, Color color, TextAlign align, bool shadow, bool ellipsis = false)
+    public void DrawText(string text, Rect r, float pixels, Color color, TextAlign align, bool shadow, bool keepInside = false)
     {
         if (string.IsNullOrEmpty(text) || pixels < 1 || color.A <= 0.001f) return;
-        var lines = ellipsis ? Cut(text, pixels, r.Width) : Wrap(text, pixels, r.Width);
         var lineHeight = pixels * 1.15f;
+        var lines = keepInside ? Inside(text, pixels, r.Width, Math.Max(1, (int)(r.Height / lineHeight))) : Wrap(text, pixels, r.Width);
         var y = r.Y + (r.Height - lineHeight * lines.Count) / 2 + (lineHeight - pixels) / 2;
         var col = Coords.ToRl(color);
         var shadowCol = new Rl.Color((byte)0, (byte)0, (byte)0, (byte)(col.A * 0.55f));
@@ -126,23 +126,6 @@ internal sealed class UiRenderer(Fonts fonts, TextureCache textures) : IUiPainte
             y += lineHeight;
             DrawCalls++;
         }
-    }
-
-    // One line, shortened to the width with an ellipsis; kept as the wrapping is.
-    private List<string> Cut(string text, float pixels, float width)
-    {
-        var key = ("\u2026" + text, (int)MathF.Round(pixels), (int)MathF.Round(width));
-        if (_wrapped.TryGetValue(key, out var cached)) return cached;
-        if (_wrapped.Count >= WrapCacheLimit) _wrapped.Clear();
-        var line = text.Replace("\r", "").Replace('\n', ' ');
-        if (width > 0 && fonts.Measure(line, pixels).X > width)
-        {
-            var keep = line.Length;
-            while (keep > 0 && fonts.Measure(line[..keep].TrimEnd() + "\u2026", pixels).X > width) keep--;
-            line = line[..keep].TrimEnd() + "\u2026";
-        }
-        _wrapped[key] = cached = [line];
-        return cached;
     }
 
     // Texts rarely change, so their wrapping is kept rather than measured word by word every frame.
@@ -173,6 +156,39 @@ internal sealed class UiRenderer(Fonts fonts, TextureCache textures) : IUiPainte
             lines.Add(line);
         }
         _wrapped[key] = lines;
+        return lines;
+    }
+
+    private readonly Dictionary<(string Text, int Pixels, int Width, int Lines), List<string>> _inside = new();
+
+    // The wrapped lines with long words broken and at most maxLines of them, the last cut to end in "...".
+    private List<string> Inside(string text, float pixels, float width, int maxLines)
+    {
+        var key = (text, (int)MathF.Round(pixels), (int)MathF.Round(width), maxLines);
+        if (_inside.TryGetValue(key, out var cached)) return cached;
+        if (_inside.Count >= WrapCacheLimit) _inside.Clear();
+        var lines = new List<string>();
+        var cut = false;
+        foreach (var wrapped in Wrap(text, pixels, width))
+        {
+            var rest = wrapped;
+            while (rest.Length > 0)
+            {
+                if (lines.Count == maxLines) { cut = true; break; }
+                var take = rest.Length;
+                while (take > 1 && fonts.Measure(rest[..take], pixels).X > width) take--;
+                lines.Add(rest[..take]);
+                rest = rest[take..];
+            }
+            if (cut) break;
+        }
+        if (cut && lines.Count > 0)
+        {
+            var last = lines[^1];
+            while (last.Length > 0 && fonts.Measure(last + "...", pixels).X > width) last = last[..^1];
+            lines[^1] = last + "...";
+        }
+        _inside[key] = lines;
         return lines;
     }
 

@@ -18,6 +18,8 @@ namespace Groundwork;
 public static class GroundworkCli
 {
     public const int Ok = 0;
+    /// <summary>What was asked for could not be printed: standard output is closed or its disk full.</summary>
+    public const int OutputFailed = 1;
     public const int BadArguments = 2;
     public const string PublisherFile = "publisher.json";
 
@@ -39,23 +41,41 @@ public static class GroundworkCli
         var parsed = command.Parse(args);
         if (parsed.Errors.Count == 0 && parsed.Action is HelpAction)
         {
-            parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
-            return Ok;
+            // The parser's own handler would answer a failed write with a stack trace.
+            try
+            {
+                parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr, EnableDefaultExceptionHandler = false });
+                stdout.Flush();
+                return Ok;
+            }
+            catch (Exception ex) when (IsStreamFailure(ex)) { return OutputFailure(stderr, ex); }
         }
         // The parser's own version action prints the entry assembly's version, which under a test
         // host is not the game's; and --version must not start the game.
         if (parsed.Errors.Count == 0 && command.Options.OfType<VersionOption>().FirstOrDefault() is { } versionOption
             && parsed.GetResult(versionOption) is not null)
         {
-            stdout.WriteLine("groundwork " + Version);
-            return Ok;
+            try
+            {
+                stdout.WriteLine("groundwork " + Version);
+                stdout.Flush();
+                return Ok;
+            }
+            catch (Exception ex) when (IsStreamFailure(ex)) { return OutputFailure(stderr, ex); }
         }
         var (options, error) = CliParser.Read(parsed);
         if (options is null) return Fail(stderr, error!);
         var env = environment ?? Environment.GetEnvironmentVariable;
         // Before anything is written: without a display the window library would crash the process.
         if (!options.Headless && DisplayCheck.Problem(env) is { } noDisplay)
-            return Fail(stderr, $"cannot open a window: {noDisplay}; use --headless, or run with a display (for example with xvfb-run in front)");
+            return Fail(stderr, noDisplay.StartsWith(DisplayCheck.OpenGlMissing, StringComparison.Ordinal)
+                ? $"cannot open a window: {noDisplay}; or use --headless"
+                : $"cannot open a window: {noDisplay}; use --headless, or run with a display (for example with xvfb-run in front)");
+
+        // A folder named on the command line that cannot even be made is a mistake to say at once:
+        // the game would otherwise run keeping nothing, and write its log nowhere.
+        if (options.DataDir is { } asked && !TryMakeFolder(Path.GetFullPath(asked), out var why))
+            return Fail(stderr, $"--data-dir: the folder '{asked}' cannot be made ({why})");
 
         IReadOnlyList<InputCommand>? script = null;
         if (options.InputFile is not null)
@@ -102,6 +122,7 @@ public static class GroundworkCli
         }
         if (script is not null) engine.Script = new InputScriptPlayer(script);
         engine.Scenes.LoadNow(first);
+        using var stop = new StopSignals(engine.App);
 
         if (options.Headless)
         {
@@ -123,6 +144,10 @@ public static class GroundworkCli
             // The window's size is remembered for the next run, unless this run was told its size.
             if (!options.WindowGiven && !options.Fullscreen) GameOptions.SaveDisplay(engine);
         }
+        if (stop.Received is { } signal) engine.Log.Info($"Stopped by {signal}: progress saved, quitting");
+        // Controls are looked up in the scene a line is played in, so a line never played was never checked.
+        if (engine.Script is { Error: null } played && played.Unplayed.ToList() is { Count: > 0 } unplayed)
+            engine.Log.Info($"input script: {unplayed.Count} line{(unplayed.Count == 1 ? "" : "s")} not reached, from line {unplayed.Min(c => c.Line)} on (after a quit or past the end of the run), so not checked");
         // A script line the game could not carry out ended the run: as a bad argument, with the line.
         if (engine.Script?.Error is { } scriptError) return Fail(stderr, scriptError);
         return Ok;
@@ -143,6 +168,14 @@ public static class GroundworkCli
         return icons;
     }
 
+    private static bool IsStreamFailure(Exception ex) => ex is IOException or ObjectDisposedException or UnauthorizedAccessException;
+
+    private static int OutputFailure(TextWriter stderr, Exception ex)
+    {
+        Fail(stderr, $"cannot write to standard output: {ex.Message}");
+        return OutputFailed;
+    }
+
     private static int Fail(TextWriter stderr, string message)
     {
         // One line, whatever the message held: text from outside is shown with its control characters escaped.
@@ -151,16 +184,39 @@ public static class GroundworkCli
         return BadArguments;
     }
 
+    private static bool TryMakeFolder(string path, out string why)
+    {
+        why = "";
+        try
+        {
+            Directory.CreateDirectory(path);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            why = ex.Message;
+            return false;
+        }
+    }
+
     /// <summary>--data-dir, else GROUNDWORK_DATA_DIR, else the platform's own folder (<see cref="DataFolder"/>).</summary>
     internal static string ResolveDataDir(string? fromCommandLine, Func<string, string?> environment) =>
         DataFolder.Resolve(fromCommandLine, environment, DataFolder.Current);
 
-    /// <summary>The publisher's settings; a missing or damaged file gives the defaults and an error to log.</summary>
+    /// <summary>Far more than a few addresses take; a bigger file is not the publisher's and is not read.</summary>
+    internal const int MaxPublisherBytes = 64 * 1024;
+
+    /// <summary>
+    /// The publisher's settings, read as the settings file is (a regular file of sane size, a byte
+    /// order mark allowed); a missing, unusual or damaged file gives the defaults and an error to log.
+    /// </summary>
     internal static (PublisherSettings Settings, string? Error) ReadPublisher(string path)
     {
         try
         {
-            var settings = JsonSerializer.Deserialize<PublisherSettings>(File.ReadAllBytes(path));
+            var bytes = BoundedFile.ReadAll(path, MaxPublisherBytes).AsSpan();
+            if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+            var settings = JsonSerializer.Deserialize<PublisherSettings>(bytes);
             return settings is null
                 ? (PublisherSettings.Default, $"Publisher settings '{path}' are empty; using defaults")
                 : (settings, null);

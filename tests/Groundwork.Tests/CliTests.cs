@@ -57,6 +57,8 @@ public class CliTests : IDisposable
     [InlineData("--headless", "--seconds", "0.1", "--level", "2", "--level")]
     // Text from outside in the message: shown escaped, still one line.
     [InlineData("--headless", "--scene", "Evil\nLevel Complete\u001b[2J")]
+    // A data folder that cannot be made.
+    [InlineData("--headless", "--seconds", "0.1", "--data-dir", "/proc/nope")]
     [MemberData(nameof(BeyondTheLevels))]
     public void BadArgumentsExitWithTwoAndOneLineOnStandardError(params string[] args)
     {
@@ -116,6 +118,33 @@ public class CliTests : IDisposable
         Assert.EndsWith($"\"{line}\"", error.TrimEnd('\r'));
     }
 
+    [Theory]
+    [InlineData("0.5 click {0}")]
+    [InlineData("0.5 fly {0}")]
+    [InlineData("0.5 axis {0} 1")]
+    [InlineData("{0} quit")]
+    public void AHugeScriptLineIsQuotedInPartNotWhole(string pattern)
+    {
+        Directory.CreateDirectory(_dir);
+        var script = Path.Combine(_dir, "huge.script");
+        File.WriteAllText(script, $"0.2 drive 1 0\n{string.Format(pattern, new string('W', 1_000_000))}\n1 quit\n");
+        Assert.Equal(2, Run("--headless", "--input", script));
+        var error = Assert.Single(_err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("groundwork: input script line 2: ", error);
+        Assert.InRange(error.Length, 40, 400);
+        Assert.Contains("more characters)", error);
+    }
+
+    [Fact]
+    public void LinesNeverReachedAreSaidToBeUnchecked()
+    {
+        Directory.CreateDirectory(_dir);
+        var script = Path.Combine(_dir, "late.script");
+        File.WriteAllText(script, "0.2 quit\n0.5 click NoSuchButton\n0.6 press NoSuchEither\n");
+        Assert.Equal(0, Run("--headless", "--input", script, "--log-stdout"));
+        Assert.Contains("input script: 2 lines not reached, from line 2 on (after a quit or past the end of the run), so not checked", _out.ToString());
+    }
+
     [Fact]
     public void AnUnknownSceneListsTheKnownNames()
     {
@@ -173,6 +202,33 @@ public class CliTests : IDisposable
         Assert.Equal("groundwork " + GroundworkCli.Version, _out.ToString().TrimEnd());
         Assert.Empty(_err.ToString());
         Assert.Empty(_opened);
+    }
+
+    [Theory]
+    [InlineData("--version", "full")]
+    [InlineData("--version", "closed")]
+    [InlineData("--help", "full")]
+    [InlineData("--help", "closed")]
+    public void AStandardOutputThatCannotBeWrittenIsOneLineOnStandardErrorNotACrash(string option, string how)
+    {
+        var stdout = new FailingWriter(how == "full" ? new IOException("No space left on device") : new ObjectDisposedException("stdout"));
+        Assert.Equal(GroundworkCli.OutputFailed, GroundworkCli.Run([option], stdout, _err, Register, _ => null));
+        var line = Assert.Single(_err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("groundwork: cannot write to standard output: ", line);
+        Assert.DoesNotContain("   at ", _err.ToString());
+
+        // And with standard error gone too, still no exception out of the game.
+        var stderr = new FailingWriter(new IOException("Bad file descriptor"));
+        Assert.Equal(GroundworkCli.OutputFailed, GroundworkCli.Run([option], stdout, stderr, Register, _ => null));
+    }
+
+    private sealed class FailingWriter(Exception failure) : StringWriter
+    {
+        public override void Write(char value) => throw failure;
+        public override void Write(string? value) => throw failure;
+        public override void Write(char[] buffer, int index, int count) => throw failure;
+        public override void WriteLine(string? value) => throw failure;
+        public override void Flush() => throw failure;
     }
 
     [Fact]
@@ -250,6 +306,29 @@ public class CliTests : IDisposable
         var path = Path.Combine(_dir, "publisher.json");
         if (content is not null) File.WriteAllText(path, content);
         var (settings, error) = GroundworkCli.ReadPublisher(path);
+        Assert.Equal(read ? "com.example.site" : PublisherSettings.Default.Identifier, settings.Identifier);
+        Assert.Equal(read, error is null);
+    }
+
+    [Theory]
+    [InlineData("bom", true)]
+    [InlineData("fifo", false)]
+    [InlineData("zero", false)]
+    [InlineData("huge", false)]
+    public async Task PublisherSettingsAreReadAsTheSettingsFileIs(string kind, bool read)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(_dir);
+        var path = Path.Combine(_dir, "publisher.json");
+        switch (kind)
+        {
+            case "bom": File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. "{ \"Identifier\": \"com.example.site\" }"u8]); break;
+            case "fifo": System.Diagnostics.Process.Start("mkfifo", path).WaitForExit(); break;
+            case "zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "huge": File.WriteAllText(path, "{ \"Identifier\": \"" + new string('a', GroundworkCli.MaxPublisherBytes) + "\" }"); break;
+        }
+        // Neither a pipe without a writer nor an endless device may hold the start-up.
+        var (settings, error) = await Task.Run(() => GroundworkCli.ReadPublisher(path)).WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(read ? "com.example.site" : PublisherSettings.Default.Identifier, settings.Identifier);
         Assert.Equal(read, error is null);
     }

@@ -6,13 +6,26 @@ namespace Groundwork.Engine;
 /// are part of the game's interface. Errors there start with "Error: ". Control characters are
 /// written escaped (<see cref="Escape"/>), so text from outside (a settings key, a script line, a
 /// path) can never break a line in two or forge one.
+/// The file is bounded however long the game runs: past <see cref="MaxFileBytes"/> it becomes
+/// <c>groundwork.log.1</c> (replacing the one before) and a new file starts, so the folder holds at
+/// most two of them and always the latest lines. A line longer than <see cref="MaxLineChars"/> is cut.
 /// </summary>
 public sealed class Log : IDisposable
 {
+    public const string FileName = "groundwork.log";
+    public const string OlderFileName = FileName + ".1";
+    /// <summary>
+    /// Size at which the file is turned over. The two files stay under 5 MiB together, also while a
+    /// second game on the folder still writes the older one for a while after the turn.
+    /// </summary>
+    public const long MaxFileBytes = 1536L * 1024;
+    public const int MaxLineChars = 8 * 1024;
     private const int KeptLines = 5000;
     private readonly Queue<string> _recent = new();
+    private readonly string? _path;
     private TextWriter? _stdout;
     private StreamWriter? _file;
+    private long _fileBytes;
 
     public Log(string? dataDir, bool toStdout) : this(dataDir, toStdout ? Console.Out : null) { }
 
@@ -21,16 +34,60 @@ public sealed class Log : IDisposable
     {
         _stdout = stdout;
         if (dataDir is null) return;
+        _path = Path.Combine(dataDir, FileName);
         try
         {
             Directory.CreateDirectory(dataDir);
-            _file = new StreamWriter(new FileStream(Path.Combine(dataDir, "groundwork.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            OpenFile();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _file = null;
             Write("Error: cannot open the log file: " + ex.Message, "ERROR");
         }
+    }
+
+    // A file already past the bound (a long run of an older version) is turned over before the first line.
+    private void OpenFile()
+    {
+        var stream = new FileStream(_path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        _file = new StreamWriter(stream) { AutoFlush = true };
+        _fileBytes = stream.Length;
+        if (_fileBytes >= MaxFileBytes) TurnOver();
+    }
+
+    // Another game on the same folder may have turned the file over already (its length at the path
+    // is small again): then this one only reopens, and the two write the new file.
+    private void TurnOver()
+    {
+        _file?.Dispose();
+        _file = null;
+        var older = _path + ".1";
+        if (new FileInfo(_path!) is { Exists: true, Length: >= MaxFileBytes })
+        {
+            File.Move(_path!, older, overwrite: true);
+            KeepTail(older);
+        }
+        var stream = new FileStream(_path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        _file = new StreamWriter(stream) { AutoFlush = true };
+        _fileBytes = stream.Length;
+    }
+
+    // The turned-over file keeps at most the bound's worth of its last lines.
+    private static void KeepTail(string path)
+    {
+        var length = new FileInfo(path).Length;
+        if (length <= MaxFileBytes + MaxLineChars * 4L) return;
+        byte[] tail;
+        using (var read = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+        {
+            read.Seek(-MaxFileBytes, SeekOrigin.End);
+            tail = new byte[MaxFileBytes];
+            read.ReadExactly(tail);
+        }
+        var start = Array.IndexOf(tail, (byte)'\n') + 1;
+        using var write = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        write.Write(tail, start, tail.Length - start);
     }
 
     /// <summary>Lines written lately (the last few thousand), oldest first.</summary>
@@ -56,6 +113,7 @@ public sealed class Log : IDisposable
 
     private void Write(string text, string level)
     {
+        if (text.Length > MaxLineChars) text = $"{text[..MaxLineChars]}... ({text.Length - MaxLineChars} more characters)";
         text = Escape(text);
         _recent.Enqueue(text);
         while (_recent.Count > KeptLines) _recent.Dequeue();
@@ -78,7 +136,15 @@ public sealed class Log : IDisposable
 
     private void WriteFile(string level, string text)
     {
-        try { _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level} {text}"); }
+        if (_file is null) return;
+        try
+        {
+            var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level} {text}";
+            _file.WriteLine(line);
+            // Counted, not asked of the file on every line: UTF-8 of a line is at most three bytes a character.
+            _fileBytes += line.Length + 1 + (line.Length > 0 && !System.Text.Ascii.IsValid(line) ? line.Length * 2 : 0);
+            if (_fileBytes >= MaxFileBytes) TurnOver();
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException) { _file = null; }
     }
 

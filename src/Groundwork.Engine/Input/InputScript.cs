@@ -43,11 +43,11 @@ public static class InputScript
 
     private static InputCommand ParseLine(string line, int number, string raw)
     {
-        InputScriptException Bad(string why) => new($"input script line {number}: {why}: \"{raw.Trim()}\"");
+        InputScriptException Bad(string why) => new($"input script line {number}: {why}: {Quote(raw.Trim())}");
 
         var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length < 2) throw Bad("expected '<time> <command> <args>'");
-        if (!TryFloat(parts[0], out var time) || time < 0) throw Bad($"'{parts[0]}' is not a time in seconds");
+        if (!TryFloat(parts[0], out var time) || time < 0) throw Bad($"'{Short(parts[0])}' is not a time in seconds");
         var cmd = parts[1].ToLowerInvariant();
         var args = parts.Skip(2).ToArray();
 
@@ -57,7 +57,7 @@ public static class InputScript
         }
         float Num(int i)
         {
-            if (!TryFloat(args[i], out var v)) throw Bad($"'{args[i]}' is not a number");
+            if (!TryFloat(args[i], out var v)) throw Bad($"'{Short(args[i])}' is not a number");
             return v;
         }
 
@@ -75,7 +75,7 @@ public static class InputScript
                 Count(1);
                 // One name only: Enum.TryParse would also take "7", "999" or a list such as "Enter,A".
                 if (!IsKeyName(args[0]) || !Enum.TryParse<Key>(args[0], ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key))
-                    throw Bad($"'{args[0]}' is not a key");
+                    throw Bad($"'{Short(args[0])}' is not a key");
                 return new(time, InputCommandKind.Key, key.ToString(), 0, 0, number);
             case "drive":
                 Count(2);
@@ -85,9 +85,19 @@ public static class InputScript
             case "slider": Count(2); return new(time, InputCommandKind.Slider, args[0], Num(1), 0, number);
             case "screenshot": Count(1); return new(time, InputCommandKind.Screenshot, args[0], 0, 0, number);
             case "quit": Count(0); return new(time, InputCommandKind.Quit, "", 0, 0, number);
-            default: throw Bad($"unknown command '{parts[1]}'");
+            default: throw Bad($"unknown command '{Short(parts[1])}'");
         }
     }
+
+    /// <summary>Characters of a line quoted in a message at most; the rest is counted, not shown.</summary>
+    public const int QuotedChars = 120;
+
+    /// <summary>The line in quotes for a message, cut after <see cref="QuotedChars"/> characters.</summary>
+    public static string Quote(string line) =>
+        line.Length <= QuotedChars ? $"\"{line}\"" : $"\"{line[..QuotedChars]}\"... ({line.Length - QuotedChars} more characters)";
+
+    /// <summary>One word of a line for a message, cut when it is longer than any name.</summary>
+    public static string Short(string word) => word.Length <= 40 ? word : word[..40] + "...";
 
     private static bool IsKeyName(string s) => char.IsAsciiLetter(s[0]) && s.All(char.IsAsciiLetterOrDigit);
 

@@ -12,6 +12,9 @@ public sealed class InputScriptPlayer(IReadOnlyList<InputCommand> commands)
 
     public bool Finished => _next >= commands.Count;
 
+    /// <summary>The lines not played (yet): after a quit, or past the end of the run.</summary>
+    public IEnumerable<InputCommand> Unplayed => commands.Skip(_next);
+
     /// <summary>Why the script stopped the run, naming the line; null while it plays or once it played through.</summary>
     public string? Error { get; private set; }
 
@@ -27,7 +30,7 @@ public sealed class InputScriptPlayer(IReadOnlyList<InputCommand> commands)
             foreach (var c in commands)
             {
                 if (c.Kind != InputCommandKind.Axis || engine.TouchInput.IsAxis(c.Target)) continue;
-                Stop(engine, c, $"unknown axis '{c.Target}' (axes: {string.Join(", ", engine.TouchInput.AxisNames)})");
+                Stop(engine, c, $"unknown axis '{InputScript.Short(c.Target)}' (axes: {string.Join(", ", engine.TouchInput.AxisNames)})");
                 return;
             }
         }
@@ -64,8 +67,8 @@ public sealed class InputScriptPlayer(IReadOnlyList<InputCommand> commands)
     private void Report(GameEngine engine, InputCommand c, bool ok)
     {
         if (ok) return;
-        if (SceneHasControl(engine, c)) engine.Log.Error($"input script line {c.Line}: no usable control named '{c.Target}'");
-        else Stop(engine, c, $"the scene '{engine.Scene.Name}' has no {ControlKind(c.Kind)} named '{c.Target}'");
+        if (SceneHasControl(engine, c)) engine.Log.Error($"input script line {c.Line}: no usable control named '{InputScript.Short(c.Target)}'");
+        else Stop(engine, c, $"the scene '{engine.Scene.Name}' has no {ControlKind(c.Kind)} named '{InputScript.Short(c.Target)}'");
     }
 
     private static bool SceneHasControl(GameEngine engine, InputCommand c)
@@ -94,7 +97,7 @@ public sealed class InputScriptPlayer(IReadOnlyList<InputCommand> commands)
 
     private void Stop(GameEngine engine, InputCommand c, string why)
     {
-        Error = $"input script line {c.Line}: {why}: \"{c.Text}\"";
+        Error = $"input script line {c.Line}: {why}: {InputScript.Quote(c.Text)}";
         _next = commands.Count;
         engine.Log.Error(Error);
         engine.App.Quit();

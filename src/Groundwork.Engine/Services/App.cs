@@ -4,8 +4,10 @@ namespace Groundwork.Engine;
 public sealed class App(GameEngine engine)
 {
     private readonly List<string> _opened = new();
+    // A stop signal asks for the quit from another thread; the frame loop reads it on its own.
+    private volatile bool _quitRequested;
 
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => _quitRequested;
     public Platform Platform => engine.Options.Platform;
     public string Identifier => engine.Options.Publisher.Identifier;
     public PublisherSettings Publisher => engine.Options.Publisher;
@@ -13,7 +15,8 @@ public sealed class App(GameEngine engine)
     /// <summary>Addresses opened (recorded instead of opened when headless).</summary>
     public IReadOnlyList<string> OpenedUrls => _opened;
 
-    public void Quit() => QuitRequested = true;
+    /// <summary>Asks the frame loop to end after this frame (safe from any thread).</summary>
+    public void Quit() => _quitRequested = true;
 
     /// <summary>
     /// Opens an absolute http or https address with the system's opener, the address passed as one

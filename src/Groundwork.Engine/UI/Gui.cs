@@ -111,10 +111,7 @@ public sealed class Gui(GameEngine engine)
         return value;
     }
 
-    /// <summary>
-    /// A check box with its text, flipped by a click on it; <paramref name="name"/> is the name a
-    /// script clicks it by, for a toggle whose text changes with its state or holds spaces.
-    /// </summary>
+    /// <summary>A check box with its text; returns the new state. <paramref name="name"/> is the name a script clicks it by, for a toggle whose text changes with its state or holds spaces.</summary>
     public bool Toggle(Rect rect, bool value, string text, string? name = null)
     {
         var r = Place(rect);

@@ -8,7 +8,6 @@ namespace Groundwork.Engine;
 /// rectangle horizontally by <see cref="Align"/> and centred vertically, with a drop shadow if <see cref="Shadow"/>.
 /// For boxes and pictures only the left <see cref="Fill"/> fraction is drawn (picture source cut alike),
 /// turned <see cref="Rotation"/> degrees clockwise about the rectangle's centre.
-/// A text with <see cref="Ellipsis"/> stays on one line, cut with "…" where it is too wide.
 /// Opacity groups and button states are already folded into <see cref="Color"/>.
 /// </summary>
 public readonly record struct UiDrawItem(
@@ -23,5 +22,4 @@ public readonly record struct UiDrawItem(
     bool Shadow = false,
     float CornerRadius = 0,
     float Fill = 1,
-    float Rotation = 0,
-    bool Ellipsis = false);
+    float Rotation = 0);

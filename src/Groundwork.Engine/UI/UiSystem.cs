@@ -208,7 +208,7 @@ public sealed class UiSystem(GameEngine engine)
                     break;
                 case UiText text when text.Text.Length > 0:
                     Add(into, new UiDrawItem(UiDrawKind.Text, r, Fade(text.Color, opacity), e, Text: text.Text,
-                        FontSize: text.FontSize * scale, Align: text.Align, Shadow: text.Shadow, Ellipsis: text.Ellipsis));
+                        FontSize: text.FontSize * scale, Align: text.Align, Shadow: text.Shadow));
                     break;
                 case UiButton b:
                     Add(into, new UiDrawItem(UiDrawKind.Box, r, Fade(b.DisplayColor, opacity), e, CornerRadius: b.CornerRadius * scale));
@@ -259,7 +259,8 @@ public sealed class UiSystem(GameEngine engine)
     /// <summary>Clicks the button (or flips the toggle) of that name; failing those, a Gui button or toggle with that text.</summary>
     public bool Click(string name)
     {
-        if (Find<UiButton>(name) is { } b) return b.Click();
+        // As a pointer would: a button faded out to nothing is not there to be clicked.
+        if (Find<UiButton>(name) is { } b) return b.TakesPointer && b.Click();
         if (Find<UiToggle>(name) is { } t) return ToggleByName(t);
         if (!Gui.HasControl(name)) return false;
         Gui.QueueClick(name);
@@ -269,7 +270,7 @@ public sealed class UiSystem(GameEngine engine)
     public bool Press(string name)
     {
         var b = Find<UiButton>(name);
-        return b is not null && b.Press();
+        return b is not null && b.TakesPointer && b.Press();
     }
 
     public bool Release(string name)

@@ -9,8 +9,11 @@ public class UiText : UiElement
     public Color Color = Color.White;
     public TextAlign Align = TextAlign.Center;
     public bool Shadow = true;
-    /// <summary>One line, cut with "…" where it is wider than the rectangle (titles from outside), instead of wrapping.</summary>
-    public bool Ellipsis;
+    /// <summary>
+    /// Keeps text from outside (a feed's title) inside the label: a word too long for a line is
+    /// broken, and lines past the label's height are left out, the last one shown ending in "...".
+    /// </summary>
+    public bool KeepInside;
 
     public UiText() => BlocksPointer = false;
 }

@@ -8,7 +8,9 @@ namespace Groundwork.Engine;
 /// Downloads of text and pictures for one engine: http and https only, a time limit, a size limit per
 /// kind, errors as texts, never a crash. The transfer runs on the thread pool; nothing blocks a frame.
 /// Headless and windowed runs download alike. Downloads still running when the engine is disposed are
-/// cancelled.
+/// cancelled. Whatever a feed asks for, at most <see cref="MaxTransfers"/> transfers of each kind run
+/// at once (the rest wait their turn), and a picture address already on its way is not asked for again:
+/// the running download is shared.
 /// </summary>
 public sealed class Web : IDisposable
 {
@@ -16,6 +18,10 @@ public sealed class Web : IDisposable
     public const long DefaultPictureLimit = 8L * 1024 * 1024;
     /// <summary>Larger pictures would take hundreds of megabytes once unpacked.</summary>
     public const int MaxPictureSide = 4096;
+    /// <summary>Pixels of a picture at most (2048×2048): unpacked with its mip chain it stays near 20 MB.</summary>
+    public const long MaxPicturePixels = 2048L * 2048;
+    /// <summary>Transfers of one kind running at once.</summary>
+    public const int MaxTransfers = 4;
 
     // One client for the whole process, as HttpClient is meant to be used: it pools connections and
     // holds no per-engine state. Its own timeout is off; each download has its own.
@@ -33,6 +39,10 @@ public sealed class Web : IDisposable
     };
 
     private readonly CancellationTokenSource _stop = new();
+    private readonly SemaphoreSlim _textSlots = new(MaxTransfers);
+    private readonly SemaphoreSlim _pictureSlots = new(MaxTransfers);
+    // Picture downloads not yet done, by address; touched on the main thread only.
+    private readonly Dictionary<string, WebDownload> _picturesOnTheirWay = new(StringComparer.Ordinal);
 
     /// <summary>Time allowed for a whole download, from the request to the last byte.</summary>
     public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
@@ -42,8 +52,31 @@ public sealed class Web : IDisposable
     /// <summary>Starts downloading <paramref name="url"/> as text.</summary>
     public WebDownload Get(string? url) => Start(url, WebBodyKind.Text);
 
-    /// <summary>Starts downloading <paramref name="url"/> as a PNG or JPEG picture.</summary>
-    public WebDownload GetPicture(string? url) => Start(url, WebBodyKind.Picture);
+    /// <summary>
+    /// Starts downloading <paramref name="url"/> as a PNG or JPEG picture, or gives the download of
+    /// that address already on its way.
+    /// </summary>
+    public WebDownload GetPicture(string? url)
+    {
+        if (url is not null && _picturesOnTheirWay.TryGetValue(url, out var running))
+        {
+            if (!running.IsDone) return running;
+            _picturesOnTheirWay.Remove(url);
+        }
+        var download = Start(url, WebBodyKind.Picture);
+        if (url is not null && !download.IsDone)
+        {
+            if (_picturesOnTheirWay.Count >= 64) DropFinished();
+            _picturesOnTheirWay[url] = download;
+        }
+        return download;
+    }
+
+    private void DropFinished()
+    {
+        foreach (var (address, d) in _picturesOnTheirWay)
+            if (d.IsDone) _picturesOnTheirWay.Remove(address);
+    }
 
     private WebDownload Start(string? url, WebBodyKind kind)
     {
@@ -60,11 +93,25 @@ public sealed class Web : IDisposable
         }
         var limit = kind == WebBodyKind.Text ? TextLimit : PictureLimit;
         var timeout = Timeout;
-        _ = Task.Run(() => Run(download, new Uri(url!), limit, timeout, _stop.Token));
+        var slots = kind == WebBodyKind.Text ? _textSlots : _pictureSlots;
+        _ = Task.Run(() => Run(download, new Uri(url!), limit, timeout, slots, _stop.Token));
         return download;
     }
 
-    private static async Task Run(WebDownload download, Uri uri, long limit, TimeSpan timeout, CancellationToken stop)
+    private static async Task Run(WebDownload download, Uri uri, long limit, TimeSpan timeout, SemaphoreSlim slots, CancellationToken stop)
+    {
+        try { await slots.WaitAsync(stop).ConfigureAwait(false); }
+        catch (OperationCanceledException)
+        {
+            download.Fail("Download cancelled");
+            return;
+        }
+        try { await Transfer(download, uri, limit, timeout, stop).ConfigureAwait(false); }
+        finally { slots.Release(); }
+    }
+
+    // The time limit runs from the moment the transfer has its turn, not from the queue.
+    private static async Task Transfer(WebDownload download, Uri uri, long limit, TimeSpan timeout, CancellationToken stop)
     {
         try
         {
@@ -104,6 +151,11 @@ public sealed class Web : IDisposable
                 download.Fail($"Picture of {width}x{height} is larger than {MaxPictureSide}x{MaxPictureSide}");
                 return;
             }
+            if ((long)width * height > MaxPicturePixels)
+            {
+                download.Fail($"Picture of {width}x{height} is larger than {MaxPicturePixels / (1024.0 * 1024.0):0.#} megapixels");
+                return;
+            }
             var picture = Picture.FromEncoded(body, format);
             picture.SetDecodedSize(width, height);
             download.Succeed(body, null, picture);
@@ -126,7 +178,22 @@ public sealed class Web : IDisposable
     private static async Task<byte[]?> ReadBounded(HttpContent content, WebDownload download, long? length, long limit, CancellationToken token)
     {
         await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
-        using var memory = new MemoryStream(length is > 0 ? (int)Math.Min(length.Value, limit) : 16 * 1024);
+        if (length is > 0 and var known && known <= limit)
+        {
+            // The announced size is read straight into the body: no second copy of a big picture.
+            var body = new byte[known];
+            var got = 0;
+            while (got < body.Length)
+            {
+                var n = await stream.ReadAsync(body.AsMemory(got), token).ConfigureAwait(false);
+                if (n == 0) break;
+                got += n;
+                download.ReportProgress(got, known);
+            }
+            if (got < body.Length) Array.Resize(ref body, got);
+            return body;
+        }
+        using var memory = new MemoryStream(16 * 1024);
         var buffer = new byte[64 * 1024];
         while (true)
         {

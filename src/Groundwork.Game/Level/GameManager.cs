@@ -63,11 +63,13 @@ public class GameManager : Component
 
     private IEnumerator waitlevelComplete()
     {
-        Log.Info("Level Complete");
-        yield return Wait.Seconds(2.5f);
+        // The unlock is saved the moment the level is won: a game closed, killed or held by an
+        // advert before the panel comes up has still won it. The panel keeps its own timing.
         var prefs = Preferences.Instance;
         if (prefs.Level == prefs.LevelUnlock && prefs.LevelUnlock < LevelCount)
             prefs.LevelUnlock = prefs.LevelUnlock + 1;
+        Log.Info("Level Complete");
+        yield return Wait.Seconds(2.5f);
         pnGamePlay.SetActive(false);
         pnLevelComplete.SetActive(true);
         Audio.PlayCue(SynthClip.Success);

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Xml;
 using Groundwork.Engine;
 
 namespace Groundwork.Game.Promo;
@@ -31,7 +30,7 @@ public class CrossPromo : Component
 
     internal string? PromoText => promoText;
     internal string? Link => link;
-    internal WebDownload CurrentPicture => www ?? throw new InvalidOperationException("no picture asked for yet");
+    internal WebDownload? CurrentPicture => www;
     internal bool Network => network;
     internal int CountAds => countAds;
 
@@ -99,26 +98,22 @@ public class CrossPromo : Component
             Log.Info("Vendel Interstitial ERROR: " + feed.Error);
             yield break;
         }
-        var document = PromoFeed.Read(feed.Text);
-        ProcessGamesCount(document.SelectNodes("games/count")!);
-        ProcessGames(document.SelectNodes("games/game")!);
+        var parse = PromoFeed.ParseAsync(feed.Text);
+        yield return Wait.Until(() => parse.IsCompleted);
+        var document = parse.GetAwaiter().GetResult();
+        ProcessGamesCount(document);
+        ProcessGames(document);
         network = true;
     }
 
-    private void ProcessGamesCount(XmlNodeList nodes)
-    {
-        foreach (XmlNode node in nodes) countAds = PromoFeed.Id(node);
-    }
+    private void ProcessGamesCount(FeedDocument feed) => countAds = feed.Count(countAds);
 
-    private void ProcessGames(XmlNodeList nodes)
+    private void ProcessGames(FeedDocument feed)
     {
         pickGame = PromoFeed.Next(pickGame, countAds);
-        foreach (XmlNode game in nodes)
+        foreach (var game in feed.WithId(pickGame))
         {
-            if (PromoFeed.Id(game) != pickGame) continue;
-            promoText = PromoFeed.ChildText(game, "promoText");
-            thumbURL = PromoFeed.ChildText(game, "thumbURL");
-            link = PromoFeed.ChildText(game, "Link");
+            (promoText, thumbURL, link) = game;
             if (PromoFeed.IsRunningGame(link, App.Identifier))
             {
                 Log.Info("name matched intersitial");

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Xml;
 using Groundwork.Engine;
 
 namespace Groundwork.Game.Promo;
@@ -65,25 +64,21 @@ public abstract class PromoElement : Component
             Log.Info(ErrorPrefix + feed.Error);
             yield break;
         }
-        var document = PromoFeed.Read(feed.Text);
-        ProcessGamesCount(document.SelectNodes("games/count")!);
-        ProcessGames(document.SelectNodes("games/game")!);
+        var parse = PromoFeed.ParseAsync(feed.Text);
+        yield return Wait.Until(() => parse.IsCompleted);
+        var document = parse.GetAwaiter().GetResult();
+        ProcessGamesCount(document);
+        ProcessGames(document);
     }
 
-    private void ProcessGamesCount(XmlNodeList nodes)
-    {
-        foreach (XmlNode node in nodes) Count = PromoFeed.Id(node);
-    }
+    private void ProcessGamesCount(FeedDocument feed) => Count = feed.Count(Count);
 
-    private void ProcessGames(XmlNodeList nodes)
+    private void ProcessGames(FeedDocument feed)
     {
         Pick = PromoFeed.Next(Pick, Count);
-        foreach (XmlNode game in nodes)
+        foreach (var game in feed.WithId(Pick))
         {
-            if (PromoFeed.Id(game) != Pick) continue;
-            promoText = PromoFeed.ChildText(game, "promoText");
-            thumbURL = PromoFeed.ChildText(game, "thumbURL");
-            link = PromoFeed.ChildText(game, "Link");
+            (promoText, thumbURL, link) = game;
             if (PromoFeed.IsRunningGame(link, App.Identifier))
             {
                 Log.Info(MatchText);

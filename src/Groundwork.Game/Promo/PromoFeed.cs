@@ -39,6 +39,30 @@ public static class PromoFeed
         _ => web,
     };
 
+    /// <summary>Characters of a title that reach the screen; a feed's longer ones are cut.</summary>
+    public const int MaxTitleChars = 120;
+    /// <summary>Characters of a link or picture address kept; a feed's longer ones are cut.</summary>
+    public const int MaxAddressChars = 2048;
+
+    private static readonly object ParsedGate = new();
+    private static (string Text, Task<FeedDocument> Parse)? _lastParsed;
+
+    /// <summary>
+    /// The feed read into its counts and games, off the frame thread. The banner, the icon and the
+    /// panel of one menu fetch the same feed: the same text is read once and the result shared.
+    /// </summary>
+    public static Task<FeedDocument> ParseAsync(string? xml)
+    {
+        var text = xml ?? "";
+        lock (ParsedGate)
+        {
+            if (_lastParsed is { } last && string.Equals(last.Text, text, StringComparison.Ordinal)) return last.Parse;
+            var parse = Task.Run(() => FeedDocument.From(Read(text)));
+            _lastParsed = (text, parse);
+            return parse;
+        }
+    }
+
     /// <summary>
     /// Reads a feed with DTDs refused and nothing resolved from outside, so a feed cannot pull in
     /// files or other addresses, nor blow up through entity expansion. Throws on a malformed feed.
@@ -61,20 +85,23 @@ public static class PromoFeed
         return document;
     }
 
-    /// <summary>The node's <c>id</c> as a 16-bit signed decimal number, white space around it allowed.</summary>
-    public static short Id(XmlNode node)
+    /// <summary>An <c>id</c> as a 16-bit signed decimal number, white space around it allowed.</summary>
+    public static short Id(string? text, string element)
     {
-        var text = node.Attributes?["id"]?.Value
-                   ?? throw new FormatException($"feed: a '{node.Name}' element has no id");
+        if (text is null) throw new FormatException($"feed: a '{element}' element has no id");
         if (!short.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite,
                 CultureInfo.InvariantCulture, out var id))
-            throw new FormatException($"feed: the id '{text}' of a '{node.Name}' element is not a 16-bit number");
+            throw new FormatException($"feed: the id '{Cut(text, 40)}' of a '{element}' element is not a 16-bit number");
         return id;
     }
 
-    /// <summary>All text inside the named child element; a missing child is a broken feed.</summary>
-    public static string ChildText(XmlNode game, string child) =>
-        game[child]?.InnerText ?? throw new FormatException($"feed: game {game.Attributes?["id"]?.Value} has no '{child}'");
+    /// <summary>The text cut to <paramref name="max"/> characters (a character that a cut would halve goes too).</summary>
+    public static string Cut(string text, int max)
+    {
+        if (text.Length <= max) return text;
+        var end = char.IsHighSurrogate(text[max - 1]) ? max - 1 : max;
+        return text[..end];
+    }
 
     /// <summary>
     /// Whether a game's link is the running game's own: it holds the application identifier. An empty

@@ -22,6 +22,8 @@ public class MainMenuUI : Component
     {
         srcBtnClick = SceneObject.Add<SoundSource>();
         TemporaryLoading.SetActive(false);
+        // The toggle follows what is on screen: the dialogue opens hidden, so the first back press shows it.
+        check = ExitDialogue.ActiveSelf;
         Audio.Paused = false;
         GameTime.Scale = 1f;
         var prefs = Preferences.Instance;

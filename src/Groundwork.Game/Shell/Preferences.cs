@@ -6,6 +6,8 @@ namespace Groundwork.Game.Shell;
 /// <summary>
 /// The game's one record of saved progress. It mirrors eight integers of the settings store and
 /// writes all of them back, flushed, on every change, so a kill at any moment loses nothing set.
+/// Another game on the same folder may save in between: each save merges with the file (progress
+/// only rises) and the record then takes up what the file holds, except the level this game plays.
 /// </summary>
 public sealed class Preferences
 {
@@ -28,10 +30,14 @@ public sealed class Preferences
     /// </summary>
     public static void Bind(SettingsStore store)
     {
+        SettingKeys.SetMergeRules(store);
         var record = new Preferences(store);
         record.Load();
         _instance = record;
     }
+
+    /// <summary>Test seam: makes <paramref name="record"/> (of another engine in the same process) the current one again.</summary>
+    internal static void Use(Preferences record) => _instance = record;
 
     public static Preferences Instance => _instance ?? throw new InvalidOperationException("Preferences not bound to a settings store");
 
@@ -65,6 +71,20 @@ public sealed class Preferences
         _Sword2Unlock = _store.GetInt(SettingKeys.Sword2Unlock, 0);
     }
 
+    // After a save: a value the merge took from another game's save replaces this record's; what this
+    // game wrote itself stays as set. The level is never taken up: which level this game is on is its own.
+    private void TakeUpMerged()
+    {
+        if (_store.GetInt(SettingKeys.LevelUnlock, _levelUnlock) is var unlock && unlock != _levelUnlock)
+            _levelUnlock = Math.Clamp(unlock, 1, GameLevels.Count);
+        _score = _store.GetInt(SettingKeys.Score, _score);
+        _rateUs = _store.GetInt(SettingKeys.RateUs, _rateUs);
+        _control = _store.GetInt(SettingKeys.Control, _control);
+        _SwordSelected = _store.GetInt(SettingKeys.SwordSelected, _SwordSelected);
+        _Sword1Unlock = _store.GetInt(SettingKeys.Sword1Unlock, _Sword1Unlock);
+        _Sword2Unlock = _store.GetInt(SettingKeys.Sword2Unlock, _Sword2Unlock);
+    }
+
     // All eight keys every time, so a store written by one version reads back unchanged in another.
     private void Save()
     {
@@ -77,5 +97,6 @@ public sealed class Preferences
         _store.SetInt(SettingKeys.Sword1Unlock, _Sword1Unlock);
         _store.SetInt(SettingKeys.Sword2Unlock, _Sword2Unlock);
         _store.Flush();
+        TakeUpMerged();
     }
 }

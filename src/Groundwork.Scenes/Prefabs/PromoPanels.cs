@@ -36,11 +36,11 @@ public static class PromoPanels
         pictureButton.Clicked += promo.goPromoGame;
 
         var title = Text(card, "_t8t_title", "", 40, Yellow, Top, new Vector2(0, 362), new Vector2(640, 52));
-        title.Ellipsis = true;
         image.PreserveAspect = true;
         Button(card, "btn_PromoPlay", "PLAY NOW", Bottom, new Vector2(0, -48), new Vector2(300, 74), Green, fontSize: 34, onClick: promo.goPromoGame);
         Button(card, "btn_PromoClose", "X", TopRight, new Vector2(-4, 4), new Vector2(72, 72), Red, fontSize: 38, onClick: promo.closePromoGame);
 
+        title.KeepInside = true;
         promo.txtTitle = title;
         promo.imgPromo512 = image;
         return promo;
@@ -57,12 +57,11 @@ public static class PromoPanels
         var picture = Image(obj, "BannerPicture", new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(76, 76), Color.White, 14, blocksPointer: false);
         Text(obj, "BannerTag", "NEW GAME", 18, Orange, new Vector2(0, 0.5f), new Vector2(235, -22), new Vector2(280, 24), TextAlign.Left);
         var title = Text(obj, "BannerTitle", "", 30, Color.White, new Vector2(0, 0.5f), new Vector2(235, 10), new Vector2(280, 40), TextAlign.Left);
-        // A long title is cut rather than wrapped up over the tag above it.
-        title.Ellipsis = true;
         picture.PreserveAspect = true;
         var play = Image(obj, "BannerPlay", new Vector2(1, 0.5f), new Vector2(-66, 0), new Vector2(104, 56), Green, 16, blocksPointer: false);
         Text(play.SceneObject, "BannerPlayLabel", "PLAY", 28, Color.White, Center, new Vector2(0, -1), new Vector2(100, 50));
         button.Clicked += banner.goPromoGame;
+        title.KeepInside = true;
         banner.bannerText = title;
         banner.promoImage = picture;
         return banner;
@@ -78,11 +77,11 @@ public static class PromoPanels
         var icon = obj.Add<PromoIcon>();
         var picture = Image(obj, "IconPicture", Top, new Vector2(0, 78), new Vector2(140, 140), Color.White, 20, blocksPointer: false);
         var name = Text(obj, "IconName", "", 22, Color.White, Bottom, new Vector2(0, -27), new Vector2(160, 34));
-        name.Ellipsis = true;
         picture.PreserveAspect = true;
         Image(obj, "IconBadge", TopRight, new Vector2(-14, 14), new Vector2(44, 26), Orange, 10, blocksPointer: false);
         Text(obj, "IconBadgeText", "NEW", 18, Color.White, TopRight, new Vector2(-14, 14), new Vector2(44, 26));
         button.Clicked += icon.goPromoGame;
+        name.KeepInside = true;
         icon.gameName = name;
         icon.promoImage = picture;
         return icon;

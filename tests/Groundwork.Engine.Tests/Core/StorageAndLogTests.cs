@@ -172,3 +172,47 @@ public class StorageAndLogTests
         Assert.Equal($"{logged}{Environment.NewLine}Error: {logged}{Environment.NewLine}", stdout.ToString());
     }
 }
+
+public class LogBoundTests
+{
+    private static long FolderLogBytes(TempDir dir) =>
+        Directory.GetFiles(dir.Path, Log.FileName + "*").Sum(f => new FileInfo(f).Length);
+
+    [Fact]
+    public void ALongRunKeepsTheFoldersLogUnderFiveMebibytesWithTheLatestLines()
+    {
+        using var dir = new TempDir();
+        // An older game's log, already far past the bound.
+        File.WriteAllText(dir.File(Log.FileName), string.Concat(Enumerable.Repeat("2026-01-01 00:00:00.000 INFO Distance: 3.25\n", 200_000)));
+        using (var log = new Log(dir.Path, (TextWriter?)null))
+        {
+            // About 12 MiB of lines, a physics step's worth after another, and one huge one.
+            for (var i = 0; i < 200_000; i++) log.Info($"Distance: {i * 0.01:0.00} of a long walk to the van");
+            log.Info(new string('x', 1_000_000));
+            log.Info("the latest line");
+            Assert.True(FolderLogBytes(dir) < 5 * 1024 * 1024, $"{FolderLogBytes(dir)} bytes of log");
+        }
+        Assert.Equal([Log.FileName, Log.OlderFileName], Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
+        var lines = File.ReadAllLines(dir.File(Log.FileName));
+        Assert.EndsWith(" INFO the latest line", lines[^1]);
+        Assert.Contains("(991808 more characters)", lines[^2]);
+        Assert.EndsWith("Distance: 1999.99 of a long walk to the van", File.ReadAllLines(dir.File(Log.OlderFileName)).Concat(lines).Last(l => l.Contains("Distance")));
+    }
+
+    [Fact]
+    public void TwoGamesWritingOneFolderStayBoundedToo()
+    {
+        using var dir = new TempDir();
+        using var first = new Log(dir.Path, (TextWriter?)null);
+        using var second = new Log(dir.Path, (TextWriter?)null);
+        for (var i = 0; i < 150_000; i++)
+        {
+            first.Info($"first game line {i}, with some words to fill it out");
+            second.Info($"second game line {i}, with some words to fill it out");
+        }
+        Assert.True(FolderLogBytes(dir) < 5 * 1024 * 1024, $"{FolderLogBytes(dir)} bytes of log");
+        var latest = File.ReadAllText(dir.File(Log.FileName));
+        Assert.Contains("first game line 149999,", latest);
+        Assert.Contains("second game line 149999,", latest);
+    }
+}

@@ -85,6 +85,28 @@ public class RetainedUiTests
         Assert.Equal(2, clicks);
     }
 
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.0005f, false)]
+    [InlineData(0.5f, true)]
+    public void AutomationClicksOnlyWhatThePointerCould_AFadedOutButtonIsNotThere(float opacity, bool takes)
+    {
+        using var f = new UiFixture();
+        var layer = f.Layer("ui");
+        var button = f.Element<UiButton>(layer, "btn", new Vector2(100, 100));
+        button.SceneObject.Add<OpacityGroup>(g => g.Opacity = opacity);
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+
+        f.Tap(new Vector2(100, 100));
+        var byPointer = clicks;
+        Assert.Equal(takes, f.Engine.Ui.Click("btn"));
+        Assert.Equal(takes, f.Engine.Ui.Press("btn"));
+        f.Engine.Ui.Release("btn");
+        Assert.Equal(takes ? 1 : 0, byPointer);
+        Assert.Equal(takes ? 2 : 0, clicks);
+    }
+
     [Fact]
     public void SliderFollowsTheDragWithinItsRangeAndToggleFlipsOnAClick()
     {

@@ -60,6 +60,25 @@ public sealed class LocalWebServer : IDisposable
         await c.Response.OutputStream.WriteAsync(body);
     });
 
+    /// <summary>Answers after <paramref name="delay"/>, counting how many answers to the paths made so were under way at once.</summary>
+    public void Held(string path, TimeSpan delay, byte[] body) => Route(path, async c =>
+    {
+        var now = Interlocked.Increment(ref _underWay);
+        int seen;
+        while ((seen = _mostAtOnce) < now && Interlocked.CompareExchange(ref _mostAtOnce, now, seen) != seen) { }
+        try { await Task.Delay(delay, _stop.Token); }
+        catch (OperationCanceledException) { return; }
+        finally { Interlocked.Decrement(ref _underWay); }
+        c.Response.ContentLength64 = body.Length;
+        await c.Response.OutputStream.WriteAsync(body);
+    });
+
+    private int _underWay;
+    private int _mostAtOnce;
+
+    /// <summary>The most answers of <see cref="Held"/> paths under way at one time.</summary>
+    public int MostAtOnce => Volatile.Read(ref _mostAtOnce);
+
     public void Route(string path, Func<HttpListenerContext, Task> handler) => _routes["/" + path.TrimStart('/')] = handler;
 
     private async Task Serve()
@@ -103,11 +122,14 @@ public static class TestPictures
         "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8BQDwAEhQGAhKmMIQAAAABJRU5ErkJggg==");
 
     /// <summary>The same PNG with its header saying 100000 × 100000 pixels: tiny to download, huge to unpack.</summary>
-    public static byte[] HugePng()
+    public static byte[] HugePng() => PngClaiming(100_000, 100_000);
+
+    /// <summary>The 1×1 PNG with its header claiming another size.</summary>
+    public static byte[] PngClaiming(int width, int height)
     {
         var bytes = (byte[])Png1x1.Clone();
-        bytes[16] = 0; bytes[17] = 1; bytes[18] = 0x86; bytes[19] = 0xA0;
-        bytes[20] = 0; bytes[21] = 1; bytes[22] = 0x86; bytes[23] = 0xA0;
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
         return bytes;
     }
 }

@@ -121,6 +121,44 @@ public class WebDownloadTests : IDisposable
         Assert.Null(bomb.Picture);
     }
 
+    [Theory]
+    [InlineData(2048, 2048, null)]
+    [InlineData(2048, 2049, "Picture of 2048x2049 is larger than 4 megapixels")]
+    [InlineData(4096, 1025, "Picture of 4096x1025 is larger than 4 megapixels")]
+    [InlineData(4097, 16, "Picture of 4097x16 is larger than 4096x4096")]
+    public void APictureIsLimitedByItsUnpackedSize(int width, int height, string? error)
+    {
+        _server.Bytes("p.png", TestPictures.PngClaiming(width, height), "image/png");
+        Assert.Equal(error, Finish(_engine.Web.GetPicture(_server.Url("p.png"))).Error);
+    }
+
+    [Fact]
+    public void OnePictureAddressAskedForAgainAndAgainIsFetchedOnce()
+    {
+        _server.Held("one.png", TimeSpan.FromMilliseconds(300), TestPictures.Png1x1);
+        var downloads = Enumerable.Range(0, 3000).Select(_ => _engine.Web.GetPicture(_server.Url("one.png"))).ToList();
+        foreach (var d in downloads) Assert.Same(downloads[0], d);
+        Finish(downloads[0]);
+        Assert.Null(downloads[0].Error);
+        Assert.Equal(1, _server.Hits("one.png"));
+        // Once it has arrived, asking again fetches it again.
+        Finish(_engine.Web.GetPicture(_server.Url("one.png")));
+        Assert.Equal(2, _server.Hits("one.png"));
+    }
+
+    [Fact]
+    public void ManyAddressesAtOnceWaitTheirTurnAFewAtATime()
+    {
+        for (var i = 0; i < 24; i++) _server.Held($"p{i}.png", TimeSpan.FromMilliseconds(100), TestPictures.Png1x1);
+        _server.Held("feed.xml", TimeSpan.FromMilliseconds(100), "<games/>"u8.ToArray());
+        var pictures = Enumerable.Range(0, 24).Select(i => _engine.Web.GetPicture(_server.Url($"p{i}.png"))).ToList();
+        var feed = _engine.Web.Get(_server.Url("feed.xml"));
+        foreach (var d in pictures.Append(feed)) Assert.Null(Finish(d).Error);
+        // The pictures' own turns leave room for text: a feed does not wait behind them all.
+        Assert.InRange(_server.MostAtOnce, 2, Engine.Web.MaxTransfers + 1);
+        Assert.Equal(24, Enumerable.Range(0, 24).Sum(i => _server.Hits($"p{i}.png")));
+    }
+
     [Fact]
     public void DisposingTheEngineCancelsWhatIsStillRunning()
     {

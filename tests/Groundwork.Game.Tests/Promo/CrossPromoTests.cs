@@ -31,7 +31,7 @@ public sealed class CrossPromoTests : IDisposable
         promo.showVendelAds();
         Assert.True(Shown(promo));
         Assert.Equal("Game 1", promo.txtTitle.Text);
-        Assert.Same(promo.CurrentPicture.Picture, promo.imgPromo512.Picture);
+        Assert.Same(promo.CurrentPicture?.Picture, promo.imgPromo512.Picture);
         Assert.NotNull(promo.imgPromo512.Picture);
 
         foreach (var next in new[] { "Game 2", "Game 3", "Game 1" })

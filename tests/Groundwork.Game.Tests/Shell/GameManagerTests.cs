@@ -36,11 +36,19 @@ public class GameManagerTests
     [InlineData(17, 17, 17, false)]
     public void WinningRaisesTheUnlockOnlyForTheHighestLevelAndHidesNextOnTheLast(int level, int unlock, int expectedUnlock, bool nextShown)
     {
-        using var e = NewGame();
+        using var dir = new TempDir();
+        using var e = NewGame(dir.Path);
         var gm = OpenGamePlay(e, level, unlock);
+        // What a game killed the moment "Level Complete" is logged would leave on disk.
+        int? onDiskAtTheLine = null;
+        e.Log.LineWritten += line =>
+        {
+            if (line == "Level Complete") onDiskAtTheLine = new SettingsStore(dir.Path, new Log(null, (TextWriter?)null)).GetInt(SettingKeys.LevelUnlock, 0);
+        };
         gm.LevelComplete();
+        Assert.Equal(expectedUnlock, onDiskAtTheLine);
+        Assert.Equal(expectedUnlock, Preferences.Instance.LevelUnlock);
         e.RunFor(2.4f);
-        Assert.Equal(unlock, Preferences.Instance.LevelUnlock);
         Assert.False(gm.pnLevelComplete.ActiveInHierarchy);
         Assert.True(gm.pnGamePlay.ActiveInHierarchy);
         e.RunFor(0.2f);
@@ -186,7 +194,7 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void LeavingBeforeTheWinWaitEndsCancelsTheUnlock()
+    public void LeavingBeforeTheWinWaitEndsCancelsThePanelButKeepsTheUnlock()
     {
         using var e = NewGame();
         var gm = OpenGamePlay(e, 2, 2);
@@ -196,7 +204,7 @@ public class GameManagerTests
         Click(e, "PauseReplay");
         e.RunFor(3f);
         Assert.Equal(SceneNames.LoadingScene, e.Scenes.Current);
-        Assert.Equal(2, Preferences.Instance.LevelUnlock);
+        Assert.Equal(3, Preferences.Instance.LevelUnlock);
     }
 
     [Fact]

@@ -27,11 +27,13 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void BackKeyTogglesTheExitDialogueAndNoHidesIt()
+    public void BackKeyTogglesTheExitDialogueFromTheFirstPressAndNoHidesIt()
     {
         using var e = NewGame();
         Open(e, SceneNames.MainMenu);
         Assert.False(Shown(e, "ExitDialogue"));
+        TapKey(e, Key.Escape);
+        Assert.True(Shown(e, "ExitDialogue"));
         TapKey(e, Key.Escape);
         Assert.False(Shown(e, "ExitDialogue"));
         TapKey(e, Key.Escape);

@@ -146,7 +146,6 @@ public sealed partial class OptionsTests : IDisposable
     {
         using var e = NewGame();
         Open(e, SceneNames.MainMenu);
-        TapKey(e, Key.Escape); // the menu's first back press hides the dialogue
         Click(e, "btn_Options");
         e.RunFrames(1);
         Click(e, "OptionsTabControls");

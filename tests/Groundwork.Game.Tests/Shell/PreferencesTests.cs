@@ -112,4 +112,35 @@ public class PreferencesTests
         e.RunFrames(5);
         Assert.Empty(Errors(e));
     }
+
+    [Fact]
+    public void AGameLeftInTheMenuNeverLowersWhatASecondGameOnTheFolderWon()
+    {
+        using var dir = new TempDir();
+        // Two windows on one data folder: the first waits in the main menu, the second wins level 1.
+        using var first = NewGame(dir.Path);
+        var firstRecord = Preferences.Instance;
+        Open(first, SceneNames.MainMenu);
+        using var second = NewGame(dir.Path);
+        Open(second, SceneNames.MainMenu);
+        second.Settings.SetInt(SettingKeys.PolicyAgreed, 1);
+        var gm = OpenGamePlay(second, 1, 1);
+        gm.LevelComplete();
+        second.RunFor(3f);
+        Assert.Equal(2, Preferences.Instance.LevelUnlock);
+
+        // The first game's next save (a menu visit) merges instead of writing its old copy back.
+        Preferences.Use(firstRecord);
+        Open(first, SceneNames.MainMenu);
+        Open(first, SceneNames.MainMenu);
+
+        using var reopened = TestGame.NewEngine(dir.Path);
+        var stored = reopened.Settings.Values;
+        Assert.Equal(2, stored[SettingKeys.LevelUnlock]);
+        Assert.Equal(1, stored[SettingKeys.PolicyAgreed]);
+        // Four visits between the two games; each kept the larger count, none went back.
+        Assert.Equal(4, stored[SettingKeys.RateUs]);
+        // The first game sees the second's progress; the level it plays stays its own.
+        Assert.Equal((1, 2), (firstRecord.Level, firstRecord.LevelUnlock));
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 using Groundwork.Game.Level;
 using Groundwork.Game.Machines;
 using Groundwork.Scenes.Machines;
@@ -59,6 +60,11 @@ public static partial class FreePlaySceneBuilder
         tools.Buttons.Add(drop);
         var loads = LooseLoads(scene);
 
+        // One picture in picture of the tool, moved to each machine as it is driven.
+        var work = scene.Create("WorkCamera");
+        var workCamera = work.Add<Camera>(c => { c.Priority = 1; c.Viewport = new Rect(0.01f, 0.12f, 0.2f, 0.22f); c.FieldOfView = 55f; });
+        var workView = work.Add<ToolView>();
+
         var kinds = MachineKinds.All;
         var machines = kinds.Select(k => site.Machines[k.Role]).ToArray();
         var free = scene.Create("FreePlay").Add<FreePlay>(f =>
@@ -79,10 +85,16 @@ public static partial class FreePlaySceneBuilder
             f.SiteMap = scene.FindIncludingInactive("SiteMap")!.Require<Minimap>();
             f.Message = message;
             f.DropButton = drop;
+            f.WorkCamera = workCamera;
+            f.WorkView = workView;
+            f.ViewMounts = [.. machines.Select(m => m.View.Mount ?? m.Root.Transform)];
+            f.ViewOffsets = [.. machines.Select(m => m.View.Offset)];
+            f.ViewTools = [.. machines.Select(m => m.View.Tool)];
         });
         foreach (var load in loads) load.FreePlay = free;
         next.Clicked += free.Next;
         // A click on the site map drives the machine under it (the click also closes the map).
+        scene.FindIncludingInactive("SiteMapCaption")!.Require<KeyHint>().Format = "SITE MAP  -  click a machine to drive it, {0} closes";
         scene.FindIncludingInactive("SiteMapClose")!.Require<UiButton>().Clicked += () => free.PickOnMap(scene.Engine.TouchInput.PointerPosition);
     }
 

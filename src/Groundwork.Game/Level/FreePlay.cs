@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Common;
+using Groundwork.Game.Machines;
 using Groundwork.Game.Shell;
 
 namespace Groundwork.Game.Level;
@@ -27,6 +28,13 @@ public class FreePlay : Component
     /// <summary>The large site map, whose clicks can pick a machine.</summary>
     public Minimap SiteMap;
     public UiText Message;
+    /// <summary>The picture in picture of the driven machine's tool, as its levels show it.</summary>
+    public Camera WorkCamera;
+    public ToolView WorkView;
+    /// <summary>Per machine: where the work camera rides (in the machine's space) and what it looks at.</summary>
+    public Transform[] ViewMounts = [];
+    public Vector3[] ViewOffsets = [];
+    public Transform[] ViewTools = [];
     /// <summary>Lets go of the load a hand holds; shown only while one is held.</summary>
     public UiButton DropButton;
     #pragma warning restore CS8618
@@ -146,6 +154,10 @@ public class FreePlay : Component
         if (Tools[index] is { } tool) tool.Enabled = true;
         Panels[index]?.SetActive(true);
         Chase.Follow(machine);
+        WorkCamera.FollowTarget = machine;
+        WorkView.Machine = ViewMounts[index];
+        WorkView.Offset = ViewOffsets[index];
+        WorkView.Tool = ViewTools[index];
         Map.Target = machine;
         SiteMap.Target = machine;
         Log.Info("Now driving " + MachineNames[index]);

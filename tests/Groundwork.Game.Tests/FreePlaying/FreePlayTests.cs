@@ -111,6 +111,35 @@ public class FreePlayTests
     }
 
     [Theory]
+    [InlineData("MixerTruck", "Mixer_Controls", "btn_Pour", "btn_StopPour")]
+    [InlineData("RoadCleaner", "Cleaner_Controls", "btn_Brush", "btn_StopBrush")]
+    [InlineData("MagneticPicker", "Magnet_Controls", "MagnetUp", "MagnetDown")]
+    [InlineData("Bulldozer", "Baldouzer_Controls", "BladeLower", "BladeRaise")]
+    public void EachMachineBringsItsOwnPanelAndTheWorkViewFollowsIt(string machine, string panel, string first, string second)
+    {
+        var (e, free) = Open();
+        using var _ = e;
+        var i = Array.FindIndex(free.Machines, m => m.Name == machine);
+        free.Drive(i);
+        e.RunFrames(2);
+        Assert.True(Shown(e, panel));
+        Assert.True(Shown(e, first));
+        Assert.Single(free.Panels, p => p is { ActiveSelf: true });
+        Assert.Same(free.Machines[i], free.WorkCamera.FollowTarget);
+        Assert.Same(free.ViewTools[i], free.WorkView.Tool);
+        if (second.StartsWith("btn_Stop", StringComparison.Ordinal))
+        {
+            // The tool key presses the button on screen, and the other one takes its place.
+            TapKey(e, Key.X);
+            Assert.True(Shown(e, second));
+            Assert.False(Shown(e, first));
+        }
+        free.Next();
+        e.RunFrames(1);
+        Assert.False(Shown(e, panel));
+    }
+
+    [Theory]
     [InlineData("PalletJack", "Pallet")]
     [InlineData("JawForklift", "WallPart")]
     public void TheDrivenMachinesHandTakesHoldOfALoadAndLetsItGoWhereItIs(string machine, string load)

@@ -37,6 +37,11 @@ public class FreePlay : Component
     public Transform[] ViewTools = [];
     /// <summary>Lets go of the load a hand holds; shown only while one is held.</summary>
     public UiButton DropButton;
+    /// <summary>Empties a full bucket; shown only while one is full.</summary>
+    public UiButton DumpButton;
+    /// <summary>A heap to copy where a bucketful lands on bare ground, and where the copies go.</summary>
+    public SceneObject HeapTemplate;
+    public SceneObject Heaps;
     #pragma warning restore CS8618
     /// <summary>The machine driven first.</summary>
     public int StartMachine;
@@ -50,6 +55,12 @@ public class FreePlay : Component
     private Vector3[] parks = [];
     private Quaternion[] parkTurns = [];
     private float messageLeft;
+
+    /// <summary>The full bucket of the driven excavator, if it is full.</summary>
+    public SceneObject? FullBucket { get; private set; }
+
+    /// <summary>How close to a heap a bucketful must land to grow it rather than start a new one.</summary>
+    public float HeapReach = 3f;
 
     /// <summary>The load the driven machine holds, if any.</summary>
     public LooseLoad? Held { get; private set; }
@@ -77,6 +88,8 @@ public class FreePlay : Component
         Message.Text = "";
         DropButton.SceneObject.SetActive(false);
         DropButton.Clicked += Drop;
+        DumpButton.SceneObject.SetActive(false);
+        DumpButton.Clicked += Dump;
         Drive(Math.Clamp(StartMachine, 0, Machines.Length - 1), remember: false);
     }
 
@@ -140,6 +153,7 @@ public class FreePlay : Component
     {
         if ((uint)index >= (uint)Machines.Length || index == Current) return;
         Drop();
+        Dump();
         if (Current >= 0)
         {
             Vehicle(Current).CanControl = false;
@@ -210,6 +224,45 @@ public class FreePlay : Component
         Held.Drop();
         Held = null;
         DropButton.SceneObject.SetActive(false);
+    }
+
+    /// <summary>An empty bucket of the driven excavator dips into <paramref name="heap"/>: it comes out full.</summary>
+    public void Dig(SoilHeap heap, SceneObject bucket)
+    {
+        if (FullBucket is not null) return;
+        FullBucket = bucket;
+        heap.TakeBucketful();
+        // The bucket's first child is its load of earth.
+        bucket.Transform.GetChild(0).SceneObject.SetActive(true);
+        DumpButton.SceneObject.SetActive(true);
+        Log.Info($"{CurrentName} dug a bucketful");
+        Say("Bucket full: DUMP lets it go.");
+    }
+
+    /// <summary>Empties the full bucket onto the ground under it: onto the heap there, or a new one.</summary>
+    public void Dump()
+    {
+        if (FullBucket is not { } bucket) return;
+        FullBucket = null;
+        bucket.Transform.GetChild(0).SceneObject.SetActive(false);
+        DumpButton.SceneObject.SetActive(false);
+        var at = bucket.Transform.Position;
+        SoilHeap? near = null;
+        var nearest = HeapReach * HeapReach;
+        foreach (var heap in Heaps.GetAllInChildren<SoilHeap>(includeInactive: true))
+        {
+            if (heap.SceneObject == HeapTemplate) continue;
+            var p = heap.Transform.Position;
+            var d = new Vector2(p.X - at.X, p.Z - at.Z).LengthSquared();
+            if (d <= nearest) (near, nearest) = (heap, d);
+        }
+        if (near is null)
+        {
+            var fresh = Scene.Instantiate(HeapTemplate, new Vector3(at.X, HeapTemplate.Transform.Position.Y, at.Z), Quaternion.Identity, Heaps);
+            fresh.SetActive(true);
+        }
+        else near.AddBucketful();
+        Log.Info($"{CurrentName} dumped a bucketful");
     }
 
     /// <summary>Lifts a machine that drove into the pond (or off the site) back to its parking place.</summary>

@@ -110,6 +110,30 @@ public class FreePlayTests
         Assert.False(Shown(e, "pnGameOver"));
     }
 
+    [Fact]
+    public void TheBucketDigsAHeapAndItsLoadGrowsAHeapWhereItIsDumped()
+    {
+        var (e, free) = Open();
+        using var _ = e;
+        var excavator = free.Machines[free.Current];
+        var bucket = excavator.GetAllInChildren<Collider>(includeInactive: true).First(c => c.SceneObject.Tag == Tags.ExcHand).SceneObject;
+        var heap = e.Scene.FindComponents<SoilHeap>().First(h => h.SceneObject.Name == "SoilHeap1");
+        var before = heap.Transform.LocalScale;
+        bucket.Transform.Position = heap.Transform.Position + new Vector3(0, 0.5f, 0);
+        e.RunFor(1f);
+        Assert.Same(bucket, free.FullBucket);
+        Assert.True(heap.Transform.LocalScale.X < before.X, "the heap did not shrink");
+        Assert.True(bucket.Transform.GetChild(0).SceneObject.ActiveSelf, "the bucket shows no load");
+
+        // Dumped on bare ground a good way off: a new heap starts there.
+        bucket.Transform.Position = heap.Transform.Position + new Vector3(12f, 2f, 0);
+        var heaps = e.Scene.FindComponents<SoilHeap>().Count;
+        TapKey(e, Key.X);
+        Assert.Null(free.FullBucket);
+        Assert.False(bucket.Transform.GetChild(0).SceneObject.ActiveSelf);
+        Assert.Equal(heaps + 1, e.Scene.FindComponents<SoilHeap>().Count);
+    }
+
     [Theory]
     [InlineData("MixerTruck", "Mixer_Controls", "btn_Pour", "btn_StopPour")]
     [InlineData("RoadCleaner", "Cleaner_Controls", "btn_Brush", "btn_StopBrush")]

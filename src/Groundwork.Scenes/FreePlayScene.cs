@@ -134,6 +134,8 @@ public static partial class FreePlaySceneBuilder
             .Holds("ExcvatorArm", -1f);
         Button<HoldButton>(panel, "MagnetDown", "MAGNET DOWN", Bottom, new Vector2(95f, -110f), new Vector2(170f, 90f), Navy.Scaled(1.6f), fontSize: 26)
             .Holds("ExcvatorArm", 1f);
+        // On a narrow screen the pair rises clear of the steering buttons and pedals, as the machines' panels do.
+        panel.Add<NarrowScreenShift>(n => n.Shift = new Vector2(0, -110));
         panel.SetActive(false);
         return panel;
     }

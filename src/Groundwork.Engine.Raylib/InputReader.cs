@@ -94,5 +94,6 @@ internal static class InputReader
         }
         else input.ClearPad();
         input.OrbitDelta = orbit;
+        input.ZoomDelta += GetMouseWheelMove();
     }
 }

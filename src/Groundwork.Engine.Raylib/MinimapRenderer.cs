@@ -8,16 +8,18 @@ namespace Groundwork.Engine.Raylib;
 /// Round maps in a corner. Where the markers go (turned with the target or north up) is the
 /// engine's <see cref="Minimap.FillBlips"/>; this only paints them.
 /// </summary>
-internal sealed class MinimapRenderer
+internal sealed class MinimapRenderer(Func<Fonts?> fonts)
 {
+    private static readonly string[] CompassPoints = ["N", "E", "S", "W"];
+
     private readonly List<MinimapBlip> _blips = new();
 
-    public int Draw(List<Minimap> maps, Vector2 screen)
+    public int Draw(List<Minimap> maps, Vector2 screen, bool overUi)
     {
         var calls = 0;
         foreach (var map in maps)
         {
-            if (!map.IsActiveAndEnabled || map.Target is not { } target || target.IsDestroyed || !target.ActiveInHierarchy) continue;
+            if (map.OverUi != overUi || !map.IsActiveAndEnabled || map.Target is not { } target || target.IsDestroyed || !target.ActiveInHierarchy) continue;
             var area = new Rect(map.ScreenArea.X * screen.X, map.ScreenArea.Y * screen.Y, map.ScreenArea.Width * screen.X, map.ScreenArea.Height * screen.Y);
             var radius = MathF.Min(area.Width, area.Height) / 2;
             if (radius < 8) continue;
@@ -42,8 +44,57 @@ internal sealed class MinimapRenderer
             }
             DrawIcon(MapIcon.Self, centre, Math.Clamp(radius * 0.1f, 5f * scale, 12f * scale), Rl.Color.White, map.TargetHeading);
             calls++;
+            if (fonts() is { } f)
+            {
+                if (map.ShowCompass) calls += DrawCompass(f, map.NorthHeading, centre, radius, screen);
+                if (map.Legend.Length > 0) calls += DrawLegend(f, map.Legend, new Vector2(centre.X, centre.Y + radius + 10), size * 1.4f, screen);
+            }
         }
         return calls;
+    }
+
+    // The four points on the rim, turned with the map, so "east" in a briefing can be found on it.
+    private static int DrawCompass(Fonts f, float north, Vector2 centre, float radius, Vector2 screen)
+    {
+        var pixels = Math.Clamp(radius * 0.16f, 11f, 26f * screen.Y / UiElement.ReferenceHeight);
+        for (var i = 0; i < 4; i++)
+        {
+            var a = (north + 90f * i) * EulerMath.DegToRad;
+            var at = centre + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * (radius - pixels * 0.75f);
+            var box = f.Measure(CompassPoints[i], pixels);
+            var corner = at - box / 2;
+            DrawCircleV(at, pixels * 0.72f, new Rl.Color(20, 33, 61, i == 0 ? 235 : 170));
+            f.Draw(CompassPoints[i], corner, pixels, i == 0 ? new Rl.Color(255, 90, 70, 255) : Rl.Color.White);
+        }
+        return 8;
+    }
+
+    // A row of icon-and-word pairs, centred under the map, on a dark strip.
+    private static int DrawLegend(Fonts f, MapLegendEntry[] legend, Vector2 topCentre, float iconSize, Vector2 screen)
+    {
+        var pixels = Math.Clamp(20f * screen.Y / UiElement.ReferenceHeight, 12f, 40f);
+        var gap = pixels * 1.4f;
+        Span<float> widths = stackalloc float[legend.Length];
+        var total = 0f;
+        for (var i = 0; i < legend.Length; i++)
+        {
+            widths[i] = iconSize * 2.6f + f.Measure(legend[i].Label, pixels).X;
+            total += widths[i] + (i > 0 ? gap : 0);
+        }
+        total = MathF.Min(total, screen.X - 8);
+        var height = MathF.Max(pixels, iconSize * 2) + pixels * 0.6f;
+        var y = MathF.Min(topCentre.Y, screen.Y - height - 4);
+        DrawRectangleRounded(new Rl.Rectangle(topCentre.X - total / 2 - pixels * 0.6f, y, total + pixels * 1.2f, height), 0.4f, 6, new Rl.Color(20, 33, 61, 220));
+        var x = topCentre.X - total / 2;
+        var mid = y + height / 2;
+        for (var i = 0; i < legend.Length; i++)
+        {
+            var e = legend[i];
+            DrawIcon(e.Icon, new Vector2(x + iconSize * 1.1f, mid), iconSize, Coords.ToRl(e.Color), 0f);
+            f.Draw(e.Label, new Vector2(x + iconSize * 2.6f, mid - pixels / 2), pixels, Rl.Color.White);
+            x += widths[i] + gap;
+        }
+        return 1 + legend.Length * 2;
     }
 
     /// <summary>An icon at <paramref name="at"/>; <paramref name="heading"/> in degrees clockwise from the map's up.</summary>

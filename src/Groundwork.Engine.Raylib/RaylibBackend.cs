@@ -16,7 +16,7 @@ public sealed class RaylibBackend : IWindowBackend
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FrameStats _stats = new();
     private QuickClickCatcher? _quickClicks;
-    private readonly MinimapRenderer _minimaps = new();
+    private readonly MinimapRenderer _minimaps;
     private TextureCache? _textures;
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
@@ -35,7 +35,11 @@ public sealed class RaylibBackend : IWindowBackend
     private bool _vsyncOn;
     private double _lastBegin = -1;
 
-    public RaylibBackend(RaylibOptions options) => Options = options;
+    public RaylibBackend(RaylibOptions options)
+    {
+        Options = options;
+        _minimaps = new MinimapRenderer(() => _fonts);
+    }
 
     public RaylibOptions Options { get; }
 
@@ -290,10 +294,11 @@ public sealed class RaylibBackend : IWindowBackend
         _scene!.Draw(engine, _frame, w, h);
         var calls = _scene.DrawCalls;
         // The map belongs to the view of the site: panels and ads cover it.
-        calls += _minimaps.Draw(_frame.Minimaps, screen);
+        calls += _minimaps.Draw(_frame.Minimaps, screen, overUi: false);
         // The layers and the immediate-mode commands the engine's frame recorded, then the overlays.
         _ui!.Paint(engine, screen);
         calls += _ui.DrawCalls;
+        calls += _minimaps.Draw(_frame.Minimaps, screen, overUi: true);
         DrawCalls = calls;
         if (_showStats) DrawStats(screen);
         // The last 2D batch is drawn now rather than at presentation, so a screenshot sees it.

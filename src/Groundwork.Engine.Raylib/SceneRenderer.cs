@@ -190,7 +190,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var pixelsPerUnit = height * 0.5f / MathF.Tan(view.FieldOfView * 0.5f * EulerMath.DegToRad);
         foreach (var r in _moving)
         {
-            if (!Visible(r, view, out var distance, out var radius)) continue;
+            if (!Visible(r, view, out var distance, out var radius, out var centre)) continue;
+            // Nothing is drawn across the near plane: what the lens stands in or right against (a cab's
+            // own walls and glass round the cab view) is left out, and so are markers in the way.
+            if (distance - radius < view.Near + ViewCamera.LensMargin && (r.Mesh.Shape != PrimitiveShape.Cube || view.BoxAtLens(r.Transform.LocalToWorld))) continue;
+            if (r.GivesWay && view.MustGiveWay(centre, radius)) continue;
             var mesh = r.Mesh;
             // Round primitives a few pixels across do not need two dozen segments.
             var pixels = radius * pixelsPerUnit / Math.Max(distance, 0.01f);
@@ -299,10 +303,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return t?.Id ?? _white;
     }
 
-    private bool Visible(MeshRenderer r, ViewCamera view, out float distance, out float worldRadius)
+    private bool Visible(MeshRenderer r, ViewCamera view, out float distance, out float worldRadius, out Vector3 centre)
     {
         var m = r.Transform.LocalToWorld;
-        Vector3 centre;
         float radius;
         if (r.Mesh.Shape == PrimitiveShape.Custom)
         {

@@ -105,7 +105,7 @@ internal sealed unsafe partial class StaticBatches : IDisposable
 
     private bool Bakeable(MeshRenderer r)
     {
-        if (r.Material.Color.A < 0.999f) return false;
+        if (r.Material.Color.A < 0.999f || r.GivesWay) return false;
         if (r.Mesh.Vertices.Length == 0 || r.Mesh.Vertices.Length > MaxMeshVertices) return false;
         for (var t = r.Transform; t is not null; t = t.Parent)
             if (t.SceneObject.Get<RigidBody>() is not null || t.SceneObject.Get<VehicleController>() is not null) return false;

@@ -46,6 +46,9 @@ internal sealed class UiRenderer(Fonts fonts, TextureCache textures) : IUiPainte
                 else if (textures.Picture(pic) is { } tex) DrawPicture(tex, r, item.Fill, item.Rotation, Coords.ToRl(item.Color), opaque: false);
                 else FillBox(r, item.Fill, item.CornerRadius, item.Rotation, Coords.ToRl(item.Color));
                 break;
+            case UiDrawKind.Text when item.Source is UiText { ShrinkToFit: true } fitted:
+                DrawFitted(fitted, item);
+                break;
             case UiDrawKind.Text:
                 DrawText(item.Text ?? "", r, item.FontSize, item.Color, item.Align, item.Shadow, item.Source is UiText { KeepInside: true });
                 break;
@@ -102,11 +105,30 @@ internal sealed class UiRenderer(Fonts fonts, TextureCache textures) : IUiPainte
     // Enough corner segments that a big radius stays round and a small one stays cheap.
     private static int Segments(float radius) => Math.Clamp((int)(radius / 3), 4, 16);
 
+    private readonly Dictionary<(string Text, int Pixels, int Width, int Height), (float Pixels, bool Fits)> _fits = new();
+
+    // A text that must stay in its box is drawn at the largest size that fits it, and told what it got.
+    private void DrawFitted(UiText text, in UiDrawItem item)
+    {
+        var r = item.Rect;
+        var content = item.Text ?? "";
+        var key = (content, (int)MathF.Round(item.FontSize), (int)MathF.Round(r.Width), (int)MathF.Round(r.Height));
+        if (!_fits.TryGetValue(key, out var fit))
+        {
+            if (_fits.Count >= WrapCacheLimit) _fits.Clear();
+            var (pixels, _, fits) = TextLayout.Fit(content, item.FontSize, r.Width, r.Height, MathF.Min(item.FontSize, text.MinFontSize * _scale),
+                (line, size) => fonts.Measure(line, size).X);
+            fit = _fits[key] = (pixels, fits);
+        }
+        text.ReportDrawn(fit.Pixels / _scale, fit.Fits);
+        DrawText(content, r, fit.Pixels, item.Color, item.Align, item.Shadow);
+    }
+
     /// <summary>Text inside a rectangle: wrapped at words to its width, centred vertically, aligned horizontally.</summary>
     public void DrawText(string text, Rect r, float pixels, Color color, TextAlign align, bool shadow, bool keepInside = false)
     {
         if (string.IsNullOrEmpty(text) || pixels < 1 || color.A <= 0.001f) return;
-        var lineHeight = pixels * 1.15f;
+        var lineHeight = pixels * TextLayout.LineSpacing;
         var lines = keepInside ? Inside(text, pixels, r.Width, Math.Max(1, (int)(r.Height / lineHeight))) : Wrap(text, pixels, r.Width);
         var y = r.Y + (r.Height - lineHeight * lines.Count) / 2 + (lineHeight - pixels) / 2;
         var col = Coords.ToRl(color);
@@ -134,27 +156,7 @@ internal sealed class UiRenderer(Fonts fonts, TextureCache textures) : IUiPainte
         var key = (text, (int)MathF.Round(pixels), (int)MathF.Round(width));
         if (_wrapped.TryGetValue(key, out var cached)) return cached;
         if (_wrapped.Count >= WrapCacheLimit) _wrapped.Clear();
-        var lines = new List<string>();
-        foreach (var paragraph in text.Replace("\r", "").Split('\n'))
-        {
-            if (width <= 0 || fonts.Measure(paragraph, pixels).X <= width)
-            {
-                lines.Add(paragraph);
-                continue;
-            }
-            var line = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && fonts.Measure(candidate, pixels).X > width)
-                {
-                    lines.Add(line);
-                    line = word;
-                }
-                else line = candidate;
-            }
-            lines.Add(line);
-        }
+        var lines = TextLayout.Wrap(text, pixels, width, (line, size) => fonts.Measure(line, size).X);
         _wrapped[key] = lines;
         return lines;
     }

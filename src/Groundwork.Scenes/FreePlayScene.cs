@@ -25,12 +25,15 @@ public static partial class FreePlaySceneBuilder
         var canvas = Layer(scene, "GamePlayCanvas", 10);
 
         var pnGamePlay = Group(canvas, "pnGamePlay");
+        // First, so that the cab's frame lies under everything else of the panel.
+        GamePlaySceneBuilder.BuildCameraHud(pnGamePlay);
         var badge = Image(pnGamePlay, "LevelBadge", Top, new Vector2(0, 40), new Vector2(220, 60), Navy.WithAlpha(0.85f), 22, blocksPointer: false);
         Text(badge.SceneObject, "LevelLabel", "FREE PLAY", 32, Yellow, Center, Vector2.Zero, new Vector2(200, 50));
         var pause = Button(pnGamePlay, "btn_pause", "II", TopRight, new Vector2(-290, 56), new Vector2(84, 84), Orange, fontSize: 40, onClick: gm.btn_pause);
         var driving = GamePlaySceneBuilder.BuildDrivingControls(pnGamePlay);
         var next = Button(pnGamePlay, "btn_NextMachine", "NEXT MACHINE", Top, new Vector2(-300, 40), new Vector2(250, 60), Sky, fontSize: 24);
-        var message = Text(pnGamePlay, "FreePlayMessage", "", 30, Yellow, Top, new Vector2(0, 108), new Vector2(900, 44));
+        // Under the camera's banner, which names a new view at the same moment a switch may.
+        var message = Text(pnGamePlay, "FreePlayMessage", "", 30, Yellow, Top, new Vector2(0, 168), new Vector2(900, 44));
 
         var pnPause = GamePlaySceneBuilder.BuildPause(canvas, gm, driving, out var resume, out var options, replay: false);
         var pnPleaseWait = Overlay(canvas, "pnPleaseWait", DeepNavy.WithAlpha(0.96f));

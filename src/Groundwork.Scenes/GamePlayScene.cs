@@ -28,6 +28,7 @@ public static class GamePlaySceneBuilder
         var canvas = Layer(scene, "GamePlayCanvas", 10);
 
         var pnGamePlay = Group(canvas, "pnGamePlay");
+        BuildCameraHud(pnGamePlay);
         var badge = Image(pnGamePlay, "LevelBadge", Top, new Vector2(0, 40), new Vector2(220, 60), Navy.WithAlpha(0.85f), 22, blocksPointer: false);
         Text(badge.SceneObject, "LevelLabel", "LEVEL " + Preferences.Instance.Level.ToString(CultureInfo.InvariantCulture), 32, Yellow, Center, Vector2.Zero, new Vector2(200, 50));
         var pause = Button(pnGamePlay, "btn_pause", "II", TopRight, new Vector2(-290, 56), new Vector2(84, 84), Orange, fontSize: 40, onClick: gm.btn_pause);
@@ -69,6 +70,33 @@ public static class GamePlaySceneBuilder
             if (pause.CanTakeInput) pause.Click();
             else if (resume.CanTakeInput) resume.Click();
         };
+    }
+
+    /// <summary>
+    /// The camera's part of the screen: the cab's frame round the cab view (first, so everything else
+    /// is drawn over it), the banner naming a new mode, and the button that steps the mode.
+    /// </summary>
+    internal static void BuildCameraHud(SceneObject pnGamePlay)
+    {
+        var cab = Group(pnGamePlay, "CabFrame");
+        var frame = new Color(0.1f, 0.1f, 0.12f, 0.96f);
+        Image(cab, "Pillar_L", new Vector2(0f, 0.5f), new Vector2(34, 0), new Vector2(68, 900), frame, blocksPointer: false).Rotation = -4f;
+        Image(cab, "Pillar_R", new Vector2(1f, 0.5f), new Vector2(-34, 0), new Vector2(68, 900), frame, blocksPointer: false).Rotation = 4f;
+        Image(cab, "Roof", Top, new Vector2(0, 12), new Vector2(3000, 36), frame, blocksPointer: false);
+        Image(cab, "Dash", Bottom, new Vector2(0, -18), new Vector2(3000, 44), frame, blocksPointer: false);
+        cab.SetActive(false);
+
+        var banner = Image(pnGamePlay, "CameraModeBanner", Top, new Vector2(0, 112), new Vector2(340, 54), Navy.WithAlpha(0.85f), 20, blocksPointer: false);
+        var label = Text(banner.SceneObject, "CameraModeLabel", "", 30, Yellow, Center, Vector2.Zero, new Vector2(320, 46));
+        banner.SceneObject.SetActive(false);
+
+        var hud = pnGamePlay.Scene.Create("CameraHud", pnGamePlay).Add<CameraModeBanner>(b =>
+        {
+            b.Banner = banner.SceneObject;
+            b.Label = label;
+            b.CabFrame = cab;
+        });
+        Button(pnGamePlay, "btn_Camera", "CAM", TopRight, new Vector2(-290, 150), new Vector2(84, 84), Navy.WithAlpha(0.9f), Yellow, 28, hud.btn_Camera);
     }
 
     /// <summary>The steering (left/right buttons or a wheel) and the pedals, shared by every machine.</summary>
@@ -122,7 +150,11 @@ public static class GamePlaySceneBuilder
     private static SceneObject BuildGameOver(SceneObject canvas, GameManager gm)
     {
         var (panel, card) = Dialog(canvas, "pnGameOver", "GAME OVER", new Vector2(640, 380), Red);
-        Text(card, "Message", "The job went wrong. Try again!", 32, Color.White, Center, new Vector2(0, -30), new Vector2(580, 50));
+        // What lost the level, filled in by the controller; the line under it stays.
+        var cause = Text(card, "GameOverCause", GameManager.UnnamedCause + ".", 32, Color.White, Center, new Vector2(0, -52), new Vector2(580, 80));
+        cause.ShrinkToFit = true;
+        gm.txtGameOverCause = cause;
+        Text(card, "Message", "Try again!", 28, Yellow, Center, new Vector2(0, 10), new Vector2(580, 40));
         Button(card, "GameOverReplay", "REPLAY", Bottom, new Vector2(-140, -70), new Vector2(250, 84), Orange, fontSize: 34, onClick: gm.btn_Replay);
         Button(card, "GameOverMainMenu", "MAIN MENU", Bottom, new Vector2(140, -70), new Vector2(250, 84), Sky, fontSize: 32, onClick: gm.btn_MainMenu);
         return panel;
@@ -162,7 +194,7 @@ public static class GamePlaySceneBuilder
         var wheelMark = Image(wheel.SceneObject, "OnMark", Bottom, new Vector2(0, 10), new Vector2(200, 8), Green, 4, blocksPointer: false);
         var buttonsMark = Image(buttons.SceneObject, "OnMark", Bottom, new Vector2(0, 10), new Vector2(200, 8), Green, 4, blocksPointer: false);
         dialogue.Add<ControlsModeLabel>(l => { l.Option = option; l.Label = mode; l.WheelMark = wheelMark; l.ButtonsMark = buttonsMark; });
-        var keys = Text(dialogueCard, "Keys", "", 21, Color.White, Top, new Vector2(0, 360), new Vector2(760, 150), TextAlign.Left);
+        var keys = Text(dialogueCard, "Keys", "", 21, Color.White, Top, new Vector2(0, 350), new Vector2(760, 170), TextAlign.Left);
         keys.SceneObject.Add<ControlsHelp>(h => h.Label = keys);
         Button(dialogueCard, "btn_ControlsClose", "CLOSE", Bottom, new Vector2(0, -46), new Vector2(240, 64), Red, fontSize: 30, onClick: option.HideDialogue);
         option.Dialogue = dialogue;

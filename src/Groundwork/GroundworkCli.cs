@@ -138,6 +138,8 @@ public static class GroundworkCli
                 Fullscreen = options.Fullscreen,
                 Title = "Groundwork " + Version,
                 VSync = true,
+                // A script's clock runs 60 frames a second; a faster display would only run it faster.
+                FrameCap = script is not null ? 60 : null,
                 IconPngs = WindowIcons(),
             });
             FrameLoop.RunWindowed(engine, backend, options.Seconds, options.Screenshot, options.ScreenshotAt);

@@ -99,16 +99,18 @@ public sealed class AudioMixer
         _cues.Clear();
         audio.TakeCues(_cues);
         // Clips are made here, on the game's thread, never while the device waits for samples.
-        foreach (var src in sources)
-            if (src.Clip is { } clip) Samples(clip);
+        // The sources are walked by index: an enumerator through the interface would be allocated each frame.
+        for (var i = 0; i < sources.Count; i++)
+            if (sources[i].Clip is { } clip) Samples(clip);
         foreach (var (clip, _) in _cues) Samples(clip);
 
         lock (_lock)
         {
             _paused = audio.Paused;
             _seen.Clear();
-            foreach (var src in sources)
+            for (var i = 0; i < sources.Count; i++)
             {
+                var src = sources[i];
                 if (src.Clip is not { } clip || !src.IsActiveAndEnabled) continue;
                 _seen.Add(src);
                 if (!_tracks.TryGetValue(src, out var track)) _tracks[src] = track = new Track();

@@ -11,6 +11,7 @@ public sealed class SoundSource : Component
 {
     public AudioClip? Clip;
     public bool Loop;
+    /// <summary>Plays at its start step, and again each time it is switched back on: a loop on a tool sounds while the tool is shown.</summary>
     public bool PlayOnStart;
     public float Volume = 1f;
     public float Pitch = 1f;
@@ -24,6 +25,7 @@ public sealed class SoundSource : Component
     public float MaxDistance = 120f;
 
     [NotCopied] private float _played;
+    [NotCopied] private bool _started;
 
     public bool IsPlaying { get; private set; }
     /// <summary>Bumped by every <see cref="Play"/>, so a backend can restart a sound that is playing.</summary>
@@ -45,7 +47,13 @@ public sealed class SoundSource : Component
 
     protected internal override void OnStart()
     {
+        _started = true;
         if (PlayOnStart) Play();
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (_started && PlayOnStart) Play();
     }
 
     // The engine keeps its own clock of a one-shot sound so that IsPlaying means the same headless.

@@ -7,7 +7,7 @@ namespace Groundwork.Engine;
 /// design rather than by every caller's volume. The engine hum and the music are loops: they are made
 /// one whole period long and repeated, so a loop of any whole number of periods has no seam.
 /// </summary>
-public static class SoundSynth
+public static partial class SoundSynth
 {
     /// <summary>The engine loop's period: 72 firing pulses, a whole number of six-cylinder cycles.</summary>
     public const float HumPeriod = 2f;
@@ -28,10 +28,10 @@ public static class SoundSynth
         SynthClip.Music => MusicPeriod,
         SynthClip.Beep => 0.15f,
         SynthClip.Whoosh => 0.5f,
-        _ => 0.3f,
+        _ => VoiceLength(kind),
     };
 
-    public static bool IsLoop(SynthClip kind) => kind is SynthClip.EngineHum or SynthClip.Music;
+    public static bool IsLoop(SynthClip kind) => kind is SynthClip.EngineHum or SynthClip.Music || IsVoiceLoop(kind);
 
     /// <summary>
     /// RMS of the rendered clip in dB below full scale. Task sounds sit a few dB above where they play
@@ -42,10 +42,11 @@ public static class SoundSynth
     {
         SynthClip.Click => -15f,
         SynthClip.EngineHum => -16f,
-        SynthClip.Dig or SynthClip.Dump or SynthClip.Flatten => -15f,
+        // Louder than the other clips: they have to stand out of the engine and the hydraulics together.
+        SynthClip.Dig or SynthClip.Dump or SynthClip.Flatten => -13f,
         SynthClip.Success or SynthClip.Fail => -17f,
         SynthClip.Music => -15f,
-        _ => -18f,
+        _ => VoiceLevelDb(kind),
     };
 
     // Under the mixer's ceiling, so that one sound alone never works its limiter.
@@ -59,7 +60,12 @@ public static class SoundSynth
         if (IsLoop(kind))
         {
             var period = Math.Max(1, (int)MathF.Round(DefaultLength(kind) * sampleRate));
-            var one = Normalise(kind == SynthClip.EngineHum ? Hum(period, sampleRate) : Music(period, sampleRate), LevelDb(kind));
+            var one = Normalise(kind switch
+            {
+                SynthClip.EngineHum => Hum(period, sampleRate, HumShape.Diesel),
+                SynthClip.Music => Music(period, sampleRate),
+                _ => VoiceLoop(kind, period, sampleRate),
+            }, LevelDb(kind));
             var tiled = new float[n];
             for (var i = 0; i < n; i++) tiled[i] = one[i % period];
             return tiled;
@@ -78,6 +84,7 @@ public static class SoundSynth
                 for (var i = 0; i < n; i++) samples[i] = Sine(1000, (float)i / sampleRate) * NoteEnvelope((float)i / sampleRate, length, 0.008f);
                 break;
             case SynthClip.Whoosh: Whoosh(samples, ref noise); break;
+            default: ToolShot(kind, samples, sampleRate, ref noise); break;
         }
         return Normalise(samples, LevelDb(kind));
     }
@@ -93,46 +100,46 @@ public static class SoundSynth
         }
     }
 
-    // A diesel at tick-over: uneven firing pulses (cylinders that differ, a little timing jitter),
+    // An engine at tick-over: uneven firing pulses (cylinders that differ, a little timing jitter),
     // each ringing the block (a low, damped resonance) and the injectors and valve gear (a short
     // burst of clatter between 300 Hz and 2 kHz, the part small speakers still play). Everything is
     // laid down around a ring of one period and filtered circularly, then the rumble under 60 Hz is
-    // taken out.
-    private static float[] Hum(int n, int rate)
+    // taken out. The shape says which engine: a diesel knocks, a petrol engine purrs higher and smoother.
+    private static float[] Hum(int n, int rate, HumShape shape)
     {
-        var noise = new SynthNoise(0x9E3779B9u);
-        var pulses = (int)MathF.Round(HumPeriod * HumFiringRate);
-        float[] cylinders = [1.0f, 0.82f, 0.96f, 0.78f, 1.06f, 0.88f];
+        var noise = new SynthNoise(shape.Seed);
+        var pulses = (int)MathF.Round(HumPeriod * shape.FiringRate);
+        var cylinders = shape.Cylinders;
         var block = new float[n];
         var clatter = new float[n];
         var burst = (int)(0.006f * rate);
         for (var k = 0; k < pulses; k++)
         {
-            var at = (k + (noise.Next() * 0.07f)) * n / pulses;
+            var at = (k + (noise.Next() * shape.Jitter)) * n / pulses;
             var idx = ((int)at % n + n) % n;
-            var strength = cylinders[k % cylinders.Length] * (0.85f + 0.3f * noise.Unit());
+            var strength = cylinders[k % cylinders.Length] * (1f - 0.5f * shape.Roughness + shape.Roughness * noise.Unit());
             block[idx] += strength;
             var lag = (int)(0.0015f * rate);
-            var knock = strength * (0.7f + 0.6f * noise.Unit());
+            var knock = strength * (1f - shape.Roughness + 2f * shape.Roughness * noise.Unit());
             for (var j = 0; j < burst; j++)
                 clatter[(idx + lag + j) % n] += knock * noise.Next() * MathF.Exp(-j / (0.0013f * rate));
         }
         var low = (float[])block.Clone();
-        Biquad.BandPass(105, 3.5f, rate).ApplyCircular(low);
+        Biquad.BandPass(shape.BlockHz, 3.5f, rate).ApplyCircular(low);
         var mid = (float[])block.Clone();
-        Biquad.BandPass(230, 4f, rate).ApplyCircular(mid);
-        Biquad.BandPass(1100, 0.8f, rate).ApplyCircular(clatter);
+        Biquad.BandPass(shape.MidHz, 4f, rate).ApplyCircular(mid);
+        Biquad.BandPass(shape.ClatterHz, 0.8f, rate).ApplyCircular(clatter);
         // A faint continuous breath under the pulses (intake, fan), so the gaps are never dead.
         var breath = new float[n];
         for (var i = 0; i < n; i++) breath[i] = noise.Next();
-        Biquad.BandPass(500, 0.9f, rate).ApplyCircular(breath);
+        Biquad.BandPass(shape.BreathHz, 0.9f, rate).ApplyCircular(breath);
         Unit(low); Unit(mid); Unit(clatter); Unit(breath);
         var mix = new float[n];
-        for (var i = 0; i < n; i++) mix[i] = low[i] * 1.0f + mid[i] * 0.6f + clatter[i] * 0.5f + breath[i] * 0.15f;
+        for (var i = 0; i < n; i++) mix[i] = low[i] * 1.0f + mid[i] * shape.MidShare + clatter[i] * shape.ClatterShare + breath[i] * shape.BreathShare;
         Biquad.HighPass(65, 0.7f, rate).ApplyCircular(mix);
         Biquad.HighPass(65, 0.7f, rate).ApplyCircular(mix);
         // Nothing of an engine's note lives up in the hiss.
-        Biquad.LowPass(3500, 0.7f, rate).ApplyCircular(mix);
+        Biquad.LowPass(shape.TopHz, 0.7f, rate).ApplyCircular(mix);
         return mix;
     }
 

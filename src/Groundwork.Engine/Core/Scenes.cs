@@ -45,7 +45,11 @@ public sealed class Scenes(GameEngine engine)
         var name = _pending;
         _pending = null;
         engine.Scene.Clear();
+        // A scene starts its physics clock afresh, so what happens in it does not hang on how many
+        // frames the scenes before it ran (a level played after others plays as it does alone).
+        engine.GameTime.ResetPhysicsClock();
         engine.Scene.Name = name;
+        engine.Cameras.ResetMode();
         try { _builders[name](engine.Scene); }
         catch (Exception ex) { engine.ReportError(null, $"building scene '{name}'", ex); }
         Loaded?.Invoke(name);

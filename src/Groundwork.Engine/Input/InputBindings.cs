@@ -180,7 +180,8 @@ public sealed class InputBindings
     {
         _liveKnown = _markedThisFrame;
         _live.Clear();
-        _live.UnionWith(_marking);
+        // Added one by one: UnionWith walks its argument through the interface, an allocation every frame.
+        foreach (var context in _marking) _live.Add(context);
         _marking.Clear();
         _markedThisFrame = false;
     }

@@ -21,7 +21,12 @@ public sealed class InputScriptPlayer(IReadOnlyList<InputCommand> commands)
     /// <summary>Asked by the backend to save a screenshot (headless: nothing to save).</summary>
     public event Action<string>? ScreenshotRequested;
 
-    internal void Apply(GameEngine engine)
+    // Script times are written to the millisecond; this is far below that and above the rounding
+    // of a time held as a float for any script shorter than a quarter of an hour.
+    private const double DueTolerance = 1e-4;
+
+    /// <summary>Runs the commands due by <paramref name="until"/> on the unscaled clock.</summary>
+    internal void Apply(GameEngine engine, double until)
     {
         if (!_axesChecked)
         {
@@ -34,8 +39,7 @@ public sealed class InputScriptPlayer(IReadOnlyList<InputCommand> commands)
                 return;
             }
         }
-        var now = engine.GameTime.UnscaledNow;
-        while (Error is null && _next < commands.Count && commands[_next].Time <= now + 1e-6f)
+        while (Error is null && _next < commands.Count && commands[_next].Time <= until + DueTolerance)
             Run(engine, commands[_next++]);
     }
 

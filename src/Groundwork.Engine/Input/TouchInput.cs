@@ -30,6 +30,10 @@ public sealed class TouchInput
     public const string ActionThrottle = "Throttle", ActionReverse = "Reverse", ActionSteerLeft = "SteerLeft",
         ActionSteerRight = "SteerRight", ActionBrake = "Brake";
 
+    /// <summary>Names of the camera's actions in the controls table (the keys of <see cref="CameraKeys"/> are their defaults).</summary>
+    public const string ActionCameraCycle = "CameraCycle", ActionCameraRecentre = "CameraRecentre",
+        ActionCameraZoomIn = "CameraZoomIn", ActionCameraZoomOut = "CameraZoomOut";
+
     public TouchInput()
     {
         Driving = new DrivingInput(this);
@@ -40,6 +44,11 @@ public sealed class TouchInput
         Bindings.Add(new InputAction(ActionSteerLeft, "Steer left", "", Steering, -1f, Key.A, Key.Left, PadControl.DpadLeft));
         Bindings.Add(new InputAction(ActionSteerRight, "Steer right", "", Steering, 1f, Key.D, Key.Right, PadControl.DpadRight));
         Bindings.Add(new InputAction(ActionBrake, "Brake", "", Brake, 1f, Key.Space, Key.None, PadControl.LeftTrigger));
+        // The top face button steps the camera mode; a click of the right stick recentres it.
+        Bindings.Add(new InputAction(ActionCameraCycle, "Camera cycle", "", null, 0f, CameraKeys.Cycle, Pad: PadControl.Y));
+        Bindings.Add(new InputAction(ActionCameraRecentre, "Camera recentre", "", null, 0f, CameraKeys.Recentre, Pad: PadControl.RightStickPress));
+        Bindings.Add(new InputAction(ActionCameraZoomIn, "Camera zoom in", "", null, 0f, CameraKeys.ZoomIn, CameraKeys.KeypadZoomIn));
+        Bindings.Add(new InputAction(ActionCameraZoomOut, "Camera zoom out", "", null, 0f, CameraKeys.ZoomOut, CameraKeys.KeypadZoomOut));
     }
 
     public DrivingInput Driving { get; }
@@ -54,6 +63,8 @@ public sealed class TouchInput
     public bool PointerWentUp { get; set; }
     /// <summary>Camera orbit input this frame (mouse drag or right stick), in degrees-ish units.</summary>
     public Vector2 OrbitDelta { get; set; }
+    /// <summary>Camera zoom input this frame (mouse wheel notches): positive moves in.</summary>
+    public float ZoomDelta { get; set; }
     /// <summary>Set when the UI took the pointer this frame, so the game does not also react to it.</summary>
     public bool PointerOverUi { get; set; }
 
@@ -193,6 +204,14 @@ public sealed class TouchInput
         return KeyWentDown(table.KeyOf(name)) || KeyWentDown(table.KeyOf(name, 1)) || PadWentDown(table.PadOf(name));
     }
 
+    /// <summary>Whether the action's key, second key or gamepad control is held, while the action is live.</summary>
+    public bool ActionHeld(string name)
+    {
+        var table = Bindings;
+        if (Blocked || !table.Has(name) || !table.IsLive(table.Action(name))) return false;
+        return KeyHeld(table.KeyOf(name)) || KeyHeld(table.KeyOf(name, 1)) || PadValue(table.PadOf(name)) > 0.5f;
+    }
+
     public bool KeyWentDown(Key key) => !Blocked && key != Key.None && _wentDown.Contains(key);
 
     /// <summary>Whether the key is down now (a modifier held with another key).</summary>
@@ -228,5 +247,6 @@ public sealed class TouchInput
         PointerWentDown = false;
         PointerWentUp = false;
         OrbitDelta = Vector2.Zero;
+        ZoomDelta = 0;
     }
 }

@@ -75,6 +75,50 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// How deep <paramref name="probe"/>, placed where its transform stands now, reaches into the
+    /// solids around it: static colliders and the shapes of other bodies, not triggers and not the
+    /// shapes of the body the probe belongs to. 0 when it is clear. The probe may itself be a
+    /// trigger, or switched off, so a tool can be tested by a volume that never pushes anything nor
+    /// enters a trigger.
+    /// </summary>
+    public float Penetration(Collider probe)
+    {
+        if (_disposed || probe.IsDestroyed || !probe.SceneObject.ActiveInHierarchy) return 0f;
+        EnsureSynced();
+        var shape = WorldShape.Of(probe);
+        if (!float.IsFinite(shape.Min.X + shape.Min.Y + shape.Min.Z + shape.Max.X + shape.Max.Y + shape.Max.Z)) return 0f;
+        var own = probe.State.Registered ? probe.State.Body : probe.SceneObject.GetInParent<RigidBody>()?.State;
+        return shape.Kind switch
+        {
+            ShapeKind.Box => Deepest(new SupportPrimitives.Box(shape.HalfExtents), shape, own),
+            ShapeKind.Sphere => Deepest(new SupportPrimitives.Sphere(shape.Radius), shape, own),
+            _ => Deepest(new SupportPrimitives.Capsule(shape.Radius, shape.HalfLength), shape, own),
+        };
+    }
+
+    private float Deepest<T>(in T support, in WorldShape shape, BodyState? own) where T : struct, ISupportMappable
+    {
+        var box = new JBoundingBox(J3(shape.Min), J3(shape.Max));
+        _proxies.Clear();
+        var sink = new ProxySink(_proxies);
+        _world.DynamicTree.Query(ref sink, box);
+        var deepest = 0f;
+        JQuaternion qa = JQ(shape.Rotation);
+        JVector pa = J3(shape.Position);
+        for (var i = 0; i < _proxies.Count; i++)
+        {
+            if (_proxies[i] is not ColliderShape other || other.RigidBody is not { } body) continue;
+            if (own is not null && ReferenceEquals(body, own.J)) continue;
+            JQuaternion qb = body.Orientation;
+            JVector pb = body.Position;
+            if (!NarrowPhase.MprEpa(support, other, qa, qb, pa, pb, out _, out _, out _, out var depth, 0.01f)) continue;
+            if (depth > deepest) deepest = depth;
+        }
+        _proxies.Clear();
+        return deepest;
+    }
+
+    /// <summary>
     /// Particles of effects that report hits, tested against enabled colliders (not the effect's
     /// own object or body). Each object hit is reported once per effect and step.
     /// </summary>

@@ -35,6 +35,8 @@ public sealed partial class PhysicsWorld : IDisposable
         _involvesDropped = key => (int)(uint)key == _droppedId || (int)(key >> 32) == _droppedId;
         _rayFilter = RayFilter;
         _testPair = TestProxies;
+        _sweepFilter = SweepFilter;
+        _sweepPost = SweepPost;
     }
 
     public Vector3 Gravity

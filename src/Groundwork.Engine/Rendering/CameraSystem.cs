@@ -10,6 +10,45 @@ public sealed class CameraSystem
 
     internal long NextActivationStamp() => ++_stamp;
 
+    /// <summary>How chase cameras show their machine; chosen by the player, kept until changed or a scene loads.</summary>
+    public CameraMode Mode { get; private set; }
+
+    /// <summary>Unscaled time of the last change of <see cref="Mode"/>, or minus infinity when it has not changed in this scene.</summary>
+    public float ModeChangedAt { get; private set; } = float.NegativeInfinity;
+
+    /// <summary>Whether the camera itself chose <see cref="Mode"/> (the work view while a tool works), not the player.</summary>
+    public bool ModeIsAutomatic { get; private set; }
+
+    /// <summary>Steps to the next mode: chase, work, cab, orbit, and round again.</summary>
+    public void CycleMode(float now) => SetMode((CameraMode)(((int)Mode + 1) % 4), now);
+
+    /// <summary>Sets the mode from <paramref name="now"/> (unscaled time).</summary>
+    /// <param name="mode">The mode.</param>
+    /// <param name="now">Unscaled time of the change, for the banner that names it.</param>
+    /// <param name="automatic">The camera's own choice, which it may take back; the player's choice stays until changed.</param>
+    public void SetMode(CameraMode mode, float now, bool automatic = false)
+    {
+        if (mode == Mode && automatic == ModeIsAutomatic) return;
+        ModeIsAutomatic = automatic;
+        if (mode == Mode) return;
+        Mode = mode;
+        ModeChangedAt = now;
+    }
+
+    /// <summary>The camera key, read once a frame before the cameras follow their machines.</summary>
+    internal void ReadKeys(TouchInput input, float now)
+    {
+        if (input.ActionWentDown(TouchInput.ActionCameraCycle)) CycleMode(now);
+    }
+
+    /// <summary>A new scene starts from the chase view.</summary>
+    internal void ResetMode()
+    {
+        Mode = CameraMode.Chase;
+        ModeIsAutomatic = false;
+        ModeChangedAt = float.NegativeInfinity;
+    }
+
     /// <summary>The cameras to draw this frame, main view first.</summary>
     public List<Camera> Select(Scene scene)
     {

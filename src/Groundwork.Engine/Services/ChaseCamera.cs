@@ -3,10 +3,12 @@ using System.Numerics;
 namespace Groundwork.Engine;
 
 /// <summary>
-/// Follows one machine at a time from behind and above. It turns smoothly with the machine's
-/// heading, never looks through the ground or walls (it moves in front of what a ray from the
-/// machine to the camera hits), and the player can orbit it with the mouse or the right stick; the
-/// orbit eases back behind the machine once the input rests. Runs after tweens each frame.
+/// Follows one machine at a time in the mode the player chose (<see cref="CameraSystem.Mode"/>):
+/// behind and above, from the side of its tool, from its cab, or round it at a bearing of the
+/// player's own. Outside the cab it keeps a sphere round itself clear of every solid collider, the
+/// machine's own included, and keeps the machine's centre in sight: when something comes between,
+/// it swings round or over, or comes in, easing all the while. An orbit the player gives stays until
+/// recentred; the wheel zooms within limits. Runs after tweens each frame.
 /// </summary>
 public sealed class ChaseCamera : Component
 {
@@ -14,31 +16,82 @@ public sealed class ChaseCamera : Component
     public float Height = 5f;
     /// <summary>How fast the camera catches up with the machine's heading (per second).</summary>
     public float Smoothing = 5f;
+    /// <summary>Look height above the machine's root, for a machine without solid parts.</summary>
     public float LookHeight = 1.5f;
     /// <summary>Degrees of orbit per unit of orbit input.</summary>
     public float OrbitSensitivity = 0.3f;
-    /// <summary>Seconds without orbit input before the orbit eases back.</summary>
-    public float OrbitReturnDelay = 1.5f;
-    /// <summary>How fast the orbit eases back (per second).</summary>
-    public float OrbitReturnRate = 2f;
     public float MinPitch = -5f;
     public float MaxPitch = 75f;
-    /// <summary>Gap kept between the camera and what it would otherwise look through.</summary>
+    /// <summary>Radius of the sphere kept clear round the camera: wider than the near plane's corners.</summary>
     public float Clearance = 0.4f;
+    /// <summary>Zoom limits, as multiples of the chase distance.</summary>
+    public float MinZoom = 0.45f;
+    public float MaxZoom = 2.2f;
+    /// <summary>Fraction of the distance one wheel notch moves.</summary>
+    public float ZoomPerNotch = 0.1f;
+    /// <summary>How much wider than the camera's own sphere the way ahead is judged, so it turns aside before anything reaches it.</summary>
+    public float Anticipation = 2f;
+    /// <summary>Whether the chase view turns to the work view by itself while the machine's tool works.</summary>
+    public bool AutoWorkView = true;
+    /// <summary>Seconds the tool rests before the chase view comes back.</summary>
+    public float WorkRest = 2.5f;
+    /// <summary>Above this speed the machine is being driven, not worked: no work view of its own accord.</summary>
+    public float WorkMaxSpeed = 1.5f;
+    /// <summary>Near plane in the cab, where the frame is close.</summary>
+    public float CabNear = 0.05f;
+
+    // Bearings tried, in this order, when the line to the machine is blocked: over first, then round.
+    private static readonly (float Yaw, float Pitch)[] Detours =
+    [
+        (0, 12), (0, 25), (25, 8), (-25, 8), (0, 40), (45, 15), (-45, 15), (70, 25), (-70, 25), (0, 60), (110, 30), (-110, 30), (180, 35), (0, 80),
+    ];
 
     [NotCopied] private bool _snap = true;
     [NotCopied] private float _heading;
-    [NotCopied] private float _idle;
+    [NotCopied] private float _freeYaw;
+    [NotCopied] private Vector3 _offset;
+    [NotCopied] private Vector3 _lookOffset;
+    [NotCopied] private Vector2 _detour;
+    [NotCopied] private Vector2 _detourGoal;
+    [NotCopied] private CameraMode _shown;
+    [NotCopied] private float _sinceModeChange = 10f;
+    [NotCopied] private float _near = float.NaN;
+    [NotCopied] private Vector3 _half;
+    [NotCopied] private readonly List<Camera> _drawn = new();
+    [NotCopied] private bool _toolSeen;
+    [NotCopied] private Vector3 _toolAt;
+    [NotCopied] private Quaternion _toolTurn;
+    [NotCopied] private float _toolRest = float.MaxValue;
+    [NotCopied] private bool _workDeclined;
 
     public SceneObject? Target { get; private set; }
+    /// <summary>Orbit round the machine, relative to its heading (degrees); stays until recentred.</summary>
     public float OrbitYaw { get; internal set; }
     public float OrbitPitch { get; internal set; }
+    /// <summary>Multiple of the chase distance, within <see cref="MinZoom"/>..<see cref="MaxZoom"/>.</summary>
+    public float Zoom { get; private set; } = 1f;
+    public CameraMode Mode => Engine.Cameras.Mode;
 
     public void Follow(SceneObject? target)
     {
         if (target != Target) _snap = true;
+        _toolSeen = false;
         Target = target;
         if (SceneObject.Get<Camera>() is { } cam) cam.FollowTarget = target;
+    }
+
+    /// <summary>Undoes the orbit: behind the machine again (the zoom stays). Leaves a work view the camera chose itself.</summary>
+    public void Recentre()
+    {
+        OrbitYaw = 0;
+        OrbitPitch = 0;
+        _freeYaw = _heading;
+        var cameras = Engine.Cameras;
+        if (cameras.Mode == CameraMode.Work && cameras.ModeIsAutomatic)
+        {
+            cameras.SetMode(CameraMode.Chase, GameTime.UnscaledNow);
+            _workDeclined = true;
+        }
     }
 
     protected internal override void OnStart()
@@ -51,44 +104,237 @@ public sealed class ChaseCamera : Component
         var target = Target;
         if (target is null || target.IsDestroyed) return;
         var dt = GameTime.UnscaledDelta;
-        UpdateOrbit(TouchInput.OrbitDelta, dt);
-
+        var mode = Mode;
         var tt = target.Transform;
+
         var forward = tt.Forward;
         var flat = new Vector2(forward.X, forward.Z);
         var heading = flat.LengthSquared() > 1e-6f ? MathF.Atan2(flat.X, flat.Y) / EulerMath.DegToRad : _heading;
         _heading = _snap ? heading : _heading + DeltaAngle(_heading, heading) * (1f - MathF.Exp(-Smoothing * dt));
+        if (_snap) _freeYaw = _heading + OrbitYaw;
+        ReadInput(mode);
+        var views = target.Get<MachineViews>();
+        WatchTool(target, views, dt);
+        mode = Mode;
 
-        var yaw = (_heading + OrbitYaw) * EulerMath.DegToRad;
-        var basePitch = MathF.Atan2(Height, MathF.Max(Distance, 0.01f)) / EulerMath.DegToRad;
-        var pitch = Math.Clamp(basePitch + OrbitPitch, MinPitch, MaxPitch) * EulerMath.DegToRad;
-        var range = MathF.Sqrt(Distance * Distance + Height * Height);
-        var look = tt.Position + new Vector3(0, LookHeight, 0);
-        var back = new Vector3(-MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), -MathF.Cos(yaw) * MathF.Cos(pitch));
+        if (mode != _shown)
+        {
+            // Into free orbit from where the chase view stood, so nothing jumps.
+            if (mode == CameraMode.Orbit) _freeYaw = _heading + OrbitYaw;
+            // The cab is inside the machine: no easing through its hull on the way in or out.
+            if (mode == CameraMode.Cab || _shown == CameraMode.Cab) _snap = true;
+            _sinceModeChange = 0;
+            _shown = mode;
+        }
+        _sinceModeChange += dt;
 
-        if (Engine.Physics.Raycast(look, back, range + Clearance, out var hit, target))
-            range = MathF.Max(hit.Distance - Clearance, 0.5f);
-        Transform.Position = look + back * range;
-        Transform.LookAt(look);
+        var physics = Engine.Physics;
+        Vector3 centre;
+        float radius;
+        if (physics.SolidBounds(target, out var min, out var max))
+        {
+            centre = (min + max) * 0.5f;
+            _half = (max - min) * 0.5f;
+            radius = _half.Length();
+        }
+        else
+        {
+            centre = tt.Position + new Vector3(0, LookHeight, 0);
+            _half = Vector3.Zero;
+            radius = 1f;
+        }
+        var camera = SceneObject.Get<Camera>();
+        if (camera is not null && float.IsNaN(_near)) _near = camera.Near;
+
+        if (mode == CameraMode.Cab)
+        {
+            if (camera is not null) camera.Near = CabNear;
+            PlaceInCab(target, views, centre, min, max);
+            _snap = false;
+            return;
+        }
+        if (camera is not null && !float.IsNaN(_near)) camera.Near = _near;
+
+        Vector3 look, wanted;
+        if (mode == CameraMode.Work) WorkPose(target, views, centre, radius, out look, out wanted);
+        else
+        {
+            var yaw = mode == CameraMode.Orbit ? _freeYaw : _heading + OrbitYaw;
+            var basePitch = MathF.Atan2(Height, MathF.Max(Distance, 0.01f)) / EulerMath.DegToRad;
+            var pitch = Math.Clamp(basePitch + OrbitPitch, MinPitch, MaxPitch);
+            var range = MathF.Max(MathF.Sqrt(Distance * Distance + Height * Height) * Zoom, radius + Clearance + 1.5f);
+            look = centre;
+            wanted = centre + Direction(yaw, pitch) * range;
+        }
+
+        // Round or over what stands between, easing towards the way that is clear.
+        var want = wanted - centre;
+        var length = MathF.Max(want.Length(), 0.01f);
+        var dir = want / length;
+        _detourGoal = ChooseDetour(target, centre, dir, length, radius);
+        if (_snap) _detour = _detourGoal;
+        else _detour += (_detourGoal - _detour) * (1f - MathF.Exp(-5f * dt));
+        var offset = Turn(dir, _detour.X, _detour.Y) * length;
+
+        // Between modes the view glides; otherwise it keeps close to where it should be.
+        var rate = _sinceModeChange < 1f ? 4f : 14f;
+        var k = _snap ? 1f : 1f - MathF.Exp(-rate * dt);
+        _offset += (offset - _offset) * k;
+        _lookOffset += (look - centre - _lookOffset) * k;
+
+        var position = Clear(target, centre, _offset, radius, max.Y);
+        // Brought in by something in the way, it eases back out from there rather than jumping.
+        _offset = position - centre;
+        Transform.Position = position;
+        Transform.LookAt(centre + _lookOffset);
         _snap = false;
     }
 
-    private void UpdateOrbit(Vector2 input, float dt)
+    // While the tool moves on a machine standing at its work, the view turns to the tool's side; once
+    // the tool has rested a while, or the machine drives off, the chase view comes back. Only the
+    // camera in the main view decides, and never over a mode the player chose.
+    private void WatchTool(SceneObject target, MachineViews? views, float dt)
     {
-        if (input.LengthSquared() > 1e-8f)
+        if (!AutoWorkView || views is not { AutoWork: true, Tool: { } tool }) return;
+        var inverse = Quaternion.Conjugate(target.Transform.Rotation);
+        var at = Vector3.Transform(tool.Position - target.Transform.Position, inverse);
+        var turn = inverse * tool.Rotation;
+        var moved = _toolSeen && dt > 0 && (Vector3.Distance(at, _toolAt) > 0.05f * dt
+            || 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(turn, _toolTurn)), 0f, 1f)) / EulerMath.DegToRad > 3f * dt);
+        _toolSeen = true;
+        _toolAt = at;
+        _toolTurn = turn;
+        _toolRest = moved ? 0f : _toolRest + dt;
+        if (_toolRest > WorkRest) _workDeclined = false;
+
+        var cameras = Engine.Cameras;
+        if (!cameras.Select(Scene, _drawn) || _drawn[0].SceneObject != SceneObject) return;
+        var body = target.Get<RigidBody>();
+        var v = body?.Velocity ?? Vector3.Zero;
+        var driving = new Vector2(v.X, v.Z).Length() > WorkMaxSpeed;
+        var now = GameTime.UnscaledNow;
+        if (cameras.Mode == CameraMode.Chase && moved && !driving && !_workDeclined) cameras.SetMode(CameraMode.Work, now, automatic: true);
+        else if (cameras.Mode == CameraMode.Work && cameras.ModeIsAutomatic && (_toolRest > WorkRest || driving)) cameras.SetMode(CameraMode.Chase, now, automatic: true);
+    }
+
+    private void ReadInput(CameraMode mode)
+    {
+        var input = TouchInput;
+        if (input.ActionWentDown(TouchInput.ActionCameraRecentre)) Recentre();
+
+        var notches = input.PointerOverUi ? 0f : input.ZoomDelta;
+        var dt = GameTime.UnscaledDelta;
+        if (input.ActionHeld(TouchInput.ActionCameraZoomIn)) notches += 4f * dt;
+        if (input.ActionHeld(TouchInput.ActionCameraZoomOut)) notches -= 4f * dt;
+        if (notches != 0) Zoom = Math.Clamp(Zoom * MathF.Pow(1f - ZoomPerNotch, notches), MinZoom, MaxZoom);
+
+        var orbit = input.Blocked ? Vector2.Zero : input.OrbitDelta;
+        if (orbit.LengthSquared() < 1e-8f || mode is CameraMode.Work or CameraMode.Cab) return;
+        if (mode == CameraMode.Orbit) _freeYaw = WrapAngle(_freeYaw + orbit.X * OrbitSensitivity);
+        else OrbitYaw = WrapAngle(OrbitYaw + orbit.X * OrbitSensitivity);
+        OrbitPitch = Math.Clamp(OrbitPitch + orbit.Y * OrbitSensitivity, -90f, 90f);
+    }
+
+    // From the tool's side, far enough back for the machine and what lies before the tool to fit.
+    private void WorkPose(SceneObject target, MachineViews? views, Vector3 centre, float radius, out Vector3 look, out Vector3 wanted)
+    {
+        var tt = target.Transform;
+        var fwd = tt.Forward with { Y = 0 };
+        fwd = fwd.LengthSquared() > 1e-6f ? Vector3.Normalize(fwd) : Vector3.UnitZ;
+        var right = new Vector3(fwd.Z, 0, -fwd.X);
+        var side = views?.WorkSide ?? -1f;
+        var reach = views?.WorkReach ?? 0f;
+        var far = views?.Tool is { } tool ? tool.Position + fwd * reach : centre + fwd * (radius + reach);
+        look = Vector3.Lerp(centre, far, 0.6f);
+        var span = Vector3.Distance(centre, far) + radius;
+        var fov = (SceneObject.Get<Camera>()?.FieldOfView ?? 60f) * EulerMath.DegToRad;
+        var distance = MathF.Max(views?.WorkDistance ?? 8f, (span * 0.5f + 2f) / (MathF.Tan(fov * 0.5f) * 1.5f)) * Zoom;
+        var height = (views?.WorkHeight ?? 2.5f) + distance * 0.12f;
+        wanted = look + right * (side * distance) + new Vector3(0, height, 0);
+        // A tool high up is watched from as high, so its height over the load reads.
+        wanted.Y = MathF.Max(wanted.Y, far.Y + 1f);
+    }
+
+    private void PlaceInCab(SceneObject target, MachineViews? views, Vector3 centre, Vector3 min, Vector3 max)
+    {
+        var seatAt = views?.Seat;
+        var seat = seatAt?.Position ?? new Vector3(centre.X, min.Y + (max.Y - min.Y) * 0.8f, centre.Z);
+        var fwd = (seatAt ?? target.Transform).Forward;
+        var pitch = (views?.CabPitch ?? 12f) * EulerMath.DegToRad;
+        var ahead = seat + fwd * (10f * MathF.Cos(pitch)) - new Vector3(0, 10f * MathF.Sin(pitch), 0);
+        // A tool out in front stays in sight: the view leans a third of the way towards it.
+        var aim = views?.Tool is { } tool && Vector3.Dot(tool.Position - seat, fwd) > 0.5f ? Vector3.Lerp(ahead, tool.Position, 0.35f) : ahead;
+        Transform.Position = seat;
+        Transform.LookAt(aim);
+    }
+
+    // The bearing change (yaw, pitch) whose line from the centre is clear for most of the length.
+    private Vector2 ChooseDetour(SceneObject target, Vector3 centre, Vector3 dir, float length, float radius)
+    {
+        var need = MathF.Max(length * 0.85f, MathF.Min(length, radius + Clearance + 1f));
+        var wide = Clearance + Anticipation;
+        if (ClearLength(target, centre, dir, length, wide) >= need) return Vector2.Zero;
+        // The way already taken is kept while it stays clear, so the view does not hunt.
+        if (_detourGoal != Vector2.Zero && ClearLength(target, centre, Turn(dir, _detourGoal.X, _detourGoal.Y), length, wide) >= need) return _detourGoal;
+        var best = Vector2.Zero;
+        var bestLength = -1f;
+        foreach (var (yaw, pitch) in Detours)
         {
-            _idle = 0;
-            OrbitYaw = WrapAngle(OrbitYaw + input.X * OrbitSensitivity);
-            OrbitPitch = Math.Clamp(OrbitPitch + input.Y * OrbitSensitivity, -90f, 90f);
-            return;
+            var clear = ClearLength(target, centre, Turn(dir, yaw, pitch), length, wide);
+            if (clear >= need) return new Vector2(yaw, pitch);
+            if (clear > bestLength) { bestLength = clear; best = new Vector2(yaw, pitch); }
         }
-        _idle += dt;
-        if (_idle < OrbitReturnDelay) return;
-        var k = 1f - MathF.Exp(-OrbitReturnRate * dt);
-        OrbitYaw -= OrbitYaw * k;
-        OrbitPitch -= OrbitPitch * k;
-        if (MathF.Abs(OrbitYaw) < 0.01f) OrbitYaw = 0;
-        if (MathF.Abs(OrbitPitch) < 0.01f) OrbitPitch = 0;
+        return best;
+    }
+
+    private float ClearLength(SceneObject target, Vector3 centre, Vector3 dir, float length, float radius)
+    {
+        var exit = MathF.Min(Exit(dir), length);
+        var clear = exit < length && Engine.Physics.SphereCast(centre + dir * exit, dir, radius, length - exit, out var hit, target) ? exit + hit.Distance : length;
+        // Still inside the machine's own shape there: no good.
+        return Engine.Physics.SphereTouches(centre + dir * clear, Clearance, target) ? 0f : clear;
+    }
+
+    // Never inside: in front of what the line from the centre meets, and over the machine if that is all there is.
+    private Vector3 Clear(SceneObject target, Vector3 centre, Vector3 offset, float radius, float top)
+    {
+        var length = offset.Length();
+        if (length < 1e-4f) return centre + new Vector3(0, radius + Clearance, 0);
+        var dir = offset / length;
+        var exit = MathF.Min(Exit(dir), length);
+        if (exit < length && Engine.Physics.SphereCast(centre + dir * exit, dir, Clearance, length - exit, out var hit, target))
+            length = exit + MathF.Max(hit.Distance - 0.02f, 0f);
+        var position = centre + dir * length;
+        if (!Engine.Physics.SphereTouches(position, Clearance, target)) return position;
+        var above = position with { Y = MathF.Max(position.Y, top + Clearance + 0.1f) };
+        return Engine.Physics.SphereCast(position, Vector3.UnitY, Clearance, above.Y - position.Y, out var roof, target) ? position + Vector3.UnitY * roof.Distance : above;
+    }
+
+    // Where a line from the centre leaves the machine's box. What lies inside it, the machine's
+    // own parts and the load it carries, is the machine's, and the camera never stands there.
+    private float Exit(Vector3 dir)
+    {
+        var t = float.MaxValue;
+        if (MathF.Abs(dir.X) > 1e-5f) t = MathF.Min(t, _half.X / MathF.Abs(dir.X));
+        if (MathF.Abs(dir.Y) > 1e-5f) t = MathF.Min(t, _half.Y / MathF.Abs(dir.Y));
+        if (MathF.Abs(dir.Z) > 1e-5f) t = MathF.Min(t, _half.Z / MathF.Abs(dir.Z));
+        return t == float.MaxValue ? 0f : t;
+    }
+
+    private static Vector3 Direction(float yawDeg, float pitchDeg)
+    {
+        var yaw = yawDeg * EulerMath.DegToRad;
+        var pitch = pitchDeg * EulerMath.DegToRad;
+        return new Vector3(-MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), -MathF.Cos(yaw) * MathF.Cos(pitch));
+    }
+
+    // Turns a direction about the vertical by yaw, and raises it by pitch (at most to straight up).
+    private static Vector3 Turn(Vector3 dir, float yawDeg, float pitchDeg)
+    {
+        if (yawDeg == 0 && pitchDeg == 0) return dir;
+        var elevation = MathF.Asin(Math.Clamp(dir.Y, -1f, 1f)) / EulerMath.DegToRad;
+        var bearing = MathF.Atan2(-dir.X, -dir.Z) / EulerMath.DegToRad;
+        return Direction(bearing + yawDeg, MathF.Min(elevation + pitchDeg, 85f));
     }
 
     private static float WrapAngle(float a)

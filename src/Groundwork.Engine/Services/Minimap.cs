@@ -14,6 +14,15 @@ public sealed class Minimap : Component
     /// <summary>Window-relative rectangle (0..1) of the map.</summary>
     public Rect ScreenArea = new(0.81f, 0.03f, 0.17f, 0.3f);
     public bool RotateWithTarget = true;
+    /// <summary>Drawn in a row under the map, each icon exactly as the map draws it.</summary>
+    public MapLegendEntry[] Legend = [];
+    /// <summary>Drawn over the UI rather than under it: a map opened over the screen, not one in a corner of the view.</summary>
+    public bool OverUi;
+    /// <summary>Whether the rim shows the compass points N, E, S, W.</summary>
+    public bool ShowCompass = true;
+
+    /// <summary>Where north points on the map: degrees clockwise from the map's up.</summary>
+    public float NorthHeading => !RotateWithTarget || Target is null || Target.IsDestroyed ? 0f : -HeadingOf(Target.Transform);
 
     /// <summary>The markers within <see cref="Radius"/> of the target, in scene order.</summary>
     public List<MinimapBlip> Blips()

@@ -28,7 +28,10 @@ public sealed class Tween
     public Transform Target { get; }
     public TweenProperty Property { get; }
     public float Duration { get; }
-    public float Elapsed { get; private set; }
+    /// <summary>Game time run so far, summed in double so that frame after frame of 1/60 s reaches whole seconds on time.</summary>
+    public double Elapsed { get; private set; }
+    /// <summary>The frame the tween was made in: it starts from that frame's time, so it first moves in the next.</summary>
+    internal long StartFrame { get; set; }
     public bool IsDone { get; private set; }
     public bool Completed { get; private set; }
     internal Vector3 From { get; }
@@ -56,13 +59,17 @@ public sealed class Tween
         // Time scale 0 freezes tweens, even those of no duration.
         if (dt <= 0f) return null;
         Elapsed += dt;
-        var t = Duration <= 0f ? 1f : Math.Clamp(Elapsed / Duration, 0f, 1f);
+        // The same tolerance as a routine's wait: a tween of d seconds ends on the first frame at or past d.
+        var done = Elapsed >= Duration - EndTolerance;
+        var t = done ? 1f : (float)Math.Clamp(Elapsed / Duration, 0.0, 1.0);
         Apply(EaseOutQuad(t));
-        if (t < 1f) return null;
+        if (!done) return null;
         IsDone = true;
         Completed = true;
         return _onComplete ?? NoCompletion;
     }
+
+    internal const double EndTolerance = 1e-9;
 
     private static readonly Action NoCompletion = static () => { };
 

@@ -9,6 +9,7 @@ internal sealed class TweenRunner(GameEngine engine)
 
     public Tween Add(Tween tween)
     {
+        tween.StartFrame = engine.FrameCount;
         _tweens.Add(tween);
         return tween;
     }
@@ -21,9 +22,12 @@ internal sealed class TweenRunner(GameEngine engine)
 
     public void Advance(float dt)
     {
+        // Tweens made during this frame start from its time: like a routine's wait, they count from the next frame.
+        var frame = engine.FrameCount;
         var count = _tweens.Count;
         for (var i = 0; i < count; i++)
         {
+            if (_tweens[i].StartFrame == frame) continue;
             var completion = _tweens[i].Advance(dt);
             if (completion is null) continue;
             try { completion(); }

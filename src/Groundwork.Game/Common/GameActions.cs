@@ -3,7 +3,7 @@ using Groundwork.Engine;
 namespace Groundwork.Game.Common;
 
 /// <summary>
-/// The game's lines of the controls table (the engine brings the driving ones): every machine's
+/// The game's lines of the controls table (the engine brings the driving and camera ones): every machine's
 /// working parts, the tool button, the map, the camera, pause and the game speeds. Machines of
 /// different kinds share keys, as only one is worked at a time; the contexts say which is which.
 /// </summary>
@@ -16,7 +16,7 @@ public static class GameActions
         BladeRaise = "BladeRaise", BladeLower = "BladeLower", ForkUp = "ForkUp", ForkDown = "ForkDown",
         MagnetUp = "MagnetUp", MagnetDown = "MagnetDown",
         NextMachine = "NextMachine", PreviousMachine = "PreviousMachine",
-        Tool = "Tool", Map = "Map", CameraCycle = "CameraCycle", CameraRecentre = "CameraRecentre", Pause = "Pause",
+        Tool = "Tool", Map = "Map", CameraCycle = TouchInput.ActionCameraCycle, CameraRecentre = TouchInput.ActionCameraRecentre, Pause = "Pause",
         SpeedStop = "SpeedStop", SpeedVerySlow = "SpeedVerySlow", SpeedSlow = "SpeedSlow", SpeedNormal = "SpeedNormal";
 
     /// <summary>Adds the game's actions, with their default keys and the two-stick arm scheme on the gamepad.</summary>
@@ -43,8 +43,6 @@ public static class GameActions
         table.Add(new InputAction(NextMachine, "Next machine", "", null, 0f, Key.Tab, Pad: PadControl.RightBumper));
         table.Add(new InputAction(PreviousMachine, "Previous machine", "", null, 0f, Key.None, Pad: PadControl.B));
         table.Add(new InputAction(Map, "Site map", "", null, 0f, Key.M, Pad: PadControl.Back));
-        table.Add(new InputAction(CameraCycle, "Camera cycle", "", null, 0f, Key.C, Pad: PadControl.Y));
-        table.Add(new InputAction(CameraRecentre, "Camera recentre", "", null, 0f, Key.V, Pad: PadControl.RightStickPress));
         table.Add(new InputAction(Pause, "Pause", "", null, 0f, Key.Escape, Pad: PadControl.Start));
         table.Add(new InputAction(SpeedStop, "Speed: stop", "", null, 0f, Key.Alpha7));
         table.Add(new InputAction(SpeedVerySlow, "Speed: very slow", "", null, 0f, Key.Alpha8));

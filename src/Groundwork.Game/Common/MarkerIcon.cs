@@ -2,15 +2,34 @@ using Groundwork.Engine;
 
 namespace Groundwork.Game.Common;
 
-/// <summary>The game's minimap icons: machines as boxes, task targets in shapes of their own.</summary>
+/// <summary>
+/// The game's minimap icons: machines as boxes, task targets in shapes of their own. The site map's
+/// legend is drawn from <see cref="Legend"/>, so what it promises is what the map draws.
+/// </summary>
 public static class MarkerIcon
 {
+    /// <summary>The yellow of every next-target marker, on the site and on the map.</summary>
+    public static readonly Color TargetYellow = new(1f, 0.82f, 0.1f);
+    public static readonly Color PatchBrown = new(0.6f, 0.4f, 0.2f);
+
     public static readonly MapIcon Player = MapIcon.Self;
     public static readonly MapIcon Machine = new(MapShape.Box);
     public static readonly MapIcon Van = new(MapShape.Box, Aspect: 0.6f);
-    public static readonly MapIcon Target = new(MapShape.Dot, IsTask: true);
+    /// <summary>A place to drive to or work at (a bay, a spot, a cargo to take): a diamond.</summary>
+    public static readonly MapIcon Target = new(MapShape.Diamond, IsTask: true);
     public static readonly MapIcon Heap = new(MapShape.Triangle, IsTask: true);
     public static readonly MapIcon Drop = new(MapShape.Ring, IsTask: true);
     /// <summary>The next target the marker arrow points at: a diamond, unlike the player's own pointer.</summary>
-    public static readonly MapIcon Arrow = new(MapShape.Diamond, IsTask: true);
+    public static readonly MapIcon Arrow = Target;
+    /// <summary>Ground that slows a machine (a work patch, a soft bed).</summary>
+    public static readonly MapIcon Patch = new(MapShape.Dot);
+
+    public static readonly MapLegendEntry[] Legend =
+    [
+        new(Target, TargetYellow, "next target"),
+        new(Heap, TargetYellow, "heap"),
+        new(Drop, TargetYellow, "drop place"),
+        new(Patch, PatchBrown, "soft ground"),
+        new(Machine, new Color(0.85f, 0.85f, 0.85f), "machine"),
+    ];
 }

@@ -29,6 +29,8 @@ public static class Tags
     public const string VanBack = "VanBack";
     /// <summary>The driller's turning bit: what breaks the rock.</summary>
     public const string DrillBit = "DrillBit";
+    /// <summary>The solid face of a tool (fork tines, magnet, hook block), told apart from the machine's body.</summary>
+    public const string ToolFace = "ToolFace";
 
     // People and things on the site.
     public const string Player = "Player";

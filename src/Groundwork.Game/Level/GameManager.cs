@@ -33,9 +33,16 @@ public class GameManager : Component
     public SceneObject AnimalCam, Cows, De_Cows, Complete_CowArea;
     public SceneObject HouseLifterButton, HouseLifterButton1;
     #pragma warning restore CS8618
+    /// <summary>The game-over panel's line that says what lost the level.</summary>
+    public UiText? txtGameOverCause;
+
+    /// <summary>Said when a loss comes without a cause of its own.</summary>
+    public const string UnnamedCause = "The job went wrong";
 
     public bool IsCompleted => isCompleted;
     public bool IsOver => isOver;
+    /// <summary>What lost the level, as the panel and the log say it; null while it is not lost.</summary>
+    public string? GameOverCause { get; private set; }
 
     // Task mechanisms reach the controller from their own start steps, so it must be there first.
     protected override void OnCreate() => Instance = this;
@@ -78,12 +85,21 @@ public class GameManager : Component
         Audio.Paused = true;
     }
 
-    public void GameOver()
+    public void GameOver() => GameOver(UnnamedCause);
+
+    /// <summary>
+    /// Loses the level as <see cref="GameOver()"/> does, and says why: on the panel and in the log, so a
+    /// player never wonders what happened and a log always shows what ended the run.
+    /// </summary>
+    public void GameOver(string cause)
     {
         if (isOver) return;
         isOver = true;
         Log.Info("Game Over Fun");
         if (isCompleted) return;
+        GameOverCause = cause;
+        Log.Info("Game over: " + cause);
+        if (txtGameOverCause is not null) txtGameOverCause.Text = cause + ".";
         StartRoutine(waitGameOver());
     }
 

@@ -1,4 +1,5 @@
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 
 namespace Groundwork.Game.Level;
 
@@ -33,7 +34,7 @@ public class LostMachineWatch : Component
                     return;
                 }
                 _lost = true;
-                GameManager.GameOver();
+                GameManager.GameOver($"The {MachineNames.Of(m.SceneObject)} went off the site");
                 return;
             }
         }

@@ -4,8 +4,9 @@ using Groundwork.Engine;
 namespace Groundwork.Game.Level;
 
 /// <summary>
-/// A target marker that hovers: it bobs gently over its place and turns, and it shrinks away while
-/// the machine being driven is close, so it never stands in the way of the work it points at.
+/// A target marker that hovers: it bobs gently over its place and turns, and while the machine being
+/// driven is close it shrinks and rises out of the way of the work it points at, but stays in sight:
+/// a machine that works in place (an excavator at its pit) still sees where to work.
 /// </summary>
 public class MarkerHover : Component
 {
@@ -15,34 +16,34 @@ public class MarkerHover : Component
     /// <summary>Within this distance (on the ground) of the driven machine the marker is gone; it grows back over <see cref="FadeRange"/>.</summary>
     public float FadeNear = 9f;
     public float FadeRange = 6f;
+    /// <summary>The share of its size the marker keeps when the machine is right at it.</summary>
+    public float NearSize = 0.45f;
+    /// <summary>How far the marker rises when the machine is right at it.</summary>
+    public float NearRise = 4.5f;
 
     private Vector3 home;
     private Vector3 size;
     private Minimap? map;
-    private MeshRenderer? look;
 
     protected override void OnStart()
     {
         home = Transform.LocalPosition;
         size = Transform.LocalScale;
         map = Scene.FindComponent<Minimap>();
-        look = Get<MeshRenderer>();
     }
 
     protected override void OnFrame()
     {
         var t = GameTime.Now;
-        Transform.LocalPosition = home + new Vector3(0f, Bob * MathF.Sin(t * MathF.Tau / BobPeriod), 0f);
-        Transform.Rotate(Vector3.UnitY, TurnRate * GameTime.Delta);
-
-        var shown = 1f;
+        var far = 1f;
         if (map?.Target is { IsDestroyed: false } machine)
         {
             var d = machine.Transform.Position - Transform.Position;
             var flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
-            shown = Math.Clamp((flat - FadeNear) / FadeRange, 0f, 1f);
+            far = Math.Clamp((flat - FadeNear) / FadeRange, 0f, 1f);
         }
-        Transform.LocalScale = size * shown;
-        if (look is not null) look.Enabled = shown > 0.02f;
+        Transform.LocalPosition = home + new Vector3(0f, Bob * MathF.Sin(t * MathF.Tau / BobPeriod) + NearRise * (1f - far), 0f);
+        Transform.Rotate(Vector3.UnitY, TurnRate * GameTime.Delta);
+        Transform.LocalScale = size * (NearSize + (1f - NearSize) * far);
     }
 }

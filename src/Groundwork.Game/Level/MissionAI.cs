@@ -95,12 +95,13 @@ public class MissionAI : Component
         }
     }
 
-    // Never stopped: past zero it keeps counting down and calling a game over that no longer acts.
+    // Never stopped: past zero it keeps counting and calling a game over that no longer acts, but the
+    // display stays at 0: a countdown that shows -1 looks broken to the player.
     public void timeClock()
     {
         timer--;
-        txtTimer.Text = timer.ToString(CultureInfo.InvariantCulture);
-        if (timer <= 0) Controller().GameOver();
+        txtTimer.Text = Math.Max(timer, 0).ToString(CultureInfo.InvariantCulture);
+        if (timer <= 0) Controller().GameOver(Timer.TimeUp);
     }
 
     private IEnumerator assignCarSpecial()
@@ -139,7 +140,7 @@ public class MissionAI : Component
         if (Vector3.Distance(player.Transform.Position, place.Position) < SafeDistance)
         {
             pnBlood.SetActive(true);
-            Controller().GameOver();
+            Controller().GameOver("Caught by the explosion");
         }
         else
         {

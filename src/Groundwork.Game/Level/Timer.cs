@@ -9,6 +9,9 @@ namespace Groundwork.Game.Level;
 /// </summary>
 public class Timer : Component
 {
+    /// <summary>The cause a countdown that runs out gives for the loss.</summary>
+    public const string TimeUp = "Time is up";
+
     public int time;
     #pragma warning disable CS8618 // scene data: the scene fills these fields
     public UiText timeTxt;
@@ -29,6 +32,6 @@ public class Timer : Component
             return;
         }
         timeTxt.Text = "0";
-        GameManager.Instance!.GameOver();
+        GameManager.Instance!.GameOver(TimeUp);
     }
 }

@@ -65,7 +65,11 @@ public class JawLifterMechanism : Component
         Transform.TweenLocalRotation(LifterRot, 1f).OnComplete(() =>
         {
             LeftJaw.Transform.TweenLocalX(LeftJawVal, 0.5f);
-            RightJaw.Transform.TweenLocalX(RightJawVal, 0.5f).OnComplete(() => DropPosition.SetActive(true));
+            RightJaw.Transform.TweenLocalX(RightJawVal, 0.5f).OnComplete(() =>
+            {
+                MachineVoice.TookHold(RightJaw);
+                DropPosition.SetActive(true);
+            });
         });
     }
 
@@ -74,6 +78,7 @@ public class JawLifterMechanism : Component
         var van = P_other!;
         Get<BoxCollider>()!.Enabled = false;
         van.SetActive(false);
+        MachineVoice.LetGo(RightJaw);
         LeftJaw.Transform.TweenLocalX(LeftJawOpen, 0.5f);
         RightJaw.Transform.TweenLocalX(RightJawOpen, 0.5f).OnComplete(() =>
         {

@@ -22,6 +22,7 @@ public class LiftMechanism : Component
         Get<MeshRenderer>()!.Enabled = false;
         var cargo = Transform.Parent!;
         cargo.SetParent(other.Transform);
+        MachineVoice.TookHold(other.SceneObject);
         cargo.TweenLocalPosition(LiftPos, 1f);
         cargo.TweenLocalRotation(LiftRot, 1f);
         if (inCar) Destination.SetActive(true);

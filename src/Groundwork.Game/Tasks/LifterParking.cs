@@ -30,6 +30,7 @@ public class LifterParking : Component
         Get<MeshRenderer>()!.Enabled = false;
         Get<BoxCollider>()!.Enabled = false;
         var cargo = other.Transform.Parent!;
+        MachineVoice.LetGo(cargo.Parent?.SceneObject);
         cargo.SetParent(Transform);
         if (useScale) cargo.TweenScale(Scale, 0.5f);
         cargo.TweenLocalPosition(Pos, 1f);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Machines;
@@ -15,12 +16,53 @@ public class Parking : Component
     #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject Effects;
     #pragma warning restore CS8618
+    /// <summary>
+    /// A machine left drivable must come into the bay at no more than this speed: one that drives
+    /// through at full speed is not parked. It is parked as soon as it slows to it inside the bay.
+    /// </summary>
+    public float MaxEntrySpeed = float.PositiveInfinity;
+
+    // A machine inside the bay, too fast to be parked yet.
+    private Collider? _arriving;
+
+    /// <summary>The machine is in the bay but moving too fast to park.</summary>
+    public bool TooFast => _arriving is not null;
+
+    /// <summary>The machine has been snapped into the bay.</summary>
+    public bool Parked { get; private set; }
 
     private static bool WorksWithArm(string tag) => tag is Tags.Excavator or Tags.JawForklifter or Tags.Driller;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != CarTag) return;
+        if (other.Tag != CarTag || Parked) return;
+        if (MovingFasterThanParking(other))
+        {
+            _arriving = other;
+            return;
+        }
+        Park(other);
+    }
+
+    protected override void OnTriggerLeave(Collider other)
+    {
+        if (other == _arriving) _arriving = null;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (_arriving is null) return;
+        if (_arriving.IsDestroyed || !_arriving.IsActiveAndEnabled) _arriving = null;
+        else if (!MovingFasterThanParking(_arriving)) Park(_arriving);
+    }
+
+    private bool MovingFasterThanParking(Collider machine) =>
+        !float.IsPositiveInfinity(MaxEntrySpeed) && machine.SceneObject.GetInParent<RigidBody>() is { } body && body.Velocity.Length() > MaxEntrySpeed;
+
+    private void Park(Collider other)
+    {
+        _arriving = null;
+        Parked = true;
         SceneObject.Require<MinimapMarker>().Remove();
         SceneObject.Require<MeshRenderer>().Enabled = false;
         SceneObject.Require<BoxCollider>().Enabled = false;
@@ -31,6 +73,12 @@ public class Parking : Component
         root.Rotation = Transform.LocalRotation;
 
         var machine = other.SceneObject;
+        // A bay that leaves the machine drivable still stops it there: parked is standing in the bay.
+        if (!float.IsPositiveInfinity(MaxEntrySpeed) && machine.GetInParent<RigidBody>() is { } rolling)
+        {
+            rolling.Velocity = Vector3.Zero;
+            rolling.AngularVelocity = Vector3.Zero;
+        }
         if (useFreez)
         {
             Found<VehicleController>(machine).CanControl = false;

@@ -49,7 +49,9 @@ public class StoneDroppingParking : Component
         yield return Wait.Seconds(1f);
         UpCollider.SetActive(false);
         WallPieces.Transform.SetParent(null);
+        TaskEffects.PlaySound(WallPieces);
         yield return Wait.Seconds(3f);
+        TaskEffects.PlaySound(Gate);
         Gate.Transform.TweenLocalRotation(GateRot, 1f).OnComplete(() =>
             Container.Transform.TweenLocalRotation(ContainerRot, 3f).OnComplete(() => GameManager.Instance!.LevelComplete()));
     }

@@ -12,7 +12,7 @@ namespace Groundwork.Scenes.Levels;
 /// <summary>Level 1, clear the plot: six heaps to flatten with the bulldozer's blade, taught by the tutorial.</summary>
 public static class Level1
 {
-    public static readonly LevelPlan Plan = new(1, MachineRole.Bulldozer, "Flatten all six heaps with the blade.", Build);
+    public static readonly LevelPlan Plan = new(1, MachineRole.Bulldozer, "Lower the blade with LOWER (or F) and drive through all six heaps to flatten them.", Build);
 
     public static readonly string[] Prompts =
     [

@@ -17,7 +17,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level10
 {
     public static readonly LevelPlan Plan = new(10, MachineRole.Lifter,
-        "Park the lifter at its spot and lift the three garden containers over the wall onto their places.", Build);
+        "Park the lifter at its spot; lower the hook onto each garden container with BOOM DOWN, lift it with BOOM UP and SWING it over the wall onto its place.", Build);
 
     /// <summary>The lifter's work spot, just outside the east wall, facing the garden (west).</summary>
     public static readonly Vector3 WorkSpot = new(349f, GroundHeight, 256f);
@@ -59,6 +59,7 @@ public static class Level10
         pose.Add<MeshRenderer>(r => { r.Mesh = Mesh.Plane; r.Material = new Material(LevelContext.MarkerYellow) { Lit = false }; r.Enabled = false; });
         pose.Add<MinimapMarker>(m => m.Icon = MarkerIcon.Target);
         pose.Add<Parking>(p => { p.CarTag = Tags.Lifter; p.useFreez = true; p.Effects = spotMarker; });
+        level.CueWhenTaken(Bays.Parked, pose);
         pose.Add<TriggerEvent>(e => { e.OtherTag = Tags.Lifter; e.Once = true; }).Entered += () =>
         {
             lifter.Control.Enabled = true;
@@ -88,9 +89,25 @@ public static class Level10
         closing.SetActive(false);
         closing.Add<ActivationEvent>().Shown += gm.Game_C_Camera;
 
+        level.LiftHandGlow();
         for (var i = 0; i < 3; i++)
         {
             var index = i;
+            // The eye takes the hook let down anywhere onto the planter, or stopped on its top.
+            // The eye is a scaled block: its trigger is sized in world units through that scale.
+            var eyeScale = containers[i].Eye.Transform.LocalScale;
+            var eyeTrigger = containers[i].Eye.Require<BoxCollider>();
+            eyeTrigger.Size = new Vector3(3.0f, 3.0f, 3.0f) / eyeScale;
+            eyeTrigger.Center = new Vector3(0f, 0.5f, 0f) / eyeScale;
+            level.Reach(containers[i].Eye, Tags.LifHand, containers[i].Cargo, new Vector3(0, Garden.ContainerSize.Y / 2, 0), Garden.ContainerSize + new Vector3(0.3f), near: 2f);
+            level.CueWhenTaken("HOOKED", containers[i].Eye);
+            level.LostIfFallen(containers[i].Cargo, "planter");
+            // Set down anywhere on the pad and a little round it.
+            var placeTrigger = places[i].Require<BoxCollider>();
+            placeTrigger.Size = new Vector3(3.0f, 2.4f, 3.0f);
+            placeTrigger.Center = new Vector3(0f, 1.2f, 0f);
+            level.Reach(places[i], Tags.RCar, new Vector3(0, 0.15f, 0), new Vector3(2.3f, 0.3f, 2.3f), near: 1.5f);
+            level.CueWhenTaken("SET DOWN", places[i]);
             containers[i].Eye.Add<LiftMechanism>(l =>
             {
                 // Hanging from the hook by its eye.

@@ -12,7 +12,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level11
 {
     public static readonly LevelPlan Plan = new(11, MachineRole.RoadCleaner,
-        "Sweep the litter off the main road with the turning brush.", Build);
+        "Press BRUSH and drive the road cleaner over all the litter on the main road.", Build);
 
     private static void Build(LevelContext level)
     {

@@ -22,12 +22,7 @@ public static class Level12
     {
         var roller = level.Site.Machines.RoadRoller;
         var bay = level.ArrowBay("RollerBay", RoadworksLayout.RollerBay, 90f, new Vector2(4.5f, 6.5f));
-        bay.Add<Parking>(p =>
-        {
-            p.CarTag = Tags.Roller;
-            p.useFreez = false;
-            p.Effects = roller.Effects;
-        });
+        level.DrivableParking(bay, Tags.Roller, roller.Effects);
 
         var arrows = level.Group("BedMarkers", RoadworksLayout.SoftBeds[0]);
         var counter = level.Group("RolledBeds", RoadworksLayout.SoftBeds[0]).Add<GravelParent>(g =>

@@ -14,7 +14,9 @@ namespace Groundwork.Scenes.Levels;
 public static class Level13
 {
     public static readonly LevelPlan Plan = new(13, MachineRole.MixerTruck,
-        "Pour concrete into all four bays of the slab from the mixer's chute.", Build);
+        "Stop on each of the four marked bays of the slab and press POUR to fill it with concrete.", Build);
+
+    private const string ChuteReach = "MixerChute";
 
     private static readonly Color FreshConcrete = new(0.62f, 0.62f, 0.6f);
 
@@ -44,6 +46,15 @@ public static class Level13
             c.MixtureBtn = pour.SceneObject;
         });
         level.Progress("SLABS", counter.CountToWin, () => counter.count);
+        // The chute's end carries a reach trigger of its own, on while the truck is not pouring too,
+        // so a bay lights up as soon as the chute stands over it.
+        if (mixer.Root.Scene.Find(ChuteReach) is null)
+        {
+            var chute = level.Scene.Create(ChuteReach, new Vector3(0, 1.0f, -4.9f), mixer.Root);
+            chute.Tag = ChuteReach;
+            chute.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1.2f, 2.0f, 1.2f); });
+            level.ToolGlow(chute, new Vector3(1.0f, 0.4f, 1.0f), new Vector3(0, 0.6f, 0));
+        }
         for (var i = 0; i < RoadworksLayout.MudPlaces.Length; i++)
             Bay(level, i, counter);
     }
@@ -62,10 +73,20 @@ public static class Level13
         var slab = level.Scene.Create($"Slab{i + 1}", place);
         slab.Transform.LocalPosition = Vector3.Zero;
         slab.Tag = Tags.MudPlace;
-        slab.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 0.4f, 1f); b.Center = new Vector3(0, 0.1f, 0); });
+        // Reaching a little past the bay's ends: a pour that lands at its edge fills it.
+        slab.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1.1f, 0.6f, 1.3f); b.Center = new Vector3(0, 0.15f, 0); });
+        level.Reach(place, ChuteReach, new Vector3(0, 0.5f, 0), new Vector3(size, 1f, size));
         var filled = level.Block(slab, "FreshConcrete", new Vector3(0, 0.06f, 0), new Vector3(1f, 0.12f, 1f), Mesh.Cube, new Material(FreshConcrete, ProceduralTexture.Noise));
         filled.SetActive(false);
-        filled.Add<ActivationEvent>().Shown += counter.CountMe;
+        var poured = filled.Add<ActivationEvent>();
+        poured.Shown += counter.CountMe;
+        // The fresh concrete rises in the bay as it fills.
+        poured.Shown += () =>
+        {
+            filled.Transform.LocalScale = filled.Transform.LocalScale with { Y = 0.01f };
+            filled.Transform.TweenScaleY(0.12f, 2f);
+            level.Cues().Show("FILLED");
+        };
         place.Add<MudPlaceMechanism>(m => m.liquidGravel = filled);
     }
 }

@@ -15,7 +15,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level14
 {
     public static readonly LevelPlan Plan = new(14, MachineRole.Dumper,
-        "Drive the loaded dumper onto the tipping spot by the stone wall to tip its stones.", Build);
+        "Turn the loaded dumper and reverse it onto the tipping spot by the stone wall to tip its stones.", Build);
 
     private static void Build(LevelContext level)
     {
@@ -34,6 +34,23 @@ public static class Level14
             p.level = level.Number;
         });
 
+        // Reached only backwards: the spot's trigger is on only while the dumper reverses, and driving
+        // over it forwards says what to do.
+        var trigger = spot.Require<BoxCollider>();
+        var marking = spot.Require<MeshRenderer>();
+        spot.Add<ArmWhile>(a => { a.Trigger = trigger; a.UsedWhenOff = marking; a.When = () => dumper.Vehicle.Speed < -0.3f; });
+        var centre = DepotLayout.TippingSpot;
+        bool OverSpot() => marking.Enabled && Vector2.Distance(new Vector2(dumper.Root.Transform.Position.X, dumper.Root.Transform.Position.Z), new Vector2(centre.X, centre.Z)) < 4f;
+        level.Cue("REVERSE ONTO IT", () => OverSpot() && dumper.Vehicle.Speed > 0.3f);
+        // The container has tipped five seconds after the dumper is parked.
+        var clock = level.Scene.Engine.GameTime;
+        var parkedAt = -1f;
+        level.Cue("DUMPED", () =>
+        {
+            if (!marking.Enabled && parkedAt < 0) parkedAt = clock.Now;
+            return parkedAt >= 0 && clock.Now - parkedAt > 5f;
+        }, repeat: false);
+
         // The net coming off lets the stones loose: from then on each is a body of its own that the
         // tipping container pours out.
         var net = dumper.UpCollider.Add<ActivationEvent>();
@@ -44,6 +61,7 @@ public static class Level14
             for (var i = 0; i < stones.ChildCount; i++)
             {
                 var stone = stones.GetChild(i).SceneObject;
+                // Round to the stone's widest: the stones lie apart, so let loose they stay still.
                 stone.Add<SphereCollider>(c => c.Radius = 0.5f);
                 stone.Add<RigidBody>(b => { b.Mass = 0.4f; b.Drag = 0.2f; });
             }

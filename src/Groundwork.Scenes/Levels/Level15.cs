@@ -13,7 +13,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level15
 {
     public static readonly LevelPlan Plan = new(15, MachineRole.PalletJack,
-        "Carry the three pallets onto the truck: raise the fork over the bed to set each one down.", Build);
+        "Carry the three pallets onto the truck: drive the fork under each, lift it with FORK UP and set it on its place with FORK DOWN.", Build);
 
     private static readonly Color Timber = new(0.72f, 0.56f, 0.34f);
     private static readonly Color Sacks = new(0.86f, 0.82f, 0.7f);
@@ -36,7 +36,7 @@ public static class Level15
         {
             var load = i % 2 == 0 ? Sacks : Bricks;
             pallets[i] = level.LiftedCargo($"Pallet{i + 1}", DepotLayout.Pallets[i], new Vector3(1.2f, 1.0f, 1.2f),
-                cargo => Dress(level, cargo, load), OnForks, Vector3.Zero);
+                cargo => Dress(level, cargo, load), OnForks, Vector3.Zero, taken: "LIFTED");
             places[i] = level.CargoPlace($"TruckPlace{i + 1}", DepotLayout.PalletPlaces[i], Footprint, 0.25f, 1.4f, Vector3.Zero, Vector3.Zero);
             // Only one place is open at a time, so each takes a pallet set down anywhere along the bed and
             // slides it to its spot: the jack need not line up with the striped square to the hand's width.

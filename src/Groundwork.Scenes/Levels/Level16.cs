@@ -15,7 +15,7 @@ public static class Level16
 {
     // The magnet's row gives it no panel: the level brings its own two buttons for it.
     public static readonly LevelPlan Plan = new(16, MachineRole.MagneticPicker,
-        "Pick up the four pieces of scrap with the magnet and drop each one into the skip.", Build);
+        "Lower the magnet onto each piece of scrap with MAGNET DOWN, lift it with MAGNET UP and set it into the skip.", Build);
 
     private static readonly Color Rust = new(0.5f, 0.27f, 0.14f);
     private static readonly Color OldPaint = new(0.3f, 0.42f, 0.5f);
@@ -42,7 +42,7 @@ public static class Level16
         {
             var kind = i;
             scrap[i] = level.LiftedCargo($"Scrap{i + 1}", DepotLayout.Scrap[i], new Vector3(1.2f, 0.5f, 0.9f),
-                cargo => Dress(level, cargo, kind), UnderMagnet, new Vector3(0, 20f * i, 0));
+                cargo => Dress(level, cargo, kind), UnderMagnet, new Vector3(0, 20f * i, 0), taken: "GRIPPED");
             places[i] = level.CargoPlace($"SkipPlace{i + 1}", DepotLayout.SkipPlaces[i] with { Y = DepotLayout.Skip.Y + 0.2f }, SkipFootprint, 0.1f, 2.2f,
                 new Vector3(0, 0.05f + 0.12f * i, 0), new Vector3(0, 35f * i, 0));
             // One place open at a time: it takes a piece let down anywhere over the skip.

@@ -35,7 +35,7 @@ public static class Level17
         // Stage 1: into the bay in front of the part, grip it, out through the gate.
         var effects = level.Scene.Create("BayEffects", stage1);
         var bay = level.ArrowBay("StockyardBay", DepotLayout.StockyardBay, 0f, new Vector2(4f, 6f), stage1);
-        bay.Add<Parking>(p => { p.CarTag = Tags.JawForklifter; p.useFreez = false; p.Effects = effects; });
+        level.DrivableParking(bay, Tags.JawForklifter, effects);
 
         var pick = level.Button("btn_Pick", "PICK");
         var drop = level.Button("btn_Drop", "DROP", slot: 1);
@@ -62,6 +62,14 @@ public static class Level17
         });
         pick.Clicked += jaws.pick;
         pick.Clicked += () => pick.SceneObject.SetActive(false);
+        pick.Clicked += () => level.Cues().Show("GRIPPED");
+        level.JawGlow(forklift);
+        level.LostIfFallen(part, "wall part");
+        level.Reach(part, Tags.JawHand, new Vector3(0, 0.6f, 0), new Vector3(2.2f, 1.5f, 0.6f), () => pick.SceneObject.ActiveSelf);
+        // The gate counts only the part going through in the jaws: its trigger is armed once the jaws
+        // have closed on the part, so the forklift driving through empty changes nothing.
+        merge.Enabled = false;
+        mergeMarker.Add<ActivationEvent>().Shown += () => merge.Enabled = true;
         merge.SceneObject.Add<MergeLevel>(m =>
         {
             m.GamePlay = level.GameManager;

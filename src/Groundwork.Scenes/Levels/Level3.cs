@@ -17,12 +17,13 @@ namespace Groundwork.Scenes.Levels;
 public static class Level3
 {
     public static readonly LevelPlan Plan = new(3, MachineRole.Excavator,
-        "Park the excavator in the marked bay by the road pile, then drive the loaded van to the unloading bay.", Build);
+        "Park the excavator in the marked bay by the road pile; once it has loaded the van, drive the van to the unloading bay.", Build);
 
     /// <summary>The excavator's bay on the plot drive, facing north, with the van beside it on the right.</summary>
     public static readonly Vector3 Bay = new(300, MachineHeight, 300);
     public static readonly Vector3 VanSpot = new(304.6f, MachineHeight, 301.2f);
     public static readonly Vector3 RoadPile = new(294.6f, GroundHeight, 305.6f);
+    public static readonly Vector3 LifterAside = new(360f, MachineHeight, 238f);
 
     private static void Build(LevelContext level)
     {
@@ -34,6 +35,8 @@ public static class Level3
         stage2.SetActive(false);
 
         level.Group("VanAtTheBay", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = van.Root; p.Position = VanSpot; });
+        // The lifter's own place is by the unloading bay: here it waits south of the yard, out of the van's way.
+        level.Group("LifterAside", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = level.Site.Machines.Lifter.Root; p.Position = LifterAside; });
 
         // The pile the excavator scoops from, and the loads that move from it to the van.
         var pile = level.Group("RoadPile", RoadPile, stage1);
@@ -52,6 +55,7 @@ public static class Level3
 
         var bayMarker = level.Marker("BayMarker", Bay, MarkerHeight.Machine, MarkerIcon.Target, stage1);
         var bay = level.Bay("ExcavatorBay", Bay, new Vector2(4.6f, 6f), height: Bays.MachineBay, parent: stage1);
+        level.CueWhenTaken(Bays.Parked, bay);
         bay.Add<Parking>(p => { p.CarTag = Tags.Excavator; p.useFreez = true; p.Effects = bayMarker; });
 
         // Seen from the drive's east side: the cab swinging from the pile to the van's bed.
@@ -87,11 +91,17 @@ public static class Level3
             a.VehicleCam = level.Site.ChaseCamera;
             a.Truck = van.Root;
         });
+        var loading = false;
         bay.Add<TriggerEvent>(e => { e.OtherTag = Tags.Excavator; e.Once = true; }).Entered += () =>
         {
             animCam.SetActive(true);
             animation.PlayAnim();
+            loading = true;
         };
+        // The loading and the hand-over to the van, watched: nothing to drive or work until the van is the player's.
+        var vanControl = van.Root.Require<VehicleController>();
+        level.Watch("VanLoading", "The excavator is loading the van", 24f, () => loading, () => vanControl.CanControl,
+            level.Site.Panels.Excavator, level.DrivingControls());
 
         var change = scene.Create("Change2_3", level.Content).Add<Change2_3>(c =>
         {

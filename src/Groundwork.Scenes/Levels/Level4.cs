@@ -17,7 +17,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level4
 {
     public static readonly LevelPlan Plan = new(4, MachineRole.Van,
-        "Wait for the barrels, drive the van to the plot's east wall and lift both houses into place.", Build);
+        "Wait for the barrels (or SKIP), drive the van to the marked stop by the plot's east wall and press LIFT HOUSE for each house.", Build);
 
     /// <summary>Where the set-up row puts the van, facing north on the main road.</summary>
     public static readonly Vector3 VanStart = new(422.22f, GroundHeight, 138.36f);
@@ -71,6 +71,11 @@ public static class Level4
             w.VanPos = new Vector3(-0.55f, 0f, -0.7f);
             w.VanRot = new Vector3(0f, 20f, 0f);
         });
+
+        // The loading is watched from the start; driving comes back when the van is free.
+        var vanControl = van.Root.Require<VehicleController>();
+        level.Watch("BarrelLoading", "The worker is loading the barrels onto the van", 35f, () => true, () => vanControl.CanControl,
+            level.DrivingControls());
 
         // The yard shed's worker comes out through the doors after the van as it passes.
         var (door1N, door2N, door1, door) = YardPieces.Shed(level.Tasks);

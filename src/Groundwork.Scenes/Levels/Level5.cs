@@ -15,7 +15,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level5
 {
     public static readonly LevelPlan Plan = new(5, MachineRole.JawForklift,
-        "Park the jaw forklift in its bay and load the three wall parts onto the van.", Build);
+        "Park the jaw forklift in its bay; lower the jaws onto each wall part with BOOM DOWN, PICK it, SWING to the van and DROP it.", Build);
 
     /// <summary>The bay east of the parked van, facing north along the road; the rack stands ahead of it.</summary>
     public static readonly Vector3 Bay = VanPark with { X = VanPark.X + 6.4f, Y = GroundHeight + 0.05f, Z = VanPark.Z - 1.2f };
@@ -47,6 +47,7 @@ public static class Level5
         var bayMarker = level.Marker("BayMarker", Bay, MarkerHeight.Ground, MarkerIcon.Target);
         // Just proud of the ground, as a patch painted on it.
         var bay = level.Bay("ForkliftBay", Bay + new Vector3(0f, 0.03f, 0f), new Vector2(3.6f, 6f));
+        level.CueWhenTaken(Bays.Parked, bay);
         bay.Add<Parking>(p => { p.CarTag = Tags.JawForklifter; p.useFreez = true; p.Effects = bayMarker; });
 
         // At the bay the view moves to a fixed shot of rack and van; VIEW switches back and forth.
@@ -64,6 +65,10 @@ public static class Level5
 
         // The van's drop trigger shows only with a part in the jaws, and its arrow with it.
         var vanBack = van.VanBack;
+        // Room round the bed: a part swung anywhere over it can be let go.
+        vanBack.Require<BoxCollider>().Size = new Vector3(3.2f, 2.6f, 4.2f);
+        level.ToolGlow(vanBack, new Vector3(2.2f, 0.3f, 3.2f), new Vector3(0f, -0.55f, 0f));
+        level.JawGlow(forklift);
         var vanArrow = level.Marker("VanMarker", vanBack.Transform.Position, 2.4f, MarkerIcon.Drop, parent: vanBack);
         vanArrow.SetActive(false);
         level.Content.Add<ActivationEvent>().Shown += () =>
@@ -78,6 +83,8 @@ public static class Level5
         for (var i = parts.Length - 1; i >= 0; i--)
         {
             var obj = WallPartsStack.Part(rack, $"WallPart{i + 1}", PartSpot(i), PartSwing[i]);
+            // Generous all round, so the jaws need not be brought down exactly onto the part to take it.
+            obj.Require<BoxCollider>().Size = new Vector3(4.2f, 3.2f, 2.4f);
             var pick = level.Button("btn_Pick", "PICK");
             var drop = level.Button("btn_Drop", "DROP");
             var index = i;
@@ -104,9 +111,14 @@ public static class Level5
             // A pressed button goes at once: the part leaves the trigger that showed it without a leave.
             pick.Clicked += parts[i].pick;
             pick.Clicked += () => pick.SceneObject.SetActive(false);
+            pick.Clicked += () => level.Cues().Show("GRIPPED");
             drop.Clicked += parts[i].Drop;
             drop.Clicked += () => drop.SceneObject.SetActive(false);
             drop.Clicked += () => setDown++;
+            drop.Clicked += () => level.Cues().Show("LOADED");
+            level.LostIfFallen(obj, "wall part");
+            level.Reach(obj, Tags.JawHand, Vector3.Zero, WallPartsStack.PartSize + new Vector3(0.25f), () => pick.SceneObject.ActiveSelf);
+            level.Reach(obj, Tags.VanBack, Vector3.Zero, WallPartsStack.PartSize + new Vector3(0.25f), () => drop.SceneObject.ActiveSelf);
         }
         level.Progress("PARTS", parts.Length, () => setDown);
         // The first part is armed from the start; the rest are armed one by one as each is set down.

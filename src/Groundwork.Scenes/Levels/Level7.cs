@@ -3,6 +3,7 @@ using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Tasks;
 using Groundwork.Scenes.Levels.Kit;
+using Groundwork.Scenes.Machines;
 using Groundwork.Scenes.Site;
 using static Groundwork.Scenes.Site.SiteLayout;
 
@@ -15,7 +16,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level7
 {
     public static readonly LevelPlan Plan = new(7, MachineRole.Driller,
-        "Drive the driller to the marked spot, press DRILL and lower the turning rod into the rock.", Build);
+        "Drive the driller to the marked spot, press DRILL and lower the turning rod into the rock with BOOM DOWN.", Build);
 
     /// <summary>The boulder stands on its ledge straight ahead of the driller's parking place.</summary>
     public static readonly Vector3 RockCentre = DrillerPark with { Y = GroundHeight, Z = DrillerPark.Z + 24f };
@@ -52,17 +53,24 @@ public static class Level7
         spot.Add<TriggerEvent>(e => { e.OtherTag = Tags.Driller; e.Once = true; }).Entered += () =>
         {
             spotMarker.SetActive(false);
+            level.Cues().Show(Bays.Parked);
             rockMarker.SetActive(true);
             rockView.SetActive(true);
             drill.SceneObject.SetActive(true);
             stop.SceneObject.SetActive(true);
         };
 
+        // The rod's tip glows while it stands over the rock it can break.
+        level.ToolGlow(driller.Bit.SceneObject, driller.Bit.Size * 1.6f, driller.Bit.Center);
+        level.Reach(rock.WholeCore, Tags.DrillBit, new Vector3(0, 0.1f, 0), RockSite.RockSize + new Vector3(0.3f, 0.5f, 0.3f));
         rock.Broken.Add<FractureObjectReplacement>(f => { f.OriginalObject = rock.Whole; f.DrillerStartBtn = drill.SceneObject; });
+        // The rock gives way with a fall of stones.
+        MachineVoices.OneShot(rock.Broken, SynthClip.Rockfall, 0.9f, playWhenShown: true);
         rock.WholeCore.Add<TriggerEvent>(e => { e.OtherTag = Tags.DrillBit; e.Once = true; }).Entered += () =>
         {
             rock.Broken.SetActive(true);
             rockMarker.SetActive(false);
+            level.Cues().Show("DRILLED");
         };
 
         // The pit counts the stones that roll in; its floor marking goes when enough are in.

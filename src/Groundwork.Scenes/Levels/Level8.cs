@@ -15,7 +15,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level8
 {
     public static readonly LevelPlan Plan = new(8, MachineRole.Van,
-        "Drive the animals up the farm track to the pen, then park the van by the barn.", Build);
+        "Drive the animals up the farm track to the marked pen, then park the van in the bay by the barn.", Build);
 
     private static void Build(LevelContext level)
     {
@@ -32,6 +32,10 @@ public static class Level8
         stop.Add<OnEnterStop>(s => { s.Player = van.Root; s.Effects = stopMarker; });
         stop.Add<scrip>(s => { s.p1 = stage1; s.p2 = stage2; s._GameManager = gm; });
         stop.Add<TriggerEvent>(e => { e.OtherTag = Tags.Van; e.Once = true; }).Entered += () => gm.AnimalCam.SetActive(true);
+
+        // The cows walking into the pen are watched; the van is free again once they are in.
+        level.Watch("CowsWalking", "The cows are walking into their pen", 18.5f, () => gm.AnimalCam.ActiveSelf, () => gm.Cows.ActiveSelf,
+            level.DrivingControls());
 
         level.VanBay("BarnBay", FarmAnimals.BarnBay + new Vector3(0, 0.15f, 0), new Vector2(5f, 8f), stage2);
         level.Marker("BarnBayMarker", FarmAnimals.BarnBay, MarkerHeight.Ground, MarkerIcon.Drop, stage2);

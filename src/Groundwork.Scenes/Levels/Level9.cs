@@ -17,7 +17,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level9
 {
     public static readonly LevelPlan Plan = new(9, MachineRole.Excavator,
-        "Dig the three rubble heaps off the plot drive, park by the road, then get the van to the tip before the time runs out.", Build);
+        "Dig the three rubble heaps off the plot drive with BOOM DOWN and ARM IN, park in the bay by the road, then drive the van to the tip before the TIME runs out.", Build);
 
     /// <summary>The heaps lie one behind the other on the drive north of the plot's gate.</summary>
     public static readonly Vector3[] Heaps = [new(300, GroundHeight, 300), new(300, GroundHeight, 308), new(300, GroundHeight, 316)];
@@ -30,11 +30,16 @@ public static class Level9
         var stage1 = level.Group("Level_9", Vector3.Zero, level.Content);
         var stage2 = level.Group("Level_10", Vector3.Zero, level.Content);
         stage2.SetActive(false);
+        // By now the farm house stands east of the excavator's place: it starts facing north, up the
+        // plot's west side, rather than into the house's wall.
+        var exc = level.Site.Machines.Excavator;
+        level.Group("ExcavatorFacingNorth", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = exc.Root; p.Position = ExcavatorPark; p.Yaw = 0f; });
 
         // The bay arms once the last heap is gone: the last heap's "drop place" is the bay.
         var bayMarker = level.Marker("BayMarker", Bay, MarkerHeight.Machine, MarkerIcon.Target, stage1);
         bayMarker.SetActive(false);
         var bay = level.Bay("RoadBay", Bay, new Vector2(4.6f, 6f), height: Bays.MachineBay, parent: stage1);
+        level.CueWhenTaken(Bays.Parked, bay);
         bay.Get<MeshRenderer>()!.Enabled = false;
         bay.Get<BoxCollider>()!.Enabled = false;
         bay.Add<Parking>(p => { p.CarTag = Tags.Excavator; p.useFreez = true; p.Effects = bayMarker; });
@@ -88,12 +93,7 @@ public static class Level9
         level.VanBay("TipBay", SpoilTip.Bay + new Vector3(0, 0.15f, 0), new Vector2(6f, 8f), stage2);
         level.Marker("TipMarker", SpoilTip.Bay, MarkerHeight.Ground, MarkerIcon.Drop, stage2);
 
-        var display = scene.Create("TimerDisplay", level.Layer);
-        display.Add<UiImage>(i => { i.Color = new Color(0.05f, 0.07f, 0.1f, 0.78f); i.CornerRadius = 12f; i.BlocksPointer = false; })
-            .Place(new Vector2(0.5f, 0f), new Vector2(0f, 116f), new Vector2(180f, 60f));
-        var time = scene.Create("timeTxt", display).Add<UiText>(t => { t.Text = Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture); t.FontSize = 40f; });
-        time.Stretch(6f);
-        display.SetActive(false);
+        var time = level.Countdown(Seconds);
         scene.Create("Timer", stage2).Add<Groundwork.Game.Level.Timer>(t => { t.time = Seconds; t.timeTxt = time; });
     }
 }

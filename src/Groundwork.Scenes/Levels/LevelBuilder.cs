@@ -59,7 +59,11 @@ public static class LevelBuilder
         if (plan.ToolOnAtStart && site.Machines[plan.Machine].Tool is { } tool)
             content.Add<ActivationEvent>().Shown += () => tool.Enabled = true;
 
-        plan.Build?.Invoke(new LevelContext(site, plan, content, tasks, vehicles));
+        var level = new LevelContext(site, plan, content, tasks, vehicles);
+        plan.Build?.Invoke(level);
+        // Every level: a machine wedged for good ends it with REPLAY on offer, not a wait for ever.
+        var wedged = scene.Create("WedgedWatch", tasks).Add<WedgedMachineWatch>();
+        level.LostWhen("The machine is stuck for good", () => wedged.Wedged is not null, 0f);
         content.SetActive(false);
         return content;
     }

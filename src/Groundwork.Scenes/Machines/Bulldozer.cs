@@ -17,7 +17,6 @@ public static class Bulldozer
             v => { v.Tracked = true; v.TopSpeed = 5f; v.Acceleration = 3f; v.SteerRate = 40f; }, MarkerIcon.Machine, Palette.DozerYellow);
         var control = root.Add<BuildozerControl>();
         control.Enabled = false;
-        MachineFrame.EngineHum(root);
 
         var model = Shapes.Node(root, "Model", Vector3.Zero);
         var colliderObj = Shapes.Node(model, "BodyCollider", Vector3.Zero);

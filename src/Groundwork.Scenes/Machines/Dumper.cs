@@ -13,10 +13,16 @@ public static class Dumper
 {
     private static readonly Color Stone = new(0.58f, 0.56f, 0.52f);
 
+    /// <summary>A stone's size at most; at its widest it is <see cref="StoneWidth"/> times that, under the rows' 0.6 spacing.</summary>
+    public const float StoneSize = 0.5f;
+    public const float StoneWidth = 1.1f;
+
     public static DumperRig Build(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
     {
         var (root, body, vehicle, chassis, collider) = MachineFrame.Carrier(scene, name, position, yaw, parent, 10f, 0.5f,
-            v => { v.TopSpeed = 7f; v.Acceleration = 3.5f; v.SteerRate = 40f; }, Palette.MachineYellow, "LoaderCollider", new Vector3(0, 1.0f, 0.3f), new Vector3(2.2f, 2.0f, 5.0f), tag: Tags.Loader);
+            v => { v.TopSpeed = 7f; v.Acceleration = 3.5f; v.SteerRate = 40f; }, Palette.MachineYellow, "LoaderCollider", new Vector3(0, 0.55f, 0.3f), new Vector3(2.2f, 1.0f, 5.0f), tag: Tags.Loader);
+        // The body's solid stops under the container and before it: the load space is the container's own.
+        Shapes.Collider(Shapes.Node(chassis, "CabCollider", Vector3.Zero), new Vector3(0, 1.9f, 1.6f), new Vector3(2.2f, 1.7f, 2.0f));
         Shapes.Box(chassis, "Frame", new Vector3(0, 0.75f, 0), new Vector3(1.5f, 0.35f, 4.6f), Palette.DarkSteel);
         // Driver's end up front: engine hood and a cab with a canopy.
         Shapes.Box(chassis, "EngineHood", new Vector3(0, 1.3f, 2.05f), new Vector3(1.8f, 0.9f, 1.0f), Palette.MachineYellow);
@@ -51,13 +57,15 @@ public static class Dumper
         Shapes.Box(gate, "GatePlate", new Vector3(0, -0.5f, 0), new Vector3(2.1f, 1.0f, 0.08f), Palette.SafetyOrange, ProceduralTexture.Stripes);
         Shapes.Collider(gate, new Vector3(0, -0.5f, 0), new Vector3(2.1f, 1.0f, 0.08f));
 
+        // Nine stones on the floor, three by three, each a little narrower than its place, so that
+        // let loose they lie still and apart until the container tips.
         var stones = Shapes.Node(container, "Stones", Vector3.Zero);
         var rnd = new Random(5);
         for (var i = 0; i < 9; i++)
         {
-            var s = 0.55f + (float)rnd.NextDouble() * 0.2f;
-            Shapes.Sphere(stones, "Stone", new Vector3(-0.6f + i % 3 * 0.6f, 0.42f + i / 3 % 2 * 0.25f, 0.5f + i / 3 * 0.8f),
-                new Vector3(s * 1.2f, s * 0.8f, s), Stone.Scaled(0.85f + (float)rnd.NextDouble() * 0.3f), ProceduralTexture.Noise);
+            var s = StoneSize * (0.9f + (float)rnd.NextDouble() * 0.1f);
+            Shapes.Sphere(stones, "Stone", new Vector3(-0.6f + i % 3 * 0.6f, 0.1f + s * StoneWidth / 2 + 0.005f, 0.5f + i / 3 * 0.8f),
+                new Vector3(s * StoneWidth, s * 0.95f, s), Stone.Scaled(0.85f + (float)rnd.NextDouble() * 0.3f), ProceduralTexture.Noise);
         }
         var up = Shapes.Node(container, "UpCollider", Vector3.Zero);
         Shapes.Collider(up, new Vector3(0, 1.1f, 1.3f), new Vector3(2.1f, 0.08f, 2.6f));

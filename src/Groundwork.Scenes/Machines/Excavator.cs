@@ -18,7 +18,6 @@ public static class Excavator
         var control = root.Add<ExcavatorControl>();
         // Parked until a level hands it over: the arm keys and buttons work only the machine being driven.
         control.Enabled = false;
-        MachineFrame.EngineHum(root, "ExcvatorBody", "ExcvatorArm", "ExcvatorForeArm", "ExcvatorHand");
 
         // Lower works: the only solid shape, so the body stays fixed while the arm moves.
         var under = Shapes.Node(root, "Undercarriage", Vector3.Zero);
@@ -67,6 +66,10 @@ public static class Excavator
         // After the load (child 0) and the dust (child 1), which the tasks find by place.
         var teeth = Shapes.Node(bucket, "Teeth", new Vector3(0, -0.75f, -0.35f));
         root.Add<BucketGroundStop>(g => { g.Arm = control; g.Tip = teeth.Transform; g.GroundY = Site.SiteLayout.GroundHeight; });
+        // The bucket's shell above its teeth, tested (a trigger never switched on: it neither pushes nor
+        // enters a trigger): the bucket stops at a truck's bed or a wall; the ground is the stop's above.
+        var shell = Shapes.Node(bucket, "BucketProbe", Vector3.Zero).Add<BoxCollider>(c => { c.Center = new Vector3(0, -0.25f, -0.35f); c.Size = new Vector3(1.0f, 0.6f, 0.8f); c.IsTrigger = true; c.Enabled = false; });
+        root.Add<ToolStop>(t => { t.Joints = [upper.Transform, boom.Transform, arm.Transform, bucket.Transform]; t.Tool = bucket.Transform; t.Probe = shell; });
         Shapes.Box(bucket, "BucketBack", new Vector3(0, -0.05f, 0.05f), new Vector3(1.1f, 0.5f, 0.2f), Palette.MachineYellow);
         Shapes.Box(bucket, "BucketTeeth", new Vector3(0, -0.76f, -0.82f), new Vector3(1.1f, 0.1f, 0.3f), Palette.Steel);
 

@@ -51,16 +51,18 @@ public static class Lifter
         Shapes.Box(jib, "FlyJib", new Vector3(0, 0, -0.75f), new Vector3(0.3f, 0.34f, 1.6f), Palette.MachineYellow);
         Shapes.CylinderX(jib, "JibPin", Vector3.Zero, 0.3f, 0.4f, Palette.DarkSteel);
         var hanger = Shapes.Node(jib, "HookHanger", new Vector3(0, 0, -1.5f));
-        hanger.Add<KeepUpright>();
+        hanger.Add<SwingingHanger>(s => s.Length = RopeLength + 1f);
         Shapes.CylinderX(hanger, "Sheave", Vector3.Zero, 0.4f, 0.2f, Palette.DarkSteel);
         Shapes.Box(hanger, "Rope", new Vector3(0, -RopeLength / 2, 0), new Vector3(0.05f, RopeLength, 0.05f), Palette.DarkSteel);
         var hookBlock = Shapes.Node(hanger, "HookBlock", new Vector3(0, -RopeLength, 0));
-        Shapes.Box(hookBlock, "Block", new Vector3(0, 0, 0), new Vector3(0.5f, 0.5f, 0.3f), Palette.SafetyOrange, ProceduralTexture.Stripes);
+        // The block is solid: lowered onto a load it rests on it.
+        Shapes.Box(hookBlock, "Block", new Vector3(0, 0, 0), new Vector3(0.5f, 0.5f, 0.3f), Palette.SafetyOrange, ProceduralTexture.Stripes).Tagged(Tags.ToolFace).Add<BoxCollider>();
         var hook = Shapes.Node(hookBlock, "LifHand", new Vector3(0, -0.5f, 0));
         Shapes.Collider(hook, new Vector3(0, -0.2f, 0), new Vector3(0.9f, 0.8f, 0.9f), trigger: true, tag: Tags.LifHand);
         Shapes.Box(hook, "HookShank", new Vector3(0, 0.05f, 0), new Vector3(0.12f, 0.35f, 0.12f), Palette.Steel);
         Shapes.Box(hook, "HookBow", new Vector3(0.1f, -0.2f, 0), new Vector3(0.32f, 0.12f, 0.12f), Palette.Steel);
 
+        root.Add<ToolStop>(t => { t.Joints = [turret.Transform, boom.Transform, jib.Transform, hook.Transform]; t.Tool = hookBlock.Transform; });
         ArmMachine.Joints(control, turret.Transform, boom.Transform, jib.Transform, hook.Transform,
             (-170f, 170f), (5f, 65f), (-30f, 30f), swingStep: 0.8f, step: 0.6f);
 

@@ -4,7 +4,7 @@ using Groundwork.Game.Common;
 
 namespace Groundwork.Scenes.Machines;
 
-/// <summary>The frame every machine is built on: its root with body and controller, the carrier levels under it, and its engine's hum.</summary>
+/// <summary>The frame every machine is built on: its root with body and controller, and the carrier levels under it.</summary>
 internal static class MachineFrame
 {
     /// <summary>
@@ -23,39 +23,18 @@ internal static class MachineFrame
     }
 
     /// <summary>
-    /// A machine's frame: the root (body, controller, engine hum) → Model → Chassis → the object named
+    /// A machine's frame: the root (body, controller) → Model → Chassis → the object named
     /// <paramref name="colliderName"/> with the body collider, three levels below the root, where the
-    /// site's tasks look for it. A machine without an engine of its own (<paramref name="hum"/> off) runs silent.
+    /// site's tasks look for it. Its voice comes from its row in the table of machine kinds.
     /// </summary>
     public static (SceneObject Root, RigidBody Body, VehicleController Vehicle, SceneObject Chassis, BoxCollider Hull) Carrier(
         Scene scene, string name, Vector3 position, float yaw, SceneObject? parent, float mass, float centerOfMassY,
-        Action<VehicleController> tune, Color paint, string colliderName, Vector3 hullCentre, Vector3 hullSize, string? tag = null, bool hum = true)
+        Action<VehicleController> tune, Color paint, string colliderName, Vector3 hullCentre, Vector3 hullSize, string? tag = null)
     {
         var (root, body, vehicle) = Root(scene, name, position, yaw, parent, mass, centerOfMassY, tune, MarkerIcon.Machine, paint);
-        if (hum) EngineHum(root);
         var model = Shapes.Node(root, "Model", Vector3.Zero);
         var chassis = Shapes.Node(model, "Chassis", Vector3.Zero);
         var hull = Shapes.Collider(Shapes.Node(chassis, colliderName, Vector3.Zero), hullCentre, hullSize, tag: tag);
         return (root, body, vehicle, chassis, hull);
-    }
-
-    /// <summary>
-    /// The machine's engine: a loop in the world whose revs follow the throttle, the speed and the
-    /// <paramref name="workAxes"/> (its hydraulics); off while the machine is parked.
-    /// </summary>
-    public static SoundSource EngineHum(SceneObject root, params string[] workAxes)
-    {
-        var source = root.Add<SoundSource>(s =>
-        {
-            s.Clip = new AudioClip("EngineHum", SynthClip.EngineHum);
-            s.Loop = true;
-            s.PlayOnStart = true;
-            s.Spatial = true;
-            s.Volume = 0f;
-            s.MinDistance = 10f;
-            s.MaxDistance = 70f;
-        });
-        root.Add<EngineSound>(e => { e.Source = source; e.WorkAxes = workAxes; });
-        return source;
     }
 }

@@ -118,4 +118,18 @@ internal static class Shapes
         if (tag is not null) obj.Tag = tag;
         return obj.Add<BoxCollider>(c => { c.Center = center; c.Size = size; c.IsTrigger = trigger; });
     }
+
+    /// <summary>A prop machines cannot drive through: a collider filling its own (box) shape.</summary>
+    public static SceneObject Solid(SceneObject prop)
+    {
+        prop.Add<BoxCollider>();
+        return prop;
+    }
+
+    /// <summary>Gives the object a tag and hands it back, for building in one expression.</summary>
+    public static SceneObject Tagged(this SceneObject obj, string tag)
+    {
+        obj.Tag = tag;
+        return obj;
+    }
 }

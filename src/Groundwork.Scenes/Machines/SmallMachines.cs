@@ -16,7 +16,7 @@ public static class SmallMachines
     {
         var (root, body, vehicle, chassis, _) = MachineFrame.Carrier(scene, name, position, yaw, parent, 1f, 0.3f,
             v => { v.TopSpeed = 3f; v.Acceleration = 2f; v.SteerRate = 70f; }, Palette.PalletRed, "PalletCollider",
-            new Vector3(0, 0.7f, -0.3f), new Vector3(1.0f, 1.4f, 1.6f), hum: false);
+            new Vector3(0, 0.7f, -0.3f), new Vector3(1.0f, 1.4f, 1.6f));
         var control = root.Add<PalletJack>();
         control.Enabled = false;
 
@@ -36,12 +36,14 @@ public static class SmallMachines
         var carriageBase = Shapes.Node(root, "Mast", new Vector3(0, 0.2f, 0));
         var lifter = Shapes.Node(carriageBase, "Lifter", Vector3.Zero);
         Shapes.Box(lifter, "Carriage", new Vector3(0, 0.35f, -0.2f), new Vector3(0.75f, 0.7f, 0.06f), Palette.Steel, ProceduralTexture.Stripes);
-        Shapes.Box(lifter, "Fork_L", new Vector3(-0.25f, 0.04f, 0.45f), new Vector3(0.14f, 0.06f, 1.2f), Palette.DarkSteel);
-        Shapes.Box(lifter, "Fork_R", new Vector3(0.25f, 0.04f, 0.45f), new Vector3(0.14f, 0.06f, 1.2f), Palette.DarkSteel);
+        // The tines are solid: they stop on a truck's bed or a wall rather than pass into it.
+        Shapes.Box(lifter, "Fork_L", new Vector3(-0.25f, 0.04f, 0.45f), new Vector3(0.14f, 0.06f, 1.2f), Palette.DarkSteel).Tagged(Tags.ToolFace).Add<BoxCollider>();
+        Shapes.Box(lifter, "Fork_R", new Vector3(0.25f, 0.04f, 0.45f), new Vector3(0.14f, 0.06f, 1.2f), Palette.DarkSteel).Tagged(Tags.ToolFace).Add<BoxCollider>();
         // The forks' gripping trigger: a pallet's pick-up point that it reaches rides along on it.
         var hand = Shapes.Node(lifter, "LifHand", new Vector3(0, 0.1f, 0.55f));
         Shapes.Collider(hand, Vector3.Zero, new Vector3(0.7f, 0.3f, 1.0f), trigger: true, tag: Tags.LifHand);
 
+        root.Add<ToolStop>(t => { t.Joints = [lifter.Transform]; t.Tool = lifter.Transform; });
         control.lifter = lifter;
         control.moveSpeed = 1.0f;
         control.minHand = -0.2f;
@@ -58,7 +60,7 @@ public static class SmallMachines
     {
         var (root, body, vehicle, chassis, _) = MachineFrame.Carrier(scene, name, position, yaw, parent, 10f, 0.6f,
             v => { v.TopSpeed = 5f; v.Acceleration = 2.5f; v.SteerRate = 35f; }, Palette.SafetyOrange, "PickerCollider",
-            new Vector3(0, 1.0f, 0), new Vector3(2.5f, 2.0f, 4.6f), hum: false);
+            new Vector3(0, 1.0f, 0), new Vector3(2.5f, 2.0f, 4.6f));
         var control = root.Add<MagneticpickerControl>();
         control.Enabled = false;
 
@@ -79,9 +81,12 @@ public static class SmallMachines
         hanger.Add<KeepUpright>();
         Shapes.Cylinder(hanger, "Chain", new Vector3(0, -0.9f, 0), 0.08f, 1.8f, Palette.DarkSteel);
         var magnet = Shapes.Cylinder(hanger, "Magnet", new Vector3(0, -2.0f, 0), 1.4f, 0.4f, Palette.DarkSteel);
+        // Its face is solid: lowered onto a load or the skip's rim it rests there.
+        Shapes.Collider(Shapes.Node(hanger, "MagnetFace", Vector3.Zero), new Vector3(0, -2.0f, 0), new Vector3(1.2f, 0.4f, 1.2f), tag: Tags.ToolFace);
         var grip = Shapes.Node(hanger, "LifHand", new Vector3(0, -2.3f, 0));
         Shapes.Collider(grip, Vector3.Zero, new Vector3(1.3f, 0.5f, 1.3f), trigger: true, tag: Tags.LifHand);
 
+        root.Add<ToolStop>(t => { t.Joints = [piston.Transform]; t.Tool = hanger.Transform; });
         control.Piston = piston.Transform;
         control.minPiston = 300f;
         control.maxPiston = 355f;

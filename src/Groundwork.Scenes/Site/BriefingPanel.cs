@@ -17,11 +17,14 @@ public sealed record BriefingPanel(MissionUI Briefing, UiButton OpenButton, UiBu
         var briefing = open.SceneObject.Add<MissionUI>();
 
         // A card, not a full-screen dialog: the machine can still be driven while it shows.
-        var panel = Image(gamePlayPanel, "panelMission", Center, new Vector2(0, -60), new Vector2(660, 230), Navy.WithAlpha(0.92f), 30).SceneObject;
-        var strip = Image(panel, "BriefingStrip", Top, new Vector2(0, 8), new Vector2(600, 56), Yellow, 22, blocksPointer: false);
+        // Tall enough for three lines at full size; a longer briefing is drawn smaller rather than run into OK.
+        var panel = Image(gamePlayPanel, "panelMission", Center, new Vector2(0, -40), new Vector2(700, 256), Navy.WithAlpha(0.92f), 30).SceneObject;
+        var strip = Image(panel, "BriefingStrip", Top, new Vector2(0, 8), new Vector2(640, 56), Yellow, 22, blocksPointer: false);
         Text(strip.SceneObject, "BriefingTitle", "BRIEFING", 34, DeepNavy, Center, Vector2.Zero, new Vector2(580, 50));
-        var text = Text(panel, "txtMission", "", 30, Color.White, Center, new Vector2(0, -10), new Vector2(600, 80));
-        var close = Button(panel, "btn_CloseBriefing", "OK", Bottom, new Vector2(0, -46), new Vector2(200, 66), Green, fontSize: 32);
+        var text = Text(panel, "txtMission", "", 30, Color.White, Top, new Vector2(0, 125), new Vector2(640, 110));
+        text.ShrinkToFit = true;
+        text.MinFontSize = 20f;
+        var close = Button(panel, "btn_CloseBriefing", "OK", Bottom, new Vector2(0, -42), new Vector2(200, 66), Green, fontSize: 32);
         panel.SetActive(false);
 
         briefing.panelMission = panel;

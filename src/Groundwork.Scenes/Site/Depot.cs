@@ -30,7 +30,7 @@ internal static class Depot
         for (var z = 0.6f; z < length; z += 1.2f)
         {
             var h = 1.6f * Math.Clamp(1.2f - z / length, 0.25f, 1f);
-            Shapes.Box(wall, "Course", new Vector3(0, h / 2, z), new Vector3(1.2f, h, 1.18f), Stone.Scaled(0.85f + (float)rnd.NextDouble() * 0.25f), ProceduralTexture.Bricks);
+            Shapes.Solid(Shapes.Box(wall, "Course", new Vector3(0, h / 2, z), new Vector3(1.2f, h, 1.18f), Stone.Scaled(0.85f + (float)rnd.NextDouble() * 0.25f), ProceduralTexture.Bricks));
         }
         Shapes.Box(wall, "Footing", new Vector3(0, 0.05f, length / 2), new Vector3(1.8f, 0.1f, length), Stone.Scaled(0.7f), ProceduralTexture.Gravel);
     }
@@ -39,11 +39,13 @@ internal static class Depot
     {
         var truck = Shapes.Node(depot, "FlatbedTruck", DepotLayout.Truck, new Vector3(0, -90f, 0));
         var bed = DepotLayout.TruckBedHeight;
-        Shapes.Box(truck, "Bed", new Vector3(0, bed - 0.1f, 0), new Vector3(2.5f, 0.2f, 8.2f), Palette.DarkSteel, ProceduralTexture.Checker, new Vector2(4, 10));
+        Shapes.Solid(Shapes.Box(truck, "Bed", new Vector3(0, bed - 0.1f, 0), new Vector3(2.5f, 0.2f, 8.2f), Palette.DarkSteel, ProceduralTexture.Checker, new Vector2(4, 10)));
+        // Wheels and chassis under the bed: one solid from the ground up, so nothing drives in under it.
+        Shapes.Collider(Shapes.Node(truck, "Underside", Vector3.Zero), new Vector3(0, (bed - 0.2f) / 2 + 0.05f, 1.2f), new Vector3(2.3f, bed - 0.3f, 10.2f));
         Shapes.Box(truck, "Chassis", new Vector3(0, 0.8f, 1.2f), new Vector3(1.6f, 0.4f, 10.2f), Palette.FrameGrey);
-        Shapes.Box(truck, "Cab", new Vector3(0, 1.9f, 5.6f), new Vector3(2.4f, 2.2f, 1.8f), TruckBlue);
+        Shapes.Solid(Shapes.Box(truck, "Cab", new Vector3(0, 1.9f, 5.6f), new Vector3(2.4f, 2.2f, 1.8f), TruckBlue));
         Shapes.Pane(truck, "Windscreen", new Vector3(0, 2.4f, 6.51f), new Vector3(2.2f, 0.9f, 0.04f));
-        Shapes.Box(truck, "Headboard", new Vector3(0, bed + 0.6f, 4.2f), new Vector3(2.5f, 1.2f, 0.1f), Palette.Steel, ProceduralTexture.Stripes);
+        Shapes.Solid(Shapes.Box(truck, "Headboard", new Vector3(0, bed + 0.6f, 4.2f), new Vector3(2.5f, 1.2f, 0.1f), Palette.Steel, ProceduralTexture.Stripes));
         foreach (var side in new[] { -1f, 1f })
         {
             Shapes.Box(truck, "Rave", new Vector3(side * 1.25f, bed + 0.05f, 0), new Vector3(0.06f, 0.12f, 8.2f), Palette.MachineYellow);
@@ -55,11 +57,11 @@ internal static class Depot
     private static void Skip(SceneObject depot)
     {
         var skip = Shapes.Node(depot, "Skip", DepotLayout.Skip);
-        Shapes.Box(skip, "SkipFloor", new Vector3(0, 0.1f, 0), new Vector3(2.6f, 0.2f, 5.0f), SkipYellow);
+        Shapes.Solid(Shapes.Box(skip, "SkipFloor", new Vector3(0, 0.1f, 0), new Vector3(2.6f, 0.2f, 5.0f), SkipYellow));
         foreach (var side in new[] { -1f, 1f })
         {
-            Shapes.Box(skip, "SkipSide", new Vector3(side * 1.3f, 0.7f, 0), new Vector3(0.1f, 1.2f, 5.4f), SkipYellow, euler: new Vector3(0, 0, side * -8f));
-            Shapes.Box(skip, "SkipEnd", new Vector3(0, 0.7f, side * 2.7f), new Vector3(2.8f, 1.2f, 0.1f), SkipYellow, euler: new Vector3(side * 12f, 0, 0));
+            Shapes.Solid(Shapes.Box(skip, "SkipSide", new Vector3(side * 1.3f, 0.7f, 0), new Vector3(0.1f, 1.2f, 5.4f), SkipYellow, euler: new Vector3(0, 0, side * -8f)));
+            Shapes.Solid(Shapes.Box(skip, "SkipEnd", new Vector3(0, 0.7f, side * 2.7f), new Vector3(2.8f, 1.2f, 0.1f), SkipYellow, euler: new Vector3(side * 12f, 0, 0)));
         }
         Shapes.Box(skip, "SkipStripe", new Vector3(0, 1.1f, 2.85f), new Vector3(2.4f, 0.3f, 0.02f), Palette.Hazard, ProceduralTexture.Stripes);
     }
@@ -76,8 +78,8 @@ internal static class Depot
             var mid = (from + to) / 2;
             var len = Vector3.Distance(from, to);
             var alongX = MathF.Abs(to.X - from.X) > MathF.Abs(to.Z - from.Z);
-            Shapes.Box(yard, name, mid + new Vector3(0, 1.0f, 0), alongX ? new Vector3(len, 1.9f, 0.04f) : new Vector3(0.04f, 1.9f, len), MeshGrey, ProceduralTexture.Checker,
-                new Vector2(len, 4));
+            Shapes.Solid(Shapes.Box(yard, name, mid + new Vector3(0, 1.0f, 0), alongX ? new Vector3(len, 1.9f, 0.04f) : new Vector3(0.04f, 1.9f, len), MeshGrey, ProceduralTexture.Checker,
+                new Vector2(len, 4)));
             for (var t = 0f; t <= len; t += 3f)
                 Shapes.Cylinder(yard, name + "Post", Vector3.Lerp(from, to, len <= 0 ? 0 : t / len) + new Vector3(0, 1.05f, 0), 0.1f, 2.1f, Palette.DarkSteel);
         }
@@ -89,16 +91,16 @@ internal static class Depot
             Fence("Fence" + side + "West", new Vector3(-hx, 0, z), new Vector3(gateX - 3.5f, 0, z));
             Fence("Fence" + side + "East", new Vector3(gateX + 3.5f, 0, z), new Vector3(hx, 0, z));
             var gate = Shapes.Node(yard, side == "North" ? "YardGate" : "SouthGate", new Vector3(gateX, 0, z));
-            Shapes.Box(gate, "GatePost_L", new Vector3(-3.6f, 1.6f, 0), new Vector3(0.35f, 3.2f, 0.35f), Palette.SafetyOrange);
-            Shapes.Box(gate, "GatePost_R", new Vector3(3.6f, 1.6f, 0), new Vector3(0.35f, 3.2f, 0.35f), Palette.SafetyOrange);
+            Shapes.Solid(Shapes.Box(gate, "GatePost_L", new Vector3(-3.6f, 1.6f, 0), new Vector3(0.35f, 3.2f, 0.35f), Palette.SafetyOrange));
+            Shapes.Solid(Shapes.Box(gate, "GatePost_R", new Vector3(3.6f, 1.6f, 0), new Vector3(0.35f, 3.2f, 0.35f), Palette.SafetyOrange));
             Shapes.Box(gate, "GateBeam", new Vector3(0, 3.3f, 0), new Vector3(7.6f, 0.4f, 0.3f), Palette.SafetyOrange, ProceduralTexture.Stripes);
             // The leaves stand swung open, outward.
             var outward = side == "North" ? 1f : -1f;
-            Shapes.Box(gate, "GateLeaf_L", new Vector3(-3.5f, 1.0f, outward * 1.8f), new Vector3(0.05f, 1.9f, 3.4f), MeshGrey, ProceduralTexture.Checker, new Vector2(3, 4));
-            Shapes.Box(gate, "GateLeaf_R", new Vector3(3.5f, 1.0f, outward * 1.8f), new Vector3(0.05f, 1.9f, 3.4f), MeshGrey, ProceduralTexture.Checker, new Vector2(3, 4));
+            Shapes.Solid(Shapes.Box(gate, "GateLeaf_L", new Vector3(-3.5f, 1.0f, outward * 1.8f), new Vector3(0.05f, 1.9f, 3.4f), MeshGrey, ProceduralTexture.Checker, new Vector2(3, 4)));
+            Shapes.Solid(Shapes.Box(gate, "GateLeaf_R", new Vector3(3.5f, 1.0f, outward * 1.8f), new Vector3(0.05f, 1.9f, 3.4f), MeshGrey, ProceduralTexture.Checker, new Vector2(3, 4)));
         }
         // Stacked wall parts waiting for the job, against the east fence.
         for (var i = 0; i < 3; i++)
-            Shapes.Box(yard, "StackedPart", new Vector3(hx - 2.2f, 0.35f + i * 0.62f, 2f), new Vector3(1.2f, 0.6f, 3.2f), new Color(0.74f, 0.74f, 0.72f), ProceduralTexture.Noise);
+            Shapes.Solid(Shapes.Box(yard, "StackedPart", new Vector3(hx - 2.2f, 0.35f + i * 0.62f, 2f), new Vector3(1.2f, 0.6f, 3.2f), new Color(0.74f, 0.74f, 0.72f), ProceduralTexture.Noise));
     }
 }

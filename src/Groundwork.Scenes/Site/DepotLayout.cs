@@ -11,9 +11,12 @@ public static class DepotLayout
 {
     /// <summary>The loader waits north of the stone wall's tipping spot, facing it.</summary>
     public static readonly Vector3 DumperPark = new(458, MachineHeight, 104);
-    /// <summary>The tipping spot; the loader is set there facing south, its container toward the wall's end.</summary>
-    public static readonly Vector3 TippingSpot = new(458, GroundHeight, 74);
-    public const float TippingYaw = 180f;
+    /// <summary>
+    /// The tipping spot, across the loader's way south: it is set there facing west, its container's
+    /// tail to the wall, so it must turn and back onto it as a dumper does to tip.
+    /// </summary>
+    public static readonly Vector3 TippingSpot = new(457, GroundHeight, 72);
+    public const float TippingYaw = 270f;
     /// <summary>The dry-stone wall being built along the tipping spot's east side.</summary>
     public static readonly Vector3 StoneWallFrom = new(464, GroundHeight, 58), StoneWallTo = new(464, GroundHeight, 86);
 

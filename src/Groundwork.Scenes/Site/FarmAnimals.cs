@@ -48,6 +48,12 @@ public static class FarmAnimals
         cam.Add<Camera>(c => { c.Priority = 3; c.FieldOfView = 55f; });
         cam.SetActive(false);
 
+        // Birds in the farm's trees all day; the herd lowing wherever it stands.
+        var birds = Shapes.Node(root, "Birds", new Vector3(FarmCorner.X, GroundHeight + 6f, FarmCorner.Z));
+        SiteSounds.LoopWhile(birds, SynthClip.Birds, 0.6f, 160f, bus: SoundBus.Music, shown: root);
+        var herd = Shapes.Node(root, "HerdVoices", new Vector3(138, GroundHeight + 1.5f, 153));
+        SiteSounds.LoopWhile(herd, SynthClip.Herd, 0.7f, 120f, shown: [walkers, pen, completeCowArea]);
+
         gm.De_Cows = walkers;
         gm.Cows = pen;
         gm.AnimalCam = cam;

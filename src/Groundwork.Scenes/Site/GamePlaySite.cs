@@ -29,6 +29,7 @@ public static class GamePlaySite
         Roadworks.Build(ground);
         Depot.Build(ground);
         var machines = SiteMachines.Build(scene);
+        SiteSounds.Build(scene);
 
         var chase = scene.Create("rcc_cam", new Vector3(300, 20, 170));
         chase.Add<Camera>(c => c.Priority = 0);
@@ -53,13 +54,11 @@ public static class GamePlaySite
     private static void SiteMap(SceneObject gamePlayPanel, Minimap corner, UiButton cornerButton)
     {
         var view = UiKit.Group(gamePlayPanel, "SiteMap");
-        var large = view.Add<Minimap>(m => { m.Radius = 260f; m.ScreenArea = new Rect(0.2f, 0.17f, 0.6f, 0.72f); m.RotateWithTarget = false; });
+        var large = view.Add<Minimap>(m => { m.Radius = 260f; m.ScreenArea = new Rect(0.2f, 0.17f, 0.6f, 0.72f); m.RotateWithTarget = false; m.Legend = MarkerIcon.Legend; m.OverUi = true; });
         var close = view.Scene.Create("SiteMapClose", view).Add<UiButton>(b => b.Stretch());
         close.SceneObject.Add<UiImage>(i => { i.Color = new Color(0f, 0f, 0f, 0.45f); i.BlocksPointer = false; }).Stretch();
         var caption = UiKit.Text(view, "SiteMapCaption", "", 28, UiKit.Yellow, UiKit.Top, new Vector2(0, 96), new Vector2(600, 40));
         caption.SceneObject.Add<KeyHint>(k => { k.Label = caption; k.Format = "SITE MAP  -  {0} or click to close"; k.Actions = [GameActions.Map]; });
-        UiKit.Text(view, "SiteMapLegend", "TRIANGLE heaps    DIAMOND next target    RING drop place    SQUARE machines", 22, Color.White,
-            UiKit.Bottom, new Vector2(0, -36), new Vector2(1000, 36));
         view.SetActive(false);
         var toggle = corner.SceneObject.Add<SiteMapView>(v => { v.Corner = corner; v.View = view; v.Large = large; });
         cornerButton.Clicked += toggle.Toggle;

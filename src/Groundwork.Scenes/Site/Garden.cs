@@ -32,7 +32,8 @@ public static class Garden
         var bodyObj = Shapes.Node(cargo, "RCar", Vector3.Zero);
         bodyObj.Tag = Tags.RCar;
         var body = bodyObj.Add<BoxCollider>(b => { b.IsTrigger = true; b.Center = new Vector3(0, ContainerSize.Y / 2, 0); b.Size = ContainerSize; });
-        Shapes.Box(cargo, "Planter", new Vector3(0, ContainerSize.Y / 2, 0), ContainerSize, Planter, ProceduralTexture.Noise);
+        // Solid, so the hook lowered onto it rests on its eye, and carried it meets what it swings into.
+        Shapes.Box(cargo, "Planter", new Vector3(0, ContainerSize.Y / 2, 0), ContainerSize, Planter, ProceduralTexture.Noise).Add<BoxCollider>();
         Shapes.Box(cargo, "Soil", new Vector3(0, ContainerSize.Y + 0.01f, 0), new Vector3(1.4f, 0.04f, 1.4f), Soil, ProceduralTexture.Dirt);
         Shapes.Sphere(cargo, "Shrub", new Vector3(0, ContainerSize.Y + 0.45f, 0), new Vector3(1.3f, 0.9f, 1.3f), shrub, ProceduralTexture.Grass);
         foreach (var (x, z) in new[] { (-0.6f, -0.6f), (0.6f, -0.6f), (-0.6f, 0.6f), (0.6f, 0.6f) })
@@ -74,7 +75,7 @@ public static class Garden
             var p = Vector2.Lerp(a, b, slots == 1 ? 0.5f : i / (float)(slots - 1));
             if (gap is { } g && Vector2.Distance(p, g) < 6f) continue;
             var tree = Shapes.Node(row, $"{name}_{trees.Count}", new Vector3(p.X, GroundHeight, p.Y));
-            Shapes.Cylinder(tree, "Trunk", new Vector3(0, 1.1f, 0), 0.24f, 2.2f, Bark);
+            Shapes.Solid(Shapes.Cylinder(tree, "Trunk", new Vector3(0, 1.1f, 0), 0.24f, 2.2f, Bark));
             Shapes.Sphere(tree, "Crown", new Vector3(0, 2.9f, 0), new Vector3(2.4f, 2.2f, 2.4f), Leaves, ProceduralTexture.Grass);
             Shapes.Sphere(tree, "CrownTop", new Vector3(0.3f, 3.7f, 0.2f), new Vector3(1.4f, 1.2f, 1.4f), Leaves.Scaled(1.15f), ProceduralTexture.Grass);
             tree.SetActive(false);

@@ -61,7 +61,7 @@ public static class HousePlot
         var toSpot = new Vector2(spot.X - at.X, spot.Z - at.Z);
         var yaw = MathF.Atan2(toSpot.X, toSpot.Y) * EulerMath.RadToDeg;
         var reach = toSpot.Length();
-        Shapes.Box(crane, "Ballast", new Vector3(0, 0.5f, 0), new Vector3(4, 1, 4), Footing, ProceduralTexture.Noise);
+        Shapes.Solid(Shapes.Box(crane, "Ballast", new Vector3(0, 0.5f, 0), new Vector3(4, 1, 4), Footing, ProceduralTexture.Noise));
         for (var i = 0; i < 4; i++)
             Shapes.Box(crane, "Mast", new Vector3(0, 1 + 2.5f * i + 1.25f, 0), new Vector3(1.4f, 2.5f, 1.4f), CraneYellow, ProceduralTexture.Checker);
         var top = Shapes.Node(crane, "Slewing", new Vector3(0, 11.2f, 0), new Vector3(0, yaw, 0));
@@ -79,7 +79,9 @@ public static class HousePlot
         Shapes.Box(loader, "Cable", new Vector3(0, 6f, 0), new Vector3(0.06f, 12f, 0.06f), Palette.DarkSteel);
         var lower = new AnimationClip { Name = "SetHouseDown", Length = 5f };
         lower.Track().Position(0f, new Vector3(toSpot.X, HookHigh, toSpot.Y)).Position(4.6f, new Vector3(toSpot.X, HookLow, toSpot.Y));
-        loader.Add<Animator>(a => { a.DefaultClip = lower; a.Enabled = false; });
+        var winch = loader.Add<Animator>(a => { a.DefaultClip = lower; a.Enabled = false; });
+        // The winch sings while it lets the house down.
+        SiteSounds.LoopWhile(loader, SynthClip.Hydraulic, 0.7f, 140f, winch).Source!.Pitch = 0.6f;
         return crane;
     }
 

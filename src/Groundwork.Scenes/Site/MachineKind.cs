@@ -38,14 +38,18 @@ public sealed record MachineKind(MachineRole Role, string Name, Vector3 Park, fl
     /// <summary>
     /// A row whose builder makes a <typeparamref name="TRig"/>: <paramref name="view"/> is the
     /// picture-in-picture of its tool, <paramref name="tool"/> the control the level switches on when it
-    /// hands the machine over (null where a task switches it on, as a bay that hands over the arm).
+    /// hands the machine over (null where a task switches it on, as a bay that hands over the arm),
+    /// <paramref name="voice"/> gives it the voice of its kind (one of the <see cref="MachineVoices"/> Give calls).
     /// </summary>
     public static MachineKind Of<TRig>(MachineRole role, string name, Vector3 park, float parkYaw,
         Func<Scene, string, Vector3, float, SceneObject?, TRig> builder, string bodyTag, int bodyDepth, CarNumber car, bool lostInWater,
-        Func<TRig, WorkView> view, Func<TRig, Component?> tool) where TRig : IMachineRig =>
+        Func<TRig, WorkView> view, Func<TRig, Component?> tool, Func<TRig, MachineVoice> voice) where TRig : IMachineRig =>
         new(role, name, park, parkYaw, bodyTag, bodyDepth, car, lostInWater, (parent, kind) =>
         {
             var rig = builder(parent.Scene, kind.Name, kind.Park, kind.ParkYaw, parent);
-            return new SiteMachine(kind, rig, view(rig), tool(rig));
+            voice(rig);
+            var work = view(rig);
+            work.Attach(rig.Root);
+            return new SiteMachine(kind, rig, work, tool(rig));
         });
 }

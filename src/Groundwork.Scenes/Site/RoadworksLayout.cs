@@ -21,11 +21,15 @@ public static class RoadworksLayout
 
     /// <summary>The roller stands at the yard's east edge, facing the main road.</summary>
     public static readonly Vector3 RollerPark = new(412, MachineHeight, 268);
-    /// <summary>The new road runs east from the main road along this line.</summary>
-    public const float NewRoadZ = 268f, NewRoadStartX = 428f, NewRoadEndX = 500f, NewRoadWidth = 8f;
+    /// <summary>
+    /// The new road runs east from the main road along <see cref="NewRoadZ"/>, then turns south at
+    /// <see cref="BendX"/> and runs on to <see cref="NewRoadEndZ"/>.
+    /// </summary>
+    public const float NewRoadZ = 268f, NewRoadStartX = 428f, BendX = 462f, NewRoadEndZ = 226f, NewRoadWidth = 8f;
     /// <summary>The roller's bay at the new road's start, facing along it.</summary>
     public static readonly Vector3 RollerBay = new(434, MachineHeight, NewRoadZ);
-    public static readonly Vector3[] SoftBeds = [new(450, GroundHeight, NewRoadZ), new(468, GroundHeight, NewRoadZ), new(486, GroundHeight, NewRoadZ)];
+    /// <summary>One soft bed before the bend and two after it: a roller driven straight on rolls only the first.</summary>
+    public static readonly Vector3[] SoftBeds = [new(447, GroundHeight, NewRoadZ), new(BendX, GroundHeight, 252), new(BendX, GroundHeight, 236)];
 
     /// <summary>The mixer waits south of the slab strip, facing along it.</summary>
     public static readonly Vector3 MixerPark = new(440, MachineHeight, 284);

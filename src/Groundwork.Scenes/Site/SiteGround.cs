@@ -13,7 +13,8 @@ internal static class SiteGround
     private static readonly Color Gravel = new(0.62f, 0.6f, 0.55f);
     private static readonly Color Asphalt = new(0.26f, 0.26f, 0.28f);
     private static readonly Color Sand = new(0.82f, 0.74f, 0.55f);
-    private static readonly Color Water = new(0.2f, 0.42f, 0.6f);
+    private static readonly Color Water = new(0.16f, 0.36f, 0.5f);
+    private static readonly Color Mud = new(0.45f, 0.36f, 0.24f);
     private static readonly Color Bark = new(0.38f, 0.26f, 0.16f);
     private static readonly Color Leaves = new(0.2f, 0.45f, 0.18f);
     private static readonly Color Concrete = new(0.72f, 0.72f, 0.7f);
@@ -43,13 +44,6 @@ internal static class SiteGround
         Shapes.Box(parent, name, new Vector3(center.X, GroundHeight - parent.Transform.Position.Y + lift / 2, center.Z), new Vector3(size.X, lift, size.Y), color, texture,
             new Vector2(MathF.Max(1, tiles * size.X / MathF.Max(size.X, size.Y)), MathF.Max(1, tiles * size.Y / MathF.Max(size.X, size.Y))));
 
-    // A prop machines cannot drive through: a collider filling its own shape.
-    private static SceneObject Solid(SceneObject prop)
-    {
-        prop.Add<BoxCollider>();
-        return prop;
-    }
-
     private static void Roads(SceneObject site)
     {
         var roads = Shapes.Node(site, "Roads", Vector3.Zero);
@@ -63,17 +57,32 @@ internal static class SiteGround
         foreach (var side in new[] { -1f, 1f })
             Shapes.Box(roads, "Kerb", new Vector3(422 + side * 5.2f, GroundHeight + 0.1f, 170), new Vector3(0.4f, 0.2f, 330), Concrete);
         var gate = Shapes.Node(site, "SiteGate", new Vector3(422, GroundHeight, 8));
-        Shapes.Box(gate, "GatePost_L", new Vector3(-7, 2, 0), new Vector3(0.5f, 4, 0.5f), Palette.SafetyOrange);
-        Shapes.Box(gate, "GatePost_R", new Vector3(7, 2, 0), new Vector3(0.5f, 4, 0.5f), Palette.SafetyOrange);
+        Shapes.Solid(Shapes.Box(gate, "GatePost_L", new Vector3(-7, 2, 0), new Vector3(0.5f, 4, 0.5f), Palette.SafetyOrange));
+        Shapes.Solid(Shapes.Box(gate, "GatePost_R", new Vector3(7, 2, 0), new Vector3(0.5f, 4, 0.5f), Palette.SafetyOrange));
         Shapes.Box(gate, "GateSign", new Vector3(0, 4.2f, 0), new Vector3(14.5f, 0.9f, 0.2f), Palette.SafetyOrange, ProceduralTexture.Stripes);
     }
 
     private static void Pond(SceneObject site)
     {
         var pond = Shapes.Node(site, "Pond", new Vector3(PondCenter.X, GroundHeight, PondCenter.Z));
-        Shapes.Cylinder(pond, "Shore", new Vector3(0, 0.02f, 0), PondRadius * 2 + 8, 0.04f, Sand);
-        Shapes.Shape(pond, pond.Scene, Mesh.Cylinder, "Water", new Vector3(0, 0.05f, 0), new Vector3(PondRadius * 2, 0.04f, PondRadius * 2), Water,
-            ProceduralTexture.Water, new Vector2(6, 6));
+        // An uneven muddy shore and water of overlapping lobes, rippling, with lily pads: a pond, not
+        // a round target on the ground.
+        Shapes.Cylinder(pond, "Shore", new Vector3(0, 0.02f, 0), PondRadius * 2 + 3, 0.04f, Mud);
+        Shapes.Cylinder(pond, "ShoreLobe", new Vector3(PondRadius * 0.35f, 0.04f, -PondRadius * 0.3f), PondRadius * 1.4f, 0.04f, Sand);
+        Shapes.Cylinder(pond, "ShoreLobe", new Vector3(-PondRadius * 0.4f, 0.06f, PondRadius * 0.25f), PondRadius * 1.3f, 0.04f, Mud);
+        Ripple(Shapes.Shape(pond, pond.Scene, Mesh.Cylinder, "Water", new Vector3(0, 0.1f, 0), new Vector3(PondRadius * 1.6f, 0.04f, PondRadius * 1.6f), Water,
+            ProceduralTexture.Water, new Vector2(6, 6)));
+        Ripple(Shapes.Shape(pond, pond.Scene, Mesh.Cylinder, "WaterLobe", new Vector3(PondRadius * 0.3f, 0.12f, -PondRadius * 0.3f), new Vector3(PondRadius, 0.04f, PondRadius), Water.Scaled(0.9f),
+            ProceduralTexture.Water, new Vector2(4, 4)));
+        Ripple(Shapes.Shape(pond, pond.Scene, Mesh.Cylinder, "WaterLobe", new Vector3(-PondRadius * 0.35f, 0.14f, PondRadius * 0.2f), new Vector3(PondRadius * 0.9f, 0.04f, PondRadius * 0.9f), Water.Scaled(0.95f),
+            ProceduralTexture.Water, new Vector2(4, 4)));
+        var pads = new Random(5);
+        for (var i = 0; i < 7; i++)
+        {
+            var a = (float)pads.NextDouble() * MathF.Tau;
+            var r = PondRadius * (0.2f + 0.5f * (float)pads.NextDouble());
+            Shapes.Cylinder(pond, "LilyPad", new Vector3(MathF.Cos(a) * r, 0.17f, MathF.Sin(a) * r), 0.9f + (float)pads.NextDouble() * 0.6f, 0.02f, new Color(0.25f, 0.5f, 0.2f));
+        }
         // The water volume: machines that drive in are inside this trigger.
         var volume = Shapes.Node(pond, "PondWater", new Vector3(0, 1.2f, 0));
         Shapes.Collider(volume, Vector3.Zero, new Vector3(PondRadius * 1.6f, 2.4f, PondRadius * 1.6f), trigger: true);
@@ -87,17 +96,21 @@ internal static class SiteGround
         }
     }
 
+    private static void Ripple(SceneObject water) =>
+        water.Add<Groundwork.Game.Machines.UvScroll>(u => { u.scrollSpeed_u = 0.03f; u.scrollSpeed_v = 0.02f; });
+
     private static void BuildFarmCorner(SceneObject site)
     {
         var farm = Shapes.Node(site, "FarmCorner", new Vector3(FarmCorner.X, GroundHeight, FarmCorner.Z));
         Flat(farm, "Paddock", Vector3.Zero, new Vector2(60, 60), Grass.Scaled(1.1f), ProceduralTexture.Grass, 0.03f, 12);
         var barn = Shapes.Node(farm, "OldBarn", new Vector3(18, 0, 22));
-        Solid(Shapes.Box(barn, "BarnWalls", new Vector3(0, 2.5f, 0), new Vector3(12, 5, 8), new Color(0.6f, 0.18f, 0.12f), ProceduralTexture.Wood, new Vector2(4, 2)));
+        Shapes.Solid(Shapes.Box(barn, "BarnWalls", new Vector3(0, 2.5f, 0), new Vector3(12, 5, 8), new Color(0.6f, 0.18f, 0.12f), ProceduralTexture.Wood, new Vector2(4, 2)));
         Shapes.Box(barn, "BarnRoof_L", new Vector3(0, 6.1f, -2.1f), new Vector3(12.6f, 0.25f, 5), Palette.DarkSteel, euler: new Vector3(-32, 0, 0));
         Shapes.Box(barn, "BarnRoof_R", new Vector3(0, 6.1f, 2.1f), new Vector3(12.6f, 0.25f, 5), Palette.DarkSteel, euler: new Vector3(32, 0, 0));
         Shapes.Box(barn, "BarnDoor", new Vector3(-6.02f, 1.8f, 0), new Vector3(0.05f, 3.6f, 3), Color.White, ProceduralTexture.Wood);
+        // Stacked east of the barn, off the way from the pen to the barn's bay.
         for (var i = 0; i < 4; i++)
-            Solid(Shapes.Cylinder(farm, "HayBale", new Vector3(-15 + i * 2.2f, 0.6f, 24), 1.2f, 1.4f, new Color(0.85f, 0.72f, 0.35f), new Vector3(0, 0, 90)));
+            Shapes.Solid(Shapes.Cylinder(farm, "HayBale", new Vector3(27 + i * 2.2f, 0.6f, 16), 1.2f, 1.4f, new Color(0.85f, 0.72f, 0.35f), new Vector3(0, 0, 90)));
     }
 
     private static void BuildYard(SceneObject site)
@@ -105,17 +118,17 @@ internal static class SiteGround
         var yard = Shapes.Node(site, "Yard", new Vector3(Yard.X, GroundHeight, Yard.Z));
         Flat(yard, "YardSlab", Vector3.Zero, new Vector2(30, 50), Concrete, ProceduralTexture.Noise, 0.06f, 8);
         var cabin = Shapes.Node(yard, "SiteCabin", new Vector3(8, 0, -18));
-        Solid(Shapes.Box(cabin, "CabinBox", new Vector3(0, 1.4f, 0), new Vector3(3, 2.6f, 7), new Color(0.85f, 0.86f, 0.8f), ProceduralTexture.Stripes));
+        Shapes.Solid(Shapes.Box(cabin, "CabinBox", new Vector3(0, 1.4f, 0), new Vector3(3, 2.6f, 7), new Color(0.85f, 0.86f, 0.8f), ProceduralTexture.Stripes));
         Shapes.Box(cabin, "CabinWindow", new Vector3(-1.52f, 1.6f, 0), new Vector3(0.04f, 0.9f, 2.5f), Palette.Glass);
         Shapes.Box(cabin, "CabinDoor", new Vector3(-1.52f, 1.1f, 2.6f), new Vector3(0.04f, 2, 0.9f), Palette.VanBlue);
         var cabin2 = Shapes.Node(yard, "SiteCabin2", new Vector3(8, 0, -9));
-        Solid(Shapes.Box(cabin2, "CabinBox", new Vector3(0, 1.4f, 0), new Vector3(3, 2.6f, 7), Palette.SafetyOrange.Scaled(0.9f)));
+        Shapes.Solid(Shapes.Box(cabin2, "CabinBox", new Vector3(0, 1.4f, 0), new Vector3(3, 2.6f, 7), Palette.SafetyOrange.Scaled(0.9f)));
         for (var i = 0; i < 6; i++)
-            Solid(Shapes.CylinderZ(yard, "Pipe", new Vector3(-8 + (i % 3) * 1.3f, 0.65f + (i / 3) * 1.1f, 12), 1.2f, 6, Concrete.Scaled(0.9f)));
+            Shapes.Solid(Shapes.CylinderZ(yard, "Pipe", new Vector3(-8 + (i % 3) * 1.3f, 0.65f + (i / 3) * 1.1f, 12), 1.2f, 6, Concrete.Scaled(0.9f)));
         for (var i = 0; i < 4; i++)
         {
             Shapes.Box(yard, "Pallet", new Vector3(-6 + i * 2.5f, 0.15f, 0), new Vector3(1.2f, 0.3f, 1.2f), new Color(0.7f, 0.55f, 0.35f), ProceduralTexture.Wood);
-            Solid(Shapes.Box(yard, "Bricks", new Vector3(-6 + i * 2.5f, 0.75f, 0), new Vector3(1.1f, 0.9f, 1.1f), new Color(0.7f, 0.32f, 0.22f), ProceduralTexture.Bricks));
+            Shapes.Solid(Shapes.Box(yard, "Bricks", new Vector3(-6 + i * 2.5f, 0.75f, 0), new Vector3(1.1f, 0.9f, 1.1f), new Color(0.7f, 0.32f, 0.22f), ProceduralTexture.Bricks));
         }
         Shapes.Box(yard, "WarningSign", new Vector3(-14, 1.2f, -24), new Vector3(1.6f, 1.2f, 0.1f), Palette.MachineYellow, ProceduralTexture.Stripes);
     }

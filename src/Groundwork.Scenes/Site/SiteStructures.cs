@@ -150,13 +150,13 @@ public sealed record SiteStructures(
         for (var x = x0 + 4; x < x1 - 3; x += 6)
         {
             if (MathF.Abs(x - PlotCenter.X) < 6) continue;
-            Shapes.Box(plants, "Hedge", new Vector3(x, GroundHeight + 0.6f, z1 - 1.5f), new Vector3(5, 1.2f, 1.2f), Hedge, ProceduralTexture.Grass);
-            Shapes.Box(plants, "Hedge", new Vector3(x, GroundHeight + 0.6f, z0 + 1.5f), new Vector3(5, 1.2f, 1.2f), Hedge, ProceduralTexture.Grass);
+            Shapes.Solid(Shapes.Box(plants, "Hedge", new Vector3(x, GroundHeight + 0.6f, z1 - 1.5f), new Vector3(5, 1.2f, 1.2f), Hedge, ProceduralTexture.Grass));
+            Shapes.Solid(Shapes.Box(plants, "Hedge", new Vector3(x, GroundHeight + 0.6f, z0 + 1.5f), new Vector3(5, 1.2f, 1.2f), Hedge, ProceduralTexture.Grass));
         }
         for (var z = z0 + 8; z < z1 - 5; z += 10)
         {
             var t = Shapes.Node(plants, "YoungTree", new Vector3(x0 + 3, GroundHeight, z));
-            Shapes.Cylinder(t, "Trunk", new Vector3(0, 1, 0), 0.2f, 2, new Color(0.38f, 0.26f, 0.16f));
+            Shapes.Solid(Shapes.Cylinder(t, "Trunk", new Vector3(0, 1, 0), 0.2f, 2, new Color(0.38f, 0.26f, 0.16f)));
             Shapes.Sphere(t, "Crown", new Vector3(0, 2.6f, 0), new Vector3(2.2f, 2, 2.2f), Hedge.Scaled(1.2f));
         }
         var bed = Shapes.Node(plants, "FlowerBed", new Vector3(PitCenter.X, GroundHeight, PitCenter.Z - 10));
@@ -185,8 +185,8 @@ public sealed record SiteStructures(
             Shapes.Box(house, "Window", new Vector3(x, 3.4f, 6.02f), new Vector3(1.4f, 1.3f, 0.06f), Palette.Glass);
         }
         Shapes.Box(house, "PorchRoof", new Vector3(0, 3.1f, -7.3f), new Vector3(5, 0.15f, 2.4f), RoofRed);
-        Shapes.Box(house, "PorchPost_L", new Vector3(-2.3f, 1.5f, -8.3f), new Vector3(0.2f, 3, 0.2f), Color.White);
-        Shapes.Box(house, "PorchPost_R", new Vector3(2.3f, 1.5f, -8.3f), new Vector3(0.2f, 3, 0.2f), Color.White);
+        Shapes.Solid(Shapes.Box(house, "PorchPost_L", new Vector3(-2.3f, 1.5f, -8.3f), new Vector3(0.2f, 3, 0.2f), Color.White));
+        Shapes.Solid(Shapes.Box(house, "PorchPost_R", new Vector3(2.3f, 1.5f, -8.3f), new Vector3(0.2f, 3, 0.2f), Color.White));
         Shapes.Collider(house, new Vector3(0, 3, 0), new Vector3(16.4f, 6, 12.4f));
         return house;
     }
@@ -223,9 +223,9 @@ public sealed record SiteStructures(
         var shed = Shapes.Node(area, "CowShed", new Vector3(8, 0, 5));
         Shapes.Box(shed, "ShedRoof", new Vector3(0, 3.2f, 0), new Vector3(10, 0.2f, 7), RoofRed, euler: new Vector3(8, 0, 0));
         foreach (var (x, z) in new[] { (-4.8f, -3.3f), (4.8f, -3.3f), (-4.8f, 3.3f), (4.8f, 3.3f) })
-            Shapes.Box(shed, "ShedPost", new Vector3(x, 1.5f, z), new Vector3(0.25f, 3, 0.25f), Timber);
-        Shapes.Box(shed, "ShedBack", new Vector3(0, 1.5f, 3.4f), new Vector3(10, 3, 0.15f), Timber, ProceduralTexture.Wood);
-        Shapes.Box(area, "Trough", new Vector3(-8, 0.35f, 0), new Vector3(1, 0.7f, 4), Palette.Steel);
+            Shapes.Solid(Shapes.Box(shed, "ShedPost", new Vector3(x, 1.5f, z), new Vector3(0.25f, 3, 0.25f), Timber));
+        Shapes.Solid(Shapes.Box(shed, "ShedBack", new Vector3(0, 1.5f, 3.4f), new Vector3(10, 3, 0.15f), Timber, ProceduralTexture.Wood));
+        Shapes.Solid(Shapes.Box(area, "Trough", new Vector3(-8, 0.35f, 0), new Vector3(1, 0.7f, 4), Palette.Steel));
         Shapes.Box(area, "TroughWater", new Vector3(-8, 0.66f, 0), new Vector3(0.8f, 0.05f, 3.8f), new Color(0.3f, 0.5f, 0.7f));
         return area;
     }

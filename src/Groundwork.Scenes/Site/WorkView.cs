@@ -4,7 +4,42 @@ using Groundwork.Engine;
 namespace Groundwork.Scenes.Site;
 
 /// <summary>
-/// The picture-in-picture view of a machine's tool: a camera at <paramref name="Offset"/> from
-/// <paramref name="Mount"/> (the machine's root when null), looking at <paramref name="Tool"/>.
+/// How a machine's work is watched. The picture in picture of its tool: a camera at
+/// <paramref name="Offset"/> from <paramref name="Mount"/> (the machine's root when null), looking at
+/// <paramref name="Tool"/>. The cab view: from the part named <paramref name="Cab"/>, the operator's
+/// eyes <paramref name="Eye"/> from its middle, in its parent's space (so they turn with a turret).
+/// The chase camera's work view frames the tool from the machine's <paramref name="Side"/> (+1 right,
+/// −1 left), by itself while the tool moves unless <paramref name="AutoWork"/> is off.
 /// </summary>
-public sealed record WorkView(Vector3 Offset, Transform Tool, Transform? Mount = null);
+public sealed record WorkView(Vector3 Offset, Transform Tool, Transform? Mount = null,
+    string? Cab = null, Vector3 Eye = default, float Side = -1f, bool AutoWork = true)
+{
+    /// <summary>Gives the chase camera the tool and a seat in the cab of the machine under <paramref name="root"/>.</summary>
+    public void Attach(SceneObject root)
+    {
+        Transform? seat = null;
+        if (Cab is not null && Find(root.Transform, Cab) is { Parent: { } parent } cab)
+        {
+            seat = root.Scene.Create("CabSeat", parent.SceneObject).Transform;
+            seat.LocalPosition = cab.LocalPosition + Eye;
+        }
+        root.Add<MachineViews>(v =>
+        {
+            v.Tool = Tool;
+            v.Seat = seat;
+            v.WorkSide = Side;
+            v.AutoWork = AutoWork;
+        });
+    }
+
+    private static Transform? Find(Transform t, string name)
+    {
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.SceneObject.Name == name) return child;
+            if (Find(child, name) is { } deeper) return deeper;
+        }
+        return null;
+    }
+}

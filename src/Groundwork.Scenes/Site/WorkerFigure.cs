@@ -67,7 +67,7 @@ public static class WorkerFigure
     public static SceneObject Barrel(SceneObject parent, string name, Vector3 position, Color color)
     {
         var barrel = Shapes.Node(parent, name, position);
-        Shapes.Cylinder(barrel, "Drum", new Vector3(0, 0.42f, 0), 0.58f, 0.84f, color);
+        Shapes.Solid(Shapes.Cylinder(barrel, "Drum", new Vector3(0, 0.42f, 0), 0.58f, 0.84f, color));
         Shapes.Cylinder(barrel, "HoopTop", new Vector3(0, 0.7f, 0), 0.6f, 0.05f, Palette.DarkSteel);
         Shapes.Cylinder(barrel, "HoopLow", new Vector3(0, 0.14f, 0), 0.6f, 0.05f, Palette.DarkSteel);
         return barrel;

@@ -23,7 +23,7 @@ public static class YardPieces
         Shapes.Box(bay, "BaySlab", new Vector3(0, 0.05f, 0), new Vector3(8, 0.1f, 10), Concrete, ProceduralTexture.Noise);
         Shapes.Box(bay, "Dock", new Vector3(5.2f, 0.6f, 0), new Vector3(2.4f, 1.2f, 10), Concrete.Scaled(0.85f));
         foreach (var z in new[] { -4.6f, 4.6f })
-            Shapes.Box(bay, "Bollard", new Vector3(3.6f, 0.5f, z), new Vector3(0.3f, 1f, 0.3f), Palette.MachineYellow, ProceduralTexture.Stripes);
+            Shapes.Solid(Shapes.Box(bay, "Bollard", new Vector3(3.6f, 0.5f, z), new Vector3(0.3f, 1f, 0.3f), Palette.MachineYellow, ProceduralTexture.Stripes));
         Shapes.Box(bay, "BaySign", new Vector3(5.2f, 2.4f, 0), new Vector3(0.15f, 1f, 3f), Palette.VanBlue);
         Shapes.Collider(bay, new Vector3(5.2f, 0.6f, 0), new Vector3(2.4f, 1.2f, 10));
     }
@@ -38,8 +38,8 @@ public static class YardPieces
         Shapes.Box(shed, "BackWall", new Vector3(4f, 1.7f, 0), new Vector3(0.2f, 3.4f, 8f), Cladding, ProceduralTexture.Stripes, new Vector2(1, 6));
         Shapes.Box(shed, "SideWall_N", new Vector3(0, 1.7f, 4f), new Vector3(8f, 3.4f, 0.2f), Cladding, ProceduralTexture.Stripes, new Vector2(6, 1));
         Shapes.Box(shed, "SideWall_S", new Vector3(0, 1.7f, -4f), new Vector3(8f, 3.4f, 0.2f), Cladding, ProceduralTexture.Stripes, new Vector2(6, 1));
-        Shapes.Box(shed, "Front_N", new Vector3(-4f, 1.7f, 2.6f), new Vector3(0.2f, 3.4f, 2.8f), Cladding, ProceduralTexture.Stripes, new Vector2(1, 2));
-        Shapes.Box(shed, "Front_S", new Vector3(-4f, 1.7f, -2.6f), new Vector3(0.2f, 3.4f, 2.8f), Cladding, ProceduralTexture.Stripes, new Vector2(1, 2));
+        Shapes.Solid(Shapes.Box(shed, "Front_N", new Vector3(-4f, 1.7f, 2.6f), new Vector3(0.2f, 3.4f, 2.8f), Cladding, ProceduralTexture.Stripes, new Vector2(1, 2)));
+        Shapes.Solid(Shapes.Box(shed, "Front_S", new Vector3(-4f, 1.7f, -2.6f), new Vector3(0.2f, 3.4f, 2.8f), Cladding, ProceduralTexture.Stripes, new Vector2(1, 2)));
         Shapes.Box(shed, "Lintel", new Vector3(-4f, 3.1f, 0), new Vector3(0.2f, 0.6f, 2.4f), Cladding);
         Shapes.Box(shed, "Roof", new Vector3(0, 3.5f, 0), new Vector3(8.8f, 0.2f, 8.8f), Palette.DarkSteel, euler: new Vector3(0, 0, 6));
         foreach (var (z, n) in new[] { (3.95f, "N"), (-3.95f, "S") })

@@ -162,17 +162,11 @@ public class AudioMixerTests
         using var e = new GameEngine();
         var machine = e.Scene.Create("machine", new Vector3(0, 0, 4));
         var vehicle = machine.Add<VehicleController>(v => v.CanControl = true);
-        var hum = machine.Add<SoundSource>(s =>
-        {
-            s.Clip = new AudioClip("hum", SynthClip.EngineHum);
-            s.Loop = true;
-            s.PlayOnStart = true;
-            s.Spatial = true;
-        });
-        machine.Add<EngineSound>();
-        var parked = Source(e, "parked", SynthClip.EngineHum, new Vector3(3, 0, 4), loop: true, spatial: true).SceneObject;
+        var voice = MachineVoice.Attach(machine, new VoiceDescription(SynthClip.EngineHum));
+        var hum = voice.Motor!;
+        var parked = e.Scene.Create("parked", new Vector3(3, 0, 4));
         parked.Add<VehicleController>();
-        parked.Add<EngineSound>();
+        MachineVoice.Attach(parked, new VoiceDescription(SynthClip.EngineHum));
 
         var mixer = new AudioMixer(Rate);
         var idle = Channel(Play(e, mixer, 2f), 0)[(Rate / 2)..];
@@ -183,10 +177,10 @@ public class AudioMixerTests
         Assert.True(CrossingRate(full, Rate) > 1.4f * CrossingRate(idle, Rate), $"crossings {CrossingRate(idle, Rate)}/s idle, {CrossingRate(full, Rate)}/s at full throttle");
         Assert.True(RmsDb(full) > RmsDb(idle) + 4f, $"idle {RmsDb(idle):0.0} dB, full {RmsDb(full):0.0} dB");
 
-        // Handed away, the engine dies down; the one never driven makes no sound at all.
+        // Handed away, the engine dies down after a short wait; the one never driven makes no sound at all.
         vehicle.CanControl = false;
         e.TouchInput.ReleaseHeldAxis(TouchInput.Throttle);
-        Play(e, mixer, 1f);
+        Play(e, mixer, voice.Linger + 1f);
         Assert.True(RmsDb(Channel(Play(e, mixer, 0.5f), 0)) < -80f);
     }
 

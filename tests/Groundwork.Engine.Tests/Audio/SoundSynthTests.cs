@@ -17,6 +17,23 @@ public class SoundSynthTests
     [InlineData(SynthClip.Music)]
     [InlineData(SynthClip.Beep)]
     [InlineData(SynthClip.Whoosh)]
+    [InlineData(SynthClip.PetrolHum)]
+    [InlineData(SynthClip.ElectricWhine)]
+    [InlineData(SynthClip.Hydraulic)]
+    [InlineData(SynthClip.Pump)]
+    [InlineData(SynthClip.MagnetHum)]
+    [InlineData(SynthClip.DrumRumble)]
+    [InlineData(SynthClip.BrushSwish)]
+    [InlineData(SynthClip.Vibration)]
+    [InlineData(SynthClip.DrillGrind)]
+    [InlineData(SynthClip.Pour)]
+    [InlineData(SynthClip.Ambience)]
+    [InlineData(SynthClip.SiteMusic)]
+    [InlineData(SynthClip.Birds)]
+    [InlineData(SynthClip.Herd)]
+    [InlineData(SynthClip.Clunk)]
+    [InlineData(SynthClip.Rockfall)]
+    [InlineData(SynthClip.Gate)]
     public void EachKindIsRepeatableBoundedAndAtItsOwnLevel(SynthClip kind)
     {
         var a = SoundSynth.Render(kind, 22050);
@@ -31,6 +48,17 @@ public class SoundSynthTests
     [Theory]
     [InlineData(SynthClip.EngineHum)]
     [InlineData(SynthClip.Music)]
+    [InlineData(SynthClip.PetrolHum)]
+    [InlineData(SynthClip.Hydraulic)]
+    [InlineData(SynthClip.Pump)]
+    [InlineData(SynthClip.DrumRumble)]
+    [InlineData(SynthClip.BrushSwish)]
+    [InlineData(SynthClip.DrillGrind)]
+    [InlineData(SynthClip.Pour)]
+    [InlineData(SynthClip.Ambience)]
+    [InlineData(SynthClip.SiteMusic)]
+    [InlineData(SynthClip.Birds)]
+    [InlineData(SynthClip.Herd)]
     public void LoopsMeetAtTheirSeam(SynthClip kind)
     {
         // Played round, the step from the last sample to the first is like any step inside the loop.
@@ -41,6 +69,22 @@ public class SoundSynthTests
         // Longer clips are whole periods, so a 16 s loop ends where it began too.
         var twice = SoundSynth.Render(kind, Rate, 2 * SoundSynth.DefaultLength(kind));
         Assert.Equal(loop[0], twice[loop.Length]);
+    }
+
+    [Theory]
+    [InlineData(SynthClip.ElectricWhine)]
+    [InlineData(SynthClip.MagnetHum)]
+    [InlineData(SynthClip.Vibration)]
+    public void TonalLoopsCarryOnThroughTheirSeam(SynthClip kind)
+    {
+        // A pure tone steps as far at its steepest as it ever does, so the seam is judged by its bend:
+        // the first sample is where the last two point, as closely as anywhere inside the loop.
+        var loop = SoundSynth.Render(kind, Rate);
+        var largest = 0f;
+        for (var i = 2; i < loop.Length; i++) largest = MathF.Max(largest, MathF.Abs(loop[i] - 2 * loop[i - 1] + loop[i - 2]));
+        var seam = MathF.Abs(loop[0] - 2 * loop[^1] + loop[^2]);
+        Assert.True(seam <= largest, $"bend at the seam {seam} against {largest}");
+        Assert.Equal(loop[0], SoundSynth.Render(kind, Rate, 2 * SoundSynth.DefaultLength(kind))[loop.Length]);
     }
 
     [Fact]
@@ -79,5 +123,48 @@ public class SoundSynthTests
             else inside = MathF.Max(inside, d);
         }
         Assert.True(atChange <= inside, $"largest step at a note change {atChange}, inside notes {inside}");
+    }
+
+    [Theory]
+    // Where each sound's character lies: a filter or a tone gone wrong moves its energy out of its band.
+    [InlineData(SynthClip.ElectricWhine, 330, 1200, 0.7)]
+    [InlineData(SynthClip.Hydraulic, 200, 3500, 0.8)]
+    [InlineData(SynthClip.Pump, 100, 1000, 0.8)]
+    [InlineData(SynthClip.MagnetHum, 90, 1250, 0.85)]
+    [InlineData(SynthClip.DrumRumble, 0, 600, 0.6)]
+    [InlineData(SynthClip.BrushSwish, 800, 8000, 0.8)]
+    [InlineData(SynthClip.Vibration, 200, 1000, 0.6)]
+    [InlineData(SynthClip.DrillGrind, 1500, 4500, 0.35)]
+    [InlineData(SynthClip.Pour, 0, 1000, 0.7)]
+    [InlineData(SynthClip.Ambience, 0, 500, 0.8)]
+    [InlineData(SynthClip.Birds, 2000, 5000, 0.85)]
+    [InlineData(SynthClip.Herd, 80, 1500, 0.85)]
+    [InlineData(SynthClip.Clunk, 50, 3500, 0.9)]
+    public void EachSoundLivesInItsOwnBand(SynthClip kind, float lo, float hi, double share)
+    {
+        var clip = SoundSynth.Render(kind, Rate);
+        Assert.InRange(BandShare(clip, Rate, lo, hi), share, 1);
+        // Nothing for a speaker to push but not play.
+        Assert.InRange(BandShare(clip, Rate, 0, 30), 0, 0.02);
+    }
+
+    [Fact]
+    public void TheVanPurrsHigherAndSmootherThanTheDiesel()
+    {
+        var diesel = SoundSynth.Render(SynthClip.EngineHum, Rate);
+        var petrol = SoundSynth.Render(SynthClip.PetrolHum, Rate);
+        Assert.True(CrossingRate(petrol, Rate) > 1.2f * CrossingRate(diesel, Rate), $"crossings {CrossingRate(diesel, Rate)}/s diesel, {CrossingRate(petrol, Rate)}/s petrol");
+        Assert.True(BandShare(petrol, Rate, 0, 200) < BandShare(diesel, Rate, 0, 200), $"under 200 Hz: {BandShare(diesel, Rate, 0, 200):0.00} diesel, {BandShare(petrol, Rate, 0, 200):0.00} petrol");
+        // Even firing: its pulses differ less from one to the next than the diesel's.
+        Assert.True(PulseSpread(petrol, SoundSynth.PetrolFiringRate) < PulseSpread(diesel, SoundSynth.HumFiringRate),
+            $"pulse spread {PulseSpread(diesel, SoundSynth.HumFiringRate):0.00} diesel, {PulseSpread(petrol, SoundSynth.PetrolFiringRate):0.00} petrol");
+    }
+
+    private static float PulseSpread(float[] hum, float firingRate)
+    {
+        // Each window centred on a pulse's place, so a little timing jitter keeps it inside.
+        var pulse = (int)(Rate / firingRate);
+        var peaks = Enumerable.Range(0, 30).Select(k => hum.Skip(k * pulse + pulse / 2).Take(pulse).Max(MathF.Abs)).ToArray();
+        return peaks.Max() / peaks.Min();
     }
 }

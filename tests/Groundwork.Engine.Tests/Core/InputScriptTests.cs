@@ -68,6 +68,33 @@ public class InputScriptTests
         Assert.InRange(back.WentDownAt[0], 0.2f - 1e-4f, 0.2f + 1f / 60f);
     }
 
+    [Theory]
+    // frames run before the script starts, the command's time from the script's start
+    [InlineData(0, 13.6f)]
+    [InlineData(7977, 13.6f)]
+    [InlineData(7977, 5.6f)]
+    [InlineData(5983, 27.05f)]
+    [InlineData(4986, 15.3f)]
+    public void ACommandLandsOnTheSameFrameEarlyOrLateInARun(int framesBefore, float at)
+    {
+        using var e = new GameEngine();
+        e.RunFrames(framesBefore);
+        var start = e.GameTime.UnscaledNow;
+        var command = InputScript.Parse("0 drive 1 0")[0] with { Time = at + start };
+        e.Script = new InputScriptPlayer([command]);
+        var frames = 0;
+        while (e.TouchInput.Driving.Throttle == 0 && frames < 5000)
+        {
+            e.RunFrames(1);
+            frames++;
+        }
+        // It lands on the frame that runs the first physics step at or after its time, reckoned in
+        // double: late in a long run exactly as at its start.
+        // (a tenth of a millisecond's grace, as the player gives, for the float the script's time is kept in).
+        var step = Math.Ceiling((command.Time - 1e-4) / (double)GameTime.PhysicsStep);
+        Assert.Equal((int)Math.Ceiling(step * GameTime.PhysicsStep * 60 - 1e-6) - framesBefore, frames);
+    }
+
     private sealed class BackKey : Component
     {
         public readonly List<float> WentDownAt = new();
@@ -152,5 +179,107 @@ public class InputScriptTests
         var path = dir.File("bom.txt");
         File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. "0.5 quit\n"u8]);
         Assert.Equal(InputCommandKind.Quit, Assert.Single(InputScript.Load(path)).Kind);
+    }
+
+    // A command at t takes effect at the first physics step due at or after t: step ceil(t / 0.02).
+    private const string StepScript = """
+        0.05 axis ExcvatorArm 1
+        0.10 axis ExcvatorArm 0
+        0.333 axis ExcvatorArm -1
+        0.5 click btn_Go
+        0.7 key Escape
+        """;
+
+    public static TheoryData<string, float[]> FrameRates => new()
+    {
+        { "60 a second", [1f / 60f] },
+        { "30 a second", [1f / 30f] },
+        { "144 a second", [1f / 144f] },
+        { "slow frames of 0.1 s", [0.1f] },
+        { "uneven", [0.005f, 0.09f, 0.031f, 1f / 60f, 0.013f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FrameRates))]
+    public void ACommandTakesEffectAtTheFirstPhysicsStepAtOrAfterItsTimeWhateverTheFrameRate(string name, float[] frames)
+    {
+        _ = name;
+        using var e = new GameEngine();
+        e.TouchInput.Bind("ExcvatorArm", Key.F, Key.R);
+        var steps = new List<float>();
+        var clickedAfter = -1;
+        e.Scenes.Register("test", s =>
+        {
+            var layer = OnScreenControls.CreateLayer(s, "ui", 10);
+            s.Create("btn_Go", layer).Add<UiButton>().Clicked += () => clickedAfter = steps.Count;
+            s.Create("arm").Add<AxisPerStep>().Seen = steps;
+        });
+        e.Scenes.LoadNow("test");
+        var back = e.Scene.Create("menu").Add<BackKey>();
+        e.Script = new InputScriptPlayer(InputScript.Parse(StepScript));
+
+        for (var i = 0; e.GameTime.UnscaledNow < 1f; i++) e.Frame(frames[i % frames.Length]);
+
+        // steps[k - 1] is what step k saw
+        int FirstStepWith(float v, int from) => steps.FindIndex(from, x => x == v) + 1;
+        var up = FirstStepWith(1f, 0);
+        var still = FirstStepWith(0f, up);
+        var down = FirstStepWith(-1f, still);
+        Assert.Equal((3, 5, 17), (up, still, down));
+        Assert.Equal(24, clickedAfter);
+        Assert.InRange(Assert.Single(back.WentDownAt), 0.7f - 1e-4f, 0.7f + 0.1f);
+    }
+
+    private sealed class AxisPerStep : Component
+    {
+        public List<float> Seen = new();
+        protected internal override void OnPhysicsStep() => Seen.Add(TouchInput.GetAxis("ExcvatorArm"));
+    }
+
+    [Fact]
+    public void AWindowPlaysAScriptOnTheSimulatedClockCatchingUpSlowFrames()
+    {
+        // Pictures drawn at uneven real intervals, some long: the game behind them runs on frames of 1/60 s.
+        var real = new[] { 1f / 60f, 0.1f, 0.05f, 1f / 60f, 0.25f, 0.02f, 1f / 30f };
+        using var e = new GameEngine();
+        e.TouchInput.Bind("ExcvatorArm", Key.F, Key.R);
+        var steps = new List<float>();
+        var deltas = new List<float>();
+        e.Scenes.Register("test", s =>
+        {
+            s.Create("arm").Add<AxisPerStep>().Seen = steps;
+            s.Create("clock").Add<OnFrameCall>().Call = () => deltas.Add(e.GameTime.UnscaledDelta);
+        });
+        e.Scenes.LoadNow("test");
+        e.Script = new InputScriptPlayer(InputScript.Parse(StepScript + "\n1.5 quit"));
+        var backend = new ScriptedBackend(real);
+
+        FrameLoop.RunWindowed(e, backend, seconds: null, screenshotPath: null, screenshotAt: 0);
+
+        Assert.True(e.App.QuitRequested);
+        Assert.All(deltas, d => Assert.Equal(GameEngine.HeadlessFrame, d));
+        // Up to 6 frames a picture make up for a slow one; the 0.25 s picture owed 15 and gave 6.
+        Assert.True(backend.Pictures < deltas.Count, $"{backend.Pictures} pictures, {deltas.Count} frames");
+        int FirstStepWith(float v, int from) => steps.FindIndex(from, x => x == v) + 1;
+        var up = FirstStepWith(1f, 0);
+        var still = FirstStepWith(0f, up);
+        Assert.Equal((3, 5, 17), (up, still, FirstStepWith(-1f, still)));
+    }
+
+    private sealed class OnFrameCall : Component
+    {
+        public Action? Call;
+        protected internal override void OnFrame() => Call?.Invoke();
+    }
+
+    private sealed class ScriptedBackend(float[] frames) : IWindowBackend
+    {
+        private int _next;
+        public int Pictures { get; private set; }
+        public bool CloseRequested => _next > 10_000;
+        public float BeginFrame(GameEngine engine) => frames[_next++ % frames.Length];
+        public void Draw(GameEngine engine) => Pictures++;
+        public void SaveScreenshot(string path) { }
+        public void Dispose() { }
     }
 }

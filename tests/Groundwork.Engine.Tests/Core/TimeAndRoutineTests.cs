@@ -233,4 +233,70 @@ public class TimeAndRoutineTests
         Assert.False(completed);
         Assert.Equal(0, e.Routines.Count + e.Tweens.Count);
     }
+
+    private sealed class Sequence : Component
+    {
+        public bool Done;
+        public int Frames;
+        protected internal override void OnStart() => StartRoutine(Play());
+        private IEnumerator Play() { yield return Wait.Seconds(20f); Done = true; }
+        protected internal override void OnFrame() => Frames++;
+    }
+
+    [Theory]
+    // the skip's limit, whether the sequence's own end comes first, game time after the frame
+    [InlineData(60f, true, 20f)]
+    [InlineData(5f, false, 5f)]
+    public void ASkipRunsGameTimeAheadInOneFrameUntilItsEndOrItsLimit(float limit, bool endsFirst, float gameTime)
+    {
+        using var e = new GameEngine();
+        var s = e.Scene.Create("a").Add<Sequence>();
+        var physics = e.Scene.Create("b").Add<Recorder>();
+        e.RunFrames(1);
+        var unscaled = e.GameTime.UnscaledNow;
+
+        e.GameTime.SkipUntil(() => s.Done, limit);
+        e.Frame(Frame);
+
+        Assert.Equal(endsFirst, s.Done);
+        Assert.False(e.GameTime.Skipping);
+        Assert.InRange(e.GameTime.Now, gameTime - 0.05f, gameTime + 0.05f);
+        Assert.Equal(unscaled + Frame, e.GameTime.UnscaledNow, 4);
+        // Skipped time is played, not jumped over: physics and frame steps ran all the way.
+        Assert.InRange(physics.PhysicsSteps, (int)(gameTime * 50) - 2, (int)(gameTime * 50) + 2);
+        Assert.InRange(s.Frames, (int)(gameTime * 60) - 2, (int)(gameTime * 60) + 2);
+    }
+
+    [Fact]
+    public void APausedGameDoesNotSkip()
+    {
+        using var e = new GameEngine();
+        var s = e.Scene.Create("a").Add<Sequence>();
+        e.RunFrames(1);
+        var before = e.GameTime.Now;
+        e.GameTime.Scale = 0f;
+        e.GameTime.SkipUntil(() => s.Done, 60f);
+        e.Frame(Frame);
+        Assert.False(s.Done);
+        Assert.False(e.GameTime.Skipping);
+        Assert.Equal(before, e.GameTime.Now);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ASceneStartsItsPhysicsClockAfreshWhateverRanBefore(int framesBefore)
+    {
+        using var e = new GameEngine();
+        Recorder? r = null;
+        e.Scenes.Register("Level", s => r = s.Create("a").Add<Recorder>());
+        e.RunFrames(framesBefore);
+        e.Scenes.LoadNow("Level");
+        // 1/60 s frames against 50 Hz steps: alone, the first step comes in the second frame.
+        e.RunFrames(1);
+        Assert.Equal(0, r!.PhysicsSteps);
+        e.RunFrames(1);
+        Assert.Equal(1, r.PhysicsSteps);
+    }
 }

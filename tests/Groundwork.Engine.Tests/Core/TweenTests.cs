@@ -46,6 +46,40 @@ public class TweenTests
         Assert.True(tween.Completed);
     }
 
+    [Theory]
+    // duration, frame length, the frame (counted from the tween's own) on which it completes
+    [InlineData(1f, 1f / 60f, 60)]
+    [InlineData(3f, 1f / 60f, 180)]
+    [InlineData(0.5f, 1f / 60f, 30)]
+    [InlineData(3f, 1f / 30f, 90)]
+    [InlineData(2f, 1f / 40f, 80)]
+    public void ATweenEndsOnTheFrameItsDurationIsReached(float duration, float frame, int expectedFrame)
+    {
+        // Made before the first frame, and again by a frame step halfway through a run: either way it
+        // counts from the time it was made.
+        foreach (var madeInAFrame in new[] { false, true })
+        {
+            using var e = new GameEngine();
+            var t = e.Scene.Create("a").Transform;
+            long madeAt = 0, doneAt = -1;
+            void Make() { madeAt = e.FrameCount; t.TweenLocalX(5f, duration).OnComplete(() => doneAt = e.FrameCount); }
+            if (madeInAFrame)
+            {
+                e.Scene.Create("maker").Add<OnFrameCall>().Call = () => { if (e.FrameCount == 7) Make(); };
+            }
+            else Make();
+            e.RunFrames(expectedFrame + 20, frame);
+            Assert.Equal(expectedFrame, doneAt - madeAt);
+            Assert.Equal(5f, t.LocalPosition.X);
+        }
+    }
+
+    private sealed class OnFrameCall : Component
+    {
+        public Action? Call;
+        protected internal override void OnFrame() => Call?.Invoke();
+    }
+
     [Fact]
     public void RotationTweenTurnsTheShortWayRound()
     {

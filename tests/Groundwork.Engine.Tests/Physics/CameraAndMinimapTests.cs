@@ -3,7 +3,7 @@ using static Groundwork.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Groundwork.Engine.Tests.Physics;
 
-public class CameraAndMinimapTests
+public partial class CameraAndMinimapTests
 {
     // Icons as a game would name them.
     private static class MarkerIcon
@@ -59,7 +59,7 @@ public class CameraAndMinimapTests
         Assert.Equal("a", e.Cameras.Select(e.Scene)[0].Name);
     }
 
-    private static (SceneObject Machine, ChaseCamera Chase) ChaseScene(GameEngine e)
+    internal static (SceneObject Machine, ChaseCamera Chase) ChaseScene(GameEngine e)
     {
         Ground(e);
         var machine = e.Scene.Create("machine", Site);
@@ -80,7 +80,8 @@ public class CameraAndMinimapTests
         e.RunFrames(2);
         var cam = chase.Transform.Position - machine.Transform.Position;
         Assert.InRange(cam.Z, -chase.Distance - 0.01f, -chase.Distance + 0.01f);
-        Assert.InRange(cam.Y, chase.Height + chase.LookHeight - 0.3f, chase.Height + chase.LookHeight + 0.01f);
+        // Height above the machine's middle (its box stands 2 high).
+        Assert.InRange(cam.Y, chase.Height + 1f - 0.01f, chase.Height + 1f + 0.01f);
         Assert.True(Vector3.Dot(chase.Transform.Forward, Vector3.UnitZ) > 0.8f);
 
         machine.Transform.LocalEulerAngles = new Vector3(0, 90, 0);   // now faces +X
@@ -90,35 +91,6 @@ public class CameraAndMinimapTests
         e.RunFor(3f);
         var behind = chase.Transform.Position - machine.Transform.Position;
         Assert.InRange(behind.X, -chase.Distance - 0.05f, -chase.Distance + 0.1f);
-    }
-
-    [Fact]
-    public void ChaseCameraDoesNotLookThroughAWallBehindTheMachine()
-    {
-        using var e = new GameEngine();
-        var (machine, chase) = ChaseScene(e);
-        var wall = e.Scene.Create("wall", Site + new Vector3(0, 3, -5));
-        wall.Add<BoxCollider>(b => b.Size = new Vector3(20, 6, 1));
-        e.RunFrames(2);
-        Assert.True(chase.Transform.Position.Z > Site.Z - 4.5f, $"camera at z {chase.Transform.Position.Z - Site.Z}");
-        _ = machine;
-    }
-
-    [Fact]
-    public void OrbitFollowsTheInputThenEasesBack()
-    {
-        using var e = new GameEngine();
-        var (_, chase) = ChaseScene(e);
-        e.RunFrames(1);
-        for (var i = 0; i < 30; i++)
-        {
-            e.TouchInput.OrbitDelta = new Vector2(10, 0);
-            e.RunFrames(1);
-        }
-        Assert.InRange(chase.OrbitYaw, 89f, 91f);
-        Assert.True(chase.Transform.Position.X < Site.X - chase.Distance * 0.9f, "camera did not swing round");
-        e.RunFor(5f);
-        Assert.InRange(MathF.Abs(chase.OrbitYaw), 0f, 5f);
     }
 
     [Fact]

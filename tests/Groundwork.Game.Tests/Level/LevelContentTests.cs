@@ -53,7 +53,7 @@ public class LevelContentTests
         using var f = SiteFrame.Start(1);
         var briefing = f.Find("panelMission");
         Assert.True(briefing.ActiveSelf);
-        Assert.Equal("Flatten all six heaps with the blade.", f.Find("txtMission").Get<UiText>()!.Text);
+        Assert.Equal("Lower the blade with LOWER (or F) and drive through all six heaps to flatten them.", f.Find("txtMission").Get<UiText>()!.Text);
         ShellFixture.Click(f.E, "btn_CloseBriefing");
 
         var dozer = f.Gm.MainPlayer[0];
@@ -152,7 +152,7 @@ public class LevelContentTests
     public void Level2IsWonOnTheThirdDump()
     {
         using var f = SiteFrame.Start(2);
-        Assert.Equal("Dig earth from the pile and dump it on the marked place: three loads.", f.Find("txtMission").Get<UiText>()!.Text);
+        Assert.Equal("Dig earth from the pile with BOOM DOWN and ARM IN, SWING to the marked place and dump it with ARM OUT: three loads.", f.Find("txtMission").Get<UiText>()!.Text);
         var bucket = Tagged(f.Gm.MainPlayer[1], Tags.ExcHand);
         var pile = In<GravelMechanism>(f, 2, "EarthPile");
         var drop = In<DropPlace>(f, 2, "DropPlace");

@@ -88,7 +88,7 @@ public class MissionAITests
         Assert.InRange(lost.Value - start, lostAt - 0.05f, lostAt + 0.05f);
         Assert.Equal("0", m.TimerText.Text);
         m.Rig.Run(2f);
-        Assert.Equal("-2", m.TimerText.Text);
+        Assert.Equal("0", m.TimerText.Text);
     }
 
     [Fact]

@@ -56,14 +56,14 @@ public class ScriptedMotionTests
 
         RunTo(rig, t0, 11.95f);
         Assert.True(anim.Dust.ActiveSelf);
-        // A tween started from a completion first moves in the next frame: each link may start a frame late.
-        RunTo(rig, t0, 12.0f + 4f / 60f);
+        // Each link starts where the one before ended, so the sequence keeps to the second.
+        RunTo(rig, t0, 12.0f);
         Assert.False(anim.Dust.ActiveSelf);
         Assert.Equal(new Vector3(0.5089242f, 0.6717682f, 0.5846078f), anim.RoadGravel.Transform.LocalScale);
 
-        RunTo(rig, t0, 20.95f);
+        RunTo(rig, t0, 21.0f - 1f / 60f);
         Assert.False(truckVehicle.CanControl || anim.ParkingUnloading.ActiveSelf);
-        RunTo(rig, t0, 21.0f + 7f / 60f);
+        RunTo(rig, t0, 21.0f);
         Assert.True(truckVehicle.CanControl && !truckBody.IsFrozen);
         Assert.True(anim.ParkingUnloading.ActiveSelf && anim.VehicleCam.ActiveSelf && !anim.AnimCam.ActiveSelf);
         Assert.Equal(-0.25f, anim.HandGravel.Transform.LocalScale.Y, 4);

@@ -25,7 +25,7 @@ public class PlaythroughTests
         throw new FileNotFoundException($"playthroughs/{name}.txt not found above {AppContext.BaseDirectory}");
     }
 
-    private static GameEngine OpenLevel(int level, bool withQuit, string? script = null)
+    internal static GameEngine OpenLevel(int level, bool withQuit, string? script = null)
     {
         var e = NewGame();
         Preferences.Instance.Level = level;
@@ -75,6 +75,82 @@ public class PlaythroughTests
         Assert.Empty(Errors(e));
     }
 
+    /// <summary>A level's script with the lines for which <paramref name="drop"/> holds left out.</summary>
+    private static GameEngine OpenLevelWithout(int level, Func<string, bool> drop)
+    {
+        var e = NewGame();
+        Preferences.Instance.Level = level;
+        Preferences.Instance.LevelUnlock = level;
+        e.Scenes.LoadNow(SceneNames.GamePlay);
+        var lines = File.ReadAllLines(ScriptPath(level)).Where(l => !drop(l));
+        e.Script = new InputScriptPlayer(InputScript.Parse(string.Join("\n", lines)).Where(c => c.Kind != InputCommandKind.Quit).ToList());
+        return e;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Level17GateCountsOnlyTheWallPartCarriedThroughInTheJaws(bool pick)
+    {
+        using var e = OpenLevelWithout(17, l => !pick && l.Contains("btn_Pick", StringComparison.Ordinal));
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        var forklift = e.Scene.FindIncludingInactive("JawForklift")!;
+        var merge = e.Scene.FindComponent<LevelManager>()!.Levels[16].GetAllInChildren<MergeLevel>(includeInactive: true).Single();
+        e.RunFor(25.5f);
+        // The script has driven the forklift out through the gate either way.
+        Assert.True(forklift.Transform.Position.Z > merge.Transform.Position.Z - 2f, $"the forklift stopped at {forklift.Transform.Position}");
+        Assert.Equal(pick, merge.Level_3.ActiveSelf);
+        Assert.Equal(!pick, merge.Level_2.ActiveSelf);
+        Assert.Equal(pick, gm.Drop_Wall[0].ActiveSelf);
+        e.RunFor(12);
+        Assert.Equal(pick, gm.IsCompleted);
+        Assert.Empty(Errors(e));
+    }
+
+    [Fact]
+    public void Level5PickShowsForWellOverASecondOfTheSwingAndComesBackInReach()
+    {
+        // Parked and the jaws lowered over the first part, as the script does, but no pick.
+        using var e = OpenLevelWithout(5, l => l.Length > 0 && char.IsDigit(l[0]) && float.Parse(l.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) >= 7.6f);
+        e.RunFor(8f);
+        var pick = e.Scene.FindComponent<LevelManager>()!.Levels[4].GetAllInChildren<UiButton>(includeInactive: true)
+            .Where(b => b.SceneObject.Name == "btn_Pick").Select(b => b.SceneObject).ToList();
+        bool PickShown() => pick.Exists(p => p.ActiveSelf);
+        var jaws = e.Scene.FindIncludingInactive("JawHand")!.Get<Groundwork.Game.Tasks.ToolReach>()!;
+        Assert.True(PickShown());
+        Assert.True(jaws.InReach, "the jaws glow over the part they can take");
+
+        // Swing right out of reach, then back left through the part at the turret's own rate.
+        Assert.True(e.Ui.Press("ExcBodyRight"));
+        for (var i = 0; i < 600 && PickShown(); i++) e.Frame(1f / 60f);
+        e.RunFor(0.3f);
+        Assert.True(e.Ui.Release("ExcBodyRight"));
+        Assert.False(PickShown());
+        Assert.False(jaws.InReach);
+        Assert.True(e.Ui.Press("ExcBodyLeft"));
+        var shown = 0f;
+        for (var i = 0; i < 600; i++)
+        {
+            e.Frame(1f / 60f);
+            if (PickShown()) shown += 1f / 60f;
+            else if (shown > 0f) break;
+        }
+        Assert.True(shown > 1.4f, $"PICK showed for only {shown:0.00} s of the swing");
+        Assert.Empty(Errors(e));
+    }
+
+    [Fact]
+    public void Level14DumperDrivenStraightOverTheTippingSpotTipsNothing()
+    {
+        // The old way: close the briefing and hold the throttle.
+        using var e = OpenLevelWithout(14, l => !l.StartsWith("1 ", StringComparison.Ordinal) && !l.StartsWith("2 ", StringComparison.Ordinal));
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        e.RunFor(20);
+        Assert.False(gm.IsCompleted);
+        Assert.True(e.Scene.FindIncludingInactive("TippingSpot")!.Get<MeshRenderer>()!.Enabled, "the spot is still waiting");
+        Assert.Empty(Errors(e));
+    }
+
     [Fact]
     public void Level9IsLostWhenTheVanWaitsOutTheCountdown()
     {
@@ -94,6 +170,8 @@ public class PlaythroughTests
         Assert.Equal("0", timer.timeTxt.Text);
         Assert.Equal(9, Preferences.Instance.LevelUnlock);
         Assert.Equal(1, e.Log.Count("Game Over Fun"));
+        Assert.Equal(1, e.Log.Count("Game over: Time is up"));
+        Assert.Equal("Time is up.", e.Scene.Find("GameOverCause")!.Get<UiText>()!.Text);
         Assert.Empty(Errors(e));
     }
 
@@ -114,7 +192,7 @@ public class PlaythroughTests
         var levels = e.Scene.FindComponent<LevelManager>()!.Levels;
         Assert.True(levels[1].ActiveSelf);
         Assert.False(levels[0].ActiveSelf);
-        Assert.Equal("Dig earth from the pile and dump it on the marked place: three loads.",
+        Assert.Equal("Dig earth from the pile with BOOM DOWN and ARM IN, SWING to the marked place and dump it with ARM OUT: three loads.",
             e.Scene.Find("txtMission")!.Get<UiText>()!.Text);
 
         // Out through the pause panel and the main menu to the level selection.
@@ -199,6 +277,53 @@ public class PlaythroughTests
 
     private static float Vector2Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) =>
         new System.Numerics.Vector2(a.X - b.X, a.Z - b.Z).Length();
+
+    [Fact]
+    public void Level14sStonesLieStillInTheClosedContainerAndAllPourOutWhenItTips()
+    {
+        // Ten runs, each started a little later against the physics steps, so the stones meet the
+        // container at ten different phases.
+        for (var run = 0; run < 10; run++)
+        {
+            using var e = NewGame();
+            Preferences.Instance.Level = 14;
+            Preferences.Instance.LevelUnlock = 14;
+            e.Scenes.LoadNow(SceneNames.GamePlay);
+            e.RunFrames(1 + run);
+            var start = e.GameTime.UnscaledNow + run * 0.0033f;
+            e.Script = new InputScriptPlayer(InputScript.Load(ScriptPath(14)).Where(c => c.Kind != InputCommandKind.Quit)
+                .Select(c => c with { Time = c.Time + start }).ToList());
+            var gm = e.Scene.FindComponent<GameManager>()!;
+            var spot = e.Scene.FindComponent<Groundwork.Game.Tasks.StoneDroppingParking>()!;
+            var stones = spot.WallPieces.Transform;
+            var count = stones.ChildCount;
+            // Inside the container's walls, floor and net, in its own frame.
+            int Inside()
+            {
+                var n = 0;
+                for (var i = 0; i < stones.ChildCount; i++)
+                {
+                    var p = spot.Container.Transform.InverseTransformPoint(stones.GetChild(i).Position);
+                    if (MathF.Abs(p.X) < 1f && p.Y is > 0f and < 1.1f && p.Z is > 0f and < 2.6f) n++;
+                }
+                return n;
+            }
+
+            // The spot's trigger is on only while the dumper reverses; its marking goes out when the dumper is parked on it.
+            var marking = spot.Get<MeshRenderer>()!;
+            while (marking.Enabled && e.GameTime.UnscaledNow < start + 25f) e.RunFrames(1);
+            Assert.False(marking.Enabled, $"run {run}: the dumper never reached the tipping spot");
+            // Let loose 1 s after arriving; the gate opens at 4 s. Just before, every stone still lies inside.
+            e.RunFor(3.9f);
+            Assert.True(stones.Parent is null && stones.GetChild(0).SceneObject.Get<RigidBody>() is not null, $"run {run}: the stones were not let loose");
+            Assert.Equal((run, count), (run, Inside()));
+            e.RunFor(5f);
+            Assert.True(gm.IsCompleted, $"run {run}: the level was not won");
+            e.RunFor(1f);
+            Assert.Equal((run, 0), (run, Inside()));
+            Assert.Empty(Errors(e));
+        }
+    }
 
     [Fact]
     public void GardenLevelSetsTheContainersRaisesTheTreesAndEndsOnTheClosingCamera()

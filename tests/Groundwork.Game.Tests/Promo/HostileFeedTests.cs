@@ -70,7 +70,8 @@ public sealed class HostileFeedTests : IDisposable
         layer.Add<UiLayer>();
         var banner = PromoPanels.Banner(layer, new Vector2(0.5f, 1f), new Vector2(0, -60));
         _rig.Engine.Script = new InputScriptPlayer(InputScript.Parse("0 click PromoBanner\n"));
-        _rig.Engine.RunFrames(1);
+        // A line takes effect at the first physics step at or after its time: the second frame's.
+        _rig.Engine.RunFrames(2);
         Assert.Equal(0f, Opacity(banner));
         Assert.Empty(_rig.Engine.App.OpenedUrls);
         Assert.Contains("Error: input script line 1: no usable control named 'PromoBanner'", _rig.Engine.Log.Recent);

@@ -57,6 +57,21 @@ public class LevelPlanTests
         else Assert.True(cam.IsFullScreen && cam.Priority > f.Gm.rcc_cam.Get<Camera>()!.Priority);
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void EveryShapeTheMapsDrawIsInTheSiteMapsLegend(int level)
+    {
+        using var f = SiteFrame.Start(level);
+        var legend = f.E.Scene.FindComponents<Minimap>(includeInactive: true).Single(m => m.Legend.Length > 0).Legend;
+        var promised = legend.Select(e => e.Icon.Shape).ToHashSet();
+        var drawn = f.E.Scene.FindComponents<MinimapMarker>(includeInactive: true)
+            .Where(m => m.Enabled)
+            .Select(m => (m.SceneObject.Name, m.Icon.Shape))
+            .Where(m => !promised.Contains(m.Shape))
+            .ToList();
+        Assert.Empty(drawn);
+    }
+
     private static bool Mission(Component c, params Game.Level.Mission[] missions) => missions.Contains(((MissionAI)c).mission);
 
     // Fields that only some levels or some settings of their component use; every other public

@@ -40,7 +40,22 @@ public class MachineKindsTests
             Assert.False(tool.Enabled);
         }
 
+        // The chase camera knows the same tool, and a seat at an operator's eye height in the cab.
+        var views = root.Get<MachineViews>();
+        Assert.NotNull(views);
+        Assert.Same(machine.View.Tool, views.Tool);
+        Assert.NotNull(views.Seat);
+        Assert.True(IsUnder(views.Seat, root.Transform), "the seat rides on the machine");
+        Assert.InRange(root.Transform.InverseTransformPoint(views.Seat.Position).Y, 1.2f, 4f);
+
         Assert.Equal(kind.LostInWater, Tags.WaterMachines.Contains(kind.BodyTag));
+
+        // It has a voice of its own, heard where it stands; the parts whose motion is its hydraulics are its own.
+        var voice = Assert.Single(root.GetAllInChildren<MachineVoice>(includeInactive: true));
+        Assert.Same(root, voice.SceneObject);
+        Assert.True(voice.Motor is { Loop: true, Spatial: true, Clip: not null }, "its engine or motor loops in the world");
+        Assert.All(voice.Parts, p => Assert.True(IsUnder(p, root.Transform), $"{p.SceneObject.Name} moves with the machine"));
+        if (machine.Tool is { } worked) Assert.Same(worked, voice.Tool);
 
         // The panel the row names is the one the vehicle manager shows for the row's car.
         var vm = scene.Create("PanelProbe").Add<VehicleManager>();

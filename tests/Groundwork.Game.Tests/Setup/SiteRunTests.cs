@@ -44,6 +44,25 @@ public class SiteRunTests
         Assert.False(f.Gm.pnGamePlay.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(16, "Scrap2")]
+    [InlineData(10, "GardenContainer1")]
+    [InlineData(5, "WallPart1")]
+    public void ALoadFallenOffTheSiteLosesTheLevelWithReplayOnOffer(int level, string load)
+    {
+        using var f = SiteFrame.Start(level);
+        f.E.RunFor(1f);
+        Assert.False(f.Gm.IsOver);
+        var obj = f.E.Scene.FindIncludingInactive(load)!;
+        obj.SetActive(true);
+        obj.Transform.Position = obj.Transform.Position with { Y = Groundwork.Scenes.Site.SiteLayout.GroundHeight - 30f };
+        f.E.RunFor(2f);
+        Assert.True(f.Gm.IsOver);
+        Assert.True(f.Gm.pnGameOver.ActiveSelf);
+        Assert.True(f.Find("GameOverReplay").ActiveInHierarchy);
+        Assert.Single(f.E.Log.Recent, l => l.EndsWith("fell off the site: the level can no longer be won", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void OnlyTheHandedExcavatorAnswersTheArmControls()
     {
@@ -135,6 +154,34 @@ public class SiteRunTests
         f.E.TouchInput.SetHeldAxis("ExcvatorForeArm", -1);
         f.E.RunFor(4);
         Assert.True(exc.hand.Position.Y > cabTop, $"highest bucket {exc.hand.Position.Y}, cab top {cabTop}");
+    }
+
+    [Fact]
+    public void TheBucketLoweredOntoATrucksBedStopsOnIt()
+    {
+        // Where the lowered bucket comes down on open ground, then the same with a bed in the way.
+        var (landed, _) = LowerBucket(bedTop: null);
+        var bedTop = Scenes.Site.SiteLayout.GroundHeight + 1.3f;
+        var (onBed, stops) = LowerBucket(bedTop, landed);
+        Assert.True(stops > 0, "the bucket never met the bed");
+        // The shell's underside is 0.2 above the teeth: the teeth may reach that far into the bed, no further.
+        Assert.InRange(onBed.Y, bedTop - 0.3f, bedTop + 0.3f);
+    }
+
+    private static (Vector3 Teeth, int Stops) LowerBucket(float? bedTop, Vector3 at = default)
+    {
+        using var f = SiteFrame.Start(2);
+        var exc = f.Gm.MainPlayer[1];
+        if (bedTop is { } top)
+        {
+            var bed = f.E.Scene.Create("TruckBed", new Vector3(at.X, top - 0.75f, at.Z));
+            bed.Add<BoxCollider>(b => b.Size = new Vector3(3f, 1.5f, 3f));
+        }
+        var teeth = exc.Get<Groundwork.Game.Machines.ExcavatorControl>()!.hand.Find("Teeth")!;
+        f.E.TouchInput.SetHeldAxis("ExcvatorArm", -1);
+        f.E.TouchInput.SetHeldAxis("ExcvatorForeArm", 1);
+        f.E.RunFor(4);
+        return (teeth.Position, exc.Get<Groundwork.Game.Machines.ToolStop>()!.Stops);
     }
 
     [Fact]

@@ -117,6 +117,38 @@ public class SceneChainTests
     }
 
     [Fact]
+    public void TheSiteKeepsTheMenusMusicTurnedDownOrPlaysItsOwnUnderTheAmbience()
+    {
+        using var e = NewGame();
+        Open(e, SceneNames.MainMenu);
+        var menuMusic = Obj(e, "BackgroundMusic").Get<SoundSource>()!;
+        var menuVolume = menuMusic.Volume;
+        OpenGamePlay(e, level: 1, unlock: 1);
+        e.RunFrames(1);
+        var bed = e.Scene.FindComponent<Groundwork.Game.Level.SiteBed>()!;
+        Assert.Same(menuMusic, bed.MenuMusic);
+        Assert.Equal(bed.MusicVolume, menuMusic.Volume);
+        Assert.True(menuMusic.IsPlaying);
+        Assert.False(bed.Music!.IsPlaying || bed.Music.Enabled, "one tune at a time");
+        Assert.True(bed.Ambience!.IsPlaying);
+        // Back in the menu, its music has its own level again.
+        Open(e, SceneNames.MainMenu);
+        Assert.Equal(menuVolume, menuMusic.Volume);
+
+        using var direct = NewGame();
+        OpenGamePlay(direct, level: 1, unlock: 1);
+        direct.RunFrames(1);
+        var ownBed = direct.Scene.FindComponent<Groundwork.Game.Level.SiteBed>()!;
+        Assert.Null(ownBed.MenuMusic);
+        Assert.True(ownBed.Music!.IsPlaying);
+        Assert.Equal(ownBed.MusicVolume, ownBed.Music.Volume);
+        Assert.True(ownBed.Ambience!.IsPlaying);
+        // The bed answers to the music volume; the machines to the effects volume.
+        Assert.Equal((SoundBus.Music, SoundBus.Music), (ownBed.Ambience.Bus, ownBed.Music.Bus));
+        Assert.All(direct.Scene.FindComponents<MachineVoice>(), v => Assert.Equal(SoundBus.Effects, v.Motor!.Bus));
+    }
+
+    [Fact]
     public void FaderSwitchesItsAnimatorAfterTheGivenSeconds()
     {
         using var e = TestGame.NewEngine();

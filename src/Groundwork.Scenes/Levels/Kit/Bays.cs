@@ -12,6 +12,23 @@ public static class Bays
     /// <summary>The trigger height of a bay a whole machine parks in.</summary>
     public const float MachineBay = 2.5f;
 
+    /// <summary>The cue of a machine snapped into its bay.</summary>
+    public const string Parked = "PARKED";
+
+    /// <summary>The top speed at which a machine left drivable in its bay counts as parked there.</summary>
+    public const float ParkingSpeed = 2.5f;
+
+    /// <summary>
+    /// A bay that leaves the machine drivable parks it only once it has slowed inside: a drive-through
+    /// at full speed does not count, and the player is told to brake.
+    /// </summary>
+    public static Parking DrivableParking(this LevelContext level, SceneObject bay, string carTag, SceneObject effects)
+    {
+        var parking = bay.Add<Parking>(p => { p.CarTag = carTag; p.useFreez = false; p.Effects = effects; p.MaxEntrySpeed = ParkingSpeed; });
+        level.Cue("BRAKE TO PARK", () => parking.TooFast);
+        return parking;
+    }
+
     /// <summary>
     /// A striped bay whose floor is at <paramref name="at"/>, <paramref name="size"/> wide and deep and
     /// turned <paramref name="yaw"/> degrees, with a trigger <paramref name="height"/> high and its map
@@ -44,6 +61,7 @@ public static class Bays
         var arrow = level.Marker(name + "Arrow", at with { Y = GroundHeight }, MarkerHeight.Ground, MarkerIcon.Arrow, parent);
         arrow.Require<MinimapMarker>().Enabled = false;
         bay.Add<ShowWhileRendered>(s => { s.Renderer = bay.Get<MeshRenderer>(); s.Target = arrow; });
+        level.CueWhenTaken(Parked, bay, byMarking: true);
         return bay;
     }
 
@@ -57,6 +75,7 @@ public static class Bays
         holder.Add<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
         var bay = level.Bay(name, at, size, height: MachineBay, parent: holder);
         bay.Add<VanParking>(v => v.level = level.Number);
+        level.CueWhenTaken(Parked, bay);
         return bay;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Common;
+using Groundwork.Game.Machines;
 using Groundwork.Game.Tasks;
 using Groundwork.Scenes.Machines;
 
@@ -16,15 +17,25 @@ public static class Cargo
     /// place takes it by. Returns the cargo's object.
     /// </summary>
     public static SceneObject LiftedCargo(this LevelContext level, string name, Vector3 at, Vector3 size,
-        Action<SceneObject> dress, Vector3 liftPos, Vector3 liftRot)
+        Action<SceneObject> dress, Vector3 liftPos, Vector3 liftRot, string taken = "HOOKED")
     {
         var cargo = level.Group(name, at);
         dress(cargo);
-        var marker = level.MarkerZone(name + "Pick", at, size.Y + 2.2f, size + new Vector3(0.2f, 0.2f, 0.2f), MarkerIcon.Target, cargo);
+        // Reaching well above and round the cargo: a hand let down onto it, or stopped by it, takes it.
+        var zone = size + new Vector3(0.8f, 1.2f, 0.8f);
+        var marker = level.MarkerZone(name + "Pick", at, size.Y + 2.2f, zone, MarkerIcon.Target, cargo);
         marker.Add<LiftMechanism>(l => { l.LiftPos = liftPos; l.LiftRot = liftRot; });
+        level.Reach(marker, Tags.LifHand, cargo, new Vector3(0, size.Y / 2, 0), size + new Vector3(0.3f), near: 1.5f);
+        level.LiftHandGlow();
+        level.CueWhenTaken(taken, marker);
+        level.LostIfFallen(cargo, "load");
         var rcar = level.Scene.Create("RCar", cargo);
         rcar.Transform.LocalPosition = Vector3.Zero;
         Shapes.Collider(rcar, new Vector3(0, size.Y / 2, 0), size, trigger: true, tag: Tags.RCar);
+        // Carried, the load is solid: lowered, it rests on what it meets, and it meets what the
+        // machine carries it into. Lying in its row it is not, so a machine drives over to the next.
+        var body = Shapes.Collider(Shapes.Node(cargo, "CargoBody", Vector3.Zero), new Vector3(0, size.Y / 2, 0), size);
+        cargo.Add<CarriedSolid>(c => c.Solid = body);
         return cargo;
     }
 
@@ -48,6 +59,8 @@ public static class Cargo
         place.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, height / footprint, 1f); b.Center = new Vector3(0, (clearance + height / 2) / footprint, 0); });
         var arrow = level.Marker(name + "Arrow", at, clearance + MarkerHeight.Ground, MarkerIcon.Drop);
         level.Scene.Create(name + "ArrowWatch", level.Tasks).Add<ShowWhileRendered>(s => { s.Renderer = place.Get<MeshRenderer>(); s.Target = arrow; });
+        level.Reach(place, Tags.RCar, place, new Vector3(0, clearance + height / 2, 0), new Vector3(footprint, height, footprint), near: 0.8f);
+        level.CueWhenTaken("LOADED", place);
         return place.Add<LifterParking>(p => { p.Pos = pos / footprint; p.Rot = rot; });
     }
 

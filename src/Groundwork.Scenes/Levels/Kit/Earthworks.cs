@@ -33,8 +33,11 @@ public static class Earthworks
         var pile = level.Group(name, position);
         pile.Transform.LocalScale = size;
         pile.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material(LevelContext.Earth, ProceduralTexture.Dirt); });
-        pile.Add<BoxCollider>(b => b.IsTrigger = true);
+        // Wider and higher than the earth shows: a bucket brought down anywhere onto the pile digs.
+        pile.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1.3f, 1.25f, 1.3f); b.Center = new Vector3(0f, 0.125f, 0f); });
         TaskEffects.Sound(pile, SynthClip.Dig);
+        level.Reach(pile, Tags.ExcHand, new Vector3(0f, 0.25f * size.Y, 0f), new Vector3(1.05f, 0.55f, 1.05f) * size, near: 2.5f);
+        level.BucketCues();
         return pile.Add<GravelMechanism>(g =>
         {
             g.Decrement = decrement;
@@ -66,6 +69,8 @@ public static class Earthworks
             configure(d);
         });
         level.Progress("LOADS", loads, () => place.Count);
+        var dumped = 0;
+        level.Cue("DUMPED", () => place.Count > dumped && (dumped = place.Count) > 0);
         // Outlined from the start, so the player knows where the loads go before the first dig.
         level.Patch("DropOutline", dropAt + new Vector3(0f, 0.05f, 0f), 4.6f, new Material(LevelContext.MarkerYellow.WithAlpha(0.45f)) { Lit = false });
         var dropMarker = level.Marker("DropMarker", dropAt, MarkerHeight.Ground, MarkerIcon.Drop);
@@ -81,7 +86,9 @@ public static class Earthworks
     private static SceneObject DropPlaceArea(LevelContext level, string name, Vector3 position, float size = 4f)
     {
         var drop = level.Patch(name, position, size, new Material(LevelContext.MarkerYellow, ProceduralTexture.Stripes) { Lit = false }, shown: false);
-        drop.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 2.2f, 1f); b.Center = new Vector3(0f, 1.1f, 0f); b.Enabled = false; });
+        // Taller than the heap will grow, with room round it: the bucket need not come down to the ground.
+        drop.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1.25f, 3f, 1.25f); b.Center = new Vector3(0f, 1.5f, 0f); b.Enabled = false; });
+        level.Reach(drop, Tags.ExcHand, new Vector3(0f, 0.5f, 0f), new Vector3(size * 1.1f, 1f, size * 1.1f), near: 2.5f);
         var heap = level.Scene.Create("DumpHeap", drop);
         heap.Transform.LocalScale = new Vector3(0.2f, 0.1f, 0.2f);
         heap.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material(LevelContext.Earth, ProceduralTexture.Dirt); });

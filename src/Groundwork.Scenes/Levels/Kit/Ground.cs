@@ -29,7 +29,7 @@ public static class Ground
     {
         var patch = level.Patch(name, position, size, new Material(new Color(0.36f, 0.26f, 0.16f), ProceduralTexture.Dirt));
         patch.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 4f, 1f); b.Center = new Vector3(0f, 2f, 0f); });
-        patch.Add<MinimapMarker>(m => { m.Icon = MarkerIcon.Target; m.Color = new Color(0.6f, 0.4f, 0.2f); });
+        patch.Add<MinimapMarker>(m => { m.Icon = MarkerIcon.Patch; m.Color = MarkerIcon.PatchBrown; });
         return patch.Add<GarbageLocation>();
     }
 }

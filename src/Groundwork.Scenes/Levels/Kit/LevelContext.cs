@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 using Groundwork.Game.Level;
 using Groundwork.Scenes.Machines;
 using Groundwork.Scenes.Site;
@@ -15,7 +16,7 @@ namespace Groundwork.Scenes.Levels.Kit;
 public sealed class LevelContext(SiteContext site, LevelPlan plan, SceneObject content, SceneObject tasks, VehicleManager vehicles)
 {
     public static readonly Color Earth = new(0.48f, 0.36f, 0.24f);
-    public static readonly Color MarkerYellow = new(1f, 0.82f, 0.1f);
+    public static readonly Color MarkerYellow = MarkerIcon.TargetYellow;
 
     private SceneObject? _layer;
 

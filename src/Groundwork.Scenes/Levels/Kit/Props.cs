@@ -23,6 +23,8 @@ public static class Props
             var wheel = level.Block(loader, "Wheel", new Vector3(x, 0.5f, z), new Vector3(1f, 0.4f, 1f), Mesh.Cylinder, dark);
             wheel.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         }
+        // One solid round body, bucket and wheels: a machine driven at it stops.
+        loader.Add<BoxCollider>(b => { b.Center = new Vector3(0f, 1.0f, 0.3f); b.Size = new Vector3(2.2f, 2f, 3.6f); });
         return loader.Add<Animator>(a => a.Enabled = false);
     }
 }

@@ -42,7 +42,8 @@ public static class TaskControls
         var badge = UiKit.Image(level.Layer, "TaskProgress", UiKit.TopRight, new Vector2(-134f, 262f), new Vector2(220f, 46f),
             UiKit.Navy.WithAlpha(0.85f), 16f, blocksPointer: false);
         var text = UiKit.Text(badge.SceneObject, "ProgressText", "", 26f, UiKit.Yellow, UiKit.Center, Vector2.Zero, new Vector2(210f, 40f));
-        var cue = TaskEffects.Sound(badge.SceneObject, SynthClip.Beep, 0.5f);
+        // Loud enough to be heard over a tool that runs all the while (a brush, the drill, the pour).
+        var cue = TaskEffects.Sound(badge.SceneObject, SynthClip.Beep, 0.9f);
         cue.Spatial = false;
         return badge.SceneObject.Add<TaskProgress>(p => { p.Label = text; p.What = what; p.Total = total; p.Done = done; p.Cue = cue; });
     }

@@ -1,0 +1,25 @@
+namespace Groundwork.Engine;
+
+/// <summary>
+/// Where a machine is best watched from, for the chase camera's work and cab views: the tool its
+/// work view frames from the side, and the operator's seat. Sits on the machine's root.
+/// </summary>
+public sealed class MachineViews : Component
+{
+    /// <summary>What the machine works with: bucket, blade, jaws, hook, fork, magnet, chute, brush, drill.</summary>
+    public Transform? Tool;
+    /// <summary>Whether the chase view turns to the work view by itself while the tool moves (not for tools worked on the move).</summary>
+    public bool AutoWork = true;
+    /// <summary>The operator's eyes, looking along its forward; it turns with the cab (an excavator's upper body).</summary>
+    public Transform? Seat;
+    /// <summary>Degrees the cab view looks down from level, so the ground before the tool shows.</summary>
+    public float CabPitch = 12f;
+    /// <summary>The side the work view stands on: +1 the machine's right, −1 its left.</summary>
+    public float WorkSide = -1f;
+    /// <summary>How far beyond the tool, along the machine's heading, its target usually lies.</summary>
+    public float WorkReach = 1.5f;
+    /// <summary>The nearest the work view stands to what it frames.</summary>
+    public float WorkDistance = 8f;
+    /// <summary>How far above what it frames the work view stands.</summary>
+    public float WorkHeight = 2.5f;
+}

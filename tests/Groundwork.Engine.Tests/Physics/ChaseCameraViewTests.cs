@@ -1,0 +1,218 @@
+using System.Numerics;
+using static Groundwork.Engine.Tests.Physics.PhysicsFixture;
+
+namespace Groundwork.Engine.Tests.Physics;
+
+/// <summary>The chase camera's modes, orbit, zoom, and its keeping clear of what stands round the machine.</summary>
+public class ChaseCameraViewTests
+{
+    private static (SceneObject Machine, ChaseCamera Chase) Scene(GameEngine e)
+    {
+        var (machine, chase) = CameraAndMinimapTests.ChaseScene(e);
+        // A boom reaching out in front, with its tool at the end, and a seat in the cab.
+        var tool = e.Scene.Create("bucket", machine);
+        tool.Transform.LocalPosition = new Vector3(0, 1, 6);
+        var seat = e.Scene.Create("seat", machine);
+        seat.Transform.LocalPosition = new Vector3(0, 1.8f, -0.5f);
+        machine.Add<MachineViews>(v => { v.Tool = tool.Transform; v.Seat = seat.Transform; });
+        return (machine, chase);
+    }
+
+    private static Vector3 Centre(SceneObject machine) => machine.Transform.Position + new Vector3(0, 1, 0);
+
+    [Fact]
+    public void OrbitStaysAfterTheDragIsLetGoAndFollowsTheMachineUntilRecentred()
+    {
+        using var e = new GameEngine();
+        var (machine, chase) = Scene(e);
+        e.RunFrames(1);
+        for (var i = 0; i < 30; i++)
+        {
+            e.TouchInput.OrbitDelta = new Vector2(10, 0);
+            e.RunFrames(1);
+        }
+        Assert.InRange(chase.OrbitYaw, 89f, 91f);
+        e.RunFor(5f);
+        Assert.InRange(chase.OrbitYaw, 89f, 91f);
+        Assert.True(chase.Transform.Position.X < Site.X - chase.Distance * 0.9f, "camera did not stay at the machine's side");
+
+        // Driven on, the camera keeps its place beside the machine.
+        machine.Transform.Position += new Vector3(0, 0, 30);
+        e.RunFor(2f);
+        var side = chase.Transform.Position - machine.Transform.Position;
+        Assert.True(side.X < -chase.Distance * 0.9f && MathF.Abs(side.Z) < 1f, $"camera at {side} from the machine");
+
+        e.TouchInput.TapKey(CameraKeys.Recentre);
+        e.RunFor(2f);
+        Assert.Equal(0f, chase.OrbitYaw);
+        var behind = chase.Transform.Position - machine.Transform.Position;
+        Assert.True(behind.Z < -chase.Distance * 0.9f && MathF.Abs(behind.X) < 0.5f, $"camera at {behind} after recentring");
+    }
+
+    [Fact]
+    public void TheCameraKeyStepsChaseWorkCabOrbitAndRoundAgain()
+    {
+        using var e = new GameEngine();
+        var (machine, chase) = Scene(e);
+        e.RunFor(1f);
+        var seen = new List<CameraMode> { chase.Mode };
+        for (var i = 0; i < 4; i++)
+        {
+            e.TouchInput.TapKey(CameraKeys.Cycle);
+            e.RunFor(2f);
+            seen.Add(chase.Mode);
+            var at = chase.Transform.Position - machine.Transform.Position;
+            switch (chase.Mode)
+            {
+                case CameraMode.Work:
+                    // Beside the boom, level with it: its height over the ground reads.
+                    Assert.True(MathF.Abs(at.X) > 7f && at.Z > 0f && at.Z < 6f, $"work view at {at}");
+                    break;
+                case CameraMode.Cab:
+                    Assert.True(Vector3.Distance(at, new Vector3(0, 1.8f, -0.5f)) < 0.01f, $"cab view at {at}");
+                    Assert.True(Vector3.Dot(chase.Transform.Forward, Vector3.UnitZ) > 0.7f, "the cab looks out ahead");
+                    break;
+                case CameraMode.Orbit:
+                    // Free orbit: the machine turns, the camera's bearing stays.
+                    var before = chase.Transform.Position - machine.Transform.Position;
+                    machine.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+                    e.RunFor(2f);
+                    Assert.True(Vector3.Distance(before, chase.Transform.Position - machine.Transform.Position) < 0.2f, "free orbit turned with the machine");
+                    machine.Transform.LocalEulerAngles = Vector3.Zero;
+                    break;
+            }
+        }
+        Assert.Equal([CameraMode.Chase, CameraMode.Work, CameraMode.Cab, CameraMode.Orbit, CameraMode.Chase], seen);
+        Assert.Equal(e.Cameras.Mode, chase.Mode);
+    }
+
+    [Fact]
+    public void TheModeIsKeptUntilChangedAndANewSceneStartsInTheChaseView()
+    {
+        using var e = new GameEngine();
+        e.Scenes.Register("site", s => CameraAndMinimapTests.ChaseScene(s.Engine));
+        e.Scenes.LoadNow("site");
+        e.TouchInput.TapKey(CameraKeys.Cycle);
+        e.RunFor(3f);
+        Assert.Equal(CameraMode.Work, e.Cameras.Mode);
+        e.Scenes.LoadNow("site");
+        Assert.Equal(CameraMode.Chase, e.Cameras.Mode);
+    }
+
+    [Fact]
+    public void AToolAtWorkTurnsTheViewToItsSideUntilItRestsOrThePlayerLeaves()
+    {
+        using var e = new GameEngine();
+        var (machine, chase) = Scene(e);
+        var bucket = machine.Transform.Find("bucket")!;
+        e.RunFor(1f);
+        void Work(float seconds)
+        {
+            for (var t = 0f; t < seconds; t += GameEngine.HeadlessFrame)
+            {
+                bucket.LocalPosition += new Vector3(0, 0.02f, 0);
+                e.RunFrames(1);
+            }
+        }
+
+        Work(0.5f);
+        Assert.Equal(CameraMode.Work, chase.Mode);
+        Assert.True(e.Cameras.ModeIsAutomatic);
+        e.RunFor(1.5f);
+        Assert.Equal(CameraMode.Work, chase.Mode);
+        e.RunFor(1.5f);
+        Assert.Equal(CameraMode.Chase, chase.Mode);
+
+        // Left by the player: it stays left while the tool goes on working.
+        Work(0.5f);
+        Assert.Equal(CameraMode.Work, chase.Mode);
+        e.TouchInput.TapKey(CameraKeys.Recentre);
+        Work(2f);
+        Assert.Equal(CameraMode.Chase, chase.Mode);
+
+        // A mode the player chose is never taken back.
+        e.TouchInput.TapKey(CameraKeys.Cycle);
+        e.RunFrames(1);
+        e.TouchInput.TapKey(CameraKeys.Cycle);
+        e.RunFrames(1);
+        Assert.Equal(CameraMode.Cab, chase.Mode);
+        Work(1f);
+        e.RunFor(4f);
+        Assert.Equal(CameraMode.Cab, chase.Mode);
+    }
+
+    [Fact]
+    public void TheWheelZoomsWithinLimits()
+    {
+        using var e = new GameEngine();
+        var (machine, chase) = Scene(e);
+        e.RunFrames(2);
+        var start = Vector3.Distance(chase.Transform.Position, Centre(machine));
+        e.TouchInput.ZoomDelta = 3;
+        e.RunFor(2f);
+        Assert.InRange(Vector3.Distance(chase.Transform.Position, Centre(machine)), start * 0.65f, start * 0.8f);
+        for (var i = 0; i < 60; i++) { e.TouchInput.ZoomDelta = -5; e.RunFrames(1); }
+        e.RunFor(2f);
+        Assert.Equal(chase.MaxZoom, chase.Zoom);
+        Assert.InRange(Vector3.Distance(chase.Transform.Position, Centre(machine)), start * chase.MaxZoom - 0.1f, start * chase.MaxZoom + 0.1f);
+    }
+
+    /// <summary>
+    /// Things round the machine, "x,y,z sx,sy,sz" boxes relative to it: wherever the camera goes, it is
+    /// inside nothing (the machine included) and sees the machine's middle.
+    /// </summary>
+    [Theory]
+    [InlineData("0,3,-5 20,6,1")]                                  // a wall close behind
+    [InlineData("0,3,-3.6 20,6,1")]                                // a wall touching the machine's back
+    [InlineData("0,6,-9 30,12,1")]                                 // a high wall where the camera would be
+    [InlineData("0,2.5,-7 1.5,5,1.5")]                             // a post on the line of sight
+    [InlineData("0,6,-6 20,1,20")]                                 // a roof over the back
+    [InlineData("0,3,-5 20,6,1|-5,3,0 1,6,20|5,3,0 1,6,20")]       // a bay open only at the front
+    public void NeverInsideAndTheMachineStaysInSight(string boxes)
+    {
+        using var e = new GameEngine();
+        var (machine, chase) = Scene(e);
+        foreach (var box in boxes.Split('|'))
+        {
+            var v = box.Split(' ').Select(p => p.Split(',').Select(float.Parse).ToArray()).ToArray();
+            var o = e.Scene.Create("obstacle", Site + new Vector3(v[0][0], v[0][1], v[0][2]));
+            o.Add<BoxCollider>(b => b.Size = new Vector3(v[1][0], v[1][1], v[1][2]));
+        }
+        foreach (var mode in new[] { CameraMode.Chase, CameraMode.Work, CameraMode.Orbit })
+        {
+            e.Cameras.SetMode(mode, e.GameTime.UnscaledNow);
+            for (var frame = 0; frame < 120; frame++)
+            {
+                e.RunFrames(1);
+                var at = chase.Transform.Position;
+                Assert.Null(e.Physics.SolidAt(at));
+                var centre = Centre(machine);
+                var blocked = e.Physics.Raycast(at, centre - at, Vector3.Distance(at, centre), out var hit, machine);
+                // Settled views only: the first half second may still be swinging clear.
+                if (frame > 30) Assert.False(blocked, $"{mode}: {hit.Collider?.SceneObject.Name} between camera at {at - Site} and the machine");
+            }
+        }
+    }
+
+    [Fact]
+    public void AWallThatSlidesInIsMetSmoothly()
+    {
+        using var e = new GameEngine();
+        var (_, chase) = Scene(e);
+        var wall = e.Scene.Create("wall", Site + new Vector3(30, 3, -8));
+        wall.Add<BoxCollider>(b => b.Size = new Vector3(20, 6, 1));
+        e.RunFrames(2);
+        var last = chase.Transform.Position;
+        var biggest = 0f;
+        // At a machine's driving speed, 6 units a second.
+        for (var i = 0; i < 300; i++)
+        {
+            wall.Transform.Position += new Vector3(-0.1f, 0, 0);
+            e.RunFrames(1);
+            biggest = MathF.Max(biggest, Vector3.Distance(last, chase.Transform.Position));
+            last = chase.Transform.Position;
+            Assert.Null(e.Physics.SolidAt(last));
+        }
+        Assert.True(biggest < 1.5f, $"camera jumped {biggest} in one frame");
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Scenes.Site;
+
+namespace Groundwork.Game.Tests.Setup;
+
+[Collection(StaticsCollection.Name)]
+public class PropCollisionTests
+{
+    public static TheoryData<int, string, string> Props => new()
+    {
+        // level whose site shows it, the prop's parent and name
+        { 1, "FlatbedTruck", "Bed" },
+        { 1, "FlatbedTruck", "Cab" },
+        { 1, "Skip", "SkipSide" },
+        { 1, "Stockyard", "FenceEast" },
+        { 1, "YardGate", "GatePost_L" },
+        { 1, "StoneWall", "Course" },
+        { 1, "SiteGate", "GatePost_L" },
+        { 1, "UnloadingBay", "Bollard" },
+        { 1, "Tip", "TipSignPost" },
+        { 4, "Crane1", "Ballast" },
+        { 2, "Tasks", "Loader" },
+        { 4, "Barrel1", "Drum" },
+        { 4, "YardShed", "Front_N" },
+        { 10, "Plants", "Hedge" },
+        { 10, "YoungTree", "Trunk" },
+        { 10, "CowShed", "ShedPost" },
+        { 10, "Complete_CowArea", "Trough" },
+        { 10, "CompleteFH", "PorchPost_L" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Props))]
+    public void EachPropTheLevelsPlaceStopsABulldozerDrivenAtIt(int level, string parent, string name)
+    {
+        using var f = SiteFrame.Start(level);
+        var prop = f.E.Scene.AllObjects(includeInactive: false)
+            .First(o => o.Name == name && o.Transform.Parent?.SceneObject.Name == parent);
+        var collider = prop.GetAll<Collider>().FirstOrDefault(c => !c.IsTrigger);
+        Assert.True(collider is not null, $"{parent}/{name} has no solid collider");
+        var (centre, half) = Bounds(prop, collider);
+
+        var dozer = f.Gm.MainPlayer[0];
+        dozer.Get<VehicleController>()!.CanControl = true;
+        dozer.Get<RigidBody>()!.ReleaseAll();
+        // From a side with open ground between the bulldozer and the prop, a few units off its face.
+        var (from, face) = OpenSide(f.E, centre, half);
+        var start = face + from * (Approach + BodyFront);
+        dozer.Transform.Position = start with { Y = SiteLayout.MachineHeight };
+        dozer.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-from.X, -from.Z));
+        f.E.RunFor(0.5f);
+        f.E.TouchInput.SetHeldAxis(TouchInput.Throttle, 1f);
+        f.E.RunFor(4f);
+
+        // How far the bulldozer's front stands off the prop's face (negative: inside it).
+        var gap = Vector3.Dot(dozer.Transform.Position - face, from) - BodyFront;
+        Assert.True(gap < 3f, $"the bulldozer did not drive at {parent}/{name} (front {gap:0.00} off it)");
+        Assert.True(gap > -0.4f, $"the bulldozer drove {-gap:0.00} into {parent}/{name}");
+    }
+
+    [Theory]
+    // fork height, how far ahead of the jack's origin what meets the truck reaches
+    [InlineData(0f, 1.05f)] // the tines, low, meet the truck's side under the bed
+    [InlineData(1.5f, 0.5f)] // the tines pass over the bed; the jack's body meets the side
+    public void APalletJackDrivenAtTheTrucksSideStopsAtIt(float forkHeight, float reach)
+    {
+        using var f = SiteFrame.Start(15);
+        f.E.RunFor(0.5f);
+        var jack = f.E.Scene.Find("PalletJack")!;
+        jack.Get<Groundwork.Game.Machines.PalletJack>()!.lifter.Transform.LocalPosition = new Vector3(0, forkHeight, 0);
+        var truck = f.E.Scene.Find("FlatbedTruck")!.Transform.Position;
+        // North of the truck's middle, facing its long side: its bed is 2.5 wide.
+        var side = truck.Z + 1.25f;
+        jack.Transform.Position = new Vector3(truck.X, SiteLayout.MachineHeight, side + 4f);
+        jack.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        f.E.RunFor(0.3f);
+        f.E.TouchInput.SetHeldAxis(TouchInput.Throttle, 1f);
+        f.E.RunFor(4f);
+
+        var z = jack.Transform.Position.Z;
+        Assert.True(z < side + reach + 1f, $"the pallet jack did not drive at the truck (z {z - side:0.00} off its side)");
+        Assert.True(z > side + reach - 0.15f, $"the pallet jack drove into the truck (z {z - side:0.00} off its side)");
+    }
+
+    // How far off the face the bulldozer starts, and how far its body reaches ahead of its origin.
+    private const float Approach = 3f;
+    private const float BodyFront = 1.9f;
+
+    private static (Vector3 Centre, Vector3 Half) Bounds(SceneObject prop, Collider c)
+    {
+        var t = prop.Transform;
+        var box = c as BoxCollider;
+        var size = (box?.Size ?? Vector3.One) * Vector3.Abs(t.LossyScale);
+        var m = Matrix4x4.CreateFromQuaternion(t.Rotation);
+        var h = size / 2;
+        var half = new Vector3(
+            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
+            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
+            MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
+        return (Vector3.Transform(c.Center, t.LocalToWorld), half);
+    }
+
+    // The first of the four sides whose lane up to the prop is clear of every other solid.
+    private static (Vector3 From, Vector3 Face) OpenSide(GameEngine e, Vector3 centre, Vector3 half)
+    {
+        var lane = e.Scene.Create("Lane");
+        var probe = lane.Add<BoxCollider>(b => b.IsTrigger = true);
+        try
+        {
+            foreach (var from in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
+            {
+                var reach = MathF.Abs(Vector3.Dot(half, from));
+                var face = centre + from * reach;
+                var length = Approach + 2 * BodyFront + 1f;
+                lane.Transform.Position = (face + from * (0.3f + length / 2)) with { Y = SiteLayout.GroundHeight + 1.2f };
+                lane.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(from.X, from.Z));
+                probe.Size = new Vector3(3.4f, 1.6f, length);
+                if (e.Physics.Penetration(probe) == 0f) return (from, face with { Y = SiteLayout.GroundHeight });
+            }
+        }
+        finally { e.Scene.Destroy(lane); }
+        throw new InvalidOperationException("no open side");
+    }
+}

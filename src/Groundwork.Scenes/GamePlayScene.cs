@@ -54,6 +54,8 @@ public static class GamePlaySceneBuilder
 
         Keys(scene, pause, resume, options);
 
+        BuildReplayViewer(scene, canvas);
+
         var site = GamePlaySite.Build(scene, gm, pnGamePlay);
         LevelBuilder.BuildAll(site, levelManager, AllLevels.Plans);
     }
@@ -134,17 +136,56 @@ public static class GamePlaySceneBuilder
     private static SceneObject BuildLevelComplete(SceneObject canvas, GameManager gm, out SceneObject nextButton)
     {
         // Top to bottom: title tab, stars, message, next, then replay and main menu side by side.
-        var (panel, card) = Dialog(canvas, "pnLevelComplete", "LEVEL COMPLETE!", new Vector2(700, 520), Green);
+        var (panel, card) = Dialog(canvas, "pnLevelComplete", "LEVEL COMPLETE!", new Vector2(700, 600), Green);
+        var stars = new UiImage[3];
         for (var i = 0; i < 3; i++)
         {
             var size = i == 1 ? 120f : 96f;
-            Image(card, $"Star{i + 1}", Center, new Vector2((i - 1) * 130, i == 1 ? -112 : -96), new Vector2(size, size), Color.White, picture: Art.Star, blocksPointer: false);
+            stars[i] = Image(card, $"Star{i + 1}", Center, new Vector2((i - 1) * 130, i == 1 ? -160 : -144), new Vector2(size, size), Color.White, picture: Art.Star, blocksPointer: false);
         }
-        Text(card, "Message", "Great work on the site!", 32, Color.White, Center, new Vector2(0, -12), new Vector2(620, 50));
+        Text(card, "Message", "Great work on the site!", 30, Color.White, Center, new Vector2(0, -78), new Vector2(620, 44));
+        var time = Text(card, "CompleteTime", "", 30, Yellow, Center, new Vector2(0, -34), new Vector2(620, 44));
+        var best = Text(card, "CompleteBest", "", 26, Orange, Center, new Vector2(0, 4), new Vector2(620, 36));
+        var watch = Button(card, "btn_WatchReplay", "WATCH REPLAY", Center, new Vector2(0, 58), new Vector2(300, 60), Sky, fontSize: 28, onClick: gm.btn_WatchReplay).SceneObject;
+        gm.completeView = panel.Add<LevelCompleteView>(v =>
+        {
+            v.TimeText = time;
+            v.BestText = best;
+            v.Stars = stars;
+            v.WatchButton = watch;
+        });
         nextButton = Button(card, "btn_Next", "NEXT", Bottom, new Vector2(0, -150), new Vector2(300, 90), Green, fontSize: 44, onClick: gm.btn_Next).SceneObject;
         Button(card, "CompleteReplay", "REPLAY", Bottom, new Vector2(-150, -56), new Vector2(250, 72), Orange, fontSize: 30, onClick: gm.btn_Replay);
         Button(card, "CompleteMainMenu", "MAIN MENU", Bottom, new Vector2(150, -56), new Vector2(250, 72), Sky, fontSize: 30, onClick: gm.btn_MainMenu);
         return panel;
+    }
+
+    /// <summary>The bar and speed buttons over a recorded run being watched (hidden otherwise).</summary>
+    private static void BuildReplayViewer(Scene scene, SceneObject canvas)
+    {
+        var midLeft = new Vector2(0f, 0.5f);
+        var midRight = new Vector2(1f, 0.5f);
+        var layer = Layer(scene, "ReplayCanvas", 40);
+        var bar = Image(layer, "ReplayBar", Bottom, new Vector2(0, -46), new Vector2(760, 70), Navy.WithAlpha(0.9f), 24, blocksPointer: false).SceneObject;
+        var track = Image(bar, "ReplayTrack", midLeft, new Vector2(180, 0), new Vector2(300, 18), DeepNavy, 9, blocksPointer: false);
+        var fill = Image(track.SceneObject, "ReplayFill", midLeft, new Vector2(150, 0), new Vector2(300, 18), Yellow, 9, blocksPointer: false);
+        fill.UseFill = true;
+        fill.Fill = 0f;
+        var progress = Text(bar, "ReplayProgress", "REPLAY", 20, Color.White, midLeft, new Vector2(180, -24), new Vector2(300, 24));
+        var speed = Text(bar, "ReplaySpeed", "1x", 24, Yellow, midLeft, new Vector2(380, 0), new Vector2(70, 40));
+        var viewer = layer.Add<ReplayViewer>(v =>
+        {
+            v.GameCanvas = canvas.Get<UiLayer>()!;
+            v.Overlay = layer;
+            v.ProgressFill = fill;
+            v.ProgressText = progress;
+            v.SpeedText = speed;
+        });
+        Button(bar, "btn_Replay1x", "1x", midRight, new Vector2(-300, 0), new Vector2(64, 50), Sky, fontSize: 24, onClick: viewer.btn_Speed1);
+        Button(bar, "btn_Replay2x", "2x", midRight, new Vector2(-230, 0), new Vector2(64, 50), Sky, fontSize: 24, onClick: viewer.btn_Speed2);
+        Button(bar, "btn_Replay4x", "4x", midRight, new Vector2(-160, 0), new Vector2(64, 50), Sky, fontSize: 24, onClick: viewer.btn_Speed4);
+        Button(bar, "btn_ReplayCamera", "CAMERA", midRight, new Vector2(-62, 0), new Vector2(112, 50), Orange, fontSize: 22, onClick: viewer.btn_CycleCamera);
+        Text(layer, "ReplayHint", "ESC: TO THE END   C: CAMERA   DRAG: ORBIT", 20, Color.White, Bottom, new Vector2(0, -92), new Vector2(760, 26));
     }
 
     private static SceneObject BuildGameOver(SceneObject canvas, GameManager gm)

@@ -68,6 +68,17 @@ public static class LevelSelectionSceneBuilder
             var button = Button(board, ButtonName(level), "", Center, ButtonPosition(n, buttons.Length), new Vector2(size, size), Orange);
             Text(button.SceneObject, "Caption", "LEVEL", 20 * k, Color.White, Top, new Vector2(0, 24) * k, new Vector2(112, 24) * k);
             Text(button.SceneObject, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 54 * k, Color.White, Center, new Vector2(0, 12) * k, new Vector2(112, 66) * k);
+            // A won level's stars and best time along the button's foot.
+            var stars = new UiImage[3];
+            for (var s = 0; s < 3; s++)
+                stars[s] = Image(button.SceneObject, $"Star{s + 1}", Center, new Vector2((s - 1) * 19, 40) * k, new Vector2(18, 18) * k, Color.White, picture: Art.Star, blocksPointer: false);
+            var best = Text(button.SceneObject, "BestTime", "", 14 * k, Color.White, Center, new Vector2(0, 53) * k, new Vector2(112, 16) * k);
+            button.SceneObject.Add<LevelRecordBadge>(b =>
+            {
+                b.Level = level;
+                b.Stars = stars;
+                b.BestTime = best;
+            });
             // A padlock in the corner: a locked level still shows its number.
             var lockImage = scene.Create("lock", button.SceneObject).Add<UiImage>(i =>
             {

@@ -13,6 +13,8 @@ internal sealed record CliOptions
     public bool Headless { get; init; }
     public float? Seconds { get; init; }
     public string? InputFile { get; init; }
+    /// <summary>The input file is a recorded run to be watched (--replay).</summary>
+    public bool Watch { get; init; }
     public string? Screenshot { get; init; }
     public float ScreenshotAt { get; init; }
     public string? DataDir { get; init; }
@@ -33,6 +35,7 @@ internal static partial class CliParser
     private static readonly Option<bool> HeadlessOption = new("--headless") { Description = "No window or audio: a simulated clock of 60 frames a second, as fast as possible" };
     private static readonly Option<string> SecondsOption = new("--seconds") { Description = "Quit after S seconds of unscaled time", HelpName = "S" };
     private static readonly Option<string> InputOption = new("--input") { Description = "Play a timed input script", HelpName = "FILE" };
+    private static readonly Option<string> ReplayOption = new("--replay") { Description = "Watch a recorded run: as --input, with the controls hidden and a progress bar", HelpName = "FILE" };
     private static readonly Option<string> ScreenshotOption = new("--screenshot") { Description = "Save a PNG of the window", HelpName = "PATH" };
     private static readonly Option<string> AtOption = new("--at") { Description = "When to save the screenshot, in seconds (default 0)", HelpName = "S" };
     private static readonly Option<string> DataDirOption = new("--data-dir") { Description = "Folder of the settings store and the log", HelpName = "DIR" };
@@ -43,7 +46,7 @@ internal static partial class CliParser
 
     public static RootCommand BuildCommand() => new("Groundwork, a construction-site game")
     {
-        SceneOption, LevelOption, HeadlessOption, SecondsOption, InputOption, ScreenshotOption, AtOption,
+        SceneOption, LevelOption, HeadlessOption, SecondsOption, InputOption, ReplayOption, ScreenshotOption, AtOption,
         DataDirOption, LogStdoutOption, WindowOption, FullscreenOption, NoAdsOption,
     };
 
@@ -100,6 +103,10 @@ internal static partial class CliParser
         if (dataDir is not null && dataDir.Trim().Length == 0) return (null, "--data-dir needs a folder");
         var input = result.GetValue(InputOption);
         if (input is not null && input.Trim().Length == 0) return (null, "--input needs a file");
+        var replay = result.GetValue(ReplayOption);
+        if (replay is not null && replay.Trim().Length == 0) return (null, "--replay needs a file");
+        if (replay is not null && input is not null) return (null, "--replay and --input cannot be used together");
+        if (replay is not null && scene is not null) return (null, "--replay plays a level: it cannot be used with --scene");
 
         return (new CliOptions
         {
@@ -107,7 +114,8 @@ internal static partial class CliParser
             Level = level,
             Headless = result.GetValue(HeadlessOption),
             Seconds = seconds,
-            InputFile = input,
+            InputFile = input ?? replay,
+            Watch = replay is not null,
             Screenshot = screenshot,
             ScreenshotAt = at ?? 0f,
             DataDir = dataDir,
@@ -132,7 +140,7 @@ internal static partial class CliParser
             foreach (var alias in option.Aliases) names.Add(alias);
         }
         var takesValue = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var option in new Option[] { SceneOption, LevelOption, SecondsOption, InputOption, ScreenshotOption, AtOption, DataDirOption, WindowOption })
+        foreach (var option in new Option[] { SceneOption, LevelOption, SecondsOption, InputOption, ReplayOption, ScreenshotOption, AtOption, DataDirOption, WindowOption })
         {
             takesValue.Add(option.Name);
             foreach (var alias in option.Aliases) takesValue.Add(alias);

@@ -77,10 +77,10 @@ public static class GroundworkCli
         if (options.DataDir is { } asked && !TryMakeFolder(Path.GetFullPath(asked), out var why))
             return Fail(stderr, $"--data-dir: the folder '{asked}' cannot be made ({why})");
 
-        IReadOnlyList<InputCommand>? script = null;
+        InputScriptPlayer? script = null;
         if (options.InputFile is not null)
         {
-            try { script = InputScript.Load(options.InputFile); }
+            try { (script, options) = LoadScript(options, stderr); }
             catch (InputScriptException ex) { return Fail(stderr, ex.Message); }
         }
 
@@ -120,7 +120,7 @@ public static class GroundworkCli
             var known = string.Join(", ", engine.Scenes.Names.OrderBy(n => n, StringComparer.Ordinal));
             return Fail(stderr, $"unknown scene '{first}'; known scenes: {known}");
         }
-        if (script is not null) engine.Script = new InputScriptPlayer(script);
+        if (script is not null) engine.Script = script;
         engine.Scenes.LoadNow(first);
         using var stop = new StopSignals(engine.App);
 
@@ -153,6 +153,41 @@ public static class GroundworkCli
         // A script line the game could not carry out ended the run: as a bad argument, with the line.
         if (engine.Script?.Error is { } scriptError) return Fail(stderr, scriptError);
         return Ok;
+    }
+
+    /// <summary>
+    /// The script to play. A recorded run (its first line names its level and version) must be whole
+    /// and of the level asked for; without --level it opens its own. One of another version plays,
+    /// with a warning. --replay takes only recorded runs.
+    /// </summary>
+    private static (InputScriptPlayer Script, CliOptions Options) LoadScript(CliOptions options, TextWriter stderr)
+    {
+        var path = options.InputFile!;
+        var what = options.Watch ? "replay" : "input script";
+        string text;
+        try { text = new System.Text.UTF8Encoding(false).GetString(BoundedFile.ReadAll(path, InputScript.MaxFileBytes)).TrimStart('\uFEFF'); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new InputScriptException($"cannot read {what} '{path}': {ex.Message}");
+        }
+        if (!ReplayFile.IsReplay(text))
+        {
+            if (options.Watch) throw new InputScriptException($"'{path}' is not a replay (a replay starts with \"{ReplayFile.HeaderStart}level N, version V\")");
+            return (new InputScriptPlayer(InputScript.Parse(text)), options);
+        }
+        var (header, end, damage) = ReplayFile.Read(text);
+        if (header is null) throw new InputScriptException($"replay '{path}' is refused: {damage}");
+        if (header.Level < 1 || header.Level > GameLevels.Count) throw new InputScriptException($"replay '{path}' is of level {header.Level}, which this game does not have");
+        if (options.Level is { } level && level != header.Level)
+            throw new InputScriptException($"replay '{path}' is of level {header.Level}, not level {level}");
+        if (options.Scene is not null) throw new InputScriptException($"replay '{path}' plays level {header.Level}: it cannot be used with --scene");
+        if (header.Version != Version)
+        {
+            try { stderr.WriteLine($"groundwork: warning: replay '{Log.Escape(path)}' was recorded by version {header.Version}, this is {Version}: it may not play the same"); }
+            catch (Exception ex) when (ex is IOException or ObjectDisposedException) { }
+        }
+        var player = new InputScriptPlayer(InputScript.Parse(text)) { Watched = options.Watch, End = end };
+        return (player, options with { Level = header.Level });
     }
 
     // The icon's pictures are built into the executable, so the window has its icon wherever it runs from.

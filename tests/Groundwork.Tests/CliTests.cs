@@ -145,6 +145,53 @@ public class CliTests : IDisposable
         Assert.Contains("input script: 2 lines not reached, from line 2 on (after a quit or past the end of the run), so not checked", _out.ToString());
     }
 
+    private string Replay(int level, string version, string body = "0.5000 click btn_CloseBriefing\n")
+    {
+        Directory.CreateDirectory(_dir);
+        var path = Path.Combine(_dir, $"replay-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(path, ReplayFile.Compose(new ReplayHeader(level, version), body, 1.0));
+        return path;
+    }
+
+    [Theory]
+    [InlineData("--replay", "damaged", "is refused: it is damaged")]
+    [InlineData("--input", "damaged", "is refused: it is damaged")]
+    [InlineData("--input", "other level", "is of level 3, not level 2")]
+    [InlineData("--replay", "other level", "is of level 3, not level 2")]
+    [InlineData("--replay", "plain script", "is not a replay")]
+    [InlineData("--replay", "no such level", "which this game does not have")]
+    public void AReplayDamagedOrOfAnotherLevelIsRefusedWithTwo(string option, string kind, string message)
+    {
+        var path = kind switch
+        {
+            "other level" => Replay(3, GroundworkCli.Version),
+            "no such level" => Replay(GameLevels.Count + 1, GroundworkCli.Version),
+            _ => Replay(2, GroundworkCli.Version),
+        };
+        if (kind == "damaged") File.WriteAllText(path, File.ReadAllText(path).Replace("btn_CloseBriefing", "btn_Next"));
+        if (kind == "plain script") File.WriteAllText(path, "0.5 click btn_CloseBriefing\n");
+        Assert.Equal(2, Run("--headless", "--seconds", "0.1", "--level", "2", option, path));
+        var line = Assert.Single(_err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(message, line);
+        Assert.Empty(_opened);
+    }
+
+    [Fact]
+    public void AReplayOpensItsOwnLevel_AndOneOfAnotherVersionPlaysWithAWarning()
+    {
+        Assert.Equal(0, Run("--headless", "--seconds", "0.1", "--replay", Replay(5, GroundworkCli.Version)));
+        Assert.Equal(["GamePlay level 5"], _opened);
+        Assert.Empty(_err.ToString());
+
+        Assert.Equal(0, Run("--headless", "--seconds", "0.1", "--input", Replay(6, "0.9.0")));
+        Assert.Equal(["GamePlay level 5", "GamePlay level 6"], _opened);
+        var warning = Assert.Single(_err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("groundwork: warning: replay ", warning);
+        Assert.Contains("recorded by version 0.9.0", warning);
+
+        Assert.Equal(2, Run("--headless", "--replay", Replay(5, GroundworkCli.Version), "--input", Replay(5, GroundworkCli.Version)));
+    }
+
     [Fact]
     public void AnUnknownSceneListsTheKnownNames()
     {

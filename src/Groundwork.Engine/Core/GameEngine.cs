@@ -50,6 +50,24 @@ public sealed class GameEngine : IDisposable
     internal MessageDispatcher Messages { get; }
     internal TweenRunner Tweens { get; }
 
+    private InputScriptPlayer? _scriptToStart;
+
+    /// <summary>Whether a script starts with the next frame.</summary>
+    public bool ScriptStarting => _scriptToStart is not null;
+
+    /// <summary>
+    /// Plays <paramref name="script"/> from the next frame on, its time 0 that frame's start, with
+    /// <paramref name="scene"/> loaded in that frame: as a run started with the script and that scene.
+    /// </summary>
+    public void PlayFromNextFrame(InputScriptPlayer script, string scene)
+    {
+        _scriptToStart = script;
+        Scenes.Load(scene);
+    }
+
+    /// <summary>Writes down the input of a run, when started (the game starts it for a level).</summary>
+    public InputRecorder Recorder { get; } = new();
+
     /// <summary>The input script being played, if any (read in the input step of each frame).</summary>
     public InputScriptPlayer? Script { get; set; }
 
@@ -73,17 +91,32 @@ public sealed class GameEngine : IDisposable
         // Nothing before the physics step changes what this frame owes it, so it is known now, and
         // the script's commands can be tied to the steps they fall due at.
         var steps = GameTime.TakePhysicsSteps();
+        // Input of this frame's input step takes effect at its first physics step (or, with none in
+        // it, at the next one): that is the time a recording gives it.
+        Recorder.At(steps > 0 ? GameTime.StepDueAt(1) : GameTime.UnscaledNowPrecise, frameStart: true);
 
         // 1. Input (the backend has already written window input; the script adds its own: a
         // command takes effect at the first physics step at or after its time, so a long frame of
         // a window plays it as the even frames of the simulated clock do).
         Script?.Apply(this, ScriptHorizon(steps));
         Ui.ProcessInput();
+        Recorder.Keys(TouchInput);
 
-        // 2. A scene load asked for during the previous frame.
+        // 2. A scene load asked for during the previous frame. The new scene's physics steps fall
+        // as on a start, from this frame's start: a scene plays the same however it was reached,
+        // and a script started with it (a replay watched) plays as a run started from it does.
+        var loading = Scenes.LoadPending;
+        var scriptStarts = _scriptToStart is not null && loading;
+        if (scriptStarts)
+        {
+            Script = _scriptToStart;
+            _scriptToStart = null;
+            Script!.Origin = GameTime.UnscaledNowPrecise - GameTime.UnscaledDelta;
+        }
         Scenes.RunPendingLoad();
+        if (loading) steps = GameTime.RestartPhysicsSteps();
 
-        Simulate(steps, playScript: true);
+        Simulate(steps, playScript: true, scriptStarts);
 
         TouchInput.EndFrame();
         Ui.EndFrame();
@@ -95,7 +128,7 @@ public sealed class GameEngine : IDisposable
     }
 
     /// <summary>Steps 3 to 9 of a frame: everything game time moves.</summary>
-    private void Simulate(int steps, bool playScript)
+    private void Simulate(int steps, bool playScript, bool scriptStarts = false)
     {
         // 3. Creation and start steps.
         Scene.Lifecycle.RunPending();
@@ -103,7 +136,14 @@ public sealed class GameEngine : IDisposable
         // 4. Physics at a fixed 50 Hz on scaled time.
         for (var s = 0; s < steps; s++)
         {
-            if (s > 0 && playScript) Script?.Apply(this, GameTime.StepDueAt(s + 1));
+            var due = GameTime.StepDueAt(s + 1);
+            if (playScript && (s > 0 || scriptStarts))
+            {
+                Recorder.At(due);
+                Script?.Apply(this, due);
+                Recorder.Keys(TouchInput);
+            }
+            Recorder.Step(due, TouchInput);
             PhysicsStep();
         }
 

@@ -114,6 +114,16 @@ public sealed class GameTime
     }
 
     /// <summary>
+    /// The physics steps start afresh from this frame's start, as at a start: the first falls due one
+    /// step after it. The steps this frame then owes.
+    /// </summary>
+    internal int RestartPhysicsSteps()
+    {
+        _accumulator = 0;
+        return TakePhysicsSteps();
+    }
+
+    /// <summary>
     /// When physics step <paramref name="step"/> (1 = the first) of this frame falls due on the
     /// unscaled clock: the moment within the frame at which the scaled time it owes completes a step.
     /// </summary>

@@ -20,15 +20,18 @@ public static class FrameLoop
         if (engine.Script is { } script) script.ScreenshotRequested += backend.SaveScreenshot;
         // A script plays on the simulated clock, as headless: even frames of 1/60 s, as many as the
         // real time owes (a slow frame is caught up, not stretched), so it plays as it does there.
-        var simulated = engine.Script is not null;
+        // A script that starts later (a replay watched from the game) switches to it then; its speed
+        // runs that many frames of the clock for each of real time.
         var owed = 0.0;
         while (!engine.App.QuitRequested && !backend.CloseRequested)
         {
             var dt = backend.BeginFrame(engine);
+            var simulated = engine.Script is not null || engine.ScriptStarting;
             if (!simulated) engine.Frame(Math.Min(dt, 0.1f));
             else
             {
-                owed = Math.Min(owed + dt, MaxCatchUpFrames * (double)GameEngine.HeadlessFrame);
+                var speed = Math.Max(1f, engine.Script?.Speed ?? 1f);
+                owed = Math.Min(owed + dt * speed, MaxCatchUpFrames * speed * (double)GameEngine.HeadlessFrame);
                 var frames = Math.Max(1, (int)Math.Floor(owed / GameEngine.HeadlessFrame + 1e-3));
                 owed = Math.Max(0, owed - frames * (double)GameEngine.HeadlessFrame);
                 for (var i = 0; i < frames && !engine.App.QuitRequested; i++) engine.Frame(GameEngine.HeadlessFrame);

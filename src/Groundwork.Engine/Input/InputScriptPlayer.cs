@@ -12,6 +12,21 @@ public sealed class InputScriptPlayer(IReadOnlyList<InputCommand> commands)
 
     public bool Finished => _next >= commands.Count;
 
+    /// <summary>Where the script's time 0 lies on the engine's unscaled clock (0: its start).</summary>
+    public double Origin { get; internal set; }
+
+    /// <summary>A recorded run played to be watched: the game hides its controls and shows the run's progress.</summary>
+    public bool Watched { get; init; }
+
+    /// <summary>The recorded run's length in seconds (its end line), 0 when unknown.</summary>
+    public double End { get; init; }
+
+    /// <summary>How many times real time a window plays the script's clock (1, 2, 4; more to hurry to the end).</summary>
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>Seconds of the script played so far.</summary>
+    public double Played(GameEngine engine) => Math.Max(0, engine.GameTime.UnscaledNowPrecise - Origin);
+
     /// <summary>The lines not played (yet): after a quit, or past the end of the run.</summary>
     public IEnumerable<InputCommand> Unplayed => commands.Skip(_next);
 
@@ -39,7 +54,7 @@ public sealed class InputScriptPlayer(IReadOnlyList<InputCommand> commands)
                 return;
             }
         }
-        while (Error is null && _next < commands.Count && commands[_next].Time <= until + DueTolerance)
+        while (Error is null && _next < commands.Count && commands[_next].Time + Origin <= until + DueTolerance)
             Run(engine, commands[_next++]);
     }
 

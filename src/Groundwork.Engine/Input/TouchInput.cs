@@ -117,6 +117,51 @@ public sealed class TouchInput
         return Math.Clamp(best, -1f, 1f);
     }
 
+    /// <summary>
+    /// The axis as keys, devices and the script hold it, without the on-screen hold buttons: what a
+    /// recording writes as the axis, the buttons being written as their own presses.
+    /// </summary>
+    internal float UnheldAxis(string name)
+    {
+        var best = 0f;
+        Consider(ref best, _script, name);
+        Consider(ref best, _device, name);
+        var table = Bindings;
+        for (var i = 0; i < table.Count; i++)
+        {
+            var a = table.ActionAt(i);
+            if (a.Axis != name || !table.IsLive(a)) continue;
+            var held = HeldKey(table.KeyAt(i)) || HeldKey(table.AltAt(i)) ? 1f : PadValue(table.PadAt(i));
+            var v = held * a.Direction;
+            if (MathF.Abs(v) > MathF.Abs(best)) best = v;
+        }
+        return Math.Clamp(best, -1f, 1f);
+    }
+
+    /// <summary>
+    /// Keys that went down this frame (from a device or the script), and for a gamepad control that
+    /// went down, the key of its action: what a recording writes as taps.
+    /// </summary>
+    internal IEnumerable<Key> KeysWentDown
+    {
+        get
+        {
+            foreach (var k in _wentDown) yield return k;
+            var table = Bindings;
+            for (var i = 0; i < table.Count; i++)
+                if (table.ActionAt(i).Axis is null && PadPressed(table.PadAt(i)) && table.KeyAt(i) != Key.None) yield return table.KeyAt(i);
+        }
+    }
+
+    /// <summary>Whether the key drives an axis (and so is read as the axis, not as a tap).</summary>
+    internal bool IsAxisKey(Key key)
+    {
+        var table = Bindings;
+        for (var i = 0; i < table.Count; i++)
+            if (table.ActionAt(i).Axis is not null && (table.KeyAt(i) == key || table.AltAt(i) == key)) return true;
+        return false;
+    }
+
     private static void Consider(ref float best, Dictionary<string, float> source, string name)
     {
         if (source.TryGetValue(name, out var v) && MathF.Abs(v) > MathF.Abs(best)) best = v;
@@ -133,9 +178,34 @@ public sealed class TouchInput
         else _script[name] = Math.Clamp(value, -1f, 1f);
     }
 
+    /// <summary>
+    /// While set (a recorded run being watched), keys and sticks reach the game no more: only the
+    /// script moves it. <see cref="DeviceKeyWentDown"/> still tells the watcher's own keys.
+    /// </summary>
+    public bool DevicesIgnored
+    {
+        get => _devicesIgnored;
+        set
+        {
+            _devicesIgnored = value;
+            if (!value) return;
+            _device.Clear();
+            ClearPad();
+            _keysDown.RemoveWhere(k => !_wentDownNext.Contains(k));
+        }
+    }
+
+    private bool _devicesIgnored;
+    private readonly HashSet<Key> _deviceDown = new();
+    private readonly HashSet<Key> _deviceWentDown = new();
+
+    /// <summary>A key of the keyboard went down this frame, whether or not the game is listening to it.</summary>
+    public bool DeviceKeyWentDown(Key key) => _deviceWentDown.Contains(key);
+
     /// <summary>Gamepad and other analogue devices, written every frame by the backend. A stick counts as ±1 past 0.9.</summary>
     public void SetDeviceAxis(string name, float value)
     {
+        if (_devicesIgnored) return;
         if (MathF.Abs(value) > 0.9f) value = MathF.Sign(value);
         if (MathF.Abs(value) < 0.15f) _device.Remove(name);
         else _device[name] = Math.Clamp(value, -1f, 1f);
@@ -149,7 +219,7 @@ public sealed class TouchInput
     /// <summary>The backend's reading of a gamepad control this frame, 0..1.</summary>
     public void SetPad(PadControl pad, float value)
     {
-        if (pad == PadControl.None) return;
+        if (pad == PadControl.None || _devicesIgnored) return;
         value = Math.Clamp(value, 0f, 1f);
         if (value > 0.9f) value = 1f;
         if (value < 0.15f) value = 0f;
@@ -222,6 +292,9 @@ public sealed class TouchInput
     /// <summary>Backends report the held keys each frame; a key that was up goes down this frame.</summary>
     public void SetKey(Key key, bool down)
     {
+        if (down) { if (_deviceDown.Add(key)) _deviceWentDown.Add(key); }
+        else _deviceDown.Remove(key);
+        if (_devicesIgnored) return;
         if (down)
         {
             if (_keysDown.Add(key)) _wentDown.Add(key);
@@ -240,6 +313,7 @@ public sealed class TouchInput
     internal void EndFrame()
     {
         _wentDown.Clear();
+        _deviceWentDown.Clear();
         foreach (var k in _wentDownNext) _keysDown.Remove(k);
         _wentDownNext.Clear();
         Array.Copy(_pad, _padBefore, _pad.Length);

@@ -55,6 +55,12 @@ public class UiButton : UiElement
         }
     }
 
+    /// <summary>
+    /// Whether holding the button down is what it is for (it holds an axis, or something listens to
+    /// its press or release), rather than a click: a recording writes its press and release.
+    /// </summary>
+    public bool HoldsWhilePressed => this is HoldButton || Pressed is not null || Released is not null;
+
     public bool Press()
     {
         if (!CanTakeInput) return false;

@@ -117,6 +117,7 @@ public sealed class UiSystem(GameEngine engine)
                 var s = _dragging;
                 _dragging = null;
                 s.IsDragging = false;
+                engine.Recorder.Control(InputCommandKind.Slider, s.Name, s.Value);
                 s.RaiseReleased();
             }
         }
@@ -127,7 +128,12 @@ public sealed class UiSystem(GameEngine engine)
             _pressed = null;
             var stillOver = hit == b;
             b.Release();
-            if (stillOver && b.CanTakeInput) b.ClickWithoutPress();
+            if (b.HoldsWhilePressed) engine.Recorder.Control(InputCommandKind.Release, b.Name);
+            if (stillOver && b.CanTakeInput)
+            {
+                b.ClickWithoutPress();
+                if (!b.HoldsWhilePressed) engine.Recorder.Control(InputCommandKind.Click, b.Name);
+            }
         }
 
         if (_toggling is not null && (input.PointerWentUp || !input.PointerDown))
@@ -138,6 +144,7 @@ public sealed class UiSystem(GameEngine engine)
             {
                 UiButton.PlayClick(engine);
                 t.IsOn = !t.IsOn;
+                engine.Recorder.Control(InputCommandKind.Click, t.Name);
             }
         }
     }
@@ -146,7 +153,10 @@ public sealed class UiSystem(GameEngine engine)
     {
         switch (hit)
         {
-            case UiButton b when b.Press(): _pressed = b; break;
+            case UiButton b when b.Press():
+                _pressed = b;
+                if (b.HoldsWhilePressed) engine.Recorder.Control(InputCommandKind.Press, b.Name);
+                break;
             case UiSlider s when s.Interactable && s.IsActiveAndEnabled:
                 _dragging = s;
                 s.IsDragging = true;
@@ -257,7 +267,9 @@ public sealed class UiSystem(GameEngine engine)
     // --- automation by object name (input scripts, tests) ----------------------------------------
 
     /// <summary>Clicks the button (or flips the toggle) of that name; failing those, a Gui button or toggle with that text.</summary>
-    public bool Click(string name)
+    public bool Click(string name) => Recorded(InputCommandKind.Click, name, ClickByName(name));
+
+    private bool ClickByName(string name)
     {
         // As a pointer would: a button faded out to nothing is not there to be clicked.
         if (Find<UiButton>(name) is { } b) return b.TakesPointer && b.Click();
@@ -270,13 +282,20 @@ public sealed class UiSystem(GameEngine engine)
     public bool Press(string name)
     {
         var b = Find<UiButton>(name);
-        return b is not null && b.TakesPointer && b.Press();
+        return Recorded(InputCommandKind.Press, name, b is not null && b.TakesPointer && b.Press());
     }
 
     public bool Release(string name)
     {
         var b = Find<UiButton>(name);
-        return b is not null && b.Release();
+        return Recorded(InputCommandKind.Release, name, b is not null && b.Release());
+    }
+
+    // What a script does by name is written down as it was asked, when it took.
+    private bool Recorded(InputCommandKind kind, string name, bool took, float value = 0)
+    {
+        if (took) engine.Recorder.Control(kind, name, value);
+        return took;
     }
 
     public bool SetSlider(string name, float value)
@@ -284,6 +303,7 @@ public sealed class UiSystem(GameEngine engine)
         var s = Find<UiSlider>(name);
         if (s is null || !s.Interactable) return false;
         s.Value = value;
+        engine.Recorder.Control(InputCommandKind.Slider, name, s.Value);
         s.RaiseReleased();
         return true;
     }

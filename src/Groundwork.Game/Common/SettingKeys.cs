@@ -15,9 +15,12 @@ public static class SettingKeys
     public const string Sword2Unlock = "sword2Unlock";
     public const string PolicyAgreed = "PolicyAgreed";
 
+    /// <summary>The best time of a level, in whole milliseconds of game time (0 or missing: not won yet).</summary>
+    public static string BestTime(int level) => "bestTime" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>
     /// How each key meets another game's save to the same folder: progress and consent only rise, the
-    /// visit counter keeps the larger; every other key (the level being played among them) is this
+    /// visit counter keeps the larger, a best time the smaller; every other key (the level being played among them) is this
     /// game's own when it changed it.
     /// </summary>
     public static void SetMergeRules(SettingsStore store)
@@ -25,5 +28,6 @@ public static class SettingKeys
         store.SetMerge(LevelUnlock, SettingMerge.Highest);
         store.SetMerge(PolicyAgreed, SettingMerge.Highest);
         store.SetMerge(RateUs, SettingMerge.Highest);
+        for (var level = 1; level <= GameLevels.Count; level++) store.SetMerge(BestTime(level), SettingMerge.LowestPositive);
     }
 }

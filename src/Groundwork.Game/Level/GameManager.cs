@@ -39,6 +39,13 @@ public class GameManager : Component
     /// <summary>Said when a loss comes without a cause of its own.</summary>
     public const string UnnamedCause = "The job went wrong";
 
+    // The level-complete panel's time, stars and best, and its watch button (our own, beside the panel's).
+    public LevelCompleteView? completeView;
+    private LevelRun? run;
+
+    /// <summary>This run of the level: its recording and its time.</summary>
+    public LevelRun? Run => run;
+
     public bool IsCompleted => isCompleted;
     public bool IsOver => isOver;
     /// <summary>What lost the level, as the panel and the log say it; null while it is not lost.</summary>
@@ -50,6 +57,7 @@ public class GameManager : Component
     protected override void OnStart()
     {
         LevelSetup.Apply(this, Preferences.Instance.Level);
+        run = new LevelRun(Engine, Preferences.Instance.Level);
         GameTime.Scale = 1f;
         Audio.Paused = false;
         pnPleaseWait.SetActive(false);
@@ -75,8 +83,11 @@ public class GameManager : Component
         var prefs = Preferences.Instance;
         if (prefs.Level == prefs.LevelUnlock && prefs.LevelUnlock < LevelCount)
             prefs.LevelUnlock = prefs.LevelUnlock + 1;
+        var result = run?.Won();
         Log.Info("Level Complete");
+        if (result is not null) Log.Info($"Level time {LevelTimes.Format(result.Milliseconds)}, {result.Stars} stars{(result.NewBest ? ", new best" : "")}");
         yield return Wait.Seconds(2.5f);
+        if (result is not null) completeView?.Show(result);
         pnGamePlay.SetActive(false);
         pnLevelComplete.SetActive(true);
         Audio.PlayCue(SynthClip.Success);
@@ -152,6 +163,31 @@ public class GameManager : Component
     }
 
     public void btn_moreFun() { }
+
+    /// <summary>The briefing's OK: the level's clock starts at its first close.</summary>
+    public void BriefingClosed() => run?.BriefingClosed();
+
+    /// <summary>Watches the win just recorded from the level's start, in this window.</summary>
+    public void btn_WatchReplay()
+    {
+        if (ReplayStore.FolderOf(Engine) is not { } folder) return;
+        var path = ReplayStore.Last(folder, Preferences.Instance.Level);
+        if (ReplayWatch.Load(path, Preferences.Instance.Level, Engine.Options.Version, out var player, out var error) is false)
+        {
+            Log.Error(error);
+            return;
+        }
+        if (error.Length > 0) Log.Info(error);
+        pnPleaseWait.SetActive(true);
+        Engine.PlayFromNextFrame(player!, SceneNames.GamePlay);
+    }
+
+    // F9 keeps the run so far beside the wins.
+    protected override void OnFrame()
+    {
+        if (!TouchInput.KeyWentDown(Key.F9) || run?.SaveNow() is not { } saved) return;
+        Log.Info($"Replay saved: {saved}");
+    }
 
     // The scripted sequences: each starts a routine by name whose argument is its first wait. They keep
     // no state and have no guard, so a second call runs the same switches again on its own schedule.

@@ -16,7 +16,11 @@ public class MissionUI : Component
         txtMission.Text = inst;
     }
 
-    public void btnCloseBriefing() => panelMission.SetActive(false);
+    public void btnCloseBriefing()
+    {
+        panelMission.SetActive(false);
+        GameManager.Instance?.BriefingClosed();
+    }
 
     public void btnOpenBriefing() => panelMission.SetActive(true);
 }

@@ -32,7 +32,7 @@ public sealed class HostileFeedTests : IDisposable
         _rig.Server.Bytes("p.png", TestPictures.Png1x1, "image/png");
         var banner = _rig.Banner();
         var panel = _rig.Panel();
-        _rig.RunUntil(() => Opacity(banner) == 1f && panel.CurrentPicture is { IsDone: true }, "banner and panel ready");
+        _rig.RunUntil(() => Opacity(banner) == 1f && panel.PromoText is not null && panel.CurrentPicture is { IsDone: true }, "banner and panel ready");
 
         Assert.Equal(title[..PromoFeed.MaxTitleChars], banner.bannerText.Text);
         Assert.Equal(title[..PromoFeed.MaxTitleChars], panel.txtTitle.Text);
@@ -52,7 +52,7 @@ public sealed class HostileFeedTests : IDisposable
         var banner = _rig.Banner();
         var icon = _rig.Icon();
         var panel = _rig.Panel();
-        _rig.RunUntil(() => Opacity(banner) == 1f && Opacity(icon) == 1f && panel.CurrentPicture is { IsDone: true }, "all three ready");
+        _rig.RunUntil(() => Opacity(banner) == 1f && Opacity(icon) == 1f && panel.PromoText is not null && panel.CurrentPicture is { IsDone: true }, "all three ready");
 
         Assert.InRange(_rig.Server.Hits("big.png"), 1, 3);
         Assert.InRange(_rig.Server.MostAtOnce, 1, Engine.Web.MaxTransfers);

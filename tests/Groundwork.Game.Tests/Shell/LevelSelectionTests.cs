@@ -183,4 +183,27 @@ public class LevelSelectionTests
         e.RunFrames(2);
         Assert.Equal(SceneNames.MainMenu, e.Scenes.Current);
     }
+
+    [Fact]
+    public void WonLevelsShowTheirStarsAndBestTime_OthersNothing()
+    {
+        using var e = NewGame();
+        Preferences.Instance.LevelUnlock = 4;
+        e.Settings.SetInt(SettingKeys.BestTime(1), 53_180);
+        e.Settings.SetInt(SettingKeys.BestTime(2), 70_000);
+        e.Settings.SetInt(SettingKeys.BestTime(3), 200_000);
+        Open(e, SceneNames.LevelSelection);
+
+        (string Time, int Stars, bool Shown) Badge(int level)
+        {
+            var button = Obj(e, $"Level{level}").Transform;
+            var stars = Enumerable.Range(1, 3).Select(s => button.Find($"Star{s}")!.SceneObject).ToList();
+            return (button.Find("BestTime")!.SceneObject.Get<UiText>()!.Text,
+                stars.Count(s => s.Get<UiImage>()!.Color == Color.White), stars.All(s => s.ActiveInHierarchy));
+        }
+        Assert.Equal(("0:53.18", 3, true), Badge(1));
+        Assert.Equal(("1:10.00", 2, true), Badge(2));
+        Assert.Equal(("3:20.00", 1, true), Badge(3));
+        Assert.Equal(("", 0, false), Badge(4));
+    }
 }

@@ -27,6 +27,6 @@ public class SoftLock : Component
         if (_held < For || (For <= 0f && _held <= 0f)) return;
         _done = true;
         Log.Info($"{Cause}: the level can no longer be won");
-        GameManager.GameOver();
+        GameManager.GameOver(Cause);
     }
 }

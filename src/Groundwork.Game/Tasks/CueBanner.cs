@@ -27,6 +27,7 @@ public class CueBanner : Component
         _left = Seconds;
         Panel?.SetActive(true);
         Sound?.Play();
+        Log.Info("Cue: " + text);
     }
 
     protected override void OnFrame()

@@ -37,6 +37,7 @@ public static class Level1
         var heaps = Heaps(level, marker);
         var group = heaps[0].SceneObject.GetInParent<GravelParent>()!;
         level.Progress("HEAPS", group.ChildToWin, () => group.childNo);
+        level.CueEachOne("FLAT", () => group.childNo);
         var patches = Level1SoftGround.Select((p, i) => level.SoftGround($"SoftGround{i + 1}", p)).ToList();
 
         // Each prompt's step follows the player's matching action; steps out of order do nothing.

@@ -47,6 +47,7 @@ public static class Level11
         }
         counter.ChildToWin = piles.GetAllInChildren<DestroyEvent>(includeInactive: true).Count();
         level.Progress("SWEPT", counter.ChildToWin, () => counter.childNo);
+        level.CueEachOne("SWEPT", () => counter.childNo);
 
         for (var i = 0; i < RoadworksLayout.CleanerWorkPatches.Length; i++)
             level.SoftGround($"RoadWorks{i + 1}", RoadworksLayout.CleanerWorkPatches[i], 7f);

@@ -22,7 +22,7 @@ public static class Level12
     {
         var roller = level.Site.Machines.RoadRoller;
         var bay = level.ArrowBay("RollerBay", RoadworksLayout.RollerBay, 90f, new Vector2(4.5f, 6.5f));
-        level.DrivableParking(bay, Tags.Roller, roller.Effects);
+        var parking = level.DrivableParking(bay, Tags.Roller, roller.Effects);
 
         var arrows = level.Group("BedMarkers", RoadworksLayout.SoftBeds[0]);
         var counter = level.Group("RolledBeds", RoadworksLayout.SoftBeds[0]).Add<GravelParent>(g =>
@@ -38,9 +38,21 @@ public static class Level12
             var bed = level.SoftGround($"SoftBed{i + 1}", RoadworksLayout.SoftBeds[i] with { Y = GroundHeight + 0.1f }, RoadworksLayout.NewRoadWidth);
             var arrow = level.Marker($"SoftBed{i + 1}Arrow", RoadworksLayout.SoftBeds[i], MarkerHeight.Ground, MarkerIcon.Arrow, arrows);
             arrow.Get<MinimapMarker>()!.Enabled = false;
-            var firstPass = bed.SceneObject.Add<TriggerEvent>(e => { e.OtherTag = Tags.Roller; e.Once = true; });
-            firstPass.Entered += counter.ChildInc;
-            firstPass.Entered += () => arrow.SetActive(false);
+            // A bed counts from the first pass after the roller has been parked at the road's start:
+            // rolling first, or driving straight through the bay, leaves it to be rolled again.
+            var rolled = false;
+            bed.SceneObject.Add<TriggerEvent>(e => e.OtherTag = Tags.Roller).Entered += () =>
+            {
+                if (rolled) return;
+                if (!parking.Parked)
+                {
+                    level.Cues().Show("PARK FIRST");
+                    return;
+                }
+                rolled = true;
+                counter.ChildInc();
+                arrow.SetActive(false);
+            };
         }
 
         var clock = Countdown(level);

@@ -80,6 +80,15 @@ public static class Level7
         detector.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 2f, 1f); b.Center = new Vector3(0f, 1f, 0f); });
         var pieces = detector.Add<PieceDetector>(p => { p.CountToWin = StonesToWin; p.level = level.Number; });
         level.Progress("STONES", StonesToWin, () => pieces.count);
+        // Too many stones gone off the site for the pit ever to get its count.
+        var stones = rock.Stones;
+        level.LostWhen("The broken stones fell off the site", () =>
+        {
+            var lost = 0;
+            foreach (var stone in stones)
+                if (stone.Tag == Tags.Stone && stone.Transform.Position.Y < GroundHeight - 10f) lost++;
+            return lost > stones.Length - StonesToWin;
+        });
         TaskEffects.Sound(detector, SynthClip.Dump);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 using Groundwork.Game.Level;
 using Groundwork.Game.Machines;
 using Groundwork.Scenes.Levels.Kit;
@@ -63,7 +64,13 @@ public static class LevelBuilder
         plan.Build?.Invoke(level);
         // Every level: a machine wedged for good ends it with REPLAY on offer, not a wait for ever.
         var wedged = scene.Create("WedgedWatch", tasks).Add<WedgedMachineWatch>();
-        level.LostWhen("The machine is stuck for good", () => wedged.Wedged is not null, 0f);
+        SoftLock? stuck = null;
+        stuck = level.LostWhen("The machine is stuck for good", () =>
+        {
+            if (wedged.Wedged is not { } machine) return false;
+            if (stuck is not null) stuck.Cause = $"The {MachineNames.Of(machine.SceneObject)} is stuck for good";
+            return true;
+        }, 0f);
         content.SetActive(false);
         return content;
     }

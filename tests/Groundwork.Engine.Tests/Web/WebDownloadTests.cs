@@ -135,7 +135,8 @@ public class WebDownloadTests : IDisposable
     [Fact]
     public void OnePictureAddressAskedForAgainAndAgainIsFetchedOnce()
     {
-        _server.Held("one.png", TimeSpan.FromMilliseconds(300), TestPictures.Png1x1);
+        // Held long enough that all the asks come while it is still on its way, on a busy machine too.
+        _server.Held("one.png", TimeSpan.FromMilliseconds(1500), TestPictures.Png1x1);
         var downloads = Enumerable.Range(0, 3000).Select(_ => _engine.Web.GetPicture(_server.Url("one.png"))).ToList();
         foreach (var d in downloads) Assert.Same(downloads[0], d);
         Finish(downloads[0]);

@@ -139,6 +139,42 @@ public class PlaythroughTests
         Assert.Empty(Errors(e));
     }
 
+    [Theory]
+    [InlineData(2, "BUCKET FULL,DUMPED,BUCKET FULL,DUMPED,BUCKET FULL,DUMPED")]
+    [InlineData(5, "PARKED,GRIPPED,LOADED,GRIPPED,LOADED,GRIPPED,LOADED")]
+    [InlineData(7, "PARKED,DRILLED")]
+    [InlineData(9, "BUCKET FULL,BUCKET FULL,BUCKET FULL,PARKED,PARKED")]
+    [InlineData(10, "PARKED,HOOKED,SET DOWN,HOOKED,SET DOWN,HOOKED,SET DOWN")]
+    [InlineData(13, "FILLED,FILLED,FILLED,FILLED")]
+    [InlineData(12, "PARKED")]
+    [InlineData(14, "REVERSE ONTO IT,PARKED,DUMPED")]
+    [InlineData(15, "LIFTED,LOADED,LIFTED,LOADED,LIFTED,LOADED")]
+    [InlineData(16, "GRIPPED,LOADED,GRIPPED,LOADED,GRIPPED,LOADED,GRIPPED,LOADED")]
+    [InlineData(17, "BRAKE TO PARK,PARKED,GRIPPED,PARKED")]
+    public void EachStepOfALevelIsCuedOnceAsItHappens(int level, string cues)
+    {
+        using var e = OpenLevel(level, withQuit: false);
+        e.RunFor(70);
+        Assert.True(e.Scene.FindComponent<GameManager>()!.IsCompleted);
+        var shown = e.Log.Recent.Where(l => l.StartsWith("Cue: ", StringComparison.Ordinal)).Select(l => l["Cue: ".Length..]);
+        Assert.Equal(cues, string.Join(",", shown));
+    }
+
+    [Fact]
+    public void Level12RollerDrivenThroughItsBayAtFullSpeedRollsNoBedUntilParked()
+    {
+        // The script without its slowing into the bay: the throttle stays down from the start.
+        using var e = OpenLevelWithout(12, l => l.StartsWith("6 drive 0 0", StringComparison.Ordinal));
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        e.RunFor(40);
+        Assert.False(gm.IsCompleted);
+        Assert.Equal(0, e.Scene.FindComponent<Groundwork.Game.Tasks.GravelParent>()!.childNo);
+        Assert.Contains("Cue: BRAKE TO PARK", e.Log.Recent);
+        Assert.Contains("Cue: PARK FIRST", e.Log.Recent);
+        Assert.DoesNotContain("Cue: PARKED", e.Log.Recent);
+        Assert.Empty(Errors(e));
+    }
+
     [Fact]
     public void Level14DumperDrivenStraightOverTheTippingSpotTipsNothing()
     {

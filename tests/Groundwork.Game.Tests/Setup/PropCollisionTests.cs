@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 using Groundwork.Scenes.Site;
 
 namespace Groundwork.Game.Tests.Setup;
@@ -81,6 +82,34 @@ public class PropCollisionTests
         var z = jack.Transform.Position.Z;
         Assert.True(z < side + reach + 1f, $"the pallet jack did not drive at the truck (z {z - side:0.00} off its side)");
         Assert.True(z > side + reach - 0.15f, $"the pallet jack drove into the truck (z {z - side:0.00} off its side)");
+    }
+
+    [Fact]
+    public void ACarriedPalletMeetsABeamTheJacksBodyWouldPassUnder()
+    {
+        using var f = SiteFrame.Start(15);
+        f.E.RunFor(0.5f);
+        var jack = f.E.Scene.Find("PalletJack")!;
+        var hand = jack.GetAllInChildren<Collider>().Single(c => c.Tag == Tags.LifHand);
+        // Picked as the forks reaching its pick-up point pick it, then carried a metre up.
+        f.E.Physics.RaiseTrigger(hand, f.E.Scene.Find("Pallet1Pick")!.Get<BoxCollider>()!, enter: true);
+        f.E.RunFor(1.5f);
+        Assert.Same(hand.Transform, f.E.Scene.Find("Pallet1")!.Transform.Parent);
+        jack.Get<Groundwork.Game.Machines.PalletJack>()!.lifter.Transform.LocalPosition = new Vector3(0, 1f, 0);
+        // A beam ahead, clear over the jack's body and forks (which top out at 1.4 and 1.3) but not its load.
+        var start = jack.Transform.Position;
+        var ahead = jack.Transform.Forward;
+        var face = start + ahead * 4f;
+        var beam = f.E.Scene.Create("Beam", (face + ahead * 0.15f) with { Y = SiteLayout.GroundHeight + 2.1f });
+        beam.Transform.Rotation = jack.Transform.Rotation;
+        beam.Add<BoxCollider>(b => b.Size = new Vector3(3f, 1f, 0.3f));
+        f.E.RunFor(0.3f);
+        f.E.TouchInput.SetHeldAxis(TouchInput.Throttle, 1f);
+        f.E.RunFor(4f);
+
+        // The load reaches 1.2 ahead of the jack's origin: that is where it stops, short of the beam.
+        var travelled = Vector3.Dot(jack.Transform.Position - start, ahead);
+        Assert.InRange(travelled, 4f - 1.2f - 0.2f, 4f - 1.2f + 0.15f);
     }
 
     // How far off the face the bulldozer starts, and how far its body reaches ahead of its origin.

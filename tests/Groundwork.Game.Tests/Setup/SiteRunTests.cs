@@ -60,7 +60,55 @@ public class SiteRunTests
         Assert.True(f.Gm.IsOver);
         Assert.True(f.Gm.pnGameOver.ActiveSelf);
         Assert.True(f.Find("GameOverReplay").ActiveInHierarchy);
-        Assert.Single(f.E.Log.Recent, l => l.EndsWith("fell off the site: the level can no longer be won", StringComparison.Ordinal));
+        Assert.EndsWith("fell off the site", f.Gm.GameOverCause);
+        Assert.Equal(1, f.E.Log.Count("Game over: " + f.Gm.GameOverCause));
+    }
+
+    [Fact]
+    public void Level7IsLostOnlyWhenTooFewStonesAreLeftForThePit()
+    {
+        using var f = SiteFrame.Start(7);
+        f.E.RunFor(1f);
+        void Drop(int i)
+        {
+            var stone = f.E.Scene.FindIncludingInactive($"Stone{i}")!;
+            stone.Transform.Position = stone.Transform.Position with { Y = Groundwork.Scenes.Site.SiteLayout.GroundHeight - 30f };
+        }
+        // Two of the eight may go: six still make the count.
+        Drop(1);
+        Drop(2);
+        f.E.RunFor(2f);
+        Assert.False(f.Gm.IsOver);
+        Drop(3);
+        f.E.RunFor(2f);
+        Assert.True(f.Gm.IsOver);
+        Assert.True(f.Gm.pnGameOver.ActiveSelf);
+    }
+
+    [Fact]
+    public void AMachineDrivenBothWaysThatCannotMoveLosesTheLevelAndSaysWhich()
+    {
+        using var f = SiteFrame.Start(8);
+        var van = f.Gm.MainPlayer[2].Transform;
+        f.E.RunFor(1f);
+        var at = van.Position;
+        // Held where it stands, as a machine wedged between two props is.
+        void Drive(float throttle, float seconds)
+        {
+            f.E.TouchInput.SetHeldAxis(TouchInput.Throttle, throttle);
+            for (var t = 0f; t < seconds; t += 1f / 60f)
+            {
+                van.Position = at;
+                f.E.Frame(1f / 60f);
+            }
+        }
+        Drive(1f, 3f);
+        Assert.False(f.Gm.IsOver);
+        Drive(-1f, 3f);
+        Assert.True(f.Gm.IsOver);
+        Assert.Equal("The van is stuck for good", f.Gm.GameOverCause);
+        f.E.RunFor(0.5f);
+        Assert.True(f.Find("GameOverReplay").ActiveInHierarchy);
     }
 
     [Fact]

@@ -172,7 +172,8 @@ public class ToolCueTests
         lost = true;
         rig.Run(1.2f);
         Assert.True(rig.Controller.IsOver);
-        Assert.Equal(1, rig.Engine.Log.Count("The part fell off the site: the level can no longer be won"));
+        Assert.Equal("The part fell off the site", rig.Controller.GameOverCause);
+        Assert.Equal(1, rig.Engine.Log.Count("Game over: The part fell off the site"));
     }
 
     [Fact]

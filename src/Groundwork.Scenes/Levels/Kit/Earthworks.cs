@@ -37,7 +37,10 @@ public static class Earthworks
         pile.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1.3f, 1.25f, 1.3f); b.Center = new Vector3(0f, 0.125f, 0f); });
         TaskEffects.Sound(pile, SynthClip.Dig);
         level.Reach(pile, Tags.ExcHand, new Vector3(0f, 0.25f * size.Y, 0f), new Vector3(1.05f, 0.55f, 1.05f) * size, near: 2.5f);
-        level.BucketCues();
+        level.BucketGlow();
+        // Each dip switches the pile's trigger off until the load is dumped.
+        var trigger = pile.Require<BoxCollider>();
+        level.Cue("BUCKET FULL", () => !trigger.Enabled);
         return pile.Add<GravelMechanism>(g =>
         {
             g.Decrement = decrement;
@@ -69,8 +72,7 @@ public static class Earthworks
             configure(d);
         });
         level.Progress("LOADS", loads, () => place.Count);
-        var dumped = 0;
-        level.Cue("DUMPED", () => place.Count > dumped && (dumped = place.Count) > 0);
+        level.CueEachOne("DUMPED", () => place.Count);
         // Outlined from the start, so the player knows where the loads go before the first dig.
         level.Patch("DropOutline", dropAt + new Vector3(0f, 0.05f, 0f), 4.6f, new Material(LevelContext.MarkerYellow.WithAlpha(0.45f)) { Lit = false });
         var dropMarker = level.Marker("DropMarker", dropAt, MarkerHeight.Ground, MarkerIcon.Drop);

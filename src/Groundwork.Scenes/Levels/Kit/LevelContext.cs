@@ -10,7 +10,7 @@ namespace Groundwork.Scenes.Levels.Kit;
 /// <summary>
 /// What a level plan's body works with: the site, the level's own content object, machine and
 /// vehicle manager. The builders its tasks are made of are the kit's extensions of this context
-/// (markers, bays, ground, earthworks, cargo, litter, task controls, props); task objects go under
+/// (markers, bays, ground, earthworks, cargo, litter, task controls, props, tool cues); task objects go under
 /// <see cref="Tasks"/> unless a builder is given another parent.
 /// </summary>
 public sealed class LevelContext(SiteContext site, LevelPlan plan, SceneObject content, SceneObject tasks, VehicleManager vehicles)

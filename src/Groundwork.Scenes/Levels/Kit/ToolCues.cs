@@ -65,16 +65,12 @@ public static class ToolCues
     }
 
     /// <summary>
-    /// The excavator's bucket: its glow while over earth it can dig or a place it can dump on, and
-    /// BUCKET FULL each time a load shows in it.
+    /// The excavator's bucket: its glow while over earth it can dig or a place it can dump on.
     /// </summary>
-    public static void BucketCues(this LevelContext level)
+    public static void BucketGlow(this LevelContext level)
     {
-        if (level.Machine.Rig is not ExcavatorRig rig) return;
-        level.ToolGlow(rig.Bucket.SceneObject, new Vector3(1.8f, 1.5f, 1.7f), new Vector3(0, -0.35f, -0.25f));
-        foreach (var cue in level.Tasks.GetAllInChildren<TaskCue>(includeInactive: true))
-            if (cue.Text == BucketFull) return;
-        level.Cue(BucketFull, () => rig.Load.ActiveInHierarchy);
+        if (level.Machine.Rig is ExcavatorRig rig)
+            level.ToolGlow(rig.Bucket.SceneObject, new Vector3(1.8f, 1.5f, 1.7f), new Vector3(0, -0.35f, -0.25f));
     }
 
     /// <summary>The jaw forklift's head: its glow while the jaws are round a part they can take.</summary>
@@ -92,7 +88,6 @@ public static class ToolCues
         }
     }
 
-    private const string BucketFull = "BUCKET FULL";
 
     /// <summary>The level's cue banner: one short word in the middle of the screen for a moment, with its sound.</summary>
     public static CueBanner Cues(this LevelContext level)
@@ -105,6 +100,19 @@ public static class ToolCues
         panel.SceneObject.SetActive(false);
         var sound = holder.Add<SoundSource>(s => { s.Clip = new AudioClip("Cue", SynthClip.Beep); s.Volume = 0.7f; s.Spatial = false; });
         return holder.Add<CueBanner>(b => { b.Label = label; b.Panel = panel.SceneObject; b.Sound = sound; });
+    }
+
+    /// <summary>Shows <paramref name="text"/> on the cue banner each time the count read by <paramref name="count"/> goes up.</summary>
+    public static TaskCue CueEachOne(this LevelContext level, string text, Func<int> count)
+    {
+        var seen = 0;
+        return level.Cue(text, () =>
+        {
+            var now = count();
+            if (now <= seen) return false;
+            seen = now;
+            return true;
+        });
     }
 
     /// <summary>Shows <paramref name="text"/> on the cue banner each time <paramref name="when"/> turns true.</summary>

@@ -8,7 +8,8 @@ namespace Groundwork.Game.Level;
 /// <summary>
 /// A heap of earth on the free-play site: an empty bucket of the driven excavator that dips into it
 /// comes out full and the heap shrinks; a full bucket let go over the ground grows the heap under it,
-/// or starts a new one.
+/// or starts a new one; the driven bulldozer's lowered blade (its trigger reaches a heap only then)
+/// spreads it lower and wider, until it is flat.
 /// </summary>
 public class SoilHeap : Component
 {
@@ -20,11 +21,25 @@ public class SoilHeap : Component
     /// <summary>Below this width the heap is gone.</summary>
     public float Smallest = 1f;
 
+    /// <summary>Below this height a heap the blade spreads is flat: it is gone.</summary>
+    public float Flattest = 0.4f;
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != Tags.ExcHand) return;
+        if (other.Tag is not (Tags.ExcHand or Tags.Buld)) return;
         if (other.SceneObject.GetInParent<VehicleController>() is not { CanControl: true }) return;
-        FreePlay.Dig(this, other.SceneObject);
+        if (other.Tag == Tags.Buld) Spread();
+        else FreePlay.Dig(this, other.SceneObject);
+    }
+
+    /// <summary>The blade pushes the heap lower and wider; a heap spread flat is gone.</summary>
+    public void Spread()
+    {
+        var size = Transform.LocalScale;
+        var spread = new Vector3(size.X * 1.15f, size.Y * 0.6f, size.Z * 1.15f);
+        if (spread.Y < Flattest) SceneObject.SetActive(false);
+        else Transform.TweenScale(spread, 0.5f);
+        TaskEffects.PlaySound(SceneObject);
     }
 
     /// <summary>One bucketful out: the heap shrinks, and goes once it is too small to dig.</summary>

@@ -134,6 +134,28 @@ public class FreePlayTests
         Assert.Equal(heaps + 1, e.Scene.FindComponents<SoilHeap>().Count);
     }
 
+    [Fact]
+    public void TheBladeSpreadsAHeapFlat()
+    {
+        var (e, free) = Open();
+        using var _ = e;
+        free.Drive(Array.FindIndex(free.Machines, m => m.Name == "Bulldozer"));
+        e.RunFrames(2);
+        var blade = free.Machines[free.Current].GetAllInChildren<Collider>(includeInactive: true).First(c => c.SceneObject.Tag == Tags.Buld);
+        var heap = e.Scene.FindComponents<SoilHeap>().First(h => h.SceneObject.Name == "SoilHeap1");
+        var height = heap.Transform.LocalScale.Y;
+        for (var pass = 0; pass < 6 && heap.SceneObject.ActiveSelf; pass++)
+        {
+            blade.Transform.Position = heap.Transform.Position + new Vector3(0, 0.3f, 0);
+            e.RunFor(0.6f);
+            Assert.True(!heap.SceneObject.ActiveSelf || heap.Transform.LocalScale.Y < height, "the blade did not lower the heap");
+            height = heap.Transform.LocalScale.Y;
+            blade.Transform.Position = heap.Transform.Position + new Vector3(0, 0.3f, 30f);
+            e.RunFor(0.3f);
+        }
+        Assert.False(heap.SceneObject.ActiveSelf, "the heap was never spread flat");
+    }
+
     [Theory]
     [InlineData("MixerTruck", "Mixer_Controls", "btn_Pour", "btn_StopPour")]
     [InlineData("RoadCleaner", "Cleaner_Controls", "btn_Brush", "btn_StopBrush")]

@@ -5,6 +5,8 @@ var suites = new (string Name, Func<bool, IEnumerable<(string, double, string)>>
 {
     ("core", Groundwork.Bench.CoreBench.Run),
     ("physics", Groundwork.Bench.PhysicsBench.Run),
+    // The soil: digging, dumping and pushing on one patch.
+    ("terrain", Groundwork.Bench.TerrainBench.Run),
     ("render", Groundwork.Bench.RenderBench.Run),
     // Part of "render"; on its own for a quicker look at the game's view.
     ("gameplay", Groundwork.Bench.RenderBench.RunGameplay),

@@ -12,6 +12,12 @@ public abstract class Collider : Component
     /// <summary>Centre in the object's local space.</summary>
     public Vector3 Center;
     public float Friction = 0.6f;
+    /// <summary>
+    /// Ground that soil patches lie in: inside a patch's rectangle this collider holds nothing up,
+    /// so a hole dug in the soil goes below it. One big ground box can then run under the whole site
+    /// without seams for machines to catch on.
+    /// </summary>
+    public bool GivesWayToSoil;
 
     [NotCopied] internal readonly ColliderState State = new();
 

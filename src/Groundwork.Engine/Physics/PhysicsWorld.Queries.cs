@@ -41,6 +41,12 @@ public sealed partial class PhysicsWorld
             center += slice;
             for (var pass = 0; pass < DepenetrationPasses; pass++)
                 if (!PushOut(mover, ref center, radius, half, minGroundY, ref grounded)) break;
+            // Soil is not a collider: a mover over it stands on its surface.
+            if (TrySoilHeight(center.X, center.Z, out var soil) && center.Y - half - radius < soil)
+            {
+                center.Y = soil + half + radius;
+                grounded = true;
+            }
         }
         t.Position += center - start;
         mover.IsGrounded = grounded;
@@ -59,6 +65,7 @@ public sealed partial class PhysicsWorld
         {
             if (_proxies[i] is not ColliderShape shape || shape.RigidBody is not { } body) continue;
             if (ReferenceEquals(shape.Owner.State.Mover, mover)) continue;
+            if (shape.Owner.GivesWayToSoil && OverSoil(J3(center))) continue;
             JQuaternion qa = JQuaternion.Identity, qb = body.Orientation;
             JVector pa = J3(center), pb = body.Position;
             if (!NarrowPhase.MprEpa(capsule, shape, qa, qb, pa, pb, out _, out _, out var normal, out var depth, 0.01f))
@@ -109,6 +116,8 @@ public sealed partial class PhysicsWorld
         {
             if (_proxies[i] is not ColliderShape other || other.RigidBody is not { } body) continue;
             if (own is not null && ReferenceEquals(body, own.J)) continue;
+            // Inside a soil patch the ground under it is not there: the soil is what a tool meets.
+            if (other.Owner.GivesWayToSoil && OverSoil(pa)) continue;
             JQuaternion qb = body.Orientation;
             JVector pb = body.Position;
             if (!NarrowPhase.MprEpa(support, other, qa, qb, pa, pb, out _, out _, out _, out var depth, 0.01f)) continue;

@@ -209,6 +209,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (_disposed || dt <= 0) return;
         SyncColliders();
         PrepareBodies(dt);
+        HoldOnSoil(dt);
         _world.Step(dt, multiThread: false);
         FinishBodies(dt);
         RefreshColliderPlacements();

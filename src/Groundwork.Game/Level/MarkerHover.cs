@@ -21,6 +21,10 @@ public class MarkerHover : Component
     /// <summary>How far the marker rises when the machine is right at it.</summary>
     public float NearRise = 4.5f;
 
+    /// <summary>From this far off the marker grows, up to <see cref="FarGrowth"/> times its size, so it stays in sight across the site.</summary>
+    public float GrowBeyond = 25f;
+    public float FarGrowth = 3f;
+
     private Vector3 home;
     private Vector3 size;
     private Minimap? map;
@@ -36,14 +40,18 @@ public class MarkerHover : Component
     {
         var t = GameTime.Now;
         var far = 1f;
+        var growth = 1f;
         if (map?.Target is { IsDestroyed: false } machine)
         {
             var d = machine.Transform.Position - Transform.Position;
             var flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
             far = Math.Clamp((flat - FadeNear) / FadeRange, 0f, 1f);
+            growth = Math.Clamp(flat / GrowBeyond, 1f, FarGrowth);
         }
-        Transform.LocalPosition = home + new Vector3(0f, Bob * MathF.Sin(t * MathF.Tau / BobPeriod) + NearRise * (1f - far), 0f);
+        // A grown marker also stands higher, over the walls and machines between it and the player.
+        var rise = NearRise * (1f - far) + (growth - 1f) * 2f;
+        Transform.LocalPosition = home + new Vector3(0f, Bob * MathF.Sin(t * MathF.Tau / BobPeriod) + rise, 0f);
         Transform.Rotate(Vector3.UnitY, TurnRate * GameTime.Delta);
-        Transform.LocalScale = size * (NearSize + (1f - NearSize) * far);
+        Transform.LocalScale = size * ((NearSize + (1f - NearSize) * far) * growth);
     }
 }

@@ -16,7 +16,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level12
 {
     public static readonly LevelPlan Plan = new(12, MachineRole.RoadRoller,
-        "Park the roller at the new road, then roll all three soft beds before the time runs out.", Build);
+        "Park the roller in its bay at the new road, then steer it over all three soft beds before the TIME runs out.", Build);
 
     private static void Build(LevelContext level)
     {

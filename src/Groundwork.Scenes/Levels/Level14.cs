@@ -15,7 +15,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level14
 {
     public static readonly LevelPlan Plan = new(14, MachineRole.Dumper,
-        "Turn the loaded dumper and reverse it onto the tipping spot by the stone wall to tip its stones.", Build);
+        "Turn the loaded dumper and back it onto the tipping spot by the stone wall (hold BRAKE or S to reverse) to tip its stones.", Build);
 
     private static void Build(LevelContext level)
     {

@@ -16,7 +16,7 @@ public static class Level17
 {
     // The jaw forklift is worked with the excavator panel, so it takes one of that panel's car numbers.
     public static readonly LevelPlan Plan = new(17, MachineRole.JawForklift,
-        "Grip the wall part with the jaw forklift, carry it out through the yard gate, then park the van in its bay.", Build);
+        "Lower the jaws onto the wall part with BOOM DOWN and PICK it, carry it out through the yard gate, then park the van in its bay.", Build);
 
     // The part hangs square under the head, between the jaws, which close on its faces.
     private static readonly Vector3 InJaws = new(0, -1.4f, 0);

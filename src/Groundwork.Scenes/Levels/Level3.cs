@@ -36,7 +36,7 @@ public static class Level3
 
         level.Group("VanAtTheBay", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = van.Root; p.Position = VanSpot; });
         // The lifter's own place is by the unloading bay: here it waits south of the yard, out of the van's way.
-        level.Group("LifterAside", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = level.Site.Machines.Lifter.Root; p.Position = LifterAside; });
+        level.Group("LifterAside", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = level.Site.Machines.Lifter.Root; p.Position = LifterAside; p.Yaw = -90f; });
 
         // The pile the excavator scoops from, and the loads that move from it to the van.
         var pile = level.Group("RoadPile", RoadPile, stage1);
@@ -98,9 +98,9 @@ public static class Level3
             animation.PlayAnim();
             loading = true;
         };
-        // The loading and the hand-over to the van, watched: nothing to drive or work until the van is the player's.
-        var vanControl = van.Root.Require<VehicleController>();
-        level.Watch("VanLoading", "The excavator is loading the van", 24f, () => loading, () => vanControl.CanControl,
+        // The loading and the hand-over to the van, watched: nothing to drive or work until the second
+        // stage (the van's) has begun, which is 3 s after the loading is done.
+        level.Watch("VanLoading", "The excavator is loading the van", 24f, () => loading, () => stage2.ActiveSelf,
             level.Site.Panels.Excavator, level.DrivingControls());
 
         var change = scene.Create("Change2_3", level.Content).Add<Change2_3>(c =>

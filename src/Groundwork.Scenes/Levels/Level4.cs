@@ -21,6 +21,7 @@ public static class Level4
 
     /// <summary>Where the set-up row puts the van, facing north on the main road.</summary>
     public static readonly Vector3 VanStart = new(422.22f, GroundHeight, 138.36f);
+    public static readonly Vector3 RollerAside = new(445f, MachineHeight, 305f);
 
     private static void Build(LevelContext level)
     {
@@ -35,6 +36,12 @@ public static class Level4
             gm.f3.SetActive(true);
             gm.f4.SetActive(true);
         };
+
+        // The roller's place is on the straight way west from the main road to the plot: for this drive
+        // it stands off the road further north.
+        level.Group("RollerAside", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = level.Site.Machines.RoadRoller.Root; p.Position = RollerAside; p.Yaw = 90f; });
+        // So does the lifter, whose place beside the unloading bay is on that way too.
+        level.Group("LifterAside", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = level.Site.Machines.Lifter.Root; p.Position = Level3.LifterAside; p.Yaw = -90f; });
 
         // The barrels stand by the road on the van's right, behind it.
         var barrelPoint = level.Group("BarrelPoint", VanStart + new Vector3(7f, 0f, -5f));

@@ -53,6 +53,8 @@ public static class Bulldozer
         Shapes.Box(blade, "BladePlate", Vector3.Zero, new Vector3(3.8f, 1.2f, 0.22f), Palette.DozerYellow);
         Shapes.Box(blade, "BladeLip", new Vector3(0, 0.62f, 0.12f), new Vector3(3.8f, 0.14f, 0.35f), Palette.DozerYellow, euler: new Vector3(-30f, 0, 0));
         Shapes.Box(blade, "CuttingEdge", new Vector3(0, -0.62f, 0.1f), new Vector3(3.8f, 0.1f, 0.3f), Palette.Steel);
+        var edge = Shapes.Node(blade, "EdgeLine", new Vector3(0, -0.67f, 0.15f));
+        root.Add<BladeSoil>(b => { b.Edge = edge.Transform; b.Width = 3.8f; });
         foreach (var x in new[] { -1.2f, 0f, 1.2f })
             Shapes.Box(blade, "BladeRib", new Vector3(x, 0.02f, -0.17f), new Vector3(0.14f, 1.05f, 0.14f), Palette.Trim);
         Shapes.Box(blade, "EndBit_L", new Vector3(-1.82f, -0.5f, 0.12f), new Vector3(0.2f, 0.32f, 0.3f), Palette.Steel);

@@ -66,6 +66,8 @@ public static class Excavator
         // After the load (child 0) and the dust (child 1), which the tasks find by place.
         var teeth = Shapes.Node(bucket, "Teeth", new Vector3(0, -0.75f, -0.35f));
         root.Add<BucketGroundStop>(g => { g.Arm = control; g.Tip = teeth.Transform; g.GroundY = Site.SiteLayout.GroundHeight; });
+        // The soil the teeth cut, held in the bucket and shown by the load's size, tipped out where it hangs.
+        bucket.Add<BucketSoil>(b => { b.Teeth = teeth.Transform; b.Load = load.Transform; b.Width = 1.1f; b.Capacity = 1f; });
         // The bucket's shell above its teeth, tested (a trigger never switched on: it neither pushes nor
         // enters a trigger): the bucket stops at a truck's bed or a wall; the ground is the stop's above.
         var shell = Shapes.Node(bucket, "BucketProbe", Vector3.Zero).Add<BoxCollider>(c => { c.Center = new Vector3(0, -0.25f, -0.35f); c.Size = new Vector3(1.0f, 0.6f, 0.8f); c.IsTrigger = true; c.Enabled = false; });

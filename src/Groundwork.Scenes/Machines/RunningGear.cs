@@ -10,9 +10,12 @@ internal static class RunningGear
     /// <summary>Two track belts at ±<paramref name="halfGauge"/>; the sprockets and idlers spin with speed.</summary>
     public static void Tracks(SceneObject frame, VehicleController vehicle, float halfGauge, float length, float height, float width, float z = 0f)
     {
+        // Each belt marks the soil it runs over.
+        var ruts = vehicle.SceneObject.Add<TrackRuts>(r => r.HalfWidth = width / 2);
         foreach (var side in new[] { -1f, 1f })
         {
             var name = side < 0 ? "L" : "R";
+            ruts.Gear.Add(Shapes.Node(frame, "TrackContact_" + name, new Vector3(side * halfGauge, 0f, z)).Transform);
             var belt = Shapes.Box(frame, "Track_" + name, new Vector3(side * halfGauge, height / 2, z), new Vector3(width, height, length),
                 Palette.TrackRubber, ProceduralTexture.Tracks, new Vector2(1, length * 2));
             belt.Add<TrackScroll>();

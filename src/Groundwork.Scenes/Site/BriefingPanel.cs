@@ -18,7 +18,7 @@ public sealed record BriefingPanel(MissionUI Briefing, UiButton OpenButton, UiBu
 
         // A card, not a full-screen dialog: the machine can still be driven while it shows.
         // Tall enough for three lines at full size; a longer briefing is drawn smaller rather than run into OK.
-        var panel = Image(gamePlayPanel, "panelMission", Center, new Vector2(0, -40), new Vector2(700, 256), Navy.WithAlpha(0.92f), 30).SceneObject;
+        var panel = Image(gamePlayPanel, "panelMission", Center, new Vector2(0, -20), new Vector2(700, 256), Navy.WithAlpha(0.92f), 30).SceneObject;
         var strip = Image(panel, "BriefingStrip", Top, new Vector2(0, 8), new Vector2(640, 56), Yellow, 22, blocksPointer: false);
         Text(strip.SceneObject, "BriefingTitle", "BRIEFING", 34, DeepNavy, Center, Vector2.Zero, new Vector2(580, 50));
         var text = Text(panel, "txtMission", "", 30, Color.White, Top, new Vector2(0, 125), new Vector2(640, 110));

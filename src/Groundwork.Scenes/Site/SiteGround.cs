@@ -22,9 +22,14 @@ internal static class SiteGround
     public static SceneObject Build(Scene scene)
     {
         var site = scene.Create("Site");
-        var ground = Shapes.Shape(site, scene, Mesh.Cube, "Ground", new Vector3(300, GroundHeight - 1, 300), new Vector3(600, 2, 600), Grass,
-            ProceduralTexture.Grass, new Vector2(80, 80));
-        ground.Add<BoxCollider>();
+        // One solid ground under the whole site, without seams for a machine to catch on; inside the
+        // soil patches it gives way, and its surface is drawn round them.
+        var ground = scene.Create("Ground", new Vector3(300, GroundHeight - 1, 300), site);
+        ground.Add<BoxCollider>(b => { b.Size = new Vector3(600, 2, 600); b.GivesWayToSoil = true; });
+        foreach (var (c, s) in SoilAreas.Around(new Vector2(300, 300), new Vector2(600, 600)))
+            Shapes.Shape(ground, scene, Mesh.Cube, "GroundSurface", new Vector3(c.X - 300, 0, c.Y - 300), new Vector3(s.X, 2, s.Y), Grass,
+                ProceduralTexture.Grass, s / 600f * 80f);
+        SoilAreas.Build(site);
 
         // Overlays lie a few centimetres proud of the ground, each layer 3 cm above the last, so they never flicker at a distance.
         Flat(site, "WorkArea", new Vector3(320, 0, 245), new Vector2(200, 150), Dirt, ProceduralTexture.Dirt, 0.03f, 40);
@@ -40,9 +45,15 @@ internal static class SiteGround
     }
 
     // A flat overlay whose top lies `lift` above the ground, whatever height its parent node stands at.
-    private static SceneObject Flat(SceneObject parent, string name, Vector3 center, Vector2 size, Color color, ProceduralTexture texture, float lift, float tiles) =>
-        Shapes.Box(parent, name, new Vector3(center.X, GroundHeight - parent.Transform.Position.Y + lift / 2, center.Z), new Vector3(size.X, lift, size.Y), color, texture,
-            new Vector2(MathF.Max(1, tiles * size.X / MathF.Max(size.X, size.Y)), MathF.Max(1, tiles * size.Y / MathF.Max(size.X, size.Y))));
+    // Soil patches show through it: it is laid in pieces round them.
+    private static void Flat(SceneObject parent, string name, Vector3 center, Vector2 size, Color color, ProceduralTexture texture, float lift, float tiles)
+    {
+        var origin = parent.Transform.Position;
+        var perUnit = tiles / MathF.Max(size.X, size.Y);
+        foreach (var (c, s) in SoilAreas.Around(new Vector2(center.X + origin.X, center.Z + origin.Z), size))
+            Shapes.Box(parent, name, new Vector3(c.X - origin.X, GroundHeight - origin.Y + lift / 2, c.Y - origin.Z), new Vector3(s.X, lift, s.Y), color, texture,
+                new Vector2(MathF.Max(1, perUnit * s.X), MathF.Max(1, perUnit * s.Y)));
+    }
 
     private static void Roads(SceneObject site)
     {

@@ -211,6 +211,38 @@ public class PlaythroughTests
         Assert.Empty(Errors(e));
     }
 
+    [Theory]
+    [InlineData(3, "VanLoadingSkip")]
+    [InlineData(4, "BarrelLoadingSkip")]
+    [InlineData(8, "CowsWalkingSkip")]
+    public void SkipJumpsAWatchedSequenceToTheStateItsEndLeaves(int level, string skip)
+    {
+        using var e = OpenLevel(level, withQuit: false);
+        e.RunFrames(1);
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        var watch = e.Scene.FindComponent<WatchedSequence>()!;
+        var van = gm.MainPlayer[2].Get<VehicleController>()!;
+        for (var t = 0; !watch.Running && t < 60 * 60; t++) e.RunFrames(1);
+        Assert.True(watch.Running, "the sequence began");
+        // Meanwhile the pedals are hidden and take no press.
+        Assert.False(e.Ui.Press("btn_Accelerate"));
+        e.Script = null;
+
+        var unscaled = e.GameTime.UnscaledNow;
+        Assert.True(e.Ui.Click(skip));
+        e.RunFrames(1);
+        Assert.False(watch.Running);
+        Assert.InRange(e.GameTime.UnscaledNow - unscaled, 0f, 0.05f);
+        // The van is the player's, followed by the camera, with the driving controls back and nothing else.
+        Assert.True(van.CanControl);
+        Assert.True(e.Ui.Press("btn_Accelerate"));
+        Assert.False(gm.Exac_Controls.ActiveInHierarchy);
+        if (level == 3) Assert.False(gm.MainPlayer[1].ActiveSelf);
+        if (level == 8) Assert.True(gm.Cows.ActiveSelf && !gm.MainPlayer[2].Get<RigidBody>()!.IsKinematic);
+        Assert.Same(gm.MainPlayer[2], gm.rcc_cam.Get<ChaseCamera>()!.Target);
+        Assert.Empty(Errors(e));
+    }
+
     [Fact]
     public void NextAfterLevel1LeadsToLevel2AndTheSelectionShowsItUnlocked()
     {

@@ -17,7 +17,9 @@ public static class Earthworks
     {
         var heap = level.Scene.Create(name, localPosition, parent);
         heap.Transform.LocalScale = localScale;
-        heap.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material(LevelContext.Earth, ProceduralTexture.Dirt); });
+        // The heap is soil on the patch under it, following the scale the rules give its object, which is not drawn.
+        heap.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material(LevelContext.Earth, ProceduralTexture.Dirt); r.Enabled = false; });
+        heap.Add<SoilMound>();
         // The sphere's centre sits on the ground: its lower half is buried, local -0.5 .. +0.5 in all.
         var top = reach ?? 0.5f;
         heap.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, top + 0.5f, 1f); b.Center = new Vector3(0f, (top - 0.5f) / 2f, 0f); });
@@ -32,7 +34,10 @@ public static class Earthworks
     {
         var pile = level.Group(name, position);
         pile.Transform.LocalScale = size;
-        pile.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material(LevelContext.Earth, ProceduralTexture.Dirt); });
+        // The pile is soil too, a few bucket loads of it inside the pile's object, which is not drawn; a
+        // dip hands what the pile gives up to the bucket.
+        pile.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material(LevelContext.Earth, ProceduralTexture.Dirt); r.Enabled = false; });
+        pile.Add<SoilMound>(m => { m.RadiusPerScale = 0.35f; m.HeightPerScale = 0.3f; });
         // Wider and higher than the earth shows: a bucket brought down anywhere onto the pile digs.
         pile.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1.3f, 1.25f, 1.3f); b.Center = new Vector3(0f, 0.125f, 0f); });
         TaskEffects.Sound(pile, SynthClip.Dig);
@@ -93,7 +98,8 @@ public static class Earthworks
         level.Reach(drop, Tags.ExcHand, new Vector3(0f, 0.5f, 0f), new Vector3(size * 1.1f, 1f, size * 1.1f), near: 2.5f);
         var heap = level.Scene.Create("DumpHeap", drop);
         heap.Transform.LocalScale = new Vector3(0.2f, 0.1f, 0.2f);
-        heap.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material(LevelContext.Earth, ProceduralTexture.Dirt); });
+        // What grows there is the soil the bucket tips out; the heap's object keeps the rule's scale, undrawn.
+        heap.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material(LevelContext.Earth, ProceduralTexture.Dirt); r.Enabled = false; });
         TaskEffects.Sound(drop, SynthClip.Dump);
         return drop;
     }

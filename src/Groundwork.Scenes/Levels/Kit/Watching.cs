@@ -11,7 +11,7 @@ public static class Watching
 {
     /// <summary>
     /// A sequence the player only watches: from <paramref name="begins"/> until <paramref name="ends"/>
-    /// a banner under the level badge says <paramref name="caption"/> with a progress bar of
+    /// a banner low in the middle of the screen (where the idle controls were) says <paramref name="caption"/> with a progress bar of
     /// <paramref name="seconds"/> and a SKIP button, and the <paramref name="hide"/> controls are faded out.
     /// </summary>
     public static WatchedSequence Watch(this LevelContext level, string name, string caption, float seconds, Func<bool> begins, Func<bool> ends,
@@ -19,7 +19,7 @@ public static class Watching
     {
         var banner = level.Scene.Create(name + "Banner", level.Layer);
         banner.Add<UiImage>(i => { i.Color = new Color(0.05f, 0.07f, 0.1f, 0.85f); i.CornerRadius = 14f; i.BlocksPointer = false; })
-            .Place(new Vector2(0.5f, 0f), new Vector2(0f, 148f), new Vector2(580f, 96f));
+            .Place(UiKit.Bottom, new Vector2(0f, -130f), new Vector2(580f, 96f));
         var text = UiKit.Text(banner, "WatchCaption", caption, 26f, Color.White, UiKit.TopLeft, new Vector2(230f, 32f), new Vector2(410f, 48f));
         text.ShrinkToFit = true;
         UiKit.Image(banner, "WatchBarBack", UiKit.BottomLeft, new Vector2(230f, -22f), new Vector2(410f, 18f), new Color(1f, 1f, 1f, 0.18f), 9f, blocksPointer: false);

@@ -10,12 +10,14 @@ var suites = new (string Name, Func<bool, IEnumerable<(string, double, string)>>
     ("render", Groundwork.Bench.RenderBench.Run),
     // Part of "render"; on its own for a quicker look at the game's view.
     ("gameplay", Groundwork.Bench.RenderBench.RunGameplay),
+    // Part of "render"; free play's whole site with every machine, as a level of its own.
+    ("freeplay", Groundwork.Bench.RenderBench.RunFreePlay),
     // Every level's playthrough headless: where the camera stands and what it sees.
     ("camera", Groundwork.Bench.CameraBench.Run),
 };
 foreach (var (name, run) in suites)
 {
-    if (only is null ? name is "gameplay" or "camera" : only != name) continue;
+    if (only is null ? name is "gameplay" or "freeplay" or "camera" : only != name) continue;
     foreach (var (figure, value, unit) in run(quick))
         Console.WriteLine(FormattableString.Invariant($"{figure} {value:0.###} {unit}"));
 }

@@ -93,8 +93,38 @@ public static class RenderBench
             ("render_ratio_to_bare", p50 / bareP50, "x"),
             ("render_draw_calls", drawCalls, "calls"),
             .. RunGameplay(quick),
+            .. RunFreePlay(quick),
         ];
     }
+
+    /// <summary>
+    /// Free play as a level of its own: the site as a player who won every level sees it, all
+    /// thirteen machines and the loose loads, the first machine driven (also part of <see cref="Run"/>).
+    /// </summary>
+    public static IEnumerable<(string Name, double Value, string Unit)> RunFreePlay(bool quick)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("freeplay: skipped, no DISPLAY (run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
+            return [];
+        }
+        var frames = quick ? 300 : 1200;
+        var wide = Gameplay(frames, FreePlayLevel, 1280, 720);
+        var small = Gameplay(frames, FreePlayLevel, 800, 600);
+        return
+        [
+            ("render_freeplay_ms_p50", Percentile(wide.Times, 0.5), "ms"),
+            ("render_freeplay_ms_p99", Percentile(wide.Times, 0.99), "ms"),
+            ("render_freeplay_draw_calls", wide.DrawCalls, "calls"),
+            ("render_freeplay_alloc_bytes_per_frame", wide.AllocatedPerFrame, "B"),
+            ("render_freeplay_800x600_ms_p50", Percentile(small.Times, 0.5), "ms"),
+            ("render_freeplay_800x600_ms_p99", Percentile(small.Times, 0.99), "ms"),
+            ("render_freeplay_800x600_alloc_bytes_per_frame", small.AllocatedPerFrame, "B"),
+        ];
+    }
+
+    // Stands for the free-play scene where a level number is asked for.
+    private const int FreePlayLevel = 0;
 
     /// <summary>Only the gameplay figures (also part of <see cref="Run"/>).</summary>
     public static IEnumerable<(string Name, double Value, string Unit)> RunGameplay(bool quick)
@@ -147,10 +177,12 @@ public static class RenderBench
     private static GameEngine OpenGameplay(int level, bool headless, string? dataDir)
     {
         var engine = new GameEngine(new EngineOptions { Headless = headless, DataDir = dataDir, NoAds = true });
-        // The level goes into the store before the scenes read it, as the command line's --level does.
-        engine.Settings.SetInt(Groundwork.Game.Common.SettingKeys.Level, level);
+        // The level goes into the store before the scenes read it, as the command line's --level does;
+        // free play opens on the site every level has built.
+        engine.Settings.SetInt(Groundwork.Game.Common.SettingKeys.Level, Math.Max(1, level));
+        if (level == FreePlayLevel) engine.Settings.SetInt(Groundwork.Game.Common.SettingKeys.LevelUnlock, Groundwork.Game.Common.GameLevels.Count);
         Groundwork.Scenes.GameScenes.RegisterAll(engine);
-        engine.Scenes.LoadNow(Groundwork.Game.Common.SceneNames.GamePlay);
+        engine.Scenes.LoadNow(level == FreePlayLevel ? Groundwork.Game.Common.SceneNames.FreePlay : Groundwork.Game.Common.SceneNames.GamePlay);
         return engine;
     }
 

@@ -52,16 +52,7 @@ public static class GamePlaySceneBuilder
         pnGameOver.SetActive(false);
         pnPause.SetActive(false);
 
-        scene.Create("SlowMotionKeys").Add<KeyPressPaused>();
-        scene.Create("ToolKey").Add<ToolKey>();
-        // The back key does what the visible button does: pause while playing, resume while paused.
-        scene.Create("BackKey").Add<KeyEvent>(k => k.Action = GameActions.Pause).Pressed += () =>
-        {
-            // The options screen over the pause panel takes the back key itself.
-            if (options.IsOpen) return;
-            if (pause.CanTakeInput) pause.Click();
-            else if (resume.CanTakeInput) resume.Click();
-        };
+        Keys(scene, pause, resume, options);
 
         BuildReplayViewer(scene, canvas);
 
@@ -69,11 +60,25 @@ public static class GamePlaySceneBuilder
         LevelBuilder.BuildAll(site, levelManager, AllLevels.Plans);
     }
 
+    /// <summary>The game-speed keys, the tool key, and the back key that does what the visible button does: pause while playing, resume while paused.</summary>
+    internal static void Keys(Scene scene, UiButton pause, UiButton resume, OptionsMenu options)
+    {
+        scene.Create("SlowMotionKeys").Add<KeyPressPaused>();
+        scene.Create("ToolKey").Add<ToolKey>();
+        scene.Create("BackKey").Add<KeyEvent>(k => k.Action = GameActions.Pause).Pressed += () =>
+        {
+            // The options screen over the pause panel takes the back key itself.
+            if (options.IsOpen) return;
+            if (pause.CanTakeInput) pause.Click();
+            else if (resume.CanTakeInput) resume.Click();
+        };
+    }
+
     /// <summary>
     /// The camera's part of the screen: the cab's frame round the cab view (first, so everything else
     /// is drawn over it), the banner naming a new mode, and the button that steps the mode.
     /// </summary>
-    private static void BuildCameraHud(SceneObject pnGamePlay)
+    internal static void BuildCameraHud(SceneObject pnGamePlay)
     {
         var cab = Group(pnGamePlay, "CabFrame");
         var frame = new Color(0.1f, 0.1f, 0.12f, 0.96f);
@@ -97,7 +102,7 @@ public static class GamePlaySceneBuilder
     }
 
     /// <summary>The steering (left/right buttons or a wheel) and the pedals, shared by every machine.</summary>
-    private static SteeringControls BuildDrivingControls(SceneObject pnGamePlay)
+    internal static SteeringControls BuildDrivingControls(SceneObject pnGamePlay)
     {
         var group = Group(pnGamePlay, "DrivingControls");
         var left = Button<HoldButton>(group, "LeftBtn", "", BottomLeft, new Vector2(100, -100), new Vector2(130, 130), Navy.WithAlpha(0.9f))
@@ -196,15 +201,22 @@ public static class GamePlaySceneBuilder
         return panel;
     }
 
-    private static SceneObject BuildPause(SceneObject canvas, GameManager gm, SteeringControls driving, out UiButton resume, out OptionsMenu options)
+    /// <summary>The pause panel: resume, replay (unless <paramref name="replay"/> is off), main menu, controls and options.</summary>
+    internal static SceneObject BuildPause(SceneObject canvas, GameManager gm, SteeringControls driving, out UiButton resume, out OptionsMenu options,
+        bool replay = true)
     {
-        var (panel, card) = Dialog(canvas, "pnPause", "PAUSED", new Vector2(560, 600), Yellow);
-        resume = Button(card, "btn_resume", "RESUME", Center, new Vector2(0, -140), new Vector2(380, 84), Green, fontSize: 40, onClick: gm.btn_resume);
-        Button(card, "PauseReplay", "REPLAY", Center, new Vector2(0, -48), new Vector2(380, 72), Orange, fontSize: 34, onClick: gm.btn_Replay);
-        Button(card, "PauseMainMenu", "MAIN MENU", Center, new Vector2(0, 34), new Vector2(380, 72), Sky, fontSize: 34, onClick: gm.btn_MainMenu);
+        // Rows 82 apart, the first one bigger; without replay the card is a row shorter.
+        var rows = replay ? 5 : 4;
+        var (panel, card) = Dialog(canvas, "pnPause", "PAUSED", new Vector2(560, 600 - 82 * (5 - rows)), Yellow);
+        float Row(int i) => -140 + 41 * (5 - rows) + (i == 0 ? 0 : 92 + 82 * (i - 1));
+        var row = 0;
+        resume = Button(card, "btn_resume", "RESUME", Center, new Vector2(0, Row(row++)), new Vector2(380, 84), Green, fontSize: 40, onClick: gm.btn_resume);
+        if (replay) Button(card, "PauseReplay", "REPLAY", Center, new Vector2(0, Row(row++)), new Vector2(380, 72), Orange, fontSize: 34, onClick: gm.btn_Replay);
+        Button(card, "PauseMainMenu", "MAIN MENU", Center, new Vector2(0, Row(row++)), new Vector2(380, 72), Sky, fontSize: 34, onClick: gm.btn_MainMenu);
+        var controlsRow = Row(row++);
         options = OptionsPanel.Build(canvas.Scene);
         var menu = options;
-        Button(card, "PauseOptions", "OPTIONS", Center, new Vector2(0, 198), new Vector2(380, 72), Navy.Scaled(1.6f), Yellow, 34, menu.btn_Options);
+        Button(card, "PauseOptions", "OPTIONS", Center, new Vector2(0, Row(row)), new Vector2(380, 72), Navy.Scaled(1.6f), Yellow, 34, menu.btn_Options);
 
         var option = panel.Add<SteeringAndButtonsOption>(o =>
         {
@@ -212,7 +224,7 @@ public static class GamePlaySceneBuilder
             o.RightBtn = driving.RightBtn;
             o.Steering = driving.Steering;
         });
-        Button(card, "btn_Controls", "CONTROLS", Center, new Vector2(0, 116), new Vector2(380, 72), Navy.Scaled(1.6f), Yellow, 34, option.showDialoge);
+        Button(card, "btn_Controls", "CONTROLS", Center, new Vector2(0, controlsRow), new Vector2(380, 72), Navy.Scaled(1.6f), Yellow, 34, option.showDialoge);
 
         var (dialogue, dialogueCard) = Dialog(panel, "ControlsDialogue", "CONTROLS", new Vector2(820, 600), Orange);
         Text(dialogueCard, "Question", "How do you want to steer?", 30, Color.White, Top, new Vector2(0, 90), new Vector2(560, 44));
@@ -231,5 +243,5 @@ public static class GamePlaySceneBuilder
         return panel;
     }
 
-    private sealed record SteeringControls(SceneObject LeftBtn, SceneObject RightBtn, SceneObject Steering);
+    internal sealed record SteeringControls(SceneObject LeftBtn, SceneObject RightBtn, SceneObject Steering);
 }

@@ -23,5 +23,6 @@ public static class GameScenes
         engine.Scenes.Register(SceneNames.GamePlay, GamePlaySceneBuilder.Build);
         engine.Scenes.Register(SceneNames.Effects, EffectsSceneBuilder.Build);
         engine.Scenes.Register(SceneNames.AdTest, AdTestSceneBuilder.Build);
+        engine.Scenes.Register(SceneNames.FreePlay, FreePlaySceneBuilder.Build);
     }
 }

@@ -26,7 +26,12 @@ public static class MainMenuSceneBuilder
         var menuObject = scene.Create("MainMenu");
         var menu = menuObject.Add<MainMenuUI>(m => m.BtnClickClip = new AudioClip("click", SynthClip.Click, 0.08f));
 
-        var play = Button(canvas, "btn_Play", "PLAY", Top, new Vector2(0, 430), new Vector2(360, 110), Green, fontSize: 54, onClick: menu.btn_Play);
+        // Once the second level is won, FREE PLAY stands beside PLAY (both clear of the promotion icon and FREE GAME on a 4:3 window).
+        var freePlayOpen = FreePlayEntry.IsOpen;
+        var play = Button(canvas, "btn_Play", "PLAY", Top, new Vector2(freePlayOpen ? -125 : 0, 430), new Vector2(freePlayOpen ? 290 : 360, 110), Green, fontSize: 54, onClick: menu.btn_Play);
+        var entry = freePlayOpen ? menuObject.Add<FreePlayEntry>() : null;
+        if (entry is not null)
+            Button(canvas, "btn_FreePlay", "FREE PLAY", Top, new Vector2(132, 430), new Vector2(210, 96), Yellow, DeepNavy, 32, entry.btn_FreePlay);
         // One row under PLAY, narrow enough for a 4:3 window: rate, options, more games.
         var rate = Button(canvas, "btn_Rate", "RATE US", Top, new Vector2(-305, 560), new Vector2(290, 84), Orange, fontSize: 34, onClick: menu.btn_rate_Now);
         var options = OptionsPanel.Build(scene);
@@ -54,6 +59,7 @@ public static class MainMenuSceneBuilder
 
         menu.ExitDialogue = exitDialogue;
         menu.TemporaryLoading = loading;
+        if (entry is not null) entry.TemporaryLoading = loading;
 
         var music = scene.Create("BackgroundMusic");
         music.Add<SoundSource>(s =>

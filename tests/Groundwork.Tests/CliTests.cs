@@ -309,7 +309,7 @@ public class CliTests : IDisposable
     [InlineData("Linux", "/xdg/groundwork", null)]
     [InlineData("Windows", "/appdata/Groundwork", "/xdg/groundwork")]
     [InlineData("MacOS", "/home/u/Library/Application Support/Groundwork", "/xdg/groundwork")]
-    public void EachPlatformHasItsOwnDataFolder_AndTheOldPlaceIsWhereEarlierVersionsKeptIt(string platform, string expected, string? old)
+    public void EachPlatformHasItsOwnDataFolderAndTheOldPlaceIsWhereEarlierVersionsKeptIt(string platform, string expected, string? old)
     {
         var os = Enum.Parse<DataFolder.Os>(platform);
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = "/xdg", ["HOME"] = "/home/u", ["APPDATA"] = "/appdata" };
@@ -323,7 +323,7 @@ public class CliTests : IDisposable
     }
 
     [Fact]
-    public void AFolderInTheOldPlaceIsMovedOnce_AndNeverOverAnExistingOne()
+    public void AFolderInTheOldPlaceIsMovedOnceAndNeverOverAnExistingOne()
     {
         var old = Path.Combine(_dir, "old");
         var now = Path.Combine(_dir, "new");

@@ -15,6 +15,7 @@ public sealed class WindowLayoutTests(ITestOutputHelper output)
     [InlineData(800, 600, 2)]
     [InlineData(1280, 720, 1)]
     [InlineData(1280, 720, 2)]
+    [InlineData(800, 600, 16)]
     public void NoGameplayControlOverlapsAnother(int width, int height, int level)
     {
         if (!WindowDisplay.Available(out var reason))
@@ -46,7 +47,7 @@ public sealed class WindowLayoutTests(ITestOutputHelper output)
 
         output.WriteLine($"{width}x{height}, level {level}: {string.Join(", ", controls.Select(c => c.Name))}");
         Assert.Contains(controls, c => c.Name == "btn_Accelerate");
-        Assert.Contains(controls, c => c.Name == (level == 1 ? "BladeLower" : "ExcBoomUp"));
+        Assert.Contains(controls, c => c.Name == level switch { 1 => "BladeLower", 16 => "MagnetUp", _ => "ExcBoomUp" });
         var overlaps = new List<string>();
         for (var i = 0; i < controls.Count; i++)
             for (var j = i + 1; j < controls.Count; j++)
@@ -54,6 +55,43 @@ public sealed class WindowLayoutTests(ITestOutputHelper output)
                     overlaps.Add($"{controls[i].Name} over {controls[j].Name}");
         Assert.Empty(overlaps);
         Assert.All(controls, c => Assert.True(c.Rect.X >= 0 && c.Rect.XMax <= width && c.Rect.Y >= 0 && c.Rect.YMax <= height, $"{c.Name} off screen at {c.Rect}"));
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    public void NoFreePlayControlOverlapsAnother(int width, int height)
+    {
+        if (!WindowDisplay.Available(out var reason))
+        {
+            output.WriteLine($"window test skipped: {reason}");
+            return;
+        }
+        using var engine = new GameEngine(new EngineOptions { Headless = false, NoAds = true });
+        GameScenes.RegisterAll(engine);
+        engine.Scenes.LoadNow(SceneNames.FreePlay);
+        using var backend = new RaylibBackend(new RaylibOptions { Width = width, Height = height, VSync = false, Title = "Groundwork layout test" });
+        var free = (Groundwork.Game.Level.FreePlay?)null;
+        var overlaps = new List<string>();
+        for (var machine = 0; machine < 13; machine++)
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                engine.Frame(backend.BeginFrame(engine));
+                backend.Draw(engine);
+            }
+            free ??= engine.Scene.FindComponent<Groundwork.Game.Level.FreePlay>()!;
+            var controls = engine.Scene.FindComponents<UiButton>()
+                .Where(b => b.IsActiveAndEnabled && b.TakesPointer && b.Name != "MinimapButton")
+                .Select(b => (b.Name, Rect: b.GetScreenRect(engine.Ui.ScreenSize)))
+                .ToList();
+            for (var i = 0; i < controls.Count; i++)
+                for (var j = i + 1; j < controls.Count; j++)
+                    if (Overlap(controls[i].Rect, controls[j].Rect))
+                        overlaps.Add($"{free.CurrentName}: {controls[i].Name} over {controls[j].Name}");
+            free.Next();
+        }
+        Assert.Empty(overlaps);
     }
 
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;

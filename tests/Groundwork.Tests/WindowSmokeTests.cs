@@ -10,6 +10,57 @@ namespace Groundwork.Tests;
 public sealed class WindowSmokeTests(ITestOutputHelper output)
 {
     [Fact]
+    public void DisplayOptionsApplyToTheOpenWindow()
+    {
+        if (!WindowDisplay.Available(out var reason))
+        {
+            output.WriteLine($"window test skipped: {reason}");
+            return;
+        }
+        var dir = Path.Combine(Path.GetTempPath(), "groundwork-display-" + Guid.NewGuid().ToString("N"));
+        using var engine = new GameEngine(new EngineOptions { Headless = false, DataDir = dir });
+        WindowTestScene.Build(engine);
+        using var backend = new RaylibBackend(new RaylibOptions { Width = 1280, Height = 720, VSync = false, Title = "Groundwork display test" });
+        void Frames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                engine.Frame(backend.BeginFrame(engine));
+                backend.Draw(engine);
+            }
+        }
+        Frames(3);
+        Assert.Equal((1280, 720), engine.Display.WindowSize);
+        engine.Display.WindowSize = (1000, 600);
+        engine.Display.FrameCap = FrameCap.Fps30;
+        engine.Display.Quality = QualityPreset.Low;
+        Frames(5);
+        Assert.Equal(new System.Numerics.Vector2(1000, 600), engine.Ui.ScreenSize);
+        Assert.Equal(30, backend.FrameRate);
+        // The low preset still draws the whole view: the picture is not one flat colour.
+        var shot = Path.Combine(dir, "low.png");
+        backend.SaveScreenshot(shot);
+        var img = Rl.Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal(1000, img.Width);
+            var colours = new HashSet<int>();
+            for (var y = 0; y < img.Height; y += 8)
+                for (var x = 0; x < img.Width; x += 8)
+                {
+                    var c = Rl.Raylib.GetImageColor(img, x, y);
+                    colours.Add(c.R << 16 | c.G << 8 | c.B);
+                }
+            Assert.True(colours.Count > 20, $"{colours.Count} colours");
+        }
+        finally { Rl.Raylib.UnloadImage(img); }
+        engine.Display.FrameCap = FrameCap.Unlimited;
+        Frames(2);
+        Assert.Equal(0, backend.FrameRate);
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
     public void LitSceneWithUiAndParticlesDrawsAPictureWithXToTheRight()
     {
         if (!WindowDisplay.Available(out var reason))

@@ -282,6 +282,8 @@ public sealed class TouchInput
     }
 
     public bool KeyWentDown(Key key) => !Blocked && key != Key.None && _wentDown.Contains(key);
+
+    /// <summary>Whether the key is down now (a modifier held with another key).</summary>
     public bool KeyHeld(Key key) => !Blocked && key != Key.None && _keysDown.Contains(key);
     /// <summary>The key as pressed, blocked or not: for the engine's own overlays.</summary>
     internal bool RawKeyWentDown(Key key) => _wentDown.Contains(key);

@@ -3,7 +3,7 @@ using Groundwork.Engine;
 namespace Groundwork.Game.Common;
 
 /// <summary>
-/// The game's lines of the controls table (the engine brings the driving ones): every machine's
+/// The game's lines of the controls table (the engine brings the driving and camera ones): every machine's
 /// working parts, the tool button, the map, the camera, pause and the game speeds. Machines of
 /// different kinds share keys, as only one is worked at a time; the contexts say which is which.
 /// </summary>
@@ -15,6 +15,7 @@ public static class GameActions
         ArmOut = "ArmOut", ArmIn = "ArmIn", BucketUp = "BucketUp", BucketDown = "BucketDown",
         BladeRaise = "BladeRaise", BladeLower = "BladeLower", ForkUp = "ForkUp", ForkDown = "ForkDown",
         MagnetUp = "MagnetUp", MagnetDown = "MagnetDown",
+        NextMachine = "NextMachine", PreviousMachine = "PreviousMachine",
         Tool = "Tool", Map = "Map", CameraCycle = TouchInput.ActionCameraCycle, CameraRecentre = TouchInput.ActionCameraRecentre, Pause = "Pause",
         SpeedStop = "SpeedStop", SpeedVerySlow = "SpeedVerySlow", SpeedSlow = "SpeedSlow", SpeedNormal = "SpeedNormal";
 
@@ -38,6 +39,9 @@ public static class GameActions
         table.Add(new InputAction(MagnetUp, "Magnet up", MagnetContext, MachineAxes.ExcvatorArm, -1f, Key.R, Pad: PadControl.LeftStickUp));
         table.Add(new InputAction(MagnetDown, "Magnet down", MagnetContext, MachineAxes.ExcvatorArm, 1f, Key.F, Pad: PadControl.LeftStickDown));
         table.Add(new InputAction(Tool, "Tool button", "", null, 0f, Key.X, Pad: PadControl.X));
+        // Free play: Tab to the nearest other machine; Shift with it (or this action's own key) goes back.
+        table.Add(new InputAction(NextMachine, "Next machine", "", null, 0f, Key.Tab, Pad: PadControl.RightBumper));
+        table.Add(new InputAction(PreviousMachine, "Previous machine", "", null, 0f, Key.None, Pad: PadControl.B));
         table.Add(new InputAction(Map, "Site map", "", null, 0f, Key.M, Pad: PadControl.Back));
         table.Add(new InputAction(Pause, "Pause", "", null, 0f, Key.Escape, Pad: PadControl.Start));
         table.Add(new InputAction(SpeedStop, "Speed: stop", "", null, 0f, Key.Alpha7));

@@ -10,4 +10,6 @@ public static class SceneNames
     public const string GamePlay = "GamePlay";
     public const string Effects = "Effects";
     public const string AdTest = "AdTest";
+    /// <summary>The whole site with every machine and no task.</summary>
+    public const string FreePlay = "FreePlay";
 }

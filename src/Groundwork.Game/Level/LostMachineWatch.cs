@@ -28,6 +28,11 @@ public class LostMachineWatch : Component
             if (m.CanControl && m.IsActiveAndEnabled && m.Transform.Position.Y < LostBelowY)
             {
                 Log.Info($"{m.SceneObject.Name} left the site");
+                if (Scene.FindComponent<FreePlay>() is { } free)
+                {
+                    free.Rescue(m.SceneObject);
+                    return;
+                }
                 _lost = true;
                 GameManager.GameOver($"The {MachineNames.Of(m.SceneObject)} went off the site");
                 return;

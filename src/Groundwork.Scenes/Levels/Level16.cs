@@ -28,10 +28,12 @@ public static class Level16
     {
         level.FollowCloser(10f, 6f);
 
-        UiKit.Button<HoldButton>(level.Layer, "MagnetUp", "MAGNET UP", UiKit.Bottom, new Vector2(-95f, -110f), new Vector2(170f, 90f), UiKit.Navy.Scaled(1.6f), fontSize: 26)
+        var up = UiKit.Button<HoldButton>(level.Layer, "MagnetUp", "MAGNET UP", UiKit.Bottom, new Vector2(-95f, -110f), new Vector2(170f, 90f), UiKit.Navy.Scaled(1.6f), fontSize: 26)
             .Holds("ExcvatorArm", -1f);
-        UiKit.Button<HoldButton>(level.Layer, "MagnetDown", "MAGNET DOWN", UiKit.Bottom, new Vector2(95f, -110f), new Vector2(170f, 90f), UiKit.Navy.Scaled(1.6f), fontSize: 26)
+        var down = UiKit.Button<HoldButton>(level.Layer, "MagnetDown", "MAGNET DOWN", UiKit.Bottom, new Vector2(95f, -110f), new Vector2(170f, 90f), UiKit.Navy.Scaled(1.6f), fontSize: 26)
             .Holds("ExcvatorArm", 1f);
+        // On a narrow screen the pair rises clear of the steering buttons and pedals, as the machines' panels do.
+        foreach (var b in new[] { up, down }) b.SceneObject.Add<NarrowScreenShift>(n => n.Shift = new Vector2(0, -110));
 
         var count = DepotLayout.Scrap.Length;
         var places = new LifterParking[count];

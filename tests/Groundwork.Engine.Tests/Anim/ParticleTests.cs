@@ -18,7 +18,7 @@ public class ParticleTests
     [Theory]
     [InlineData(true, 3)]
     [InlineData(false, 1)]
-    public void ALoopingBurstGoesOffAgainEachDuration_AndAOnceBurstOnlyOnce(bool looping, int bursts)
+    public void ALoopingBurstGoesOffAgainEachDurationAndAOnceBurstOnlyOnce(bool looping, int bursts)
     {
         using var e = new GameEngine();
         var fx = e.Scene.Create("blast").Add<ParticleEffect>(p =>

@@ -23,7 +23,7 @@ public sealed partial class OptionsTests : IDisposable
     }
 
     [Fact]
-    public void AScriptWorksEveryOptionByName_AndEachIsStoredAndAppliedAtOnce()
+    public void AScriptWorksEveryOptionByNameAndEachIsStoredAndAppliedAtOnce()
     {
         using (var e = NewGame(_dir))
         {
@@ -85,7 +85,7 @@ public sealed partial class OptionsTests : IDisposable
     }
 
     [Fact]
-    public void ARemapFromThePausePanelSwapsAClash_TakesEffectAtOnce_AndPersists()
+    public void ARemapFromThePausePanelSwapsAClashTakesEffectAtOnceAndPersists()
     {
         using (var e = NewGame(_dir))
         {

@@ -1,0 +1,299 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Common;
+using Groundwork.Game.Machines;
+using Groundwork.Game.Shell;
+
+namespace Groundwork.Game.Level;
+
+/// <summary>
+/// Free play: the whole site as the player's progress has built it, every machine parked at its
+/// place, no task. One machine is driven at a time, with its own panel, tool, camera and sounds;
+/// Tab (or the on-screen button, or a click on the site map) moves to the nearest machine not yet
+/// driven in this round, Shift+Tab back to the one before. Nothing is lost: a machine that ends in
+/// the pond or off the site is lifted back to where it was parked, with a short message.
+/// </summary>
+[ExecutionOrder(1000)]
+public class FreePlay : Component
+{
+    #pragma warning disable CS8618 // scene data: the scene fills these fields
+    public SceneObject[] Machines = [];
+    public string[] MachineNames = [];
+    /// <summary>The control of each machine's working parts, on while it is driven (none for a machine without one).</summary>
+    public Component?[] Tools = [];
+    /// <summary>The control panel each machine shows while it is driven (none for a machine without one).</summary>
+    public SceneObject?[] Panels = [];
+    public ChaseCamera Chase;
+    public Minimap Map;
+    /// <summary>The large site map, whose clicks can pick a machine.</summary>
+    public Minimap SiteMap;
+    public UiText Message;
+    /// <summary>The picture in picture of the driven machine's tool, as its levels show it.</summary>
+    public Camera WorkCamera;
+    public ToolView WorkView;
+    /// <summary>Per machine: where the work camera rides (in the machine's space) and what it looks at.</summary>
+    public Transform[] ViewMounts = [];
+    public Vector3[] ViewOffsets = [];
+    public Transform[] ViewTools = [];
+    /// <summary>Lets go of the load a hand holds; shown only while one is held.</summary>
+    public UiButton DropButton;
+    /// <summary>Empties a full bucket; shown only while one is full.</summary>
+    public UiButton DumpButton;
+    /// <summary>A heap to copy where a bucketful lands on bare ground, and where the copies go.</summary>
+    public SceneObject HeapTemplate;
+    public SceneObject Heaps;
+    #pragma warning restore CS8618
+    /// <summary>The machine driven first.</summary>
+    public int StartMachine;
+    /// <summary>Seconds a message stays on screen.</summary>
+    public float MessageSeconds = 3f;
+    /// <summary>How close to a machine's marker a click on the site map must be, as a share of the map's radius.</summary>
+    public float PickReach = 0.12f;
+
+    private readonly List<int> back = [];
+    private readonly HashSet<int> round = [];
+    private Vector3[] parks = [];
+    private Quaternion[] parkTurns = [];
+    private float messageLeft;
+
+    /// <summary>The full bucket of the driven excavator, if it is full.</summary>
+    public SceneObject? FullBucket { get; private set; }
+
+    /// <summary>How close to a heap a bucketful must land to grow it rather than start a new one.</summary>
+    public float HeapReach = 3f;
+
+    /// <summary>The load the driven machine holds, if any.</summary>
+    public LooseLoad? Held { get; private set; }
+
+    /// <summary>The machine driven now.</summary>
+    public int Current { get; private set; } = -1;
+
+    public string CurrentName => Current >= 0 ? MachineNames[Current] : "";
+
+    protected override void OnStart()
+    {
+        parks = Machines.Select(m => m.Transform.Position).ToArray();
+        parkTurns = Machines.Select(m => m.Transform.Rotation).ToArray();
+        // The site as the highest unlocked level has built it; the set-up table grows no further than its last row.
+        var gm = GameManager.Instance;
+        if (gm is not null)
+            for (var level = 1; level <= Preferences.Instance.LevelUnlock; level++)
+                if (LevelSetup.RowFor(level) is not null) SiteOnly(gm, level);
+        foreach (var panel in Panels) panel?.SetActive(false);
+        for (var i = 0; i < Machines.Length; i++)
+        {
+            Vehicle(i).CanControl = false;
+            if (Tools[i] is { } tool) tool.Enabled = false;
+        }
+        Message.Text = "";
+        DropButton.SceneObject.SetActive(false);
+        DropButton.Clicked += Drop;
+        DumpButton.SceneObject.SetActive(false);
+        DumpButton.Clicked += Dump;
+        Drive(Math.Clamp(StartMachine, 0, Machines.Length - 1), remember: false);
+    }
+
+    // The set-up row's structures, without its camera and panel (free play chooses those itself).
+    private void SiteOnly(GameManager gm, int level)
+    {
+        LevelSetup.Apply(gm, level);
+        foreach (var m in Machines) m.SetActive(true);
+    }
+
+    protected override void OnFrame()
+    {
+        if (messageLeft > 0)
+        {
+            messageLeft -= GameTime.UnscaledDelta;
+            if (messageLeft <= 0) Message.Text = "";
+        }
+        var shift = TouchInput.KeyHeld(Key.LeftShift) || TouchInput.KeyHeld(Key.RightShift);
+        if (TouchInput.ActionWentDown(GameActions.PreviousMachine) || shift && TouchInput.ActionWentDown(GameActions.NextMachine)) Previous();
+        else if (TouchInput.ActionWentDown(GameActions.NextMachine)) Next();
+    }
+
+    /// <summary>Moves to the nearest machine not driven yet in this round (a new round starts once all were).</summary>
+    public void Next()
+    {
+        if (Machines.Length < 2) return;
+        if (round.Count >= Machines.Length) round.Clear();
+        round.Add(Current);
+        var from = Machines[Current].Transform.Position;
+        var best = -1;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < Machines.Length; i++)
+        {
+            if (round.Contains(i)) continue;
+            var d = Vector3.DistanceSquared(from, Machines[i].Transform.Position);
+            if (d < bestDistance) (best, bestDistance) = (i, d);
+        }
+        if (best < 0)
+        {
+            // Every machine was driven: the round starts again from here.
+            round.Clear();
+            round.Add(Current);
+            Next();
+            return;
+        }
+        Drive(best);
+    }
+
+    /// <summary>Back to the machine driven before this one.</summary>
+    public void Previous()
+    {
+        if (back.Count == 0) return;
+        var to = back[^1];
+        back.RemoveAt(back.Count - 1);
+        round.Remove(Current);
+        Drive(to, remember: false);
+    }
+
+    /// <summary>Hands machine <paramref name="index"/> to the player: its control, tool, panel, camera and map.</summary>
+    public void Drive(int index, bool remember = true)
+    {
+        if ((uint)index >= (uint)Machines.Length || index == Current) return;
+        Drop();
+        Dump();
+        if (Current >= 0)
+        {
+            Vehicle(Current).CanControl = false;
+            if (Tools[Current] is { } oldTool) oldTool.Enabled = false;
+            Panels[Current]?.SetActive(false);
+            if (remember) back.Add(Current);
+        }
+        Current = index;
+        var machine = Machines[index];
+        Vehicle(index).CanControl = true;
+        machine.GetInParent<RigidBody>()?.ReleaseAll();
+        if (Tools[index] is { } tool) tool.Enabled = true;
+        Panels[index]?.SetActive(true);
+        Chase.Follow(machine);
+        WorkCamera.FollowTarget = machine;
+        WorkView.Machine = ViewMounts[index];
+        WorkView.Offset = ViewOffsets[index];
+        WorkView.Tool = ViewTools[index];
+        Map.Target = machine;
+        SiteMap.Target = machine;
+        Log.Info("Now driving " + MachineNames[index]);
+        Say("Now driving " + MachineNames[index]);
+    }
+
+    /// <summary>
+    /// A click on the site map at <paramref name="screenPoint"/> (window pixels): drives the machine
+    /// whose marker is nearest it, if one is within reach. Returns whether one was.
+    /// </summary>
+    public bool PickOnMap(Vector2 screenPoint)
+    {
+        var screen = Engine.Ui.ScreenSize;
+        var area = SiteMap.ScreenArea;
+        var centre = new Vector2((area.X + area.Width / 2) * screen.X, (area.Y + area.Height / 2) * screen.Y);
+        var radius = MathF.Min(area.Width * screen.X, area.Height * screen.Y) / 2;
+        if (radius <= 0 || SiteMap.Target is not { } target) return false;
+        // North up the map: the map's x is world x, its up is world +z.
+        var offset = (screenPoint - centre) / radius;
+        var world = target.Transform.Position + new Vector3(offset.X, 0, -offset.Y) * SiteMap.Radius;
+        var best = -1;
+        var reach = PickReach * SiteMap.Radius;
+        var bestDistance = reach * reach;
+        for (var i = 0; i < Machines.Length; i++)
+        {
+            var p = Machines[i].Transform.Position;
+            var d = new Vector2(p.X - world.X, p.Z - world.Z).LengthSquared();
+            if (d <= bestDistance) (best, bestDistance) = (i, d);
+        }
+        if (best < 0) return false;
+        Drive(best);
+        return true;
+    }
+
+    /// <summary>The driven machine's <paramref name="hand"/> takes hold of <paramref name="load"/> (one load at a time).</summary>
+    public void Hold(LooseLoad load, Transform hand)
+    {
+        if (Held is not null) return;
+        Held = load;
+        load.Take(hand);
+        DropButton.SceneObject.SetActive(true);
+        Log.Info($"{CurrentName} holds the {load.Label}");
+        Say($"Holding the {load.Label}: DROP lets go.");
+    }
+
+    /// <summary>Lets go of the load held, where it is.</summary>
+    public void Drop()
+    {
+        if (Held is null) return;
+        Held.Drop();
+        Held = null;
+        DropButton.SceneObject.SetActive(false);
+    }
+
+    /// <summary>An empty bucket of the driven excavator dips into <paramref name="heap"/>: it comes out full.</summary>
+    public void Dig(SoilHeap heap, SceneObject bucket)
+    {
+        if (FullBucket is not null) return;
+        FullBucket = bucket;
+        heap.TakeBucketful();
+        // The bucket's first child is its load of earth.
+        bucket.Transform.GetChild(0).SceneObject.SetActive(true);
+        DumpButton.SceneObject.SetActive(true);
+        Log.Info($"{CurrentName} dug a bucketful");
+        Say("Bucket full: DUMP lets it go.");
+    }
+
+    /// <summary>Empties the full bucket onto the ground under it: onto the heap there, or a new one.</summary>
+    public void Dump()
+    {
+        if (FullBucket is not { } bucket) return;
+        FullBucket = null;
+        bucket.Transform.GetChild(0).SceneObject.SetActive(false);
+        DumpButton.SceneObject.SetActive(false);
+        var at = bucket.Transform.Position;
+        SoilHeap? near = null;
+        var nearest = HeapReach * HeapReach;
+        foreach (var heap in Heaps.GetAllInChildren<SoilHeap>(includeInactive: true))
+        {
+            if (heap.SceneObject == HeapTemplate) continue;
+            var p = heap.Transform.Position;
+            var d = new Vector2(p.X - at.X, p.Z - at.Z).LengthSquared();
+            if (d <= nearest) (near, nearest) = (heap, d);
+        }
+        if (near is null)
+        {
+            var fresh = Scene.Instantiate(HeapTemplate, new Vector3(at.X, HeapTemplate.Transform.Position.Y, at.Z), Quaternion.Identity, Heaps);
+            fresh.SetActive(true);
+        }
+        else near.AddBucketful();
+        Log.Info($"{CurrentName} dumped a bucketful");
+    }
+
+    /// <summary>Lifts a machine that drove into the pond (or off the site) back to its parking place.</summary>
+    public void Rescue(SceneObject machinePart)
+    {
+        var i = Array.FindIndex(Machines, m => Under(machinePart.Transform, m.Transform));
+        if (i < 0) return;
+        var machine = Machines[i];
+        machine.Transform.Position = parks[i] + new Vector3(0, 0.5f, 0);
+        machine.Transform.Rotation = parkTurns[i];
+        if (machine.GetInParent<RigidBody>() is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        Log.Info($"{MachineNames[i]} lifted back to its place");
+        Say($"The {MachineNames[i].ToLowerInvariant()} was lifted out and back to its place.");
+    }
+
+    private void Say(string text)
+    {
+        Message.Text = text;
+        messageLeft = MessageSeconds;
+    }
+
+    private static bool Under(Transform? t, Transform root)
+    {
+        for (; t is not null; t = t.Parent)
+            if (t == root) return true;
+        return false;
+    }
+
+    private VehicleController Vehicle(int i) => Machines[i].Require<VehicleController>();
+}

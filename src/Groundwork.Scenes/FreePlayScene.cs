@@ -1,0 +1,232 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Groundwork.Engine;
+using Groundwork.Game.Common;
+using Groundwork.Game.Level;
+using Groundwork.Game.Machines;
+using Groundwork.Scenes.Machines;
+using Groundwork.Scenes.Prefabs;
+using Groundwork.Scenes.Site;
+using static Groundwork.Scenes.Prefabs.UiKit;
+
+namespace Groundwork.Scenes;
+
+/// <summary>
+/// Free play: the gameplay scene's site with every machine and no level in it, loose loads round
+/// the site to push and carry, a button and Tab to change machines, and the pause panel without
+/// replay. The site stands as far as the player's progress has built it.
+/// </summary>
+public static partial class FreePlaySceneBuilder
+{
+    public static void Build(Scene scene)
+    {
+        HouseAdverts.Use(scene.Engine);
+        var gm = scene.Create("GameManager").Add<GameManager>();
+        var canvas = Layer(scene, "GamePlayCanvas", 10);
+
+        var pnGamePlay = Group(canvas, "pnGamePlay");
+        // First, so that the cab's frame lies under everything else of the panel.
+        GamePlaySceneBuilder.BuildCameraHud(pnGamePlay);
+        var badge = Image(pnGamePlay, "LevelBadge", Top, new Vector2(0, 40), new Vector2(220, 60), Navy.WithAlpha(0.85f), 22, blocksPointer: false);
+        Text(badge.SceneObject, "LevelLabel", "FREE PLAY", 32, Yellow, Center, Vector2.Zero, new Vector2(200, 50));
+        var pause = Button(pnGamePlay, "btn_pause", "II", TopRight, new Vector2(-290, 56), new Vector2(84, 84), Orange, fontSize: 40, onClick: gm.btn_pause);
+        var driving = GamePlaySceneBuilder.BuildDrivingControls(pnGamePlay);
+        var next = Button(pnGamePlay, "btn_NextMachine", "NEXT MACHINE", Top, new Vector2(-300, 40), new Vector2(250, 60), Sky, fontSize: 24);
+        // Under the camera's banner, which names a new view at the same moment a switch may.
+        var message = Text(pnGamePlay, "FreePlayMessage", "", 30, Yellow, Top, new Vector2(0, 168), new Vector2(900, 44));
+
+        var pnPause = GamePlaySceneBuilder.BuildPause(canvas, gm, driving, out var resume, out var options, replay: false);
+        var pnPleaseWait = Overlay(canvas, "pnPleaseWait", DeepNavy.WithAlpha(0.96f));
+        Text(pnPleaseWait, "PleaseWaitText", "PLEASE WAIT...", 54, Yellow, Center, Vector2.Zero, new Vector2(600, 80));
+        // Free play is neither won nor lost: the controller's two end panels stay empty and hidden.
+        gm.pnLevelComplete = Group(canvas, "pnLevelComplete");
+        gm.pnGameOver = Group(canvas, "pnGameOver");
+        gm.nextButton = Group(gm.pnLevelComplete, "btn_Next");
+        gm.pnGamePlay = pnGamePlay;
+        gm.pnPause = pnPause;
+        gm.pnPleaseWait = pnPleaseWait;
+        gm.pnLevelComplete.SetActive(false);
+        gm.pnGameOver.SetActive(false);
+        pnPause.SetActive(false);
+        GamePlaySceneBuilder.Keys(scene, pause, resume, options);
+
+        var site = GamePlaySite.Build(scene, gm, pnGamePlay);
+        // No level, so no briefing to reopen.
+        site.Briefing.Briefing.SceneObject.SetActive(false);
+        var magnet = MagnetPanel(pnGamePlay);
+        var tools = scene.FindComponent<ToolKey>()!;
+        var mixer = ToggleTools(pnGamePlay, tools, "Mixer_Controls", ("btn_Pour", "POUR"), ("btn_StopPour", "STOP POUR"),
+            site.Machines.MixerTruck.Pouring.startUnload, site.Machines.MixerTruck.Pouring.StopUnload);
+        var cleaner = ToggleTools(pnGamePlay, tools, "Cleaner_Controls", ("btn_Brush", "BRUSH"), ("btn_StopBrush", "STOP BRUSH"),
+            site.Machines.RoadCleaner.Cleaning.StartCleaning, site.Machines.RoadCleaner.Cleaning.stopCleaning);
+        var drop = Button(pnGamePlay, "btn_Drop", "DROP", BottomRight, new Vector2(-175f, -300f), new Vector2(280f, 84f), Orange, fontSize: 34);
+        var dump = Button(pnGamePlay, "btn_Dump", "DUMP", BottomRight, new Vector2(-175f, -300f), new Vector2(280f, 84f), Orange, fontSize: 34);
+        tools.Buttons.Add(drop);
+        tools.Buttons.Add(dump);
+        var (heaps, heapTemplate, soil) = SoilHeaps(scene);
+        var loads = LooseLoads(scene);
+
+        // One picture in picture of the tool, moved to each machine as it is driven.
+        var work = scene.Create("WorkCamera");
+        var workCamera = work.Add<Camera>(c => { c.Priority = 1; c.Viewport = new Rect(0.01f, 0.12f, 0.2f, 0.22f); c.FieldOfView = 55f; });
+        var workView = work.Add<ToolView>();
+
+        var kinds = MachineKinds.All;
+        var machines = kinds.Select(k => site.Machines[k.Role]).ToArray();
+        var free = scene.Create("FreePlay").Add<FreePlay>(f =>
+        {
+            f.Machines = [.. machines.Select(m => m.Root)];
+            f.MachineNames = [.. kinds.Select(k => Words(k.Name))];
+            f.Tools = [.. machines.Select(ToolOf)];
+            f.Panels = [.. machines.Select(m => m.Role switch
+            {
+                MachineRole.MagneticPicker => magnet,
+                MachineRole.MixerTruck => mixer,
+                MachineRole.RoadCleaner => cleaner,
+                _ => PanelOf(site, m.Kind.Panel),
+            })];
+            f.StartMachine = Array.FindIndex(machines, m => m.Role == MachineRole.Excavator);
+            f.Chase = site.ChaseCamera.Require<ChaseCamera>();
+            f.Map = site.Map.Require<Minimap>();
+            f.SiteMap = scene.FindIncludingInactive("SiteMap")!.Require<Minimap>();
+            f.Message = message;
+            f.DropButton = drop;
+            f.DumpButton = dump;
+            f.Heaps = heaps;
+            f.HeapTemplate = heapTemplate;
+            f.WorkCamera = workCamera;
+            f.WorkView = workView;
+            f.ViewMounts = [.. machines.Select(m => m.View.Mount ?? m.Root.Transform)];
+            f.ViewOffsets = [.. machines.Select(m => m.View.Offset)];
+            f.ViewTools = [.. machines.Select(m => m.View.Tool)];
+        });
+        foreach (var load in loads) load.FreePlay = free;
+        foreach (var heap in soil) heap.FreePlay = free;
+        next.Clicked += free.Next;
+        // A click on the site map drives the machine under it (the click also closes the map).
+        scene.FindIncludingInactive("SiteMapCaption")!.Require<KeyHint>().Format = "SITE MAP  -  click a machine to drive it, {0} closes";
+        scene.FindIncludingInactive("SiteMapClose")!.Require<UiButton>().Clicked += () => free.PickOnMap(scene.Engine.TouchInput.PointerPosition);
+    }
+
+    /// <summary>"SecondExcavator" → "Second excavator", as the player reads it ("Now driving Second excavator").</summary>
+    public static string Words(string name)
+    {
+        var words = CamelHumps().Split(name).Where(w => w.Length > 0).ToArray();
+        return string.Join(' ', words.Select((w, i) => i == 0 ? w : w.ToLowerInvariant()));
+    }
+
+    [GeneratedRegex("(?<=[a-z])(?=[A-Z])")]
+    private static partial Regex CamelHumps();
+
+    // The tool the levels hand over, else the arm the arm machines switch on for themselves.
+    private static Component? ToolOf(SiteMachine m) => m.Tool ?? m.Root.Get<ExcavatorControl>();
+
+    private static SceneObject? PanelOf(SiteContext site, PanelKind panel) => panel switch
+    {
+        PanelKind.Excavator => site.Panels.Excavator,
+        PanelKind.Bulldozer => site.Panels.Bulldozer,
+        PanelKind.Pallet => site.Panels.Pallet,
+        _ => null,
+    };
+
+    // The magnet rides the boom's axis the other way round, as in its level.
+    private static SceneObject MagnetPanel(SceneObject pnGamePlay)
+    {
+        var panel = Group(pnGamePlay, "Magnet_Controls");
+        Button<HoldButton>(panel, "MagnetUp", "MAGNET UP", Bottom, new Vector2(-95f, -110f), new Vector2(170f, 90f), Navy.Scaled(1.6f), fontSize: 26)
+            .Holds("ExcvatorArm", -1f);
+        Button<HoldButton>(panel, "MagnetDown", "MAGNET DOWN", Bottom, new Vector2(95f, -110f), new Vector2(170f, 90f), Navy.Scaled(1.6f), fontSize: 26)
+            .Holds("ExcvatorArm", 1f);
+        // On a narrow screen the pair rises clear of the steering buttons and pedals, as the machines' panels do.
+        panel.Add<NarrowScreenShift>(n => n.Shift = new Vector2(0, -110));
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>Heaps of earth within reach of the two excavators' arms where they park, to dig from and dump onto.</summary>
+    public static readonly (MachineRole NextTo, float Ahead, float Side)[] HeapPlaces =
+    [
+        (MachineRole.Excavator, 7f, 0f), (MachineRole.SecondExcavator, 7f, 0f),
+    ];
+
+    private static (SceneObject Heaps, SceneObject Template, List<SoilHeap> All) SoilHeaps(Scene scene)
+    {
+        var parent = scene.Create("SoilHeaps");
+        // The copy a bucketful starts on bare ground: small, and kept hidden under the heaps' object.
+        var template = Heap(scene, "SoilHeapNew", new Vector3(0, SiteLayout.GroundHeight, 0), new Vector3(1.6f, 0.8f, 1.6f), parent);
+        template.SetActive(false);
+        // Where the second level's earth pile lies, beside the first excavator.
+        var all = new List<SoilHeap> { template.Require<SoilHeap>(), Heap(scene, "SoilHeap0", SiteLayout.EarthPile, new Vector3(4f, 2f, 4f), parent).Require<SoilHeap>() };
+        for (var i = 0; i < HeapPlaces.Length; i++)
+        {
+            var (nextTo, ahead, side) = HeapPlaces[i];
+            var kind = MachineKinds.Of(nextTo);
+            var yaw = kind.ParkYaw * MathF.PI / 180f;
+            var forward = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
+            var right = new Vector3(forward.Z, 0, -forward.X);
+            var at = kind.Park with { Y = SiteLayout.GroundHeight } + forward * ahead + right * side;
+            all.Add(Heap(scene, $"SoilHeap{i + 1}", at, new Vector3(4f, 2f, 4f), parent).Require<SoilHeap>());
+        }
+        return (parent, template, all);
+    }
+
+    // A rounded heap whose centre sits on the ground (its lower half buried), with a trigger over what shows.
+    private static SceneObject Heap(Scene scene, string name, Vector3 at, Vector3 size, SceneObject parent)
+    {
+        var heap = scene.Create(name, at, parent);
+        heap.Transform.LocalScale = size;
+        heap.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material(Palette.Earth, ProceduralTexture.Dirt); });
+        heap.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 0.5f, 1f); b.Center = new Vector3(0f, 0.25f, 0f); });
+        heap.Add<SoundSource>(s => { s.Clip = new AudioClip("dig", SynthClip.Dig); s.Spatial = true; s.Volume = 0.8f; });
+        heap.Add<SoilHeap>();
+        return heap;
+    }
+
+    // A pair of buttons that take turns, as the levels' POUR / STOP POUR: the tool key presses whichever shows.
+    private static SceneObject ToggleTools(SceneObject pnGamePlay, ToolKey tools, string name, (string Name, string Label) on, (string Name, string Label) off,
+        Action start, Action stop)
+    {
+        var panel = Group(pnGamePlay, name);
+        var startButton = Button(panel, on.Name, on.Label, BottomRight, new Vector2(-175f, -300f), new Vector2(280f, 84f), Orange, fontSize: 34);
+        var stopButton = Button(panel, off.Name, off.Label, BottomRight, new Vector2(-175f, -300f), new Vector2(280f, 84f), Orange, fontSize: 34);
+        stopButton.SceneObject.SetActive(false);
+        startButton.Clicked += () => { start(); startButton.SceneObject.SetActive(false); stopButton.SceneObject.SetActive(true); };
+        stopButton.Clicked += () => { stop(); stopButton.SceneObject.SetActive(false); startButton.SceneObject.SetActive(true); };
+        tools.Buttons.Add(startButton);
+        tools.Buttons.Add(stopButton);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>The loose loads round the site, each in front of the machine that handles its kind: they stay where they are put.</summary>
+    public static readonly (string Name, string Label, MachineRole NextTo, Vector3 Size, Color Color, float Mass)[] Loads =
+    [
+        ("Pallet", "pallet", MachineRole.PalletJack, new(1.2f, 0.5f, 1.0f), new(0.7f, 0.52f, 0.3f), 0.6f),
+        ("WallPart", "wall part", MachineRole.JawForklift, new(2.0f, 1.0f, 0.4f), new(0.72f, 0.7f, 0.66f), 1.2f),
+        ("Planter", "planter", MachineRole.Lifter, new(1.0f, 0.8f, 1.0f), new(0.45f, 0.3f, 0.22f), 0.8f),
+        ("Scrap", "scrap", MachineRole.MagneticPicker, new(1.2f, 0.5f, 0.9f), new(0.5f, 0.27f, 0.14f), 0.6f),
+        ("Stone", "stone", MachineRole.Driller, new(0.9f, 0.7f, 0.9f), new(0.5f, 0.48f, 0.45f), 0.8f),
+    ];
+
+    private static List<LooseLoad> LooseLoads(Scene scene)
+    {
+        var parent = scene.Create("LooseLoads");
+        var loads = new List<LooseLoad>();
+        foreach (var (name, label, nextTo, size, color, mass) in Loads)
+        {
+            var kind = MachineKinds.Of(nextTo);
+            var yaw = kind.ParkYaw * MathF.PI / 180f;
+            var ahead = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
+            for (var i = 0; i < 2; i++)
+            {
+                var at = kind.Park with { Y = SiteLayout.GroundHeight + size.Y / 2 + 0.05f } + ahead * (7f + 3.5f * i);
+                var load = scene.Create($"{name}{i + 1}", at, parent);
+                load.Add<BoxCollider>(c => c.Size = size);
+                load.Add<RigidBody>(b => { b.Mass = mass; b.Drag = 0.2f; });
+                Shapes.Box(load, "Look", Vector3.Zero, size, color);
+                loads.Add(load.Add<LooseLoad>(l => { l.Loads = parent.Transform; l.Label = label; }));
+            }
+        }
+        return loads;
+    }
+}

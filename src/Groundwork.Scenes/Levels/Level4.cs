@@ -22,6 +22,7 @@ public static class Level4
     /// <summary>Where the set-up row puts the van, facing north on the main road.</summary>
     public static readonly Vector3 VanStart = new(422.22f, GroundHeight, 138.36f);
     public static readonly Vector3 RollerAside = new(445f, MachineHeight, 305f);
+    public static readonly Vector3 PalletJackAside = new(434f, MachineHeight, 272f);
 
     private static void Build(LevelContext level)
     {
@@ -42,6 +43,8 @@ public static class Level4
         level.Group("RollerAside", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = level.Site.Machines.RoadRoller.Root; p.Position = RollerAside; p.Yaw = 90f; });
         // So does the lifter, whose place beside the unloading bay is on that way too.
         level.Group("LifterAside", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = level.Site.Machines.Lifter.Root; p.Position = Level3.LifterAside; p.Yaw = -90f; });
+        // And the pallet jack, which waits in the middle of the yard for its pallets.
+        level.Group("PalletJackAside", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = level.Site.Machines.PalletJack.Root; p.Position = PalletJackAside; p.Yaw = 180f; });
 
         // The barrels stand by the road on the van's right, behind it.
         var barrelPoint = level.Group("BarrelPoint", VanStart + new Vector3(7f, 0f, -5f));

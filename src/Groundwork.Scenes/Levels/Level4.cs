@@ -23,6 +23,7 @@ public static class Level4
     public static readonly Vector3 VanStart = new(422.22f, GroundHeight, 138.36f);
     public static readonly Vector3 RollerAside = new(445f, MachineHeight, 305f);
     public static readonly Vector3 PalletJackAside = new(434f, MachineHeight, 272f);
+    public static readonly Vector3 LifterAside = new(440f, MachineHeight, 288f);
 
     private static void Build(LevelContext level)
     {
@@ -41,8 +42,9 @@ public static class Level4
         // The roller's place is on the straight way west from the main road to the plot: for this drive
         // it stands off the road further north.
         level.Group("RollerAside", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = level.Site.Machines.RoadRoller.Root; p.Position = RollerAside; p.Yaw = 90f; });
-        // So does the lifter, whose place beside the unloading bay is on that way too.
-        level.Group("LifterAside", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = level.Site.Machines.Lifter.Root; p.Position = Level3.LifterAside; p.Yaw = -90f; });
+        // So does the lifter, whose place beside the unloading bay is on that way too; level 3's spot for
+        // it, south of the yard, is on this level's way from the shed to the stop.
+        level.Group("LifterAside", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = level.Site.Machines.Lifter.Root; p.Position = LifterAside; p.Yaw = 90f; });
         // And the pallet jack, which waits in the middle of the yard for its pallets.
         level.Group("PalletJackAside", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = level.Site.Machines.PalletJack.Root; p.Position = PalletJackAside; p.Yaw = 180f; });
 

@@ -63,8 +63,11 @@ public static partial class FreePlaySceneBuilder
         var dump = Button(pnGamePlay, "btn_Dump", "DUMP", BottomRight, new Vector2(-175f, -300f), new Vector2(280f, 84f), Orange, fontSize: 34);
         tools.Buttons.Add(drop);
         tools.Buttons.Add(dump);
-        var (heaps, heapTemplate, soil) = SoilHeaps(scene);
+        Mounds(scene);
         var loads = LooseLoads(scene);
+        var kit = Kit(site);
+        var filled = SlabBays(kit);
+        var litter = LitterPiles(kit);
 
         // One picture in picture of the tool, moved to each machine as it is driven.
         var work = scene.Create("WorkCamera");
@@ -92,8 +95,6 @@ public static partial class FreePlaySceneBuilder
             f.Message = message;
             f.DropButton = drop;
             f.DumpButton = dump;
-            f.Heaps = heaps;
-            f.HeapTemplate = heapTemplate;
             f.WorkCamera = workCamera;
             f.WorkView = workView;
             f.ViewMounts = [.. machines.Select(m => m.View.Mount ?? m.Root.Transform)];
@@ -101,7 +102,8 @@ public static partial class FreePlaySceneBuilder
             f.ViewTools = [.. machines.Select(m => m.View.Tool)];
         });
         foreach (var load in loads) load.FreePlay = free;
-        foreach (var heap in soil) heap.FreePlay = free;
+        foreach (var bay in filled) bay.Shown += free.BayFilled;
+        foreach (var piece in litter) piece.Destroyed += free.LitterSwept;
         next.Clicked += free.Next;
         // A click on the site map drives the machine under it (the click also closes the map).
         scene.FindIncludingInactive("SiteMapCaption")!.Require<KeyHint>().Format = "SITE MAP  -  click a machine to drive it, {0} closes";
@@ -141,45 +143,6 @@ public static partial class FreePlaySceneBuilder
         panel.Add<NarrowScreenShift>(n => n.Shift = new Vector2(0, -110));
         panel.SetActive(false);
         return panel;
-    }
-
-    /// <summary>Heaps of earth within reach of the two excavators' arms where they park, to dig from and dump onto.</summary>
-    public static readonly (MachineRole NextTo, float Ahead, float Side)[] HeapPlaces =
-    [
-        (MachineRole.Excavator, 7f, 0f), (MachineRole.SecondExcavator, 7f, 0f),
-    ];
-
-    private static (SceneObject Heaps, SceneObject Template, List<SoilHeap> All) SoilHeaps(Scene scene)
-    {
-        var parent = scene.Create("SoilHeaps");
-        // The copy a bucketful starts on bare ground: small, and kept hidden under the heaps' object.
-        var template = Heap(scene, "SoilHeapNew", new Vector3(0, SiteLayout.GroundHeight, 0), new Vector3(1.6f, 0.8f, 1.6f), parent);
-        template.SetActive(false);
-        // Where the second level's earth pile lies, beside the first excavator.
-        var all = new List<SoilHeap> { template.Require<SoilHeap>(), Heap(scene, "SoilHeap0", SiteLayout.EarthPile, new Vector3(4f, 2f, 4f), parent).Require<SoilHeap>() };
-        for (var i = 0; i < HeapPlaces.Length; i++)
-        {
-            var (nextTo, ahead, side) = HeapPlaces[i];
-            var kind = MachineKinds.Of(nextTo);
-            var yaw = kind.ParkYaw * MathF.PI / 180f;
-            var forward = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
-            var right = new Vector3(forward.Z, 0, -forward.X);
-            var at = kind.Park with { Y = SiteLayout.GroundHeight } + forward * ahead + right * side;
-            all.Add(Heap(scene, $"SoilHeap{i + 1}", at, new Vector3(4f, 2f, 4f), parent).Require<SoilHeap>());
-        }
-        return (parent, template, all);
-    }
-
-    // A rounded heap whose centre sits on the ground (its lower half buried), with a trigger over what shows.
-    private static SceneObject Heap(Scene scene, string name, Vector3 at, Vector3 size, SceneObject parent)
-    {
-        var heap = scene.Create(name, at, parent);
-        heap.Transform.LocalScale = size;
-        heap.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material(Palette.Earth, ProceduralTexture.Dirt); });
-        heap.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 0.5f, 1f); b.Center = new Vector3(0f, 0.25f, 0f); });
-        heap.Add<SoundSource>(s => { s.Clip = new AudioClip("dig", SynthClip.Dig); s.Spatial = true; s.Volume = 0.8f; });
-        heap.Add<SoilHeap>();
-        return heap;
     }
 
     // A pair of buttons that take turns, as the levels' POUR / STOP POUR: the tool key presses whichever shows.

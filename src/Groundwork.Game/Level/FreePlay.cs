@@ -37,11 +37,8 @@ public class FreePlay : Component
     public Transform[] ViewTools = [];
     /// <summary>Lets go of the load a hand holds; shown only while one is held.</summary>
     public UiButton DropButton;
-    /// <summary>Empties a full bucket; shown only while one is full.</summary>
+    /// <summary>Empties the driven excavator's bucket onto the soil under it; shown only while it holds soil.</summary>
     public UiButton DumpButton;
-    /// <summary>A heap to copy where a bucketful lands on bare ground, and where the copies go.</summary>
-    public SceneObject HeapTemplate;
-    public SceneObject Heaps;
     #pragma warning restore CS8618
     /// <summary>The machine driven first.</summary>
     public int StartMachine;
@@ -56,11 +53,18 @@ public class FreePlay : Component
     private Quaternion[] parkTurns = [];
     private float messageLeft;
 
-    /// <summary>The full bucket of the driven excavator, if it is full.</summary>
-    public SceneObject? FullBucket { get; private set; }
+    /// <summary>Below this much soil (cubic units) a bucket counts as empty: no load shows, no DUMP.</summary>
+    public float EmptyBucket = 0.02f;
 
-    /// <summary>How close to a heap a bucketful must land to grow it rather than start a new one.</summary>
-    public float HeapReach = 3f;
+    // Per machine: the soil its bucket holds (none for a machine without one).
+    private BucketSoil?[] buckets = [];
+
+    /// <summary>The soil in the driven machine's bucket, if it has one.</summary>
+    public BucketSoil? Bucket => Current >= 0 ? buckets[Current] : null;
+
+    /// <summary>Litter the brush has swept so far, and bays the mixer has filled.</summary>
+    public int Swept { get; private set; }
+    public int Filled { get; private set; }
 
     /// <summary>The load the driven machine holds, if any.</summary>
     public LooseLoad? Held { get; private set; }
@@ -74,6 +78,7 @@ public class FreePlay : Component
     {
         parks = Machines.Select(m => m.Transform.Position).ToArray();
         parkTurns = Machines.Select(m => m.Transform.Rotation).ToArray();
+        buckets = Machines.Select(m => m.GetInChildren<BucketSoil>(includeInactive: true)).ToArray();
         // The site as the highest unlocked level has built it; the set-up table grows no further than its last row.
         var gm = GameManager.Instance;
         if (gm is not null)
@@ -89,7 +94,7 @@ public class FreePlay : Component
         DropButton.SceneObject.SetActive(false);
         DropButton.Clicked += Drop;
         DumpButton.SceneObject.SetActive(false);
-        DumpButton.Clicked += Dump;
+        DumpButton.Clicked += () => Dump();
         Drive(Math.Clamp(StartMachine, 0, Machines.Length - 1), remember: false);
     }
 
@@ -107,6 +112,7 @@ public class FreePlay : Component
             messageLeft -= GameTime.UnscaledDelta;
             if (messageLeft <= 0) Message.Text = "";
         }
+        ShowBuckets();
         var shift = TouchInput.KeyHeld(Key.LeftShift) || TouchInput.KeyHeld(Key.RightShift);
         if (TouchInput.ActionWentDown(GameActions.PreviousMachine) || shift && TouchInput.ActionWentDown(GameActions.NextMachine)) Previous();
         else if (TouchInput.ActionWentDown(GameActions.NextMachine)) Next();
@@ -152,8 +158,8 @@ public class FreePlay : Component
     public void Drive(int index, bool remember = true)
     {
         if ((uint)index >= (uint)Machines.Length || index == Current) return;
+        // Soil stays in a bucket left behind, for when its excavator is driven again.
         Drop();
-        Dump();
         if (Current >= 0)
         {
             Vehicle(Current).CanControl = false;
@@ -226,43 +232,52 @@ public class FreePlay : Component
         DropButton.SceneObject.SetActive(false);
     }
 
-    /// <summary>An empty bucket of the driven excavator dips into <paramref name="heap"/>: it comes out full.</summary>
-    public void Dig(SoilHeap heap, SceneObject bucket)
+    /// <summary>
+    /// Tips what the driven excavator's bucket holds onto the soil under it, all at once (tipping the
+    /// bucket with its own control pours it too). Soil lands only on soil: over hard ground the bucket
+    /// keeps its load and the player is told where it can go. Returns the volume dumped.
+    /// </summary>
+    public float Dump()
     {
-        if (FullBucket is not null) return;
-        FullBucket = bucket;
-        heap.TakeBucketful();
-        // The bucket's first child is its load of earth.
-        bucket.Transform.GetChild(0).SceneObject.SetActive(true);
-        DumpButton.SceneObject.SetActive(true);
-        Log.Info($"{CurrentName} dug a bucketful");
-        Say("Bucket full: DUMP lets it go.");
+        if (Bucket is not { } bucket || bucket.Carried < EmptyBucket) return 0f;
+        var mouth = bucket.Transform.Position;
+        if (Engine.Physics.SoilAt(mouth.X, mouth.Z) is not { } patch)
+        {
+            Say("Swing the bucket over the earth to dump it.");
+            return 0f;
+        }
+        // One step as long as the whole pour: everything falls.
+        var dumped = bucket.Soil.Pour(patch.Field, mouth, bucket.Soil.PourSeconds + 1f);
+        Log.Info($"{CurrentName} dumped a bucketful");
+        return dumped;
     }
 
-    /// <summary>Empties the full bucket onto the ground under it: onto the heap there, or a new one.</summary>
-    public void Dump()
+    // A bucket with soil in it shows its load (sized by the bucket to its fill); the driven one offers DUMP.
+    private void ShowBuckets()
     {
-        if (FullBucket is not { } bucket) return;
-        FullBucket = null;
-        bucket.Transform.GetChild(0).SceneObject.SetActive(false);
-        DumpButton.SceneObject.SetActive(false);
-        var at = bucket.Transform.Position;
-        SoilHeap? near = null;
-        var nearest = HeapReach * HeapReach;
-        foreach (var heap in Heaps.GetAllInChildren<SoilHeap>(includeInactive: true))
+        for (var i = 0; i < buckets.Length; i++)
         {
-            if (heap.SceneObject == HeapTemplate) continue;
-            var p = heap.Transform.Position;
-            var d = new Vector2(p.X - at.X, p.Z - at.Z).LengthSquared();
-            if (d <= nearest) (near, nearest) = (heap, d);
+            if (buckets[i] is not { Load: { } load } bucket) continue;
+            var full = bucket.Carried >= EmptyBucket;
+            if (load.SceneObject.ActiveSelf != full) load.SceneObject.SetActive(full);
+            if (i == Current && DumpButton.SceneObject.ActiveSelf != full) DumpButton.SceneObject.SetActive(full);
         }
-        if (near is null)
-        {
-            var fresh = Scene.Instantiate(HeapTemplate, new Vector3(at.X, HeapTemplate.Transform.Position.Y, at.Z), Quaternion.Identity, Heaps);
-            fresh.SetActive(true);
-        }
-        else near.AddBucketful();
-        Log.Info($"{CurrentName} dumped a bucketful");
+        if (Bucket is null && DumpButton.SceneObject.ActiveSelf) DumpButton.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The brush took a piece of litter.</summary>
+    public void LitterSwept()
+    {
+        Swept++;
+        Log.Info($"{CurrentName} swept litter ({Swept})");
+    }
+
+    /// <summary>The mixture reached an empty bay and filled it.</summary>
+    public void BayFilled()
+    {
+        Filled++;
+        Log.Info($"{CurrentName} filled a bay ({Filled})");
+        Say("Bay filled with fresh concrete.");
     }
 
     /// <summary>Lifts a machine that drove into the pond (or off the site) back to its parking place.</summary>

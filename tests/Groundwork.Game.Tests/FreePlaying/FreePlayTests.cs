@@ -110,50 +110,121 @@ public class FreePlayTests
         Assert.False(Shown(e, "pnGameOver"));
     }
 
-    [Fact]
-    public void TheBucketDigsAHeapAndItsLoadGrowsAHeapWhereItIsDumped()
+    // Holds a control for a while, as a player holds its key.
+    private static void Hold(GameEngine e, string axis, float value, float seconds)
     {
-        var (e, free) = Open();
-        using var _ = e;
-        var excavator = free.Machines[free.Current];
-        var bucket = excavator.GetAllInChildren<Collider>(includeInactive: true).First(c => c.SceneObject.Tag == Tags.ExcHand).SceneObject;
-        var heap = e.Scene.FindComponents<SoilHeap>().First(h => h.SceneObject.Name == "SoilHeap1");
-        var before = heap.Transform.LocalScale;
-        bucket.Transform.Position = heap.Transform.Position + new Vector3(0, 0.5f, 0);
-        e.RunFor(1f);
-        Assert.Same(bucket, free.FullBucket);
-        Assert.True(heap.Transform.LocalScale.X < before.X, "the heap did not shrink");
-        Assert.True(bucket.Transform.GetChild(0).SceneObject.ActiveSelf, "the bucket shows no load");
+        e.TouchInput.SetScriptAxis(axis, value);
+        e.RunFor(seconds);
+        e.TouchInput.SetScriptAxis(axis, 0f);
+    }
 
-        // Dumped on bare ground a good way off: a new heap starts there.
-        bucket.Transform.Position = heap.Transform.Position + new Vector3(12f, 2f, 0);
-        var heaps = e.Scene.FindComponents<SoilHeap>().Count;
-        TapKey(e, Key.X);
-        Assert.Null(free.FullBucket);
-        Assert.False(bucket.Transform.GetChild(0).SceneObject.ActiveSelf);
-        Assert.Equal(heaps + 1, e.Scene.FindComponents<SoilHeap>().Count);
+    private static void DriveMachine(GameEngine e, Groundwork.Game.Level.FreePlay free, string name)
+    {
+        free.Drive(Array.FindIndex(free.Machines, m => m.Name == name));
+        e.RunFrames(2);
     }
 
     [Fact]
-    public void TheBladeSpreadsAHeapFlat()
+    public void TheBucketDigsTheSoilOfAMoundAndDumpsItOnTheSoilElsewhere()
     {
         var (e, free) = Open();
         using var _ = e;
-        free.Drive(Array.FindIndex(free.Machines, m => m.Name == "Bulldozer"));
+        var bucket = free.Bucket!;
+        var mound = e.Scene.Find("SoilMound2")!.Transform.Position;
+        var field = e.Physics.SoilAt(mound.X, mound.Z)!.Field;
+        var top = field.HeightAt(mound.X, mound.Z);
+        var volume = field.Volume();
+        // Fold the arm in and bring the boom down into the mound ahead.
+        Hold(e, MachineAxes.ExcvatorForeArm, -1f, 1f);
+        Hold(e, MachineAxes.ExcvatorArm, -1f, 1f);
+        Assert.True(bucket.Carried > 0.5f, $"the bucket holds {bucket.Carried:0.00}");
+        Assert.True(field.HeightAt(mound.X, mound.Z) < top - 0.2f, "the mound was not lowered");
+        Assert.Equal(volume, field.Volume() + bucket.Carried, 2);
+        Assert.True(bucket.Load!.SceneObject.ActiveSelf, "the bucket shows no load");
+        Assert.True(Shown(e, "btn_Dump"));
+
+        // Lift, swing aside, and DUMP (the tool key presses it): the soil lands there, none is lost.
+        Hold(e, MachineAxes.ExcvatorArm, 1f, 1.5f);
+        Hold(e, MachineAxes.ExcvatorBody, 1f, 2f);
+        var at = bucket.Transform.Position;
+        Assert.True(Vector2.Distance(new(at.X, at.Z), new(mound.X, mound.Z)) > 4f, "the bucket did not swing away");
+        var ground = field.HeightAt(at.X, at.Z);
+        TapKey(e, Key.X);
         e.RunFrames(2);
-        var blade = free.Machines[free.Current].GetAllInChildren<Collider>(includeInactive: true).First(c => c.SceneObject.Tag == Tags.Buld);
-        var heap = e.Scene.FindComponents<SoilHeap>().First(h => h.SceneObject.Name == "SoilHeap1");
-        var height = heap.Transform.LocalScale.Y;
-        for (var pass = 0; pass < 6 && heap.SceneObject.ActiveSelf; pass++)
+        Assert.True(bucket.Carried < free.EmptyBucket, $"the bucket still holds {bucket.Carried:0.00}");
+        Assert.True(field.HeightAt(at.X, at.Z) > ground + 0.1f, "the dump raised no soil under the bucket");
+        Assert.Equal(volume, field.Volume(), 2);
+        Assert.False(bucket.Load.SceneObject.ActiveSelf);
+        Assert.False(Shown(e, "btn_Dump"));
+    }
+
+    [Fact]
+    public void TheLoweredBladePushesAMoundOnAhead()
+    {
+        var (e, free) = Open();
+        using var _ = e;
+        DriveMachine(e, free, "Bulldozer");
+        var mound = e.Scene.Find("SoilMound4")!.Transform.Position;
+        var field = e.Physics.SoilAt(mound.X, mound.Z)!.Field;
+        var top = field.HeightAt(mound.X, mound.Z);
+        // How far up the bulldozer's way the soil above the flat lies, on the strip it drives.
+        float Middle()
         {
-            blade.Transform.Position = heap.Transform.Position + new Vector3(0, 0.3f, 0);
-            e.RunFor(0.6f);
-            Assert.True(!heap.SceneObject.ActiveSelf || heap.Transform.LocalScale.Y < height, "the blade did not lower the heap");
-            height = heap.Transform.LocalScale.Y;
-            blade.Transform.Position = heap.Transform.Position + new Vector3(0, 0.3f, 30f);
-            e.RunFor(0.3f);
+            float sum = 0, weight = 0;
+            for (var x = -4f; x <= 4f; x += 0.25f)
+                for (var z = -8f; z <= 20f; z += 0.25f)
+                {
+                    var h = field.HeightAt(mound.X + x, mound.Z + z) - field.Surface;
+                    sum += h * z;
+                    weight += h;
+                }
+            return sum / weight;
         }
-        Assert.False(heap.SceneObject.ActiveSelf, "the heap was never spread flat");
+        var before = Middle();
+        var volume = field.Volume();
+        Hold(e, MachineAxes.BuldozerBlade, -1f, 1f);
+        Hold(e, TouchInput.Throttle, 1f, 7f);
+        Assert.True(field.HeightAt(mound.X, mound.Z) < top - 0.5f, "the blade did not cut the mound down");
+        Assert.True(Middle() > before + 0.5f, $"the soil was not pushed on ahead ({before:0.00} to {Middle():0.00})");
+        Assert.Equal(volume, field.Volume(), 1);
+    }
+
+    [Fact]
+    public void ThePourFillsTheBayUnderTheChute()
+    {
+        var (e, free) = Open();
+        using var _ = e;
+        DriveMachine(e, free, "MixerTruck");
+        var truck = free.Machines[free.Current];
+        var concrete = Enumerable.Range(1, RoadworksLayout.MudPlaces.Length).Select(i => Obj(e, $"SlabBay{i}Slab").Transform.GetChild(0).SceneObject).ToArray();
+        Assert.DoesNotContain(concrete, c => c.ActiveSelf);
+        // Up the strip and brake, so that the chute behind the truck stands over the first bay.
+        e.TouchInput.SetScriptAxis(TouchInput.Throttle, 1f);
+        for (var t = 0f; t < 15f && truck.Transform.Position.Z < RoadworksLayout.MudPlaces[0].Z; t += 0.1f) e.RunFor(0.1f);
+        e.TouchInput.SetScriptAxis(TouchInput.Throttle, 0f);
+        Hold(e, TouchInput.Brake, 1f, 1.5f);
+        Click(e, "btn_Pour");
+        e.RunFor(4f);
+        Assert.True(free.Filled > 0, $"no bay was filled (truck at {truck.Transform.Position})");
+        Assert.Equal(free.Filled, concrete.Count(c => c.ActiveSelf));
+        Assert.True(free.Filled < concrete.Length, "bays the chute never reached were filled");
+        Assert.False(GameManager.Instance!.IsOver);
+    }
+
+    [Fact]
+    public void TheBrushSweepsTheLitterItPasses()
+    {
+        var (e, free) = Open();
+        using var _ = e;
+        DriveMachine(e, free, "RoadCleaner");
+        int Litter() => e.Scene.FindComponents<DestroyEvent>().Count;
+        var before = Litter();
+        Assert.True(before > 0);
+        TapKey(e, Key.X); // BRUSH
+        Hold(e, TouchInput.Throttle, 1f, 14f);
+        Assert.True(free.Swept > 0, "nothing was swept");
+        Assert.Equal(before - free.Swept, Litter());
+        Assert.False(GameManager.Instance!.IsOver);
     }
 
     [Theory]

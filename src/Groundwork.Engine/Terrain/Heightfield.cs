@@ -392,9 +392,10 @@ public sealed class Heightfield
 
     /// <summary>
     /// A roller drum over the soil: the strip it covers is pressed level (every column to the strip's
-    /// mean, so no soil is made or lost) and marked rolled, which darkens it.
+    /// mean, so no soil is made or lost) and marked rolled, which darkens it: to <paramref name="wear"/>,
+    /// never lighter than it already was.
     /// </summary>
-    public void Roll(Vector3 a, Vector3 b, float halfWidth)
+    public void Roll(Vector3 a, Vector3 b, float halfWidth, byte wear = RolledWear)
     {
         if (!(halfWidth > 0) || !CellRect(a, b, halfWidth, out var x0, out var z0, out var x1, out var z1)) return;
         var ab = new Vector2(b.X - a.X, b.Z - a.Z);
@@ -423,7 +424,7 @@ public sealed class Heightfield
                     else
                     {
                         _h[i] = mean;
-                        _wear[i] = RolledWear;
+                        if (_wear[i] < wear) _wear[i] = wear;
                     }
                 }
             }

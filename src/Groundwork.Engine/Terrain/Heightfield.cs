@@ -357,6 +357,7 @@ public sealed class Heightfield
         var ab = new Vector2(b.X - a.X, b.Z - a.Z);
         var len2 = ab.LengthSquared();
         var moved = 0f;
+        var marked = false;
         for (var z = z0; z <= z1; z++)
         {
             var cz = Origin.Y + (z + 0.5f) * CellSize;
@@ -370,6 +371,7 @@ public sealed class Heightfield
                 var i = z * CellsX + x;
                 if (_wear[i] != 0) continue;
                 _wear[i] = RutWear;
+                marked = true;
                 var before = _h[i];
                 _h[i] = MathF.Max(Floor, before - depth);
                 moved += before - _h[i];
@@ -377,7 +379,8 @@ public sealed class Heightfield
         }
         if (moved <= 0)
         {
-            if (x0 <= x1) MarkDirty(x0, z0, x1, z1);
+            // Gear running in its own marks changes nothing, and must not cost the chunks a rebuild.
+            if (marked) MarkDirty(x0, z0, x1, z1);
             return 0f;
         }
         // The lips: half the pressed soil along each edge of the rut.

@@ -52,7 +52,8 @@ public static class SoilAreas
             var (c, s) = RoadBeds[i];
             var o = site.Scene.Create($"BedSoil{i + 1}", soil);
             o.Transform.Position = c;
-            Roughen(o.Add<SoilPatch>(p => { p.Size = s; p.Color = BedSoil; p.Depth = 0.5f; }).Field, BedRoughness, i);
+            var seed = i;
+            o.Add<SoilPatch>(p => { p.Size = s; p.Color = BedSoil; p.Depth = 0.5f; p.Shape = f => Roughen(f, BedRoughness, seed); });
         }
     }
 

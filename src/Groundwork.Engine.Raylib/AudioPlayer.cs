@@ -53,6 +53,8 @@ internal sealed unsafe class AudioPlayer : IDisposable
         SetAudioStreamVolume(_stream, 1f / CentrePanGain);
         SetAudioStreamCallback(_stream, &Fill);
         PlayAudioStream(_stream);
+        // The splash and the menus give the clips time to be made before the site asks for them all at once.
+        _mixer.RenderAhead();
     }
 
     public bool Ready { get; }

@@ -90,8 +90,26 @@ internal sealed unsafe class MeshBatcher : IDisposable
             _ordered.Add((surface, item));
             return;
         }
-        if (!_batches.TryGetValue(surface, out var batch)) _batches[surface] = batch = new Batch { LastUsed = _view };
+        if (!_batches.TryGetValue(surface, out var batch)) _batches[surface] = batch = Scrolled(surface) ?? new Batch { LastUsed = _view };
         batch.Items.Add(item);
+    }
+
+    /// <summary>
+    /// A batch this view has not used whose surface differs from <paramref name="surface"/> only in
+    /// its texture offset, taken off its old key: a scrolled texture (water, tracks) has a new offset
+    /// every frame, and a new batch for each would make garbage every frame until the old ones expire.
+    /// </summary>
+    private Batch? Scrolled(Surface surface)
+    {
+        foreach (var (key, b) in _batches)
+        {
+            if (b.Items.Count > 0 || key.Mesh != surface.Mesh || key.Texture != surface.Texture || key.Uv.X != surface.Uv.X
+                || key.Lit != surface.Lit || key.Gloss != surface.Gloss || key.Mirrored != surface.Mirrored) continue;
+            _batches.Remove(key);
+            b.LastUsed = _view;
+            return b;
+        }
+        return null;
     }
 
     /// <summary>Uploads this view's instances: the grouped ones, then the ordered (transparent) ones.</summary>

@@ -43,6 +43,7 @@ public sealed class AudioMixer
 
     private readonly object _lock = new();
     private readonly Dictionary<(SynthClip, float), float[]> _clips = new();
+    private readonly Dictionary<SynthClip, Task<float[]>> _ahead = new();
     private readonly Dictionary<SoundSource, Track> _tracks = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<SoundSource> _seen = new(ReferenceEqualityComparer.Instance);
     private readonly List<SoundSource> _gone = new();
@@ -198,8 +199,28 @@ public sealed class AudioMixer
     {
         var key = (clip.Kind, clip.Length);
         if (!_clips.TryGetValue(key, out var data))
-            _clips[key] = data = SoundSynth.Render(clip.Kind, SampleRate, clip.Length > 0 ? clip.Length : null);
+        {
+            // One rendered ahead is the same clip (the synth is seeded by the clip alone); it is
+            // waited for only if it is not finished yet.
+            data = clip.Length == 0 && _ahead.Remove(clip.Kind, out var ahead)
+                ? ahead.GetAwaiter().GetResult()
+                : SoundSynth.Render(clip.Kind, SampleRate, clip.Length > 0 ? clip.Length : null);
+            _clips[key] = data;
+        }
         return data;
+    }
+
+    /// <summary>
+    /// Starts rendering every clip at its own length on the thread pool, so that the first frame of
+    /// a scene full of sounds does not stall on them. Call it from the thread that runs
+    /// <see cref="Update(Audio, IReadOnlyList{SoundSource}, AudioListener?)"/>; the renders share nothing.
+    /// </summary>
+    public void RenderAhead()
+    {
+        var rate = SampleRate;
+        foreach (var kind in Enum.GetValues<SynthClip>())
+            if (!_ahead.ContainsKey(kind) && !_clips.ContainsKey((kind, 0f)))
+                _ahead[kind] = Task.Run(() => SoundSynth.Render(kind, rate));
     }
 
     private Voice Start(SoundSource src, float[] data, float master, AudioListener? listener)

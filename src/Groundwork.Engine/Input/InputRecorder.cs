@@ -20,6 +20,7 @@ public sealed class InputRecorder
     private double _stepTime;
     private float _throttle, _steering;
     private readonly HashSet<Key> _keysThisFrame = new();
+    private readonly List<Key> _wentDown = new();
 
     /// <summary>Whether input is being written down.</summary>
     public bool Recording { get; private set; }
@@ -69,8 +70,10 @@ public sealed class InputRecorder
         _stepTime = due;
         if (!Recording) return;
         _origin ??= due - GameTime.PhysicsStep;
-        foreach (var axis in input.AxisNames)
+        var axes = input.AxisNames;
+        for (var i = 0; i < axes.Count; i++)
         {
+            var axis = axes[i];
             if (axis is TouchInput.Throttle or TouchInput.Steering) continue;
             var v = input.UnheldAxis(axis);
             if (_axes.GetValueOrDefault(axis) == v) continue;
@@ -88,7 +91,8 @@ public sealed class InputRecorder
     internal void Keys(TouchInput input)
     {
         if (!Recording) return;
-        foreach (var key in input.KeysWentDown)
+        input.KeysWentDown(_wentDown);
+        foreach (var key in _wentDown)
             if (key is < Key.F1 or > Key.F12 && !input.IsAxisKey(key) && _keysThisFrame.Add(key)) Add($"key {key}");
     }
 

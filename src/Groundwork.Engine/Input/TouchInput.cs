@@ -80,19 +80,22 @@ public sealed class TouchInput
     /// <summary>Whether <paramref name="name"/> is an axis of this input layer (one with keys bound to it).</summary>
     public bool IsAxis(string name)
     {
-        foreach (var a in Bindings.Actions)
-            if (a.Axis == name) return true;
+        var table = Bindings;
+        for (var i = 0; i < table.Count; i++)
+            if (table.ActionAt(i).Axis == name) return true;
         return false;
     }
 
     /// <summary>The names of the axes, in the order they were bound.</summary>
-    public IEnumerable<string> AxisNames
+    /// <remarks>A list read by index, as a recording reads it every physics step: an enumerator would be garbage each time.</remarks>
+    public IReadOnlyList<string> AxisNames
     {
         get
         {
             _axisNames.Clear();
-            foreach (var a in Bindings.Actions)
-                if (a.Axis is { } axis && !_axisNames.Contains(axis)) _axisNames.Add(axis);
+            var table = Bindings;
+            for (var i = 0; i < table.Count; i++)
+                if (table.ActionAt(i).Axis is { } axis && !_axisNames.Contains(axis)) _axisNames.Add(axis);
             return _axisNames;
         }
     }
@@ -141,15 +144,14 @@ public sealed class TouchInput
     /// Keys that went down this frame (from a device or the script), and for a gamepad control that
     /// went down, the key of its action: what a recording writes as taps.
     /// </summary>
-    internal IEnumerable<Key> KeysWentDown
+    /// <remarks>Filled into the caller's list, as a recording asks every frame: an iterator would be garbage each time.</remarks>
+    internal void KeysWentDown(List<Key> into)
     {
-        get
-        {
-            foreach (var k in _wentDown) yield return k;
-            var table = Bindings;
-            for (var i = 0; i < table.Count; i++)
-                if (table.ActionAt(i).Axis is null && PadPressed(table.PadAt(i)) && table.KeyAt(i) != Key.None) yield return table.KeyAt(i);
-        }
+        into.Clear();
+        foreach (var k in _wentDown) into.Add(k);
+        var table = Bindings;
+        for (var i = 0; i < table.Count; i++)
+            if (table.ActionAt(i).Axis is null && PadPressed(table.PadAt(i)) && table.KeyAt(i) != Key.None) into.Add(table.KeyAt(i));
     }
 
     /// <summary>Whether the key drives an axis (and so is read as the axis, not as a tap).</summary>

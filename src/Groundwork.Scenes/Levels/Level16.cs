@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 using Groundwork.Game.Tasks;
 using Groundwork.Scenes.Prefabs;
 using Groundwork.Scenes.Levels.Kit;
@@ -28,12 +29,8 @@ public static class Level16
     {
         level.FollowCloser(10f, 6f);
 
-        var up = UiKit.Button<HoldButton>(level.Layer, "MagnetUp", "MAGNET UP", UiKit.Bottom, new Vector2(-95f, -110f), new Vector2(170f, 90f), UiKit.Navy.Scaled(1.6f), fontSize: 26)
-            .Holds("ExcvatorArm", -1f);
-        var down = UiKit.Button<HoldButton>(level.Layer, "MagnetDown", "MAGNET DOWN", UiKit.Bottom, new Vector2(95f, -110f), new Vector2(170f, 90f), UiKit.Navy.Scaled(1.6f), fontSize: 26)
-            .Holds("ExcvatorArm", 1f);
-        // On a narrow screen the pair rises clear of the steering buttons and pedals, as the machines' panels do.
-        foreach (var b in new[] { up, down }) b.SceneObject.Add<NarrowScreenShift>(n => n.Shift = new Vector2(0, -110));
+        MagnetButton(level, "MagnetUp", "MAGNET UP  {0}", GameActions.MagnetUp, -105f, -1f);
+        MagnetButton(level, "MagnetDown", "MAGNET DOWN  {0}", GameActions.MagnetDown, 105f, 1f);
 
         var count = DepotLayout.Scrap.Length;
         var places = new LifterParking[count];
@@ -51,6 +48,17 @@ public static class Level16
             box.Center = box.Center with { Z = (DepotLayout.Skip.Z - DepotLayout.SkipPlaces[i].Z) / SkipFootprint };
         }
         level.LiftingChain("SCRAP", scrap, places);
+    }
+
+    // A hold button on the magnet's axis whose label names the action's key as the controls table has it now.
+    private static void MagnetButton(LevelContext level, string name, string format, string action, float x, float value)
+    {
+        var button = UiKit.Button<HoldButton>(level.Layer, name, format, UiKit.Bottom, new Vector2(x, -110f), new Vector2(200f, 90f), UiKit.Navy.Scaled(1.6f), fontSize: 24)
+            .Holds(MachineAxes.ExcvatorArm, value);
+        var label = button.SceneObject.GetInChildren<UiText>()!;
+        label.SceneObject.Add<KeyHint>(k => { k.Label = label; k.Format = format; k.Actions = [action]; });
+        // On a narrow screen the pair rises clear of the steering buttons and pedals, as the machines' panels do.
+        button.SceneObject.Add<NarrowScreenShift>(n => n.Shift = new Vector2(0, -110));
     }
 
     // Scrap of a few kinds: a bent beam, a drum, a plate, a tangle of pipe.

@@ -22,6 +22,8 @@ public static class Level4
     /// <summary>Where the set-up row puts the van, facing north on the main road.</summary>
     public static readonly Vector3 VanStart = new(422.22f, GroundHeight, 138.36f);
     public static readonly Vector3 RollerAside = new(445f, MachineHeight, 305f);
+    public static readonly Vector3 PalletJackAside = new(434f, MachineHeight, 272f);
+    public static readonly Vector3 LifterAside = new(440f, MachineHeight, 288f);
 
     private static void Build(LevelContext level)
     {
@@ -40,8 +42,11 @@ public static class Level4
         // The roller's place is on the straight way west from the main road to the plot: for this drive
         // it stands off the road further north.
         level.Group("RollerAside", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = level.Site.Machines.RoadRoller.Root; p.Position = RollerAside; p.Yaw = 90f; });
-        // So does the lifter, whose place beside the unloading bay is on that way too.
-        level.Group("LifterAside", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = level.Site.Machines.Lifter.Root; p.Position = Level3.LifterAside; p.Yaw = -90f; });
+        // So does the lifter, whose place beside the unloading bay is on that way too; level 3's spot for
+        // it, south of the yard, is on this level's way from the shed to the stop.
+        level.Group("LifterAside", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = level.Site.Machines.Lifter.Root; p.Position = LifterAside; p.Yaw = 90f; });
+        // And the pallet jack, which waits in the middle of the yard for its pallets.
+        level.Group("PalletJackAside", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = level.Site.Machines.PalletJack.Root; p.Position = PalletJackAside; p.Yaw = 180f; });
 
         // The barrels stand by the road on the van's right, behind it.
         var barrelPoint = level.Group("BarrelPoint", VanStart + new Vector3(7f, 0f, -5f));

@@ -134,8 +134,10 @@ internal static class SiteGround
         Shapes.Box(cabin, "CabinDoor", new Vector3(-1.52f, 1.1f, 2.6f), new Vector3(0.04f, 2, 0.9f), Palette.VanBlue);
         var cabin2 = Shapes.Node(yard, "SiteCabin2", new Vector3(8, 0, -9));
         Shapes.Solid(Shapes.Box(cabin2, "CabinBox", new Vector3(0, 1.4f, 0), new Vector3(3, 2.6f, 7), Palette.SafetyOrange.Scaled(0.9f)));
+        // Stacked tight against the cabins' back, in their shadow: out on the yard they stood across
+        // the way from the cross road to the unloading bay.
         for (var i = 0; i < 6; i++)
-            Shapes.Solid(Shapes.CylinderZ(yard, "Pipe", new Vector3(-8 + (i % 3) * 1.3f, 0.65f + (i / 3) * 1.1f, 12), 1.2f, 6, Concrete.Scaled(0.9f)));
+            Shapes.Solid(Shapes.CylinderZ(yard, "Pipe", new Vector3(10.3f + (i % 3) * 1.3f, 0.65f + (i / 3) * 1.1f, -14), 1.2f, 6, Concrete.Scaled(0.9f)));
         for (var i = 0; i < 4; i++)
         {
             Shapes.Box(yard, "Pallet", new Vector3(-6 + i * 2.5f, 0.15f, 0), new Vector3(1.2f, 0.3f, 1.2f), new Color(0.7f, 0.55f, 0.35f), ProceduralTexture.Wood);

@@ -28,11 +28,14 @@ public sealed record SiteStructures(
 
         // The north wall with the gate, and the west wall.
         var wall = Shapes.Node(root, "Wall", Vector3.Zero);
-        WallPiece(wall, "WallNorthWest", new(x0, z1), new(PlotCenter.X - 4, z1), Brick);
-        WallPiece(wall, "WallNorthEast", new(PlotCenter.X + 4, z1), new(x1, z1), Brick);
+        // The gate is wider than the drive it opens on, so a machine that heads for the drive at a
+        // slant still clears the piers.
+        const float gateHalf = 7.5f;
+        WallPiece(wall, "WallNorthWest", new(x0, z1), new(PlotCenter.X - gateHalf, z1), Brick);
+        WallPiece(wall, "WallNorthEast", new(PlotCenter.X + gateHalf, z1), new(x1, z1), Brick);
         WallPiece(wall, "WallWest", new(x0, z0), new(x0, z1), Brick);
-        Shapes.Box(wall, "GatePier_L", new Vector3(PlotCenter.X - 4.3f, GroundHeight + 1.4f, z1), new Vector3(0.8f, 2.8f, 0.8f), Concrete);
-        Shapes.Box(wall, "GatePier_R", new Vector3(PlotCenter.X + 4.3f, GroundHeight + 1.4f, z1), new Vector3(0.8f, 2.8f, 0.8f), Concrete);
+        Shapes.Box(wall, "GatePier_L", new Vector3(PlotCenter.X - gateHalf - 0.3f, GroundHeight + 1.4f, z1), new Vector3(0.8f, 2.8f, 0.8f), Concrete);
+        Shapes.Box(wall, "GatePier_R", new Vector3(PlotCenter.X + gateHalf + 0.3f, GroundHeight + 1.4f, z1), new Vector3(0.8f, 2.8f, 0.8f), Concrete);
 
         var wall1 = Pieces(root, "Wall_1", SiteGroups.Wall1, new(x1, z0), new(x1, z1), (p, n, a, b) => WallPiece(p, n, a, b, Brick));
         var wall2 = Pieces(root, "Wall_2", SiteGroups.Wall2, new(x0, z0), new(x1, z0), (p, n, a, b) => WallPiece(p, n, a, b, Brick));
@@ -202,10 +205,14 @@ public sealed record SiteStructures(
         return annex;
     }
 
-    /// <summary>House parts waiting by the yard for delivery: wall panels, roof trusses, a door stack.</summary>
+    /// <summary>
+    /// House parts waiting across the road from the yard for delivery: wall panels, roof trusses, a
+    /// door stack. Lengthwise along the road on its east side, they stand on no way from the road to the
+    /// plot.
+    /// </summary>
     private static SceneObject BuildHouseParts(SceneObject root)
     {
-        var parts = Shapes.Node(root, "HouseParts", new Vector3(Yard.X - 4, GroundHeight, Yard.Z - 36));
+        var parts = Shapes.Node(root, "HouseParts", new Vector3(Yard.X + 40, GroundHeight, Yard.Z - 10), new Vector3(0, 90, 0));
         for (var i = 0; i < 4; i++)
             Shapes.Box(parts, "WallPanel", new Vector3(0, 0.2f + i * 0.42f, 0), new Vector3(6, 0.4f, 3), Plaster, ProceduralTexture.Noise);
         for (var i = 0; i < 5; i++)

@@ -10,8 +10,11 @@ public static class YardPieces
 {
     /// <summary>Where a van backs in to be unloaded, on the yard's west side.</summary>
     public static readonly Vector3 UnloadingBay = new(372, GroundHeight, 258);
-    /// <summary>The shed's doorway, facing west onto the open ground the van crosses.</summary>
-    public static readonly Vector3 ShedDoor = new(382, GroundHeight, 226);
+    /// <summary>
+    /// The shed's doorway, facing west onto the open ground the van crosses; the shed stands far enough
+    /// south of the flatbed truck for a van to turn between them.
+    /// </summary>
+    public static readonly Vector3 ShedDoor = new(382, GroundHeight, 221);
 
     private static readonly Color Concrete = new(0.72f, 0.72f, 0.7f);
     private static readonly Color Cladding = new(0.42f, 0.52f, 0.46f);
@@ -21,11 +24,14 @@ public static class YardPieces
         var yard = Shapes.Node(site, "YardPieces", Vector3.Zero);
         var bay = Shapes.Node(yard, "UnloadingBay", UnloadingBay);
         Shapes.Box(bay, "BaySlab", new Vector3(0, 0.05f, 0), new Vector3(8, 0.1f, 10), Concrete, ProceduralTexture.Noise);
-        Shapes.Box(bay, "Dock", new Vector3(5.2f, 0.6f, 0), new Vector3(2.4f, 1.2f, 10), Concrete.Scaled(0.85f));
-        foreach (var z in new[] { -4.6f, 4.6f })
-            Shapes.Solid(Shapes.Box(bay, "Bollard", new Vector3(3.6f, 0.5f, z), new Vector3(0.3f, 1f, 0.3f), Palette.MachineYellow, ProceduralTexture.Stripes));
+        // The dock is no longer than a van's body, so a van coming round either end clears it; the
+        // bollards stand against its face, leaving no gap for a corner to wedge in.
+        const float dockLength = 7f;
+        Shapes.Box(bay, "Dock", new Vector3(5.2f, 0.6f, 0), new Vector3(2.4f, 1.2f, dockLength), Concrete.Scaled(0.85f));
+        foreach (var z in new[] { -dockLength / 2 + 0.15f, dockLength / 2 - 0.15f })
+            Shapes.Solid(Shapes.Box(bay, "Bollard", new Vector3(3.85f, 0.5f, z), new Vector3(0.3f, 1f, 0.3f), Palette.MachineYellow, ProceduralTexture.Stripes));
         Shapes.Box(bay, "BaySign", new Vector3(5.2f, 2.4f, 0), new Vector3(0.15f, 1f, 3f), Palette.VanBlue);
-        Shapes.Collider(bay, new Vector3(5.2f, 0.6f, 0), new Vector3(2.4f, 1.2f, 10));
+        Shapes.Collider(bay, new Vector3(5.2f, 0.6f, 0), new Vector3(2.4f, 1.2f, dockLength));
     }
 
     /// <summary>

@@ -39,6 +39,24 @@ public class AudioMixerTests
         return output.ToArray();
     }
 
+    [Fact]
+    public void ClipsRenderedAheadMixAsClipsMadeOnDemand()
+    {
+        float[] Mix(bool ahead)
+        {
+            using var e = new GameEngine();
+            Source(e, "hum", SynthClip.EngineHum, new Vector3(3, 0, 0), loop: true, spatial: true);
+            Source(e, "dig", SynthClip.Dig, Vector3.Zero);
+            e.Scene.Create("short").Add<SoundSource>(s => { s.Clip = new AudioClip("short", SynthClip.Click, 0.08f); s.PlayOnStart = true; });
+            var mixer = new AudioMixer(Rate, seed: 7);
+            if (ahead) mixer.RenderAhead();
+            return Play(e, mixer, 0.5f);
+        }
+        var made = Mix(ahead: false);
+        Assert.True(RmsDb(made) > -40f, "the mix is not silent");
+        Assert.Equal(made, Mix(ahead: true));
+    }
+
     [Theory]
     [InlineData(1f, 1f, 1f)]
     [InlineData(0.5f, 1f, 1f)]

@@ -60,6 +60,52 @@ public class PropCollisionTests
         Assert.True(gap > -0.4f, $"the bulldozer drove {-gap:0.00} into {parent}/{name}");
     }
 
+    public static TheoryData<string, string> YardAndPlotSolids => new()
+    {
+        // the prop's parent and name, on level 4's site, where the van crosses from the road to the plot
+        { "Yard", "Pipe" },
+        { "Yard", "Bricks" },
+        { "YardPieces", "UnloadingBay" },
+        { "UnloadingBay", "Bollard" },
+        { "SiteCabin", "CabinBox" },
+        { "Skip", "SkipSide" },
+        { "FlatbedTruck", "Bed" },
+        { "YardShed", "Front_S" },
+        { "FarmHouseSite", "HouseParts" },
+        { "Wall_1", "Wall_1_1" },
+        { "Crane1", "Ballast" },
+    };
+
+    [Theory]
+    [MemberData(nameof(YardAndPlotSolids))]
+    public void AVanDrivenIntoAYardOrPlotPropBacksOutClear(string parent, string name)
+    {
+        using var f = SiteFrame.Start(4);
+        // The last of a kind: the pipes' outermost, the east one of a pair.
+        var prop = f.E.Scene.AllObjects(includeInactive: false)
+            .Last(o => o.Name == name && o.Transform.Parent?.SceneObject.Name == parent);
+        var (centre, half) = Bounds(prop, prop.GetAll<Collider>().First(c => !c.IsTrigger));
+        var van = f.Gm.MainPlayer[2];
+        var (from, face) = OpenSide(f.E, centre, half, VanFront);
+        f.E.RunFor(0.5f);
+        van.Get<VehicleController>()!.CanControl = true;
+        van.Get<RigidBody>()!.ReleaseAll();
+        // Nose first into the prop at a slant, as a van that missed the way round it does.
+        van.Transform.Position = (face + from * (Approach + VanFront)) with { Y = SiteLayout.MachineHeight };
+        van.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-from.X, -from.Z) + 0.3f);
+        f.E.RunFor(0.3f);
+        f.E.TouchInput.SetHeldAxis(TouchInput.Throttle, 1f);
+        f.E.RunFor(4f);
+        var pressed = Vector3.Dot(van.Transform.Position - face, from) - VanFront;
+        Assert.InRange(pressed, -0.6f, 1.5f);
+
+        f.E.TouchInput.SetHeldAxis(TouchInput.Throttle, -1f);
+        f.E.RunFor(4f);
+        var backed = Vector3.Dot(van.Transform.Position - face, from) - VanFront;
+        Assert.True(backed > pressed + 4f, $"the van backed only from {pressed:0.00} to {backed:0.00} off {parent}/{name}");
+        Assert.False(f.Gm.IsOver);
+    }
+
     [Theory]
     // fork height, how far ahead of the jack's origin what meets the truck reaches
     [InlineData(0f, 1.05f)] // the tines, low, meet the truck's side under the bed
@@ -115,6 +161,7 @@ public class PropCollisionTests
     // How far off the face the bulldozer starts, and how far its body reaches ahead of its origin.
     private const float Approach = 3f;
     private const float BodyFront = 1.9f;
+    private const float VanFront = 2.8f;
 
     private static (Vector3 Centre, Vector3 Half) Bounds(SceneObject prop, Collider c)
     {
@@ -131,7 +178,7 @@ public class PropCollisionTests
     }
 
     // The first of the four sides whose lane up to the prop is clear of every other solid.
-    private static (Vector3 From, Vector3 Face) OpenSide(GameEngine e, Vector3 centre, Vector3 half)
+    private static (Vector3 From, Vector3 Face) OpenSide(GameEngine e, Vector3 centre, Vector3 half, float front = BodyFront)
     {
         var lane = e.Scene.Create("Lane");
         var probe = lane.Add<BoxCollider>(b => b.IsTrigger = true);
@@ -141,7 +188,7 @@ public class PropCollisionTests
             {
                 var reach = MathF.Abs(Vector3.Dot(half, from));
                 var face = centre + from * reach;
-                var length = Approach + 2 * BodyFront + 1f;
+                var length = Approach + 2 * front + 1f;
                 lane.Transform.Position = (face + from * (0.3f + length / 2)) with { Y = SiteLayout.GroundHeight + 1.2f };
                 lane.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(from.X, from.Z));
                 probe.Size = new Vector3(3.4f, 1.6f, length);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Groundwork.Engine;
 using Groundwork.Game.Common;
@@ -139,6 +140,21 @@ public sealed partial class OptionsTests : IDisposable
         e.TouchInput.SetKey(Key.R, true);
         Assert.Equal(boomAxis, e.TouchInput.GetAxis(MachineAxes.ExcvatorArm));
         e.TouchInput.SetKey(Key.R, false);
+    }
+
+    [Theory]
+    [InlineData("MagnetUp", GameActions.MagnetUp, "MAGNET UP  {0}", "R")]
+    [InlineData("MagnetDown", GameActions.MagnetDown, "MAGNET DOWN  {0}", "F")]
+    public void TheMagnetButtonsNameTheirKeysAndFollowARemap(string button, string action, string format, string key)
+    {
+        using var e = NewGame();
+        OpenGamePlay(e, 16, 16);
+        e.RunFrames(5);
+        string Label() => Obj(e, button).GetInChildren<UiText>(includeInactive: true)!.Text;
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, format, key), Label());
+        e.TouchInput.Bindings.BindKey(action, 0, Key.Z);
+        e.RunFrames(2);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, format, "Z"), Label());
     }
 
     [Fact]

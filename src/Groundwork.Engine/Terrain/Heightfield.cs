@@ -357,6 +357,7 @@ public sealed class Heightfield
         var ab = new Vector2(b.X - a.X, b.Z - a.Z);
         var len2 = ab.LengthSquared();
         var moved = 0f;
+        var marked = false;
         for (var z = z0; z <= z1; z++)
         {
             var cz = Origin.Y + (z + 0.5f) * CellSize;
@@ -370,6 +371,7 @@ public sealed class Heightfield
                 var i = z * CellsX + x;
                 if (_wear[i] != 0) continue;
                 _wear[i] = RutWear;
+                marked = true;
                 var before = _h[i];
                 _h[i] = MathF.Max(Floor, before - depth);
                 moved += before - _h[i];
@@ -377,7 +379,8 @@ public sealed class Heightfield
         }
         if (moved <= 0)
         {
-            if (x0 <= x1) MarkDirty(x0, z0, x1, z1);
+            // Gear running in its own marks changes nothing, and must not cost the chunks a rebuild.
+            if (marked) MarkDirty(x0, z0, x1, z1);
             return 0f;
         }
         // The lips: half the pressed soil along each edge of the rut.
@@ -392,9 +395,10 @@ public sealed class Heightfield
 
     /// <summary>
     /// A roller drum over the soil: the strip it covers is pressed level (every column to the strip's
-    /// mean, so no soil is made or lost) and marked rolled, which darkens it.
+    /// mean, so no soil is made or lost) and marked rolled, which darkens it: to <paramref name="wear"/>,
+    /// never lighter than it already was.
     /// </summary>
-    public void Roll(Vector3 a, Vector3 b, float halfWidth)
+    public void Roll(Vector3 a, Vector3 b, float halfWidth, byte wear = RolledWear)
     {
         if (!(halfWidth > 0) || !CellRect(a, b, halfWidth, out var x0, out var z0, out var x1, out var z1)) return;
         var ab = new Vector2(b.X - a.X, b.Z - a.Z);
@@ -423,7 +427,7 @@ public sealed class Heightfield
                     else
                     {
                         _h[i] = mean;
-                        _wear[i] = RolledWear;
+                        if (_wear[i] < wear) _wear[i] = wear;
                     }
                 }
             }

@@ -18,6 +18,8 @@ public sealed class SoilPatch : Component
     public int SettlePasses = 3;
     public Color Color = new(0.58f, 0.45f, 0.3f);
     public ProceduralTexture Texture = ProceduralTexture.Dirt;
+    /// <summary>Shapes the soil once as it is made, before its surface is first meshed, so the shape costs no rebuild later.</summary>
+    public Action<Heightfield>? Shape;
 
     [NotCopied] private Heightfield? _field;
     [NotCopied] private HeightfieldChunkMesh[] _chunks = [];
@@ -53,6 +55,7 @@ public sealed class SoilPatch : Component
         var origin = new Vector2(p.X - cellsX * CellSize / 2, p.Z - cellsZ * CellSize / 2);
         var field = new Heightfield(origin, CellSize, cellsX, cellsZ, p.Y, p.Y - MathF.Max(0f, Depth)) { ReposeDegrees = ReposeDegrees };
         _field = field;
+        Shape?.Invoke(field);
         _chunks = new HeightfieldChunkMesh[field.ChunksX * field.ChunksZ];
         var material = new Material(Color.White, Texture) { Glossiness = 0.05f };
         for (var cz = 0; cz < field.ChunksZ; cz++)

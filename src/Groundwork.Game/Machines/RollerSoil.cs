@@ -28,6 +28,8 @@ public class RollerSoil : Component
         var from = _last;
         _last = p;
         if (Engine.Physics.SoilAt(p.X, p.Z) is not { } patch) return;
+        // A drum lifted clear (over a kerb, on a trailer) rolls nothing.
+        if (p.Y > patch.Field.HeightAt(p.X, p.Z) + 0.25f) return;
         patch.Field.Roll(from, p, Width / 2);
     }
 }

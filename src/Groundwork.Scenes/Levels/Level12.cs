@@ -36,6 +36,10 @@ public static class Level12
         {
             // The bed lies on the road's hardcore, so it shows above it.
             var bed = level.SoftGround($"SoftBed{i + 1}", RoadworksLayout.SoftBeds[i] with { Y = GroundHeight + 0.1f }, RoadworksLayout.NewRoadWidth);
+            // The bed is the loose soil lying there; the painted patch would only hide it.
+            bed.SceneObject.Get<MeshRenderer>()!.Enabled = false;
+            var centre = SoilAreas.RoadBeds[i].Centre;
+            var alongX = RoadworksLayout.SoftBeds[i].Z == RoadworksLayout.NewRoadZ;
             var arrow = level.Marker($"SoftBed{i + 1}Arrow", RoadworksLayout.SoftBeds[i], MarkerHeight.Ground, MarkerIcon.Arrow, arrows);
             arrow.Get<MinimapMarker>()!.Enabled = false;
             // A bed counts from the first pass after the roller has been parked at the road's start:
@@ -50,6 +54,9 @@ public static class Level12
                     return;
                 }
                 rolled = true;
+                // Counted, the bed is rolled: the drum's own print runs on through it, darker still.
+                if (bed.Engine.Physics.SoilAt(centre.X, centre.Z) is { } soil)
+                    SoilAreas.RollBed(soil.Field, centre, RoadworksLayout.NewRoadWidth, alongX);
                 counter.ChildInc();
                 arrow.SetActive(false);
             };

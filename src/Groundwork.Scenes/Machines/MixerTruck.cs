@@ -42,9 +42,13 @@ public static class MixerTruck
         Shapes.Box(chassis, "RearStand", new Vector3(0, 1.55f, -2.9f), new Vector3(1.6f, 1.1f, 0.35f), Palette.FrameGrey);
         Shapes.Box(chassis, "Hopper", new Vector3(0, 3.0f, -3.25f), new Vector3(0.9f, 0.6f, 0.6f), Palette.FrameGrey, euler: new Vector3(20f, 0, 0));
         Shapes.Box(chassis, "Ladder", new Vector3(0.85f, 2.0f, -3.3f), new Vector3(0.4f, 2.2f, 0.06f), Palette.Steel, ProceduralTexture.Stripes);
+        var ruts = RunningGear.WheelMarks(vehicle, 0.42f);
         foreach (var (z, zn) in new[] { (2.55f, "F"), (-1.35f, "M"), (-2.65f, "B") })
             foreach (var (x, xn) in new[] { (-1.0f, "L"), (1.0f, "R") })
+            {
                 vehicle.Wheels.Add(RunningGear.Wheel(chassis, $"Wheel_{zn}{xn}", new Vector3(x, 0.55f, z), 1.1f, 0.42f, Palette.Rubber, Palette.Steel).Transform);
+                RunningGear.MarkUnder(ruts, chassis, $"WheelContact_{zn}{xn}", new Vector3(x, 0f, z));
+            }
         vehicle.WheelRadius = 0.55f;
 
         // The drum leans back, its mouth high at the rear; `cylinder` turns about its own long axis.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Common;
+using Groundwork.Game.Machines;
 
 namespace Groundwork.Scenes.Machines;
 
@@ -31,8 +32,13 @@ public static class RoadRoller
         Shapes.Box(chassis, "RearStripe", new Vector3(0, 0.95f, -2.41f), new Vector3(1.9f, 0.3f, 0.05f), Palette.Hazard, ProceduralTexture.Stripes);
         Shapes.Lamp(chassis, "TailLight_L", new Vector3(-0.75f, 1.3f, -2.43f), new Vector3(0.2f, 0.14f, 0.05f), Palette.TailLamp);
         Shapes.Lamp(chassis, "TailLight_R", new Vector3(0.75f, 1.3f, -2.43f), new Vector3(0.2f, 0.14f, 0.05f), Palette.TailLamp);
+        // The tyres mark loose soil; the drum ahead of them presses it smooth (behind it they run on rolled soil, which takes no mark).
+        var ruts = RunningGear.WheelMarks(vehicle, 0.55f);
         foreach (var (x, xn) in new[] { (-0.95f, "L"), (0.95f, "R") })
+        {
             vehicle.Wheels.Add(RunningGear.Wheel(chassis, "Tyre_" + xn, new Vector3(x, 0.6f, -1.3f), 1.2f, 0.55f, Palette.Rubber, Palette.MachineYellow).Transform);
+            RunningGear.MarkUnder(ruts, chassis, "TyreContact_" + xn, new Vector3(x, 0f, -1.3f));
+        }
 
         // Articulated front: the yoke and the drum, which rolls with speed.
         Shapes.Box(chassis, "Hitch", new Vector3(0, 1.0f, 0.45f), new Vector3(0.7f, 0.5f, 0.6f), Palette.DarkSteel);
@@ -47,6 +53,8 @@ public static class RoadRoller
         Shapes.Box(drum, "DrumBar", Vector3.Zero, new Vector3(2.16f, 0.9f, 0.12f), Palette.DarkSteel);
         vehicle.Wheels.Add(drum.Transform);
         vehicle.WheelRadius = 0.7f;
+        var drumContact = Shapes.Node(chassis, "DrumContact", new Vector3(0, 0f, 1.6f));
+        root.Add<RollerSoil>(r => { r.Drum = drumContact.Transform; r.Width = 2.1f; });
 
         Shapes.Cylinder(chassis, "Exhaust", new Vector3(0.65f, 2.25f, -1.5f), 0.14f, 0.7f, Palette.DarkSteel);
         var effects = Shapes.Node(root, "Effects", new Vector3(0.65f, 2.65f, -1.5f));

@@ -46,9 +46,21 @@ internal static class RunningGear
 
     public static void Wheels(SceneObject parent, VehicleController vehicle, float halfTrack, float diameter, float width, float front, float back, Color hub)
     {
+        var ruts = WheelMarks(vehicle, width);
         foreach (var (z, zn) in new[] { (front, "F"), (back, "B") })
             foreach (var (x, xn) in new[] { (-halfTrack, "L"), (halfTrack, "R") })
+            {
                 vehicle.Wheels.Add(Wheel(parent, $"Wheel_{zn}{xn}", new Vector3(x, diameter / 2, z), diameter, width, Palette.Rubber, hub).Transform);
+                MarkUnder(ruts, parent, $"WheelContact_{zn}{xn}", new Vector3(x, 0f, z));
+            }
         vehicle.WheelRadius = diameter / 2;
     }
+
+    /// <summary>Tyres mark the soft soil they cross as tracks do: marks only, pressed no deeper.</summary>
+    public static TrackRuts WheelMarks(VehicleController vehicle, float tyreWidth) =>
+        vehicle.SceneObject.Get<TrackRuts>() ?? vehicle.SceneObject.Add<TrackRuts>(r => r.HalfWidth = tyreWidth / 2);
+
+    /// <summary>A tyre's contact with the ground (<paramref name="position"/> at ground level, in <paramref name="parent"/>), marking the soil.</summary>
+    public static void MarkUnder(TrackRuts ruts, SceneObject parent, string name, Vector3 position) =>
+        ruts.Gear.Add(Shapes.Node(parent, name, position).Transform);
 }

@@ -41,14 +41,29 @@ public sealed class ChaseCamera : Component
     public float LooseSize = 1.2f;
     /// <summary>Room kept round the camera from other machines and loads, so none ends up right beside it.</summary>
     public float Elbow = 2f;
+    /// <summary>Room kept round the whole of another machine, its arms and what they hold included.</summary>
+    public float FrameRoom = 3f;
+    /// <summary>That room as a share of the camera's distance: what stands this close looms over the edge of the picture.</summary>
+    public float FrameShare = 0.6f;
     /// <summary>Near plane in the cab, where the frame is close.</summary>
     public float CabNear = 0.05f;
+    /// <summary>The fastest a lifting machine's work view turns round what it frames (degrees a second).</summary>
+    public float WorkTurnRate = 20f;
+    /// <summary>How far from a lifting machine a task's target is taken as where its load goes.</summary>
+    public float GoalReach = 25f;
+    /// <summary>Seconds a lifting machine drives on before its work view gives way to the chase view.</summary>
+    public float WorkDriveHold = 4f;
+    /// <summary>Degrees a lifting machine's work view looks down on what it frames.</summary>
+    public float WorkPitch = 22f;
 
     // Bearings tried, in this order, when the line to the machine is blocked: over first, then round.
     private static readonly (float Yaw, float Pitch)[] Detours =
     [
         (0, 12), (0, 25), (25, 8), (-25, 8), (0, 40), (45, 15), (-45, 15), (70, 25), (-70, 25), (0, 60), (110, 30), (-110, 30), (180, 35), (0, 80),
     ];
+
+    // A lifting machine's work view only rises over what is in the way: turning round would lose the side.
+    private static readonly (float Yaw, float Pitch)[] Rises = [(0, 10), (0, 20), (0, 32), (0, 45), (0, 60), (0, 80)];
 
     [NotCopied] private bool _snap = true;
     [NotCopied] private float _heading;
@@ -67,6 +82,13 @@ public sealed class ChaseCamera : Component
     [NotCopied] private Quaternion _toolTurn;
     [NotCopied] private float _toolRest = float.MaxValue;
     [NotCopied] private bool _workDeclined;
+    [NotCopied] private bool _workSet;
+    [NotCopied] private float _drivenFor;
+    [NotCopied] private float _workYaw;
+    [NotCopied] private Vector3 _workFocus;
+    [NotCopied] private float _workRange;
+    [NotCopied] private MinimapMarker? _goal;
+    [NotCopied] private readonly List<(Vector3 Min, Vector3 Max)> _frames = new();
 
     public SceneObject? Target { get; private set; }
     /// <summary>Orbit round the machine, relative to its heading (degrees); stays until recentred.</summary>
@@ -129,6 +151,7 @@ public sealed class ChaseCamera : Component
             if (mode == CameraMode.Cab || _shown == CameraMode.Cab) _snap = true;
             _sinceModeChange = 0;
             _shown = mode;
+            _workSet = false;
         }
         _sinceModeChange += dt;
 
@@ -161,7 +184,10 @@ public sealed class ChaseCamera : Component
         if (camera is not null && !float.IsNaN(_near)) camera.Near = _near;
 
         Vector3 look, wanted;
-        if (mode == CameraMode.Work) WorkPose(target, views, centre, radius, out look, out wanted);
+        GatherFrames(target);
+        var steady = mode == CameraMode.Work && views is { Lifts: true };
+        if (steady) SteadyWorkPose(target, views!, centre, radius, min.Y, dt, out look, out wanted);
+        else if (mode == CameraMode.Work) WorkPose(target, views, centre, radius, out look, out wanted);
         else
         {
             var yaw = mode == CameraMode.Orbit ? _freeYaw : _heading + OrbitYaw;
@@ -176,10 +202,11 @@ public sealed class ChaseCamera : Component
         var want = wanted - centre;
         var length = MathF.Max(want.Length(), 0.01f);
         var dir = want / length;
-        _detourGoal = ChooseDetour(target, centre, dir, length, radius);
+        _detourGoal = ChooseDetour(target, centre, dir, length, radius, steady ? Rises : Detours);
         if (_snap) _detour = _detourGoal;
         else _detour += (_detourGoal - _detour) * (1f - MathF.Exp(-5f * dt));
-        var offset = Turn(dir, _detour.X, _detour.Y) * length;
+        // A lifting machine's view rises round what it frames, so rising does not turn it.
+        var offset = steady ? _workFocus + Direction(_workYaw, MathF.Min(WorkPitch + _detour.Y, 85f)) * _workRange - centre : Turn(dir, _detour.X, _detour.Y) * length;
 
         // Between modes the view glides; otherwise it keeps close to where it should be.
         var rate = _sinceModeChange < 1f ? 4f : 14f;
@@ -210,16 +237,22 @@ public sealed class ChaseCamera : Component
         _toolAt = at;
         _toolTurn = turn;
         _toolRest = moved ? 0f : _toolRest + dt;
-        if (_toolRest > WorkRest) _workDeclined = false;
+        // A load is hooked, lifted, swung and set with pauses between: back and forth to the chase view at each is what loses the player.
+        var rest = views.Lifts ? WorkRest * 3f : WorkRest;
+        if (_toolRest > rest) _workDeclined = false;
 
         var cameras = Engine.Cameras;
         if (!cameras.Select(Scene, _drawn) || _drawn[0].SceneObject != SceneObject) return;
         var body = target.Get<RigidBody>();
         var v = body?.Velocity ?? Vector3.Zero;
-        var driving = new Vector2(v.X, v.Z).Length() > WorkMaxSpeed;
+        var moving = new Vector2(v.X, v.Z).Length() > WorkMaxSpeed;
+        _drivenFor = moving ? _drivenFor + dt : 0f;
+        // A lifting machine carries its load to the place on its wheels: the side view that shows how
+        // far it still has to go stays through a short drive, and gives way only to a long one.
+        var driving = views.Lifts ? _drivenFor > WorkDriveHold : moving;
         var now = GameTime.UnscaledNow;
-        if (cameras.Mode == CameraMode.Chase && moved && !driving && !_workDeclined) cameras.SetMode(CameraMode.Work, now, automatic: true);
-        else if (cameras.Mode == CameraMode.Work && cameras.ModeIsAutomatic && (_toolRest > WorkRest || driving)) cameras.SetMode(CameraMode.Chase, now, automatic: true);
+        if (cameras.Mode == CameraMode.Chase && moved && !moving && !_workDeclined) cameras.SetMode(CameraMode.Work, now, automatic: true);
+        else if (cameras.Mode == CameraMode.Work && cameras.ModeIsAutomatic && (_toolRest > rest || driving)) cameras.SetMode(CameraMode.Chase, now, automatic: true);
     }
 
     private void ReadInput(CameraMode mode)
@@ -261,6 +294,131 @@ public sealed class ChaseCamera : Component
         wanted.Y = MathF.Max(wanted.Y, far.Y + 1f);
     }
 
+    // From the side of the machine's body, far enough out for the tool and the task's target to share
+    // the picture, turning to a new bearing only slowly: the turret's swing moves what is framed,
+    // never the side it is seen from.
+    private void SteadyWorkPose(SceneObject target, MachineViews views, Vector3 centre, float radius, float ground, float dt, out Vector3 look, out Vector3 wanted)
+    {
+        var fwd = target.Transform.Forward with { Y = 0 };
+        fwd = fwd.LengthSquared() > 1e-6f ? Vector3.Normalize(fwd) : Vector3.UnitZ;
+        var tool = views.Tool?.Position ?? centre + fwd * (radius + views.WorkReach);
+        _goal = FindGoal(target, centre);
+        var goal = _goal;
+        // The side of the machine's body, which stands still while it works: a swinging turret, or
+        // targets coming and going round it, leave the bearing alone.
+        var side = new Vector3(fwd.Z, 0, -fwd.X) * views.WorkSide;
+        var yaw = MathF.Atan2(-side.X, -side.Z) / EulerMath.DegToRad;
+
+        // The machine, its tool and the target, all on the ground they stand on.
+        var lo = Vector3.Min(centre, tool);
+        var hi = Vector3.Max(centre, tool);
+        if (goal is not null)
+        {
+            var at = goal.Transform.Position with { Y = ground };
+            lo = Vector3.Min(lo, at);
+            hi = Vector3.Max(hi, at);
+        }
+        lo.Y = MathF.Min(lo.Y, ground);
+        var focus = (lo + hi) * 0.5f;
+        var along = new Vector3(-side.Z, 0, side.X);
+        var half = MathF.Max(MathF.Abs(Vector3.Dot(hi - lo, along)), MathF.Abs(Vector3.Dot(hi - lo, side)) * 0.5f) * 0.5f + radius * 0.5f + 1.5f;
+        var tall = (hi.Y - lo.Y) * 0.5f + 1.5f;
+        var fov = (SceneObject.Get<Camera>()?.FieldOfView ?? 60f) * EulerMath.DegToRad;
+        var tan = MathF.Tan(fov * 0.5f);
+        var nearest = views.WorkDistance > 0 ? views.WorkDistance : 3f + 1.5f * radius;
+        var range = MathF.Max(nearest, MathF.Max(half / (tan * 1.6f), tall / tan) + MathF.Abs(Vector3.Dot(hi - lo, side)) * 0.5f) * Zoom;
+
+        if (!_workSet || _snap)
+        {
+            _workYaw = yaw;
+            _workFocus = focus;
+            _workRange = range;
+            _workSet = true;
+        }
+        else
+        {
+            var turn = DeltaAngle(_workYaw, yaw) * (1f - MathF.Exp(-2f * dt));
+            _workYaw = WrapAngle(_workYaw + Math.Clamp(turn, -WorkTurnRate * dt, WorkTurnRate * dt));
+            _workFocus += (focus - _workFocus) * (1f - MathF.Exp(-1.5f * dt));
+            // Out at once for what would leave the picture, back in only slowly.
+            _workRange += (range - _workRange) * (1f - MathF.Exp((range > _workRange ? -3f : -0.6f) * dt));
+        }
+        look = _workFocus;
+        wanted = _workFocus + Direction(_workYaw, WorkPitch) * _workRange;
+    }
+
+    // The nearest target of the task round the machine (an arrow or pad the minimap shows), kept while it lasts.
+    private MinimapMarker? FindGoal(SceneObject target, Vector3 centre)
+    {
+        static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+        bool Usable(MinimapMarker m) => !m.Removed && m.IsActiveAndEnabled && m.Icon.IsTask && !Within(m.Transform, target.Transform)
+            && Flat(m.Transform.Position, centre) is > 2.5f and var d && d < GoalReach;
+        if (_goal is { } kept && !kept.SceneObject.IsDestroyed && Usable(kept)) return kept;
+        MinimapMarker? best = null;
+        var bestDistance = float.MaxValue;
+        var all = Scene.Ordered;
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i] is not MinimapMarker marker || !Usable(marker)) continue;
+            var d = Flat(marker.Transform.Position, centre);
+            if (d < bestDistance) { bestDistance = d; best = marker; }
+        }
+        return best;
+    }
+
+    private static bool Within(Transform t, Transform root)
+    {
+        for (var p = t; p is not null; p = p.Parent) if (p == root) return true;
+        return false;
+    }
+
+    // Every other machine's whole frame, by where its parts stand: arms, jaws and what they hold often
+    // carry no solid collider, yet a camera among them shows nothing but them.
+    private void GatherFrames(SceneObject target)
+    {
+        _frames.Clear();
+        var all = Scene.Ordered;
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i] is not MachineViews views || views.SceneObject == target || !views.SceneObject.ActiveInHierarchy) continue;
+            var box = (Min: new Vector3(float.MaxValue), Max: new Vector3(float.MinValue));
+            Spread(views.SceneObject.Transform, ref box);
+            if (box.Min.X <= box.Max.X) _frames.Add(box);
+        }
+
+        static void Spread(Transform t, ref (Vector3 Min, Vector3 Max) box)
+        {
+            if (!t.SceneObject.ActiveInHierarchy) return;
+            if (t.SceneObject.Get<MeshRenderer>() is { Enabled: true, Mesh: { } mesh })
+            {
+                var (lo, hi) = MeshBox(mesh);
+                var m = t.LocalToWorld;
+                for (var c = 0; c < 8; c++)
+                {
+                    var corner = Vector3.Transform(new Vector3((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z), m);
+                    box.Min = Vector3.Min(box.Min, corner);
+                    box.Max = Vector3.Max(box.Max, corner);
+                }
+            }
+            for (var i = 0; i < t.ChildCount; i++) Spread(t.GetChild(i), ref box);
+        }
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, Tuple<Vector3, Vector3>> MeshBoxes = new();
+
+    private static (Vector3 Min, Vector3 Max) MeshBox(Mesh mesh)
+    {
+        var box = MeshBoxes.GetValue(mesh, static m => { var (lo, hi) = m.Bounds(); return Tuple.Create(lo, hi); });
+        return (box.Item1, box.Item2);
+    }
+
+    private bool NearFrame(Vector3 at, float room)
+    {
+        foreach (var (lo, hi) in _frames)
+            if (Vector3.DistanceSquared(Vector3.Clamp(at, lo, hi), at) < room * room) return true;
+        return false;
+    }
+
     private void PlaceInCab(SceneObject target, MachineViews? views, Vector3 centre, Vector3 min, Vector3 max)
     {
         var seatAt = views?.Seat;
@@ -275,7 +433,7 @@ public sealed class ChaseCamera : Component
     }
 
     // The bearing change (yaw, pitch) whose line from the centre is clear for most of the length.
-    private Vector2 ChooseDetour(SceneObject target, Vector3 centre, Vector3 dir, float length, float radius)
+    private Vector2 ChooseDetour(SceneObject target, Vector3 centre, Vector3 dir, float length, float radius, (float Yaw, float Pitch)[] detours)
     {
         var need = MathF.Max(length * 0.85f, MathF.Min(length, radius + Clearance + 1f));
         var wide = Clearance + Anticipation;
@@ -284,7 +442,7 @@ public sealed class ChaseCamera : Component
         if (_detourGoal != Vector2.Zero && ClearLength(target, centre, Turn(dir, _detourGoal.X, _detourGoal.Y), length, wide) >= need) return _detourGoal;
         var best = Vector2.Zero;
         var bestLength = -1f;
-        foreach (var (yaw, pitch) in Detours)
+        foreach (var (yaw, pitch) in detours)
         {
             var clear = ClearLength(target, centre, Turn(dir, yaw, pitch), length, wide);
             if (clear >= need) return new Vector2(yaw, pitch);
@@ -299,7 +457,8 @@ public sealed class ChaseCamera : Component
         var clear = exit < length && Engine.Physics.SphereCast(centre + dir * exit, dir, radius, length - exit, out var hit, target, LooseSize) ? exit + hit.Distance : length;
         // Still inside the machine's own shape there: no good. Right beside another machine: only half good.
         if (Engine.Physics.SphereTouches(centre + dir * clear, Clearance, target)) return 0f;
-        return Engine.Physics.SphereNearMover(centre + dir * length, Elbow, target, LooseSize) ? clear * 0.5f : clear;
+        var end = centre + dir * length;
+        return Engine.Physics.SphereNearMover(end, Elbow, target, LooseSize) || NearFrame(end, MathF.Max(FrameRoom, FrameShare * length)) ? clear * 0.5f : clear;
     }
 
     // Never inside: in front of what the line from the centre meets, and over the machine if that is all there is.

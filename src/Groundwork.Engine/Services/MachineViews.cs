@@ -22,4 +22,10 @@ public sealed class MachineViews : Component
     public float WorkDistance;
     /// <summary>How far above what it frames the work view stands.</summary>
     public float WorkHeight = 2.5f;
+    /// <summary>
+    /// A machine that lifts a load and swings it to its place (a crane's hook, a magnet, a forklift's
+    /// jaws): its work view stands at the body's side, far enough out for the tool and the task's next
+    /// target to be seen together, and neither a swinging turret nor a creeping machine swings it.
+    /// </summary>
+    public bool Lifts;
 }

@@ -9,10 +9,11 @@ namespace Groundwork.Scenes.Site;
 /// <paramref name="Tool"/>. The cab view: from the part named <paramref name="Cab"/>, the operator's
 /// eyes <paramref name="Eye"/> from its middle, in its parent's space (so they turn with a turret).
 /// The chase camera's work view frames the tool from the machine's <paramref name="Side"/> (+1 right,
-/// −1 left), by itself while the tool moves unless <paramref name="AutoWork"/> is off.
+/// −1 left), by itself while the tool moves unless <paramref name="AutoWork"/> is off; a machine that
+/// <paramref name="Lifts"/> loads to a place is watched watched from its body's side, with that place in the picture.
 /// </summary>
 public sealed record WorkView(Vector3 Offset, Transform Tool, Transform? Mount = null,
-    string? Cab = null, Vector3 Eye = default, float Side = -1f, bool AutoWork = true)
+    string? Cab = null, Vector3 Eye = default, float Side = -1f, bool AutoWork = true, bool Lifts = false)
 {
     /// <summary>Gives the chase camera the tool and a seat in the cab of the machine under <paramref name="root"/>.</summary>
     public void Attach(SceneObject root)
@@ -29,6 +30,7 @@ public sealed record WorkView(Vector3 Offset, Transform Tool, Transform? Mount =
             v.Seat = seat;
             v.WorkSide = Side;
             v.AutoWork = AutoWork;
+            v.Lifts = Lifts;
         });
     }
 

@@ -157,6 +157,70 @@ public class ChaseCameraViewTests
     }
 
     [Fact]
+    public void ALiftingMachinesWorkViewHoldsItsSideWhileTheTurretSwingsAndFramesTheLoadsPlace()
+    {
+        using var e = new GameEngine();
+        var (machine, chase) = CameraAndMinimapTests.ChaseScene(e);
+        var turret = e.Scene.Create("turret", machine);
+        var hook = e.Scene.Create("hook", turret);
+        hook.Transform.LocalPosition = new Vector3(0, 4, 7);
+        machine.Add<MachineViews>(v => { v.Tool = hook.Transform; v.Lifts = true; });
+        // Where the load goes: beyond the boom's reach, ahead and to the right.
+        var place = e.Scene.Create("place", Site + new Vector3(9, 0, 10));
+        place.Add<MinimapMarker>();
+        e.RunFor(1f);
+
+        // The planter on the hook, solid and its own: it swings through the line to the machine.
+        var load = Box(e, "load", hook.Transform.Position - new Vector3(0, 2, 0), new Vector3(1.6f), kinematic: true);
+        float Bearing() => MathF.Atan2(chase.Transform.Forward.X, chase.Transform.Forward.Z) / EulerMath.DegToRad;
+        bool InSight(Vector3 p) => Vector3.Dot(Vector3.Normalize(p - chase.Transform.Position), chase.Transform.Forward) > MathF.Cos(40f * EulerMath.DegToRad);
+
+        var fastest = 0f;
+        var last = 0f;
+        float lowest = float.MaxValue, highest = float.MinValue;
+        // The turret swings 90 degrees each way, at 60 degrees a second, twice.
+        for (var frame = 0; frame < 6 * 60; frame++)
+        {
+            var t = frame * GameEngine.HeadlessFrame;
+            turret.Transform.LocalEulerAngles = new Vector3(0, 90f * MathF.Sin(t * MathF.PI / 3f), 0);
+            load.Transform.Position = hook.Transform.Position - new Vector3(0, 2, 0);
+            e.RunFrames(1);
+            var bearing = Bearing();
+            if (frame > 90)
+            {
+                Assert.Equal(CameraMode.Work, chase.Mode);
+                fastest = MathF.Max(fastest, MathF.Abs(WrapDegrees(bearing - last)) / GameEngine.HeadlessFrame);
+                lowest = MathF.Min(lowest, bearing);
+                highest = MathF.Max(highest, bearing);
+                Assert.True(InSight(hook.Transform.Position) && InSight(place.Transform.Position), $"hook or place out of the picture at {t:F2} s");
+            }
+            last = bearing;
+        }
+        Assert.True(fastest < 8f && highest - lowest < 10f, $"the work view turned up to {fastest:F1} degrees a second with the turret, {highest - lowest:F1} in all");
+    }
+
+    private static float WrapDegrees(float a) => a > 180f ? a - 360f : a < -180f ? a + 360f : a;
+
+    [Fact]
+    public void TheWholeFrameOfAnotherMachineIsGivenRoomNotOnlyItsBody()
+    {
+        using var e = new GameEngine();
+        var (machine, chase) = Scene(e);
+        // A parked machine whose small body stands well off the line, and whose jaws, with no
+        // collider, reach out to where the chase view would stand.
+        var other = Box(e, "other", Site + new Vector3(9, 1, -12), new Vector3(2, 2, 2), kinematic: true);
+        other.Add<MachineViews>();
+        var jaws = e.Scene.Create("jaws", other);
+        jaws.Add<MeshRenderer>();
+        jaws.Transform.Position = Site + new Vector3(3, 3, -13);
+        jaws.Transform.LocalScale = new Vector3(3, 2, 3);
+        e.RunFor(3f);
+        var at = chase.Transform.Position;
+        var jawsBox = (Min: jaws.Transform.Position - new Vector3(1.5f, 1, 1.5f), Max: jaws.Transform.Position + new Vector3(1.5f, 1, 1.5f));
+        Assert.True(Vector3.Distance(Vector3.Clamp(at, jawsBox.Min, jawsBox.Max), at) > 3f, $"camera at {at - Site}, among the other machine's jaws");
+    }
+
+    [Fact]
     public void TheWheelZoomsWithinLimits()
     {
         using var e = new GameEngine();

@@ -57,6 +57,11 @@ public static class GamePlaySceneBuilder
         BuildReplayViewer(scene, canvas);
 
         var site = GamePlaySite.Build(scene, gm, pnGamePlay);
+        scene.Create("CutSceneControls").Add<CutSceneControls>(c =>
+        {
+            c.Cameras = [gm.Game_C_Cam, gm.AnimalCam];
+            c.Controls = driving.LeftBtn.Transform.Parent!.SceneObject;
+        });
         LevelBuilder.BuildAll(site, levelManager, AllLevels.Plans);
     }
 
@@ -76,11 +81,13 @@ public static class GamePlaySceneBuilder
 
     /// <summary>
     /// The camera's part of the screen: the cab's frame round the cab view (first, so everything else
-    /// is drawn over it), the banner naming a new mode, and the button that steps the mode.
+    /// and the level's panels are drawn over it), the banner naming a new mode, and the button that steps the mode.
     /// </summary>
     internal static void BuildCameraHud(SceneObject pnGamePlay)
     {
-        var cab = Group(pnGamePlay, "CabFrame");
+        // On a layer of its own under the level's own panels (the task count, the TIME), which
+        // stand at the screen's edges where the pillars are.
+        var cab = Group(Layer(pnGamePlay.Scene, "CabFrameLayer", 4), "CabFrame");
         var frame = new Color(0.1f, 0.1f, 0.12f, 0.96f);
         Image(cab, "Pillar_L", new Vector2(0f, 0.5f), new Vector2(34, 0), new Vector2(68, 900), frame, blocksPointer: false).Rotation = -4f;
         Image(cab, "Pillar_R", new Vector2(1f, 0.5f), new Vector2(-34, 0), new Vector2(68, 900), frame, blocksPointer: false).Rotation = 4f;

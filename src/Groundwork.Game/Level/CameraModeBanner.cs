@@ -30,6 +30,9 @@ public class CameraModeBanner : Component
     /// <summary>The on-screen camera button.</summary>
     public void btn_Camera() => Engine.Cameras.CycleMode(GameTime.UnscaledNow);
 
+    // The frame lies outside the in-game panel: it goes when the panel does (a finished level's panel).
+    protected override void OnDisable() => CabFrame.SetActive(false);
+
     protected override void OnFrame()
     {
         var cameras = Engine.Cameras;

@@ -25,6 +25,9 @@ public class MarkerHover : Component
     public float GrowBeyond = 25f;
     public float FarGrowth = 3f;
 
+    /// <summary>The most of the screen's height a marker may cover, however near the camera comes to it.</summary>
+    public float MaxScreenShare = 0.1f;
+
     private Vector3 home;
     private Vector3 size;
     private Minimap? map;
@@ -52,6 +55,38 @@ public class MarkerHover : Component
         var rise = NearRise * (1f - far) + (growth - 1f) * 2f;
         Transform.LocalPosition = home + new Vector3(0f, Bob * MathF.Sin(t * MathF.Tau / BobPeriod) + rise, 0f);
         Transform.Rotate(Vector3.UnitY, TurnRate * GameTime.Delta);
-        Transform.LocalScale = size * ((NearSize + (1f - NearSize) * far) * growth);
+        var scale = size * ((NearSize + (1f - NearSize) * far) * growth);
+        if (MainCamera() is { } eye)
+            scale *= ScreenCap(MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), Vector3.Distance(eye.Transform.Position, Transform.Position), eye.FieldOfView, MaxScreenShare);
+        Transform.LocalScale = scale;
+    }
+
+    /// <summary>
+    /// The factor (at most 1) that keeps a marker <paramref name="size"/> across, seen from
+    /// <paramref name="distance"/> through a lens of <paramref name="fieldOfView"/> degrees, within
+    /// <paramref name="share"/> of the screen's height: a camera swung close to a marker would
+    /// otherwise fill the view's edge with it.
+    /// </summary>
+    public static float ScreenCap(float size, float distance, float fieldOfView, float share)
+    {
+        if (size <= 0f) return 1f;
+        var allowed = 2f * MathF.Max(distance, 0f) * MathF.Tan(fieldOfView * MathF.PI / 360f) * share;
+        return Math.Clamp(allowed / size, 0f, 1f);
+    }
+
+    // One look-up of the main view per frame serves every marker.
+    private static readonly List<Camera> drawn = [];
+    private static long drawnFrame = -1;
+    private static Scene? drawnScene;
+
+    private Camera? MainCamera()
+    {
+        if (drawnFrame != GameTime.Frame || !ReferenceEquals(drawnScene, Scene))
+        {
+            drawnFrame = GameTime.Frame;
+            drawnScene = Scene;
+            if (!Engine.Cameras.Select(Scene, drawn)) drawn.Clear();
+        }
+        return drawn.Count > 0 ? drawn[0] : null;
     }
 }

@@ -16,7 +16,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level12
 {
     public static readonly LevelPlan Plan = new(12, MachineRole.RoadRoller,
-        "Park the roller in its bay at the new road, then steer it over all three soft beds before the TIME runs out.", Build);
+        "The TIME is already running. Park the roller in its bay at the new road, then steer it over all three soft beds before it runs out.", Build);
 
     private static void Build(LevelContext level)
     {
@@ -59,6 +59,8 @@ public static class Level12
                     SoilAreas.RollBed(soil.Field, centre, RoadworksLayout.NewRoadWidth, alongX);
                 counter.ChildInc();
                 arrow.SetActive(false);
+                // The win follows a few seconds later; the player hears and sees it took at once.
+                level.Cues().Show(counter.childNo >= counter.ChildToWin ? "ALL BEDS ROLLED" : "ROLLED");
             };
         }
 

@@ -55,13 +55,21 @@ public static class Level13
             chute.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1.2f, 2.0f, 1.2f); });
             level.ToolGlow(chute, new Vector3(1.0f, 0.4f, 1.0f), new Vector3(0, 0.6f, 0));
         }
+        // A full bay ends the pour, so the button says POUR again for the next one.
+        void Filled()
+        {
+            if (!stop.SceneObject.ActiveSelf) return;
+            mixer.Pouring.StopUnload();
+            stop.SceneObject.SetActive(false);
+            pour.SceneObject.SetActive(true);
+        }
         for (var i = 0; i < RoadworksLayout.MudPlaces.Length; i++)
-            Bay(level, i, counter);
+            Bay(level, i, counter, Filled);
     }
 
     // A bay: its striped marking, arrow and map blip go when the pour reaches it; the slab under it
     // (tagged for the mixture's particles) shows its fresh concrete where they land, and is counted.
-    private static void Bay(LevelContext level, int i, MudPlaceCounter counter)
+    private static void Bay(LevelContext level, int i, MudPlaceCounter counter, Action filledUp)
     {
         var at = RoadworksLayout.MudPlaces[i];
         var size = RoadworksLayout.MudPlaceSize - 0.3f;
@@ -87,6 +95,7 @@ public static class Level13
             filled.Transform.TweenScaleY(0.12f, 2f);
             level.Cues().Show("FILLED");
         };
+        poured.Shown += filledUp;
         place.Add<MudPlaceMechanism>(m => m.liquidGravel = filled);
     }
 }

@@ -146,7 +146,7 @@ public class PlaythroughTests
     [InlineData(9, "BUCKET FULL,BUCKET FULL,BUCKET FULL,PARKED,PARKED")]
     [InlineData(10, "PARKED,HOOKED,SET DOWN,HOOKED,SET DOWN,HOOKED,SET DOWN")]
     [InlineData(13, "FILLED,FILLED,FILLED,FILLED")]
-    [InlineData(12, "PARKED")]
+    [InlineData(12, "PARKED,ROLLED,ROLLED,ALL BEDS ROLLED")]
     [InlineData(14, "REVERSE ONTO IT,PARKED,DUMPED")]
     [InlineData(15, "LIFTED,LOADED,LIFTED,LOADED,LIFTED,LOADED")]
     [InlineData(16, "GRIPPED,LOADED,GRIPPED,LOADED,GRIPPED,LOADED,GRIPPED,LOADED")]
@@ -158,6 +158,29 @@ public class PlaythroughTests
         Assert.True(e.Scene.FindComponent<GameManager>()!.IsCompleted);
         var shown = e.Log.Recent.Where(l => l.StartsWith("Cue: ", StringComparison.Ordinal)).Select(l => l["Cue: ".Length..]);
         Assert.Equal(cues, string.Join(",", shown));
+    }
+
+    [Fact]
+    public void Level11SweptCountGoesUpOnePieceAtATimeAsEachGoes()
+    {
+        using var e = OpenLevel(11, withQuit: false);
+        e.RunFor(0.1f);
+        var progress = e.Scene.FindComponent<TaskProgress>()!;
+        var litter = e.Scene.Find("Litter")!;
+        var steps = new List<int>();
+        var last = 0;
+        for (var i = 0; i < 60 * 40 && !e.Scene.FindComponent<GameManager>()!.IsCompleted; i++)
+        {
+            e.Frame(1f / 60f);
+            var done = progress.Done();
+            // The count on screen is the pieces gone from the road, frame by frame.
+            Assert.Equal(progress.Total - litter.GetAllInChildren<DestroyEvent>(includeInactive: true).Count(), done);
+            if (done != last) steps.Add(done - last);
+            last = done;
+        }
+        Assert.Equal(12, progress.Total);
+        Assert.Equal(12, last);
+        Assert.All(steps, s => Assert.Equal(1, s));
     }
 
     [Fact]

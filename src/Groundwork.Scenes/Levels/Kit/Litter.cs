@@ -31,7 +31,9 @@ public static class Litter
                 1 => (Mesh.Cube, new Vector3(0.8f, 0.6f, 0.7f), Cardboard),
                 _ => (Mesh.Cylinder, new Vector3(0.5f, 0.8f, 0.5f), Can),
             };
-            var bag = level.Block(pile, "Garbage", new Vector3(-0.4f + i * 0.4f + Jitter(0.05f), size.Y / 2, Jitter(1.2f)), size, mesh, new Material(color));
+            // One behind the other along the road, so the brush takes them one at a time and the
+            // count goes up with each, not three at once.
+            var bag = level.Block(pile, "Garbage", new Vector3(Jitter(0.4f), size.Y / 2, -1.6f + i * 1.6f + Jitter(0.2f)), size, mesh, new Material(color));
             bag.Transform.LocalEulerAngles = new Vector3(0, Jitter(60f), 0);
             bag.Tag = Tags.Garbage;
             bag.Add<BoxCollider>(b => b.IsTrigger = true);

@@ -16,8 +16,8 @@ public static class Level17
 {
     // The jaw forklift is worked with the excavator panel, so it takes one of that panel's car numbers.
     public static readonly LevelPlan Plan = new(17, MachineRole.JawForklift,
-        "Drive in through the gate into the bay before the wall part (the standing panel with the yellow edge under the marker) and brake: PARKED. "
-        + "Lower the jaws with BOOM DOWN until the panel glows, then PICK it: GRIPPED. Raise it with BOOM UP, carry it out through the yard gate, then drive the van into its bay.", Build);
+        "Drive into the bay before the wall part (the panel with the yellow edge) and brake: PARKED. "
+        + "Lower the jaws with BOOM DOWN until it glows, PICK it (GRIPPED), BOOM UP, out through the yard gate; then drive the van into its bay.", Build);
 
     // The part hangs square under the head, between the jaws, which close on its faces.
     private static readonly Vector3 InJaws = new(0, -1.4f, 0);

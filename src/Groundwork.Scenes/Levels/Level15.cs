@@ -13,7 +13,8 @@ namespace Groundwork.Scenes.Levels;
 public static class Level15
 {
     public static readonly LevelPlan Plan = new(15, MachineRole.PalletJack,
-        "Carry the three pallets onto the truck: drive the fork under each, lift it with FORK UP and set it on its place with FORK DOWN.", Build);
+        "Carry the three pallets onto the truck: drive the fork into a pallet and it is on the fork at once (LIFTED). "
+        + "Raise it with FORK UP above the truck's bed and drive straight on from the row up to the bed: the pallet is set on its place (LOADED). Lower the fork with FORK DOWN for the next.", Build);
 
     private static readonly Color Timber = new(0.72f, 0.56f, 0.34f);
     private static readonly Color Sacks = new(0.86f, 0.82f, 0.7f);

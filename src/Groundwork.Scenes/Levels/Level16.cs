@@ -16,7 +16,8 @@ public static class Level16
 {
     // The magnet's row gives it no panel: the level brings its own two buttons for it.
     public static readonly LevelPlan Plan = new(16, MachineRole.MagneticPicker,
-        "Lower the magnet onto each piece of scrap with MAGNET DOWN, lift it with MAGNET UP and set it into the skip.", Build);
+        "Drive the magnet over the marked piece of scrap: when it glows green, lower it with MAGNET DOWN and it takes the piece: GRIPPED. "
+        + "Lift it with MAGNET UP, drive over the skip and, when it glows, lower it again: the piece drops into its place in the skip by itself (LOADED). Four pieces.", Build);
 
     private static readonly Color Rust = new(0.5f, 0.27f, 0.14f);
     private static readonly Color OldPaint = new(0.3f, 0.42f, 0.5f);

@@ -16,7 +16,8 @@ public static class Level17
 {
     // The jaw forklift is worked with the excavator panel, so it takes one of that panel's car numbers.
     public static readonly LevelPlan Plan = new(17, MachineRole.JawForklift,
-        "Lower the jaws onto the wall part with BOOM DOWN and PICK it, carry it out through the yard gate, then park the van in its bay.", Build);
+        "Drive into the bay before the wall part (the panel with the yellow edge) and brake: PARKED. "
+        + "Lower the jaws with BOOM DOWN until it glows, PICK it (GRIPPED), BOOM UP, out through the yard gate; then drive the van into its bay.", Build);
 
     // The part hangs square under the head, between the jaws, which close on its faces.
     private static readonly Vector3 InJaws = new(0, -1.4f, 0);
@@ -101,10 +102,17 @@ public static class Level17
     private static SceneObject WallPart(LevelContext level, SceneObject stage)
     {
         var part = level.Group("WallPart", DepotLayout.StockyardPart, stage);
-        level.Marker("WallPartMarker", DepotLayout.StockyardPart, MarkerHeight.Machine, MarkerIcon.Target, part);
+        // Low over the panel, and staying low as the forklift comes up to it: a marker rising out of the
+        // way would leave the screen just when the player looks for what to grip.
+        var marker = level.Marker("WallPartMarker", DepotLayout.StockyardPart, MarkerHeight.Ground, MarkerIcon.Target, part);
+        var hover = marker.Require<MarkerHover>();
+        hover.NearRise = 0.6f;
+        hover.NearSize = 0.7f;
         var concrete = new Material(new Color(0.74f, 0.74f, 0.72f), ProceduralTexture.Noise);
         level.Block(part, "Panel", new Vector3(0, 0.6f, 0), new Vector3(1.9f, 1.2f, 0.3f), Mesh.Cube, concrete);
         level.Block(part, "Lug", new Vector3(0, 1.25f, 0), new Vector3(0.3f, 0.1f, 0.1f), Mesh.Cube, new Material(new Color(0.3f, 0.3f, 0.32f)));
+        // A painted edge, so the one part to take stands apart from the stacked slabs of the yard.
+        level.Block(part, "Edge", new Vector3(0, 1.17f, 0), new Vector3(1.92f, 0.08f, 0.32f), Mesh.Cube, new Material(LevelContext.MarkerYellow));
         part.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2.0f, 1.3f, 1.6f); b.Center = new Vector3(0, 0.65f, 0); });
         return part;
     }

@@ -50,10 +50,10 @@ public sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldozer,
         doz.Add<BladeLeverKeys>(k => { k.Lever = slider; k.Blade = blade; });
 
         var plt = UiKit.Group(gamePlayPanel, "Platt_Controls");
-        var up = Button(plt, "PalletUp", "FORK UP  {0}", Bottom, new(-100, -110), new(180, 90), GameActions.ForkUp);
+        var up = Button(plt, "PalletUp", "FORK UP  {0}", Bottom, new(-110, -110), new(205, 90), GameActions.ForkUp);
         up.Pressed += pallet.UpPointerDown;
         up.Released += pallet.UpPointerUp;
-        var down = Button(plt, "PalletDown", "FORK DOWN  {0}", Bottom, new(100, -110), new(180, 90), GameActions.ForkDown);
+        var down = Button(plt, "PalletDown", "FORK DOWN  {0}", Bottom, new(110, -110), new(205, 90), GameActions.ForkDown);
         down.Pressed += pallet.DownPointerDown;
         down.Released += pallet.DownPointerUp;
 

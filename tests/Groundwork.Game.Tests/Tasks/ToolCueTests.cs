@@ -75,6 +75,49 @@ public class ToolCueTests
         Assert.False(r.Highlight.Lit);
     }
 
+    // A pick-up point as the levels make one: its marker hangs upside down 3 m over the cargo, its
+    // trigger (2 x 1.7 x 1.7 m, from the ground up) takes the hand that enters it, and the glow zone
+    // is that trigger carried up. The hand comes over it at 4 m, then is let straight down.
+    [Theory]
+    [InlineData(0f, 0f, true)]      // right over the cargo
+    [InlineData(1.2f, 0f, true)]    // hand's edge just over the zone's edge
+    [InlineData(0f, -1.0f, true)]
+    [InlineData(1.5f, 0f, false)]   // close beside it: dark, and lowering there takes nothing
+    [InlineData(0f, 1.3f, false)]
+    [InlineData(1.6f, 1.4f, false)]
+    public void TheCargoGlowsExactlyWhereLoweringTheHandTakesIt(float dx, float dz, bool glows)
+    {
+        using var rig = new TaskRig();
+        var cargo = rig.Obj("Cargo");
+        var marker = rig.Obj("CargoPick", cargo);
+        marker.Transform.LocalPosition = new Vector3(0, 3f, 0);
+        marker.Transform.LocalEulerAngles = new Vector3(180f, 0, 0);
+        marker.Add<MinimapMarker>();
+        marker.Add<MeshRenderer>();
+        var task = marker.Add<BoxCollider>(b => { b.IsTrigger = true; b.Center = new Vector3(0, 3f - 0.85f, 0); b.Size = new Vector3(2f, 1.7f, 1.7f); });
+        marker.Add<LiftMechanism>();
+        var glow = rig.Obj("CargoGlow", cargo, active: false);
+        var zone = rig.Obj("CargoPickOver", marker);
+        zone.Add<BoxCollider>(b => b.IsTrigger = true);
+        zone.Add<ReachColumn>(c => { c.Task = task; c.Above = 6f; });
+        zone.Add<ReachHighlight>(h => { h.ToolTag = Tags.LifHand; h.Glow = glow; h.ArmedWhen = () => task.Enabled; });
+
+        var machine = rig.Obj("Machine");
+        machine.Add<RigidBody>(b => { b.UseGravity = false; b.IsKinematic = true; });
+        var hand = rig.Tagged(Tags.LifHand, machine);
+        hand.Size = new Vector3(0.6f, 0.3f, 0.6f);
+        var over = cargo.Transform.Position + new Vector3(dx, 0, dz);
+        machine.Transform.Position = over + new Vector3(0, 4f, 0);
+        rig.Run(0.2f);
+        Assert.Equal(glows, glow.ActiveSelf);
+        Assert.True(task.Enabled, "a hand held high takes nothing yet");
+
+        machine.Transform.Position = over + new Vector3(0, 0.6f, 0);
+        rig.Run(0.2f);
+        Assert.Equal(glows, !task.Enabled);
+        Assert.Equal(glows, cargo.Transform.Parent == hand.Transform);
+    }
+
     private static (CueBanner Banner, SceneObject Panel, SoundSource Sound) NewBanner(TaskRig rig)
     {
         var holder = rig.Obj("Cues");

@@ -25,7 +25,7 @@ public static class Cargo
         var zone = size + new Vector3(0.8f, 1.2f, 0.8f);
         var marker = level.MarkerZone(name + "Pick", at, size.Y + 2.2f, zone, MarkerIcon.Target, cargo);
         marker.Add<LiftMechanism>(l => { l.LiftPos = liftPos; l.LiftRot = liftRot; });
-        level.Reach(marker, Tags.LifHand, cargo, new Vector3(0, size.Y / 2, 0), size + new Vector3(0.3f), near: 1.5f);
+        level.Reach(marker, Tags.LifHand, cargo, new Vector3(0, size.Y / 2, 0), size + new Vector3(0.3f), above: 6f);
         level.LiftHandGlow();
         level.CueWhenTaken(taken, marker);
         level.LostIfFallen(cargo, "load");
@@ -59,7 +59,7 @@ public static class Cargo
         place.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, height / footprint, 1f); b.Center = new Vector3(0, (clearance + height / 2) / footprint, 0); });
         var arrow = level.Marker(name + "Arrow", at, clearance + MarkerHeight.Ground, MarkerIcon.Drop);
         level.Scene.Create(name + "ArrowWatch", level.Tasks).Add<ShowWhileRendered>(s => { s.Renderer = place.Get<MeshRenderer>(); s.Target = arrow; });
-        level.Reach(place, Tags.RCar, place, new Vector3(0, clearance + height / 2, 0), new Vector3(footprint, height, footprint), near: 0.8f);
+        level.Reach(place, Tags.RCar, place, new Vector3(0, clearance + height / 2, 0), new Vector3(footprint, height, footprint), above: 3f);
         level.CueWhenTaken("LOADED", place);
         return place.Add<LifterParking>(p => { p.Pos = pos / footprint; p.Rot = rot; });
     }

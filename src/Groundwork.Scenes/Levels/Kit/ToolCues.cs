@@ -40,15 +40,18 @@ public static class ToolCues
     /// <summary>
     /// As above, with the green box round <paramref name="shown"/> (the cargo whose trigger hangs over
     /// it). A task that acts the moment its tool enters (a bucket dipping, a hook taking hold) lights
-    /// up <paramref name="near"/> units before that, from a zone of its own round the target's.
+    /// up <paramref name="near"/> units before that, from a zone of its own round the target's. One
+    /// that takes what is let down into it (a hand onto cargo, a load onto its place) lights instead
+    /// over that zone only, up to <paramref name="above"/> units higher: glowing, lowering takes.
     /// </summary>
     public static ReachHighlight Reach(this LevelContext level, SceneObject target, string toolTag, SceneObject shown, Vector3 centre, Vector3 size,
-        Func<bool>? armedWhen = null, float near = 0f)
+        Func<bool>? armedWhen = null, float near = 0f, float above = 0f)
     {
         // The shell sits in its object's own frame: undo its scale so the size is in world units.
         var s = shown.Transform.LossyScale;
         var inv = new Vector3(1f / s.X, 1f / s.Y, 1f / s.Z);
         var glow = Shell(level.Scene, target.Name + "InReach", shown, centre * inv, size * inv, Mesh.Cube);
+        if (above > 0f) return ReachOver(level, target, toolTag, glow, above, armedWhen);
         if (near <= 0f) return target.Add<ReachHighlight>(h => { h.ToolTag = toolTag; h.Glow = glow; h.ArmedWhen = armedWhen ?? (() => true); });
 
         Collider? task = null;
@@ -62,6 +65,27 @@ public static class ToolCues
             h.Glow = glow;
             h.ArmedWhen = () => target.ActiveInHierarchy && task is { Enabled: true } && (armedWhen?.Invoke() ?? true);
         });
+    }
+
+    private static ReachHighlight ReachOver(LevelContext level, SceneObject target, string toolTag, SceneObject glow, float above, Func<bool>? armedWhen)
+    {
+        var task = TaskTrigger(target);
+        var zone = level.Scene.Create(target.Name + "Over", Vector3.Zero, target);
+        zone.Add<BoxCollider>(b => b.IsTrigger = true);
+        zone.Add<ReachColumn>(c => { c.Task = task; c.Above = above; });
+        return zone.Add<ReachHighlight>(h =>
+        {
+            h.ToolTag = toolTag;
+            h.Glow = glow;
+            h.ArmedWhen = () => target.ActiveInHierarchy && task is { Enabled: true } && (armedWhen?.Invoke() ?? true);
+        });
+    }
+
+    private static BoxCollider? TaskTrigger(SceneObject target)
+    {
+        foreach (var c in target.GetAll<BoxCollider>())
+            if (c.IsTrigger) return c;
+        return null;
     }
 
     /// <summary>

@@ -57,7 +57,7 @@ public static class Level5
         wallView.Transform.LookAt(new Vector3(Bay.X - 2.5f, GroundHeight - 2f, Bay.Z + 1.5f));
         wallView.Add<Camera>(c => { c.Priority = 5; c.FieldOfView = 58f; });
         wallView.SetActive(false);
-        var viewButton = level.Button("btn_WallView", "VIEW", slot: 1);
+        var viewButton = level.Button("btn_WallView", "VIEW", slot: 1, tool: false);
         viewButton.Clicked += () => wallView.SetActive(!wallView.ActiveSelf);
         var wallTrigger = level.Zone("WallTrigger", Bay, new Vector3(3f, 3f, 5f));
         wallTrigger.SceneObject.Add<RigidBody>(b => b.UseGravity = false);

@@ -370,6 +370,18 @@ public class PlaythroughTests
         new System.Numerics.Vector2(a.X - b.X, a.Z - b.Z).Length();
 
     [Fact]
+    public void Level5sToolKeyWorksThePickAndDropButtonsAndNeverTheViewSwitch()
+    {
+        // VIEW and PICK are on screen together at the bay: the tool key must pick, not turn the camera.
+        using var e = OpenLevel(5, withQuit: false);
+        e.RunFrames(2);
+        var tools = e.Scene.FindComponent<ToolKey>()!.Buttons.Select(b => b.SceneObject.Name).ToList();
+        Assert.Contains("btn_Pick", tools);
+        Assert.Contains("btn_Drop", tools);
+        Assert.DoesNotContain("btn_WallView", tools);
+    }
+
+    [Fact]
     public void Level14sStonesLieStillInTheClosedContainerAndAllPourOutWhenItTips()
     {
         // Ten runs, each started a little later against the physics steps, so the stones meet the

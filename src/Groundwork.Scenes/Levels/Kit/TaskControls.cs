@@ -21,15 +21,16 @@ public static class TaskControls
 
     /// <summary>
     /// A task button in the level's layer (PICK, DROP, LIFT HOUSE, …), above the driving controls
-    /// on the right; hidden until the task shows it unless <paramref name="shown"/>.
+    /// on the right; hidden until the task shows it unless <paramref name="shown"/>. A button that
+    /// works no tool (a camera switch) says so with <paramref name="tool"/>, so the tool key passes it by.
     /// </summary>
-    public static UiButton Button(this LevelContext level, string name, string text, int slot = 0, bool shown = false)
+    public static UiButton Button(this LevelContext level, string name, string text, int slot = 0, bool shown = false, bool tool = true)
     {
         var button = UiKit.Button(level.Layer, name, text, UiKit.BottomRight, new Vector2(-175f, -300f - 100f * slot),
             new Vector2(280f, 84f), UiKit.Orange, fontSize: 34);
         button.SceneObject.SetActive(shown);
         // The controls table's tool key clicks whichever of these is on screen.
-        level.Scene.FindComponent<ToolKey>()?.Buttons.Add(button);
+        if (tool) level.Scene.FindComponent<ToolKey>()?.Buttons.Add(button);
         return button;
     }
 

@@ -158,10 +158,8 @@ public sealed class Heightfield
             for (var x = x0; x <= x1; x++)
             {
                 var cx = Origin.X + (x + 0.5f) * CellSize;
-                var t = len2 > 1e-12f ? Math.Clamp(((cx - a.X) * ab.X + (cz - a.Z) * ab.Y) / len2, 0f, 1f) : 0f;
-                var px = a.X + ab.X * t - cx;
-                var pz = a.Z + ab.Y * t - cz;
-                if (px * px + pz * pz > reach2) continue;
+                var t = Nearest(a, ab, len2, cx, cz, out var distance2);
+                if (distance2 > reach2) continue;
                 var edge = MathF.Max(Floor, a.Y + (b.Y - a.Y) * t);
                 var i = z * CellsX + x;
                 var excess = _h[i] - edge;
@@ -245,10 +243,8 @@ public sealed class Heightfield
                 for (var x = x0; x <= x1; x++)
                 {
                     var cx = Origin.X + (x + 0.5f) * CellSize;
-                    var t = len2 > 1e-12f ? Math.Clamp(((cx - a.X) * ab.X + (cz - a.Z) * ab.Y) / len2, 0f, 1f) : 0f;
-                    var px = a.X + ab.X * t - cx;
-                    var pz = a.Z + ab.Y * t - cz;
-                    if (px * px + pz * pz > reach2) continue;
+                    _ = Nearest(a, ab, len2, cx, cz, out var distance2);
+                    if (distance2 > reach2) continue;
                     if (pass == 0) count++;
                     else _h[z * CellsX + x] += add;
                 }
@@ -364,10 +360,8 @@ public sealed class Heightfield
             for (var x = x0; x <= x1; x++)
             {
                 var cx = Origin.X + (x + 0.5f) * CellSize;
-                var t = len2 > 1e-12f ? Math.Clamp(((cx - a.X) * ab.X + (cz - a.Z) * ab.Y) / len2, 0f, 1f) : 0f;
-                var px = a.X + ab.X * t - cx;
-                var pz = a.Z + ab.Y * t - cz;
-                if (px * px + pz * pz > halfWidth * halfWidth) continue;
+                _ = Nearest(a, ab, len2, cx, cz, out var distance2);
+                if (distance2 > halfWidth * halfWidth) continue;
                 var i = z * CellsX + x;
                 if (_wear[i] != 0) continue;
                 _wear[i] = RutWear;
@@ -414,10 +408,8 @@ public sealed class Heightfield
                 for (var x = x0; x <= x1; x++)
                 {
                     var cx = Origin.X + (x + 0.5f) * CellSize;
-                    var t = len2 > 1e-12f ? Math.Clamp(((cx - a.X) * ab.X + (cz - a.Z) * ab.Y) / len2, 0f, 1f) : 0f;
-                    var px = a.X + ab.X * t - cx;
-                    var pz = a.Z + ab.Y * t - cz;
-                    if (px * px + pz * pz > halfWidth * halfWidth) continue;
+                    _ = Nearest(a, ab, len2, cx, cz, out var distance2);
+                    if (distance2 > halfWidth * halfWidth) continue;
                     var i = z * CellsX + x;
                     if (pass == 0)
                     {
@@ -596,5 +588,15 @@ public sealed class Heightfield
         if (!d) return;
         d = false;
         _dirtyCount--;
+    }
+
+    // Where along a..b (0..1) the point (cx, cz) on the ground lies nearest, and how far it is from there, squared.
+    private static float Nearest(Vector3 a, Vector2 ab, float len2, float cx, float cz, out float distance2)
+    {
+        var t = len2 > 1e-12f ? Math.Clamp(((cx - a.X) * ab.X + (cz - a.Z) * ab.Y) / len2, 0f, 1f) : 0f;
+        var px = a.X + ab.X * t - cx;
+        var pz = a.Z + ab.Y * t - cz;
+        distance2 = px * px + pz * pz;
+        return t;
     }
 }

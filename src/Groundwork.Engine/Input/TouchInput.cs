@@ -100,32 +100,20 @@ public sealed class TouchInput
         }
     }
 
-    public float GetAxis(string name)
-    {
-        if (Blocked) return 0f;
-        var best = 0f;
-        Consider(ref best, _held, name);
-        Consider(ref best, _script, name);
-        Consider(ref best, _device, name);
-        var table = Bindings;
-        for (var i = 0; i < table.Count; i++)
-        {
-            var a = table.ActionAt(i);
-            if (a.Axis != name || !table.IsLive(a)) continue;
-            var held = HeldKey(table.KeyAt(i)) || HeldKey(table.AltAt(i)) ? 1f : PadValue(table.PadAt(i));
-            var v = held * a.Direction;
-            if (MathF.Abs(v) > MathF.Abs(best)) best = v;
-        }
-        return Math.Clamp(best, -1f, 1f);
-    }
+    public float GetAxis(string name) => Blocked ? 0f : Reading(name, withHeldButtons: true);
 
     /// <summary>
     /// The axis as keys, devices and the script hold it, without the on-screen hold buttons: what a
     /// recording writes as the axis, the buttons being written as their own presses.
     /// </summary>
-    internal float UnheldAxis(string name)
+    internal float UnheldAxis(string name) => Reading(name, withHeldButtons: false);
+
+    // The axis's strongest push among the sources: the on-screen hold buttons (if asked), the script,
+    // the devices, and every live action of the controls table bound to it.
+    private float Reading(string name, bool withHeldButtons)
     {
         var best = 0f;
+        if (withHeldButtons) Consider(ref best, _held, name);
         Consider(ref best, _script, name);
         Consider(ref best, _device, name);
         var table = Bindings;

@@ -18,6 +18,11 @@ public abstract class Collider : Component
     /// without seams for machines to catch on.
     /// </summary>
     public bool GivesWayToSoil;
+    /// <summary>
+    /// A tool that works the soil (a blade, a bit): it meets walls and props like any solid part of
+    /// its body, but soil never holds it up, so it cuts and pushes the soil instead of riding on it.
+    /// </summary>
+    public bool PassesThroughSoil;
 
     [NotCopied] internal readonly ColliderState State = new();
 

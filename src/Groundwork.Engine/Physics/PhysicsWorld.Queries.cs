@@ -86,7 +86,7 @@ public sealed partial class PhysicsWorld
     /// solids around it: static colliders and the shapes of other bodies, not triggers and not the
     /// shapes of the body the probe belongs to. 0 when it is clear. The probe may itself be a
     /// trigger, or switched off, so a tool can be tested by a volume that never pushes anything nor
-    /// enters a trigger.
+    /// enters a trigger. A probe that passes through soil does not count the soil.
     /// </summary>
     public float Penetration(Collider probe)
     {
@@ -97,13 +97,13 @@ public sealed partial class PhysicsWorld
         var own = probe.State.Registered ? probe.State.Body : probe.SceneObject.GetInParent<RigidBody>()?.State;
         return shape.Kind switch
         {
-            ShapeKind.Box => Deepest(new SupportPrimitives.Box(shape.HalfExtents), shape, own),
-            ShapeKind.Sphere => Deepest(new SupportPrimitives.Sphere(shape.Radius), shape, own),
-            _ => Deepest(new SupportPrimitives.Capsule(shape.Radius, shape.HalfLength), shape, own),
+            ShapeKind.Box => Deepest(new SupportPrimitives.Box(shape.HalfExtents), shape, own, probe.PassesThroughSoil),
+            ShapeKind.Sphere => Deepest(new SupportPrimitives.Sphere(shape.Radius), shape, own, probe.PassesThroughSoil),
+            _ => Deepest(new SupportPrimitives.Capsule(shape.Radius, shape.HalfLength), shape, own, probe.PassesThroughSoil),
         };
     }
 
-    private float Deepest<T>(in T support, in WorldShape shape, BodyState? own) where T : struct, ISupportMappable
+    private float Deepest<T>(in T support, in WorldShape shape, BodyState? own, bool skipSoil) where T : struct, ISupportMappable
     {
         var box = new JBoundingBox(J3(shape.Min), J3(shape.Max));
         _proxies.Clear();
@@ -116,6 +116,7 @@ public sealed partial class PhysicsWorld
         {
             if (_proxies[i] is not ColliderShape other || other.RigidBody is not { } body) continue;
             if (own is not null && ReferenceEquals(body, own.J)) continue;
+            if (skipSoil && body.Tag == ColumnTag) continue;
             // Inside a soil patch the ground under it is not there: the soil is what a tool meets.
             if (other.Owner.GivesWayToSoil && OverSoil(pa)) continue;
             JQuaternion qb = body.Orientation;

@@ -66,6 +66,7 @@ public sealed partial class PhysicsWorld
                 return next?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
             }
             if (aIsColumn && bIsColumn) return false;
+            if ((aIsColumn ? shapeB : shapeA) is ColliderShape { Owner.PassesThroughSoil: true }) return false;
             var column = aIsColumn ? shapeA.RigidBody! : shapeB.RigidBody!;
             var up = JVector.Transform(JVector.UnitY, column.Orientation);
             var top = column.Position + up * (ColumnHeight / 2);

@@ -50,6 +50,11 @@ public static class Bulldozer
         Shapes.Collider(blade, new Vector3(0, 0, 0.2f), new Vector3(3.8f, 1.3f, 0.9f), trigger: true, tag: Tags.Buld);
         var dustObj = Shapes.Node(blade, "BladeDust", new Vector3(0, -0.6f, 0.5f));
         var dust = dustObj.Add<ParticleEffect>(p => { p.PlayOnStart = false; p.Rate = 30f; });
+        // The blade's face is solid: it stops at a wall, a prop or a truck, while soil and the heaps'
+        // triggers let it through, so it still cuts and pushes what it should. Its lower edge stays
+        // above the ground even with the blade right down, so the dozer never rides on it.
+        var face = Shapes.Node(blade, "BladeFace", Vector3.Zero).Tagged(Tags.ToolFace);
+        face.Add<BoxCollider>(c => { c.Center = new Vector3(0, 0.15f, 0.05f); c.Size = new Vector3(3.8f, 0.9f, 0.4f); c.PassesThroughSoil = true; });
         Shapes.Box(blade, "BladePlate", Vector3.Zero, new Vector3(3.8f, 1.2f, 0.22f), Palette.DozerYellow);
         Shapes.Box(blade, "BladeLip", new Vector3(0, 0.62f, 0.12f), new Vector3(3.8f, 0.14f, 0.35f), Palette.DozerYellow, euler: new Vector3(-30f, 0, 0));
         Shapes.Box(blade, "CuttingEdge", new Vector3(0, -0.62f, 0.1f), new Vector3(3.8f, 0.1f, 0.3f), Palette.Steel);
@@ -63,6 +68,7 @@ public static class Bulldozer
         var mirror = new Vector3(-1, 1, 1);
         Shapes.Ram(joint, "LiftRam_R", liftFoot * mirror, liftHead * mirror, 0.2f, Palette.Trim);
 
+        root.Add<ToolStop>(t => { t.Joints = [joint.Transform]; t.Tool = face.Transform; });
         control.hand = joint.Transform;
         control.minHand = -18f;
         control.maxHand = 8f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Common;
+using Groundwork.Game.Machines;
 using Groundwork.Game.Tasks;
 
 namespace Groundwork.Scenes.Machines;
@@ -47,6 +48,10 @@ public static class Driller
         Shapes.Box(mast, "Centraliser", new Vector3(0, -1.8f, -0.1f), new Vector3(0.5f, 0.2f, 0.5f), Palette.DarkSteel);
         Shapes.CylinderX(mast, "MastPin", Vector3.Zero, 0.3f, 0.55f, Palette.DarkSteel);
 
+        // The bit's point is solid, on the mast so it stays whichever rod shows: it rests on the rock or
+        // the ground it is lowered onto, and the rod's drilling trigger below it still reaches in.
+        var tip = Shapes.Node(mast, "BitPoint", new Vector3(0, -2.15f, -0.1f)).Tagged(Tags.ToolFace);
+        tip.Add<BoxCollider>(c => c.Size = new Vector3(0.4f, 0.4f, 0.4f));
         var rest = Shapes.Node(mast, "StaticRod", new Vector3(0, 0, -0.1f));
         Shapes.Cylinder(rest, "Rod", new Vector3(0, 0.2f, 0), 0.16f, 4.4f, Palette.Steel);
         Shapes.Cone(rest, "Bit", new Vector3(0, -2.15f, 0), 0.3f, 0.4f, Palette.DarkSteel);
@@ -65,6 +70,7 @@ public static class Driller
 
         var drilling = root.Add<Drilling>(d => { d.staticRod = rest; d.DrilRod = turning; });
 
+        root.Add<ToolStop>(t => { t.Joints = [turret.Transform, boom.Transform, mast.Transform]; t.Tool = tip.Transform; });
         ArmMachine.Joints(control, turret.Transform, boom.Transform, mast.Transform, rest.Transform,
             (-120f, 120f), (5f, 60f), (-75f, -10f), swingStep: 0.6f, step: 0.5f);
 

@@ -163,7 +163,7 @@ public class PropCollisionTests
     private const float BodyFront = 1.9f;
     private const float VanFront = 2.8f;
 
-    private static (Vector3 Centre, Vector3 Half) Bounds(SceneObject prop, Collider c)
+    internal static (Vector3 Centre, Vector3 Half) Bounds(SceneObject prop, Collider c)
     {
         var t = prop.Transform;
         var box = c as BoxCollider;
@@ -178,7 +178,7 @@ public class PropCollisionTests
     }
 
     // The first of the four sides whose lane up to the prop is clear of every other solid.
-    private static (Vector3 From, Vector3 Face) OpenSide(GameEngine e, Vector3 centre, Vector3 half, float front = BodyFront)
+    internal static (Vector3 From, Vector3 Face) OpenSide(GameEngine e, Vector3 centre, Vector3 half, float front = BodyFront)
     {
         var lane = e.Scene.Create("Lane");
         var probe = lane.Add<BoxCollider>(b => b.IsTrigger = true);

@@ -181,9 +181,9 @@ public class SiteRunTests
         Assert.Equal("VanBack", f.Find("VanBack").Tag);
         Assert.NotNull(van.Find("TailGate")!.SceneObject.Get<Animator>());
         Assert.NotNull(van.Find("VanPlace"));
-        // Moving parts must not carry solid shapes: the body's shape is built once.
+        // Moving parts carry triggers, and solid shapes only where the tool's face meets what it works at.
         foreach (var part in new[] { exc.body, blade.Parent! })
-            Assert.All(part.SceneObject.GetAllInChildren<Collider>(true), c => Assert.True(c.IsTrigger));
+            Assert.All(part.SceneObject.GetAllInChildren<Collider>(true), c => Assert.True(c.IsTrigger || c.Tag == Groundwork.Game.Common.Tags.ToolFace, c.SceneObject.Name));
     }
 
     [Fact]

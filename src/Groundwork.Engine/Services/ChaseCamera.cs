@@ -55,6 +55,12 @@ public sealed class ChaseCamera : Component
     public float WorkDriveHold = 4f;
     /// <summary>Degrees a lifting machine's work view looks down on what it frames.</summary>
     public float WorkPitch = 22f;
+    /// <summary>For a machine that looks back: how long it reverses (or drives on) before the view swings round, seconds.</summary>
+    public float ReverseLookDelay = 0.6f;
+    /// <summary>Reversing slower than this, units a second, does not count.</summary>
+    public float ReverseLookSpeed = 0.5f;
+    /// <summary>How quickly the view swings round, per second.</summary>
+    public float ReverseLookRate = 2.5f;
 
     // Bearings tried, in this order, when the line to the machine is blocked: over first, then round.
     private static readonly (float Yaw, float Pitch)[] Detours =
@@ -68,6 +74,7 @@ public sealed class ChaseCamera : Component
     [NotCopied] private bool _snap = true;
     [NotCopied] private float _heading;
     [NotCopied] private float _freeYaw;
+    [NotCopied] private float _lookBack, _backFor, _forwardFor;
     [NotCopied] private Vector3 _offset;
     [NotCopied] private Vector3 _lookOffset;
     [NotCopied] private Vector2 _detour;
@@ -190,7 +197,7 @@ public sealed class ChaseCamera : Component
         else if (mode == CameraMode.Work) WorkPose(target, views, centre, radius, out look, out wanted);
         else
         {
-            var yaw = mode == CameraMode.Orbit ? _freeYaw : _heading + OrbitYaw;
+            var yaw = mode == CameraMode.Orbit ? _freeYaw : _heading + OrbitYaw + 180f * LookBack(target, views, dt);
             var basePitch = MathF.Atan2(Height, MathF.Max(Distance, 0.01f)) / EulerMath.DegToRad;
             var pitch = Math.Clamp(basePitch + OrbitPitch, MinPitch, MaxPitch);
             var range = MathF.Max(MathF.Sqrt(Distance * Distance + Height * Height) * Zoom, radius + Clearance + 1.5f);
@@ -485,6 +492,27 @@ public sealed class ChaseCamera : Component
         if (MathF.Abs(dir.Y) > 1e-5f) t = MathF.Min(t, _half.Y / MathF.Abs(dir.Y));
         if (MathF.Abs(dir.Z) > 1e-5f) t = MathF.Min(t, _half.Z / MathF.Abs(dir.Z));
         return t == float.MaxValue ? 0f : t;
+    }
+
+    // How far round the chase view has swung to look behind a machine that backs onto its place:
+    // 0 behind it, 1 in front looking back. It waits a moment before swinging either way, so a
+    // shunt back and forth does not throw the view about.
+    private float LookBack(SceneObject target, MachineViews? views, float dt)
+    {
+        if (views is not { LooksBack: true } || target.Get<VehicleController>() is not { } vehicle)
+        {
+            _backFor = _forwardFor = 0f;
+            _lookBack = 0f;
+            return 0f;
+        }
+        var reversing = vehicle.Speed < -ReverseLookSpeed;
+        _backFor = reversing ? _backFor + dt : 0f;
+        _forwardFor = reversing ? 0f : _forwardFor + dt;
+        var goal = _backFor >= ReverseLookDelay ? 1f : _forwardFor >= ReverseLookDelay ? 0f : _lookBack;
+        _lookBack += (goal - _lookBack) * (1f - MathF.Exp(-ReverseLookRate * dt));
+        if (MathF.Abs(goal - _lookBack) < 1e-3f) _lookBack = goal;
+        // Eased at both ends: the swing starts and settles gently.
+        return _lookBack * _lookBack * (3f - 2f * _lookBack);
     }
 
     private static Vector3 Direction(float yawDeg, float pitchDeg)

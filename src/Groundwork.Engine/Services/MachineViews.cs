@@ -28,4 +28,9 @@ public sealed class MachineViews : Component
     /// target to be seen together, and neither a swinging turret nor a creeping machine swings it.
     /// </summary>
     public bool Lifts;
+    /// <summary>
+    /// A machine whose task is to back onto its place (a dumper onto its tip): after it has reversed
+    /// for a moment the chase view swings round to look the way it goes, and back once it drives on.
+    /// </summary>
+    public bool LooksBack;
 }

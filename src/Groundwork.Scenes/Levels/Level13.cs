@@ -14,9 +14,12 @@ namespace Groundwork.Scenes.Levels;
 public static class Level13
 {
     public static readonly LevelPlan Plan = new(13, MachineRole.MixerTruck,
-        "Stop on each of the four marked bays of the slab and press POUR to fill it with concrete.", Build);
+        "Stop with the truck's rear chute over each of the four marked bays (the bay glows green) and press POUR to fill it.", Build);
 
     private const string ChuteReach = "MixerChute";
+    private const string PourSpot = "PourSpot";
+
+    private static readonly Color PourMark = new(1f, 0.45f, 0.05f);
 
     private static readonly Color FreshConcrete = new(0.62f, 0.62f, 0.6f);
 
@@ -54,7 +57,15 @@ public static class Level13
             chute.Tag = ChuteReach;
             chute.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1.2f, 2.0f, 1.2f); });
             level.ToolGlow(chute, new Vector3(1.0f, 0.4f, 1.0f), new Vector3(0, 0.6f, 0));
+            // Where the pour lands, marked on the ground behind the truck: the player steers this onto a bay.
+            var spot = level.Group(PourSpot, Vector3.Zero, chute);
+            spot.Transform.LocalPosition = new Vector3(0, -0.75f, -0.2f);
+            var mark = new Material(PourMark, ProceduralTexture.Stripes) { Lit = false };
+            level.Block(spot, "PourRing", Vector3.Zero, new Vector3(1.5f, 0.02f, 1.5f), Mesh.Cylinder, mark).Get<MeshRenderer>()!.CastsShadow = false;
+            level.Block(spot, "PourDrop", new Vector3(0, 0.8f, 0), new Vector3(0.08f, 1.6f, 0.08f), Mesh.Cylinder, mark).Get<MeshRenderer>()!.CastsShadow = false;
+            spot.SetActive(false);
         }
+        level.Scene.Create("PourSpotShown", level.Tasks).Add<ShowWithLevel>(s => s.Target = mixer.Root.Transform.Find(ChuteReach)?.Find(PourSpot)?.SceneObject);
         // A full bay ends the pour, so the button says POUR again for the next one.
         void Filled()
         {

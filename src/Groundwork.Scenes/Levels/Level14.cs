@@ -39,6 +39,11 @@ public static class Level14
         var trigger = spot.Require<BoxCollider>();
         var marking = spot.Require<MeshRenderer>();
         spot.Add<ArmWhile>(a => { a.Trigger = trigger; a.UsedWhenOff = marking; a.When = () => dumper.Vehicle.Speed < -0.3f; });
+        // Backing onto the spot, the chase view swings round to show where the dumper goes.
+        level.Scene.Create("LookBackWhileReversing", level.Tasks).Add<ShowWithLevel>(s => s.Shown = on =>
+        {
+            if (dumper.Root.Get<MachineViews>() is { } views) views.LooksBack = on;
+        });
         var centre = DepotLayout.TippingSpot;
         bool OverSpot() => marking.Enabled && Vector2.Distance(new Vector2(dumper.Root.Transform.Position.X, dumper.Root.Transform.Position.Z), new Vector2(centre.X, centre.Z)) < 4f;
         level.Cue("REVERSE ONTO IT", () => OverSpot() && dumper.Vehicle.Speed > 0.3f);

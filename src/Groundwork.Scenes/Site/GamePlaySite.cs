@@ -36,7 +36,7 @@ public static class GamePlaySite
         chase.Add<ChaseCamera>();
 
         var map = scene.Create("Map");
-        map.Add<Minimap>(m => { m.Radius = 90f; m.ScreenArea = BriefingPanel.MapArea; });
+        map.Add<Minimap>(m => { m.Radius = 90f; m.ScreenArea = BriefingPanel.MapArea; m.Key = MarkerIcon.Legend; });
 
         var panels = ControlPanels.Build(gamePlayPanel, machines.Bulldozer.Control, machines.PalletJack.Control);
         machines.Bulldozer.Control.controlSlider = panels.BladeLever;

@@ -42,7 +42,7 @@ public static class GamePlaySite
         machines.Bulldozer.Control.controlSlider = panels.BladeLever;
         var briefing = BriefingPanel.Build(gamePlayPanel);
         SiteMap(gamePlayPanel, map.Require<Minimap>(), briefing.MinimapButton);
-        scene.FindComponent<MarkerPins>(includeInactive: true)?.Panels.Add(briefing.MinimapButton);
+        if (scene.FindComponent<MarkerPins>(includeInactive: true) is { } pins) pins.Panels.AddRange([briefing.MinimapButton, briefing.OpenButton]);
 
         scene.Create("LostMachineWatch").Add<LostMachineWatch>(w => { w.GameManager = gm; w.LostBelowY = SiteLayout.GroundHeight - 25f; });
 

@@ -69,26 +69,46 @@ internal sealed class MinimapRenderer(Func<Fonts?> fonts)
         return 8;
     }
 
-    // A row of icon-and-word pairs, centred under the map, on a dark strip.
+    // Rows of icon-and-word pairs, centred under the map, on a dark strip: as many to a row as the
+    // window's width takes, so a narrow window wraps the legend rather than cutting it off.
     private static int DrawLegend(Fonts f, MapLegendEntry[] legend, Vector2 topCentre, float iconSize, Vector2 screen)
     {
         var pixels = Math.Clamp(20f * screen.Y / UiElement.ReferenceHeight, 12f, 40f);
         var gap = pixels * 1.4f;
+        var room = screen.X - 8 - pixels * 1.2f;
         Span<float> widths = stackalloc float[legend.Length];
-        var total = 0f;
+        Span<int> rowOf = stackalloc int[legend.Length];
+        Span<float> rowWidth = stackalloc float[legend.Length];
+        var rows = 0;
+        var width = 0f;
         for (var i = 0; i < legend.Length; i++)
         {
             widths[i] = iconSize * 2.6f + f.Measure(legend[i].Label, pixels).X;
-            total += widths[i] + (i > 0 ? gap : 0);
+            if (i > 0 && width + gap + widths[i] > room)
+            {
+                rowWidth[rows++] = width;
+                width = 0f;
+            }
+            width += (width > 0f ? gap : 0f) + widths[i];
+            rowOf[i] = rows;
         }
-        total = MathF.Min(total, screen.X - 8);
-        var height = MathF.Max(pixels, iconSize * 2) + pixels * 0.6f;
+        rowWidth[rows++] = width;
+        var rowHeight = MathF.Max(pixels, iconSize * 2) + pixels * 0.6f;
+        var height = rowHeight * rows;
+        var widest = 0f;
+        for (var r = 0; r < rows; r++) widest = MathF.Max(widest, rowWidth[r]);
         var y = MathF.Min(topCentre.Y, screen.Y - height - 4);
-        DrawRectangleRounded(new Rl.Rectangle(topCentre.X - total / 2 - pixels * 0.6f, y, total + pixels * 1.2f, height), 0.4f, 6, new Rl.Color(20, 33, 61, 220));
-        var x = topCentre.X - total / 2;
-        var mid = y + height / 2;
+        DrawRectangleRounded(new Rl.Rectangle(topCentre.X - widest / 2 - pixels * 0.6f, y, widest + pixels * 1.2f, height), rows > 1 ? 0.2f : 0.4f, 6, new Rl.Color(20, 33, 61, 220));
+        var row = -1;
+        var x = 0f;
         for (var i = 0; i < legend.Length; i++)
         {
+            if (rowOf[i] != row)
+            {
+                row = rowOf[i];
+                x = topCentre.X - rowWidth[row] / 2;
+            }
+            var mid = y + rowHeight * row + rowHeight / 2;
             var e = legend[i];
             DrawIcon(e.Icon, new Vector2(x + iconSize * 1.1f, mid), iconSize, Coords.ToRl(e.Color), 0f);
             f.Draw(e.Label, new Vector2(x + iconSize * 2.6f, mid - pixels / 2), pixels, Rl.Color.White);

@@ -32,6 +32,7 @@ public static class GamePlaySceneBuilder
         var badge = Image(pnGamePlay, "LevelBadge", Top, new Vector2(0, 40), new Vector2(220, 60), Navy.WithAlpha(0.85f), 22, blocksPointer: false);
         Text(badge.SceneObject, "LevelLabel", "LEVEL " + Preferences.Instance.Level.ToString(CultureInfo.InvariantCulture), 32, Yellow, Center, Vector2.Zero, new Vector2(200, 50));
         var pause = Button(pnGamePlay, "btn_pause", "II", TopRight, new Vector2(-290, 56), new Vector2(84, 84), Orange, fontSize: 40, onClick: gm.btn_pause);
+        MarkerPins(pnGamePlay, badge, pause, pnGamePlay.Transform.Find("btn_Camera")!.SceneObject.Require<UiButton>());
         var driving = BuildDrivingControls(pnGamePlay);
 
         var pnLevelComplete = BuildLevelComplete(canvas, gm, out var nextButton);
@@ -63,6 +64,20 @@ public static class GamePlaySceneBuilder
             c.Controls = driving.LeftBtn.Transform.Parent!.SceneObject;
         });
         LevelBuilder.BuildAll(site, levelManager, AllLevels.Plans);
+    }
+
+    // A few pins for the markers that stand behind the top panels and buttons; the levels add their own panels.
+    private static void MarkerPins(SceneObject pnGamePlay, params UiElement[] panels)
+    {
+        var group = Group(pnGamePlay, "MarkerPins");
+        var pins = group.Add<MarkerPins>(p => p.Panels.AddRange(panels));
+        for (var i = 0; i < 4; i++)
+        {
+            var pin = Image(group, $"MarkerPin{i + 1}", TopLeft, new Vector2(20, 20), new Vector2(40, 40), MarkerIcon.TargetYellow, picture: Icons.ArrowDown, blocksPointer: false);
+            pin.PreserveAspect = true;
+            pin.SceneObject.SetActive(false);
+            pins.Pins.Add(pin);
+        }
     }
 
     /// <summary>The game-speed keys, the tool key, and the back key that does what the visible button does: pause while playing, resume while paused.</summary>

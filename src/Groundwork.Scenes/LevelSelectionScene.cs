@@ -79,10 +79,11 @@ public static class LevelSelectionSceneBuilder
                 b.Stars = stars;
                 b.BestTime = best;
             });
-            // A padlock in the corner: a locked level still shows its number.
+            // A padlock on the corner, half over the edge, clear of the caption: a locked level still
+            // shows its word and number.
             var lockImage = scene.Create("lock", button.SceneObject).Add<UiImage>(i =>
             {
-                i.Place(TopRight, new Vector2(-19, 19) * k, new Vector2(30, 30) * k);
+                i.Place(TopRight, new Vector2(-2, 2) * k, new Vector2(30, 30) * k);
                 i.Color = Color.White;
                 i.BlocksPointer = false;
             });

@@ -16,6 +16,12 @@ public sealed class Minimap : Component
     public bool RotateWithTarget = true;
     /// <summary>Drawn in a row under the map, each icon exactly as the map draws it.</summary>
     public MapLegendEntry[] Legend = [];
+    /// <summary>
+    /// The colours the map draws its icons in: a marker whose icon has an entry here (or, without a
+    /// key, in <see cref="Legend"/>) is drawn in that entry's colour, so a legend never promises a
+    /// colour the map does not show. Markers of other icons keep their own colour.
+    /// </summary>
+    public MapLegendEntry[] Key = [];
     /// <summary>Drawn over the UI rather than under it: a map opened over the screen, not one in a corner of the view.</summary>
     public bool OverUi;
     /// <summary>Whether the rim shows the compass points N, E, S, W.</summary>
@@ -59,9 +65,17 @@ public sealed class Minimap : Component
             }
             var heading = HeadingOf(marker.Transform) - mapHeading;
             heading = (heading % 360f + 360f) % 360f;
-            into.Add(new MinimapBlip(offset, marker.Icon, marker.Color, heading));
+            into.Add(new MinimapBlip(offset, marker.Icon, ColorOf(marker), heading));
         }
         return into.Count;
+    }
+
+    private Color ColorOf(MinimapMarker marker)
+    {
+        var key = Key.Length > 0 ? Key : Legend;
+        foreach (var entry in key)
+            if (entry.Icon == marker.Icon) return entry.Color;
+        return marker.Color;
     }
 
     /// <summary>The target's own arrow: degrees clockwise from the map's up (always 0 while the map turns with it).</summary>

@@ -24,12 +24,23 @@ public static class MarkerIcon
     /// <summary>Ground that slows a machine (a work patch, a soft bed).</summary>
     public static readonly MapIcon Patch = new(MapShape.Dot);
 
+    /// <summary>Every machine on the maps, whatever its paint: one colour the legend can promise.</summary>
+    public static readonly Color MachineGrey = new(0.85f, 0.85f, 0.85f);
+    /// <summary>The arrow of the machine driven, which the maps draw at their middle.</summary>
+    public static readonly Color PlayerWhite = Color.White;
+
+    /// <summary>
+    /// The legend of the site map, and the key both maps draw their icons' colours from: an icon of
+    /// one of these shapes is drawn in its entry's colour.
+    /// </summary>
     public static readonly MapLegendEntry[] Legend =
     [
+        new(Player, PlayerWhite, "you"),
         new(Target, TargetYellow, "next target"),
         new(Heap, TargetYellow, "heap"),
         new(Drop, TargetYellow, "drop place"),
         new(Patch, PatchBrown, "soft ground"),
-        new(Machine, new Color(0.85f, 0.85f, 0.85f), "machine"),
+        new(Machine, MachineGrey, "machine"),
+        new(Van, MachineGrey, "van"),
     ];
 }

@@ -88,9 +88,18 @@ public class OptionsMenu : Component
         }
     }
 
+    // The banner that stood when the screen opened: it would cover the screen's title and tabs, at
+    // every window shape, so it gives way while the screen is open and comes back as it was.
+    private (BannerPosition Position, BannerKind Kind)? _banner;
+
     public void btn_Options()
     {
         Wire();
+        if (!IsOpen && AdService.BannerShown)
+        {
+            _banner = (AdService.BannerPosition, AdService.BannerKind);
+            AdService.HideBanner();
+        }
         Panel.SetActive(true);
         StopWaiting();
         Status.Text = "";
@@ -102,6 +111,8 @@ public class OptionsMenu : Component
     {
         StopWaiting();
         Panel.SetActive(false);
+        if (_banner is { } banner && !AdService.BannerShown) AdService.ShowBanner(banner.Position, banner.Kind);
+        _banner = null;
         GameOptions.SaveVolumes(Engine);
         GameOptions.SaveControls(Engine);
         GameOptions.SaveDisplay(Engine);

@@ -64,25 +64,11 @@ public static class Level12
             };
         }
 
-        var clock = Countdown(level);
+        var clock = level.Countdown(120);
         level.Scene.Create("MissionAI", level.Tasks).Add<MissionAI>(m =>
         {
             m.mission = Mission.Mission4;
             m.txtTimer = clock;
         });
-    }
-
-    /// <summary>The countdown display under the level badge: a "TIME" label and the seconds left.</summary>
-    private static UiText Countdown(LevelContext level)
-    {
-        var display = level.Scene.Create("Countdown", level.Layer);
-        display.Add<UiImage>(i => { i.Color = new Color(0.08f, 0.13f, 0.24f, 0.85f); i.CornerRadius = 14f; i.BlocksPointer = false; })
-            .Place(new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(200f, 56f));
-        level.Scene.Create("CountdownLabel", display).Add<UiText>(t => { t.Text = "TIME"; t.FontSize = 22f; })
-            .Place(new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(80f, 40f));
-        var seconds = level.Scene.Create("txtTimer", display).Add<UiText>(t => { t.Text = "120"; t.FontSize = 34f; t.Color = new Color(1f, 0.82f, 0.1f); });
-        seconds.Place(new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(100f, 44f));
-        display.SetActive(false);
-        return seconds;
     }
 }

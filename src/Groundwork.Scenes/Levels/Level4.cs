@@ -132,5 +132,11 @@ public static class Level4
         lift2.Clicked += () => delivered = 2;
         level.Progress("HOUSES", 2, () => delivered);
         stop.Add<TriggerEvent>(e => { e.OtherTag = Tags.Van; e.Once = true; }).Entered += () => lift1.SceneObject.SetActive(true);
+
+        // Each step says so: the barrels on board (the van is free to drive), the van held at the
+        // stop, and each house standing on its footing.
+        level.Cue("LOADED", () => vanControl.CanControl, repeat: false);
+        stop.Add<TriggerEvent>(e => { e.OtherTag = Tags.Van; e.Once = true; }).Entered += () => level.Cues().Show(Bays.Parked);
+        level.CueEachOne("SET DOWN", () => (gm.FarmHouse2.ActiveSelf ? 1 : 0) + (gm.FarHouse2.ActiveSelf ? 1 : 0));
     }
 }

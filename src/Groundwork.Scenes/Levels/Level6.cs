@@ -14,7 +14,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level6
 {
     public static readonly LevelPlan Plan = new(6, MachineRole.SecondExcavator,
-        "Dig out the pool pit with BOOM DOWN and ARM IN and dump the earth on the marked heap with ARM OUT: three loads.", Build);
+        "Lower the bucket into the pool pit's earth with BOOM DOWN, lift it with BOOM UP, SWING over the marked heap and lower it there with BOOM DOWN to dump: three loads.", Build);
 
     // The excavator stands east of the pool facing it: the pit's earth in front, the spoil heap on its right.
     public static readonly Vector3 PitPile = SecondExcavatorPark with { X = SecondExcavatorPark.X - 7f, Y = GroundHeight };

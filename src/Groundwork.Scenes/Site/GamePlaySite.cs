@@ -36,12 +36,13 @@ public static class GamePlaySite
         chase.Add<ChaseCamera>();
 
         var map = scene.Create("Map");
-        map.Add<Minimap>(m => { m.Radius = 90f; m.ScreenArea = BriefingPanel.MapArea; });
+        map.Add<Minimap>(m => { m.Radius = 90f; m.ScreenArea = BriefingPanel.MapArea; m.Key = MarkerIcon.Legend; });
 
         var panels = ControlPanels.Build(gamePlayPanel, machines.Bulldozer.Control, machines.PalletJack.Control);
         machines.Bulldozer.Control.controlSlider = panels.BladeLever;
         var briefing = BriefingPanel.Build(gamePlayPanel);
         SiteMap(gamePlayPanel, map.Require<Minimap>(), briefing.MinimapButton);
+        if (scene.FindComponent<MarkerPins>(includeInactive: true) is { } pins) pins.Panels.AddRange([briefing.MinimapButton, briefing.OpenButton]);
 
         scene.Create("LostMachineWatch").Add<LostMachineWatch>(w => { w.GameManager = gm; w.LostBelowY = SiteLayout.GroundHeight - 25f; });
 

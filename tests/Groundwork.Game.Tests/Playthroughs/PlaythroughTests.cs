@@ -141,8 +141,10 @@ public class PlaythroughTests
 
     [Theory]
     [InlineData(2, "BUCKET FULL,DUMPED,BUCKET FULL,DUMPED,BUCKET FULL,DUMPED")]
+    [InlineData(4, "LOADED,PARKED,SET DOWN,SET DOWN")]
     [InlineData(5, "PARKED,GRIPPED,LOADED,GRIPPED,LOADED,GRIPPED,LOADED")]
     [InlineData(7, "PARKED,DRILLED")]
+    [InlineData(8, "PARKED,UNLOADED,PARKED")]
     [InlineData(9, "BUCKET FULL,BUCKET FULL,BUCKET FULL,PARKED,PARKED")]
     [InlineData(10, "PARKED,HOOKED,SET DOWN,HOOKED,SET DOWN,HOOKED,SET DOWN")]
     [InlineData(13, "FILLED,FILLED,FILLED,FILLED")]
@@ -283,7 +285,7 @@ public class PlaythroughTests
         var levels = e.Scene.FindComponent<LevelManager>()!.Levels;
         Assert.True(levels[1].ActiveSelf);
         Assert.False(levels[0].ActiveSelf);
-        Assert.Equal("Dig earth from the pile with BOOM DOWN and ARM IN, SWING to the marked place and dump it with ARM OUT: three loads.",
+        Assert.Equal("Lower the bucket into the pile with BOOM DOWN, lift it with BOOM UP, SWING to the marked place and lower it there with BOOM DOWN to dump: three loads.",
             e.Scene.Find("txtMission")!.Get<UiText>()!.Text);
 
         // Out through the pause panel and the main menu to the level selection.

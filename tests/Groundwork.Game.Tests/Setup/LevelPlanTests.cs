@@ -59,17 +59,29 @@ public class LevelPlanTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void EveryShapeTheMapsDrawIsInTheSiteMapsLegend(int level)
+    public void EveryIconBothMapsDrawIsInTheSiteMapsLegendInItsShapeAndColour(int level)
     {
         using var f = SiteFrame.Start(level);
-        var legend = f.E.Scene.FindComponents<Minimap>(includeInactive: true).Single(m => m.Legend.Length > 0).Legend;
-        var promised = legend.Select(e => e.Icon.Shape).ToHashSet();
-        var drawn = f.E.Scene.FindComponents<MinimapMarker>(includeInactive: true)
-            .Where(m => m.Enabled)
-            .Select(m => (m.SceneObject.Name, m.Icon.Shape))
-            .Where(m => !promised.Contains(m.Shape))
-            .ToList();
-        Assert.Empty(drawn);
+        var maps = f.E.Scene.FindComponents<Minimap>(includeInactive: true);
+        Assert.Equal(2, maps.Count);
+        var legend = maps.Single(m => m.Legend.Length > 0).Legend;
+        // The maps draw the driven machine as their own arrow, in the middle.
+        Assert.Contains(legend, e => e.Icon == MapIcon.Self && e.Color == Color.White);
+        foreach (var map in maps)
+        {
+            var radius = map.Radius;
+            map.Radius = 10_000f; // the whole site: a marker out of range is not drawn at all
+            var unpromised = map.Blips()
+                .Where(b => !legend.Any(e => e.Icon == b.Icon && e.Color == b.Color))
+                .Select(b => $"{b.Icon} in {b.Color}")
+                .Distinct()
+                .ToList();
+            map.Radius = radius;
+            Assert.Empty(unpromised);
+        }
+        // And every entry is something the game draws: a legend of icons never seen misleads as well.
+        var shown = f.E.Scene.FindComponents<MinimapMarker>(includeInactive: true).Select(m => m.Icon).Append(MapIcon.Self).ToHashSet();
+        Assert.All(legend, e => Assert.Contains(e.Icon, shown));
     }
 
     private static bool Mission(Component c, params Game.Level.Mission[] missions) => missions.Contains(((MissionAI)c).mission);

@@ -69,6 +69,36 @@ public class LevelSelectionTests
     }
 
     [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void ALockedButtonsPadlockStaysClearOfItsCaptionAndOfTheNextButton(int width, int height)
+    {
+        using var e = NewGame();
+        Preferences.Instance.LevelUnlock = 1;
+        Open(e, SceneNames.LevelSelection);
+        var screen = new System.Numerics.Vector2(width, height);
+        e.Ui.ScreenSize = screen;
+        var buttons = e.Scene.FindComponent<LevelSelection>()!.levels;
+        var rects = buttons.Select(b => b.GetScreenRect(screen)).ToList();
+        foreach (var button in buttons.Skip(1))
+        {
+            var padlock = button.Transform.Find("lock")!.SceneObject.Get<UiImage>()!.GetScreenRect(screen);
+            var caption = button.Transform.Find("Caption")!.SceneObject.Get<UiText>()!;
+            var box = caption.GetScreenRect(screen);
+            // "LEVEL" drawn: no wider than 0.75 of its size a letter, capitals 0.75 of it high, centred in its box.
+            var pixels = caption.FontSize * screen.Y / UiElement.ReferenceHeight;
+            var (w, h) = (caption.Text.Length * 0.75f * pixels, 0.75f * pixels);
+            var word = new Rect(box.Center.X - w / 2, box.Center.Y - h / 2, w, h);
+            Assert.False(Overlaps(padlock, word), $"{button.Name}: the padlock at {padlock} covers the word at {word}");
+            var own = button.GetScreenRect(screen);
+            Assert.All(rects.Where(r => r != own), r => Assert.False(Overlaps(padlock, r), $"{button.Name}: the padlock reaches the button at {r}"));
+        }
+    }
+
+    private static bool Overlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    [Theory]
     [InlineData(1)]
     [InlineData(12)]
     [InlineData(17)]

@@ -70,6 +70,24 @@ public sealed partial class OptionsTests : IDisposable
     }
 
     [Fact]
+    public void TheMenusBannerGivesWayToTheOptionsScreenAndComesBackAsItWas()
+    {
+        using var e = NewGame(_dir);
+        Open(e, SceneNames.MainMenu);
+        Play(e, "0.1 click btn_Continue");
+        Assert.True(e.AdService.BannerShown);
+        var before = (e.AdService.BannerPosition, e.AdService.BannerKind);
+
+        Play(e, "0.1 click btn_Options");
+        Assert.True(Shown(e, "OptionsPanel"));
+        Assert.False(e.AdService.BannerShown);
+
+        Play(e, "0.1 click btn_OptionsClose");
+        Assert.True(e.AdService.BannerShown);
+        Assert.Equal(before, (e.AdService.BannerPosition, e.AdService.BannerKind));
+    }
+
+    [Fact]
     public void VolumesDefaultToFullAndAStoredPercentageIsReadAsAShare()
     {
         using (var first = NewGame(_dir))

@@ -41,7 +41,7 @@ public static class Earthworks
         // Wider and higher than the earth shows: a bucket brought down anywhere onto the pile digs.
         pile.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1.3f, 1.25f, 1.3f); b.Center = new Vector3(0f, 0.125f, 0f); });
         TaskEffects.Sound(pile, SynthClip.Dig);
-        level.Reach(pile, Tags.ExcHand, new Vector3(0f, 0.25f * size.Y, 0f), new Vector3(1.05f, 0.55f, 1.05f) * size, near: 2.5f);
+        level.Reach(pile, Tags.ExcHand, pile, new Vector3(0f, 0.25f * size.Y, 0f), new Vector3(1.05f, 0.55f, 1.05f) * size, above: 3f);
         level.BucketGlow();
         // Each dip switches the pile's trigger off until the load is dumped.
         var trigger = pile.Require<BoxCollider>();
@@ -95,7 +95,7 @@ public static class Earthworks
         var drop = level.Patch(name, position, size, new Material(LevelContext.MarkerYellow, ProceduralTexture.Stripes) { Lit = false }, shown: false);
         // Taller than the heap will grow, with room round it: the bucket need not come down to the ground.
         drop.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1.25f, 3f, 1.25f); b.Center = new Vector3(0f, 1.5f, 0f); b.Enabled = false; });
-        level.Reach(drop, Tags.ExcHand, new Vector3(0f, 0.5f, 0f), new Vector3(size * 1.1f, 1f, size * 1.1f), near: 2.5f);
+        level.Reach(drop, Tags.ExcHand, drop, new Vector3(0f, 0.5f, 0f), new Vector3(size * 1.1f, 1f, size * 1.1f), above: 3f);
         var heap = level.Scene.Create("DumpHeap", drop);
         heap.Transform.LocalScale = new Vector3(0.2f, 0.1f, 0.2f);
         // What grows there is the soil the bucket tips out; the heap's object keeps the rule's scale, undrawn.

@@ -46,6 +46,7 @@ public static class TaskControls
         // Loud enough to be heard over a tool that runs all the while (a brush, the drill, the pour).
         var cue = TaskEffects.Sound(badge.SceneObject, SynthClip.Beep, 0.9f);
         cue.Spatial = false;
+        level.Scene.FindComponent<MarkerPins>(includeInactive: true)?.Panels.Add(badge);
         return badge.SceneObject.Add<TaskProgress>(p => { p.Label = text; p.What = what; p.Total = total; p.Done = done; p.Cue = cue; });
     }
 

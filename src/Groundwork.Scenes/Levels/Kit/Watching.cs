@@ -62,6 +62,7 @@ public static class Watching
         });
         left.Place(new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(100f, 44f));
         display.SetActive(false);
+        level.Scene.FindComponent<MarkerPins>(includeInactive: true)?.Panels.Add(display.Require<UiImage>());
         return left;
     }
 }

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Groundwork.Engine;
+
+namespace Groundwork.Game.Level;
+
+/// <summary>
+/// Keeps the target markers in sight past the HUD: a marker far off stands near the horizon, where
+/// the level badge and the countdown sit, and would be drawn behind them. While a marker's arrow on
+/// the screen falls under one of <see cref="Panels"/>, a pin of the same yellow shows just below the
+/// panels, over the same column of the screen, pointing down at it.
+/// </summary>
+public class MarkerPins : Component
+{
+    /// <summary>The HUD panels a marker must not hide behind; a hidden one is skipped.</summary>
+    public List<UiElement> Panels = [];
+    /// <summary>The pins, one per marker hidden at once at most; each is placed by its top-left corner.</summary>
+    public List<UiImage> Pins = [];
+    /// <summary>Reference pixels between a panel and a pin moved out from under it.</summary>
+    public float Gap = 6f;
+
+    private readonly List<MarkerHover> markers = [];
+    private readonly List<Camera> drawn = [];
+    private readonly List<Rect> rects = [];
+
+    protected override void OnFrame()
+    {
+        var used = 0;
+        var screen = Engine.Ui.ScreenSize;
+        if (screen.X > 0 && screen.Y > 0 && Pins.Count > 0 && Engine.Cameras.Select(Scene, drawn) && drawn[0] is { } eye)
+        {
+            rects.Clear();
+            foreach (var panel in Panels)
+                if (panel.IsActiveAndEnabled) rects.Add(panel.GetScreenRect(screen));
+            markers.Clear();
+            Scene.FindComponents(markers);
+            foreach (var marker in markers)
+            {
+                if (used == Pins.Count) break;
+                if (!marker.SceneObject.ActiveInHierarchy || marker.Get<MeshRenderer>() is not { Enabled: true }) continue;
+                var t = marker.Transform;
+                var s = t.LocalScale;
+                var radius = 0.5f * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+                if (Project(eye, t.Position, radius, screen) is not { } disc) continue;
+                var pin = Pins[used];
+                var size = pin.GetScreenRect(screen).Size;
+                if (Place(disc.Centre, disc.Radius, size, rects, Gap * screen.Y / UiElement.ReferenceHeight, screen) is not { } corner) continue;
+                var reference = corner * (UiElement.ReferenceHeight / screen.Y);
+                var refSize = size * (UiElement.ReferenceHeight / screen.Y);
+                pin.AnchorMin = pin.AnchorMax = Vector2.Zero;
+                pin.OffsetMin = reference;
+                pin.OffsetMax = reference + refSize;
+                pin.SceneObject.SetActive(true);
+                used++;
+            }
+        }
+        for (var i = used; i < Pins.Count; i++)
+            if (Pins[i].SceneObject.ActiveSelf) Pins[i].SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Where a sphere of <paramref name="radius"/> at <paramref name="world"/> is drawn by
+    /// <paramref name="eye"/> on a screen of <paramref name="screen"/> pixels: its centre and radius in
+    /// pixels, or null when it lies behind the camera.
+    /// </summary>
+    public static (Vector2 Centre, float Radius)? Project(Camera eye, Vector3 world, float radius, Vector2 screen)
+    {
+        var t = eye.Transform;
+        var forward = Vector3.Normalize(t.Forward);
+        // Left-handed, as the views are drawn: right = up × forward.
+        var right = Vector3.Cross(t.Up, forward);
+        if (right.LengthSquared() < 1e-8f) return null;
+        right = Vector3.Normalize(right);
+        var up = Vector3.Cross(forward, right);
+        var d = world - t.Position;
+        var z = Vector3.Dot(d, forward);
+        if (z <= eye.Near) return null;
+        var vp = eye.Viewport;
+        var (w, h) = (vp.Width * screen.X, vp.Height * screen.Y);
+        var focal = h / 2 / MathF.Tan(eye.FieldOfView * MathF.PI / 360f);
+        var x = vp.X * screen.X + w / 2 + Vector3.Dot(d, right) / z * focal;
+        var y = vp.Y * screen.Y + h / 2 - Vector3.Dot(d, up) / z * focal;
+        return (new Vector2(x, y), radius / z * focal);
+    }
+
+    /// <summary>
+    /// The top-left corner, in pixels, for a pin of <paramref name="size"/> when the marker drawn at
+    /// <paramref name="centre"/> with <paramref name="radius"/> lies under one of <paramref name="panels"/>:
+    /// below the panels it falls under (and any it then meets), over the marker's column; null when
+    /// no panel hides the marker or it is off the screen.
+    /// </summary>
+    public static Vector2? Place(Vector2 centre, float radius, Vector2 size, IReadOnlyList<Rect> panels, float gap, Vector2 screen)
+    {
+        if (centre.X < -radius || centre.X > screen.X + radius || centre.Y < -radius || centre.Y > screen.Y + radius) return null;
+        var marker = new Rect(centre.X - radius, centre.Y - radius, 2 * radius, 2 * radius);
+        if (!panels.Any(p => Overlaps(p, marker))) return null;
+        var x = Math.Clamp(centre.X - size.X / 2, 0f, MathF.Max(0f, screen.X - size.X));
+        var pin = new Rect(x, centre.Y - size.Y / 2, size.X, size.Y);
+        // Down past every panel the pin meets, until it stands clear of them all.
+        for (var round = 0; round <= panels.Count; round++)
+        {
+            var moved = false;
+            foreach (var p in panels)
+            {
+                if (!Overlaps(p, pin)) continue;
+                pin = pin with { Y = p.YMax + gap };
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        return new Vector2(pin.X, pin.Y);
+    }
+
+    private static bool Overlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+}

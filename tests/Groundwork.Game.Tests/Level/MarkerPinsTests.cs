@@ -1,0 +1,71 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Level;
+using Groundwork.Game.Tests.Tasks;
+
+namespace Groundwork.Game.Tests.Level;
+
+[Collection(StaticsCollection.Name)]
+public class MarkerPinsTests
+{
+    private static readonly Vector2 Screen = new(1280, 720);
+    // The level badge and the countdown under it, as the top of the gameplay screen stacks them.
+    private static readonly Rect[] TopPanels = [new(530, 10, 220, 60), new(540, 84, 200, 56)];
+
+    [Theory]
+    // marker centre, radius; expected pin corner (null: no pin)
+    [InlineData(640f, 40f, 10f, 620f, 146f)]    // under the badge: past the countdown too
+    [InlineData(640f, 110f, 10f, 620f, 146f)]   // under the countdown
+    [InlineData(519f, 40f, 20f, 499f, 76f)]     // its edge under the badge's: only the badge to clear
+    [InlineData(640f, 300f, 10f, null, null)]   // in the open
+    [InlineData(400f, 40f, 10f, null, null)]    // beside the panels
+    [InlineData(640f, -200f, 10f, null, null)]  // off the screen
+    public void APinStandsClearBelowThePanelsThatHideItsMarker(float x, float y, float radius, float? pinX, float? pinY)
+    {
+        var corner = MarkerPins.Place(new Vector2(x, y), radius, new Vector2(40, 40), TopPanels, 6f, Screen);
+        if (pinX is null) { Assert.Null(corner); return; }
+        Assert.Equal(new Vector2(pinX.Value, pinY!.Value), corner);
+        var pin = new Rect(corner!.Value.X, corner.Value.Y, 40, 40);
+        Assert.All(TopPanels, p => Assert.False(p.X < pin.XMax && pin.X < p.XMax && p.Y < pin.YMax && pin.Y < p.YMax));
+    }
+
+    [Fact]
+    public void AMarkerBehindTheBadgeGetsAPinAndLosesItWhenItComesIntoTheOpen()
+    {
+        using var rig = new TaskRig();
+        rig.Engine.Ui.ScreenSize = Screen;
+        var eye = rig.Obj("Eye").Add<Camera>();
+        eye.Transform.Position = Vector3.Zero;
+        var hud = rig.Obj("Hud");
+        hud.Add<UiLayer>();
+        var badge = rig.Obj("Badge", hud).Add<UiImage>(i => i.Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(220, 60)));
+        var pins = rig.Obj("Pins", hud).Add<MarkerPins>(p => p.Panels.Add(badge));
+        var pin = rig.Obj("Pin", pins.SceneObject, active: false).Add<UiImage>(i => i.Place(Vector2.Zero, new Vector2(20, 20), new Vector2(40, 40)));
+        pins.Pins.Add(pin);
+        var marker = rig.Obj("Marker");
+        marker.Add<MeshRenderer>(r => r.Mesh = Mesh.Cone);
+        // A marker that is also its zone keeps still: its hover is off, and it is pinned all the same.
+        marker.Add<MarkerHover>(h => h.Enabled = false);
+
+        // 100 ahead and as high as the badge's middle (320 pixels over the centre) is seen through it.
+        var focal = Screen.Y / 2 / MathF.Tan(eye.FieldOfView * MathF.PI / 360f);
+        marker.Transform.Position = new Vector3(0, 100f * (360f - 40f) / focal, 100f);
+        rig.Run(0.1f);
+        var drawn = MarkerPins.Project(eye, marker.Transform.Position, 0.5f, Screen)!.Value;
+        Assert.Equal(640f, drawn.Centre.X, 1);
+        Assert.Equal(40f, drawn.Centre.Y, 1);
+        Assert.True(pin.SceneObject.ActiveSelf);
+        var at = pin.GetScreenRect(Screen);
+        Assert.Equal(620f, at.X, 1);
+        Assert.True(at.Y >= badge.GetScreenRect(Screen).YMax, $"the pin at {at} is under the badge");
+
+        marker.Transform.Position = new Vector3(0, 0, 100f);
+        rig.Run(0.1f);
+        Assert.False(pin.SceneObject.ActiveSelf);
+
+        // Behind the camera it is not on the screen at all.
+        marker.Transform.Position = new Vector3(0, 100f * 320f / focal, -100f);
+        rig.Run(0.1f);
+        Assert.False(pin.SceneObject.ActiveSelf);
+    }
+}

@@ -234,6 +234,38 @@ public class PlaythroughTests
         Assert.Empty(Errors(e));
     }
 
+    [Fact]
+    public void TheSiteMapStopsTheGameClockWhileItIsOpenEvenThroughAPauseAndResume()
+    {
+        // The timeout run with the site map opened at 60 s and closed at 90 s, and the pause panel
+        // opened and resumed in between.
+        var lines = File.ReadAllLines(ScriptPath("level9-timeout")).Where(l => !l.Contains("quit", StringComparison.Ordinal))
+            .Concat(["60 key M", "70 click btn_pause", "72 click btn_resume", "90 key M"]);
+        using var e = NewGame();
+        Preferences.Instance.Level = 9;
+        Preferences.Instance.LevelUnlock = 9;
+        e.Scenes.LoadNow(SceneNames.GamePlay);
+        e.Script = new InputScriptPlayer(InputScript.Parse(string.Join("\n", lines)));
+        var map = e.Scene.FindComponent<SiteMapView>(includeInactive: true)!;
+        e.RunFor(60.5f);
+        Assert.True(map.IsOpen);
+        var timer = e.Scene.FindComponent<Groundwork.Game.Level.Timer>()!;
+        var (left, clock) = (timer.time, e.GameTime.Now);
+        Assert.InRange(left, 125, 135);
+
+        e.RunFor(29);
+        Assert.True(map.IsOpen);
+        Assert.Equal(0f, e.GameTime.Scale);
+        Assert.Equal(left, timer.time);
+        Assert.Equal(clock, e.GameTime.Now, 3);
+
+        e.RunFor(5.5f);
+        Assert.False(map.IsOpen);
+        Assert.Equal(1f, e.GameTime.Scale);
+        Assert.InRange(timer.time, left - 6, left - 4);
+        Assert.Empty(Errors(e));
+    }
+
     [Theory]
     [InlineData(3, "VanLoadingSkip")]
     [InlineData(4, "BarrelLoadingSkip")]

@@ -17,7 +17,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level9
 {
     public static readonly LevelPlan Plan = new(9, MachineRole.Excavator,
-        "Dig the three rubble heaps off the plot drive with BOOM DOWN and ARM IN, park in the bay by the road, then drive the van to the tip before the TIME runs out.", Build);
+        "Stop at each of the three rubble heaps on the plot drive and dig it with BOOM DOWN and ARM IN (BUCKET FULL), park in the bay by the road, then drive the van to the tip before its TIME runs out.", Build);
 
     /// <summary>The heaps lie one behind the other on the drive north of the plot's gate.</summary>
     public static readonly Vector3[] Heaps = [new(300, GroundHeight, 300), new(300, GroundHeight, 308), new(300, GroundHeight, 316)];
@@ -49,6 +49,7 @@ public static class Level9
         SceneObject next = bay;
         SceneObject? nextMarker = null;
         var dug = 0;
+        var heaps = new List<GravelMechanism>();
         for (var i = Heaps.Length - 1; i >= 0; i--)
         {
             var marker = level.Marker($"HeapMarker{i + 1}", Heaps[i], MarkerHeight.Pile, MarkerIcon.Heap, stage1);
@@ -56,6 +57,9 @@ public static class Level9
             var heap = level.Pile($"RubbleHeap{i + 1}", Heaps[i], size, size, next, marker);
             heap.SceneObject.Transform.SetParent(stage1.Transform);
             heap.SceneObject.Require<MeshRenderer>().Material = rubble;
+            // Rolled past with the bucket low, a heap is not dug: the excavator stops and works it.
+            heap.DigsOnlyAtStandstill = true;
+            heaps.Add(heap);
             var hidden = marker.Add<ActivationEvent>();
             if (nextMarker is { } shownNext) hidden.Hidden += () => shownNext.SetActive(true);
             // A heap's marker goes when the heap is dug out.
@@ -70,6 +74,7 @@ public static class Level9
             nextMarker = marker;
         }
         level.Progress("HEAPS", Heaps.Length, () => dug);
+        level.Cue("STOP TO DIG", () => heaps.Exists(h => h.WaitsForStandstill));
 
         var van = level.Site.Machines.Van;
         var change = scene.Create("Change_Level", level.Content).Add<Change_Level>(c =>

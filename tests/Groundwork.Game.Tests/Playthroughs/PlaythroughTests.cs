@@ -234,6 +234,40 @@ public class PlaythroughTests
         Assert.Empty(Errors(e));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Level9HeapIsDugOnlyWhenTheExcavatorStopsAndWorksItNotWhenDrivenPastWithTheBucketLow(bool stopAndDig)
+    {
+        // The first heap dug as the script does; then either the boom goes down to the ground and the
+        // excavator rolls on through the second heap, or it drives up, stops and digs it.
+        var first = File.ReadAllLines(ScriptPath(9)).TakeWhile(l => !l.StartsWith("26.1 ", StringComparison.Ordinal));
+        string[] past = ["26.1 axis ExcvatorArm -1", "27.1 axis ExcvatorArm 0", "27.2 drive 1 0", "33.0 drive 0 0"];
+        var stop = File.ReadAllLines(ScriptPath(9)).SkipWhile(l => !l.StartsWith("26.1 ", StringComparison.Ordinal)).TakeWhile(l => !l.StartsWith("31.1 ", StringComparison.Ordinal));
+        using var e = NewGame();
+        Preferences.Instance.Level = 9;
+        Preferences.Instance.LevelUnlock = 9;
+        e.Scenes.LoadNow(SceneNames.GamePlay);
+        e.Script = new InputScriptPlayer(InputScript.Parse(string.Join("\n", first.Concat(stopAndDig ? stop : past))));
+        e.RunFor(36f);
+        var heaps = e.Scene.FindComponent<TaskProgress>()!;
+        var cues = e.Log.Recent.Where(l => l.StartsWith("Cue: ", StringComparison.Ordinal)).ToList();
+        if (stopAndDig)
+        {
+            Assert.Equal(2, heaps.Done());
+            Assert.Equal(2, cues.Count(c => c == "Cue: BUCKET FULL"));
+        }
+        else
+        {
+            // The bucket went through the open heap (the screen said to stop), but nothing was dug.
+            Assert.Contains("Cue: STOP TO DIG", cues);
+            Assert.Equal(1, heaps.Done());
+            Assert.Equal(1, cues.Count(c => c == "Cue: BUCKET FULL"));
+            Assert.True(e.Scene.Find("HeapMarker2")!.ActiveSelf, "the second heap is still the target");
+        }
+        Assert.Empty(Errors(e));
+    }
+
     [Fact]
     public void TheSiteMapStopsTheGameClockWhileItIsOpenEvenThroughAPauseAndResume()
     {

@@ -23,6 +23,9 @@ public static class Level9
     public static readonly Vector3[] Heaps = [new(300, GroundHeight, 300), new(300, GroundHeight, 308), new(300, GroundHeight, 316)];
     public static readonly Vector3 Bay = new(300, MachineHeight, 321);
     public const int Seconds = 150;
+    /// <summary>By the road north of the van, level with the tip's open side.</summary>
+    public static readonly Vector3 Turn = new(435, GroundHeight, 92);
+    public static readonly Vector3 LoaderAside = new(486, MachineHeight, 113);
 
     private static void Build(LevelContext level)
     {
@@ -95,8 +98,29 @@ public static class Level9
         var stageShown = stage2.Add<ActivationEvent>();
         stageShown.Shown += () => load.SetActive(true);
         stageShown.Hidden += () => load.SetActive(false);
-        level.VanBay("TipBay", SpoilTip.Bay + new Vector3(0, 0.15f, 0), new Vector2(6f, 8f), stage2);
-        level.Marker("TipMarker", SpoilTip.Bay, MarkerHeight.Ground, MarkerIcon.Drop, stage2);
+        var tipBay = level.VanBay("TipBay", SpoilTip.Bay + new Vector3(0, 0.15f, 0), new Vector2(6f, 8f), stage2);
+
+        // The way to the tip, marked a leg at a time: first up the road to where the tip lies straight
+        // east across open ground, then the tip itself. Heading for the tip from the van's place, a
+        // driver runs into the stone wall's end or the stockyard's fence.
+        var turnMarker = level.Marker("TurnMarker", Turn, MarkerHeight.Ground, MarkerIcon.Target, stage2);
+        var tipMarker = level.Marker("TipMarker", SpoilTip.Bay, MarkerHeight.Machine, MarkerIcon.Drop, stage2);
+        // Big enough to be seen across the field from the road.
+        tipMarker.Transform.LocalScale *= 1.8f;
+        tipMarker.SetActive(false);
+        var tipOnMap = tipBay.Require<MinimapMarker>();
+        tipOnMap.Enabled = false;
+        // Any way from the road towards the tip crosses the turn's zone, so the tip is always marked by then.
+        var turn = level.Zone("TurnZone", Turn, new Vector3(24f, 4f, 26f), stage2).SceneObject;
+        turn.Add<TriggerEvent>(e => { e.OtherTag = Tags.Van; e.Once = true; }).Entered += () =>
+        {
+            turnMarker.SetActive(false);
+            tipMarker.SetActive(true);
+            tipOnMap.Enabled = true;
+        };
+        // The loader waits for its own job by the tip's mouth; here it stands behind the tip, out of the van's way.
+        var loader = level.Site.Machines[MachineRole.Dumper];
+        level.Group("LoaderBehindTheTip", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = loader.Root; p.Position = LoaderAside; p.Yaw = 180f; });
 
         var time = level.Countdown(Seconds);
         scene.Create("Timer", stage2).Add<Groundwork.Game.Level.Timer>(t => { t.time = Seconds; t.timeTxt = time; });

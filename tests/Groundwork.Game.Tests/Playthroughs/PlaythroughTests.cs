@@ -269,6 +269,26 @@ public class PlaythroughTests
     }
 
     [Fact]
+    public void Level9VanIsLedUpTheRoadToTheTurnAndOnlyThenToTheTip()
+    {
+        using var e = OpenLevel(9, withQuit: false);
+        e.RunFor(45f);
+        var turn = e.Scene.FindIncludingInactive("TurnMarker")!;
+        var tip = e.Scene.FindIncludingInactive("TipMarker")!;
+        var tipOnMap = e.Scene.FindIncludingInactive("TipBay")!.Get<MinimapMarker>()!;
+        // The van is the player's and on the road: one target, the turn.
+        Assert.True(e.Scene.FindIncludingInactive("Level_10")!.ActiveSelf);
+        Assert.True(turn.ActiveInHierarchy);
+        Assert.False(tip.ActiveSelf);
+        Assert.False(tipOnMap.Enabled);
+        e.RunFor(3.5f);
+        Assert.False(turn.ActiveSelf);
+        Assert.True(tip.ActiveInHierarchy);
+        Assert.True(tipOnMap.Enabled);
+        Assert.False(e.Scene.FindComponent<GameManager>()!.IsCompleted);
+    }
+
+    [Fact]
     public void TheSiteMapStopsTheGameClockWhileItIsOpenEvenThroughAPauseAndResume()
     {
         // The timeout run with the site map opened at 60 s and closed at 90 s, and the pause panel

@@ -10,7 +10,7 @@ using static Groundwork.Scenes.Site.SiteLayout;
 namespace Groundwork.Scenes.Levels;
 
 /// <summary>
-/// Level 9, clear and haul: the excavator digs three rubble heaps off the plot drive, one after the
+/// Level 9, clear and haul: the excavator, standing at each, digs three rubble heaps off the plot drive, one after the
 /// other, and parks by the cross road; then the van, on the main road by the gate, has 150 s to reach
 /// the tip.
 /// </summary>

@@ -22,7 +22,7 @@ public class GravelMechanism : Component
     /// <summary>
     /// Set where a bucket carried through the pile must not count as a dig: a bucket in the pile then
     /// digs only once the machine stands still and the bucket has been worked <see cref="DigStroke"/>
-    /// units into the pile (boom, arm or bucket), not at the moment it enters.
+    /// units down into the pile, not at the moment it enters.
     /// </summary>
     public bool DigsOnlyAtStandstill;
     public float DigStroke = 0.3f;
@@ -73,7 +73,9 @@ public class GravelMechanism : Component
             _stroke = 0f;
             WaitsForStandstill = true;
         }
-        else _stroke += Vector3.Distance(at, _bucketWas);
+        // Only the bucket going down into the pile digs: one lifted out of the pile before, into the
+        // next one as that opens, does not.
+        else _stroke += MathF.Max(0f, _bucketWas.Y - at.Y);
         _bucketWas = at;
         if (_stroke < DigStroke) return;
         _bucket = null;

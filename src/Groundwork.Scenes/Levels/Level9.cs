@@ -63,9 +63,8 @@ public static class Level9
             // Rolled past with the bucket low, a heap is not dug: the excavator stops and works it.
             heap.DigsOnlyAtStandstill = true;
             // The bucket comes down well ahead of the cab: brought up to the heap, a driver lowers it a
-            // few metres past it. A bucket lowered anywhere round the heap, up to where the next one
-            // starts, works it.
-            heap.SceneObject.Require<BoxCollider>().Size = new Vector3(2.2f, 1.25f, 2.2f);
+            // few metres past it. A bucket lowered anywhere round the heap, short of the next one, works it.
+            heap.SceneObject.Require<BoxCollider>().Size = new Vector3(2f, 1.25f, 2f);
             heaps.Add(heap);
             var hidden = marker.Add<ActivationEvent>();
             if (nextMarker is { } shownNext) hidden.Hidden += () => shownNext.SetActive(true);

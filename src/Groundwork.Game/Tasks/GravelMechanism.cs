@@ -19,10 +19,74 @@ public class GravelMechanism : Component
     #pragma warning restore CS8618
     public int OtherchildNo;
 
+    /// <summary>
+    /// Set where a bucket carried through the pile must not count as a dig: a bucket in the pile then
+    /// digs only once the machine stands still and the bucket has been worked <see cref="DigStroke"/>
+    /// units down into the pile, not at the moment it enters.
+    /// </summary>
+    public bool DigsOnlyAtStandstill;
+    public float DigStroke = 0.3f;
+    /// <summary>Faster than this (units a second) the machine is driving, not digging.</summary>
+    public const float StandstillSpeed = 0.8f;
+
+    private Collider? _bucket;
+    private Vector3 _bucketWas;
+    private float _stroke;
+
+    /// <summary>A bucket is in the open pile but the machine is still moving, so it does not dig yet.</summary>
+    public bool WaitsForStandstill { get; private set; }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Tag != Tags.ExcHand) return;
-        var bucket = other.SceneObject;
+        if (!DigsOnlyAtStandstill)
+        {
+            Dig(other.SceneObject);
+            return;
+        }
+        _bucket = other;
+        _bucketWas = BucketOnMachine(other);
+        _stroke = 0f;
+    }
+
+    protected override void OnTriggerLeave(Collider other)
+    {
+        if (other != _bucket) return;
+        _bucket = null;
+        WaitsForStandstill = false;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        WaitsForStandstill = false;
+        if (_bucket is not { } bucket) return;
+        if (!Get<Collider>()!.Enabled || !bucket.IsActiveAndEnabled)
+        {
+            _bucket = null;
+            return;
+        }
+        var at = BucketOnMachine(bucket);
+        var speed = Vehicle.Get<RigidBody>()?.Velocity.Length() ?? 0f;
+        if (speed > StandstillSpeed)
+        {
+            // Only the stroke made standing still digs.
+            _stroke = 0f;
+            WaitsForStandstill = true;
+        }
+        // Only the bucket going down into the pile digs: one lifted out of the pile before, into the
+        // next one as that opens, does not.
+        else _stroke += MathF.Max(0f, _bucketWas.Y - at.Y);
+        _bucketWas = at;
+        if (_stroke < DigStroke) return;
+        _bucket = null;
+        Dig(bucket.SceneObject);
+    }
+
+    // Where the bucket is in the machine's own frame: driving leaves it there, working the arm moves it.
+    private Vector3 BucketOnMachine(Collider bucket) => Vehicle.Transform.InverseTransformPoint(bucket.Transform.Position);
+
+    private void Dig(SceneObject bucket)
+    {
         // Closed until the dump re-arms it, so one dip takes exactly one load.
         Get<Collider>()!.Enabled = false;
         Indicator.SetActive(false);

@@ -10,19 +10,22 @@ using static Groundwork.Scenes.Site.SiteLayout;
 namespace Groundwork.Scenes.Levels;
 
 /// <summary>
-/// Level 9, clear and haul: the excavator digs three rubble heaps off the plot drive, one after the
+/// Level 9, clear and haul: the excavator, standing at each, digs three rubble heaps off the plot drive, one after the
 /// other, and parks by the cross road; then the van, on the main road by the gate, has 150 s to reach
 /// the tip.
 /// </summary>
 public static class Level9
 {
     public static readonly LevelPlan Plan = new(9, MachineRole.Excavator,
-        "Dig the three rubble heaps off the plot drive with BOOM DOWN and ARM IN, park in the bay by the road, then drive the van to the tip before the TIME runs out.", Build);
+        "Stop at each of the three rubble heaps on the plot drive and dig it with BOOM DOWN and ARM IN (BUCKET FULL), park in the bay by the road, then drive the van to the tip before its TIME runs out.", Build);
 
     /// <summary>The heaps lie one behind the other on the drive north of the plot's gate.</summary>
     public static readonly Vector3[] Heaps = [new(300, GroundHeight, 300), new(300, GroundHeight, 308), new(300, GroundHeight, 316)];
     public static readonly Vector3 Bay = new(300, MachineHeight, 321);
     public const int Seconds = 150;
+    /// <summary>By the road north of the van, level with the tip's open side.</summary>
+    public static readonly Vector3 Turn = new(435, GroundHeight, 92);
+    public static readonly Vector3 LoaderAside = new(486, MachineHeight, 113);
 
     private static void Build(LevelContext level)
     {
@@ -49,6 +52,7 @@ public static class Level9
         SceneObject next = bay;
         SceneObject? nextMarker = null;
         var dug = 0;
+        var heaps = new List<GravelMechanism>();
         for (var i = Heaps.Length - 1; i >= 0; i--)
         {
             var marker = level.Marker($"HeapMarker{i + 1}", Heaps[i], MarkerHeight.Pile, MarkerIcon.Heap, stage1);
@@ -56,6 +60,12 @@ public static class Level9
             var heap = level.Pile($"RubbleHeap{i + 1}", Heaps[i], size, size, next, marker);
             heap.SceneObject.Transform.SetParent(stage1.Transform);
             heap.SceneObject.Require<MeshRenderer>().Material = rubble;
+            // Rolled past with the bucket low, a heap is not dug: the excavator stops and works it.
+            heap.DigsOnlyAtStandstill = true;
+            // The bucket comes down well ahead of the cab: brought up to the heap, a driver lowers it a
+            // few metres past it. A bucket lowered anywhere round the heap, short of the next one, works it.
+            heap.SceneObject.Require<BoxCollider>().Size = new Vector3(2f, 1.25f, 2f);
+            heaps.Add(heap);
             var hidden = marker.Add<ActivationEvent>();
             if (nextMarker is { } shownNext) hidden.Hidden += () => shownNext.SetActive(true);
             // A heap's marker goes when the heap is dug out.
@@ -70,6 +80,7 @@ public static class Level9
             nextMarker = marker;
         }
         level.Progress("HEAPS", Heaps.Length, () => dug);
+        level.Cue("STOP TO DIG", () => heaps.Exists(h => h.WaitsForStandstill));
 
         var van = level.Site.Machines.Van;
         var change = scene.Create("Change_Level", level.Content).Add<Change_Level>(c =>
@@ -90,8 +101,29 @@ public static class Level9
         var stageShown = stage2.Add<ActivationEvent>();
         stageShown.Shown += () => load.SetActive(true);
         stageShown.Hidden += () => load.SetActive(false);
-        level.VanBay("TipBay", SpoilTip.Bay + new Vector3(0, 0.15f, 0), new Vector2(6f, 8f), stage2);
-        level.Marker("TipMarker", SpoilTip.Bay, MarkerHeight.Ground, MarkerIcon.Drop, stage2);
+        var tipBay = level.VanBay("TipBay", SpoilTip.Bay + new Vector3(0, 0.15f, 0), new Vector2(6f, 8f), stage2);
+
+        // The way to the tip, marked a leg at a time: first up the road to where the tip lies straight
+        // east across open ground, then the tip itself. Heading for the tip from the van's place, a
+        // driver runs into the stone wall's end or the stockyard's fence.
+        var turnMarker = level.Marker("TurnMarker", Turn, MarkerHeight.Ground, MarkerIcon.Target, stage2);
+        var tipMarker = level.Marker("TipMarker", SpoilTip.Bay, MarkerHeight.Machine, MarkerIcon.Drop, stage2);
+        // Big enough to be seen across the field from the road.
+        tipMarker.Transform.LocalScale *= 1.8f;
+        tipMarker.SetActive(false);
+        var tipOnMap = tipBay.Require<MinimapMarker>();
+        tipOnMap.Enabled = false;
+        // Any way from the road towards the tip crosses the turn's zone, so the tip is always marked by then.
+        var turn = level.Zone("TurnZone", Turn, new Vector3(24f, 4f, 26f), stage2).SceneObject;
+        turn.Add<TriggerEvent>(e => { e.OtherTag = Tags.Van; e.Once = true; }).Entered += () =>
+        {
+            turnMarker.SetActive(false);
+            tipMarker.SetActive(true);
+            tipOnMap.Enabled = true;
+        };
+        // The loader waits for its own job by the tip's mouth; here it stands behind the tip, out of the van's way.
+        var loader = level.Site.Machines[MachineRole.Dumper];
+        level.Group("LoaderBehindTheTip", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = loader.Root; p.Position = LoaderAside; p.Yaw = 180f; });
 
         var time = level.Countdown(Seconds);
         scene.Create("Timer", stage2).Add<Groundwork.Game.Level.Timer>(t => { t.time = Seconds; t.timeTxt = time; });

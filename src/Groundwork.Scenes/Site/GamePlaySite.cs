@@ -59,7 +59,7 @@ public static class GamePlaySite
         var close = view.Scene.Create("SiteMapClose", view).Add<UiButton>(b => b.Stretch());
         close.SceneObject.Add<UiImage>(i => { i.Color = new Color(0f, 0f, 0f, 0.45f); i.BlocksPointer = false; }).Stretch();
         var caption = UiKit.Text(view, "SiteMapCaption", "", 28, UiKit.Yellow, UiKit.Top, new Vector2(0, 96), new Vector2(600, 40));
-        caption.SceneObject.Add<KeyHint>(k => { k.Label = caption; k.Format = "SITE MAP  -  {0} or click to close"; k.Actions = [GameActions.Map]; });
+        caption.SceneObject.Add<KeyHint>(k => { k.Label = caption; k.Format = "SITE MAP  (game paused)  -  {0} or click to close"; k.Actions = [GameActions.Map]; });
         view.SetActive(false);
         var toggle = corner.SceneObject.Add<SiteMapView>(v => { v.Corner = corner; v.View = view; v.Large = large; });
         cornerButton.Clicked += toggle.Toggle;

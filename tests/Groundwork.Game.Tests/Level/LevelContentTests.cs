@@ -81,6 +81,8 @@ public class LevelContentTests
             Assert.Equal(step + 1, tutorial.Count);
         }
         Assert.True(briefing.ActiveSelf);
+        // The corner map's tap opened the site map, which stands the game still: closed, play goes on.
+        ShellFixture.Click(f.E, "MinimapButton");
 
         foreach (var heap in heaps.Skip(1))
         {

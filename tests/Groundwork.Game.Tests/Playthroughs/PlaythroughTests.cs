@@ -237,6 +237,92 @@ public class PlaythroughTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Level9HeapIsDugOnlyWhenTheExcavatorStopsAndWorksItNotWhenDrivenPastWithTheBucketLow(bool stopAndDig)
+    {
+        // The first heap dug as the script does; then either the boom goes down to the ground and the
+        // excavator rolls on through the second heap, or it drives up, stops and digs it.
+        var first = File.ReadAllLines(ScriptPath(9)).TakeWhile(l => !l.StartsWith("26.1 ", StringComparison.Ordinal));
+        string[] past = ["26.1 axis ExcvatorArm -1", "27.1 axis ExcvatorArm 0", "27.2 drive 1 0", "33.0 drive 0 0"];
+        var stop = File.ReadAllLines(ScriptPath(9)).SkipWhile(l => !l.StartsWith("26.1 ", StringComparison.Ordinal)).TakeWhile(l => !l.StartsWith("31.1 ", StringComparison.Ordinal));
+        using var e = NewGame();
+        Preferences.Instance.Level = 9;
+        Preferences.Instance.LevelUnlock = 9;
+        e.Scenes.LoadNow(SceneNames.GamePlay);
+        e.Script = new InputScriptPlayer(InputScript.Parse(string.Join("\n", first.Concat(stopAndDig ? stop : past))));
+        e.RunFor(36f);
+        var heaps = e.Scene.FindComponent<TaskProgress>()!;
+        var cues = e.Log.Recent.Where(l => l.StartsWith("Cue: ", StringComparison.Ordinal)).ToList();
+        if (stopAndDig)
+        {
+            Assert.Equal(2, heaps.Done());
+            Assert.Equal(2, cues.Count(c => c == "Cue: BUCKET FULL"));
+        }
+        else
+        {
+            // The bucket went through the open heap (the screen said to stop), but nothing was dug.
+            Assert.Contains("Cue: STOP TO DIG", cues);
+            Assert.Equal(1, heaps.Done());
+            Assert.Equal(1, cues.Count(c => c == "Cue: BUCKET FULL"));
+            Assert.True(e.Scene.Find("HeapMarker2")!.ActiveSelf, "the second heap is still the target");
+        }
+        Assert.Empty(Errors(e));
+    }
+
+    [Fact]
+    public void Level9VanIsLedUpTheRoadToTheTurnAndOnlyThenToTheTip()
+    {
+        using var e = OpenLevel(9, withQuit: false);
+        e.RunFor(45f);
+        var turn = e.Scene.FindIncludingInactive("TurnMarker")!;
+        var tip = e.Scene.FindIncludingInactive("TipMarker")!;
+        var tipOnMap = e.Scene.FindIncludingInactive("TipBay")!.Get<MinimapMarker>()!;
+        // The van is the player's and on the road: one target, the turn.
+        Assert.True(e.Scene.FindIncludingInactive("Level_10")!.ActiveSelf);
+        Assert.True(turn.ActiveInHierarchy);
+        Assert.False(tip.ActiveSelf);
+        Assert.False(tipOnMap.Enabled);
+        e.RunFor(3.5f);
+        Assert.False(turn.ActiveSelf);
+        Assert.True(tip.ActiveInHierarchy);
+        Assert.True(tipOnMap.Enabled);
+        Assert.False(e.Scene.FindComponent<GameManager>()!.IsCompleted);
+    }
+
+    [Fact]
+    public void TheSiteMapStopsTheGameClockWhileItIsOpenEvenThroughAPauseAndResume()
+    {
+        // The timeout run with the site map opened at 60 s and closed at 90 s, and the pause panel
+        // opened and resumed in between.
+        var lines = File.ReadAllLines(ScriptPath("level9-timeout")).Where(l => !l.Contains("quit", StringComparison.Ordinal))
+            .Concat(["60 key M", "70 click btn_pause", "72 click btn_resume", "90 key M"]);
+        using var e = NewGame();
+        Preferences.Instance.Level = 9;
+        Preferences.Instance.LevelUnlock = 9;
+        e.Scenes.LoadNow(SceneNames.GamePlay);
+        e.Script = new InputScriptPlayer(InputScript.Parse(string.Join("\n", lines)));
+        var map = e.Scene.FindComponent<SiteMapView>(includeInactive: true)!;
+        e.RunFor(60.5f);
+        Assert.True(map.IsOpen);
+        var timer = e.Scene.FindComponent<Groundwork.Game.Level.Timer>()!;
+        var (left, clock) = (timer.time, e.GameTime.Now);
+        Assert.InRange(left, 125, 135);
+
+        e.RunFor(29);
+        Assert.True(map.IsOpen);
+        Assert.Equal(0f, e.GameTime.Scale);
+        Assert.Equal(left, timer.time);
+        Assert.Equal(clock, e.GameTime.Now, 3);
+
+        e.RunFor(5.5f);
+        Assert.False(map.IsOpen);
+        Assert.Equal(1f, e.GameTime.Scale);
+        Assert.InRange(timer.time, left - 6, left - 4);
+        Assert.Empty(Errors(e));
+    }
+
+    [Theory]
     [InlineData(3, "VanLoadingSkip")]
     [InlineData(4, "BarrelLoadingSkip")]
     [InlineData(8, "CowsWalkingSkip")]

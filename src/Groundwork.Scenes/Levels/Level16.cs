@@ -1,7 +1,9 @@
 using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Common;
+using Groundwork.Game.Machines;
 using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Machines;
 using Groundwork.Scenes.Prefabs;
 using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
@@ -33,6 +35,10 @@ public static class Level16
         MagnetButton(level, "MagnetUp", "MAGNET UP  {0}", GameActions.MagnetUp, -105f, -1f);
         MagnetButton(level, "MagnetDown", "MAGNET DOWN  {0}", GameActions.MagnetDown, 105f, 1f);
 
+        var magnet = level.Site.Machines.MagneticPicker;
+        Aim(level, magnet);
+        Func<bool> carrying = () => Carries(magnet.Hand);
+
         var count = DepotLayout.Scrap.Length;
         var places = new LifterParking[count];
         var scrap = new SceneObject[count];
@@ -40,15 +46,61 @@ public static class Level16
         {
             var kind = i;
             scrap[i] = level.LiftedCargo($"Scrap{i + 1}", DepotLayout.Scrap[i], new Vector3(1.2f, 0.5f, 0.9f),
-                cargo => Dress(level, cargo, kind), UnderMagnet, new Vector3(0, 20f * i, 0), taken: "GRIPPED");
+                cargo => Dress(level, cargo, kind), UnderMagnet, new Vector3(0, 20f * i, 0), taken: "GRIPPED", aimTag: MagnetAim.ProbeTag);
             places[i] = level.CargoPlace($"SkipPlace{i + 1}", DepotLayout.SkipPlaces[i] with { Y = DepotLayout.Skip.Y + 0.2f }, SkipFootprint, 0.1f, 2.2f,
-                new Vector3(0, 0.05f + 0.12f * i, 0), new Vector3(0, 35f * i, 0));
+                new Vector3(0, 0.05f + 0.12f * i, 0), new Vector3(0, 35f * i, 0), MagnetAim.ProbeTag, carrying);
             // One place open at a time: it takes a piece let down anywhere over the skip.
             var box = places[i].SceneObject.Require<BoxCollider>();
             box.Size = box.Size with { X = 2.4f / SkipFootprint, Z = 5f / SkipFootprint };
             box.Center = box.Center with { Z = (DepotLayout.Skip.Z - DepotLayout.SkipPlaces[i].Z) / SkipFootprint };
         }
         level.LiftingChain("SCRAP", scrap, places);
+    }
+
+    // The arm swings the magnet forward as it comes down: a ring on the ground (or the skip's floor)
+    // shows where it lands, and what lies there lights up, so neither the glow nor the eye is misled
+    // by where the magnet hangs now. The probe is a thin post, so it reaches a load's zone or the
+    // skip's from any height, and what it lights is what the grip's middle comes down into.
+    private static void Aim(LevelContext level, MagneticPickerRig magnet)
+    {
+        // A body of its own, moved with the arm, so its trigger is tested as it goes.
+        var probe = level.Scene.Create("MagnetLanding", level.Tasks);
+        probe.Add<RigidBody>(b => { b.UseGravity = false; b.IsKinematic = true; });
+        Shapes.Collider(probe, Vector3.Zero, new Vector3(0.1f, 3f, 0.1f), trigger: true, tag: MagnetAim.ProbeTag);
+        var glow = level.Scene.Create("MagnetGlow", magnet.Hand);
+        glow.Transform.LocalScale = new Vector3(1.7f, 0.8f, 1.7f);
+        glow.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Sphere;
+            r.Material = new Material(ToolCues.ReachGreen.WithAlpha(0.35f)) { Lit = false };
+            r.CastsShadow = false;
+        });
+        glow.SetActive(false);
+        probe.Add<ToolReach>(t => t.Glow = glow);
+        var ring = level.Scene.Create("MagnetLandingRing", level.Tasks);
+        ring.Transform.LocalScale = new Vector3(1.3f, 0.02f, 1.3f);
+        ring.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Cylinder;
+            r.Material = new Material(new Color(0.1f, 0.1f, 0.12f, 0.55f)) { Lit = false };
+            r.CastsShadow = false;
+        });
+        magnet.Root.Add<MagnetAim>(a =>
+        {
+            a.Control = magnet.Control;
+            a.Hanger = magnet.Hand.Transform.Parent!;
+            a.Drop = -magnet.Hand.Transform.LocalPosition.Y;
+            a.Probe = probe.Transform;
+            a.Mark = ring.Transform;
+            a.Machine = magnet.Root;
+        });
+    }
+
+    private static bool Carries(SceneObject hand)
+    {
+        for (var i = 0; i < hand.Transform.ChildCount; i++)
+            if (hand.Transform.GetChild(i).SceneObject.GetInChildren<LiftMechanism>(includeInactive: true) is not null) return true;
+        return false;
     }
 
     // A hold button on the magnet's axis whose label names the action's key as the controls table has it now.

@@ -32,11 +32,12 @@ public static class DepotLayout
     public static readonly Vector3[] Pallets = [new(388, GroundHeight, 243.5f), new(385.6f, GroundHeight, 243.5f), new(383.2f, GroundHeight, 243.5f)];
 
     /// <summary>
-    /// The scrap lies in a row in front of the magnetic picker and the skip stands further on, so the
-    /// picker works it driving forward and back along one line.
+    /// The scrap lies between the magnetic picker and the skip, just short of the skip's near end, one
+    /// piece shown at a time: each lies ahead of the picker's nose when it has tipped the last one
+    /// in, so it backs up until the magnet is over it and drives on to the skip, all on one line.
     /// </summary>
     public static readonly Vector3[] Scrap =
-        [new(402.4f, GroundHeight, 270), new(402.4f, GroundHeight, 271.6f), new(402.4f, GroundHeight, 273.2f), new(402.4f, GroundHeight, 274.8f)];
+        [new(402.4f, GroundHeight, 267.0f), new(402.2f, GroundHeight, 267.2f), new(402.6f, GroundHeight, 266.9f), new(402.4f, GroundHeight, 267.1f)];
     public static readonly Vector3 Skip = new(402.4f, GroundHeight, 262);
     public static readonly Vector3[] SkipPlaces =
         [new(402.4f, GroundHeight, 260.2f), new(402.4f, GroundHeight, 261.4f), new(402.4f, GroundHeight, 262.6f), new(402.4f, GroundHeight, 263.8f)];

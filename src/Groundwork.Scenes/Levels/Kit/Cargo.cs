@@ -14,10 +14,12 @@ public static class Cargo
     /// A cargo standing at <paramref name="at"/>, <paramref name="size"/> big, dressed by
     /// <paramref name="dress"/>: its pick-up point (the marker over it, whose trigger wraps the cargo)
     /// takes it onto the lifting hand at <paramref name="liftPos"/>; its own "RCar" collider is what a
-    /// place takes it by. Returns the cargo's object.
+    /// place takes it by. Returns the cargo's object. A hand that does not come straight down (a
+    /// magnet on a swinging arm) lights the cargo by a probe of its own, tagged <paramref name="aimTag"/>,
+    /// kept where it would land, rather than by the column over the trigger.
     /// </summary>
     public static SceneObject LiftedCargo(this LevelContext level, string name, Vector3 at, Vector3 size,
-        Action<SceneObject> dress, Vector3 liftPos, Vector3 liftRot, string taken = "HOOKED")
+        Action<SceneObject> dress, Vector3 liftPos, Vector3 liftRot, string taken = "HOOKED", string? aimTag = null)
     {
         var cargo = level.Group(name, at);
         dress(cargo);
@@ -25,8 +27,10 @@ public static class Cargo
         var zone = size + new Vector3(0.8f, 1.2f, 0.8f);
         var marker = level.MarkerZone(name + "Pick", at, size.Y + 2.2f, zone, MarkerIcon.Target, cargo);
         marker.Add<LiftMechanism>(l => { l.LiftPos = liftPos; l.LiftRot = liftRot; });
-        level.Reach(marker, Tags.LifHand, cargo, new Vector3(0, size.Y / 2, 0), size + new Vector3(0.3f), above: 6f);
-        level.LiftHandGlow();
+        if (aimTag is null) level.Reach(marker, Tags.LifHand, cargo, new Vector3(0, size.Y / 2, 0), size + new Vector3(0.3f), above: 6f);
+        else level.Reach(marker, aimTag, cargo, new Vector3(0, size.Y / 2, 0), size + new Vector3(0.3f));
+        // The probe's owner lights the hand then.
+        if (aimTag is null) level.LiftHandGlow();
         level.CueWhenTaken(taken, marker);
         level.LostIfFallen(cargo, "load");
         var rcar = level.Scene.Create("RCar", cargo);
@@ -44,8 +48,10 @@ public static class Cargo
     /// wide, a trigger that reaches from <paramref name="clearance"/> to <paramref name="clearance"/> +
     /// <paramref name="height"/> above it (so the cargo must be brought in over the sides), and an arrow
     /// over it while it is open. The cargo settles at <paramref name="pos"/> (world units from the floor), turned by <paramref name="rot"/>.
+    /// With <paramref name="aimTag"/>, the place lights by the hand's landing probe while <paramref name="carrying"/> holds.
     /// </summary>
-    public static LifterParking CargoPlace(this LevelContext level, string name, Vector3 at, float footprint, float clearance, float height, Vector3 pos, Vector3 rot)
+    public static LifterParking CargoPlace(this LevelContext level, string name, Vector3 at, float footprint, float clearance, float height, Vector3 pos, Vector3 rot,
+        string? aimTag = null, Func<bool>? carrying = null)
     {
         var place = level.Group(name, at + new Vector3(0, 0.02f, 0));
         // A uniform scale, so cargo set into the place keeps its shape whatever it is turned to.
@@ -59,7 +65,8 @@ public static class Cargo
         place.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, height / footprint, 1f); b.Center = new Vector3(0, (clearance + height / 2) / footprint, 0); });
         var arrow = level.Marker(name + "Arrow", at, clearance + MarkerHeight.Ground, MarkerIcon.Drop);
         level.Scene.Create(name + "ArrowWatch", level.Tasks).Add<ShowWhileRendered>(s => { s.Renderer = place.Get<MeshRenderer>(); s.Target = arrow; });
-        level.Reach(place, Tags.RCar, place, new Vector3(0, clearance + height / 2, 0), new Vector3(footprint, height, footprint), above: 3f);
+        if (aimTag is null) level.Reach(place, Tags.RCar, place, new Vector3(0, clearance + height / 2, 0), new Vector3(footprint, height, footprint), above: 3f);
+        else level.Reach(place, aimTag, place, new Vector3(0, clearance + height / 2, 0), new Vector3(footprint, height, footprint), carrying);
         level.CueWhenTaken("LOADED", place);
         return place.Add<LifterParking>(p => { p.Pos = pos / footprint; p.Rot = rot; });
     }

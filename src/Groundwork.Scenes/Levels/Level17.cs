@@ -114,6 +114,7 @@ public static class Level17
         // A painted edge, so the one part to take stands apart from the stacked slabs of the yard.
         level.Block(part, "Edge", new Vector3(0, 1.17f, 0), new Vector3(1.92f, 0.08f, 0.32f), Mesh.Cube, new Material(LevelContext.MarkerYellow));
         part.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2.0f, 1.3f, 1.6f); b.Center = new Vector3(0, 0.65f, 0); });
+        WallPartsStack.Carried(part, new Vector3(0, 0.6f, 0), new Vector3(1.9f, 1.2f, 0.3f));
         return part;
     }
 }

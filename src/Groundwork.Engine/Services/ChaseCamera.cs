@@ -314,6 +314,11 @@ public sealed class ChaseCamera : Component
         // The side of the machine's body, which stands still while it works: a swinging turret, or
         // targets coming and going round it, leave the bearing alone.
         var side = new Vector3(fwd.Z, 0, -fwd.X) * views.WorkSide;
+        if (views.WorkTurn != 0f)
+        {
+            var (sin, cos) = MathF.SinCos(views.WorkTurn * EulerMath.DegToRad);
+            side = side * cos + fwd * sin;
+        }
         var yaw = MathF.Atan2(-side.X, -side.Z) / EulerMath.DegToRad;
 
         // The machine, its tool and the target, all on the ground they stand on.
@@ -327,6 +332,9 @@ public sealed class ChaseCamera : Component
         }
         lo.Y = MathF.Min(lo.Y, ground);
         var focus = (lo + hi) * 0.5f;
+        // A tool whose load is small beside the machine is the picture's middle, with the ground it works on
+        // (the lower part of the screen holds the controls).
+        if (views.WorkOnTool > 0f) focus = Vector3.Lerp(focus, tool with { Y = ground }, views.WorkOnTool);
         var along = new Vector3(-side.Z, 0, side.X);
         var half = MathF.Max(MathF.Abs(Vector3.Dot(hi - lo, along)), MathF.Abs(Vector3.Dot(hi - lo, side)) * 0.5f) * 0.5f + radius * 0.5f + 1.5f;
         var tall = (hi.Y - lo.Y) * 0.5f + 1.5f;

@@ -33,4 +33,12 @@ public sealed class MachineViews : Component
     /// for a moment the chase view swings round to look the way it goes, and back once it drives on.
     /// </summary>
     public bool LooksBack;
+    /// <summary>
+    /// Degrees the steady work view of a machine that <see cref="Lifts"/> turns from the body's side
+    /// towards its front: a tool that hides its load from the side (jaws closing across) is watched
+    /// from ahead of it.
+    /// </summary>
+    public float WorkTurn;
+    /// <summary>How far (0 to 1) the steady work view's middle moves from the whole machine to its tool.</summary>
+    public float WorkOnTool;
 }

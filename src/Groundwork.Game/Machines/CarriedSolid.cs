@@ -13,9 +13,11 @@ public class CarriedSolid : Component
     #pragma warning disable CS8618 // scene data: the scene fills these fields
     public Collider Solid;
     #pragma warning restore CS8618
+    /// <summary>The tag of the hand that carries it: a hook, fork or magnet, or the forklift's jaws.</summary>
+    public string HandTag = Tags.LifHand;
 
     /// <summary>Whether the load hangs from a lifting hand now.</summary>
-    public bool Carried => Transform.Parent is { } p && p.SceneObject.Tag == Tags.LifHand;
+    public bool Carried => Transform.Parent is { } p && p.SceneObject.Tag == HandTag;
 
     protected override void OnStart() => Solid.Enabled = Carried;
 

@@ -64,6 +64,7 @@ public static class Level17
         pick.Clicked += jaws.pick;
         pick.Clicked += () => pick.SceneObject.SetActive(false);
         pick.Clicked += () => level.Cues().Show("GRIPPED");
+        pick.Clicked += () => part.Transform.Find("PartOutline")!.SceneObject.SetActive(false);
         level.JawGlow(forklift);
         level.LostIfFallen(part, "wall part");
         level.Reach(part, Tags.JawHand, new Vector3(0, 0.6f, 0), new Vector3(2.2f, 1.5f, 0.6f), () => pick.SceneObject.ActiveSelf);
@@ -113,7 +114,15 @@ public static class Level17
         level.Block(part, "Lug", new Vector3(0, 1.25f, 0), new Vector3(0.3f, 0.1f, 0.1f), Mesh.Cube, new Material(new Color(0.3f, 0.3f, 0.32f)));
         // A painted edge, so the one part to take stands apart from the stacked slabs of the yard.
         level.Block(part, "Edge", new Vector3(0, 1.17f, 0), new Vector3(1.92f, 0.08f, 0.32f), Mesh.Cube, new Material(LevelContext.MarkerYellow));
+        // A bright frame round the panel until it is gripped: among the yard's grey slabs, this is the one.
+        var outline = level.Scene.Create("PartOutline", Vector3.Zero, part);
+        var frame = new Material(LevelContext.MarkerYellow) { Lit = false };
+        foreach (var x in new[] { -1.0f, 1.0f })
+            level.Block(outline, "Post", new Vector3(x, 0.62f, 0), new Vector3(0.08f, 1.32f, 0.4f), Mesh.Cube, frame);
+        foreach (var y in new[] { 0.02f, 1.24f })
+            level.Block(outline, "Rail", new Vector3(0, y, 0), new Vector3(2.08f, 0.06f, 0.4f), Mesh.Cube, frame);
         part.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2.0f, 1.3f, 1.6f); b.Center = new Vector3(0, 0.65f, 0); });
+        WallPartsStack.Carried(part, new Vector3(0, 0.6f, 0), new Vector3(1.9f, 1.2f, 0.3f));
         return part;
     }
 }

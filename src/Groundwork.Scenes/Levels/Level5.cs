@@ -26,6 +26,9 @@ public static class Level5
     /// <summary>The parts stand where the jaws come down with the turret swung this far right (degrees).</summary>
     public static readonly float[] PartSwing = [0f, 25f, 50f];
 
+    // The van's bed floor and the top of the column over it where a part can be let go, over the van's wheels.
+    private const float BedFloor = 1.06f, DropZoneTop = 9f;
+
     // Local X of the jaws closed on a part: its half width plus the plates, the right jaw's node set wider.
     private const float LeftJawClosed = -1.0f, RightJawClosed = 1.133307f;
 
@@ -65,8 +68,11 @@ public static class Level5
 
         // The van's drop trigger shows only with a part in the jaws, and its arrow with it.
         var vanBack = van.VanBack;
-        // Room round the bed: a part swung anywhere over it can be let go.
-        vanBack.Require<BoxCollider>().Size = new Vector3(3.2f, 2.6f, 4.2f);
+        // Room round the bed, and from its floor high up: a part swung anywhere over it, at whatever
+        // height the boom is, can be let go, and DROP sets it down on the floor.
+        var dropZone = vanBack.Require<BoxCollider>();
+        dropZone.Size = new Vector3(3.2f, DropZoneTop - BedFloor, 4.2f);
+        dropZone.Center = new Vector3(0f, (DropZoneTop + BedFloor) / 2 - vanBack.Transform.LocalPosition.Y, 0f);
         level.ToolGlow(vanBack, new Vector3(2.2f, 0.3f, 3.2f), new Vector3(0f, -0.55f, 0f));
         level.JawGlow(forklift);
         var vanArrow = level.Marker("VanMarker", vanBack.Transform.Position, 2.4f, MarkerIcon.Drop, parent: vanBack);

@@ -76,6 +76,10 @@ public static class JawForklift
 
         ArmMachine.Joints(control, turret.Transform, boom.Transform, jib.Transform, hand.Transform,
             (-170f, 170f), (-5f, 55f), (-50f, 60f), swingStep: 0.8f, step: 0.6f);
+        // The head beam and the jaws are solid: open or closed, they (and a part gripped between
+        // them) come to rest on a bed, a wall, a van's side or the ground instead of passing through.
+        Shapes.Collider(Shapes.Node(hand, "HeadBody", Vector3.Zero), Vector3.Zero, new Vector3(4.0f, 0.3f, 0.5f), tag: Tags.ToolFace);
+        root.Add<ToolStop>(t => { t.Joints = [turret.Transform, boom.Transform, jib.Transform, hand.Transform]; t.Tool = hand.Transform; });
 
         return new JawForkliftRig(root, control, vehicle, body, hull, turret.Transform, hand, left, right);
     }
@@ -86,6 +90,8 @@ public static class JawForklift
         Shapes.Box(jaw, "Slide", new Vector3(plateOffset, -0.05f, 0), new Vector3(0.3f, 0.3f, 0.6f), Palette.DarkSteel);
         Shapes.Box(jaw, "Plate", new Vector3(plateOffset, -0.85f, 0), new Vector3(0.14f, 1.4f, 0.9f), Palette.Steel);
         Shapes.Box(jaw, "Pad", new Vector3(plateOffset - MathF.Sign(x) * 0.09f, -1.2f, 0), new Vector3(0.05f, 0.6f, 0.8f), Palette.Rubber);
+        // Slide, plate and pad as one block, on a child of its own so the jaw's node stays a plain slide.
+        Shapes.Collider(Shapes.Node(jaw, "JawBody", new Vector3(plateOffset, 0, 0)), new Vector3(0, -0.8f, 0), new Vector3(0.3f, 1.5f, 0.9f), tag: Tags.ToolFace);
         return jaw;
     }
 }

@@ -18,7 +18,12 @@ public static class Van
         var model = Shapes.Node(root, "Model", Vector3.Zero);
         var chassis = Shapes.Node(model, "Chassis", Vector3.Zero);
         var colliderObj = Shapes.Node(chassis, "VanCollider", Vector3.Zero);
-        var collider = Shapes.Collider(colliderObj, new Vector3(0, 1.1f, 0), new Vector3(2.2f, 2.2f, 5.6f), tag: Tags.Van);
+        // Chassis up to the bed's floor, the cab, and the bed's sides and front: what is let down into
+        // the open bed rests on its floor, and what is swung against a side meets that side.
+        var collider = Shapes.Collider(colliderObj, new Vector3(0, 0.53f, 0), new Vector3(2.2f, 1.06f, 5.6f), tag: Tags.Van);
+        Shapes.Collider(Shapes.Node(chassis, "CabBody", Vector3.Zero), new Vector3(0, 1.8f, 1.72f), new Vector3(2.2f, 1.6f, 2.76f));
+        foreach (var x in new[] { -1.02f, 1.02f })
+            Shapes.Collider(Shapes.Node(chassis, x < 0 ? "BedSideBody_L" : "BedSideBody_R", Vector3.Zero), new Vector3(x, 1.38f, -1.2f), new Vector3(0.1f, 0.64f, 3.2f));
         Shapes.Box(chassis, "Frame", new Vector3(0, 0.75f, 0), new Vector3(1.8f, 0.3f, 5.4f), Palette.DarkSteel);
         Shapes.Box(chassis, "Cab", new Vector3(0, 1.75f, 1.75f), new Vector3(2.1f, 1.7f, 1.8f), Palette.VanWhite);
         Shapes.Box(chassis, "Bonnet", new Vector3(0, 1.2f, 2.85f), new Vector3(2.1f, 0.6f, 0.5f), Palette.VanWhite);

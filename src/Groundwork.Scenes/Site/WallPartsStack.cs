@@ -1,5 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
+using Groundwork.Game.Machines;
 using Groundwork.Scenes.Machines;
 
 namespace Groundwork.Scenes.Site;
@@ -34,11 +36,22 @@ public static class WallPartsStack
         foreach (var x in new[] { -0.5f, 0.5f })
             Shapes.Box(part, "LiftingEye", new Vector3(x, PartSize.Y / 2 + 0.1f, 0), new Vector3(0.12f, 0.14f, 0.06f), Palette.Steel);
         part.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = PartSize; b.Enabled = false; });
+        Carried(part, Vector3.Zero, PartSize);
         // The sill and the rack's uprights stay behind when the part is lifted.
         var sill = Shapes.Node(parent, name + "Rack", position, new Vector3(0, yaw, 0));
         Shapes.Box(sill, "Sill", new Vector3(0, 0.15f, 0), new Vector3(PartSize.X + 0.4f, 0.3f, 0.8f), new Color(0.55f, 0.4f, 0.25f), ProceduralTexture.Wood);
         foreach (var x in new[] { -1.15f, 1.15f })
             Shapes.Box(sill, "Upright", new Vector3(x, 0.8f, 0), new Vector3(0.12f, 1.6f, 0.12f), Palette.SafetyOrange);
         return part;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="part"/> solid while the jaws hold it, so it meets a van's side, a wall or
+    /// the ground it is carried into; standing in its rack it is not, and the jaws come down round it.
+    /// </summary>
+    public static void Carried(SceneObject part, Vector3 centre, Vector3 size)
+    {
+        var body = Shapes.Collider(Shapes.Node(part, "PartBody", Vector3.Zero), centre, size);
+        part.Add<CarriedSolid>(c => { c.Solid = body; c.HandTag = Tags.JawHand; });
     }
 }

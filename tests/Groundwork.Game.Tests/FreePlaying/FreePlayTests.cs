@@ -269,7 +269,8 @@ public class FreePlayTests
         var loads = e.Scene.FindComponents<LooseLoad>().Where(l => l.SceneObject.Name.StartsWith(load, StringComparison.Ordinal)).ToList();
         // Bring the hand to the load as a player would steer it there, then watch it ride along.
         var hand = free.Machines[i].GetAllInChildren<Collider>(includeInactive: true).First(c => c.IsTrigger && c.SceneObject.Tag is Tags.LifHand or Tags.JawHand);
-        hand.Transform.Position = loads[0].Transform.Position;
+        // Jaws that stop on what they meet are set down just over the load, round it, not into it.
+        hand.Transform.Position = loads[0].Transform.Position + (load == "WallPart" ? new Vector3(0, 1f, 0) : Vector3.Zero);
         e.RunFrames(3);
         Assert.Same(loads[0], free.Held);
         Assert.True(Shown(e, "btn_Drop"));

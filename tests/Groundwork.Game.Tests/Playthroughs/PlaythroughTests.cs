@@ -76,7 +76,7 @@ public class PlaythroughTests
     }
 
     /// <summary>A level's script with the lines for which <paramref name="drop"/> holds left out.</summary>
-    private static GameEngine OpenLevelWithout(int level, Func<string, bool> drop)
+    internal static GameEngine OpenLevelWithout(int level, Func<string, bool> drop)
     {
         var e = NewGame();
         Preferences.Instance.Level = level;

@@ -108,6 +108,17 @@ public static class HousePlot
         return house;
     }
 
+    /// <summary>
+    /// The bare footing at <paramref name="at"/>: the marked footing's slab, for a level that must keep it
+    /// in sight while the delivery (which takes the marked footing away) sets its house down on it.
+    /// </summary>
+    public static SceneObject BareFooting(SceneObject parent, string name, Vector3 at, Vector2 size)
+    {
+        var slab = Shapes.Node(parent, name, at);
+        Shapes.Box(slab, "Slab", new Vector3(0, FootingTop / 2, 0), new Vector3(size.X, FootingTop, size.Y), FootingColor, ProceduralTexture.Noise);
+        return slab;
+    }
+
     private static SceneObject FootingSlab(SceneObject root, string name, Vector3 at, Vector2 size)
     {
         var slab = Shapes.Node(root, name, at);

@@ -65,7 +65,8 @@ public static class Level3
         animCam.SetActive(false);
 
         // The unloading bay: shown when the van is loaded; that starts the swap to the van.
-        var unloading = level.VanBay("ParkingUnloading", YardPieces.UnloadingBay + new Vector3(0, 0.1f, 0), new Vector2(5f, 8f), level.Content);
+        // Just over the bay's slab and its paint, which it would otherwise share a surface with and vanish in.
+        var unloading = level.VanBay("ParkingUnloading", YardPieces.UnloadingBay + new Vector3(0, 0.14f, 0), new Vector2(5f, 8f), level.Content);
         unloading.SetActive(false);
         level.Marker("UnloadingMarker", YardPieces.UnloadingBay, MarkerHeight.Ground, MarkerIcon.Drop, stage2);
 

@@ -39,6 +39,11 @@ public static class Level4
             gm.f4.SetActive(true);
         };
 
+        // The footings stay in sight while the cranes work: each delivery takes its marked footing (the
+        // pegs) away at the press, and the house comes down on the slab, which the finished house keeps.
+        HousePlot.BareFooting(level.Tasks, "AnnexFooting", HousePlot.Annex, HousePlot.AnnexFooting);
+        HousePlot.BareFooting(level.Tasks, "StoreFooting", HousePlot.StoreHouse, HousePlot.StoreFooting);
+
         // The roller's place is on the straight way west from the main road to the plot: for this drive
         // it stands off the road further north.
         level.Group("RollerAside", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = level.Site.Machines.RoadRoller.Root; p.Position = RollerAside; p.Yaw = 90f; });

@@ -33,6 +33,12 @@ public static class Level8
         stop.Add<scrip>(s => { s.p1 = stage1; s.p2 = stage2; s._GameManager = gm; });
         stop.Add<TriggerEvent>(e => { e.OtherTag = Tags.Van; e.Once = true; }).Entered += () => gm.AnimalCam.SetActive(true);
 
+        // The herd waits by the stop, in sight from the track, until the very cows walk off into the paddock.
+        var waiting = level.Group("WaitingHerd", Vector3.Zero, level.Content);
+        for (var i = 0; i < FarmAnimals.HerdStarts.Length; i++)
+            FarmAnimals.Cow(waiting, $"WaitingCow{i + 1}", FarmAnimals.HerdStarts[i] + new Vector3(0, SiteLayout.GroundHeight, 0), FarmAnimals.HerdYaw(i));
+        gm.De_Cows.Add<ActivationEvent>().Shown += () => waiting.SetActive(false);
+
         // The cows walking into the pen are watched; the van is free again once they are in.
         level.Watch("CowsWalking", "The cows are walking into their pen", 18.5f, () => gm.AnimalCam.ActiveSelf, () => gm.Cows.ActiveSelf,
             level.DrivingControls());

@@ -13,7 +13,8 @@ public static class Van
     public static VanRig Build(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
     {
         var (root, body, vehicle) = MachineFrame.Root(scene, name, position, yaw, parent, 3f, 0.5f,
-            v => { v.TopSpeed = 14f; v.Acceleration = 5f; v.SteerRate = 40f; }, MarkerIcon.Van, Palette.VanBlue);
+            // A van turns briskly and answers the wheel as soon as it rolls: a newcomer steers it without overshooting.
+            v => { v.TopSpeed = 14f; v.Acceleration = 5f; v.SteerRate = 55f; v.FullSteerSpeed = 1.2f; }, MarkerIcon.Van, Palette.VanBlue);
 
         var model = Shapes.Node(root, "Model", Vector3.Zero);
         var chassis = Shapes.Node(model, "Chassis", Vector3.Zero);

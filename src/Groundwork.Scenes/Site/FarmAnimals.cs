@@ -18,6 +18,12 @@ public static class FarmAnimals
     /// <summary>The van's bay by the old barn, north of the pen.</summary>
     public static readonly Vector3 BarnBay = new(170, GroundHeight, 191);
 
+    /// <summary>Where the herd stands, by the stop at the pen, before it walks into the paddock.</summary>
+    public static readonly Vector3[] HerdStarts = [new(127.8f, 0, 150.2f), new(127.8f, 0, 152.4f), new(129f, 0, 151.2f), new(127.4f, 0, 154.2f)];
+
+    /// <summary>The way cow <paramref name="i"/> of the herd faces where it stands.</summary>
+    public static float HerdYaw(int i) => 90f + i * 7f;
+
     private static readonly Color Hide = new(0.95f, 0.94f, 0.9f);
     private static readonly Color Patch = new(0.16f, 0.14f, 0.13f);
     private static readonly Color Muzzle = new(0.85f, 0.6f, 0.55f);
@@ -27,12 +33,12 @@ public static class FarmAnimals
         var root = Shapes.Node(site, "FarmAnimals", Vector3.Zero);
         // Off the van's bed, out into the paddock west of the pen: a few steps each over the 18 s.
         var walkers = Shapes.Node(root, "De_Cows", Vector3.Zero);
-        var starts = new[] { new Vector3(127.8f, 0, 150.2f), new Vector3(127.8f, 0, 152.4f), new Vector3(129f, 0, 151.2f), new Vector3(127.4f, 0, 154.2f) };
+        var starts = HerdStarts;
         var ends = new[] { new Vector3(138, 0, 147), new Vector3(141, 0, 156), new Vector3(144, 0, 151), new Vector3(136, 0, 160) };
         for (var i = 0; i < starts.Length; i++)
         {
             var to = Shapes.Node(walkers, $"CowPlace{i + 1}", ends[i] + new Vector3(0, GroundHeight, 0));
-            var cow = Cow(walkers, $"Cow{i + 1}", starts[i] + new Vector3(0, GroundHeight, 0), 90f + i * 7f);
+            var cow = Cow(walkers, $"Cow{i + 1}", starts[i] + new Vector3(0, GroundHeight, 0), HerdYaw(i));
             cow.Add<AnimalTransport>(a => { a.target = to.Transform; a.Speed = 0.75f; });
         }
         walkers.SetActive(false);

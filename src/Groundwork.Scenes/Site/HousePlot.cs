@@ -24,8 +24,17 @@ public static class HousePlot
     private static readonly Color Plaster = new(0.94f, 0.9f, 0.8f);
     private static readonly Color RoofRed = new(0.62f, 0.2f, 0.14f);
     private static readonly Color Footing = new(0.7f, 0.7f, 0.68f);
+    public static Color FootingColor => Footing;
 
-    /// <summary>The hook starts this high over the ground and ends where the house's walls stand on it.</summary>
+    /// <summary>The footings' top over the ground: a delivered house's walls stand on it.</summary>
+    public const float FootingTop = 0.24f;
+    /// <summary>The footings of the two deliveries, wide and deep.</summary>
+    public static readonly Vector2 AnnexFooting = new(10.6f, 8.6f), StoreFooting = new(8.6f, 6.6f);
+
+    /// <summary>
+    /// The hook starts this high over the ground; it ends <see cref="HookLow"/> over the footing's top,
+    /// where the hanging house's walls stand on the footing.
+    /// </summary>
     private const float HookHigh = 17f, HookLow = 6.2f;
 
     public static void Build(SceneObject site, GameManager gm)
@@ -39,8 +48,8 @@ public static class HousePlot
         gm.HouseLoader_1 = loader2;
         gm.FarmHouse1 = HangingHouse(loader1, "FarmHouse1", new Vector3(10, 4, 8));
         gm.FarHouse1 = HangingHouse(loader2, "FarHouse1", new Vector3(8, 3.4f, 6));
-        gm.f3 = FootingSlab(root, "f3", Annex, new Vector2(10.6f, 8.6f));
-        gm.f4 = FootingSlab(root, "f4", StoreHouse, new Vector2(8.6f, 6.6f));
+        gm.f3 = FootingSlab(root, "f3", Annex, AnnexFooting);
+        gm.f4 = FootingSlab(root, "f4", StoreHouse, StoreFooting);
         gm.FarHouse2 = Store(root);
         // The game's closing shot: high over the finished house, looking down the plot.
         var closing = Shapes.Node(root, "Game_C_Cam", new Vector3(PitCenter.X + 26, GroundHeight + 16, PitCenter.Z - 30));
@@ -78,7 +87,7 @@ public static class HousePlot
         Shapes.Box(loader, "HookBlock", Vector3.Zero, new Vector3(0.7f, 0.8f, 0.5f), Palette.SafetyOrange);
         Shapes.Box(loader, "Cable", new Vector3(0, 6f, 0), new Vector3(0.06f, 12f, 0.06f), Palette.DarkSteel);
         var lower = new AnimationClip { Name = "SetHouseDown", Length = 5f };
-        lower.Track().Position(0f, new Vector3(toSpot.X, HookHigh, toSpot.Y)).Position(4.6f, new Vector3(toSpot.X, HookLow, toSpot.Y));
+        lower.Track().Position(0f, new Vector3(toSpot.X, HookHigh, toSpot.Y)).Position(4.6f, new Vector3(toSpot.X, HookLow + FootingTop, toSpot.Y));
         var winch = loader.Add<Animator>(a => { a.DefaultClip = lower; a.Enabled = false; });
         // The winch sings while it lets the house down.
         SiteSounds.LoopWhile(loader, SynthClip.Hydraulic, 0.7f, 140f, winch).Source!.Pitch = 0.6f;
@@ -88,7 +97,9 @@ public static class HousePlot
     /// <summary>A house hanging from the hook by four slings, its walls' foot <see cref="HookLow"/> under the hook.</summary>
     private static SceneObject HangingHouse(SceneObject hook, string name, Vector3 size)
     {
-        var house = Shapes.Node(hook, name, new Vector3(0, -HookLow, 0));
+        // The hook turns with the jib; the house hangs square to the plot, as its footing and the
+        // finished house that takes its place stand, so it comes down on the footing and not across it.
+        var house = Shapes.Node(hook, name, new Vector3(0, -HookLow, 0), new Vector3(0, -hook.Transform.LocalEulerAngles.Y, 0));
         Shapes.Box(house, "Walls", new Vector3(0, size.Y / 2, 0), size, Plaster, ProceduralTexture.Noise);
         Shapes.Box(house, "Roof", new Vector3(0, size.Y + 0.2f, 0), new Vector3(size.X + 0.8f, 0.4f, size.Z + 0.8f), RoofRed);
         Shapes.Box(house, "Door", new Vector3(0, 1.1f, -size.Z / 2 - 0.03f), new Vector3(1.2f, 2.2f, 0.06f), new Color(0.4f, 0.25f, 0.15f), ProceduralTexture.Wood);
@@ -97,10 +108,21 @@ public static class HousePlot
         return house;
     }
 
+    /// <summary>
+    /// The bare footing at <paramref name="at"/>: the marked footing's slab, for a level that must keep it
+    /// in sight while the delivery (which takes the marked footing away) sets its house down on it.
+    /// </summary>
+    public static SceneObject BareFooting(SceneObject parent, string name, Vector3 at, Vector2 size)
+    {
+        var slab = Shapes.Node(parent, name, at);
+        Shapes.Box(slab, "Slab", new Vector3(0, FootingTop / 2, 0), new Vector3(size.X, FootingTop, size.Y), FootingColor, ProceduralTexture.Noise);
+        return slab;
+    }
+
     private static SceneObject FootingSlab(SceneObject root, string name, Vector3 at, Vector2 size)
     {
         var slab = Shapes.Node(root, name, at);
-        Shapes.Box(slab, "Slab", new Vector3(0, 0.12f, 0), new Vector3(size.X, 0.24f, size.Y), Footing, ProceduralTexture.Noise);
+        Shapes.Box(slab, "Slab", new Vector3(0, FootingTop / 2, 0), new Vector3(size.X, FootingTop, size.Y), Footing, ProceduralTexture.Noise);
         foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
             Shapes.Box(slab, "CornerPeg", new Vector3(x * size.X / 2, 0.5f, z * size.Y / 2), new Vector3(0.15f, 0.8f, 0.15f), Palette.SafetyOrange);
         return slab;
@@ -109,10 +131,12 @@ public static class HousePlot
     private static SceneObject Store(SceneObject root)
     {
         var store = Shapes.Node(root, "FarHouse2", StoreHouse);
-        Shapes.Box(store, "Walls", new Vector3(0, 1.7f, 0), new Vector3(8, 3.4f, 6), Plaster, ProceduralTexture.Noise);
-        Shapes.Box(store, "Roof", new Vector3(0, 3.6f, 0), new Vector3(8.8f, 0.4f, 6.8f), RoofRed);
-        Shapes.Box(store, "Door", new Vector3(0, 1.1f, -3.03f), new Vector3(1.2f, 2.2f, 0.06f), new Color(0.4f, 0.25f, 0.15f), ProceduralTexture.Wood);
-        Shapes.Collider(store, new Vector3(0, 1.7f, 0), new Vector3(8, 3.4f, 6));
+        const float p = FootingTop;
+        Shapes.Box(store, "Footing", new Vector3(0, p / 2, 0), new Vector3(StoreFooting.X, p, StoreFooting.Y), Footing, ProceduralTexture.Noise);
+        Shapes.Box(store, "Walls", new Vector3(0, p + 1.7f, 0), new Vector3(8, 3.4f, 6), Plaster, ProceduralTexture.Noise);
+        Shapes.Box(store, "Roof", new Vector3(0, p + 3.6f, 0), new Vector3(8.8f, 0.4f, 6.8f), RoofRed);
+        Shapes.Box(store, "Door", new Vector3(0, p + 1.1f, -3.03f), new Vector3(1.2f, 2.2f, 0.06f), new Color(0.4f, 0.25f, 0.15f), ProceduralTexture.Wood);
+        Shapes.Collider(store, new Vector3(0, (p + 3.4f) / 2, 0), new Vector3(8, p + 3.4f, 6));
         return store;
     }
 }

@@ -197,11 +197,14 @@ public sealed record SiteStructures(
     /// <summary>The farm house's second building: a garage with a store.</summary>
     private static SceneObject BuildAnnex(SceneObject root)
     {
-        var annex = Shapes.Node(root, "FarmHouse2", new Vector3(PlotCenter.X + 22, GroundHeight, PlotCenter.Z + 28));
-        Shapes.Box(annex, "Walls", new Vector3(0, 2, 0), new Vector3(10, 4, 8), Plaster, ProceduralTexture.Noise);
-        Shapes.Box(annex, "Roof", new Vector3(0, 4.2f, 0), new Vector3(10.8f, 0.4f, 8.8f), RoofRed);
-        Shapes.Box(annex, "GarageDoor", new Vector3(0, 1.4f, -4.02f), new Vector3(4, 2.8f, 0.06f), Palette.Steel, ProceduralTexture.Stripes, new Vector2(1, 8));
-        Shapes.Collider(annex, new Vector3(0, 2, 0), new Vector3(10, 4, 8));
+        var annex = Shapes.Node(root, "FarmHouse2", HousePlot.Annex);
+        // It stands on the footing the crane set it down on, as the delivered house does.
+        var p = HousePlot.FootingTop;
+        Shapes.Box(annex, "Footing", new Vector3(0, p / 2, 0), new Vector3(HousePlot.AnnexFooting.X, p, HousePlot.AnnexFooting.Y), HousePlot.FootingColor, ProceduralTexture.Noise);
+        Shapes.Box(annex, "Walls", new Vector3(0, p + 2, 0), new Vector3(10, 4, 8), Plaster, ProceduralTexture.Noise);
+        Shapes.Box(annex, "Roof", new Vector3(0, p + 4.2f, 0), new Vector3(10.8f, 0.4f, 8.8f), RoofRed);
+        Shapes.Box(annex, "GarageDoor", new Vector3(0, p + 1.4f, -4.02f), new Vector3(4, 2.8f, 0.06f), Palette.Steel, ProceduralTexture.Stripes, new Vector2(1, 8));
+        Shapes.Collider(annex, new Vector3(0, (p + 4) / 2, 0), new Vector3(10, p + 4, 8));
         return annex;
     }
 

@@ -17,6 +17,7 @@ public static class YardPieces
     public static readonly Vector3 ShedDoor = new(382, GroundHeight, 221);
 
     private static readonly Color Concrete = new(0.72f, 0.72f, 0.7f);
+    private static readonly Color DockBrick = new(0.5f, 0.24f, 0.18f);
     private static readonly Color Cladding = new(0.42f, 0.52f, 0.46f);
 
     public static void Build(SceneObject site)
@@ -24,13 +25,19 @@ public static class YardPieces
         var yard = Shapes.Node(site, "YardPieces", Vector3.Zero);
         var bay = Shapes.Node(yard, "UnloadingBay", UnloadingBay);
         Shapes.Box(bay, "BaySlab", new Vector3(0, 0.05f, 0), new Vector3(8, 0.1f, 10), Concrete, ProceduralTexture.Noise);
+        // The van's place is painted on the slab, a bright frame a van fits inside, so the flat bay
+        // and not the raised dock beside it reads as where to drive.
+        foreach (var x in new[] { -2.9f, 2.9f })
+            Shapes.Box(bay, "BayLine", new Vector3(x, 0.11f, 0), new Vector3(0.3f, 0.02f, 8.6f), Color.White);
+        foreach (var z in new[] { -4.15f, 4.15f })
+            Shapes.Box(bay, "BayLine", new Vector3(0, 0.11f, z), new Vector3(6.1f, 0.02f, 0.3f), Color.White);
         // The dock is no longer than a van's body, so a van coming round either end clears it; the
-        // bollards stand against its face, leaving no gap for a corner to wedge in.
+        // bollards stand against its face, leaving no gap for a corner to wedge in. It is built in the
+        // stores' brick, not the slab's concrete, and carries no sign: it is the building's, not a bay.
         const float dockLength = 7f;
-        Shapes.Box(bay, "Dock", new Vector3(5.2f, 0.6f, 0), new Vector3(2.4f, 1.2f, dockLength), Concrete.Scaled(0.85f));
+        Shapes.Box(bay, "Dock", new Vector3(5.2f, 0.6f, 0), new Vector3(2.4f, 1.2f, dockLength), DockBrick, ProceduralTexture.Stripes, new Vector2(1, 6));
         foreach (var z in new[] { -dockLength / 2 + 0.15f, dockLength / 2 - 0.15f })
             Shapes.Solid(Shapes.Box(bay, "Bollard", new Vector3(3.85f, 0.5f, z), new Vector3(0.3f, 1f, 0.3f), Palette.MachineYellow, ProceduralTexture.Stripes));
-        Shapes.Box(bay, "BaySign", new Vector3(5.2f, 2.4f, 0), new Vector3(0.15f, 1f, 3f), Palette.VanBlue);
         Shapes.Collider(bay, new Vector3(5.2f, 0.6f, 0), new Vector3(2.4f, 1.2f, dockLength));
     }
 

@@ -27,7 +27,8 @@ public static class Level5
     public static readonly float[] PartSwing = [0f, 25f, 50f];
 
     // Local X of the jaws closed on a part: its half width plus the plates, the right jaw's node set wider.
-    private const float LeftJawClosed = -1.0f, RightJawClosed = 1.133307f;
+    // Free play closes the jaws on a part as this level does.
+    public const float LeftJawClosed = -1.0f, RightJawClosed = 1.133307f;
 
     public static Vector3 PartSpot(int i)
     {

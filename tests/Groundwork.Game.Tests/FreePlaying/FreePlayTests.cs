@@ -3,6 +3,7 @@ using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Level;
 using Groundwork.Game.Shell;
+using Groundwork.Game.Tasks;
 using Groundwork.Scenes;
 using Groundwork.Scenes.Site;
 using static Groundwork.Game.Tests.Shell.ShellFixture;
@@ -257,9 +258,11 @@ public class FreePlayTests
     }
 
     [Theory]
-    [InlineData("PalletJack", "Pallet")]
-    [InlineData("JawForklift", "WallPart")]
-    public void TheDrivenMachinesHandTakesHoldOfALoadAndLetsItGoWhereItIs(string machine, string load)
+    [InlineData("PalletJack", "Pallet", "LIFTED")]
+    [InlineData("Lifter", "Planter", "HOOKED")]
+    [InlineData("MagneticPicker", "Scrap", "GRIPPED")]
+    [InlineData("JawForklift", "WallPart", "GRIPPED")]
+    public void TheDrivenMachinesHandTakesHoldAsInItsLevelsAndLetsGoWhereItIs(string machine, string load, string cue)
     {
         var (e, free) = Open();
         using var _ = e;
@@ -267,26 +270,59 @@ public class FreePlayTests
         free.Drive(i);
         e.RunFrames(2);
         var loads = e.Scene.FindComponents<LooseLoad>().Where(l => l.SceneObject.Name.StartsWith(load, StringComparison.Ordinal)).ToList();
-        // Bring the hand to the load as a player would steer it there, then watch it ride along.
+        var target = loads[0];
         var hand = free.Machines[i].GetAllInChildren<Collider>(includeInactive: true).First(c => c.IsTrigger && c.SceneObject.Tag is Tags.LifHand or Tags.JawHand);
-        hand.Transform.Position = loads[0].Transform.Position;
+        var glow = hand.SceneObject.GetInParent<ToolReach>()!;
+        var jaws = hand.Tag == Tags.JawHand;
+        var size = target.SceneObject.Require<BoxCollider>().Size;
+        if (!jaws)
+        {
+            // Over the load, not yet on it: the hand glows, as a hook over its cargo does, and takes nothing.
+            hand.Transform.Position = target.Transform.Position + new Vector3(0, size.Y / 2 + 3f, 0);
+            e.RunFrames(3);
+            Assert.True(glow.InReach, "the hand did not glow over the load");
+            Assert.Null(free.Held);
+        }
+        // Bring the hand to the load as a player would steer it there.
+        hand.Transform.Position = target.Transform.Position;
         e.RunFrames(3);
-        Assert.Same(loads[0], free.Held);
+        if (jaws)
+        {
+            // The jaws round a part offer PICK and glow; the tool key presses it and they close on it.
+            Assert.Same(target, free.Offered);
+            Assert.True(Shown(e, "btn_Pick"));
+            Assert.True(glow.InReach, "the jaws did not glow round the load");
+            Assert.Null(free.Held);
+            TapKey(e, Key.X);
+            Assert.False(Shown(e, "btn_Pick"));
+        }
+        Assert.Same(target, free.Held);
+        Assert.Equal(cue, free.Cues.Showing);
         Assert.True(Shown(e, "btn_Drop"));
+        e.RunFor(1.6f);
+        Assert.Same(hand.Transform, target.Transform.Parent);
+        if (jaws) Assert.Equal(Groundwork.Scenes.Levels.Level5.LeftJawClosed, free.LeftJaw!.Transform.LocalPosition.X, 2);
         e.TouchInput.SetScriptAxis(TouchInput.Throttle, 1f);
         e.RunFor(1f);
         e.TouchInput.SetScriptAxis(TouchInput.Throttle, 0f);
         e.RunFor(0.5f);
-        Assert.True(Vector3.Distance(loads[0].Transform.Position, hand.Transform.Position) < 2.5f, "the load was left behind");
+        Assert.True(Vector3.Distance(target.Transform.Position, hand.Transform.Position) < 2.5f, "the load was left behind");
         TapKey(e, Key.X); // the tool key lets go
         Assert.Null(free.Held);
+        Assert.Equal("SET DOWN", free.Cues.Showing);
         e.RunFor(2f);
-        var put = loads[0].Transform.Position;
+        // Let go under the hand, it is not taken again where it lies.
+        Assert.Null(free.Held);
+        var put = target.Transform.Position;
         free.Next();
         e.RunFor(2f);
-        Assert.True(Vector3.Distance(put, loads[0].Transform.Position) < 0.2f, "the load did not stay where it was put");
+        Assert.True(Vector3.Distance(put, target.Transform.Position) < 0.2f, "the load did not stay where it was put");
         // A parked machine's hand takes nothing.
+        hand.Transform.Position = loads[1].Transform.Position;
+        e.RunFrames(3);
         Assert.Null(free.Held);
+        Assert.False(Shown(e, "btn_Pick"));
+        Assert.Empty(Errors(e));
     }
 
     [Theory]

@@ -231,14 +231,8 @@ public class FreePlay : Component
     /// </summary>
     public bool PickOnMap(Vector2 screenPoint)
     {
-        var screen = Engine.Ui.ScreenSize;
-        var area = SiteMap.ScreenArea;
-        var centre = new Vector2((area.X + area.Width / 2) * screen.X, (area.Y + area.Height / 2) * screen.Y);
-        var radius = MathF.Min(area.Width * screen.X, area.Height * screen.Y) / 2;
-        if (radius <= 0 || SiteMap.Target is not { } target) return false;
-        // North up the map: the map's x is world x, its up is world +z.
-        var offset = (screenPoint - centre) / radius;
-        var world = target.Transform.Position + new Vector3(offset.X, 0, -offset.Y) * SiteMap.Radius;
+        // Read back the way the map draws its icons, so a click on a machine's icon lands on the machine.
+        if (SiteMap.WorldAt(screenPoint, Engine.Ui.ScreenSize) is not { } world) return false;
         var best = -1;
         var reach = PickReach * SiteMap.Radius;
         var bestDistance = reach * reach;

@@ -337,22 +337,53 @@ public class FreePlayTests
         Assert.Equal(finished, Shown(e, "CompleteFH"));
     }
 
-    [Fact]
-    public void TheSiteMapPicksTheMachineUnderAClick()
+    // A mouse press and release at a window point, through the engine's input layer as the window writes it.
+    private static void ClickAt(GameEngine e, Vector2 at)
+    {
+        e.TouchInput.PointerPosition = at;
+        e.TouchInput.PointerDown = e.TouchInput.PointerWentDown = true;
+        e.RunFrames(1);
+        e.TouchInput.PointerDown = false;
+        e.TouchInput.PointerWentUp = true;
+        e.RunFrames(1);
+    }
+
+    [Theory]
+    [InlineData("Bulldozer", 1280, 720)]
+    [InlineData("RoadRoller", 800, 600)]
+    [InlineData("Lifter", 1280, 720)]
+    public void AClickOnAMachinesIconOnTheSiteMapDrivesIt(string machine, int width, int height)
     {
         var (e, free) = Open();
         using var _ = e;
-        var target = Array.FindIndex(free.Machines, m => m.Name == "Bulldozer");
+        e.Ui.ScreenSize = new Vector2(width, height);
         var map = free.SiteMap;
+        // Clear of every icon on the map: the map closes and the same machine is driven.
+        TapKey(e, Key.M);
+        Assert.True(map.IsActiveAndEnabled);
         var screen = e.Ui.ScreenSize;
-        var radius = MathF.Min(map.ScreenArea.Width * screen.X, map.ScreenArea.Height * screen.Y) / 2;
-        var centre = new Vector2((map.ScreenArea.X + map.ScreenArea.Width / 2) * screen.X, (map.ScreenArea.Y + map.ScreenArea.Height / 2) * screen.Y);
-        var d = free.Machines[target].Transform.Position - free.Machines[free.Current].Transform.Position;
-        var at = centre + new Vector2(d.X, -d.Z) / map.Radius * radius;
-        Assert.False(free.PickOnMap(centre + new Vector2(radius * 0.9f, radius * 0.9f)));
-        Assert.True(free.PickOnMap(at));
-        Assert.Equal("Bulldozer", free.CurrentName);
+        var blips = map.Blips();
+        var (centre, radius, _) = map.ScreenCircle(screen);
+        var empty = Enumerable.Range(0, 72).Select(k => centre + new Vector2(MathF.Cos(k * 0.35f), MathF.Sin(k * 0.35f)) * radius * (0.3f + k % 6 * 0.1f))
+            .First(p => blips.All(b => Vector2.Distance(map.ScreenPointOf(b, screen), p) > radius * 0.15f));
+        ClickAt(e, empty);
+        Assert.False(map.IsActiveAndEnabled);
+        Assert.Equal("Excavator", free.CurrentName);
+
+        // Open it again and click where the map draws the machine's icon.
+        TapKey(e, Key.M);
+        var target = free.Machines.Single(m => m.Name == machine);
+        var marker = target.Require<MinimapMarker>();
+        var blip = map.Blips().Single(b => b.Icon == marker.Icon && b.Color == marker.Color
+            && Vector2.Distance(b.Offset * map.Radius, Flat(target.Transform.Position - free.Machines[free.Current].Transform.Position)) < 0.5f);
+        ClickAt(e, map.ScreenPointOf(blip, screen));
+        Assert.Equal(FreePlaySceneBuilder.Words(machine), free.CurrentName);
+        Assert.Equal(FreePlaySceneBuilder.Words(machine), Driven(e)[^1]);
+        Assert.False(map.IsActiveAndEnabled);
     }
+
+    // North up: the map's x is world x, its up world +z.
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     [Fact]
     public void ThePausePanelHasResumeControlsOptionsAndMainMenuButNoReplay()

@@ -67,6 +67,8 @@ public static partial class FreePlaySceneBuilder
         tools.Buttons.Add(drop);
         tools.Buttons.Add(dump);
         tools.Buttons.Add(pick);
+        // On a narrow screen the jaw forklift's arm buttons reach under it: it rises clear of them.
+        pick.SceneObject.Add<NarrowScreenShift>(n => n.Shift = new Vector2(0, -165));
         Mounds(scene);
         var kit = Kit(site);
         var rigs = site.Machines;

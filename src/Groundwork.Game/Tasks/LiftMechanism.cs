@@ -14,9 +14,9 @@ public class LiftMechanism : Component
     public SceneObject Destination;
     #pragma warning restore CS8618
     /// <summary>Which hands may take the cargo (every lifting hand when unset): on a site of many machines, only the driven one's.</summary>
-    public Func<Collider, bool>? Takes;
+    public Func<Collider, bool>? Takes { get; set; }
     /// <summary>Where the cargo settles on the hand that took it, where hands differ (else <see cref="LiftPos"/> and <see cref="LiftRot"/>).</summary>
-    public Func<Collider, (Vector3 Pos, Vector3 Rot)>? PoseOn;
+    public Func<Collider, (Vector3 Pos, Vector3 Rot)>? PoseOn { get; set; }
     /// <summary>Raised as the cargo goes onto the hand, with the hand's trigger.</summary>
     public event Action<Collider>? Taken;
 

@@ -21,13 +21,20 @@ internal sealed unsafe class GpuMeshes : IDisposable
     {
         _frame++;
         if (_frame % 600 != 0) return;
-        // Custom meshes that nobody drew for a while are let go, so replaced meshes do not pile up.
-        foreach (var (mesh, e) in _meshes.Where(kv => kv.Key.Shape == PrimitiveShape.Custom && _frame - kv.Value.LastUsed > 600).ToList())
+        // Custom meshes that nobody drew for a while are let go, so replaced meshes do not pile up;
+        // gathered into a list kept from sweep to sweep, so a sweep costs the frame nothing.
+        _stale.Clear();
+        foreach (var (mesh, e) in _meshes)
+            if (mesh.Shape == PrimitiveShape.Custom && _frame - e.LastUsed > 600) _stale.Add(mesh);
+        foreach (var mesh in _stale)
         {
-            UnloadMesh(e.Gpu);
+            UnloadMesh(_meshes[mesh].Gpu);
             _meshes.Remove(mesh);
         }
+        _stale.Clear();
     }
+
+    private readonly List<Mesh> _stale = new(256);
 
     /// <summary>The GPU mesh, or null for an empty one.</summary>
     public Rl.Mesh? Get(Mesh mesh)

@@ -31,15 +31,12 @@ internal sealed class MinimapRenderer(Func<Fonts?> fonts)
             calls += 4;
 
             map.FillBlips(_blips);
-            // Icons grow with a small map but stay marker-sized on a large one, in the window's scale,
-            // so they keep their share of the map at any window size (a 4K map is three times a 720p one).
             var scale = MathF.Max(1f, screen.Y / UiElement.ReferenceHeight);
-            var size = Math.Clamp(radius * 0.07f, 4f * scale, 9f * scale);
+            var size = Minimap.IconSize(radius, screen.Y);
             foreach (var blip in _blips)
             {
-                // Offsets are shares of the map's radius, y up the map; the screen's y grows down.
-                var p = blip.Offset * (radius - size - 2);
-                DrawIcon(blip.Icon, centre + new Vector2(p.X, -p.Y), size, Coords.ToRl(blip.Color), blip.Heading);
+                // Where a click on the map finds it too.
+                DrawIcon(blip.Icon, map.ScreenPointOf(blip, screen), size, Coords.ToRl(blip.Color), blip.Heading);
                 calls++;
             }
             DrawIcon(MapIcon.Self, centre, Math.Clamp(radius * 0.1f, 5f * scale, 12f * scale), Rl.Color.White, map.TargetHeading);

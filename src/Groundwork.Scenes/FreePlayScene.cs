@@ -4,6 +4,8 @@ using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Level;
 using Groundwork.Game.Machines;
+using Groundwork.Game.Tasks;
+using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Machines;
 using Groundwork.Scenes.Prefabs;
 using Groundwork.Scenes.Site;
@@ -61,11 +63,28 @@ public static partial class FreePlaySceneBuilder
             site.Machines.RoadCleaner.Cleaning.StartCleaning, site.Machines.RoadCleaner.Cleaning.stopCleaning);
         var drop = Button(pnGamePlay, "btn_Drop", "DROP", BottomRight, new Vector2(-175f, -300f), new Vector2(280f, 84f), Orange, fontSize: 34);
         var dump = Button(pnGamePlay, "btn_Dump", "DUMP", BottomRight, new Vector2(-175f, -300f), new Vector2(280f, 84f), Orange, fontSize: 34);
+        var pick = Button(pnGamePlay, "btn_Pick", "PICK", BottomRight, new Vector2(-175f, -300f), new Vector2(280f, 84f), Orange, fontSize: 34);
         tools.Buttons.Add(drop);
         tools.Buttons.Add(dump);
+        tools.Buttons.Add(pick);
+        // On a narrow screen the jaw forklift's arm buttons reach under it: it rises clear of them.
+        pick.SceneObject.Add<NarrowScreenShift>(n => n.Shift = new Vector2(0, -165));
         Mounds(scene);
-        var loads = LooseLoads(scene);
         var kit = Kit(site);
+        var rigs = site.Machines;
+        // Each hand as its levels light it and take hold with it.
+        kit.LiftHandGlow(rigs.Lifter);
+        kit.LiftHandGlow(rigs.PalletJack);
+        kit.LiftHandGlow(rigs.MagneticPicker);
+        kit.JawGlow(rigs.JawForklift);
+        (Transform Hand, string Cue, Func<Vector3, Vector3> Pose)[] hands =
+        [
+            // A load's origin is its middle; the levels' poses are for cargo standing on its foot.
+            (rigs.Lifter.Hook.Transform, "HOOKED", size => new Vector3(0, -0.2f - size.Y / 2, 0)),
+            (rigs.PalletJack.Hand.Transform, "LIFTED", size => Levels.Level15.OnForks + new Vector3(0, size.Y / 2, 0)),
+            (rigs.MagneticPicker.Hand.Transform, "GRIPPED", size => Levels.Level16.UnderMagnet - new Vector3(0, size.Y / 2, 0)),
+        ];
+        var loads = LooseLoads(scene, kit, hands);
         var filled = SlabBays(kit);
         var litter = LitterPiles(kit);
 
@@ -95,6 +114,15 @@ public static partial class FreePlaySceneBuilder
             f.Message = message;
             f.DropButton = drop;
             f.DumpButton = dump;
+            f.PickButton = pick;
+            f.Cues = kit.Cues();
+            f.Hands = [.. hands.Select(h => h.Hand)];
+            f.HandCues = [.. hands.Select(h => h.Cue)];
+            f.LeftJaw = rigs.JawForklift.LeftJaw;
+            f.RightJaw = rigs.JawForklift.RightJaw;
+            f.LeftJawClosed = Levels.Level5.LeftJawClosed;
+            f.RightJawClosed = Levels.Level5.RightJawClosed;
+            f.JawPose = new Vector3(0, -0.8f, 0);
             f.WorkCamera = workCamera;
             f.WorkView = workView;
             f.ViewMounts = [.. machines.Select(m => m.View.Mount ?? m.Root.Transform)];
@@ -171,7 +199,7 @@ public static partial class FreePlaySceneBuilder
         ("Stone", "stone", MachineRole.Driller, new(0.9f, 0.7f, 0.9f), new(0.5f, 0.48f, 0.45f), 0.8f),
     ];
 
-    private static List<LooseLoad> LooseLoads(Scene scene)
+    private static List<LooseLoad> LooseLoads(Scene scene, LevelContext kit, (Transform Hand, string Cue, Func<Vector3, Vector3> Pose)[] hands)
     {
         var parent = scene.Create("LooseLoads");
         var loads = new List<LooseLoad>();
@@ -187,7 +215,26 @@ public static partial class FreePlaySceneBuilder
                 load.Add<BoxCollider>(c => c.Size = size);
                 load.Add<RigidBody>(b => { b.Mass = mass; b.Drag = 0.2f; });
                 Shapes.Box(load, "Look", Vector3.Zero, size, color);
-                loads.Add(load.Add<LooseLoad>(l => { l.Loads = parent.Transform; l.Label = label; }));
+                // The pick-up point as the levels' cargo has it: reaching well above and round the load, a
+                // hand let down onto it, or stopped by it, takes it, and the hand and the load glow before.
+                var pickUp = scene.Create($"{name}{i + 1}Pick", load);
+                pickUp.Transform.LocalPosition = Vector3.Zero;
+                pickUp.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = size + new Vector3(0.8f, 1.2f, 0.8f); b.Center = new Vector3(0, 0.6f, 0); });
+                var lift = pickUp.Add<LiftMechanism>(l => l.PoseOn = hand =>
+                {
+                    foreach (var h in hands)
+                        if (h.Hand == hand.Transform) return (h.Pose(size), Vector3.Zero);
+                    return (Vector3.Zero, Vector3.Zero);
+                });
+                kit.Reach(pickUp, Tags.LifHand, load, Vector3.Zero, size + new Vector3(0.3f), above: 6f);
+                // Generous all round, as at the levels' stacks, so the jaws need not come down exactly onto it.
+                var jawReach = scene.Create($"{name}{i + 1}Jaws", load);
+                jawReach.Transform.LocalPosition = Vector3.Zero;
+                var jawTrigger = jawReach.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = size + new Vector3(2.2f, 2.2f, 2.0f); });
+                var loose = load.Add<LooseLoad>(l => { l.Loads = parent.Transform; l.Label = label; l.Pick = lift; l.JawReach = jawTrigger; });
+                jawReach.Add<LooseLoadJaws>(j => j.Load = loose);
+                kit.Reach(jawReach, Tags.JawHand, load, Vector3.Zero, size + new Vector3(0.25f), () => loose.FreePlay.Offered == loose);
+                loads.Add(loose);
             }
         }
         return loads;

@@ -78,6 +78,49 @@ public sealed class Minimap : Component
         return marker.Color;
     }
 
+    /// <summary>How big the map draws a marker's icon, on a map <paramref name="radius"/> pixels round in a window <paramref name="screenHeight"/> high.</summary>
+    public static float IconSize(float radius, float screenHeight)
+    {
+        // Icons grow with a small map but stay marker-sized on a large one, in the window's scale,
+        // so they keep their share of the map at any window size (a 4K map is three times a 720p one).
+        var scale = MathF.Max(1f, screenHeight / UiElement.ReferenceHeight);
+        return Math.Clamp(radius * 0.07f, 4f * scale, 9f * scale);
+    }
+
+    /// <summary>
+    /// The map's middle and radius in a window of <paramref name="screen"/> pixels, and how far from the
+    /// middle (in pixels) a marker at the rim is drawn: icons stay inside the rim.
+    /// </summary>
+    public (Vector2 Centre, float Radius, float Reach) ScreenCircle(Vector2 screen)
+    {
+        var area = new Rect(ScreenArea.X * screen.X, ScreenArea.Y * screen.Y, ScreenArea.Width * screen.X, ScreenArea.Height * screen.Y);
+        var radius = MathF.Min(area.Width, area.Height) / 2;
+        return (area.Center, radius, radius - IconSize(radius, screen.Y) - 2);
+    }
+
+    /// <summary>Where on the window a blip's icon is drawn (a blip's offset is a share of the radius, y up the map; the window's y grows down).</summary>
+    public Vector2 ScreenPointOf(MinimapBlip blip, Vector2 screen)
+    {
+        var (centre, _, reach) = ScreenCircle(screen);
+        var p = blip.Offset * reach;
+        return centre + new Vector2(p.X, -p.Y);
+    }
+
+    /// <summary>The point of the ground (at the target's height) drawn at window pixel <paramref name="point"/>, as the icons are placed; null without a target.</summary>
+    public Vector3? WorldAt(Vector2 point, Vector2 screen)
+    {
+        if (Target is not { IsDestroyed: false } target) return null;
+        var (centre, _, reach) = ScreenCircle(screen);
+        if (reach <= 0) return null;
+        var offset = (point - centre) / reach * Radius;
+        // Back through the map's turn (none on a north-up map): the map's up is the target's forward.
+        var rad = (RotateWithTarget ? HeadingOf(target.Transform) : 0f) * EulerMath.DegToRad;
+        float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        var x = offset.X;
+        var y = -offset.Y;
+        return target.Transform.Position + new Vector3(x * cos + y * sin, 0, -x * sin + y * cos);
+    }
+
     /// <summary>The target's own arrow: degrees clockwise from the map's up (always 0 while the map turns with it).</summary>
     public float TargetHeading => RotateWithTarget || Target is null || Target.IsDestroyed ? 0f : HeadingOf(Target.Transform);
 

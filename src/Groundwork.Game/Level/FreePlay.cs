@@ -3,6 +3,7 @@ using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Machines;
 using Groundwork.Game.Shell;
+using Groundwork.Game.Tasks;
 
 namespace Groundwork.Game.Level;
 
@@ -39,7 +40,23 @@ public class FreePlay : Component
     public UiButton DropButton;
     /// <summary>Empties the driven excavator's bucket onto the soil under it; shown only while it holds soil.</summary>
     public UiButton DumpButton;
+    /// <summary>Closes the jaws on the load they are round; shown only while they are round one.</summary>
+    public UiButton PickButton;
+    /// <summary>The short word in the middle of the screen, with its sound, as the levels say a take and a let-go.</summary>
+    public CueBanner Cues;
     #pragma warning restore CS8618
+    /// <summary>Each lifting hand and the word its levels say when it takes hold ("HOOKED", "LIFTED", "GRIPPED").</summary>
+    public Transform[] Hands = [];
+    public string[] HandCues = [];
+    /// <summary>The jaw forklift's jaws, where they close on a part (its hand's space) and how far.</summary>
+    public SceneObject? LeftJaw;
+    public SceneObject? RightJaw;
+    public float LeftJawClosed;
+    public float RightJawClosed;
+    public Vector3 JawPose;
+    /// <summary>The cue said when a load is let go.</summary>
+    public string LetGoCue = "SET DOWN";
+    public string JawCue = "GRIPPED";
     /// <summary>The machine driven first.</summary>
     public int StartMachine;
     /// <summary>Seconds a message stays on screen.</summary>
@@ -69,6 +86,27 @@ public class FreePlay : Component
     /// <summary>The load the driven machine holds, if any.</summary>
     public LooseLoad? Held { get; private set; }
 
+    // The loads the driven machine's jaws are round, and the jaws, while PICK is offered.
+    private readonly List<LooseLoad> jawsRound = [];
+    private Transform? jaws;
+
+    /// <summary>The load PICK would take now (the nearest the jaws are round), if any.</summary>
+    public LooseLoad? Offered
+    {
+        get
+        {
+            if (Held is not null || jaws is null) return null;
+            LooseLoad? best = null;
+            var bestDistance = float.MaxValue;
+            foreach (var load in jawsRound)
+            {
+                var d = Vector3.DistanceSquared(load.Transform.Position, jaws.Position);
+                if (d < bestDistance) (best, bestDistance) = (load, d);
+            }
+            return best;
+        }
+    }
+
     /// <summary>The machine driven now.</summary>
     public int Current { get; private set; } = -1;
 
@@ -95,6 +133,8 @@ public class FreePlay : Component
         DropButton.Clicked += Drop;
         DumpButton.SceneObject.SetActive(false);
         DumpButton.Clicked += () => Dump();
+        PickButton.SceneObject.SetActive(false);
+        PickButton.Clicked += PickOffered;
         Drive(Math.Clamp(StartMachine, 0, Machines.Length - 1), remember: false);
     }
 
@@ -160,6 +200,7 @@ public class FreePlay : Component
         if ((uint)index >= (uint)Machines.Length || index == Current) return;
         // Soil stays in a bucket left behind, for when its excavator is driven again.
         Drop();
+        Withdraw();
         if (Current >= 0)
         {
             Vehicle(Current).CanControl = false;
@@ -190,14 +231,8 @@ public class FreePlay : Component
     /// </summary>
     public bool PickOnMap(Vector2 screenPoint)
     {
-        var screen = Engine.Ui.ScreenSize;
-        var area = SiteMap.ScreenArea;
-        var centre = new Vector2((area.X + area.Width / 2) * screen.X, (area.Y + area.Height / 2) * screen.Y);
-        var radius = MathF.Min(area.Width * screen.X, area.Height * screen.Y) / 2;
-        if (radius <= 0 || SiteMap.Target is not { } target) return false;
-        // North up the map: the map's x is world x, its up is world +z.
-        var offset = (screenPoint - centre) / radius;
-        var world = target.Transform.Position + new Vector3(offset.X, 0, -offset.Y) * SiteMap.Radius;
+        // Read back the way the map draws its icons, so a click on a machine's icon lands on the machine.
+        if (SiteMap.WorldAt(screenPoint, Engine.Ui.ScreenSize) is not { } world) return false;
         var best = -1;
         var reach = PickReach * SiteMap.Radius;
         var bestDistance = reach * reach;
@@ -212,24 +247,61 @@ public class FreePlay : Component
         return true;
     }
 
-    /// <summary>The driven machine's <paramref name="hand"/> takes hold of <paramref name="load"/> (one load at a time).</summary>
+    /// <summary>The driven machine's lifting <paramref name="hand"/> took hold of <paramref name="load"/> (one load at a time).</summary>
     public void Hold(LooseLoad load, Transform hand)
     {
         if (Held is not null) return;
+        Withdraw();
         Held = load;
         load.Take(hand);
         DropButton.SceneObject.SetActive(true);
+        var i = Array.IndexOf(Hands, hand);
+        Cues.Show(i >= 0 && i < HandCues.Length ? HandCues[i] : JawCue);
         Log.Info($"{CurrentName} holds the {load.Label}");
         Say($"Holding the {load.Label}: DROP lets go.");
+    }
+
+    /// <summary>The driven machine's jaws came round <paramref name="load"/>: PICK closes them on it.</summary>
+    public void OfferPick(LooseLoad load, Transform hand)
+    {
+        jaws = hand;
+        if (!jawsRound.Contains(load)) jawsRound.Add(load);
+        PickButton.SceneObject.SetActive(Held is null);
+    }
+
+    /// <summary>The jaws left <paramref name="load"/>: PICK goes once they are round no load.</summary>
+    public void WithdrawPick(LooseLoad load)
+    {
+        jawsRound.Remove(load);
+        if (jawsRound.Count == 0) Withdraw();
+    }
+
+    private void Withdraw()
+    {
+        jawsRound.Clear();
+        PickButton.SceneObject.SetActive(false);
+    }
+
+    // PICK: the load goes onto the jaws and they close on it, as on the levels' wall parts.
+    private void PickOffered()
+    {
+        if (Offered is not { } load || jaws is not { } hand) return;
+        Hold(load, hand);
+        if (LeftJaw is not null && RightJaw is not null)
+            JawLifterMechanism.Grip(load.Transform, hand, JawPose, Vector3.Zero, LeftJaw, RightJaw, LeftJawClosed, RightJawClosed);
     }
 
     /// <summary>Lets go of the load held, where it is.</summary>
     public void Drop()
     {
-        if (Held is null) return;
-        Held.Drop();
+        if (Held is not { Holder: var hand } load) return;
+        load.Drop();
         Held = null;
         DropButton.SceneObject.SetActive(false);
+        if (Array.IndexOf(Hands, hand) < 0 && LeftJaw is not null && RightJaw is not null) JawLifterMechanism.Release(LeftJaw, RightJaw);
+        else MachineVoice.LetGo(hand?.SceneObject);
+        Cues.Show(LetGoCue);
+        Log.Info($"{CurrentName} set down the {load.Label}");
     }
 
     /// <summary>
@@ -296,6 +368,9 @@ public class FreePlay : Component
         Log.Info($"{MachineNames[i]} lifted back to its place");
         Say($"The {MachineNames[i].ToLowerInvariant()} was lifted out and back to its place.");
     }
+
+    /// <summary>Whether <paramref name="hand"/> is the driven machine's: a parked machine standing by takes nothing.</summary>
+    public bool Drives(Collider hand) => Current >= 0 && Under(hand.Transform, Machines[Current].Transform);
 
     private void Say(string text)
     {

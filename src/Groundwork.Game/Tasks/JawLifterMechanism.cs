@@ -60,17 +60,36 @@ public class JawLifterMechanism : Component
     public void pick()
     {
         TaskEffects.Child(SceneObject, 0).SetActive(false);
-        Transform.SetParent(P_other!.Transform);
-        Transform.TweenLocalPosition(LifterPos, 1f);
-        Transform.TweenLocalRotation(LifterRot, 1f).OnComplete(() =>
+        Grip(Transform, P_other!.Transform, LifterPos, LifterRot, LeftJaw, RightJaw, LeftJawVal, RightJawVal, () => DropPosition.SetActive(true));
+    }
+
+    /// <summary>
+    /// The jaws' take: <paramref name="part"/> goes onto <paramref name="hand"/> and settles at
+    /// <paramref name="pos"/>, then the jaws close to <paramref name="left"/> and <paramref name="right"/> on it.
+    /// </summary>
+    public static void Grip(Transform part, Transform hand, Vector3 pos, Vector3 rot, SceneObject leftJaw, SceneObject rightJaw,
+        float left, float right, Action? gripped = null)
+    {
+        part.SetParent(hand);
+        part.TweenLocalPosition(pos, 1f);
+        part.TweenLocalRotation(rot, 1f).OnComplete(() =>
         {
-            LeftJaw.Transform.TweenLocalX(LeftJawVal, 0.5f);
-            RightJaw.Transform.TweenLocalX(RightJawVal, 0.5f).OnComplete(() =>
+            leftJaw.Transform.TweenLocalX(left, 0.5f);
+            rightJaw.Transform.TweenLocalX(right, 0.5f).OnComplete(() =>
             {
-                MachineVoice.TookHold(RightJaw);
-                DropPosition.SetActive(true);
+                MachineVoice.TookHold(rightJaw);
+                gripped?.Invoke();
             });
         });
+    }
+
+    /// <summary>The jaws' let-go: they open to the forklift's own open positions, then <paramref name="opened"/> runs.</summary>
+    public static void Release(SceneObject leftJaw, SceneObject rightJaw, Action? opened = null)
+    {
+        MachineVoice.LetGo(rightJaw);
+        leftJaw.Transform.TweenLocalX(LeftJawOpen, 0.5f);
+        var open = rightJaw.Transform.TweenLocalX(RightJawOpen, 0.5f);
+        if (opened is not null) open.OnComplete(opened);
     }
 
     public void Drop()
@@ -78,9 +97,7 @@ public class JawLifterMechanism : Component
         var van = P_other!;
         Get<BoxCollider>()!.Enabled = false;
         van.SetActive(false);
-        MachineVoice.LetGo(RightJaw);
-        LeftJaw.Transform.TweenLocalX(LeftJawOpen, 0.5f);
-        RightJaw.Transform.TweenLocalX(RightJawOpen, 0.5f).OnComplete(() =>
+        Release(LeftJaw, RightJaw, () =>
         {
             Transform.SetParent(van.Transform.Parent);
             Transform.TweenLocalPosition(VanPos, 1f);

@@ -13,18 +13,26 @@ public class LiftMechanism : Component
     #pragma warning disable CS8618 // scene data: the scene fills these fields
     public SceneObject Destination;
     #pragma warning restore CS8618
+    /// <summary>Which hands may take the cargo (every lifting hand when unset): on a site of many machines, only the driven one's.</summary>
+    public Func<Collider, bool>? Takes { get; set; }
+    /// <summary>Where the cargo settles on the hand that took it, where hands differ (else <see cref="LiftPos"/> and <see cref="LiftRot"/>).</summary>
+    public Func<Collider, (Vector3 Pos, Vector3 Rot)>? PoseOn { get; set; }
+    /// <summary>Raised as the cargo goes onto the hand, with the hand's trigger.</summary>
+    public event Action<Collider>? Taken;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != Tags.LifHand) return;
-        Get<MinimapMarker>()!.Remove();
+        if (other.Tag != Tags.LifHand || Takes is { } takes && !takes(other)) return;
+        Get<MinimapMarker>()?.Remove();
         Get<BoxCollider>()!.Enabled = false;
-        Get<MeshRenderer>()!.Enabled = false;
+        if (Get<MeshRenderer>() is { } marking) marking.Enabled = false;
         var cargo = Transform.Parent!;
         cargo.SetParent(other.Transform);
+        Taken?.Invoke(other);
         MachineVoice.TookHold(other.SceneObject);
-        cargo.TweenLocalPosition(LiftPos, 1f);
-        cargo.TweenLocalRotation(LiftRot, 1f);
+        var (pos, rot) = PoseOn?.Invoke(other) ?? (LiftPos, LiftRot);
+        cargo.TweenLocalPosition(pos, 1f);
+        cargo.TweenLocalRotation(rot, 1f);
         if (inCar) Destination.SetActive(true);
     }
 }

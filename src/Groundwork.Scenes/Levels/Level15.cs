@@ -21,7 +21,7 @@ public static class Level15
     private static readonly Color Bricks = new(0.7f, 0.32f, 0.22f);
 
     // On the forks: the pallet's deck just above the tines, pulled back against the carriage.
-    private static readonly Vector3 OnForks = new(0, -0.12f, 0.05f);
+    public static readonly Vector3 OnForks = new(0, -0.12f, 0.05f);
 
     private const float Footprint = 2.2f, BedLength = 8f;
 

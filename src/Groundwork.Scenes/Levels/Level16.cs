@@ -25,7 +25,7 @@ public static class Level16
     private static readonly Color OldPaint = new(0.3f, 0.42f, 0.5f);
 
     // Hanging under the magnet's face, and where each piece lies in the skip.
-    private static readonly Vector3 UnderMagnet = new(0, -0.4f, 0);
+    public static readonly Vector3 UnderMagnet = new(0, -0.4f, 0);
     private const float SkipFootprint = 1.6f;
 
     private static void Build(LevelContext level)

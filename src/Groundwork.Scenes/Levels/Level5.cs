@@ -30,7 +30,8 @@ public static class Level5
     private const float BedFloor = 1.06f, DropZoneTop = 9f;
 
     // Local X of the jaws closed on a part: its half width plus the plates, the right jaw's node set wider.
-    private const float LeftJawClosed = -1.0f, RightJawClosed = 1.133307f;
+    // Free play closes the jaws on a part as this level does.
+    public const float LeftJawClosed = -1.0f, RightJawClosed = 1.133307f;
 
     public static Vector3 PartSpot(int i)
     {

@@ -3,6 +3,7 @@ using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Level;
 using Groundwork.Game.Shell;
+using Groundwork.Game.Tasks;
 using Groundwork.Scenes;
 using Groundwork.Scenes.Site;
 using static Groundwork.Game.Tests.Shell.ShellFixture;
@@ -257,9 +258,11 @@ public class FreePlayTests
     }
 
     [Theory]
-    [InlineData("PalletJack", "Pallet")]
-    [InlineData("JawForklift", "WallPart")]
-    public void TheDrivenMachinesHandTakesHoldOfALoadAndLetsItGoWhereItIs(string machine, string load)
+    [InlineData("PalletJack", "Pallet", "LIFTED")]
+    [InlineData("Lifter", "Planter", "HOOKED")]
+    [InlineData("MagneticPicker", "Scrap", "GRIPPED")]
+    [InlineData("JawForklift", "WallPart", "GRIPPED")]
+    public void TheDrivenMachinesHandTakesHoldAsInItsLevelsAndLetsGoWhereItIs(string machine, string load, string cue)
     {
         var (e, free) = Open();
         using var _ = e;
@@ -267,27 +270,60 @@ public class FreePlayTests
         free.Drive(i);
         e.RunFrames(2);
         var loads = e.Scene.FindComponents<LooseLoad>().Where(l => l.SceneObject.Name.StartsWith(load, StringComparison.Ordinal)).ToList();
-        // Bring the hand to the load as a player would steer it there, then watch it ride along.
+        var target = loads[0];
         var hand = free.Machines[i].GetAllInChildren<Collider>(includeInactive: true).First(c => c.IsTrigger && c.SceneObject.Tag is Tags.LifHand or Tags.JawHand);
-        // Jaws that stop on what they meet are set down just over the load, round it, not into it.
-        hand.Transform.Position = loads[0].Transform.Position + (load == "WallPart" ? new Vector3(0, 1f, 0) : Vector3.Zero);
+        var glow = hand.SceneObject.GetInParent<ToolReach>()!;
+        var jaws = hand.Tag == Tags.JawHand;
+        var size = target.SceneObject.Require<BoxCollider>().Size;
+        if (!jaws)
+        {
+            // Over the load, not yet on it: the hand glows, as a hook over its cargo does, and takes nothing.
+            hand.Transform.Position = target.Transform.Position + new Vector3(0, size.Y / 2 + 3f, 0);
+            e.RunFrames(3);
+            Assert.True(glow.InReach, "the hand did not glow over the load");
+            Assert.Null(free.Held);
+        }
+        // Bring the hand to the load as a player would steer it there: jaws that stop on what they
+        // meet are set down just over the part, round it, not into it.
+        hand.Transform.Position = target.Transform.Position + (jaws ? new Vector3(0, 1f, 0) : Vector3.Zero);
         e.RunFrames(3);
-        Assert.Same(loads[0], free.Held);
+        if (jaws)
+        {
+            // The jaws round a part offer PICK and glow; the tool key presses it and they close on it.
+            Assert.Same(target, free.Offered);
+            Assert.True(Shown(e, "btn_Pick"));
+            Assert.True(glow.InReach, "the jaws did not glow round the load");
+            Assert.Null(free.Held);
+            TapKey(e, Key.X);
+            Assert.False(Shown(e, "btn_Pick"));
+        }
+        Assert.Same(target, free.Held);
+        Assert.Equal(cue, free.Cues.Showing);
         Assert.True(Shown(e, "btn_Drop"));
+        e.RunFor(1.6f);
+        Assert.Same(hand.Transform, target.Transform.Parent);
+        if (jaws) Assert.Equal(Groundwork.Scenes.Levels.Level5.LeftJawClosed, free.LeftJaw!.Transform.LocalPosition.X, 2);
         e.TouchInput.SetScriptAxis(TouchInput.Throttle, 1f);
         e.RunFor(1f);
         e.TouchInput.SetScriptAxis(TouchInput.Throttle, 0f);
         e.RunFor(0.5f);
-        Assert.True(Vector3.Distance(loads[0].Transform.Position, hand.Transform.Position) < 2.5f, "the load was left behind");
+        Assert.True(Vector3.Distance(target.Transform.Position, hand.Transform.Position) < 2.5f, "the load was left behind");
         TapKey(e, Key.X); // the tool key lets go
         Assert.Null(free.Held);
+        Assert.Equal("SET DOWN", free.Cues.Showing);
         e.RunFor(2f);
-        var put = loads[0].Transform.Position;
+        // Let go under the hand, it is not taken again where it lies.
+        Assert.Null(free.Held);
+        var put = target.Transform.Position;
         free.Next();
         e.RunFor(2f);
-        Assert.True(Vector3.Distance(put, loads[0].Transform.Position) < 0.2f, "the load did not stay where it was put");
+        Assert.True(Vector3.Distance(put, target.Transform.Position) < 0.2f, "the load did not stay where it was put");
         // A parked machine's hand takes nothing.
+        hand.Transform.Position = loads[1].Transform.Position;
+        e.RunFrames(3);
         Assert.Null(free.Held);
+        Assert.False(Shown(e, "btn_Pick"));
+        Assert.Empty(Errors(e));
     }
 
     [Theory]
@@ -302,22 +338,53 @@ public class FreePlayTests
         Assert.Equal(finished, Shown(e, "CompleteFH"));
     }
 
-    [Fact]
-    public void TheSiteMapPicksTheMachineUnderAClick()
+    // A mouse press and release at a window point, through the engine's input layer as the window writes it.
+    private static void ClickAt(GameEngine e, Vector2 at)
+    {
+        e.TouchInput.PointerPosition = at;
+        e.TouchInput.PointerDown = e.TouchInput.PointerWentDown = true;
+        e.RunFrames(1);
+        e.TouchInput.PointerDown = false;
+        e.TouchInput.PointerWentUp = true;
+        e.RunFrames(1);
+    }
+
+    [Theory]
+    [InlineData("Bulldozer", 1280, 720)]
+    [InlineData("RoadRoller", 800, 600)]
+    [InlineData("Lifter", 1280, 720)]
+    public void AClickOnAMachinesIconOnTheSiteMapDrivesIt(string machine, int width, int height)
     {
         var (e, free) = Open();
         using var _ = e;
-        var target = Array.FindIndex(free.Machines, m => m.Name == "Bulldozer");
+        e.Ui.ScreenSize = new Vector2(width, height);
         var map = free.SiteMap;
+        // Clear of every icon on the map: the map closes and the same machine is driven.
+        TapKey(e, Key.M);
+        Assert.True(map.IsActiveAndEnabled);
         var screen = e.Ui.ScreenSize;
-        var radius = MathF.Min(map.ScreenArea.Width * screen.X, map.ScreenArea.Height * screen.Y) / 2;
-        var centre = new Vector2((map.ScreenArea.X + map.ScreenArea.Width / 2) * screen.X, (map.ScreenArea.Y + map.ScreenArea.Height / 2) * screen.Y);
-        var d = free.Machines[target].Transform.Position - free.Machines[free.Current].Transform.Position;
-        var at = centre + new Vector2(d.X, -d.Z) / map.Radius * radius;
-        Assert.False(free.PickOnMap(centre + new Vector2(radius * 0.9f, radius * 0.9f)));
-        Assert.True(free.PickOnMap(at));
-        Assert.Equal("Bulldozer", free.CurrentName);
+        var blips = map.Blips();
+        var (centre, radius, _) = map.ScreenCircle(screen);
+        var empty = Enumerable.Range(0, 72).Select(k => centre + new Vector2(MathF.Cos(k * 0.35f), MathF.Sin(k * 0.35f)) * radius * (0.3f + k % 6 * 0.1f))
+            .First(p => blips.All(b => Vector2.Distance(map.ScreenPointOf(b, screen), p) > radius * 0.15f));
+        ClickAt(e, empty);
+        Assert.False(map.IsActiveAndEnabled);
+        Assert.Equal("Excavator", free.CurrentName);
+
+        // Open it again and click where the map draws the machine's icon.
+        TapKey(e, Key.M);
+        var target = free.Machines.Single(m => m.Name == machine);
+        var marker = target.Require<MinimapMarker>();
+        var blip = map.Blips().Single(b => b.Icon == marker.Icon && b.Color == marker.Color
+            && Vector2.Distance(b.Offset * map.Radius, Flat(target.Transform.Position - free.Machines[free.Current].Transform.Position)) < 0.5f);
+        ClickAt(e, map.ScreenPointOf(blip, screen));
+        Assert.Equal(FreePlaySceneBuilder.Words(machine), free.CurrentName);
+        Assert.Equal(FreePlaySceneBuilder.Words(machine), Driven(e)[^1]);
+        Assert.False(map.IsActiveAndEnabled);
     }
+
+    // North up: the map's x is world x, its up world +z.
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     [Fact]
     public void ThePausePanelHasResumeControlsOptionsAndMainMenuButNoReplay()

@@ -102,9 +102,12 @@ public static class ToolCues
         level.ToolGlow(forklift.Hand, new Vector3(2.6f, 1.2f, 1.0f), new Vector3(0f, -0.75f, 0f));
 
     /// <summary>The lifting hand of the level's machine (hook, fork or magnet): its glow while over cargo it can take.</summary>
-    public static void LiftHandGlow(this LevelContext level)
+    public static void LiftHandGlow(this LevelContext level) => level.LiftHandGlow(level.Machine.Rig);
+
+    /// <summary>As above, for <paramref name="rig"/>: a site of many machines lights each one's hand.</summary>
+    public static void LiftHandGlow(this LevelContext level, IMachineRig rig)
     {
-        switch (level.Machine.Rig)
+        switch (rig)
         {
             case LifterRig lifter: level.ToolGlow(lifter.Hook, new Vector3(1.2f, 1.1f, 1.2f), new Vector3(0, -0.2f, 0)); break;
             case PalletJackRig jack: level.ToolGlow(jack.Hand, new Vector3(1.0f, 0.5f, 1.3f)); break;

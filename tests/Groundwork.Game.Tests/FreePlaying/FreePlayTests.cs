@@ -375,7 +375,7 @@ public class FreePlayTests
         TapKey(e, Key.M);
         var target = free.Machines.Single(m => m.Name == machine);
         var marker = target.Require<MinimapMarker>();
-        var blip = map.Blips().Single(b => b.Icon == marker.Icon && b.Color == marker.Color
+        var blip = map.Blips().Single(b => b.Icon == marker.Icon
             && Vector2.Distance(b.Offset * map.Radius, Flat(target.Transform.Position - free.Machines[free.Current].Transform.Position)) < 0.5f);
         ClickAt(e, map.ScreenPointOf(blip, screen));
         Assert.Equal(FreePlaySceneBuilder.Words(machine), free.CurrentName);

@@ -28,4 +28,10 @@ public sealed class MachineViews : Component
     /// target to be seen together, and neither a swinging turret nor a creeping machine swings it.
     /// </summary>
     public bool Lifts;
+    /// <summary>
+    /// A machine that digs in one place and tips in another round it (an excavator): its work view
+    /// looks across the line from the bucket to where it is going, so the bucket, the machine and the
+    /// pile or the place it tips on share the picture, above the on-screen buttons.
+    /// </summary>
+    public bool Digs;
 }

@@ -18,6 +18,10 @@ public class GravelMechanism : Component
     public SceneObject Vehicle;
     #pragma warning restore CS8618
     public int OtherchildNo;
+    private int dips;
+
+    /// <summary>Loads dug so far.</summary>
+    public int Dips => dips;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -25,6 +29,7 @@ public class GravelMechanism : Component
         var bucket = other.SceneObject;
         // Closed until the dump re-arms it, so one dip takes exactly one load.
         Get<Collider>()!.Enabled = false;
+        dips++;
         Indicator.SetActive(false);
         TaskEffects.Child(bucket, OtherchildNo).SetActive(true);
         ReduceGravel();

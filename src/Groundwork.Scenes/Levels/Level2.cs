@@ -9,7 +9,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level2
 {
     public static readonly LevelPlan Plan = new(2, MachineRole.Excavator,
-        "Dig earth from the pile with BOOM DOWN and ARM IN, SWING to the marked place and dump it with ARM OUT: three loads.", Build);
+        "Lower the bucket onto the earth pile (yellow arrow) with BOOM DOWN, SWING over the striped place and lower it there to dump: three loads.", Build);
 
     private static void Build(LevelContext level)
     {

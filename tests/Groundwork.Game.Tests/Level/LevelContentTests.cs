@@ -152,7 +152,7 @@ public class LevelContentTests
     public void Level2IsWonOnTheThirdDump()
     {
         using var f = SiteFrame.Start(2);
-        Assert.Equal("Dig earth from the pile with BOOM DOWN and ARM IN, SWING to the marked place and dump it with ARM OUT: three loads.", f.Find("txtMission").Get<UiText>()!.Text);
+        Assert.Equal("Lower the bucket onto the earth pile (yellow arrow) with BOOM DOWN, SWING over the striped place and lower it there to dump: three loads.", f.Find("txtMission").Get<UiText>()!.Text);
         var bucket = Tagged(f.Gm.MainPlayer[1], Tags.ExcHand);
         var pile = In<GravelMechanism>(f, 2, "EarthPile");
         var drop = In<DropPlace>(f, 2, "DropPlace");

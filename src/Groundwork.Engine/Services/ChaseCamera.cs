@@ -61,6 +61,19 @@ public sealed class ChaseCamera : Component
     public float ReverseLookSpeed = 0.5f;
     /// <summary>How quickly the view swings round, per second.</summary>
     public float ReverseLookRate = 2.5f;
+    /// <summary>Degrees a digging machine's work view looks down on the bucket and its target.</summary>
+    public float DigPitch = 30f;
+    /// <summary>The fastest a digging machine's work view turns round what it frames (degrees a second).</summary>
+    public float DigTurnRate = 45f;
+    /// <summary>The height over the ground a digging machine's work view always has room for: the bucket swung high.</summary>
+    public float DigTop = 7f;
+    /// <summary>
+    /// The band of the picture kept for the work, as a share of the half height from the middle: the
+    /// on-screen buttons cover the lower third, the corner map and picture the top corners.
+    /// </summary>
+    public float DigFrameShare = 0.5f;
+    /// <summary>How far above the middle of the picture the work is framed, as a share of the half height.</summary>
+    public float DigFrameRaise = 0.2f;
 
     // Bearings tried, in this order, when the line to the machine is blocked: over first, then round.
     private static readonly (float Yaw, float Pitch)[] Detours =
@@ -95,6 +108,8 @@ public sealed class ChaseCamera : Component
     [NotCopied] private Vector3 _workFocus;
     [NotCopied] private float _workRange;
     [NotCopied] private MinimapMarker? _goal;
+    [NotCopied] private float _digBearing;
+    [NotCopied] private Vector3? _digGoal;
     [NotCopied] private readonly List<(Vector3 Min, Vector3 Max)> _frames = new();
 
     public SceneObject? Target { get; private set; }
@@ -107,7 +122,7 @@ public sealed class ChaseCamera : Component
 
     public void Follow(SceneObject? target)
     {
-        if (target != Target) _snap = true;
+        if (target != Target) { _snap = true; _digGoal = null; }
         _toolSeen = false;
         Target = target;
         if (SceneObject.Get<Camera>() is { } cam) cam.FollowTarget = target;
@@ -193,7 +208,9 @@ public sealed class ChaseCamera : Component
         Vector3 look, wanted;
         GatherFrames(target);
         var steady = mode == CameraMode.Work && views is { Lifts: true };
+        var digs = mode == CameraMode.Work && views is { Digs: true, Lifts: false };
         if (steady) SteadyWorkPose(target, views!, centre, radius, min.Y, dt, out look, out wanted);
+        else if (digs) DigWorkPose(target, views!, centre, radius, min.Y, dt, out look, out wanted);
         else if (mode == CameraMode.Work) WorkPose(target, views, centre, radius, out look, out wanted);
         else
         {
@@ -209,11 +226,13 @@ public sealed class ChaseCamera : Component
         var want = wanted - centre;
         var length = MathF.Max(want.Length(), 0.01f);
         var dir = want / length;
-        _detourGoal = ChooseDetour(target, centre, dir, length, radius, steady ? Rises : Detours);
+        _detourGoal = ChooseDetour(target, centre, dir, length, radius, steady || digs ? Rises : Detours);
         if (_snap) _detour = _detourGoal;
         else _detour += (_detourGoal - _detour) * (1f - MathF.Exp(-5f * dt));
         // A lifting machine's view rises round what it frames, so rising does not turn it.
-        var offset = steady ? _workFocus + Direction(_workYaw, MathF.Min(WorkPitch + _detour.Y, 85f)) * _workRange - centre : Turn(dir, _detour.X, _detour.Y) * length;
+        var offset = steady || digs
+            ? _workFocus + Direction(_workYaw, MathF.Min((digs ? DigPitch : WorkPitch) + _detour.Y, 85f)) * _workRange - centre
+            : Turn(dir, _detour.X, _detour.Y) * length;
 
         // Between modes the view glides; otherwise it keeps close to where it should be.
         var rate = _sinceModeChange < 1f ? 4f : 14f;
@@ -245,7 +264,7 @@ public sealed class ChaseCamera : Component
         _toolTurn = turn;
         _toolRest = moved ? 0f : _toolRest + dt;
         // A load is hooked, lifted, swung and set with pauses between: back and forth to the chase view at each is what loses the player.
-        var rest = views.Lifts ? WorkRest * 3f : WorkRest;
+        var rest = views.Lifts || views.Digs ? WorkRest * 3f : WorkRest;
         if (_toolRest > rest) _workDeclined = false;
 
         var cameras = Engine.Cameras;
@@ -360,6 +379,101 @@ public sealed class ChaseCamera : Component
         }
         look = _workFocus;
         wanted = _workFocus + Direction(_workYaw, WorkPitch) * _workRange;
+    }
+
+    // From high behind the machine's tracks (or, where walls, a pit's rim or another machine stand
+    // there, from its side), far enough out for the machine, its bucket and the pile or place it
+    // works on to share the clear band of the picture above the on-screen buttons. The tracks stand
+    // still while it works, so the swing moves the bucket in the picture, never the picture.
+    private void DigWorkPose(SceneObject target, MachineViews views, Vector3 centre, float radius, float ground, float dt, out Vector3 look, out Vector3 wanted)
+    {
+        var fwd = target.Transform.Forward with { Y = 0 };
+        fwd = fwd.LengthSquared() > 1e-6f ? Vector3.Normalize(fwd) : Vector3.UnitZ;
+        var tool = views.Tool?.Position ?? centre + fwd * (radius + views.WorkReach);
+        _goal = FindGoal(target, centre);
+        // Between one target going and the next showing (a dip done, the place not yet marked) the
+        // last one stays framed, so the picture does not close in on the bucket and open out again.
+        if (_goal is { } g) _digGoal = g.Transform.Position with { Y = ground };
+        else if (_digGoal is { } last && Vector3.Distance(last, centre) > GoalReach) _digGoal = null;
+        var goalAt = _digGoal;
+        var lo = Vector3.Min(centre, tool);
+        var hi = Vector3.Max(centre, tool);
+        if (goalAt is { } at) { lo = Vector3.Min(lo, at); hi = Vector3.Max(hi, at); }
+        lo.Y = MathF.Min(lo.Y, ground);
+        // Framed for the bucket raised as high as it works, so lowering it does not zoom the view in.
+        hi.Y = MathF.Max(hi.Y, ground + DigTop);
+        var focus = (lo + hi) * 0.5f;
+
+        var camera = SceneObject.Get<Camera>();
+        var tan = MathF.Tan((camera?.FieldOfView ?? 60f) * EulerMath.DegToRad * 0.5f);
+        var screen = Engine.Ui.ScreenSize;
+        var aspect = screen.Y > 0 ? screen.X / screen.Y : 16f / 9f;
+        var nearest = views.WorkDistance > 0 ? views.WorkDistance : 3f + 1.5f * radius;
+        var behind = MathF.Atan2(fwd.X, fwd.Z) / EulerMath.DegToRad;
+        float Range(float y) => MathF.Max(nearest, DigRange(lo, hi, y, DigPitch, tan, aspect, DigFrameShare)) * Zoom;
+        bool Open(float y)
+        {
+            var to = focus + Direction(y, DigPitch) * Range(y) - centre;
+            var length = to.Length();
+            return ClearLength(target, centre, to / length, length, Clearance + Anticipation) >= 0.85f * length;
+        }
+        // The bearing kept while it stays open; else behind, then the sides, then the front.
+        var keep = _workSet && !_snap ? DeltaAngle(behind, _digBearing) : float.NaN;
+        var yaw = behind;
+        if (!float.IsNaN(keep) && Open(behind + keep)) yaw = behind + keep;
+        else
+        {
+            foreach (var turn in DigBearings)
+                if (Open(behind + turn)) { yaw = behind + turn; break; }
+        }
+        _digBearing = WrapAngle(yaw);
+        var range = Range(yaw);
+
+        if (!_workSet || _snap)
+        {
+            _workYaw = _digBearing;
+            _workFocus = focus;
+            _workRange = range;
+            _workSet = true;
+        }
+        else
+        {
+            var turn = DeltaAngle(_workYaw, _digBearing) * (1f - MathF.Exp(-2f * dt));
+            _workYaw = WrapAngle(_workYaw + Math.Clamp(turn, -DigTurnRate * dt, DigTurnRate * dt));
+            _workFocus += (focus - _workFocus) * (1f - MathF.Exp(-2f * dt));
+            _workRange += (range - _workRange) * (1f - MathF.Exp((range > _workRange ? -3f : -0.6f) * dt));
+        }
+        // Aimed below the work, so the work sits in the clear band above the buttons.
+        look = _workFocus - Vector3.UnitY * (_workRange * tan * DigFrameRaise / MathF.Cos(DigPitch * EulerMath.DegToRad));
+        wanted = _workFocus + Direction(_workYaw, DigPitch) * _workRange;
+    }
+
+    // Turns from straight behind the tracks tried for a digging machine's work view, in this order.
+    private static readonly float[] DigBearings = [0f, 40f, -40f, 80f, -80f, 120f, -120f, 180f];
+
+    /// <summary>
+    /// How far from the middle of the box <paramref name="lo"/>..<paramref name="hi"/> a camera at
+    /// bearing <paramref name="yaw"/>, looking down <paramref name="pitch"/> degrees, must stand for
+    /// all of it to fit a picture <paramref name="tan"/> (half the vertical field's tangent) and
+    /// <paramref name="aspect"/> wide, its height kept to <paramref name="share"/> of the half height.
+    /// </summary>
+    internal static float DigRange(Vector3 lo, Vector3 hi, float yaw, float pitch, float tan, float aspect, float share)
+    {
+        var back = Direction(yaw, pitch);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, back));
+        var up = Vector3.Cross(back, right);
+        var mid = (lo + hi) * 0.5f;
+        var range = 0f;
+        for (var c = 0; c < 8; c++)
+        {
+            var p = new Vector3((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z) - mid;
+            // Nearer the camera a corner takes more of the picture: it must fit at its own depth.
+            var toward = Vector3.Dot(p, back);
+            var across = (MathF.Abs(Vector3.Dot(p, right)) + 1.5f) / (tan * aspect * 0.85f);
+            var high = (MathF.Abs(Vector3.Dot(p, up)) + 1f) / (tan * share);
+            range = MathF.Max(range, MathF.Max(across, high) + toward);
+        }
+        return range;
     }
 
     // The nearest target of the task round the machine (an arrow or pad the minimap shows), kept while it lasts.

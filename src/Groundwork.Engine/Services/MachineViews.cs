@@ -41,4 +41,10 @@ public sealed class MachineViews : Component
     public float WorkTurn;
     /// <summary>How far (0 to 1) the steady work view's middle moves from the whole machine to its tool.</summary>
     public float WorkOnTool;
+    /// <summary>
+    /// A machine that digs in one place and tips in another round it (an excavator): its work view
+    /// looks across the line from the bucket to where it is going, so the bucket, the machine and the
+    /// pile or the place it tips on share the picture, above the on-screen buttons.
+    /// </summary>
+    public bool Digs;
 }

@@ -18,6 +18,10 @@ public class GravelMechanism : Component
     public SceneObject Vehicle;
     #pragma warning restore CS8618
     public int OtherchildNo;
+    private int dips;
+
+    /// <summary>Loads dug so far.</summary>
+    public int Dips => dips;
 
     /// <summary>
     /// Set where a bucket carried through the pile must not count as a dig: a bucket in the pile then
@@ -89,6 +93,7 @@ public class GravelMechanism : Component
     {
         // Closed until the dump re-arms it, so one dip takes exactly one load.
         Get<Collider>()!.Enabled = false;
+        dips++;
         Indicator.SetActive(false);
         TaskEffects.Child(bucket, OtherchildNo).SetActive(true);
         ReduceGravel();

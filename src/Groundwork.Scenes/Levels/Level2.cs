@@ -9,7 +9,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level2
 {
     public static readonly LevelPlan Plan = new(2, MachineRole.Excavator,
-        "Lower the bucket into the pile with BOOM DOWN, lift it with BOOM UP, SWING to the marked place and lower it there with BOOM DOWN to dump: three loads.", Build);
+        "Lower the bucket onto the earth pile (yellow arrow) with BOOM DOWN, SWING over the striped place and lower it there to dump: three loads.", Build);
 
     private static void Build(LevelContext level)
     {

@@ -94,8 +94,10 @@ public static class Excavator
         control.lBow = boom.Transform;
         control.arm = arm.Transform;
         control.hand = bucket.Transform;
-        control.minBody = -170f;
-        control.maxBody = 170f;
+        // The upper body swings round and round, as a real one does: no stop the player must learn
+        // to go the long way round (the joint's signed angle never reaches a full turn).
+        control.minBody = -360f;
+        control.maxBody = 360f;
         control.bodyvalue = new Vector3(0, 0.8f, 0);
         control.minLBow = -25f;
         control.maxLBow = 50f;

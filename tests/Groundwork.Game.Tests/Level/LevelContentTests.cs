@@ -154,7 +154,7 @@ public class LevelContentTests
     public void Level2IsWonOnTheThirdDump()
     {
         using var f = SiteFrame.Start(2);
-        Assert.Equal("Lower the bucket into the pile with BOOM DOWN, lift it with BOOM UP, SWING to the marked place and lower it there with BOOM DOWN to dump: three loads.", f.Find("txtMission").Get<UiText>()!.Text);
+        Assert.Equal("Lower the bucket onto the earth pile (yellow arrow) with BOOM DOWN, SWING over the striped place and lower it there to dump: three loads.", f.Find("txtMission").Get<UiText>()!.Text);
         var bucket = Tagged(f.Gm.MainPlayer[1], Tags.ExcHand);
         var pile = In<GravelMechanism>(f, 2, "EarthPile");
         var drop = In<DropPlace>(f, 2, "DropPlace");

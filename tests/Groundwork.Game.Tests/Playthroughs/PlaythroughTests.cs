@@ -371,7 +371,7 @@ public class PlaythroughTests
         var levels = e.Scene.FindComponent<LevelManager>()!.Levels;
         Assert.True(levels[1].ActiveSelf);
         Assert.False(levels[0].ActiveSelf);
-        Assert.Equal("Lower the bucket into the pile with BOOM DOWN, lift it with BOOM UP, SWING to the marked place and lower it there with BOOM DOWN to dump: three loads.",
+        Assert.Equal("Lower the bucket onto the earth pile (yellow arrow) with BOOM DOWN, SWING over the striped place and lower it there to dump: three loads.",
             e.Scene.Find("txtMission")!.Get<UiText>()!.Text);
 
         // Out through the pause panel and the main menu to the level selection.

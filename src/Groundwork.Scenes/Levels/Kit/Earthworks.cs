@@ -8,6 +8,9 @@ namespace Groundwork.Scenes.Levels.Kit;
 /// <summary>Earth to dig and places to dump it: heaps, piles and the dig-and-dump job.</summary>
 public static class Earthworks
 {
+    /// <summary>How low over a drop place the bucket must come for its load to be tipped out there.</summary>
+    public const float DumpHeight = 1.8f;
+
     /// <summary>
     /// A rounded heap of earth with a trigger, at a local position under <paramref name="parent"/>.
     /// With <paramref name="reach"/> the trigger rises only that far (in heap heights) above the
@@ -41,12 +44,10 @@ public static class Earthworks
         // Wider and higher than the earth shows: a bucket brought down anywhere onto the pile digs.
         pile.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1.3f, 1.25f, 1.3f); b.Center = new Vector3(0f, 0.125f, 0f); });
         TaskEffects.Sound(pile, SynthClip.Dig);
+        // Lit only over the pile, where lowering the bucket digs: beside it, however close, it does not.
         level.Reach(pile, Tags.ExcHand, pile, new Vector3(0f, 0.25f * size.Y, 0f), new Vector3(1.05f, 0.55f, 1.05f) * size, above: 3f);
         level.BucketGlow();
-        // Each dip switches the pile's trigger off until the load is dumped.
-        var trigger = pile.Require<BoxCollider>();
-        level.Cue("BUCKET FULL", () => !trigger.Enabled);
-        return pile.Add<GravelMechanism>(g =>
+        var dig = pile.Add<GravelMechanism>(g =>
         {
             g.Decrement = decrement;
             g.DropPlace = dropPlace;
@@ -54,6 +55,8 @@ public static class Earthworks
             g.Vehicle = level.Machine.Root;
             g.OtherchildNo = 0;
         });
+        level.CueEachOne("BUCKET FULL", () => dig.Dips);
+        return dig;
     }
 
     /// <summary>
@@ -93,9 +96,10 @@ public static class Earthworks
     private static SceneObject DropPlaceArea(LevelContext level, string name, Vector3 position, float size = 4f)
     {
         var drop = level.Patch(name, position, size, new Material(LevelContext.MarkerYellow, ProceduralTexture.Stripes) { Lit = false }, shown: false);
-        // Taller than the heap will grow, with room round it: the bucket need not come down to the ground.
-        drop.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1.25f, 3f, 1.25f); b.Center = new Vector3(0f, 1.5f, 0f); b.Enabled = false; });
-        level.Reach(drop, Tags.ExcHand, drop, new Vector3(0f, 0.5f, 0f), new Vector3(size * 1.1f, 1f, size * 1.1f), above: 3f);
+        // As wide as the place, so what is tipped lands on it, and low: the bucket dumps when lowered
+        // onto the place, never on the swing over it. It stands clear of the heap the three loads make.
+        drop.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, DumpHeight, 1f); b.Center = new Vector3(0f, DumpHeight / 2f, 0f); b.Enabled = false; });
+        level.Reach(drop, Tags.ExcHand, drop, new Vector3(0f, 0.5f, 0f), new Vector3(size * 1.05f, 1f, size * 1.05f), above: 3.5f);
         var heap = level.Scene.Create("DumpHeap", drop);
         heap.Transform.LocalScale = new Vector3(0.2f, 0.1f, 0.2f);
         // What grows there is the soil the bucket tips out; the heap's object keeps the rule's scale, undrawn.

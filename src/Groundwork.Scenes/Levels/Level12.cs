@@ -16,13 +16,14 @@ namespace Groundwork.Scenes.Levels;
 public static class Level12
 {
     public static readonly LevelPlan Plan = new(12, MachineRole.RoadRoller,
-        "The TIME is already running. Park the roller in its bay at the new road, then steer it over all three soft beds before it runs out.", Build);
+        "Park the roller in its bay at the new road, then steer it over all three soft beds before the TIME runs out.", Build);
 
     private static void Build(LevelContext level)
     {
         var roller = level.Site.Machines.RoadRoller;
         var bay = level.ArrowBay("RollerBay", RoadworksLayout.RollerBay, 90f, new Vector2(4.5f, 6.5f));
         var parking = level.DrivableParking(bay, Tags.Roller, roller.Effects);
+        level.Cue("PARKED", () => parking.Parked, repeat: false);
 
         var arrows = level.Group("BedMarkers", RoadworksLayout.SoftBeds[0]);
         var counter = level.Group("RolledBeds", RoadworksLayout.SoftBeds[0]).Add<GravelParent>(g =>
@@ -65,10 +66,18 @@ public static class Level12
         }
 
         var clock = Countdown(level);
-        level.Scene.Create("MissionAI", level.Tasks).Add<MissionAI>(m =>
+        // The two minutes start when the briefing's OK is pressed, as the level's time does.
+        var mission = level.Scene.Create("MissionAI", level.Tasks);
+        mission.Add<MissionAI>(m =>
         {
             m.mission = Mission.Mission4;
             m.txtTimer = clock;
+        });
+        mission.SetActive(false);
+        level.Scene.Create("MissionAIStart", level.Tasks).Add<ShowOnceWhen>(s =>
+        {
+            s.Target = mission;
+            s.When = () => GameManager.Instance?.Run?.BriefingDone ?? true;
         });
     }
 

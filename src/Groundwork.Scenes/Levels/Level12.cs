@@ -23,7 +23,6 @@ public static class Level12
         var roller = level.Site.Machines.RoadRoller;
         var bay = level.ArrowBay("RollerBay", RoadworksLayout.RollerBay, 90f, new Vector2(4.5f, 6.5f));
         var parking = level.DrivableParking(bay, Tags.Roller, roller.Effects);
-        level.Cue("PARKED", () => parking.Parked, repeat: false);
 
         var arrows = level.Group("BedMarkers", RoadworksLayout.SoftBeds[0]);
         var counter = level.Group("RolledBeds", RoadworksLayout.SoftBeds[0]).Add<GravelParent>(g =>

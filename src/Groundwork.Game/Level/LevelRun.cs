@@ -33,6 +33,9 @@ public sealed class LevelRun
     /// <summary>The first close of the briefing starts the clock (reopening it does not).</summary>
     public void BriefingClosed() => _briefingClosed ??= _engine.GameTime.Now;
 
+    /// <summary>True once the briefing has been closed: the level's own clocks start then.</summary>
+    public bool BriefingDone => _briefingClosed is not null;
+
     /// <summary>The level is won now: its time, stars and best, the replays written.</summary>
     public LevelResult Won()
     {

@@ -13,6 +13,8 @@ public class GravelParent : Component
     public SceneObject Indicator;
     #pragma warning restore CS8618
     public int level;
+    /// <summary>Seconds from the last one to the complete panel: time to see the last heap go.</summary>
+    public float CompleteDelay = 3f;
     private bool isLvlCmplt;
 
     public void ChildInc()
@@ -26,7 +28,7 @@ public class GravelParent : Component
 
     private IEnumerator CompleteMyLevel()
     {
-        yield return Wait.Seconds(3f);
+        yield return Wait.Seconds(CompleteDelay);
         GameManager.Instance!.LevelComplete();
     }
 }

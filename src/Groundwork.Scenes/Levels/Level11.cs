@@ -1,6 +1,8 @@
+using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Tasks;
 using Groundwork.Scenes.Levels.Kit;
+using Groundwork.Scenes.Machines;
 using Groundwork.Scenes.Site;
 
 namespace Groundwork.Scenes.Levels;
@@ -37,6 +39,8 @@ public static class Level11
         {
             g.Indicator = markers;
             g.level = level.Number;
+            // The last bag's cue says it is done at once; the panel follows without a further wait.
+            g.CompleteDelay = 0f;
         });
         var piles = level.Group("Litter", RoadworksLayout.GarbagePiles[0]);
         for (var i = 0; i < RoadworksLayout.GarbagePiles.Length; i++)
@@ -50,6 +54,11 @@ public static class Level11
         level.CueEachOne("SWEPT", () => counter.childNo);
 
         for (var i = 0; i < RoadworksLayout.CleanerWorkPatches.Length; i++)
-            level.SoftGround($"RoadWorks{i + 1}", RoadworksLayout.CleanerWorkPatches[i], 7f);
+        {
+            var works = level.SoftGround($"RoadWorks{i + 1}", RoadworksLayout.CleanerWorkPatches[i], 7f);
+            // Coned off at its corners, the patch reads as road works to drive through, not litter to sweep.
+            foreach (var (x, z) in new[] { (-1, -1), (-1, 1), (1, -1), (1, 1) })
+                Shapes.Cone(level.Tasks, "WorksCone", RoadworksLayout.CleanerWorkPatches[i] + new Vector3(x * 3.9f, 0.4f, z * 3.6f), 0.5f, 0.8f, Palette.SafetyOrange);
+        }
     }
 }

@@ -16,7 +16,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level12
 {
     public static readonly LevelPlan Plan = new(12, MachineRole.RoadRoller,
-        "The TIME is already running. Park the roller in its bay at the new road, then steer it over all three soft beds before it runs out.", Build);
+        "Park the roller in its bay at the new road, then steer it over all three soft beds before the TIME runs out.", Build);
 
     private static void Build(LevelContext level)
     {
@@ -65,10 +65,18 @@ public static class Level12
         }
 
         var clock = level.Countdown(120);
-        level.Scene.Create("MissionAI", level.Tasks).Add<MissionAI>(m =>
+        // The two minutes start when the briefing's OK is pressed, as the level's time does.
+        var mission = level.Scene.Create("MissionAI", level.Tasks);
+        mission.Add<MissionAI>(m =>
         {
             m.mission = Mission.Mission4;
             m.txtTimer = clock;
+        });
+        mission.SetActive(false);
+        level.Scene.Create("MissionAIStart", level.Tasks).Add<ShowOnceWhen>(s =>
+        {
+            s.Target = mission;
+            s.When = () => GameManager.Instance?.Run?.BriefingDone ?? true;
         });
     }
 }

@@ -14,7 +14,8 @@ public static class RoadRoller
     public static RoadRollerRig Build(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
     {
         var (root, body, vehicle, chassis, collider) = MachineFrame.Carrier(scene, name, position, yaw, parent, 12f, 0.6f,
-            v => { v.TopSpeed = 4.5f; v.Acceleration = 2.6f; v.SteerRate = 38f; }, Palette.MachineYellow, "RollerCollider", new Vector3(0, 1.2f, 0), new Vector3(2.3f, 2.4f, 5.0f), tag: Tags.Roller);
+            // Full lock from a crawl: on a soft bed the roller creeps, and it must still take the bend.
+            v => { v.TopSpeed = 4.5f; v.Acceleration = 2.6f; v.SteerRate = 50f; v.FullSteerSpeed = 1.2f; }, Palette.MachineYellow, "RollerCollider", new Vector3(0, 1.2f, 0), new Vector3(2.3f, 2.4f, 5.0f), tag: Tags.Roller);
 
         // Rear frame: engine hood, the cab's platform and a ROPS canopy.
         Shapes.Box(chassis, "RearFrame", new Vector3(0, 1.05f, -1.2f), new Vector3(1.9f, 0.7f, 2.4f), Palette.MachineYellow);

@@ -24,8 +24,14 @@ internal static class Roadworks
     private static void Kerb(SceneObject works, Vector2 from, Vector2 to, Color color)
     {
         var size = Vector2.Max(to - from, new Vector2(0.3f));
-        Shapes.Box(works, "NewRoadEdge", new Vector3((from.X + to.X) / 2, GroundHeight + 0.12f, (from.Y + to.Y) / 2), new Vector3(size.X, 0.24f, size.Y), color);
+        var mid = new Vector3((from.X + to.X) / 2, GroundHeight, (from.Y + to.Y) / 2);
+        Shapes.Box(works, "NewRoadEdge", mid + new Vector3(0, 0.12f, 0), new Vector3(size.X, 0.24f, size.Y), color);
+        // The kerb holds a machine on the road: the low stone alone would pass under a body that
+        // rides on its wheels, so its stop stands a little higher, unseen.
+        Shapes.Collider(Shapes.Node(works, "NewRoadKerbStop", mid), new Vector3(0, KerbStopHeight / 2, 0), new Vector3(size.X, KerbStopHeight, size.Y));
     }
+
+    private const float KerbStopHeight = 1.0f;
 
     public static void Build(SceneObject site)
     {

@@ -1,4 +1,7 @@
 using Groundwork.Engine;
+using Groundwork.Game.Level;
+using Groundwork.Game.Common;
+using Groundwork.Game.Shell;
 using Groundwork.Game.Tests.Setup;
 using Groundwork.Scenes.Levels;
 using static Groundwork.Game.Tests.Shell.ShellFixture;
@@ -41,5 +44,28 @@ public class LaterLevelsTests
             Assert.Equal(name == panel, f.Find(name).ActiveInHierarchy);
         if (taskButton is not null) Assert.True(f.Find(taskButton).ActiveInHierarchy, $"{taskButton} shows");
         Assert.Empty(Errors(f.E));
+    }
+
+    [Fact]
+    public void TheRollersCountdownWaitsForTheBriefingsOk()
+    {
+        using var e = NewGame();
+        Preferences.Instance.Level = 12;
+        Preferences.Instance.LevelUnlock = 12;
+        e.Scenes.LoadNow(SceneNames.GamePlay);
+        var seconds = e.Scene.Find("txtTimer") ?? e.Scene.FindIncludingInactive("txtTimer")!;
+        var text = seconds.Get<UiText>()!;
+
+        // Ten seconds reading the briefing cost nothing: the clock is not even shown yet.
+        e.RunFor(10f);
+        Assert.True(e.Scene.Find("panelMission")!.ActiveInHierarchy);
+        Assert.False(seconds.ActiveInHierarchy);
+        Assert.Equal("120", text.Text);
+
+        e.Scene.FindComponent<MissionUI>()!.btnCloseBriefing();
+        e.RunFor(4.5f);
+        Assert.True(seconds.ActiveInHierarchy);
+        Assert.Equal("117", text.Text);
+        Assert.Empty(Errors(e));
     }
 }

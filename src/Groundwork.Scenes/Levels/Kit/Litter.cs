@@ -10,7 +10,8 @@ public static class Litter
     private static readonly Color BinBag = new(0.12f, 0.13f, 0.14f);
     private static readonly Color Cardboard = new(0.66f, 0.5f, 0.3f);
     private static readonly Color Can = new(0.75f, 0.2f, 0.15f);
-    private static readonly Color RoadDust = new(0.6f, 0.56f, 0.48f);
+    // Pale grey grit, so it does not read as the brown road-works patches.
+    private static readonly Color RoadDust = new(0.62f, 0.62f, 0.6f);
 
     /// <summary>
     /// A litter pile on the main road: bags and boxes tagged "Garbage" (each raises
@@ -31,9 +32,9 @@ public static class Litter
                 1 => (Mesh.Cube, new Vector3(0.8f, 0.6f, 0.7f), Cardboard),
                 _ => (Mesh.Cylinder, new Vector3(0.5f, 0.8f, 0.5f), Can),
             };
-            // One behind the other along the road, so the brush takes them one at a time and the
-            // count goes up with each, not three at once.
-            var bag = level.Block(pile, "Garbage", new Vector3(Jitter(0.4f), size.Y / 2, -1.6f + i * 1.6f + Jitter(0.2f)), size, mesh, new Material(color));
+            // Well apart along the road, so the brush takes them one at a time and the count plainly
+            // goes up with each, not three in a blur.
+            var bag = level.Block(pile, "Garbage", new Vector3(Jitter(0.4f), size.Y / 2, -3f + i * 3f + Jitter(0.2f)), size, mesh, new Material(color));
             bag.Transform.LocalEulerAngles = new Vector3(0, Jitter(60f), 0);
             bag.Tag = Tags.Garbage;
             bag.Add<BoxCollider>(b => b.IsTrigger = true);
@@ -41,8 +42,8 @@ public static class Litter
         }
         for (var i = 0; i < 2; i++)
         {
-            var dust = level.Block(pile, "Dust", new Vector3(Jitter(0.4f), 0.02f, -1.8f + i * 3.6f), new Vector3(1.8f, 0.03f, 1.4f), Mesh.Cube,
-                new Material(RoadDust.WithAlpha(0.85f), ProceduralTexture.Dirt));
+            var dust = level.Block(pile, "Dust", new Vector3(Jitter(0.4f), 0.02f, -1.5f + i * 3f), new Vector3(1.8f, 0.03f, 1.4f), Mesh.Cube,
+                new Material(RoadDust.WithAlpha(0.7f), ProceduralTexture.Noise));
             dust.Tag = Tags.Dust;
             // The trigger stands up off the road, so the brush's sweep meets it.
             dust.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 20f, 1f); b.Center = new Vector3(0, 10f, 0); });

@@ -17,7 +17,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level9
 {
     public static readonly LevelPlan Plan = new(9, MachineRole.Excavator,
-        "Stop at each of the three rubble heaps on the plot drive and dig it with BOOM DOWN and ARM IN (BUCKET FULL), park in the bay by the road, then drive the van to the tip before its TIME runs out.", Build);
+        "Drive out of the plot's north gate to the three rubble heaps on the drive. Stop with the ring under the bucket green on a heap and dig it with BOOM DOWN (BUCKET FULL); BOOM UP for the next. Then park in the bay by the road and drive the van to the tip before its TIME runs out.", Build);
 
     /// <summary>The heaps lie one behind the other on the drive north of the plot's gate.</summary>
     public static readonly Vector3[] Heaps = [new(300, GroundHeight, 300), new(300, GroundHeight, 308), new(300, GroundHeight, 316)];

@@ -115,8 +115,12 @@ public static class Level9
         tipOnMap.Enabled = false;
         // Any way from the road towards the tip crosses the turn's zone, so the tip is always marked by then.
         var turn = level.Zone("TurnZone", Turn, new Vector3(24f, 4f, 26f), stage2).SceneObject;
+        var turned = false;
+        // Up the road the tip lies off to the side, out of the view ahead: the screen says where it is.
+        level.Cue("TIP TO THE EAST", () => turned, repeat: false);
         turn.Add<TriggerEvent>(e => { e.OtherTag = Tags.Van; e.Once = true; }).Entered += () =>
         {
+            turned = true;
             turnMarker.SetActive(false);
             tipMarker.SetActive(true);
             tipOnMap.Enabled = true;

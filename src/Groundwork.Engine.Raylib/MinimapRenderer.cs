@@ -35,15 +35,12 @@ internal sealed class MinimapRenderer(Func<Fonts?> fonts)
             // so they keep their share of the map at any window size (a 4K map is three times a 720p one).
             var scale = MathF.Max(1f, screen.Y / UiElement.ReferenceHeight);
             var size = Math.Clamp(radius * 0.07f, 4f * scale, 9f * scale);
-            foreach (var blip in _blips)
-            {
-                // Offsets are shares of the map's radius, y up the map; the screen's y grows down.
-                var p = blip.Offset * (radius - size - 2);
-                DrawIcon(blip.Icon, centre + new Vector2(p.X, -p.Y), size, Coords.ToRl(blip.Color), blip.Heading);
-                calls++;
-            }
+            // The scenery and machines first, then the player's own arrow, then the task targets over
+            // it with a dark rim: the next target a few metres off must not vanish under the arrow.
+            calls += DrawBlips(centre, radius, size, tasks: false);
             DrawIcon(MapIcon.Self, centre, Math.Clamp(radius * 0.1f, 5f * scale, 12f * scale), Rl.Color.White, map.TargetHeading);
             calls++;
+            calls += DrawBlips(centre, radius, size, tasks: true);
             if (fonts() is { } f)
             {
                 if (map.ShowCompass) calls += DrawCompass(f, map.NorthHeading, centre, radius, screen);
@@ -52,6 +49,28 @@ internal sealed class MinimapRenderer(Func<Fonts?> fonts)
         }
         return calls;
     }
+
+    private int DrawBlips(Vector2 centre, float radius, float size, bool tasks)
+    {
+        var calls = 0;
+        foreach (var blip in _blips)
+        {
+            if (blip.Icon.IsTask != tasks) continue;
+            // Offsets are shares of the map's radius, y up the map; the screen's y grows down.
+            var p = blip.Offset * (radius - size - 2);
+            var at = centre + new Vector2(p.X, -p.Y);
+            if (tasks)
+            {
+                DrawIcon(blip.Icon, at, size + 2.5f, Rim, blip.Heading);
+                calls++;
+            }
+            DrawIcon(blip.Icon, at, size, Coords.ToRl(blip.Color), blip.Heading);
+            calls++;
+        }
+        return calls;
+    }
+
+    private static readonly Rl.Color Rim = new(20, 33, 61, 255);
 
     // The four points on the rim, turned with the map, so "east" in a briefing can be found on it.
     private static int DrawCompass(Fonts f, float north, Vector2 centre, float radius, Vector2 screen)

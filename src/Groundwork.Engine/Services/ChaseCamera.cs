@@ -93,6 +93,7 @@ public sealed class ChaseCamera : Component
     [NotCopied] private float _drivenFor;
     [NotCopied] private float _workYaw;
     [NotCopied] private Vector3 _workFocus;
+    [NotCopied] private Vector3 _workShift;
     [NotCopied] private float _workRange;
     [NotCopied] private MinimapMarker? _goal;
     [NotCopied] private readonly List<(Vector3 Min, Vector3 Max)> _frames = new();
@@ -213,7 +214,7 @@ public sealed class ChaseCamera : Component
         if (_snap) _detour = _detourGoal;
         else _detour += (_detourGoal - _detour) * (1f - MathF.Exp(-5f * dt));
         // A lifting machine's view rises round what it frames, so rising does not turn it.
-        var offset = steady ? _workFocus + Direction(_workYaw, MathF.Min(WorkPitch + _detour.Y, 85f)) * _workRange - centre : Turn(dir, _detour.X, _detour.Y) * length;
+        var offset = steady ? _workFocus + _workShift + Direction(_workYaw, MathF.Min(WorkPitch + _detour.Y, 85f)) * _workRange - centre : Turn(dir, _detour.X, _detour.Y) * length;
 
         // Between modes the view glides; otherwise it keeps close to where it should be.
         var rate = _sinceModeChange < 1f ? 4f : 14f;
@@ -334,6 +335,7 @@ public sealed class ChaseCamera : Component
         var tan = MathF.Tan(fov * 0.5f);
         var nearest = views.WorkDistance > 0 ? views.WorkDistance : 3f + 1.5f * radius;
         var range = MathF.Max(nearest, MathF.Max(half / (tan * 1.6f), tall / tan) + MathF.Abs(Vector3.Dot(hi - lo, side)) * 0.5f) * Zoom;
+        range /= 1f - 1.5f * Math.Clamp(views.ClearBelow, 0f, 0.4f);
 
         if (!_workSet || _snap)
         {
@@ -350,8 +352,18 @@ public sealed class ChaseCamera : Component
             // Out at once for what would leave the picture, back in only slowly.
             _workRange += (range - _workRange) * (1f - MathF.Exp((range > _workRange ? -3f : -0.6f) * dt));
         }
-        look = _workFocus;
-        wanted = _workFocus + Direction(_workYaw, WorkPitch) * _workRange;
+        // Buttons along the screen's foot: the frame is widened to the band above them and its middle
+        // brought to that band's, by looking at a point as far below it on the screen.
+        _workShift = Vector3.Zero;
+        var clear = Math.Clamp(views.ClearBelow, 0f, 0.4f);
+        if (clear > 0f)
+        {
+            var back = Direction(_workYaw, WorkPitch);
+            var up = Vector3.Normalize(Vector3.UnitY - back * back.Y);
+            _workShift = -up * (clear * _workRange * tan);
+        }
+        look = _workFocus + _workShift;
+        wanted = look + Direction(_workYaw, WorkPitch) * _workRange;
     }
 
     // The nearest target of the task round the machine (an arrow or pad the minimap shows), kept while it lasts.

@@ -13,7 +13,7 @@ public static class MachineKinds
 {
     // The arm panel and the drive buttons stand along the lowest third of the screen: the crane's
     // work view keeps its hook, load and place above them.
-    private const float LifterButtons = 0.15f;
+    private const float LifterButtons = 0.36f;
 
     // Machines whose tasks climb from the body collider to the root look three levels up
     // (root → Model → Chassis → collider); the bulldozer's blade tasks look two.

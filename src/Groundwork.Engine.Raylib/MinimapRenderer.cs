@@ -33,14 +33,13 @@ internal sealed class MinimapRenderer(Func<Fonts?> fonts)
             map.FillBlips(_blips);
             var scale = MathF.Max(1f, screen.Y / UiElement.ReferenceHeight);
             var size = Minimap.IconSize(radius, screen.Y);
+            // The machine's own arrow goes under the task targets, so a target close by is never hidden by it.
             foreach (var blip in _blips)
-            {
-                // Where a click on the map finds it too.
-                DrawIcon(blip.Icon, map.ScreenPointOf(blip, screen), size, Coords.ToRl(blip.Color), blip.Heading);
-                calls++;
-            }
+                if (!blip.Icon.IsTask) calls += DrawBlip(map, blip, screen, size);
             DrawIcon(MapIcon.Self, centre, Math.Clamp(radius * 0.1f, 5f * scale, 12f * scale), Rl.Color.White, map.TargetHeading);
             calls++;
+            foreach (var blip in _blips)
+                if (blip.Icon.IsTask) calls += DrawBlip(map, blip, screen, size);
             if (fonts() is { } f)
             {
                 if (map.ShowCompass) calls += DrawCompass(f, map.NorthHeading, centre, radius, screen);
@@ -48,6 +47,13 @@ internal sealed class MinimapRenderer(Func<Fonts?> fonts)
             }
         }
         return calls;
+    }
+
+    private static int DrawBlip(Minimap map, MinimapBlip blip, Vector2 screen, float size)
+    {
+        // Where a click on the map finds it too.
+        DrawIcon(blip.Icon, map.ScreenPointOf(blip, screen), size, Coords.ToRl(blip.Color), blip.Heading);
+        return 1;
     }
 
     // The four points on the rim, turned with the map, so "east" in a briefing can be found on it.

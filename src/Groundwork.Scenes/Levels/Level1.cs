@@ -31,7 +31,12 @@ public static class Level1
     {
         var prompts = Prompts.Select((text, i) => level.Prompt($"Tutorial{i + 1}", text)).ToArray();
         // A heap flattened shows the player drives, steers and works the blade: those prompts are past.
-        var tutorial = level.Scene.Create("Tutorial", level.Tasks).Add<Tutorial>(t => { t.tutorials = prompts; t.Covers = [(4, [0, 1, 2, 3])]; });
+        // With the last heap flat no prompt is needed any more, whatever was skipped.
+        var tutorial = level.Scene.Create("Tutorial", level.Tasks).Add<Tutorial>(t =>
+        {
+            t.tutorials = prompts;
+            t.Covers = [(4, [0, 1, 2, 3]), (8, [0, 1, 2, 3, 4, 5, 6, 7])];
+        });
         level.Scene.Create("MissionAI", level.Tasks).Add<MissionAI>(m => m.mission = Mission.Mission1);
 
         var marker = level.Marker("HeapMarker", HeapField, MarkerHeight.HeapGroup, MarkerIcon.Heap);

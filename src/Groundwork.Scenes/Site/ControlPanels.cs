@@ -72,7 +72,7 @@ public sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldozer,
     private static void Gauge(SceneObject parent, BladeHeight height)
     {
         var gauge = parent.Scene.Create("BladeGauge", parent);
-        gauge.Add<UiImage>(i => { i.Color = Face; i.CornerRadius = 6; i.BlocksPointer = false; }).Place(Bottom, new(318, -125), new(26, 96));
+        gauge.Add<UiImage>(i => { i.Color = Face; i.CornerRadius = 6; i.BlocksPointer = false; }).Place(Bottom, new(306, -125), new(20, 96));
         var bar = parent.Scene.Create("BladeGaugeBar", gauge);
         bar.Add<UiImage>(i => { i.Color = new Color(1f, 1f, 1f, 0.25f); i.BlocksPointer = false; }).Stretch(10);
         var zone = parent.Scene.Create("BladeGaugeZone", gauge);
@@ -83,10 +83,10 @@ public sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldozer,
         green.OffsetMax = new(-3, -3);
         var mark = parent.Scene.Create("BladeGaugeMark", gauge);
         var line = mark.Add<UiImage>(i => { i.Color = Color.White; i.BlocksPointer = false; });
-        line.Place(new(0.5f, height.FlattenDepth), Vector2.Zero, new(26, 3));
+        line.Place(new(0.5f, height.FlattenDepth), Vector2.Zero, new(20, 3));
         var pointer = parent.Scene.Create("BladeGaugePointer", gauge);
         var arrow = pointer.Add<UiImage>(i => { i.Color = Accent; i.CornerRadius = 3; i.BlocksPointer = false; });
-        arrow.Place(new(0.5f, height.Depth), Vector2.Zero, new(34, 9));
+        arrow.Place(new(0.5f, height.Depth), Vector2.Zero, new(26, 10));
         gauge.Add<BladeGauge>(g => { g.Blade = height; g.Pointer = arrow; g.Mark = line; });
     }
 

@@ -154,9 +154,11 @@ public class LevelContentTests
             Assert.True(Touch(f, blade, heap));
             f.E.RunFor(0.6f);
         }
-        // Flattening stands for the driving and blade prompts and the soft ground was crossed: the
-        // strip has moved on to the briefing's prompt.
-        Assert.Equal(6, In<Tutorial>(f, 1, "Tutorial").Count);
+        // Flattening stands for the driving and blade prompts, and the last heap for every prompt: no
+        // prompt is left on the strip.
+        var tutorial = In<Tutorial>(f, 1, "Tutorial");
+        Assert.Equal(9, tutorial.Count);
+        Assert.DoesNotContain(tutorial.tutorials, p => p.ActiveSelf);
         var group = In<GravelParent>(f, 1, "Heaps");
         Assert.Equal(6, group.childNo);
         // Each heap, of either kind, plays the group's flattening sound once.

@@ -61,6 +61,8 @@ public sealed class ChaseCamera : Component
     public float ReverseLookSpeed = 0.5f;
     /// <summary>How quickly the view swings round, per second.</summary>
     public float ReverseLookRate = 2.5f;
+    /// <summary>How far behind a machine the view looking back aims, in metres.</summary>
+    public float LookBackReach = 4f;
     /// <summary>Degrees a digging machine's work view looks down on the bucket and its target.</summary>
     public float DigPitch = 30f;
     /// <summary>The fastest a digging machine's work view turns round what it frames (degrees a second).</summary>
@@ -87,7 +89,7 @@ public sealed class ChaseCamera : Component
     [NotCopied] private bool _snap = true;
     [NotCopied] private float _heading;
     [NotCopied] private float _freeYaw;
-    [NotCopied] private float _lookBack, _backFor, _forwardFor;
+    [NotCopied] private float _lookBack, _backFor, _forwardFor, _lookBackShown;
     [NotCopied] private Vector3 _offset;
     [NotCopied] private Vector3 _lookOffset;
     [NotCopied] private Vector2 _detour;
@@ -215,11 +217,13 @@ public sealed class ChaseCamera : Component
         else if (mode == CameraMode.Work) WorkPose(target, views, centre, radius, out look, out wanted);
         else
         {
-            var yaw = mode == CameraMode.Orbit ? _freeYaw : _heading + OrbitYaw + 180f * LookBack(target, views, dt);
+            _lookBackShown = mode == CameraMode.Orbit ? 0f : LookBack(target, views, dt);
+            var yaw = mode == CameraMode.Orbit ? _freeYaw : _heading + OrbitYaw + 180f * _lookBackShown;
             var basePitch = MathF.Atan2(Height, MathF.Max(Distance, 0.01f)) / EulerMath.DegToRad;
             var pitch = Math.Clamp(basePitch + OrbitPitch, MinPitch, MaxPitch);
             var range = MathF.Max(MathF.Sqrt(Distance * Distance + Height * Height) * Zoom, radius + Clearance + 1.5f);
-            look = centre;
+            // Looking back, the view aims past the machine's rear, so the place it backs onto stays in the picture.
+            look = centre - tt.Forward with { Y = 0 } * (LookBackReach * _lookBackShown);
             wanted = centre + Direction(yaw, pitch) * range;
         }
 
@@ -672,9 +676,12 @@ public sealed class ChaseCamera : Component
             _lookBack = 0f;
             return 0f;
         }
+        // Only driving off forward brings the view behind again: a machine that slows or stops while it
+        // steers on its way back keeps the view it has, or the view would swing half round to its side.
         var reversing = vehicle.Speed < -ReverseLookSpeed;
+        var forward = vehicle.Speed > ReverseLookSpeed;
         _backFor = reversing ? _backFor + dt : 0f;
-        _forwardFor = reversing ? 0f : _forwardFor + dt;
+        _forwardFor = forward ? _forwardFor + dt : 0f;
         var goal = _backFor >= ReverseLookDelay ? 1f : _forwardFor >= ReverseLookDelay ? 0f : _lookBack;
         _lookBack += (goal - _lookBack) * (1f - MathF.Exp(-ReverseLookRate * dt));
         if (MathF.Abs(goal - _lookBack) < 1e-3f) _lookBack = goal;

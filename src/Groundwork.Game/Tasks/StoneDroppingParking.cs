@@ -23,6 +23,11 @@ public class StoneDroppingParking : Component
     public SceneObject UpCollider;
     #pragma warning restore CS8618
     public int level;
+    /// <summary>
+    /// The most the machine is turned to the spot's heading when it parks, degrees: a machine that came
+    /// in at a slant is straightened by this much and no more, so it does not swing round on the spot.
+    /// </summary>
+    public float MaxTurn = 180f;
 
     protected override void OnStart()
     {
@@ -40,8 +45,16 @@ public class StoneDroppingParking : Component
         root.Get<RigidBody>()!.FreezeAll();
         root.Get<VehicleController>()!.CanControl = false;
         root.Transform.LocalPosition = Pos;
-        root.Transform.LocalEulerAngles = Rot;
+        var off = DeltaDegrees(Rot.Y, root.Transform.LocalEulerAngles.Y);
+        root.Transform.LocalEulerAngles = Rot with { Y = Rot.Y + off - Math.Clamp(off, -MaxTurn, MaxTurn) };
         StartRoutine(DropStones());
+    }
+
+    // From a to b the short way round, degrees.
+    private static float DeltaDegrees(float a, float b)
+    {
+        var d = (b - a) % 360f;
+        return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
     }
 
     private IEnumerator DropStones()

@@ -15,7 +15,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level14
 {
     public static readonly LevelPlan Plan = new(14, MachineRole.Dumper,
-        "Turn the loaded dumper and back it onto the tipping spot by the stone wall (hold BRAKE or S to reverse) to tip its stones.", Build);
+        "Turn the loaded dumper round and back it onto the tipping spot, rear to the stone wall (hold BRAKE or S to reverse), to tip its stones.", Build);
 
     private static void Build(LevelContext level)
     {
@@ -32,6 +32,8 @@ public static class Level14
             p.WallPieces = dumper.Stones;
             p.UpCollider = dumper.UpCollider;
             p.level = level.Number;
+            // Straightened a little as it parks, never swung round: it stands the way it was backed in.
+            p.MaxTurn = 12f;
         });
 
         // Reached only backwards: the spot's trigger is on only while the dumper reverses, and driving

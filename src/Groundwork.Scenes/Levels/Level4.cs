@@ -63,7 +63,8 @@ public static class Level4
         scene.Create("WorkerCollider", new Vector3(0, 0.9f, 0), worker.Root)
             .Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(0.6f, 1.8f, 0.4f); }).SceneObject.Tag = Tags.Worker;
 
-        var animCam = scene.Create("WorkerCam", VanStart + new Vector3(13f, 6f, 4f), level.Tasks);
+        // From up the road ahead of the van, clear of the yard's posts and beams east of the road.
+        var animCam = scene.Create("WorkerCam", VanStart + new Vector3(9f, 6.5f, 9f), level.Tasks);
         animCam.Transform.LookAt(VanStart + new Vector3(3f, 1f, -4f));
         animCam.Add<Camera>(c => { c.Priority = 3; c.FieldOfView = 55f; });
         animCam.SetActive(false);
@@ -118,6 +119,10 @@ public static class Level4
         var marker = level.Marker("DeliveryMarker", HousePlot.DeliveryStop, MarkerHeight.Ground, MarkerIcon.Drop);
         var stop = level.Bay("DeliveryStop", HousePlot.DeliveryStop + new Vector3(0, 0.1f, 0), new Vector2(6f, 9f), height: Bays.MachineBay);
         stop.Add<OnEnterStop>(s => { s.Player = van.Root; s.Effects = marker; });
+        // The van is held as soon as it touches the trigger: kept to the pad's middle, the van it
+        // holds stands on the stripes, not beside them.
+        var held = stop.Require<BoxCollider>();
+        held.Size = held.Size with { X = 0.45f, Z = 0.55f };
 
         var lift1 = level.Button("HouseLifterButton", "LIFT HOUSE");
         var lift2 = level.Button("HouseLifterButton1", "LIFT HOUSE");

@@ -45,7 +45,7 @@ public static class Level8
 
         // The van held at the pen, and the cows off it and in: each step says so.
         stop.Add<TriggerEvent>(e => { e.OtherTag = Tags.Van; e.Once = true; }).Entered += () => level.Cues().Show(Bays.Parked);
-        level.Cue("UNLOADED", () => gm.Cows.ActiveSelf, repeat: false);
+        level.Cue("COWS IN THE PEN", () => gm.Cows.ActiveSelf, repeat: false);
 
         level.VanBay("BarnBay", FarmAnimals.BarnBay + new Vector3(0, 0.15f, 0), new Vector2(5f, 8f), stage2);
         level.Marker("BarnBayMarker", FarmAnimals.BarnBay, MarkerHeight.Ground, MarkerIcon.Drop, stage2);

@@ -19,7 +19,8 @@ public static class FarmAnimals
     public static readonly Vector3 BarnBay = new(170, GroundHeight, 191);
 
     /// <summary>Where the herd stands, by the stop at the pen, before it walks into the paddock.</summary>
-    public static readonly Vector3[] HerdStarts = [new(127.8f, 0, 150.2f), new(127.8f, 0, 152.4f), new(129f, 0, 151.2f), new(127.4f, 0, 154.2f)];
+    // The herd keeps a good step off the track, clear of the side of a van stopped anywhere on the stop.
+    public static readonly Vector3[] HerdStarts = [new(130.3f, 0, 150.2f), new(130.3f, 0, 152.4f), new(131.5f, 0, 151.2f), new(129.9f, 0, 154.2f)];
 
     /// <summary>The way cow <paramref name="i"/> of the herd faces where it stands.</summary>
     public static float HerdYaw(int i) => 90f + i * 7f;

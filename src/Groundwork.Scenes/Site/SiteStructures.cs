@@ -122,7 +122,8 @@ public sealed record SiteStructures(
             Shapes.Box(piece, "Post", new Vector3(0, 0.6f, -length / 2 + i * length / (posts - 1)), new Vector3(0.14f, 1.2f, 0.14f), color);
         Shapes.Box(piece, "RailTop", new Vector3(0, 1.05f, 0), new Vector3(0.06f, 0.12f, length), color);
         Shapes.Box(piece, "RailLow", new Vector3(0, 0.55f, 0), new Vector3(0.06f, 0.12f, length), color);
-        Shapes.Collider(piece, new Vector3(0, 0.6f, 0), new Vector3(0.2f, 1.2f, length));
+        // Thicker than the rails: a machine driven fast at it in one step would pass a thin one.
+        Shapes.Collider(piece, new Vector3(0, 0.6f, 0), new Vector3(0.6f, 1.2f, length));
         return piece;
     }
 

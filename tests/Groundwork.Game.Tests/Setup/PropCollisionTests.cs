@@ -60,27 +60,29 @@ public class PropCollisionTests
         Assert.True(gap > -0.4f, $"the bulldozer drove {-gap:0.00} into {parent}/{name}");
     }
 
-    public static TheoryData<string, string> YardAndPlotSolids => new()
+    public static TheoryData<int, string, string> YardAndPlotSolids => new()
     {
-        // the prop's parent and name, on level 4's site, where the van crosses from the road to the plot
-        { "Yard", "Pipe" },
-        { "Yard", "Bricks" },
-        { "YardPieces", "UnloadingBay" },
-        { "UnloadingBay", "Bollard" },
-        { "SiteCabin", "CabinBox" },
-        { "Skip", "SkipSide" },
-        { "FlatbedTruck", "Bed" },
-        { "YardShed", "Front_S" },
-        { "FarmHouseSite", "HouseParts" },
-        { "Wall_1", "Wall_1_1" },
-        { "Crane1", "Ballast" },
+        // the level, the prop's parent and name: on level 4's site where the van crosses from the road to the plot, on level 8's the pen it passes on its way to the barn
+        { 4, "Yard", "Pipe" },
+        { 4, "Yard", "Bricks" },
+        { 4, "YardPieces", "UnloadingBay" },
+        { 4, "UnloadingBay", "Bollard" },
+        { 4, "SiteCabin", "CabinBox" },
+        { 4, "Skip", "SkipSide" },
+        { 4, "FlatbedTruck", "Bed" },
+        { 4, "YardShed", "Front_S" },
+        { 4, "FarmHouseSite", "HouseParts" },
+        { 4, "Wall_1", "Wall_1_1" },
+        { 4, "Crane1", "Ballast" },
+        { 8, "Fence_2", "Fence_2_W1" },
+        { 8, "Fence_1", "Fence_1_N0" },
     };
 
     [Theory]
     [MemberData(nameof(YardAndPlotSolids))]
-    public void AVanDrivenIntoAYardOrPlotPropBacksOutClear(string parent, string name)
+    public void AVanDrivenIntoAYardOrPlotPropBacksOutClear(int level, string parent, string name)
     {
-        using var f = SiteFrame.Start(4);
+        using var f = SiteFrame.Start(level);
         // The last of a kind: the pipes' outermost, the east one of a pair.
         var prop = f.E.Scene.AllObjects(includeInactive: false)
             .Last(o => o.Name == name && o.Transform.Parent?.SceneObject.Name == parent);

@@ -359,5 +359,41 @@ public class ForkliftTests
         Assert.Equal(-45f, Steps(container.Transform.LocalEulerAngles.X), 2);
     }
 
+    [Theory]
+    // the loader's heading as it arrives, the most the spot turns it, the heading it is parked at
+    [InlineData(60f, 180f, 90f)] // straightened whatever the slant
+    [InlineData(80f, 15f, 90f)] // a small slant within the limit: straightened
+    [InlineData(0f, 15f, 15f)] // square across the spot: turned by the limit only
+    [InlineData(170f, 15f, 155f)]
+    public void TheTippingSpotTurnsTheLoaderByItsLimitAtMost(float arriving, float maxTurn, float parked)
+    {
+        using var rig = new TaskRig();
+        var loader = rig.Obj("Loader");
+        loader.Add<RigidBody>();
+        loader.Add<VehicleController>(v => v.CanControl = true);
+        var chassis = rig.Obj("Chassis", rig.Obj("Model", loader));
+        var loaderCollider = rig.Tagged("Loader", chassis);
+        var container = rig.Obj("Container", loader);
+        var spot = rig.Obj("TippingSpot");
+        spot.Add<MinimapMarker>();
+        spot.Add<MeshRenderer>();
+        var trigger = spot.Add<BoxCollider>(b => b.IsTrigger = true);
+        spot.Add<StoneDroppingParking>(s =>
+        {
+            s.Pos = new Vector3(10, 7.3f, 20);
+            s.Rot = new Vector3(0, 90, 0);
+            s.MaxTurn = maxTurn;
+            s.Container = container;
+            s.Gate = rig.Obj("Gate", container);
+            s.WallPieces = rig.Obj("Stones", container, active: false);
+            s.UpCollider = rig.Obj("UpCollider", container, active: false);
+        });
+        rig.Settle();
+        loader.Transform.LocalEulerAngles = new Vector3(0, arriving, 0);
+
+        Assert.True(rig.Touch(loaderCollider, trigger));
+        Assert.Equal(parked, loader.Transform.LocalEulerAngles.Y, 1);
+    }
+
     private static float Steps(float a) => a > 180 ? a - 360 : a;
 }

@@ -29,10 +29,19 @@ public class DropPlace : Component
     /// <summary>Dumps so far.</summary>
     public int Count => count;
 
+    /// <summary>The place takes a load: it is armed (a load has been dug and not yet dumped).</summary>
+    public bool Armed => Get<BoxCollider>() is { Enabled: true };
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Tag != Tags.ExcHand) return;
-        var bucket = other.SceneObject;
+        Dump(other.SceneObject);
+    }
+
+    /// <summary>Tips the bucket's load out onto the place, if one is waiting for it.</summary>
+    public void Dump(SceneObject bucket)
+    {
+        if (!Armed) return;
         count++;
         TaskEffects.Child(bucket, 0).SetActive(false);
         Get<MeshRenderer>()!.Enabled = false;

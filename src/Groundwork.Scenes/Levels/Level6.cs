@@ -14,7 +14,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level6
 {
     public static readonly LevelPlan Plan = new(6, MachineRole.SecondExcavator,
-        "Lower the bucket into the pool pit's earth with BOOM DOWN, lift it with BOOM UP, SWING over the marked heap and lower it there with BOOM DOWN to dump: three loads.", Build);
+        "Lower the bucket into the pool pit's earth with BOOM DOWN, lift it with BOOM UP, SWING over the striped place and lower it there with BOOM DOWN to dump: three loads.", Build);
 
     // The excavator stands east of the pool facing it: the pit's earth in front, the spoil heap on its right.
     public static readonly Vector3 PitPile = SecondExcavatorPark with { X = SecondExcavatorPark.X - 7f, Y = GroundHeight };
@@ -41,7 +41,7 @@ public static class Level6
             d.Loader = wheelLoader.SceneObject;
             d.CameraPool = pool.CameraPool;
             d.Increment = new Vector3(0.25f, 0.5f, 0.25f);
-        });
+        }, allDumped: "LOADER FINISHES POOL");
         // What is left of the earth goes with the open pit when the pool takes its place.
         pool.Pool1.Add<ActivationEvent>().Hidden += () => pile.SceneObject.SetActive(false);
     }

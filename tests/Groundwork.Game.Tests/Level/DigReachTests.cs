@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Common;
+using Groundwork.Game.Level;
 using Groundwork.Game.Machines;
 using Groundwork.Game.Tasks;
 using Groundwork.Game.Tests.Setup;
@@ -73,6 +74,67 @@ public class DigReachTests
             At(aside, 1.5f);
         }
         Assert.Equal(["BUCKET FULL", "DUMPED", "BUCKET FULL", "DUMPED"], cues);
+    }
+
+    // Paths of a full bucket over the drop place (offsets from its centre, along the arm's reach): where
+    // it is carried in high, where the lowering ends. Bringing the boom down also carries the bucket
+    // outward, so a lowering begun over the far edge ends past it.
+    [Theory]
+    [InlineData("straight down over the middle", 0.5f, 0.5f, true, true)]
+    [InlineData("begun just inside the far edge, ending past it", 1.8f, 3.2f, true, true)]
+    [InlineData("begun just past the edge, the bucket clear of it", 2.9f, 3.3f, false, false)]
+    [InlineData("carried in high and held, not lowered", 0.5f, -1f, true, false)]
+    public void ABucketLoweredWhereItGlowsDumpsWhereverTheLoweringEnds(string path, float from, float to, bool glows, bool dumps)
+    {
+        using var f = SiteFrame.Start(2);
+        Assert.True(f.E.Ui.Click("btn_CloseBriefing"));
+        var excavator = f.Gm.MainPlayer[1];
+        excavator.GetInChildren<ExcavatorControl>()!.Enabled = false;
+        var bucket = excavator.GetAllInChildren<BoxCollider>(includeInactive: true).Single(c => c.Tag == Tags.ExcHand).Transform;
+        var pile = In<GravelMechanism>(f, "EarthPile");
+        var drop = In<DropPlace>(f, "DropPlace");
+        var dropGlow = Glow(f, "DropPlaceInReach");
+        var status = f.E.Scene.FindComponent<TaskProgress>()!;
+
+        void At(Vector3 where, float seconds)
+        {
+            var end = f.E.GameTime.Now + seconds;
+            while (f.E.GameTime.Now < end) { bucket.Position = where; f.E.RunFrames(1); }
+        }
+
+        At(EarthPile + new Vector3(0.5f, 4f, 0f), 0.3f);
+        At(EarthPile + new Vector3(0.5f, 0.8f, 0f), 1.5f);
+        Assert.Equal(1, pile.Dips);
+        Assert.Equal("BUCKET FULL", status.Status?.Invoke());
+        // Carried over at 4.5 m, above the glow's reach, then brought in to where the lowering begins.
+        At(DropSpot + new Vector3(from, 5.5f, 0f), 0.3f);
+        At(DropSpot + new Vector3(from, 4.5f, 0f), 0.5f);
+        Assert.True(glows == dropGlow.ActiveSelf, $"{path}: the glow is {(dropGlow.ActiveSelf ? "on" : "off")}");
+        Assert.Equal(0, drop.Count);
+        if (to >= 0f)
+        {
+            // The boom's arc: down and outward together, in a second.
+            for (var i = 1; i <= 30; i++)
+                At(DropSpot + new Vector3(from + (to - from) * i / 30f, 4.5f - 3.9f * i / 30f, 0f), 1f / 30f);
+        }
+        At(bucket.Position, 1.5f);
+        Assert.True(dumps == (drop.Count == 1), $"{path}: {drop.Count} dumps");
+        Assert.Equal(dumps ? null : "BUCKET FULL", status.Status?.Invoke());
+    }
+
+    [Fact]
+    public void TheUpperBodyStopsTheStepItsKeyIsLetGo()
+    {
+        using var f = SiteFrame.Start(2);
+        Assert.True(f.E.Ui.Click("btn_CloseBriefing"));
+        var control = f.Gm.MainPlayer[1].GetInChildren<ExcavatorControl>()!;
+        f.E.TouchInput.SetScriptAxis(MachineAxes.ExcvatorBody, 1f);
+        f.E.RunFrames(40);
+        f.E.TouchInput.SetScriptAxis(MachineAxes.ExcvatorBody, 0f);
+        f.E.RunFrames(1);
+        var stopped = control.body.LocalEulerAngles.Y;
+        f.E.RunFrames(60);
+        Assert.Equal(stopped, control.body.LocalEulerAngles.Y, 3);
     }
 
     [Fact]

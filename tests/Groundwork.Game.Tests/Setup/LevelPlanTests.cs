@@ -90,6 +90,10 @@ public class LevelPlanTests
     // reference of a game component must be set in every level that holds it.
     private static readonly Dictionary<(Type, string), Func<Component, int, bool>> UsedOnlyWhen = new()
     {
+        // A count with no state to tell beside it shows neither badge nor text for one.
+        [(typeof(TaskProgress), nameof(TaskProgress.Status))] = (_, _) => false,
+        [(typeof(TaskProgress), nameof(TaskProgress.StatusLabel))] = (c, _) => ((TaskProgress)c).Status is not null,
+        [(typeof(TaskProgress), nameof(TaskProgress.StatusBadge))] = (c, _) => ((TaskProgress)c).Status is not null,
         [(typeof(MissionAI), nameof(MissionAI.btnWeapon))] = (c, _) => Mission(c, Game.Level.Mission.Mission2, Game.Level.Mission.Mission5),
         [(typeof(MissionAI), nameof(MissionAI.carSpecialCollider))] = (c, _) => Mission(c, Game.Level.Mission.Mission2),
         [(typeof(MissionAI), nameof(MissionAI.txtTimer))] = (c, _) => Mission(c, Game.Level.Mission.Mission2, Game.Level.Mission.Mission4),

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Common;
+using Groundwork.Game.Level;
 using Groundwork.Game.Tasks;
 
 namespace Groundwork.Scenes.Levels.Kit;
@@ -63,13 +64,17 @@ public static class Earthworks
     /// The dig-and-dump job: a pile with its marker arrow, a drop place beside it (outlined from the
     /// start, armed by the first dig, carrying its own arrow while armed), the count of loads on screen.
     /// <paramref name="configure"/> sets the drop place's loader and finale; its level, pile, marker and
-    /// count to win are set here.
+    /// count to win are set here. <paramref name="allDumped"/> stays on screen from the last dump to the
+    /// level's end, saying what is still going on.
     /// </summary>
     public static (GravelMechanism Pile, DropPlace Drop) DigAndDump(this LevelContext level, string pileName, Vector3 pileAt, Vector3 pileSize, Vector3 dip,
-        string dropName, Vector3 dropAt, int loads, Action<DropPlace> configure)
+        string dropName, Vector3 dropAt, int loads, Action<DropPlace> configure, string allDumped = "ALL LOADS DUMPED")
     {
-        var pileMarker = level.Marker("PileMarker", pileAt, MarkerHeight.Pile, MarkerIcon.Arrow);
-        var drop = DropPlaceArea(level, dropName, dropAt);
+        // The excavator works beside the pile from the start: risen or hung as high as a marker does
+        // near a machine, the arrow would stand behind the view's inset or over its top edge, out of sight.
+        var pileMarker = level.Marker("PileMarker", pileAt, 2.2f, MarkerIcon.Arrow);
+        pileMarker.Require<MarkerHover>().NearRise = 0f;
+        var (drop, over) = DropPlaceArea(level, dropName, dropAt);
         var pile = level.Pile(pileName, pileAt, pileSize, dip, drop, pileMarker);
         var place = drop.Add<DropPlace>(d =>
         {
@@ -79,7 +84,10 @@ public static class Earthworks
             d.Level = level.Number;
             configure(d);
         });
-        level.Progress("LOADS", loads, () => place.Count);
+        // Glowing means lowering dumps: a bucket brought down anywhere in the lit column tips its load.
+        over.Add<DumpOnLowering>(d => d.Place = place);
+        // Full from the dig until the dump: said on screen all the while, as the camera may not show the bucket.
+        level.Progress("LOADS", loads, () => place.Count, () => place.Count >= loads ? allDumped : pile.Dips > place.Count ? "BUCKET FULL" : null);
         level.CueEachOne("DUMPED", () => place.Count);
         // Outlined from the start, so the player knows where the loads go before the first dig.
         level.Patch("DropOutline", dropAt + new Vector3(0f, 0.05f, 0f), 4.6f, new Material(LevelContext.MarkerYellow.WithAlpha(0.45f)) { Lit = false });
@@ -91,20 +99,21 @@ public static class Earthworks
 
     /// <summary>
     /// The striped place a load is dumped on, disarmed (unmarked, its trigger off) until a load has
-    /// been dug; it carries a small dump heap that grows. Returns the place's object.
+    /// been dug; it carries a small dump heap that grows. Returns the place's object and the lit
+    /// column over it.
     /// </summary>
-    private static SceneObject DropPlaceArea(LevelContext level, string name, Vector3 position, float size = 4f)
+    private static (SceneObject Place, SceneObject Over) DropPlaceArea(LevelContext level, string name, Vector3 position, float size = 4f)
     {
         var drop = level.Patch(name, position, size, new Material(LevelContext.MarkerYellow, ProceduralTexture.Stripes) { Lit = false }, shown: false);
         // As wide as the place, so what is tipped lands on it, and low: the bucket dumps when lowered
         // onto the place, never on the swing over it. It stands clear of the heap the three loads make.
         drop.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, DumpHeight, 1f); b.Center = new Vector3(0f, DumpHeight / 2f, 0f); b.Enabled = false; });
-        level.Reach(drop, Tags.ExcHand, drop, new Vector3(0f, 0.5f, 0f), new Vector3(size * 1.05f, 1f, size * 1.05f), above: 3.5f);
+        var over = level.Reach(drop, Tags.ExcHand, drop, new Vector3(0f, 0.5f, 0f), new Vector3(size * 1.05f, 1f, size * 1.05f), above: 3.5f).SceneObject;
         var heap = level.Scene.Create("DumpHeap", drop);
         heap.Transform.LocalScale = new Vector3(0.2f, 0.1f, 0.2f);
         // What grows there is the soil the bucket tips out; the heap's object keeps the rule's scale, undrawn.
         heap.Add<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.Material = new Material(LevelContext.Earth, ProceduralTexture.Dirt); r.Enabled = false; });
         TaskEffects.Sound(drop, SynthClip.Dump);
-        return drop;
+        return (drop, over);
     }
 }

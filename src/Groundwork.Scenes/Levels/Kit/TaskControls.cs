@@ -38,7 +38,7 @@ public static class TaskControls
     /// The task's count on screen under the minimap ("HEAPS 4/6"), read each frame from
     /// <paramref name="done"/>, with a short cue each time it goes up.
     /// </summary>
-    public static TaskProgress Progress(this LevelContext level, string what, int total, Func<int> done)
+    public static TaskProgress Progress(this LevelContext level, string what, int total, Func<int> done, Func<string?>? status = null)
     {
         var badge = UiKit.Image(level.Layer, "TaskProgress", UiKit.TopRight, new Vector2(-134f, 262f), new Vector2(220f, 46f),
             UiKit.Navy.WithAlpha(0.85f), 16f, blocksPointer: false);
@@ -47,7 +47,21 @@ public static class TaskControls
         var cue = TaskEffects.Sound(badge.SceneObject, SynthClip.Beep, 0.9f);
         cue.Spatial = false;
         level.Scene.FindComponent<MarkerPins>(includeInactive: true)?.Panels.Add(badge);
-        return badge.SceneObject.Add<TaskProgress>(p => { p.Label = text; p.What = what; p.Total = total; p.Done = done; p.Cue = cue; });
+        UiImage? statusBadge = null;
+        UiText? statusText = null;
+        if (status is not null)
+        {
+            statusBadge = UiKit.Image(level.Layer, "TaskStatus", UiKit.TopRight, new Vector2(-164f, 314f), new Vector2(280f, 40f),
+                UiKit.Orange.WithAlpha(0.9f), 14f, blocksPointer: false);
+            statusText = UiKit.Text(statusBadge.SceneObject, "StatusText", "", 24f, UiKit.Navy, UiKit.Center, Vector2.Zero, new Vector2(270f, 36f));
+            statusBadge.SceneObject.SetActive(false);
+            level.Scene.FindComponent<MarkerPins>(includeInactive: true)?.Panels.Add(statusBadge);
+        }
+        return badge.SceneObject.Add<TaskProgress>(p =>
+        {
+            p.Label = text; p.What = what; p.Total = total; p.Done = done; p.Cue = cue;
+            p.Status = status; p.StatusLabel = statusText; p.StatusBadge = statusBadge?.SceneObject;
+        });
     }
 
     /// <summary>A watcher that fires when the player moves <paramref name="axis"/> past half way in <paramref name="direction"/> (0: either way).</summary>

@@ -112,8 +112,9 @@ public static class Level10
             level.CueWhenTaken("SET DOWN", places[i]);
             containers[i].Eye.Add<LiftMechanism>(l =>
             {
-                // Hanging from the hook by its eye.
-                l.LiftPos = new Vector3(0, -0.2f - Garden.EyeHeight, 0);
+                // Drawn up under the hook block by its straps, so carried at the boom's starting pitch
+                // its base passes over the wall's coping instead of meeting it.
+                l.LiftPos = new Vector3(0, CarryDrop, 0);
                 l.LiftRot = Vector3.Zero;
                 l.inCar = true;
                 l.Destination = places[index];
@@ -156,6 +157,8 @@ public static class Level10
     // The hook meets a planter's eye zone, or a planter on it the place's zone, about this high over
     // the ground; the probe's post hangs that far down from there.
     private const float Meet = 3.4f, Post = 3f;
+    // The planter's base under the hook's middle while carried: its top (a metre up) just below the hook block.
+    private const float CarryDrop = 0.25f - 1.0f - 0.05f;
 
     private static void Aim(LevelContext level, LifterRig lifter)
     {

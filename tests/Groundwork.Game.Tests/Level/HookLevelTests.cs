@@ -53,10 +53,11 @@ public class HookLevelTests
         }
     }
 
-    // The way a player carries: the boom at its starting pitch, BOOM DOWN at the pick-up, BOOM UP
+    // The way a player carries: the boom at its starting pitch, swung onto the pick-up (which lights
+    // it, and takes nothing), BOOM DOWN there, BOOM UP
     // back to that pitch, then SWING held across the wall to the place, where BOOM DOWN sets it.
     [Fact]
-    public void APlanterCarriedAtTheStartingPitchClearsTheWallOntoItsPlace()
+    public void APlanterSwungOntoAtTheStartingPitchLightsAndCarriedSoClearsTheWallOntoItsPlace()
     {
         using var f = SiteFrame.Start(10);
         f.E.RunFor(1f);
@@ -77,6 +78,9 @@ public class HookLevelTests
             var cargo = f.Find($"GardenContainer{i + 1}")!;
             var target = f.Find($"GardenPlace{i + 1}")!;
             SwingTo(f, control, pickUp[i]);
+            // Swung round onto it, the planter lights and stays on the ground: lowering takes it.
+            Assert.True(cargo.Transform.Parent is { } g && g.SceneObject.Tag != Common.Tags.LifHand, $"planter {i + 1} hooked by swinging into it");
+            Assert.True(cargo.GetInChildren<ReachHighlight>()!.Lit, $"planter {i + 1} not lit with the hook over it");
             Lower(f, control);
             Assert.True(cargo.Transform.Parent is { } p && p.SceneObject.Tag == Common.Tags.LifHand, $"planter {i + 1} not hooked");
             Raise(f, control, carry);

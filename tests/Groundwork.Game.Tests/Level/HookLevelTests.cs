@@ -90,6 +90,13 @@ public class HookLevelTests
             Assert.False(target.Get<BoxCollider>()!.Enabled, $"planter {i + 1} not set down on its place (swing {Swing(control)})");
             Raise(f, control, carry);
             f.E.RunFor(1.5f);
+            if (i == 0)
+            {
+                // A long pause before the next planter: the work view stays on the work.
+                Assert.Equal(CameraMode.Work, f.E.Cameras.Mode);
+                f.E.RunFor(10f);
+                Assert.Equal(CameraMode.Work, f.E.Cameras.Mode);
+            }
         }
     }
 

@@ -283,7 +283,7 @@ public sealed class ChaseCamera : Component
         var driving = views.Lifts ? _drivenFor > WorkDriveHold : moving;
         var now = GameTime.UnscaledNow;
         if (cameras.Mode == CameraMode.Chase && moved && !moving && !_workDeclined) cameras.SetMode(CameraMode.Work, now, automatic: true);
-        else if (cameras.Mode == CameraMode.Work && cameras.ModeIsAutomatic && (_toolRest > rest || driving)) cameras.SetMode(CameraMode.Chase, now, automatic: true);
+        else if (cameras.Mode == CameraMode.Work && cameras.ModeIsAutomatic && (_toolRest > rest && !views.StaysAtWork || driving)) cameras.SetMode(CameraMode.Chase, now, automatic: true);
     }
 
     private void ReadInput(CameraMode mode)

@@ -34,6 +34,11 @@ public sealed class MachineViews : Component
     /// </summary>
     public float ClearBelow;
     /// <summary>
+    /// A machine held at its work spot for its whole task: its work view, once the tool has brought it
+    /// up, stays through the pauses between hooking, swinging and setting down.
+    /// </summary>
+    public bool StaysAtWork;
+    /// <summary>
     /// A machine whose task is to back onto its place (a dumper onto its tip): after it has reversed
     /// for a moment the chase view swings round to look the way it goes, and back once it drives on.
     /// </summary>

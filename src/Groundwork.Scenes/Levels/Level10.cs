@@ -95,25 +95,28 @@ public static class Level10
         for (var i = 0; i < 3; i++)
         {
             var index = i;
-            // The eye takes the hook let down anywhere onto the planter, or stopped on its top.
+            // The eye takes the hook let down anywhere onto the planter, or stopped on its top. Its
+            // zone ends below the hook at the boom's starting pitch, so swinging round over a planter
+            // never takes it: it lights first, and lowering takes.
             // The eye is a scaled block: its trigger is sized in world units through that scale.
             var eyeScale = containers[i].Eye.Transform.LocalScale;
             var eyeTrigger = containers[i].Eye.Require<BoxCollider>();
-            eyeTrigger.Size = new Vector3(3.0f, 3.0f, 3.0f) / eyeScale;
-            eyeTrigger.Center = new Vector3(0f, 0.5f, 0f) / eyeScale;
+            eyeTrigger.Size = new Vector3(3.0f, ZoneTop - 0.1f, 3.0f) / eyeScale;
+            eyeTrigger.Center = new Vector3(0f, (ZoneTop + 0.1f) / 2 - Garden.EyeHeight, 0f) / eyeScale;
             level.Reach(containers[i].Eye, HookAim.ProbeTag, containers[i].Cargo, new Vector3(0, Garden.ContainerSize.Y / 2, 0), Garden.ContainerSize + new Vector3(0.3f));
             level.CueWhenTaken("HOOKED", containers[i].Eye);
             level.LostIfFallen(containers[i].Cargo, "planter");
             // Set down anywhere on the pad and a little round it.
             var placeTrigger = places[i].Require<BoxCollider>();
-            placeTrigger.Size = new Vector3(3.0f, 2.4f, 3.0f);
-            placeTrigger.Center = new Vector3(0f, 1.2f, 0f);
+            placeTrigger.Size = new Vector3(3.0f, PlaceTop, 3.0f);
+            placeTrigger.Center = new Vector3(0f, PlaceTop / 2, 0f);
             level.Reach(places[i], HookAim.ProbeTag, new Vector3(0, 0.15f, 0), new Vector3(2.3f, 0.3f, 2.3f));
             level.CueWhenTaken("SET DOWN", places[i]);
             containers[i].Eye.Add<LiftMechanism>(l =>
             {
-                // Hanging from the hook by its eye.
-                l.LiftPos = new Vector3(0, -0.2f - Garden.EyeHeight, 0);
+                // Drawn up under the hook block by its straps, so carried at the boom's starting pitch
+                // its base passes over the wall's coping instead of meeting it.
+                l.LiftPos = new Vector3(0, CarryDrop, 0);
                 l.LiftRot = Vector3.Zero;
                 l.inCar = true;
                 l.Destination = places[index];
@@ -155,7 +158,15 @@ public static class Level10
     // is one that BOOM DOWN from here takes, and one the hook merely hangs near does not light.
     // The hook meets a planter's eye zone, or a planter on it the place's zone, about this high over
     // the ground; the probe's post hangs that far down from there.
-    private const float Meet = 3.4f, Post = 3f;
+    private const float Meet = ZoneTop + HookBelow, Post = 3f;
+    // The top of a planter's eye zone over the ground, and how far the hook's trigger reaches below
+    // its middle: at the boom's starting pitch the hook's middle hangs about 3.4 m up.
+    private const float ZoneTop = 2.3f, HookBelow = 0.6f;
+    // The top of a place's zone over its pad: a carried planter's base meets it with the hook at the
+    // height it meets an eye zone, so one probe height serves both.
+    private const float PlaceTop = Meet + CarryDrop;
+    // The planter's base under the hook's middle while carried: its top (a metre up) just below the hook block.
+    private const float CarryDrop = 0.25f - 1.0f - 0.05f;
 
     private static void Aim(LevelContext level, LifterRig lifter)
     {

@@ -53,6 +53,81 @@ public class HookLevelTests
         }
     }
 
+    // The way a player carries: the boom at its starting pitch, swung onto the pick-up (which lights
+    // it, and takes nothing), BOOM DOWN there, BOOM UP
+    // back to that pitch, then SWING held across the wall to the place, where BOOM DOWN sets it.
+    [Fact]
+    public void APlanterSwungOntoAtTheStartingPitchLightsAndCarriedSoClearsTheWallOntoItsPlace()
+    {
+        using var f = SiteFrame.Start(10);
+        f.E.RunFor(1f);
+        f.E.Ui.Click("btn_CloseBriefing");
+        f.E.RunFor(0.5f);
+        f.E.TouchInput.SetScriptAxis(TouchInput.Throttle, 1f);
+        f.E.RunFor(4f);
+        f.E.TouchInput.SetScriptAxis(TouchInput.Throttle, 0f);
+        f.E.RunFor(1f);
+        var root = f.E.Scene.FindComponents<HookAim>().Single().SceneObject;
+        var control = root.GetInChildren<ExcavatorControl>()!;
+        var carry = JointAngle(control.lBow);
+        Assert.InRange(carry, 25f, 35f);
+        float[] pickUp = [-90f, -115f, -140f], place = [-20f, 0f, 20f];
+
+        for (var i = 0; i < 3; i++)
+        {
+            var cargo = f.Find($"GardenContainer{i + 1}")!;
+            var target = f.Find($"GardenPlace{i + 1}")!;
+            SwingTo(f, control, pickUp[i]);
+            // Swung round onto it, the planter lights and stays on the ground: lowering takes it.
+            Assert.True(cargo.Transform.Parent is { } g && g.SceneObject.Tag != Common.Tags.LifHand, $"planter {i + 1} hooked by swinging into it");
+            Assert.True(cargo.GetInChildren<ReachHighlight>()!.Lit, $"planter {i + 1} not lit with the hook over it");
+            Lower(f, control);
+            Assert.True(cargo.Transform.Parent is { } p && p.SceneObject.Tag == Common.Tags.LifHand, $"planter {i + 1} not hooked");
+            Raise(f, control, carry);
+            SwingTo(f, control, place[i]);
+            Assert.InRange(Swing(control), place[i] - 2f, place[i] + 2f);
+            Lower(f, control);
+            Assert.False(target.Get<BoxCollider>()!.Enabled, $"planter {i + 1} not set down on its place (swing {Swing(control)})");
+            Raise(f, control, carry);
+            f.E.RunFor(1.5f);
+            if (i == 0)
+            {
+                // A long pause before the next planter: the work view stays on the work.
+                Assert.Equal(CameraMode.Work, f.E.Cameras.Mode);
+                f.E.RunFor(10f);
+                Assert.Equal(CameraMode.Work, f.E.Cameras.Mode);
+            }
+        }
+    }
+
+    // Holds SWING toward the turn, as a player does, so whatever the load meets on the way stops it.
+    private static void SwingTo(SiteFrame f, ExcavatorControl control, float swing)
+    {
+        for (var t = 0f; t < 12f; t += 1f / 60f)
+        {
+            var off = swing - Swing(control);
+            if (MathF.Abs(off) < 0.5f) break;
+            f.E.TouchInput.SetHeldAxis(Common.MachineAxes.ExcvatorBody, MathF.Sign(off));
+            f.E.Frame(1f / 60f);
+        }
+        f.E.TouchInput.SetHeldAxis(Common.MachineAxes.ExcvatorBody, 0f);
+        f.E.RunFor(0.3f);
+    }
+
+    private static void Lower(SiteFrame f, ExcavatorControl control)
+    {
+        f.E.TouchInput.SetHeldAxis(Common.MachineAxes.ExcvatorArm, -1f);
+        f.E.RunFor(4f);
+        f.E.TouchInput.SetHeldAxis(Common.MachineAxes.ExcvatorArm, 0f);
+        f.E.RunFor(1.5f);
+    }
+
+    private static float Swing(ExcavatorControl control)
+    {
+        var y = control.body.LocalEulerAngles.Y;
+        return y > 180f ? y - 360f : y;
+    }
+
     private static float JointAngle(Transform t)
     {
         var x = t.LocalEulerAngles.X;

@@ -123,6 +123,15 @@ public sealed class ChaseCamera : Component
     public void Follow(SceneObject? target)
     {
         if (target != Target) { _snap = true; _digGoal = null; }
+        // Handed another machine, the player steers it from behind: a work view, orbit or cab kept
+        // from the last one shows the new machine side-on, and its steering feels wrong.
+        if (Target is not null && target is not null && target != Target)
+        {
+            OrbitYaw = OrbitPitch = 0;
+            _workDeclined = false;
+            _lookBack = _backFor = _forwardFor = 0f;
+            if (SceneObject.Scene.Engine is { } engine) engine.Cameras.SetMode(CameraMode.Chase, GameTime.UnscaledNow);
+        }
         _toolSeen = false;
         Target = target;
         if (SceneObject.Get<Camera>() is { } cam) cam.FollowTarget = target;

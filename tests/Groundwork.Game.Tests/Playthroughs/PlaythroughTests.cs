@@ -108,6 +108,26 @@ public class PlaythroughTests
     }
 
     [Fact]
+    public void Level3HandsTheVanOverInItsChaseViewAndNamesIt()
+    {
+        using var e = OpenLevel(3, withQuit: false);
+        e.RunFor(30f);
+        // The view the player last chose for the excavator: it must not carry over to the van.
+        e.Cameras.SetMode(CameraMode.Work, e.GameTime.UnscaledNow);
+        int Driving() => e.Log.Recent.Count(l => l.StartsWith("Cue: " + Groundwork.Scenes.Levels.LevelBuilder.NowDriving, StringComparison.Ordinal));
+        Assert.Equal(0, Driving());
+        e.RunFor(7f);
+        var chase = e.Scene.FindComponents<ChaseCamera>().Where(c => c.SceneObject.ActiveInHierarchy).ToList();
+        Assert.Contains(chase, c => c.Target is { } t && MachineNames.Of(t) == "van");
+        Assert.Equal(CameraMode.Chase, e.Cameras.Mode);
+        Assert.Equal(1, e.Log.Count("Cue: NOW DRIVING: VAN"));
+        Assert.Equal(1, Driving());
+        e.RunFor(20f);
+        Assert.True(e.Scene.FindComponent<GameManager>()!.IsCompleted);
+        Assert.Empty(Errors(e));
+    }
+
+    [Fact]
     public void Level5PickShowsForWellOverASecondOfTheSwingAndComesBackInReach()
     {
         // Parked and the jaws lowered over the first part, as the script does, but no pick.

@@ -33,14 +33,12 @@ internal sealed class MinimapRenderer(Func<Fonts?> fonts)
             map.FillBlips(_blips);
             var scale = MathF.Max(1f, screen.Y / UiElement.ReferenceHeight);
             var size = Minimap.IconSize(radius, screen.Y);
-            foreach (var blip in _blips)
-            {
-                // Where a click on the map finds it too.
-                DrawIcon(blip.Icon, map.ScreenPointOf(blip, screen), size, Coords.ToRl(blip.Color), blip.Heading);
-                calls++;
-            }
+            // The scenery and machines first, then the player's own arrow, then the task targets over
+            // it with a dark rim: the next target a few metres off must not vanish under the arrow.
+            calls += DrawBlips(map, screen, size, tasks: false);
             DrawIcon(MapIcon.Self, centre, Math.Clamp(radius * 0.1f, 5f * scale, 12f * scale), Rl.Color.White, map.TargetHeading);
             calls++;
+            calls += DrawBlips(map, screen, size, tasks: true);
             if (fonts() is { } f)
             {
                 if (map.ShowCompass) calls += DrawCompass(f, map.NorthHeading, centre, radius, screen);
@@ -49,6 +47,27 @@ internal sealed class MinimapRenderer(Func<Fonts?> fonts)
         }
         return calls;
     }
+
+    private int DrawBlips(Minimap map, Vector2 screen, float size, bool tasks)
+    {
+        var calls = 0;
+        foreach (var blip in _blips)
+        {
+            if (blip.Icon.IsTask != tasks) continue;
+            // Where a click on the map finds it too.
+            var at = map.ScreenPointOf(blip, screen);
+            if (tasks)
+            {
+                DrawIcon(blip.Icon, at, size + 2.5f, Rim, blip.Heading);
+                calls++;
+            }
+            DrawIcon(blip.Icon, at, size, Coords.ToRl(blip.Color), blip.Heading);
+            calls++;
+        }
+        return calls;
+    }
+
+    private static readonly Rl.Color Rim = new(20, 33, 61, 255);
 
     // The four points on the rim, turned with the map, so "east" in a briefing can be found on it.
     private static int DrawCompass(Fonts f, float north, Vector2 centre, float radius, Vector2 screen)

@@ -111,6 +111,7 @@ public sealed class ChaseCamera : Component
     [NotCopied] private float _drivenFor;
     [NotCopied] private float _workYaw;
     [NotCopied] private Vector3 _workFocus;
+    [NotCopied] private Vector3 _workShift;
     [NotCopied] private float _workRange;
     [NotCopied] private MinimapMarker? _goal;
     [NotCopied] private float _digBearing;
@@ -247,7 +248,7 @@ public sealed class ChaseCamera : Component
         else _detour += (_detourGoal - _detour) * (1f - MathF.Exp(-5f * dt));
         // A lifting machine's view rises round what it frames, so rising does not turn it.
         var offset = steady || digs
-            ? _workFocus + Direction(_workYaw, MathF.Min((digs ? DigPitch : WorkPitch) + _detour.Y, 85f)) * _workRange - centre
+            ? _workFocus + (digs ? Vector3.Zero : _workShift) + Direction(_workYaw, MathF.Min((digs ? DigPitch : WorkPitch) + _detour.Y, 85f)) * _workRange - centre
             : Turn(dir, _detour.X, _detour.Y) * length;
 
         // Between modes the view glides; otherwise it keeps close to where it should be.
@@ -377,6 +378,16 @@ public sealed class ChaseCamera : Component
         var tan = MathF.Tan(fov * 0.5f);
         var nearest = views.WorkDistance > 0 ? views.WorkDistance : 3f + 1.5f * radius;
         var range = MathF.Max(nearest, MathF.Max(half / (tan * 1.6f), tall / tan) + MathF.Abs(Vector3.Dot(hi - lo, side)) * 0.5f) * Zoom;
+        var clear = Math.Clamp(views.ClearBelow, 0f, 0.5f);
+        if (clear > 0f)
+        {
+            // Buttons along the screen's foot: out until the machine, its tool with the load under it
+            // and the target all stand in the band above them, seen as the camera really sees them
+            // (what stands nearer the camera shows lower and wider than the box's middle).
+            var aspect = Engine.Ui.ScreenSize is { X: > 0, Y: > 0 } screen ? screen.X / screen.Y : 16f / 9f;
+            ReadOnlySpan<Vector3> points = [centre, tool, tool - new Vector3(0, 1.5f, 0), goal is null ? centre : goal.Transform.Position with { Y = ground }];
+            for (var i = 0; i < 16 && !InBand(points, focus, yaw, range, tan, aspect, clear); i++) range *= 1.08f;
+        }
 
         if (!_workSet || _snap)
         {
@@ -393,8 +404,42 @@ public sealed class ChaseCamera : Component
             // Out at once for what would leave the picture, back in only slowly.
             _workRange += (range - _workRange) * (1f - MathF.Exp((range > _workRange ? -3f : -0.6f) * dt));
         }
-        look = _workFocus;
-        wanted = _workFocus + Direction(_workYaw, WorkPitch) * _workRange;
+        _workShift = clear > 0f ? BandShift(_workYaw, _workRange, tan, clear) : Vector3.Zero;
+        look = _workFocus + _workShift;
+        wanted = look + Direction(_workYaw, WorkPitch) * _workRange;
+    }
+
+    // The top of the screen holds badges and the corner map: the band kept clear for the work runs
+    // from just above the buttons to this high (in the screen's -1..1 height).
+    private const float BandTop = 0.7f;
+
+    // The band's middle brought to the screen's: look at a point that far below what is framed.
+    private Vector3 BandShift(float yaw, float range, float tan, float clear)
+    {
+        var back = Direction(yaw, WorkPitch);
+        var up = Vector3.Normalize(Vector3.UnitY - back * back.Y);
+        var middle = (-1f + 2f * clear + BandTop) * 0.5f;
+        return -up * (middle * range * tan);
+    }
+
+    private bool InBand(ReadOnlySpan<Vector3> points, Vector3 focus, float yaw, float range, float tan, float aspect, float clear)
+    {
+        var look = focus + BandShift(yaw, range, tan, clear);
+        var back = Direction(yaw, WorkPitch);
+        var eye = look + back * range;
+        var forward = -back;
+        var right = Vector3.Normalize(Vector3.Cross(forward, Vector3.UnitY));
+        var up = Vector3.Cross(right, forward);
+        foreach (var p in points)
+        {
+            var v = p - eye;
+            var depth = Vector3.Dot(v, forward);
+            if (depth < 0.5f) return false;
+            var y = Vector3.Dot(v, up) / (depth * tan);
+            var x = Vector3.Dot(v, right) / (depth * tan * aspect);
+            if (y < -1f + 2f * clear || y > BandTop || MathF.Abs(x) > 0.85f) return false;
+        }
+        return true;
     }
 
     // From high behind the machine's tracks (or, where walls, a pit's rim or another machine stand

@@ -29,6 +29,11 @@ public sealed class MachineViews : Component
     /// </summary>
     public bool Lifts;
     /// <summary>
+    /// The share of the screen's height, from its bottom edge, that the machine's on-screen buttons
+    /// cover: a lifting machine's work view keeps what it frames above that band.
+    /// </summary>
+    public float ClearBelow;
+    /// <summary>
     /// A machine whose task is to back onto its place (a dumper onto its tip): after it has reversed
     /// for a moment the chase view swings round to look the way it goes, and back once it drives on.
     /// </summary>

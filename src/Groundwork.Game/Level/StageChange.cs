@@ -13,6 +13,10 @@ internal static class StageChange
         if (place is { } p) gm.MainPlayer[2].Transform.Position = p;
         gm.MainPlayer[2].SetActive(true);
         gm.rcc_cam.Require<ChaseCamera>().Follow(gm.MainPlayer[2]);
+        // The van has no tool to watch: a work view the excavator's arm brought up would stay fixed
+        // to its side, so the van starts in the chase view behind it.
+        var cameras = gm.Engine.Cameras;
+        if (cameras.Mode == CameraMode.Work) cameras.SetMode(CameraMode.Chase, gm.GameTime.UnscaledNow);
         first.SetActive(false);
         second.SetActive(true);
         cars.Cars[2].SetActive(false);

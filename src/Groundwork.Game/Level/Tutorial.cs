@@ -6,14 +6,21 @@ namespace Groundwork.Game.Level;
 
 /// <summary>
 /// The level-1 walkthrough: nine prompts, each hidden by its matching player action, the next shown a
-/// second later; after the ninth the scene's mission script is told the mission is done.
+/// second later; after the ninth the scene's mission script is told the mission is done. A step the
+/// player takes before its prompt is remembered and its prompt never shown, and a step may stand for
+/// earlier ones (a heap flattened needs no more lessons on driving and the blade), so the strip always
+/// asks for something not yet done.
 /// </summary>
 public class Tutorial : Component
 {
     private const int Steps = 9;
 
     public SceneObject[] tutorials = [];
+    /// <summary>Steps that, once taken, make the listed earlier steps needless.</summary>
+    public (int Step, int[] Past)[] Covers = [];
     private int count;
+    private readonly bool[] done = new bool[Steps];
+    private bool finished;
 
     /// <summary>Index of the step expected next (9 when every step is done).</summary>
     public int Count => count;
@@ -39,21 +46,39 @@ public class Tutorial : Component
     public void MissionKey() => Step(7);
     public void Radar() => Step(8);
 
-    // Steps are taken only in order and only in the first level.
+    /// <summary>Whether step <paramref name="index"/> has been taken (or made needless).</summary>
+    public bool IsDone(int index) => index is >= 0 and < Steps && done[index];
+
+    // Steps count only in the first level; each counts once, whenever it is taken.
     private void Step(int expected)
     {
-        if (Preferences.Instance.Level != 1 || count != expected) return;
-        tutorials[expected].SetActive(false);
-        count = expected + 1;
+        if (Preferences.Instance.Level != 1 || done[expected]) return;
+        done[expected] = true;
+        foreach (var (step, past) in Covers)
+            if (step == expected)
+                foreach (var p in past) done[p] = true;
+        if (count >= Steps || !done[count]) return;
+        tutorials[count].SetActive(false);
+        Advance();
         StartRoutine(WaitNextMessage(1));
+    }
+
+    private void Advance()
+    {
+        while (count < Steps && done[count]) count++;
     }
 
     // Reads count when the wait ends, so quick steps skip the prompts in between.
     private IEnumerator WaitNextMessage(int t)
     {
         yield return Wait.Seconds(t);
+        Advance();
+        // Another step's wait got here first: its prompt is up, or the walkthrough is over.
+        if (count < Steps && tutorials[count].ActiveSelf) yield break;
         if (count == Steps)
         {
+            if (finished) yield break;
+            finished = true;
             var mission = Scene.FindComponent<MissionAI>();
             if (mission is null) Log.Error("Tutorial finished but the scene has no MissionAI");
             else mission.MissionDone();

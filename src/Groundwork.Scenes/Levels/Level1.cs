@@ -30,11 +30,20 @@ public static class Level1
     private static void Build(LevelContext level)
     {
         var prompts = Prompts.Select((text, i) => level.Prompt($"Tutorial{i + 1}", text)).ToArray();
-        var tutorial = level.Scene.Create("Tutorial", level.Tasks).Add<Tutorial>(t => t.tutorials = prompts);
+        // A heap flattened shows the player drives, steers and works the blade: those prompts are past.
+        // With the last heap flat no prompt is needed any more, whatever was skipped.
+        var tutorial = level.Scene.Create("Tutorial", level.Tasks).Add<Tutorial>(t =>
+        {
+            t.tutorials = prompts;
+            t.Covers = [(4, [0, 1, 2, 3]), (8, [0, 1, 2, 3, 4, 5, 6, 7])];
+        });
         level.Scene.Create("MissionAI", level.Tasks).Add<MissionAI>(m => m.mission = Mission.Mission1);
 
         var marker = level.Marker("HeapMarker", HeapField, MarkerHeight.HeapGroup, MarkerIcon.Heap);
+        // Every heap shows on the maps itself, so the group's own icon would only be one more triangle.
+        marker.Get<MinimapMarker>()?.Remove();
         var heaps = Heaps(level, marker);
+        level.BladeGlow();
         var group = heaps[0].SceneObject.GetInParent<GravelParent>()!;
         level.Progress("HEAPS", group.ChildToWin, () => group.childNo);
         level.CueEachOne("FLAT", () => group.childNo);
@@ -63,10 +72,6 @@ public static class Level1
     private static TutorialCatchUp CatchUp(LevelContext level, Tutorial tutorial, int step, Action take) =>
         level.Scene.Create($"CatchUp{step + 1}", level.Tasks).Add<TutorialCatchUp>(c => { c.Tutorial = tutorial; c.Step = step; c.Take = take; });
 
-    // Heap triggers reach only a hand's breadth above the ground: the blade flattens a heap only when
-    // it is lowered (a raised or level blade passes over it).
-    private const float BladeReach = 0.06f;
-
     // A front row the blade pushes flat outright, and a back row that leaves a levelled patch behind.
     private static List<BoxCollider> Heaps(LevelContext level, SceneObject marker)
     {
@@ -78,21 +83,32 @@ public static class Level1
 
         for (var i = 0; i < 3; i++)
         {
-            var heap = level.Heap($"BladeHeap{i + 1}", group, new Vector3(-10f + 10f * i, 0f, -6f), new Vector3(3f, 1.6f, 3f), BladeReach);
+            var heap = level.Heap($"BladeHeap{i + 1}", group, new Vector3(-10f + 10f * i, 0f, -6f), new Vector3(3f, 1.6f, 3f));
             heap.Add<BuldozerMechanism>(b => b.Endscale = 0.05f);
+            MapIcon(heap);
             triggers.Add(heap.Require<BoxCollider>());
         }
         for (var i = 0; i < 3; i++)
         {
             var patch = level.Patch($"HeapBase{i + 1}", HeapField + new Vector3(-10f + 10f * i, 0f, 6f), 3.4f,
                 new Material(LevelContext.Earth, ProceduralTexture.Dirt), shown: false, parent: group);
-            var heap = level.Heap($"Heap{i + 1}", patch, Vector3.Zero, new Vector3(0.9f, 1.6f, 0.9f), BladeReach);
+            var heap = level.Heap($"Heap{i + 1}", patch, Vector3.Zero, new Vector3(0.9f, 1.6f, 0.9f));
             heap.Add<GravelMechanism1>(g => { g.isReplaceTexture = true; g.charcoalMat = charcoal; });
+            MapIcon(heap);
             triggers.Add(heap.Require<BoxCollider>());
             // The blade's own dust comes only with the front row; these heaps raise theirs from the ground.
             var dust = level.Dust("HeapDust", patch, new Vector3(0f, 0.3f, 0f));
             heap.Add<TriggerEvent>(e => { e.OtherTag = Tags.Buld; e.Once = true; }).Entered += dust.Play;
         }
         return triggers;
+    }
+
+    // The heap's own triangle on the maps, gone the moment the blade starts flattening it. The blade's
+    // trigger is on only while the blade is down (the machine's blade height), so any heap the lowered
+    // blade goes through counts, however high it stands.
+    private static void MapIcon(SceneObject heap)
+    {
+        var icon = heap.Add<MinimapMarker>(m => { m.Icon = MarkerIcon.Heap; m.Color = LevelContext.MarkerYellow; });
+        heap.Add<TriggerEvent>(e => { e.OtherTag = Tags.Buld; e.Once = true; }).Entered += icon.Remove;
     }
 }

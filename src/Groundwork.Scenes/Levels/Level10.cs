@@ -2,8 +2,10 @@ using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Building;
 using Groundwork.Game.Common;
+using Groundwork.Game.Machines;
 using Groundwork.Game.Tasks;
 using Groundwork.Scenes.Levels.Kit;
+using Groundwork.Scenes.Machines;
 using Groundwork.Scenes.Site;
 using static Groundwork.Scenes.Site.SiteLayout;
 
@@ -89,7 +91,7 @@ public static class Level10
         closing.SetActive(false);
         closing.Add<ActivationEvent>().Shown += gm.Game_C_Camera;
 
-        level.LiftHandGlow();
+        Aim(level, lifter);
         for (var i = 0; i < 3; i++)
         {
             var index = i;
@@ -99,14 +101,14 @@ public static class Level10
             var eyeTrigger = containers[i].Eye.Require<BoxCollider>();
             eyeTrigger.Size = new Vector3(3.0f, 3.0f, 3.0f) / eyeScale;
             eyeTrigger.Center = new Vector3(0f, 0.5f, 0f) / eyeScale;
-            level.Reach(containers[i].Eye, Tags.LifHand, containers[i].Cargo, new Vector3(0, Garden.ContainerSize.Y / 2, 0), Garden.ContainerSize + new Vector3(0.3f), near: 2f);
+            level.Reach(containers[i].Eye, HookAim.ProbeTag, containers[i].Cargo, new Vector3(0, Garden.ContainerSize.Y / 2, 0), Garden.ContainerSize + new Vector3(0.3f));
             level.CueWhenTaken("HOOKED", containers[i].Eye);
             level.LostIfFallen(containers[i].Cargo, "planter");
             // Set down anywhere on the pad and a little round it.
             var placeTrigger = places[i].Require<BoxCollider>();
             placeTrigger.Size = new Vector3(3.0f, 2.4f, 3.0f);
             placeTrigger.Center = new Vector3(0f, 1.2f, 0f);
-            level.Reach(places[i], Tags.RCar, new Vector3(0, 0.15f, 0), new Vector3(2.3f, 0.3f, 2.3f), near: 1.5f);
+            level.Reach(places[i], HookAim.ProbeTag, new Vector3(0, 0.15f, 0), new Vector3(2.3f, 0.3f, 2.3f));
             level.CueWhenTaken("SET DOWN", places[i]);
             containers[i].Eye.Add<LiftMechanism>(l =>
             {
@@ -146,5 +148,43 @@ public static class Level10
         var row2 = rows.Add<TreeBuild2>(t => t.TreeArray = north);
         containers[1].Cargo.Add<ActivationEvent>().Shown += row1.Wall1_Active;
         containers[2].Cargo.Add<ActivationEvent>().Shown += row2.Wall1_Active;
+    }
+
+    // Lowering the boom swings the hook outward as it drops: a planter or a place lights only where
+    // the hook (or the planter on it) really comes down, found by a probe kept there, so a lit target
+    // is one that BOOM DOWN from here takes, and one the hook merely hangs near does not light.
+    // The hook meets a planter's eye zone, or a planter on it the place's zone, about this high over
+    // the ground; the probe's post hangs that far down from there.
+    private const float Meet = 3.4f, Post = 3f;
+
+    private static void Aim(LevelContext level, LifterRig lifter)
+    {
+        // A body of its own, moved with the boom, so its trigger is tested as it goes. A thin post
+        // reaching from the pads up past the planters' tops: what it stands in is what the hook's
+        // middle comes down into, whether it carries a planter or goes to take one.
+        var probe = level.Scene.Create("HookLanding", level.Tasks);
+        probe.Add<RigidBody>(b => { b.UseGravity = false; b.IsKinematic = true; });
+        Shapes.Collider(probe, new Vector3(0, -Post / 2, 0), new Vector3(0.1f, Post, 0.1f), trigger: true, tag: HookAim.ProbeTag);
+        var glow = level.Scene.Create("HookGlow", lifter.Hook);
+        glow.Transform.LocalPosition = new Vector3(0, -0.2f, 0);
+        glow.Transform.LocalScale = new Vector3(1.2f, 1.1f, 1.2f);
+        glow.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Sphere;
+            r.Material = new Material(ToolCues.ReachGreen.WithAlpha(0.35f)) { Lit = false };
+            r.CastsShadow = false;
+        });
+        glow.SetActive(false);
+        probe.Add<ToolReach>(t => t.Glow = glow);
+        var hanger = lifter.Hook.Transform.Parent!.Parent!;
+        lifter.Root.Add<HookAim>(a =>
+        {
+            a.Boom = lifter.Control.lBow;
+            a.Hanger = hanger;
+            a.Drop = Lifter.RopeLength - lifter.Hook.Transform.LocalPosition.Y;
+            a.Lowest = Lifter.BoomLowest;
+            a.MeetHeight = GroundHeight + Meet;
+            a.Probe = probe.Transform;
+        });
     }
 }

@@ -17,7 +17,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level9
 {
     public static readonly LevelPlan Plan = new(9, MachineRole.Excavator,
-        "Stop at each of the three rubble heaps on the plot drive and dig it with BOOM DOWN and ARM IN (BUCKET FULL), park in the bay by the road, then drive the van to the tip before its TIME runs out.", Build);
+        "Drive out of the plot's north gate to the three rubble heaps on the drive. Stop with the ring under the bucket green on a heap and dig it with BOOM DOWN (BUCKET FULL); BOOM UP for the next. Then park in the bay by the road and drive the van to the tip before its TIME runs out.", Build);
 
     /// <summary>The heaps lie one behind the other on the drive north of the plot's gate.</summary>
     public static readonly Vector3[] Heaps = [new(300, GroundHeight, 300), new(300, GroundHeight, 308), new(300, GroundHeight, 316)];
@@ -115,8 +115,12 @@ public static class Level9
         tipOnMap.Enabled = false;
         // Any way from the road towards the tip crosses the turn's zone, so the tip is always marked by then.
         var turn = level.Zone("TurnZone", Turn, new Vector3(24f, 4f, 26f), stage2).SceneObject;
+        var turned = false;
+        // Up the road the tip lies off to the side, out of the view ahead: the screen says where it is.
+        level.Cue("TIP TO THE EAST", () => turned, repeat: false);
         turn.Add<TriggerEvent>(e => { e.OtherTag = Tags.Van; e.Once = true; }).Entered += () =>
         {
+            turned = true;
             turnMarker.SetActive(false);
             tipMarker.SetActive(true);
             tipOnMap.Enabled = true;

@@ -47,7 +47,7 @@ public static class Bulldozer
         Vector3 liftFoot = new(-0.62f, 1.22f, 0.18f), liftHead = new(-0.62f, 0.5f, 1.66f);
         Shapes.Strut(joint, "LiftRam", liftFoot, Vector3.Lerp(liftFoot, liftHead, 0.58f), 0.2f, Palette.Trim);
         var blade = Shapes.Node(joint, "Blade", new Vector3(0, -0.05f, 1.85f));
-        Shapes.Collider(blade, new Vector3(0, 0, 0.2f), new Vector3(3.8f, 1.3f, 0.9f), trigger: true, tag: Tags.Buld);
+        var bladeTrigger = Shapes.Collider(blade, new Vector3(0, 0, 0.2f), new Vector3(3.8f, 1.3f, 0.9f), trigger: true, tag: Tags.Buld);
         var dustObj = Shapes.Node(blade, "BladeDust", new Vector3(0, -0.6f, 0.5f));
         var dust = dustObj.Add<ParticleEffect>(p => { p.PlayOnStart = false; p.Rate = 30f; });
         // The blade's face is solid: it stops at a wall, a prop or a truck, while soil and the heaps'
@@ -73,6 +73,8 @@ public static class Bulldozer
         control.minHand = -18f;
         control.maxHand = 8f;
         control.value = new Vector3(0.4f, 0, 0);
+        // From this pitch the cutting edge is at the ground: the blade flattens what it goes through.
+        root.Add<BladeHeight>(h => { h.Control = control; h.Blade = bladeTrigger; h.FlattenPitch = 4f; });
 
         return new BulldozerRig(root, control, vehicle, body, collider, joint.Transform, blade, dust);
     }

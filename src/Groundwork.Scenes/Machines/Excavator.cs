@@ -89,6 +89,7 @@ public static class Excavator
         Shapes.Ram(boom, "ArmRam", new Vector3(0, 0.95f, -2.9f), new Vector3(0, 0.72f, -5.4f), 0.2f, Palette.Trim);
         Shapes.Lamp(boom, "BoomLight", new Vector3(0.3f, 0.1f, -1.6f), new Vector3(0.05f, 0.12f, 0.16f), Palette.HeadLamp);
         DressUpper(upper);
+        LandingMark(root, control, bucket);
 
         control.body = upper.Transform;
         control.lBow = boom.Transform;
@@ -108,6 +109,16 @@ public static class Excavator
         control.value = new Vector3(0.7f, 0, 0);
 
         return new ExcavatorRig(root, control, vehicle, body, hull, upper.Transform, boom.Transform, arm.Transform, bucket.Transform, load, dust);
+    }
+
+    /// <summary>The disc on the ground under the bucket, green over a heap or a place it can work.</summary>
+    private static void LandingMark(SceneObject root, ExcavatorControl control, SceneObject bucket)
+    {
+        // The centre of the bucket's trigger, which is what goes into the heap.
+        var point = Shapes.Node(bucket, "LandingPoint", new Vector3(0, -0.35f, -0.25f));
+        var disc = Shapes.Shape(root, root.Scene, Mesh.Cylinder, "BucketLandingMark", Vector3.Zero, new Vector3(1.6f, 0.03f, 1.6f), Color.White, lit: false);
+        disc.Require<MeshRenderer>().CastsShadow = false;
+        root.Add<BucketLandingMark>(m => { m.Bucket = point.Transform; m.Mark = disc; m.Machine = root; m.ShownWhile = control; m.ToolTag = Tags.ExcHand; });
     }
 
     /// <summary>The house seen from the chase camera: glass all round the cab, beacon, rails, the striped counterweight, lights.</summary>

@@ -13,6 +13,8 @@ namespace Groundwork.Scenes.Machines;
 public static class Lifter
 {
     public const float RopeLength = 2.4f;
+    /// <summary>The boom's lowest pitch (degrees).</summary>
+    public const float BoomLowest = 5f;
 
     public static LifterRig Build(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
     {
@@ -64,7 +66,7 @@ public static class Lifter
 
         root.Add<ToolStop>(t => { t.Joints = [turret.Transform, boom.Transform, jib.Transform, hook.Transform]; t.Tool = hookBlock.Transform; });
         ArmMachine.Joints(control, turret.Transform, boom.Transform, jib.Transform, hook.Transform,
-            (-170f, 170f), (5f, 65f), (-30f, 30f), swingStep: 0.8f, step: 0.6f);
+            (-170f, 170f), (BoomLowest, 65f), (-30f, 30f), swingStep: 0.8f, step: 0.6f);
 
         return new LifterRig(root, control, vehicle, body, hull, turret.Transform, hook);
     }

@@ -48,6 +48,7 @@ public sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldozer,
         raise.Pressed += () => slider.Value = 1f;
         raise.Released += blade.ResetSlider;
         doz.Add<BladeLeverKeys>(k => { k.Lever = slider; k.Blade = blade; });
+        if (blade.SceneObject.Get<BladeHeight>() is { } height) Gauge(doz, height);
 
         var plt = UiKit.Group(gamePlayPanel, "Platt_Controls");
         var up = Button(plt, "PalletUp", "FORK UP  {0}", Bottom, new(-110, -110), new(205, 90), GameActions.ForkUp);
@@ -65,6 +66,28 @@ public sealed record ControlPanels(SceneObject Excavator, SceneObject Bulldozer,
         doz.SetActive(false);
         plt.SetActive(false);
         return new ControlPanels(exc, doz, plt, slider);
+    }
+
+    // Beside RAISE: the blade's height, top up, with the flattening height marked and a green zone below it.
+    private static void Gauge(SceneObject parent, BladeHeight height)
+    {
+        var gauge = parent.Scene.Create("BladeGauge", parent);
+        gauge.Add<UiImage>(i => { i.Color = Face; i.CornerRadius = 6; i.BlocksPointer = false; }).Place(Bottom, new(306, -125), new(20, 96));
+        var bar = parent.Scene.Create("BladeGaugeBar", gauge);
+        bar.Add<UiImage>(i => { i.Color = new Color(1f, 1f, 1f, 0.25f); i.BlocksPointer = false; }).Stretch(10);
+        var zone = parent.Scene.Create("BladeGaugeZone", gauge);
+        var green = zone.Add<UiImage>(i => { i.Color = new Color(0.25f, 1f, 0.35f, 0.55f); i.BlocksPointer = false; });
+        green.AnchorMin = new(0f, height.FlattenDepth);
+        green.AnchorMax = Vector2.One;
+        green.OffsetMin = new(3, 0);
+        green.OffsetMax = new(-3, -3);
+        var mark = parent.Scene.Create("BladeGaugeMark", gauge);
+        var line = mark.Add<UiImage>(i => { i.Color = Color.White; i.BlocksPointer = false; });
+        line.Place(new(0.5f, height.FlattenDepth), Vector2.Zero, new(20, 3));
+        var pointer = parent.Scene.Create("BladeGaugePointer", gauge);
+        var arrow = pointer.Add<UiImage>(i => { i.Color = Accent; i.CornerRadius = 3; i.BlocksPointer = false; });
+        arrow.Place(new(0.5f, height.Depth), Vector2.Zero, new(26, 10));
+        gauge.Add<BladeGauge>(g => { g.Blade = height; g.Pointer = arrow; g.Mark = line; });
     }
 
     private static void HoldAxis(SceneObject parent, string name, string text, string action, Vector2 position, string axis, float value,

@@ -11,6 +11,10 @@ namespace Groundwork.Scenes.Site;
 /// </summary>
 public static class MachineKinds
 {
+    // The arm panel and the drive buttons stand along the lowest third of the screen: the crane's
+    // work view keeps its hook, load and place above them.
+    private const float LifterButtons = 0.36f;
+
     // Machines whose tasks climb from the body collider to the root look three levels up
     // (root → Model → Chassis → collider); the bulldozer's blade tasks look two.
     private const int Tasks = 3;
@@ -47,7 +51,7 @@ public static class MachineKinds
             view: r => new WorkView(new Vector3(-1.6f, 3.2f, 0.2f), r.StaticRod.Transform, Cab: "Cab", Eye: new Vector3(0, 0.3f, 0.25f)), tool: _ => null, voice: MachineVoices.Give),
         MachineKind.Of(MachineRole.Lifter, "Lifter", LifterPark, -90, Lifter.Build,
             Tags.Lifter, Tasks, CarNumber.ArmMachine, lostInWater: true,
-            view: r => new WorkView(new Vector3(-1.4f, 4.0f, 0.5f), r.Hook.Transform, r.Turret, Cab: "CraneCab", Eye: new Vector3(0, 0.25f, 0.25f), Lifts: true), tool: _ => null, voice: MachineVoices.Give),
+            view: r => new WorkView(new Vector3(-1.4f, 4.0f, 0.5f), r.Hook.Transform, r.Turret, Cab: "CraneCab", Eye: new Vector3(0, 0.25f, 0.25f), Lifts: true, ClearBelow: LifterButtons), tool: _ => null, voice: MachineVoices.Give),
         MachineKind.Of(MachineRole.RoadCleaner, "RoadCleaner", RoadworksLayout.CleanerPark, 0, RoadCleaner.Build,
             Tags.Cleaner, Tasks, CarNumber.NoPanel, lostInWater: true,
             view: r => new WorkView(new Vector3(-1.4f, 3.2f, 1.5f), r.StaticRod.Transform, Cab: "Cab", Eye: new Vector3(-0.4f, 0.4f, 0.2f), AutoWork: false), tool: _ => null, voice: MachineVoices.Give),

@@ -18,6 +18,9 @@ public sealed record SiteStructures(
     private static readonly Color Plaster = new(0.94f, 0.9f, 0.8f);
     private static readonly Color RoofRed = new(0.62f, 0.2f, 0.14f);
     private static readonly Color Hedge = new(0.18f, 0.42f, 0.16f);
+    // The gate is wider than the drive it opens on, so a machine that heads for the drive at a
+    // slant still clears the piers.
+    private const float GateHalf = 7.5f;
 
     /// <summary>Builds every piece in its unfinished-site state: only the bare pool patch shows.</summary>
     public static SiteStructures Build(SceneObject site)
@@ -28,14 +31,11 @@ public sealed record SiteStructures(
 
         // The north wall with the gate, and the west wall.
         var wall = Shapes.Node(root, "Wall", Vector3.Zero);
-        // The gate is wider than the drive it opens on, so a machine that heads for the drive at a
-        // slant still clears the piers.
-        const float gateHalf = 7.5f;
-        WallPiece(wall, "WallNorthWest", new(x0, z1), new(PlotCenter.X - gateHalf, z1), Brick);
-        WallPiece(wall, "WallNorthEast", new(PlotCenter.X + gateHalf, z1), new(x1, z1), Brick);
+        WallPiece(wall, "WallNorthWest", new(x0, z1), new(PlotCenter.X - GateHalf, z1), Brick);
+        WallPiece(wall, "WallNorthEast", new(PlotCenter.X + GateHalf, z1), new(x1, z1), Brick);
         WallPiece(wall, "WallWest", new(x0, z0), new(x0, z1), Brick);
-        Shapes.Box(wall, "GatePier_L", new Vector3(PlotCenter.X - gateHalf - 0.3f, GroundHeight + 1.4f, z1), new Vector3(0.8f, 2.8f, 0.8f), Concrete);
-        Shapes.Box(wall, "GatePier_R", new Vector3(PlotCenter.X + gateHalf + 0.3f, GroundHeight + 1.4f, z1), new Vector3(0.8f, 2.8f, 0.8f), Concrete);
+        Shapes.Box(wall, "GatePier_L", new Vector3(PlotCenter.X - GateHalf - 0.3f, GroundHeight + 1.4f, z1), new Vector3(0.8f, 2.8f, 0.8f), Concrete);
+        Shapes.Box(wall, "GatePier_R", new Vector3(PlotCenter.X + GateHalf + 0.3f, GroundHeight + 1.4f, z1), new Vector3(0.8f, 2.8f, 0.8f), Concrete);
 
         var wall1 = Pieces(root, "Wall_1", SiteGroups.Wall1, new(x1, z0), new(x1, z1), (p, n, a, b) => WallPiece(p, n, a, b, Brick));
         var wall2 = Pieces(root, "Wall_2", SiteGroups.Wall2, new(x0, z0), new(x1, z0), (p, n, a, b) => WallPiece(p, n, a, b, Brick));
@@ -153,7 +153,9 @@ public sealed record SiteStructures(
         for (var x = x0 + 4; x < x1 - 3; x += 6)
         {
             if (MathF.Abs(x - PlotCenter.X) < 6) continue;
-            Shapes.Solid(Shapes.Box(plants, "Hedge", new Vector3(x, GroundHeight + 0.6f, z1 - 1.5f), new Vector3(5, 1.2f, 1.2f), Hedge, ProceduralTexture.Grass));
+            // None beside the north gate either: a machine turning in through it must not catch on one by a pier.
+            if (MathF.Abs(x - PlotCenter.X) >= GateHalf + 5f)
+                Shapes.Solid(Shapes.Box(plants, "Hedge", new Vector3(x, GroundHeight + 0.6f, z1 - 1.5f), new Vector3(5, 1.2f, 1.2f), Hedge, ProceduralTexture.Grass));
             Shapes.Solid(Shapes.Box(plants, "Hedge", new Vector3(x, GroundHeight + 0.6f, z0 + 1.5f), new Vector3(5, 1.2f, 1.2f), Hedge, ProceduralTexture.Grass));
         }
         for (var z = z0 + 8; z < z1 - 5; z += 10)

@@ -10,12 +10,14 @@ namespace Groundwork.Scenes.Site;
 /// eyes <paramref name="Eye"/> from its middle, in its parent's space (so they turn with a turret).
 /// The chase camera's work view frames the tool from the machine's <paramref name="Side"/> (+1 right,
 /// −1 left), by itself while the tool moves unless <paramref name="AutoWork"/> is off; a machine that
-/// <paramref name="Lifts"/> loads to a place is watched from its body's side, with that place in the picture,
+/// <paramref name="Lifts"/> loads to a place is watched from its body's side, with that place in the picture, kept
+/// above the lowest <paramref name="ClearBelow"/> share of the screen where its buttons stand,
 /// turned <paramref name="Turn"/> degrees towards its front and centred <paramref name="OnTool"/> of the way to the tool;
 /// one that <paramref name="Digs"/> and tips is watched across the way from its bucket to the pile or place.
 /// </summary>
 public sealed record WorkView(Vector3 Offset, Transform Tool, Transform? Mount = null,
-    string? Cab = null, Vector3 Eye = default, float Side = -1f, bool AutoWork = true, bool Lifts = false, float Turn = 0f, float OnTool = 0f, bool Digs = false)
+    string? Cab = null, Vector3 Eye = default, float Side = -1f, bool AutoWork = true, bool Lifts = false,
+    float Turn = 0f, float OnTool = 0f, bool Digs = false, float ClearBelow = 0f)
 {
     /// <summary>Gives the chase camera the tool and a seat in the cab of the machine under <paramref name="root"/>.</summary>
     public void Attach(SceneObject root)
@@ -36,6 +38,7 @@ public sealed record WorkView(Vector3 Offset, Transform Tool, Transform? Mount =
             v.WorkTurn = Turn;
             v.WorkOnTool = OnTool;
             v.Digs = Digs;
+            v.ClearBelow = ClearBelow;
         });
     }
 

@@ -53,8 +53,8 @@ public class LaterLevelsTests
         Preferences.Instance.Level = 12;
         Preferences.Instance.LevelUnlock = 12;
         e.Scenes.LoadNow(SceneNames.GamePlay);
-        var seconds = e.Scene.Find("txtTimer") ?? e.Scene.FindIncludingInactive("txtTimer")!;
-        var text = seconds.Get<UiText>()!;
+        var text = e.Scene.FindComponents<MissionAI>(includeInactive: true).Single(m => m.mission == Mission.Mission4).txtTimer;
+        var seconds = text.SceneObject;
 
         // Ten seconds reading the briefing cost nothing: the clock is not even shown yet.
         e.RunFor(10f);

@@ -39,6 +39,16 @@ public class LevelContentTests
         return null;
     }
 
+    // The blade answers the heaps only while it is down: held low until right down, then left there.
+    private static void LowerBlade(SiteFrame f)
+    {
+        var lever = f.Find("BladeLever").Get<UiSlider>()!;
+        lever.Value = 0.1f;
+        f.E.RunFor(1.6f);
+        lever.Value = 0.5f;
+        f.E.RunFrames(1);
+    }
+
     private static (BoxCollider[] Heaps, BoxCollider[] Soft) Level1Triggers(SiteFrame f)
     {
         var heaps = f.Lm.Levels[0].GetAllInChildren<BoxCollider>(includeInactive: true)
@@ -68,7 +78,7 @@ public class LevelContentTests
             () => { input.ReleaseHeldAxis(TouchInput.Throttle); input.SetHeldAxis(TouchInput.Steering, -1f); },
             () => { input.ReleaseHeldAxis(TouchInput.Steering); lever.Value = 0.1f; },
             () => lever.Value = 0.9f,
-            () => Touch(f, blade, heaps[0]),
+            () => { LowerBlade(f); Assert.True(Touch(f, blade, heaps[0])); },
             () => Touch(f, body, soft[0]),
             () => ShellFixture.Click(f.E, "btn_Briefing"),
             () => ShellFixture.Click(f.E, "MinimapButton"),
@@ -123,7 +133,8 @@ public class LevelContentTests
         Touch(f, body, soft[0]);
         f.E.RunFor(1.1f);
         Assert.Equal(4, tutorial.Count);
-        Touch(f, blade, heaps[0]);
+        LowerBlade(f);
+        Assert.True(Touch(f, blade, heaps[0]));
         f.E.RunFrames(2);
         Assert.Equal(6, tutorial.Count);
     }
@@ -137,12 +148,17 @@ public class LevelContentTests
         var (heaps, soft) = Level1Triggers(f);
         Assert.Equal(6, heaps.Length);
         Touch(f, body, soft[1]);
+        LowerBlade(f);
         foreach (var heap in heaps)
         {
-            Touch(f, blade, heap);
+            Assert.True(Touch(f, blade, heap));
             f.E.RunFor(0.6f);
         }
-        Assert.Equal(0, In<Tutorial>(f, 1, "Tutorial").Count);
+        // Flattening stands for the driving and blade prompts, and the last heap for every prompt: no
+        // prompt is left on the strip.
+        var tutorial = In<Tutorial>(f, 1, "Tutorial");
+        Assert.Equal(9, tutorial.Count);
+        Assert.DoesNotContain(tutorial.tutorials, p => p.ActiveSelf);
         var group = In<GravelParent>(f, 1, "Heaps");
         Assert.Equal(6, group.childNo);
         // Each heap, of either kind, plays the group's flattening sound once.

@@ -217,6 +217,24 @@ public class SequenceTests
     }
 
     [Theory]
+    // the camera mode up as the excavator parks, brought up by the arm itself or chosen
+    [InlineData(CameraMode.Work, true, CameraMode.Chase)]
+    [InlineData(CameraMode.Work, false, CameraMode.Chase)]
+    [InlineData(CameraMode.Orbit, false, CameraMode.Orbit)]
+    public void TheVanTakenOverAfterTheExcavatorsWorkViewIsSeenFromBehind(CameraMode before, bool automatic, CameraMode after)
+    {
+        using var s = new Site();
+        var (first, second) = (s.Rig.Obj("Level_9"), s.Rig.Obj("Level_10", active: false));
+        var change = s.Rig.Obj("Change").Add<Change_Level>(c => { c.GamePlay = s.Gm; c.Level_9 = first; c.Level_10 = second; c._Cars = s.Cars; c.Van = s.Van; });
+        s.Rig.Settle();
+        var cameras = s.Rig.Engine.Cameras;
+        cameras.SetMode(before, s.Rig.Now, automatic);
+        change.Level_Changed();
+        while (first.ActiveSelf) s.Rig.Engine.Frame(1f / 60f);
+        Assert.Equal(after, cameras.Mode);
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 0f)]
     [InlineData(-250f, 30f, 900f)]
     public void ClearAndHaulPutsTheVanOnTheRoadWhereverItStood(float x, float y, float z)

@@ -18,7 +18,8 @@ public class TutorialTests
 
         /// <param name="level">The level whose tutorial plays.</param>
         /// <param name="soldiers">Enemies of a <c>Mission3</c> script, so each <c>MissionDone()</c> can be counted.</param>
-        public Walkthrough(int level, int soldiers = 3)
+        /// <param name="covers">Steps that make earlier ones needless.</param>
+        public Walkthrough(int level, int soldiers = 3, (int, int[])[]? covers = null)
         {
             Preferences.Instance.Level = level;
             for (var i = 0; i < 9; i++)
@@ -29,7 +30,7 @@ public class TutorialTests
             }
             for (var i = 0; i < soldiers; i++) Rig.Obj($"Soldier{i}").Tag = "Soldier";
             Script = Rig.Obj("Mission").Add<MissionAI>(m => { m.mission = Mission.Mission3; m.moveJoystick = Rig.Obj("Joystick"); });
-            Tutorial = Rig.Obj("Tutorial").Add<Tutorial>(t => t.tutorials = Prompts);
+            Tutorial = Rig.Obj("Tutorial").Add<Tutorial>(t => { t.tutorials = Prompts; t.Covers = covers ?? []; });
             Rig.Settle();
         }
 
@@ -84,16 +85,31 @@ public class TutorialTests
         Assert.True(w.Rig.Controller.IsCompleted);
     }
 
-    [Fact]
-    public void AStepOutOfOrderDoesNothing()
+    // Steps taken out of order, a second apart, with step 4 standing for 0..3 (as a flattened heap
+    // does in level 1): the prompt up is the first step not yet done, and a done step's prompt never shows.
+    [Theory]
+    [InlineData(new[] { 8, 1 }, 0)]
+    [InlineData(new[] { 8, 1, 0 }, 2)]
+    [InlineData(new[] { 2, 3, 0 }, 1)]
+    [InlineData(new[] { 4 }, 5)]
+    [InlineData(new[] { 5, 4 }, 6)]
+    [InlineData(new[] { 0, 4, 6, 5, 7, 8 }, 9)]
+    public void APromptShowsOnlyForTheFirstStepNotYetDone(int[] taken, int next)
     {
-        using var w = new Walkthrough(level: 1);
-        w.Tutorial.Radar();
-        w.Tutorial.CharacterRotate();
-        w.Rig.Run(2f);
-        Assert.Equal(0, w.Tutorial.Count);
-        Assert.True(w.Prompts[0].ActiveSelf);
-        Assert.Equal(1, w.TimesShown.Sum());
+        using var w = new Walkthrough(level: 1, covers: [(4, [0, 1, 2, 3])]);
+        w.Script.mission = Mission.Mission1;
+        var early = new List<int>();
+        foreach (var step in taken)
+        {
+            if (!w.Prompts[step].ActiveSelf) early.Add(step);
+            w.Steps[step]();
+            w.Rig.Run(1.05f);
+        }
+        Assert.Equal(next, w.Tutorial.Count);
+        for (var i = 0; i < 9; i++) Assert.Equal(i == next, w.Prompts[i].ActiveSelf);
+        Assert.All(w.TimesShown, n => Assert.True(n <= 1));
+        foreach (var step in early) Assert.Equal(0, w.TimesShown[step]);
+        Assert.Equal(next == 9, w.Rig.Controller.IsCompleted);
     }
 
     [Fact]

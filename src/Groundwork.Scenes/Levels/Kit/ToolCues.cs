@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Level;
+using Groundwork.Game.Machines;
 using Groundwork.Game.Tasks;
 using Groundwork.Scenes.Machines;
 using Groundwork.Scenes.Prefabs;
@@ -95,6 +96,13 @@ public static class ToolCues
     {
         if (level.Machine.Rig is ExcavatorRig rig)
             level.ToolGlow(rig.Bucket.SceneObject, new Vector3(1.8f, 1.5f, 1.7f), new Vector3(0, -0.35f, -0.25f));
+    }
+
+    /// <summary>The bulldozer's blade: its glow while it is low enough to flatten what it goes through.</summary>
+    public static void BladeGlow(this LevelContext level)
+    {
+        if (level.Machine.Rig is not BulldozerRig rig || rig.Root.Get<BladeHeight>() is not { } height || height.Glow is not null) return;
+        height.Glow = Shell(level.Scene, "BladeGlow", rig.Blade, new Vector3(0f, -0.1f, 0.2f), new Vector3(4.3f, 1.5f, 1.0f), Mesh.Cube);
     }
 
     /// <summary>The jaw forklift's head: its glow while the jaws are round a part they can take.</summary>

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Machines;
+using Groundwork.Game.Tasks;
+using Groundwork.Game.Tests.Setup;
+using Groundwork.Scenes.Site;
+
+namespace Groundwork.Game.Tests.Level;
+
+/// <summary>
+/// The pallet level's glows, driven as a player drives: a pallet or a place on the bed that lights
+/// is one that driving on (or lifting) takes at once, and a place never lights for a pallet carried
+/// too low to go onto the bed.
+/// </summary>
+[Collection(StaticsCollection.Name)]
+public class PalletLevelTests
+{
+    private const float Step = 1f / 60f;
+
+    [Fact]
+    public void EveryPalletAndPlaceLightsOnlyWhereDrivingOnTakesIt()
+    {
+        using var f = SiteFrame.Start(15);
+        f.E.RunFor(1f);
+        f.E.Ui.Click("btn_CloseBriefing");
+        f.E.RunFor(0.5f);
+        var control = f.E.Scene.FindComponents<PalletJack>().Single();
+        var root = control.SceneObject;
+        var body = root.Get<RigidBody>();
+
+        for (var i = 0; i < DepotLayout.Pallets.Length; i++)
+        {
+            var cargo = f.Find($"Pallet{i + 1}")!;
+            var pick = f.Find($"Pallet{i + 1}Pick")!.GetInChildren<ReachHighlight>()!;
+            var place = f.Find($"TruckPlace{i + 1}")!;
+            var placeGlow = place.GetInChildren<ReachHighlight>()!;
+            Place(f, root, body, DepotLayout.Pallets[i] + new Vector3(0, 0, 4f));
+            Fork(f, control, up: false);
+
+            var (lit, took) = Drive(f, () => pick.Lit, () => cargo.Transform.Parent?.SceneObject.Tag == Common.Tags.LifHand, 4f);
+            Assert.True(took >= 0, $"pallet {i + 1} not lifted driving into it");
+            Assert.True(lit < 0 || took - lit < 0.3f, $"pallet {i + 1} glowed {took - lit:0.00} s before it was lifted");
+
+            // Carried low, the pallet meets the truck's side and can never go onto its bed.
+            var (lowLit, lowTook) = Drive(f, () => placeGlow.Lit, () => !place.Get<BoxCollider>()!.Enabled, 5f);
+            Assert.True(lowLit < 0 && lowTook < 0, $"place {i + 1} lit or took a pallet carried below the bed");
+
+            Place(f, root, body, DepotLayout.Pallets[i] + new Vector3(0, 0, 1f));
+            Fork(f, control, up: true);
+            var (upLit, upTook) = Drive(f, () => placeGlow.Lit, () => !place.Get<BoxCollider>()!.Enabled, 6f);
+            Assert.True(upTook >= 0, $"pallet {i + 1} not loaded driving onto the bed with the fork up");
+            Assert.True(upLit < 0 || upTook - upLit < 0.3f, $"place {i + 1} glowed {upTook - upLit:0.00} s before it took the pallet");
+            f.E.RunFor(1.5f);
+        }
+        Assert.Equal("PALLETS 3/3", f.E.Scene.FindComponents<UiText>().Select(t => t.Text).First(t => t.StartsWith("PALLETS")));
+    }
+
+    // Facing the truck (south), stopped, at the given spot.
+    private static void Place(SiteFrame f, SceneObject root, RigidBody? body, Vector3 at)
+    {
+        f.E.TouchInput.SetScriptAxis(TouchInput.Throttle, 0f);
+        root.Transform.Position = at with { Y = root.Transform.Position.Y };
+        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        if (body is not null) { body.Velocity = Vector3.Zero; body.AngularVelocity = Vector3.Zero; }
+        f.E.RunFor(0.3f);
+    }
+
+    private static void Fork(SiteFrame f, PalletJack control, bool up)
+    {
+        if (up) control.UpPointerDown(); else control.DownPointerDown();
+        f.E.RunFor(1.6f);
+        if (up) control.UpPointerUp(); else control.DownPointerUp();
+    }
+
+    // Full throttle for up to the given time: when the target first lit and when it took (−1: never).
+    private static (float Lit, float Took) Drive(SiteFrame f, Func<bool> lit, Func<bool> took, float seconds)
+    {
+        float first = -1f, done = -1f;
+        f.E.TouchInput.SetScriptAxis(TouchInput.Throttle, 1f);
+        for (var t = 0f; t < seconds && done < 0; t += Step)
+        {
+            f.E.Frame(Step);
+            if (first < 0 && lit()) first = t;
+            if (took()) done = t;
+        }
+        f.E.TouchInput.SetScriptAxis(TouchInput.Throttle, 0f);
+        return (first, done);
+    }
+}

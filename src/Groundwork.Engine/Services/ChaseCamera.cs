@@ -129,14 +129,14 @@ public sealed class ChaseCamera : Component
     public void Follow(SceneObject? target)
     {
         if (target != Target) { _snap = true; _digGoal = null; }
-        // Handed another machine, the player steers it from behind: a work view, orbit or cab kept
-        // from the last one shows the new machine side-on, and its steering feels wrong.
+        // Handed another machine, the player steers it from behind: the last one's work view shows
+        // the new machine side-on, and its steering feels wrong. A view the player chose (orbit, cab) stays.
         if (Target is not null && target is not null && target != Target)
         {
-            OrbitYaw = OrbitPitch = 0;
             _workDeclined = false;
             _lookBack = _backFor = _forwardFor = 0f;
-            if (SceneObject.Scene.Engine is { } engine) engine.Cameras.SetMode(CameraMode.Chase, GameTime.UnscaledNow);
+            var cameras = SceneObject.Scene.Engine.Cameras;
+            if (cameras.Mode == CameraMode.Work) cameras.SetMode(CameraMode.Chase, GameTime.UnscaledNow);
         }
         _toolSeen = false;
         Target = target;

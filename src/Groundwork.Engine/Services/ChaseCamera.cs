@@ -55,6 +55,10 @@ public sealed class ChaseCamera : Component
     public float WorkDriveHold = 4f;
     /// <summary>Degrees a lifting machine's work view looks down on what it frames.</summary>
     public float WorkPitch = 22f;
+    /// <summary>How far ahead of its nose what the machine could drive into is kept in sight over its own body, metres.</summary>
+    public float AheadSight = 4f;
+    /// <summary>The most the chase view rises to see it, degrees.</summary>
+    public float AheadMaxLift = 35f;
     /// <summary>For a machine that looks back: how long it reverses (or drives on) before the view swings round, seconds.</summary>
     public float ReverseLookDelay = 0.6f;
     /// <summary>Reversing slower than this, units a second, does not count.</summary>
@@ -90,6 +94,7 @@ public sealed class ChaseCamera : Component
     [NotCopied] private float _heading;
     [NotCopied] private float _freeYaw;
     [NotCopied] private float _lookBack, _backFor, _forwardFor, _lookBackShown;
+    [NotCopied] private float _aheadLift;
     [NotCopied] private Vector3 _offset;
     [NotCopied] private Vector3 _lookOffset;
     [NotCopied] private Vector2 _detour;
@@ -126,6 +131,15 @@ public sealed class ChaseCamera : Component
     public void Follow(SceneObject? target)
     {
         if (target != Target) { _snap = true; _digGoal = null; }
+        // Handed another machine, the player steers it from behind: the last one's work view shows
+        // the new machine side-on, and its steering feels wrong. A view the player chose (orbit, cab) stays.
+        if (Target is not null && target is not null && target != Target)
+        {
+            _workDeclined = false;
+            _lookBack = _backFor = _forwardFor = 0f;
+            var cameras = SceneObject.Scene.Engine.Cameras;
+            if (cameras.Mode == CameraMode.Work) cameras.SetMode(CameraMode.Chase, GameTime.UnscaledNow);
+        }
         _toolSeen = false;
         Target = target;
         if (SceneObject.Get<Camera>() is { } cam) cam.FollowTarget = target;
@@ -220,8 +234,10 @@ public sealed class ChaseCamera : Component
             _lookBackShown = mode == CameraMode.Orbit ? 0f : LookBack(target, views, dt);
             var yaw = mode == CameraMode.Orbit ? _freeYaw : _heading + OrbitYaw + 180f * _lookBackShown;
             var basePitch = MathF.Atan2(Height, MathF.Max(Distance, 0.01f)) / EulerMath.DegToRad;
-            var pitch = Math.Clamp(basePitch + OrbitPitch, MinPitch, MaxPitch);
             var range = MathF.Max(MathF.Sqrt(Distance * Distance + Height * Height) * Zoom, radius + Clearance + 1.5f);
+            if (mode == CameraMode.Chase) EaseAheadLift(AheadLift(target, centre, min, max, range, basePitch + OrbitPitch), dt);
+            else _aheadLift = 0f;
+            var pitch = Math.Clamp(basePitch + OrbitPitch + _aheadLift, MinPitch, MaxPitch);
             // Looking back, the view aims past the machine's rear, so the place it backs onto stays in the picture.
             look = centre - tt.Forward with { Y = 0 } * (LookBackReach * _lookBackShown);
             wanted = centre + Direction(yaw, pitch) * range;
@@ -663,6 +679,43 @@ public sealed class ChaseCamera : Component
         if (MathF.Abs(dir.Y) > 1e-5f) t = MathF.Min(t, _half.Y / MathF.Abs(dir.Y));
         if (MathF.Abs(dir.Z) > 1e-5f) t = MathF.Min(t, _half.Z / MathF.Abs(dir.Z));
         return t == float.MaxValue ? 0f : t;
+    }
+
+    // Degrees the chase view must rise for the low thing right ahead of the machine (a pallet, a
+    // kerb stone, a wall's foot) to show over its own body: from behind and low, a tall cab covers
+    // the ground just past the nose, and the machine stops dead against nothing to be seen.
+    internal float AheadLift(SceneObject target, Vector3 centre, Vector3 min, Vector3 max, float range, float pitch)
+    {
+        if (AheadSight <= 0f || !(max.Y > min.Y)) return 0f;
+        var fwd = target.Transform.Forward with { Y = 0 };
+        if (fwd.LengthSquared() < 1e-6f) return 0f;
+        fwd = Vector3.Normalize(fwd);
+        var nose = MathF.Abs(fwd.X) * (max.X - min.X) * 0.5f + MathF.Abs(fwd.Z) * (max.Z - min.Z) * 0.5f;
+        var low = MathF.Min(0.6f, (max.Y - min.Y) * 0.5f);
+        var from = centre with { Y = min.Y + low };
+        if (!Engine.Physics.SphereCast(from, fwd, 0.35f, nose + AheadSight, out var hit, target)) return 0f;
+        // The sight line over the top of the nose must come down to the thing's top a little past its near face.
+        var at = MathF.Max(Vector3.Dot(hit.Point - centre, fwd), nose) + 0.3f;
+        var top = max.Y - centre.Y;
+        var foot = (Engine.Physics.SolidBounds(hit.Collider.SceneObject, out _, out var thing) ? thing.Y : from.Y) - centre.Y;
+        if (foot >= top) return 0f;
+        for (var lift = 0f; lift <= AheadMaxLift; lift += 1f)
+        {
+            var p = MathF.Min(pitch + lift, 85f) * EulerMath.DegToRad;
+            var camBack = range * MathF.Cos(p);
+            var camUp = range * MathF.Sin(p);
+            if (camUp <= top) continue;
+            var heightAt = top + (top - camUp) * (at - nose) / (nose + camBack);
+            if (heightAt <= foot) return lift;
+        }
+        return AheadMaxLift;
+    }
+
+    private void EaseAheadLift(float goal, float dt)
+    {
+        if (_snap) { _aheadLift = goal; return; }
+        // Up quickly, to show what the machine is nosing into; down slowly, so a shunt does not bob the view.
+        _aheadLift += (goal - _aheadLift) * (1f - MathF.Exp((goal > _aheadLift ? -3f : -0.8f) * dt));
     }
 
     // How far round the chase view has swung to look behind a machine that backs onto its place:

@@ -7,7 +7,9 @@ namespace Groundwork.Game.Level;
 /// Keeps the target markers in sight past the HUD: a marker far off stands near the horizon, where
 /// the level badge and the countdown sit, and would be drawn behind them. While a marker's arrow on
 /// the screen falls under one of <see cref="Panels"/>, a pin of the same yellow shows just below the
-/// panels, over the same column of the screen, pointing down at it.
+/// panels, over the same column of the screen, pointing down at it, and the marker's own arrow is
+/// not drawn meanwhile: half hidden at the panel's edge, it would stand beside the pin as a second
+/// yellow shape for the one target.
 /// </summary>
 public class MarkerPins : Component
 {
@@ -21,10 +23,20 @@ public class MarkerPins : Component
     private readonly List<MarkerHover> markers = [];
     private readonly List<Camera> drawn = [];
     private readonly List<Rect> rects = [];
+    // The arrows this has put out while their pins stand in for them.
+    private readonly HashSet<MeshRenderer> standIns = [];
+    private readonly HashSet<MeshRenderer> pinned = [];
+
+    protected override void OnDisable()
+    {
+        foreach (var arrow in standIns) if (!arrow.IsDestroyed) arrow.Enabled = true;
+        standIns.Clear();
+    }
 
     protected override void OnFrame()
     {
         var used = 0;
+        pinned.Clear();
         var screen = Engine.Ui.ScreenSize;
         if (screen.X > 0 && screen.Y > 0 && Pins.Count > 0 && Engine.Cameras.Select(Scene, drawn) && drawn[0] is { } eye)
         {
@@ -36,7 +48,7 @@ public class MarkerPins : Component
             foreach (var marker in markers)
             {
                 if (used == Pins.Count) break;
-                if (!marker.SceneObject.ActiveInHierarchy || marker.Get<MeshRenderer>() is not { Enabled: true }) continue;
+                if (!marker.SceneObject.ActiveInHierarchy || marker.Get<MeshRenderer>() is not { } arrow || !(arrow.Enabled || standIns.Contains(arrow))) continue;
                 var t = marker.Transform;
                 var s = t.LocalScale;
                 var radius = 0.5f * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
@@ -50,9 +62,15 @@ public class MarkerPins : Component
                 pin.OffsetMin = reference;
                 pin.OffsetMax = reference + refSize;
                 pin.SceneObject.SetActive(true);
+                pinned.Add(arrow);
                 used++;
             }
         }
+        foreach (var arrow in standIns)
+            if (!pinned.Contains(arrow) && !arrow.IsDestroyed) arrow.Enabled = true;
+        standIns.RemoveWhere(a => !pinned.Contains(a));
+        foreach (var arrow in pinned)
+            if (standIns.Add(arrow)) arrow.Enabled = false;
         for (var i = used; i < Pins.Count; i++)
             if (Pins[i].SceneObject.ActiveSelf) Pins[i].SceneObject.SetActive(false);
     }

@@ -24,6 +24,8 @@ public static class Level3
     public static readonly Vector3 VanSpot = new(304.6f, MachineHeight, 301.2f);
     public static readonly Vector3 RoadPile = new(294.6f, GroundHeight, 305.6f);
     public static readonly Vector3 LifterAside = new(360f, MachineHeight, 238f);
+    /// <summary>Just past the plot's north-east corner, where the way to the unloading bay turns south.</summary>
+    public static readonly Vector3 PlotCorner = new(356f, GroundHeight, 298f);
 
     private static void Build(LevelContext level)
     {
@@ -68,7 +70,27 @@ public static class Level3
         // Just over the bay's slab and its paint, which it would otherwise share a surface with and vanish in.
         var unloading = level.VanBay("ParkingUnloading", YardPieces.UnloadingBay + new Vector3(0, 0.14f, 0), new Vector2(5f, 8f), level.Content);
         unloading.SetActive(false);
-        level.Marker("UnloadingMarker", YardPieces.UnloadingBay, MarkerHeight.Ground, MarkerIcon.Drop, stage2);
+        // Driven in and stopped there, as every drivable bay is: a run through at full speed does not count.
+        var unloadingPark = unloading.Require<VanParking>();
+        unloadingPark.MaxEntrySpeed = Bays.ParkingSpeed;
+        level.Cue("BRAKE TO PARK", () => unloadingPark.TooFast);
+
+        // The way to the bay, a leg at a time: the bay lies straight across the plot from the van,
+        // behind its north and east walls, so first east along the wall to past the plot's corner.
+        var turnMarker = level.Marker("CornerMarker", PlotCorner, MarkerHeight.Ground, MarkerIcon.Target, stage2);
+        var unloadingMarker = level.Marker("UnloadingMarker", YardPieces.UnloadingBay, MarkerHeight.Ground, MarkerIcon.Drop, stage2);
+        unloadingMarker.SetActive(false);
+        var unloadingOnMap = unloading.Require<MinimapMarker>();
+        unloadingOnMap.Enabled = false;
+        var corner = level.Zone("CornerZone", PlotCorner, new Vector3(24f, 4f, 30f), stage2).SceneObject;
+        corner.Add<TriggerEvent>(e => { e.OtherTag = Tags.Van; e.Once = true; }).Entered += () =>
+        {
+            turnMarker.SetActive(false);
+            unloadingMarker.SetActive(true);
+            unloadingOnMap.Enabled = true;
+        };
+        // The map shows the corner first; the bay once the van is round it.
+        stage2.Add<ActivationEvent>().Shown += () => unloadingOnMap.Enabled = unloadingMarker.ActiveSelf;
 
         var animation = exc.Root.Add<ExcavatorAnimation>(a =>
         {

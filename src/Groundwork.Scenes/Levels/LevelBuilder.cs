@@ -3,6 +3,7 @@ using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Level;
 using Groundwork.Game.Machines;
+using Groundwork.Game.Tasks;
 using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Site;
 
@@ -62,6 +63,7 @@ public static class LevelBuilder
 
         var level = new LevelContext(site, plan, content, tasks, vehicles);
         plan.Build?.Invoke(level);
+        DrivingCue(level);
         // Every level: a machine wedged for good ends it with REPLAY on offer, not a wait for ever.
         var wedged = scene.Create("WedgedWatch", tasks).Add<WedgedMachineWatch>();
         SoftLock? stuck = null;
@@ -73,6 +75,28 @@ public static class LevelBuilder
         }, 0f);
         content.SetActive(false);
         return content;
+    }
+
+    /// <summary>The cue that names the machine the player drives now, each time the main view's chase camera is handed another.</summary>
+    public const string NowDriving = "NOW DRIVING: ";
+
+    // A cut-away camera in between (a loading watched from the side) is no hand-over: the machine
+    // last followed is kept until a chase camera shows the main view again.
+    private static void DrivingCue(LevelContext level)
+    {
+        SceneObject? driven = null;
+        var drawn = new List<Camera>();
+        TaskCue? cue = null;
+        cue = level.Cue(NowDriving, () =>
+        {
+            if (cue is null || !cue.Engine.Cameras.Select(cue.Scene, drawn)) return false;
+            if (drawn[0].Get<ChaseCamera>()?.Target is not { } now) return false;
+            var was = driven;
+            driven = now;
+            if (was is null || was == now) return false;
+            cue.Text = NowDriving + MachineNames.Of(now).ToUpperInvariant();
+            return true;
+        });
     }
 
     // The plan's machine in its own car's slot, the usual machine in the others.

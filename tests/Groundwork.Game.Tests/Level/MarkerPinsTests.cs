@@ -43,7 +43,7 @@ public class MarkerPinsTests
         var pin = rig.Obj("Pin", pins.SceneObject, active: false).Add<UiImage>(i => i.Place(Vector2.Zero, new Vector2(20, 20), new Vector2(40, 40)));
         pins.Pins.Add(pin);
         var marker = rig.Obj("Marker");
-        marker.Add<MeshRenderer>(r => r.Mesh = Mesh.Cone);
+        var arrow = marker.Add<MeshRenderer>(r => r.Mesh = Mesh.Cone);
         // A marker that is also its zone keeps still: its hover is off, and it is pinned all the same.
         marker.Add<MarkerHover>(h => h.Enabled = false);
 
@@ -58,10 +58,15 @@ public class MarkerPinsTests
         var at = pin.GetScreenRect(Screen);
         Assert.Equal(620f, at.X, 1);
         Assert.True(at.Y >= badge.GetScreenRect(Screen).YMax, $"the pin at {at} is under the badge");
+        // One shape for the one target: the pin stands in for the arrow, which is not drawn beside it.
+        Assert.False(arrow.Enabled);
+        rig.Run(0.1f);
+        Assert.True(pin.SceneObject.ActiveSelf, "the arrow put out must keep its pin");
 
         marker.Transform.Position = new Vector3(0, 0, 100f);
         rig.Run(0.1f);
         Assert.False(pin.SceneObject.ActiveSelf);
+        Assert.True(arrow.Enabled);
 
         // Behind the camera it is not on the screen at all.
         marker.Transform.Position = new Vector3(0, 100f * 320f / focal, -100f);

@@ -108,6 +108,26 @@ public class PlaythroughTests
     }
 
     [Fact]
+    public void Level3HandsTheVanOverInItsChaseViewAndNamesIt()
+    {
+        using var e = OpenLevel(3, withQuit: false);
+        e.RunFor(30f);
+        // The view the player last chose for the excavator: it must not carry over to the van.
+        e.Cameras.SetMode(CameraMode.Work, e.GameTime.UnscaledNow);
+        int Driving() => e.Log.Recent.Count(l => l.StartsWith("Cue: " + Groundwork.Scenes.Levels.LevelBuilder.NowDriving, StringComparison.Ordinal));
+        Assert.Equal(0, Driving());
+        e.RunFor(7f);
+        var chase = e.Scene.FindComponents<ChaseCamera>().Where(c => c.SceneObject.ActiveInHierarchy).ToList();
+        Assert.Contains(chase, c => c.Target is { } t && MachineNames.Of(t) == "van");
+        Assert.Equal(CameraMode.Chase, e.Cameras.Mode);
+        Assert.Equal(1, e.Log.Count("Cue: NOW DRIVING: VAN"));
+        Assert.Equal(1, Driving());
+        e.RunFor(20f);
+        Assert.True(e.Scene.FindComponent<GameManager>()!.IsCompleted);
+        Assert.Empty(Errors(e));
+    }
+
+    [Fact]
     public void Level5PickShowsForWellOverASecondOfTheSwingAndComesBackInReach()
     {
         // Parked and the jaws lowered over the first part, as the script does, but no pick.
@@ -141,18 +161,19 @@ public class PlaythroughTests
 
     [Theory]
     [InlineData(2, "BUCKET FULL,DUMPED,BUCKET FULL,DUMPED,BUCKET FULL,DUMPED")]
+    [InlineData(3, "PARKED,NOW DRIVING: VAN,BRAKE TO PARK,PARKED")]
     [InlineData(4, "LOADED,PARKED,SET DOWN,SET DOWN")]
     [InlineData(5, "PARKED,GRIPPED,LOADED,GRIPPED,LOADED,GRIPPED,LOADED")]
     [InlineData(7, "PARKED,DRILLED")]
     [InlineData(8, "PARKED,COWS IN THE PEN,PARKED")]
-    [InlineData(9, "BUCKET FULL,BUCKET FULL,BUCKET FULL,PARKED,TIP TO THE EAST,PARKED")]
+    [InlineData(9, "BUCKET FULL,BUCKET FULL,BUCKET FULL,PARKED,NOW DRIVING: VAN,TIP TO THE EAST,PARKED")]
     [InlineData(10, "PARKED,HOOKED,SET DOWN,HOOKED,SET DOWN,HOOKED,SET DOWN")]
     [InlineData(13, "FILLED,FILLED,FILLED,FILLED")]
     [InlineData(12, "PARKED,ROLLED,ROLLED,ALL BEDS ROLLED")]
     [InlineData(14, "REVERSE ONTO IT,PARKED,DUMPED")]
     [InlineData(15, "LIFTED,LOADED,LIFTED,LOADED,LIFTED,LOADED")]
     [InlineData(16, "GRIPPED,LOADED,GRIPPED,LOADED,GRIPPED,LOADED,GRIPPED,LOADED")]
-    [InlineData(17, "BRAKE TO PARK,PARKED,GRIPPED,PARKED")]
+    [InlineData(17, "BRAKE TO PARK,PARKED,GRIPPED,NOW DRIVING: VAN,PARKED")]
     public void EachStepOfALevelIsCuedOnceAsItHappens(int level, string cues)
     {
         using var e = OpenLevel(level, withQuit: false);

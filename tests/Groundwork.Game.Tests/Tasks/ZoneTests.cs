@@ -112,6 +112,31 @@ public class ZoneTests
         Assert.False(rig.Touch(van, bay.Collider));
     }
 
+    [Theory]
+    [InlineData(1.5f, false, true)]   // comes in slowly: parked at once
+    [InlineData(8f, true, true)]      // comes in fast, brakes inside: parked then
+    [InlineData(8f, false, false)]    // runs through and out: not parked
+    public void AVanBayWithASpeedLimitWinsOnlyForAVanSlowedInsideIt(float entrySpeed, bool brakesInside, bool won)
+    {
+        using var rig = new TaskRig();
+        var bay = NewVanBay(rig);
+        var parking = bay.Collider.SceneObject.Require<VanParking>();
+        parking.MaxEntrySpeed = 2.5f;
+        var van = rig.Tagged(Tags.Van, rig.Obj("Van"));
+        var body = van.SceneObject.Transform.Parent!.SceneObject.Add<RigidBody>(b => b.UseGravity = false);
+        rig.Settle();
+        body.Velocity = new Vector3(entrySpeed, 0, 0);
+        rig.Touch(van, bay.Collider);
+        Assert.Equal(entrySpeed > 2.5f, parking.TooFast);
+        if (brakesInside) body.Velocity = new Vector3(1f, 0, 0);
+        else rig.Leave(van, bay.Collider);
+        rig.Run(0.1f);
+
+        Assert.Equal(won, rig.Controller.IsCompleted);
+        Assert.False(parking.TooFast);
+        Assert.Equal(!won, bay.Collider.Enabled);
+    }
+
     [Fact]
     public void VanParkingWithoutABodyAboveIsAnErrorAndNoWin()
     {

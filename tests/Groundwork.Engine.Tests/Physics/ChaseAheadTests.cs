@@ -1,0 +1,50 @@
+using System.Numerics;
+using static Groundwork.Engine.Tests.Physics.PhysicsFixture;
+
+namespace Groundwork.Engine.Tests.Physics;
+
+/// <summary>The chase view rises over a tall machine for what stands low right in front of its nose.</summary>
+public class ChaseAheadTests
+{
+    [Theory]
+    [InlineData(null, false, false)]   // nothing ahead: the usual view
+    [InlineData(0.3f, true, false)]    // against the nose: as high as it goes, though no chase view sees past a cab there
+    [InlineData(1.5f, true, true)]
+    [InlineData(3f, true, true)]
+    [InlineData(14f, false, false)]    // far off: the usual view already shows it
+    public void APalletRightAheadShowsOverTheCab(float? palletAhead, bool rises, bool seen)
+    {
+        using var e = new GameEngine();
+        Ground(e);
+        // A van: a tall cab on a 5 m body, its nose along +Z.
+        var root = e.Scene.Create("van", Site + new Vector3(0, 0.1f, 0));
+        root.Add<RigidBody>(r => { r.IsKinematic = true; r.UseGravity = false; });
+        root.Scene.Create("body", new Vector3(0, 1.3f, 0), root).Add<BoxCollider>(b => b.Size = new Vector3(2f, 2.6f, 5f));
+        var chase = e.Scene.Create("rcc_cam").Add<ChaseCamera>();
+        chase.SceneObject.Add<Camera>();
+        chase.Follow(root);
+        e.RunFor(0.5f);
+        var usual = chase.Transform.Position.Y;
+
+        SceneObject? pallet = null;
+        if (palletAhead is { } ahead)
+        {
+            pallet = e.Scene.Create("pallet", Site + new Vector3(0, 0.5f, 2.5f + ahead + 0.6f));
+            pallet.Add<BoxCollider>(b => b.Size = new Vector3(1.2f, 1f, 1.2f));
+        }
+        e.RunFor(3f);
+        var height = chase.Transform.Position.Y;
+        if (!rises)
+        {
+            Assert.True(MathF.Abs(height - usual) < 0.05f, $"the view moved from {usual:0.00} to {height:0.00} with nothing close ahead");
+            return;
+        }
+        Assert.True(height > usual + 1f, $"the view stayed at {height:0.00} (usual {usual:0.00}) with a pallet {palletAhead} m ahead");
+        if (!seen) return;
+        // The middle of the pallet's top is in sight: the first thing on the line from the camera is the pallet, not the van.
+        var edge = pallet!.Transform.Position + new Vector3(0, 0.45f, 0f);
+        var to = edge - chase.Transform.Position;
+        Assert.True(e.Physics.SphereCast(chase.Transform.Position, to, 0.02f, to.Length() + 0.5f, out var hit));
+        Assert.Equal(pallet, hit.Collider.SceneObject);
+    }
+}

@@ -26,12 +26,9 @@ internal static class Roadworks
         var size = Vector2.Max(to - from, new Vector2(0.3f));
         var mid = new Vector3((from.X + to.X) / 2, GroundHeight, (from.Y + to.Y) / 2);
         Shapes.Box(works, "NewRoadEdge", mid + new Vector3(0, 0.12f, 0), new Vector3(size.X, 0.24f, size.Y), color);
-        // The kerb holds a machine on the road: the low stone alone would pass under a body that
-        // rides on its wheels, so its stop stands a little higher, unseen.
-        Shapes.Collider(Shapes.Node(works, "NewRoadKerbStop", mid), new Vector3(0, KerbStopHeight / 2, 0), new Vector3(size.X, KerbStopHeight, size.Y));
+        // A low stone the roller rides over: an unseen wall along it held a roller that met it at a
+        // slant, or at the bend, for good.
     }
-
-    private const float KerbStopHeight = 1.0f;
 
     public static void Build(SceneObject site)
     {

@@ -33,8 +33,10 @@ public class MagnetAim : Component
     public ToolReach? Reach;
     /// <summary>A thin upright cylinder stretched from the magnet's face down to the mark.</summary>
     public Transform? Line;
-    public Color ClearColor = new(1f, 1f, 1f, 0.7f);
-    public Color OverColor = new(0.2f, 0.95f, 0.3f, 0.85f);
+    /// <summary>How far above what it lies on the mark is drawn, clear of the ground's own dressing.</summary>
+    public float Lift = 0.15f;
+    public Color ClearColor = new(1f, 1f, 1f, 0.9f);
+    public Color OverColor = new(0.2f, 0.95f, 0.3f, 0.9f);
 
     /// <summary>The mark lies where lowering takes hold: over a piece to take, or over its place when carrying.</summary>
     public bool Over => Reach is { InReach: true };
@@ -53,7 +55,7 @@ public class MagnetAim : Component
         if (Mark is null) return;
         var from = Landing + new Vector3(0, 3f, 0);
         Mark.Position = Engine.Physics.Raycast(from, -Vector3.UnitY, 30f, out var hit, Machine)
-            ? hit.Point + new Vector3(0, 0.03f, 0)
+            ? hit.Point + new Vector3(0, Lift, 0)
             : Landing;
         var color = Over ? OverColor : ClearColor;
         if (Mark.SceneObject.Get<MeshRenderer>() is { Material: { } m }) m.Color = color;

@@ -95,8 +95,18 @@ public static class Level16
             r.Material = new Material(new Color(1f, 1f, 1f, 0.7f)) { Lit = false };
             r.CastsShadow = false;
         });
+        // A dark rim round it, so the pale disc stands out on pale concrete.
+        var rim = level.Scene.Create("Rim", ring);
+        rim.Transform.LocalPosition = new Vector3(0, -0.6f, 0);
+        rim.Transform.LocalScale = new Vector3(1.25f, 1f, 1.25f);
+        rim.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Cylinder;
+            r.Material = new Material(new Color(0.08f, 0.08f, 0.1f, 0.8f)) { Lit = false };
+            r.CastsShadow = false;
+        });
         var line = level.Scene.Create("MagnetDropLine", level.Tasks);
-        line.Transform.LocalScale = new Vector3(0.06f, 1f, 0.06f);
+        line.Transform.LocalScale = new Vector3(0.08f, 1f, 0.08f);
         line.Add<MeshRenderer>(r =>
         {
             r.Mesh = Mesh.Cylinder;

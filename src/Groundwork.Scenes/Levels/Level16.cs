@@ -55,7 +55,7 @@ public static class Level16
             box.Center = box.Center with { Z = (DepotLayout.Skip.Z - DepotLayout.SkipPlaces[i].Z) / SkipFootprint };
         }
         level.LiftingChain("SCRAP", scrap, places);
-        // The whole row lies there from the start, as scrap does: only the piece to take next is
+        // The whole heap lies there from the start, as scrap does: only the piece to take next is
         // marked, so no piece pops up beside the machine when its turn comes.
         for (var i = 1; i < count; i++)
         {

@@ -112,6 +112,34 @@ public class ZoneTests
         Assert.False(rig.Touch(van, bay.Collider));
     }
 
+    [Theory]
+    [InlineData(1.5f, false, true)]   // comes in slowly: parked and won at once
+    [InlineData(6f, true, true)]      // comes in at full throttle, brakes inside: won then
+    [InlineData(6f, false, false)]    // runs through at full throttle and out: not parked, no win
+    public void AVanBayWithASpeedLimitWinsOnlyOnceTheVanHasSlowedInside(float entrySpeed, bool brakesInside, bool won)
+    {
+        using var rig = new TaskRig();
+        var bay = NewVanBay(rig);
+        var parking = bay.Collider.Get<VanParking>()!;
+        parking.MaxEntrySpeed = 2.5f;
+        var vanBody = rig.Obj("Van").Add<RigidBody>(b => b.UseGravity = false);
+        var van = rig.Tagged(Tags.Van, vanBody.SceneObject);
+        rig.Settle();
+        vanBody.Velocity = new Vector3(entrySpeed, 0, 0);
+
+        rig.Touch(van, bay.Collider);
+        Assert.Equal(entrySpeed > 2.5f, parking.TooFast);
+        Assert.Equal(entrySpeed <= 2.5f, rig.Controller.IsCompleted);
+        if (brakesInside) vanBody.Velocity = new Vector3(1f, 0, 0);
+        else rig.Leave(van, bay.Collider);
+        rig.Run(0.1f);
+
+        Assert.Equal(won, rig.Controller.IsCompleted);
+        Assert.Equal(won, parking.Parked);
+        Assert.False(parking.TooFast);
+        Assert.Equal(!won, bay.Collider.Enabled);
+    }
+
     [Fact]
     public void VanParkingWithoutABodyAboveIsAnErrorAndNoWin()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Tasks;
 
 namespace Groundwork.Game.Machines;
 
@@ -7,7 +8,9 @@ namespace Groundwork.Game.Machines;
 /// Where the magnet comes down: its arm swings it forward as it lowers, so the spot under it now is
 /// not where it lands. This keeps <see cref="Probe"/> (a trigger with a tag of its own, which takes
 /// nothing) and <see cref="Mark"/> (a ring on what lies below) at the grip's place with the arm at
-/// its lowest, so a target lit by the probe is one that lowering from here reaches.
+/// its lowest, so a target lit by the probe is one that lowering from here reaches. The mark is a
+/// bright disc, green while the probe lights a target, joined to the magnet by a thin line, so in
+/// every view it reads as the spot the magnet comes down on, not as a second magnet.
 /// </summary>
 [ExecutionOrder(110)]
 public class MagnetAim : Component
@@ -26,6 +29,17 @@ public class MagnetAim : Component
     public Transform? Mark;
     /// <summary>The machine, which the ring's downward look passes through.</summary>
     public SceneObject? Machine;
+    /// <summary>What the probe lights: the mark turns <see cref="OverColor"/> while it lights a target.</summary>
+    public ToolReach? Reach;
+    /// <summary>A thin upright cylinder stretched from the magnet's face down to the mark.</summary>
+    public Transform? Line;
+    /// <summary>How far above what it lies on the mark is drawn, clear of the ground's own dressing.</summary>
+    public float Lift = 0.15f;
+    public Color ClearColor = new(1f, 1f, 1f, 0.9f);
+    public Color OverColor = new(0.2f, 0.95f, 0.3f, 0.9f);
+
+    /// <summary>The mark lies where lowering takes hold: over a piece to take, or over its place when carrying.</summary>
+    public bool Over => Reach is { InReach: true };
 
     /// <summary>The grip's place with the arm lowered all the way, as of the last step.</summary>
     public Vector3 Landing { get; private set; }
@@ -41,8 +55,33 @@ public class MagnetAim : Component
         if (Mark is null) return;
         var from = Landing + new Vector3(0, 3f, 0);
         Mark.Position = Engine.Physics.Raycast(from, -Vector3.UnitY, 30f, out var hit, Machine)
-            ? hit.Point + new Vector3(0, 0.03f, 0)
+            ? hit.Point + new Vector3(0, Lift, 0)
             : Landing;
+        var color = Over ? OverColor : ClearColor;
+        if (Mark.SceneObject.Get<MeshRenderer>() is { Material: { } m }) m.Color = color;
+        if (Line is null) return;
+        var top = Hanger.Position - new Vector3(0, Drop, 0);
+        Stretch(Line, top, Mark.Position);
+        if (Line.SceneObject.Get<MeshRenderer>() is { Material: { } lm }) lm.Color = color;
+    }
+
+    /// <summary>Lays a unit cylinder (1 high, 1 across) of the line's width from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    public static void Stretch(Transform line, Vector3 a, Vector3 b)
+    {
+        var d = b - a;
+        var length = d.Length();
+        line.Position = (a + b) * 0.5f;
+        var width = line.LocalScale.X;
+        line.LocalScale = new Vector3(width, MathF.Max(length, 0.01f), width);
+        line.Rotation = length > 1e-4f ? FromTo(Vector3.UnitY, d / length) : Quaternion.Identity;
+    }
+
+    private static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        var dot = Vector3.Dot(from, to);
+        if (dot < -0.9999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        var axis = Vector3.Cross(from, to);
+        return Quaternion.Normalize(new Quaternion(axis, 1f + dot));
     }
 
     /// <summary>

@@ -7,8 +7,8 @@ using Groundwork.Game.Level;
 namespace Groundwork.Game.Tasks;
 
 /// <summary>
-/// A place for cargo: takes the cargo off the hand and settles it; then arms the next place and cargo,
-/// or, for the last place, completes the level.
+/// A place for cargo: takes the cargo off the hand and settles it, arming the next place and cargo at
+/// once; the last place completes the level once its cargo has settled.
 /// </summary>
 public class LifterParking : Component
 {
@@ -34,10 +34,12 @@ public class LifterParking : Component
         cargo.SetParent(Transform);
         if (useScale) cargo.TweenScale(Scale, 0.5f);
         cargo.TweenLocalPosition(Pos, 1f);
+        // The next target shows the moment this one is taken: the player is never left without one
+        // while the load settles.
+        if (!isLast) NextTask();
         cargo.TweenLocalRotation(Rot, 1f).OnComplete(() =>
         {
             if (isLast) StartRoutine(CompleteMyLevel());
-            else NextTask();
         });
     }
 

@@ -9,21 +9,28 @@ public class VanParking : Component
 {
     public int level;
     /// <summary>
-    /// The van must slow to this inside the bay to be parked, so it is driven in and stopped, not
-    /// run through; by default it is parked the moment it touches.
+    /// With a limit, the van must slow to it inside the bay: a van that runs through at full throttle
+    /// is not parked, as a machine left drivable in its bay is not.
     /// </summary>
     public float MaxEntrySpeed = float.PositiveInfinity;
 
     // The van inside the bay, too fast to be parked yet.
     private Collider? _arriving;
 
+    /// <summary>The van has been parked in the bay (and the level won).</summary>
+    public bool Parked { get; private set; }
+
     /// <summary>The van is in the bay but moving too fast to park.</summary>
     public bool TooFast => _arriving is not null;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != Tags.Van) return;
-        if (TooFastToPark(other)) { _arriving = other; return; }
+        if (other.Tag != Tags.Van || Parked) return;
+        if (TooFastToPark(other))
+        {
+            _arriving = other;
+            return;
+        }
         Park();
     }
 
@@ -45,6 +52,7 @@ public class VanParking : Component
     private void Park()
     {
         _arriving = null;
+        Parked = true;
         SceneObject.Require<MinimapMarker>().Remove();
         SceneObject.Require<MeshRenderer>().Enabled = false;
         SceneObject.Require<BoxCollider>().Enabled = false;

@@ -19,7 +19,7 @@ public static class Level16
     // The magnet's row gives it no panel: the level brings its own two buttons for it.
     public static readonly LevelPlan Plan = new(16, MachineRole.MagneticPicker,
         "Drive the magnet over the marked piece of scrap: when it glows green, lower it with MAGNET DOWN and it takes the piece: GRIPPED. "
-        + "Lift it with MAGNET UP, drive over the skip and, when it glows, lower it again: the piece drops into its place in the skip by itself (LOADED). Four pieces.", Build);
+        + "Lift it with MAGNET UP and carry it over the skip: the moment the piece is inside, it drops into its place by itself (LOADED). Four pieces.", Build);
 
     private static readonly Color Rust = new(0.5f, 0.27f, 0.14f);
     private static readonly Color OldPaint = new(0.3f, 0.42f, 0.5f);
@@ -55,10 +55,20 @@ public static class Level16
             box.Center = box.Center with { Z = (DepotLayout.Skip.Z - DepotLayout.SkipPlaces[i].Z) / SkipFootprint };
         }
         level.LiftingChain("SCRAP", scrap, places);
+        // The whole heap lies there from the start, as scrap does: only the piece to take next is
+        // marked, so no piece pops up beside the machine when its turn comes.
+        for (var i = 1; i < count; i++)
+        {
+            scrap[i].SetActive(true);
+            var pick = scrap[i].Transform.Find($"Scrap{i + 1}Pick")!.SceneObject;
+            pick.SetActive(false);
+            places[i - 1].NextContainer = pick;
+        }
     }
 
-    // The arm swings the magnet forward as it comes down: a ring on the ground (or the skip's floor)
-    // shows where it lands, and what lies there lights up, so neither the glow nor the eye is misled
+    // The arm swings the magnet forward as it comes down: a bright disc on the ground (or the skip's
+    // floor), green over what it would take, and a thin line down to it from the magnet show where it
+    // lands, and what lies there lights up, so neither the glow nor the eye is misled
     // by where the magnet hangs now. The probe is a thin post, so it reaches a load's zone or the
     // skip's from any height, and what it lights is what the grip's middle comes down into.
     private static void Aim(LevelContext level, MagneticPickerRig magnet)
@@ -76,13 +86,31 @@ public static class Level16
             r.CastsShadow = false;
         });
         glow.SetActive(false);
-        probe.Add<ToolReach>(t => t.Glow = glow);
+        var reach = probe.Add<ToolReach>(t => t.Glow = glow);
         var ring = level.Scene.Create("MagnetLandingRing", level.Tasks);
-        ring.Transform.LocalScale = new Vector3(1.3f, 0.02f, 1.3f);
+        ring.Transform.LocalScale = new Vector3(1.6f, 0.02f, 1.6f);
         ring.Add<MeshRenderer>(r =>
         {
             r.Mesh = Mesh.Cylinder;
-            r.Material = new Material(new Color(0.1f, 0.1f, 0.12f, 0.55f)) { Lit = false };
+            r.Material = new Material(new Color(1f, 1f, 1f, 0.7f)) { Lit = false };
+            r.CastsShadow = false;
+        });
+        // A dark rim round it, so the pale disc stands out on pale concrete.
+        var rim = level.Scene.Create("Rim", ring);
+        rim.Transform.LocalPosition = new Vector3(0, -0.6f, 0);
+        rim.Transform.LocalScale = new Vector3(1.25f, 1f, 1.25f);
+        rim.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Cylinder;
+            r.Material = new Material(new Color(0.08f, 0.08f, 0.1f, 0.8f)) { Lit = false };
+            r.CastsShadow = false;
+        });
+        var line = level.Scene.Create("MagnetDropLine", level.Tasks);
+        line.Transform.LocalScale = new Vector3(0.08f, 1f, 0.08f);
+        line.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Cylinder;
+            r.Material = new Material(new Color(1f, 1f, 1f, 0.7f)) { Lit = false };
             r.CastsShadow = false;
         });
         magnet.Root.Add<MagnetAim>(a =>
@@ -92,6 +120,8 @@ public static class Level16
             a.Drop = -magnet.Hand.Transform.LocalPosition.Y;
             a.Probe = probe.Transform;
             a.Mark = ring.Transform;
+            a.Line = line.Transform;
+            a.Reach = reach;
             a.Machine = magnet.Root;
         });
     }

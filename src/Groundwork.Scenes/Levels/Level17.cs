@@ -17,7 +17,8 @@ public static class Level17
     // The jaw forklift is worked with the excavator panel, so it takes one of that panel's car numbers.
     public static readonly LevelPlan Plan = new(17, MachineRole.JawForklift,
         "Drive into the bay before the wall part (the panel with the yellow edge) and brake: PARKED. "
-        + "Lower the jaws with BOOM DOWN until it glows, PICK it (GRIPPED), BOOM UP, out through the yard gate; then drive the van into its bay.", Build);
+        + "BOOM DOWN until it glows, PICK (GRIPPED), BOOM UP and carry it out through the yard gate to the arrow. "
+        + "Then you drive the van: brake in its bay to win.", Build);
 
     // The part hangs square under the head, between the jaws, which close on its faces.
     private static readonly Vector3 InJaws = new(0, -1.4f, 0);
@@ -72,6 +73,11 @@ public static class Level17
         // have closed on the part, so the forklift driving through empty changes nothing.
         merge.Enabled = false;
         mergeMarker.Add<ActivationEvent>().Shown += () => merge.Enabled = true;
+        var gripped = false;
+        var throughGate = false;
+        pick.Clicked += () => gripped = true;
+        merge.SceneObject.Add<TriggerEvent>(t => { t.OtherTag = Tags.JawForklifter; t.Once = true; })
+            .Entered += () => { throughGate = true; level.Cues().Show("THROUGH THE GATE"); };
         merge.SceneObject.Add<MergeLevel>(m =>
         {
             m.GamePlay = level.GameManager;
@@ -95,8 +101,13 @@ public static class Level17
         var vanBay = level.ArrowBay("VanBay", DepotLayout.VanBay, 0f, new Vector2(4f, 7f), stage2);
         // The bay's own body: the parking zone stops the van by making it kinematic.
         vanBay.Add<RigidBody>(b => b.IsKinematic = true);
-        vanBay.Add<VanParking>(v => v.level = level.Number);
+        // Parked is standing in the bay, as for the forklift's: a van run through at full throttle is not.
+        var vanParking = vanBay.Add<VanParking>(v => { v.level = level.Number; v.MaxEntrySpeed = Bays.ParkingSpeed; });
+        level.Cue("BRAKE TO PARK", () => vanParking.TooFast);
         stage2.SetActive(false);
+
+        // The three steps, counted as each is done: the part in the jaws, out through the gate, the van parked.
+        level.Progress("STEPS", 3, () => (gripped ? 1 : 0) + (throughGate ? 1 : 0) + (vanParking.Parked ? 1 : 0));
     }
 
     // A precast wall panel standing on its edge, its marker (child 0) over it; its trigger is armed.

@@ -173,7 +173,7 @@ public class PlaythroughTests
     [InlineData(14, "REVERSE ONTO IT,PARKED,DUMPED")]
     [InlineData(15, "LIFTED,LOADED,LIFTED,LOADED,LIFTED,LOADED")]
     [InlineData(16, "GRIPPED,LOADED,GRIPPED,LOADED,GRIPPED,LOADED,GRIPPED,LOADED")]
-    [InlineData(17, "BRAKE TO PARK,PARKED,GRIPPED,NOW DRIVING: VAN,PARKED")]
+    [InlineData(17, "BRAKE TO PARK,PARKED,GRIPPED,THROUGH THE GATE,NOW DRIVING: VAN,BRAKE TO PARK,PARKED")]
     public void EachStepOfALevelIsCuedOnceAsItHappens(int level, string cues)
     {
         using var e = OpenLevel(level, withQuit: false);

@@ -262,9 +262,9 @@ public class ForkliftTests
         Assert.False(yard.RCar.Enabled);
         Assert.False(trigger.Enabled);
         Assert.Same(trigger.Transform, yard.Cargo.Transform.Parent);
-        yard.Rig.Run(0.9f);
-        Assert.False(nextPlace.ActiveSelf);
-        yard.Rig.Run(0.2f);
+        // The next target shows the moment this place is taken, not once the load has settled.
+        Assert.True(nextPlace.ActiveSelf && nextCargo.ActiveSelf);
+        yard.Rig.Run(1.1f);
         Assert.Equal(useScale ? Vector3.One : new Vector3(2f, 1.5f, 3f), yard.Cargo.Transform.LocalScale);
         Assert.Equal(new Vector3(0, 0.5f, 0), yard.Cargo.Transform.LocalPosition);
         Assert.True(nextPlace.ActiveSelf && nextCargo.ActiveSelf);

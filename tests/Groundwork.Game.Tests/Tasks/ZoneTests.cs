@@ -113,26 +113,29 @@ public class ZoneTests
     }
 
     [Theory]
-    [InlineData(1.5f, false, true)]   // comes in slowly: parked at once
-    [InlineData(8f, true, true)]      // comes in fast, brakes inside: parked then
-    [InlineData(8f, false, false)]    // runs through and out: not parked
-    public void AVanBayWithASpeedLimitWinsOnlyForAVanSlowedInsideIt(float entrySpeed, bool brakesInside, bool won)
+    [InlineData(1.5f, false, true)]   // comes in slowly: parked and won at once
+    [InlineData(6f, true, true)]      // comes in at full throttle, brakes inside: won then
+    [InlineData(6f, false, false)]    // runs through at full throttle and out: not parked, no win
+    public void AVanBayWithASpeedLimitWinsOnlyOnceTheVanHasSlowedInside(float entrySpeed, bool brakesInside, bool won)
     {
         using var rig = new TaskRig();
         var bay = NewVanBay(rig);
-        var parking = bay.Collider.SceneObject.Require<VanParking>();
+        var parking = bay.Collider.Get<VanParking>()!;
         parking.MaxEntrySpeed = 2.5f;
-        var van = rig.Tagged(Tags.Van, rig.Obj("Van"));
-        var body = van.SceneObject.Transform.Parent!.SceneObject.Add<RigidBody>(b => b.UseGravity = false);
+        var vanBody = rig.Obj("Van").Add<RigidBody>(b => b.UseGravity = false);
+        var van = rig.Tagged(Tags.Van, vanBody.SceneObject);
         rig.Settle();
-        body.Velocity = new Vector3(entrySpeed, 0, 0);
+        vanBody.Velocity = new Vector3(entrySpeed, 0, 0);
+
         rig.Touch(van, bay.Collider);
         Assert.Equal(entrySpeed > 2.5f, parking.TooFast);
-        if (brakesInside) body.Velocity = new Vector3(1f, 0, 0);
+        Assert.Equal(entrySpeed <= 2.5f, rig.Controller.IsCompleted);
+        if (brakesInside) vanBody.Velocity = new Vector3(1f, 0, 0);
         else rig.Leave(van, bay.Collider);
         rig.Run(0.1f);
 
         Assert.Equal(won, rig.Controller.IsCompleted);
+        Assert.Equal(won, parking.Parked);
         Assert.False(parking.TooFast);
         Assert.Equal(!won, bay.Collider.Enabled);
     }

@@ -17,15 +17,7 @@ public class HookLevelTests
     public void EveryPlanterAndPlaceGlowsOnlyWhereLoweringTheBoomTakes()
     {
         using var f = SiteFrame.Start(10);
-        f.E.RunFor(1f);
-        f.E.Ui.Click("btn_CloseBriefing");
-        f.E.RunFor(0.5f);
-        f.E.TouchInput.SetScriptAxis(TouchInput.Throttle, 1f);
-        f.E.RunFor(4f);
-        f.E.TouchInput.SetScriptAxis(TouchInput.Throttle, 0f);
-        f.E.RunFor(1f);
-        var root = f.E.Scene.FindComponents<HookAim>().Single().SceneObject;
-        var control = root.GetInChildren<ExcavatorControl>()!;
+        var control = DriveOntoTheSpot(f);
         Assert.True(control.Enabled, "the lifter is not parked at its spot");
         // High enough that the hook swings clear over a planter's top: only lowering takes.
         const float raised = 45f;
@@ -53,13 +45,9 @@ public class HookLevelTests
         }
     }
 
-    // The way a player carries: the boom at its starting pitch, swung onto the pick-up (which lights
-    // it, and takes nothing), BOOM DOWN there, BOOM UP
-    // back to that pitch, then SWING held across the wall to the place, where BOOM DOWN sets it.
-    [Fact]
-    public void APlanterSwungOntoAtTheStartingPitchLightsAndCarriedSoClearsTheWallOntoItsPlace()
+    // Past the briefing and straight ahead onto the lifter's spot, where it parks and its boom works.
+    private static ExcavatorControl DriveOntoTheSpot(SiteFrame f)
     {
-        using var f = SiteFrame.Start(10);
         f.E.RunFor(1f);
         f.E.Ui.Click("btn_CloseBriefing");
         f.E.RunFor(0.5f);
@@ -67,8 +55,17 @@ public class HookLevelTests
         f.E.RunFor(4f);
         f.E.TouchInput.SetScriptAxis(TouchInput.Throttle, 0f);
         f.E.RunFor(1f);
-        var root = f.E.Scene.FindComponents<HookAim>().Single().SceneObject;
-        var control = root.GetInChildren<ExcavatorControl>()!;
+        return f.E.Scene.FindComponents<HookAim>().Single().SceneObject.GetInChildren<ExcavatorControl>()!;
+    }
+
+    // The way a player carries: the boom at its starting pitch, swung onto the pick-up (which lights
+    // it, and takes nothing), BOOM DOWN there, BOOM UP
+    // back to that pitch, then SWING held across the wall to the place, where BOOM DOWN sets it.
+    [Fact]
+    public void APlanterSwungOntoAtTheStartingPitchLightsAndCarriedSoClearsTheWallOntoItsPlace()
+    {
+        using var f = SiteFrame.Start(10);
+        var control = DriveOntoTheSpot(f);
         var carry = JointAngle(control.lBow);
         Assert.InRange(carry, 25f, 35f);
         float[] pickUp = [-90f, -115f, -140f], place = [-20f, 0f, 20f];

@@ -314,6 +314,9 @@ public class FreePlayTests
         e.RunFor(2f);
         // Let go under the hand, it is not taken again where it lies.
         Assert.Null(free.Held);
+        // A part let fall from the jaws may still be rocking on its edge: where it was put is where it comes to rest.
+        var fallen = target.SceneObject.Require<RigidBody>();
+        for (var t = 0; t < 50 && (fallen.Velocity.Length() > 0.05f || fallen.AngularVelocity.Length() > 0.05f); t++) e.RunFor(0.1f);
         var put = target.Transform.Position;
         free.Next();
         e.RunFor(2f);

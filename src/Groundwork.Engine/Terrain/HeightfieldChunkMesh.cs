@@ -131,10 +131,12 @@ public sealed class HeightfieldChunkMesh
         }
     }
 
-    // Dug soil shows darker and damper, heaped soil a little lighter; ruts and rolled soil darker still.
+    // Dug soil shows darker and damper, heaped soil lighter, loose and dry, up to its top, so a small
+    // heap seen from above still reads as standing up; ruts and rolled soil darker still.
     private Color Shade(float h, byte wear)
     {
-        var k = 1f + Math.Clamp((h - _field.Surface) * 0.18f, -0.4f, 0.12f);
+        var rise = h - _field.Surface;
+        var k = 1f + (rise < 0 ? MathF.Max(rise * 0.18f, -0.4f) : MathF.Min(rise * 0.4f, 0.25f));
         return _color.Scaled(k * (1f - wear * (0.28f / 255f)));
     }
 

@@ -89,12 +89,28 @@ public static class Earthworks
         // Full from the dig until the dump: said on screen all the while, as the camera may not show the bucket.
         level.Progress("LOADS", loads, () => place.Count, () => place.Count >= loads ? allDumped : pile.Dips > place.Count ? "BUCKET FULL" : null);
         level.CueEachOne("DUMPED", () => place.Count);
-        // Outlined from the start, so the player knows where the loads go before the first dig.
-        level.Patch("DropOutline", dropAt + new Vector3(0f, 0.05f, 0f), 4.6f, new Material(LevelContext.MarkerYellow.WithAlpha(0.45f)) { Lit = false });
+        // Outlined from the start, so the player knows where the loads go before the first dig. Only
+        // its edge is painted: the heap the loads make stands on bare soil, not cut out of a bright
+        // square, where its dark foot read as the rim of a hole.
+        DropOutline(level, dropAt, 4.6f, 0.3f);
         var dropMarker = level.Marker("DropMarker", dropAt, MarkerHeight.Ground, MarkerIcon.Drop);
         dropMarker.SetActive(false);
         drop.Add<ShowWhileRendered>(sw => { sw.Renderer = drop.Get<MeshRenderer>(); sw.Target = dropMarker; });
         return (pile, place);
+    }
+
+    // A square frame of painted strips on the ground, <paramref name="size"/> across its outer edge.
+    private static void DropOutline(LevelContext level, Vector3 centre, float size, float width)
+    {
+        var frame = level.Group("DropOutline", centre + new Vector3(0f, 0.05f, 0f));
+        var paint = new Material(LevelContext.MarkerYellow.WithAlpha(0.8f)) { Lit = false };
+        var off = (size - width) / 2f;
+        foreach (var (x, z, w, d) in new[] { (0f, off, size, width), (0f, -off, size, width), (off, 0f, width, size - 2 * width), (-off, 0f, width, size - 2 * width) })
+        {
+            var strip = level.Scene.Create("Edge", new Vector3(x, 0f, z), frame);
+            strip.Transform.LocalScale = new Vector3(w, 1f, d);
+            strip.Add<MeshRenderer>(r => { r.Mesh = Mesh.Plane; r.Material = paint; r.CastsShadow = false; });
+        }
     }
 
     /// <summary>

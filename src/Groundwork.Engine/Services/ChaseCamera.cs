@@ -275,6 +275,9 @@ public sealed class ChaseCamera : Component
     private void WatchTool(SceneObject target, MachineViews? views, float dt)
     {
         if (!AutoWorkView || views is not { AutoWork: true, Tool: { } tool }) return;
+        // With the game stood still (the site map, the pause panel, time stopped, an advert) nothing
+        // works or drives: a tool held still by the stop has not rested, and the view stays as it was.
+        if (GameTime.Delta <= 0f) return;
         var inverse = Quaternion.Conjugate(target.Transform.Rotation);
         var at = Vector3.Transform(tool.Position - target.Transform.Position, inverse);
         var turn = inverse * tool.Rotation;

@@ -157,6 +157,36 @@ public class ChaseCameraViewTests
     }
 
     [Fact]
+    public void AStopOfTheGameIsNotRestForTheTool()
+    {
+        using var e = new GameEngine();
+        var (machine, chase) = Scene(e);
+        var bucket = machine.Transform.Find("bucket")!;
+        e.RunFor(1f);
+        for (var t = 0f; t < 0.5f; t += GameEngine.HeadlessFrame)
+        {
+            bucket.LocalPosition += new Vector3(0, 0.02f, 0);
+            e.RunFrames(1);
+        }
+        Assert.Equal(CameraMode.Work, chase.Mode);
+        e.RunFor(0.5f);
+        var before = chase.Transform.Position;
+
+        // The site map or the pause panel stands the game still for far longer than the tool's rest.
+        e.GameTime.Scale = 0f;
+        e.RunFor(10f);
+        Assert.Equal(CameraMode.Work, chase.Mode);
+        e.GameTime.Scale = 1f;
+        e.RunFrames(1);
+        Assert.Equal(CameraMode.Work, chase.Mode);
+        // Still gliding into the work view when the game stopped, it may have settled a little; the chase view stands metres away.
+        Assert.True(Vector3.Distance(before, chase.Transform.Position) < 1f, $"the view moved from {before} to {chase.Transform.Position}");
+        // The rest counts again once the game goes on.
+        e.RunFor(3f);
+        Assert.Equal(CameraMode.Chase, chase.Mode);
+    }
+
+    [Fact]
     public void ALiftingMachinesWorkViewHoldsItsSideWhileTheTurretSwingsAndFramesTheLoadsPlace()
     {
         using var e = new GameEngine();

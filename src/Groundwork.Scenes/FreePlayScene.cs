@@ -34,8 +34,15 @@ public static partial class FreePlaySceneBuilder
         var pause = Button(pnGamePlay, "btn_pause", "II", TopRight, new Vector2(-290, 56), new Vector2(84, 84), Orange, fontSize: 40, onClick: gm.btn_pause);
         var driving = GamePlaySceneBuilder.BuildDrivingControls(pnGamePlay);
         var next = Button(pnGamePlay, "btn_NextMachine", "NEXT MACHINE", Top, new Vector2(-300, 40), new Vector2(250, 60), Sky, fontSize: 24);
-        // Under the camera's banner, which names a new view at the same moment a switch may.
-        var message = Text(pnGamePlay, "FreePlayMessage", "", 30, Yellow, Top, new Vector2(0, 168), new Vector2(900, 44));
+        // Just under the cue banner, which may say its word at the same moment (GRIPPED over "Holding
+        // the pallet: DROP lets go."), and clear of the camera's banner above it, which names a new view
+        // as a switch of machine may. One line: a long message is drawn smaller rather than wrapped
+        // out of its strip.
+        const float messageHeight = 44f;
+        var message = Text(pnGamePlay, "FreePlayMessage", "", 30, Yellow, Center,
+            ToolCues.CuePosition + new Vector2(0, ToolCues.CueSize.Y / 2 + 8 + messageHeight / 2), new Vector2(900, messageHeight));
+        message.ShrinkToFit = true;
+        message.MinFontSize = 18f;
 
         var pnPause = GamePlaySceneBuilder.BuildPause(canvas, gm, driving, out var resume, out var options, replay: false);
         var pnPleaseWait = Overlay(canvas, "pnPleaseWait", DeepNavy.WithAlpha(0.96f));

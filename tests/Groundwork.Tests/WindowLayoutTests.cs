@@ -94,5 +94,53 @@ public sealed class WindowLayoutTests(ITestOutputHelper output)
         Assert.Empty(overlaps);
     }
 
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    public void FreePlaysMessageStaysClearOfTheCueAndTheCameraBanner(int width, int height)
+    {
+        if (!WindowDisplay.Available(out var reason))
+        {
+            output.WriteLine($"window test skipped: {reason}");
+            return;
+        }
+        using var engine = new GameEngine(new EngineOptions { Headless = false, NoAds = true });
+        GameScenes.RegisterAll(engine);
+        engine.Scenes.LoadNow(SceneNames.FreePlay);
+        using var backend = new RaylibBackend(new RaylibOptions { Width = width, Height = height, VSync = false, Title = "Groundwork layout test" });
+        void Draw()
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                engine.Frame(backend.BeginFrame(engine));
+                backend.Draw(engine);
+            }
+        }
+        Draw();
+        var free = engine.Scene.FindComponent<Groundwork.Game.Level.FreePlay>()!;
+        var message = free.Message;
+        // The longest thing free play says, with the longest machine name, while a cue and a view's name are up.
+        var longest = free.MachineNames.OrderByDescending(n => n.Length).First();
+        message.Text = $"The {longest.ToLowerInvariant()} was lifted out and back to its place.";
+        free.Cues.Show("GRIPPED");
+        engine.TouchInput.TapKey(engine.TouchInput.Bindings.KeyOf(TouchInput.ActionCameraCycle));
+        Draw();
+
+        var screen = engine.Ui.ScreenSize;
+        var text = message.GetScreenRect(screen);
+        Assert.True(message.DrawnInside, $"\"{message.Text}\" ran out of its strip at {width}x{height}");
+        foreach (var name in new[] { "CuePanel", "CameraModeBanner" })
+        {
+            var other = engine.Scene.FindIncludingInactive(name)!;
+            Assert.True(other.ActiveInHierarchy, $"{name} is up");
+            var rect = other.Get<UiImage>()!.GetScreenRect(screen);
+            Assert.False(Overlap(text, rect), $"the message at {text} overlaps {name} at {rect}");
+        }
+        var buttons = engine.Scene.FindComponents<UiButton>().Where(b => b.IsActiveAndEnabled && b.TakesPointer && b.Name != "MinimapButton")
+            .Where(b => Overlap(text, b.GetScreenRect(screen))).Select(b => b.Name).ToList();
+        Assert.Empty(buttons);
+        Assert.True(text.X >= 0 && text.XMax <= width, $"the message at {text} runs off the {width} wide window");
+    }
+
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 }

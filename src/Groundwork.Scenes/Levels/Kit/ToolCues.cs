@@ -124,12 +124,16 @@ public static class ToolCues
     }
 
 
+    /// <summary>Where the cue banner stands: its centre from the middle of the screen, and its size (reference pixels).</summary>
+    public static readonly Vector2 CuePosition = new(0f, -150f);
+    public static readonly Vector2 CueSize = new(420f, 84f);
+
     /// <summary>The level's cue banner: one short word in the middle of the screen for a moment, with its sound.</summary>
     public static CueBanner Cues(this LevelContext level)
     {
         if (level.Layer.GetInChildren<CueBanner>(includeInactive: true) is { } made) return made;
         var holder = level.Scene.Create("Cues", level.Layer);
-        var panel = UiKit.Image(holder, "CuePanel", UiKit.Center, new Vector2(0f, -150f), new Vector2(420f, 84f),
+        var panel = UiKit.Image(holder, "CuePanel", UiKit.Center, CuePosition, CueSize,
             UiKit.Navy.WithAlpha(0.88f), 20f, blocksPointer: false);
         var label = UiKit.Text(panel.SceneObject, "CueText", "", 46f, ReachGreen, UiKit.Center, Vector2.Zero, new Vector2(400f, 76f));
         panel.SceneObject.SetActive(false);

@@ -136,6 +136,7 @@ internal sealed class MinimapRenderer(Func<Fonts?> fonts)
     /// <summary>An icon at <paramref name="at"/>; <paramref name="heading"/> in degrees clockwise from the map's up.</summary>
     private static void DrawIcon(MapIcon icon, Vector2 at, float size, Rl.Color color, float heading)
     {
+        size *= icon.Scale > 0 ? icon.Scale : 1f;
         switch (icon.Shape)
         {
             case MapShape.Pointer:

@@ -17,7 +17,8 @@ public static class MarkerIcon
     public static readonly MapIcon Van = new(MapShape.Box, Aspect: 0.6f);
     /// <summary>A place to drive to or work at (a bay, a spot, a cargo to take): a diamond.</summary>
     public static readonly MapIcon Target = new(MapShape.Diamond, IsTask: true);
-    public static readonly MapIcon Heap = new(MapShape.Triangle, IsTask: true);
+    /// <summary>Heaps lie a few metres apart in a field: smaller triangles keep each one apart on the map.</summary>
+    public static readonly MapIcon Heap = new(MapShape.Triangle, IsTask: true, Scale: 0.7f);
     public static readonly MapIcon Drop = new(MapShape.Ring, IsTask: true);
     /// <summary>The next target the marker arrow points at: a diamond, unlike the player's own pointer.</summary>
     public static readonly MapIcon Arrow = Target;

@@ -14,6 +14,9 @@ public static class Level1
 {
     public static readonly LevelPlan Plan = new(1, MachineRole.Bulldozer, "Lower the blade with LOWER (or F) and drive through all six heaps to flatten them.", Build);
 
+    /// <summary>How far round the bulldozer the corner map reaches in this level (world units).</summary>
+    public const float CornerMapRadius = 50f;
+
     public static readonly string[] Prompts =
     [
         "Hold W or GAS to drive forward.",
@@ -43,6 +46,9 @@ public static class Level1
         // Every heap shows on the maps itself, so the group's own icon would only be one more triangle.
         marker.Get<MinimapMarker>()?.Remove();
         var heaps = Heaps(level, marker);
+        // The heaps stand 10 m apart: at the site's usual range their triangles run together on the
+        // corner map. Closer in, each heap is a triangle of its own, and the field still fits from the start.
+        level.Scene.Create("CornerMapRange", level.Tasks).Add<MapRangeOnStart>(m => { m.Map = level.Site.Map.Require<Minimap>(); m.Radius = CornerMapRadius; });
         level.BladeGlow();
         var group = heaps[0].SceneObject.GetInParent<GravelParent>()!;
         level.Progress("HEAPS", group.ChildToWin, () => group.childNo);

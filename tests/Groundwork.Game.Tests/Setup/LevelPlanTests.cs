@@ -84,6 +84,26 @@ public class LevelPlanTests
         Assert.All(legend, e => Assert.Contains(e.Icon, shown));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void Level1sHeapsStandApartOnTheCornerMap(int width, int height)
+    {
+        using var f = SiteFrame.Start(1);
+        f.E.RunFrames(2);
+        var corner = f.E.Scene.FindComponents<Minimap>().Single(m => m.Legend.Length == 0);
+        var screen = new System.Numerics.Vector2(width, height);
+        var heaps = corner.Blips().Where(b => b.Icon == MarkerIcon.Heap).Select(b => corner.ScreenPointOf(b, screen)).ToList();
+        // All six are on the map from the start, each out of the compass letters' way on the rim.
+        Assert.Equal(6, heaps.Count);
+        var (centre, radius, _) = corner.ScreenCircle(screen);
+        Assert.All(heaps, p => Assert.True(System.Numerics.Vector2.Distance(p, centre) < radius * 0.8f, $"a heap at {p} lies on the rim of the map round {centre}"));
+        // A triangle is twice its drawn size wide, its dark rim 2.5 px more each side: no two may touch.
+        var wide = 2f * (Minimap.IconSize(radius, height) + 2.5f) * MarkerIcon.Heap.Scale;
+        var closest = heaps.SelectMany((a, i) => heaps.Skip(i + 1).Select(b => System.Numerics.Vector2.Distance(a, b))).Min();
+        Assert.True(closest > wide + 1f, $"the closest two heaps are {closest:F1} px apart, their triangles {wide:F1} px wide");
+    }
+
     private static bool Mission(Component c, params Game.Level.Mission[] missions) => missions.Contains(((MissionAI)c).mission);
 
     // Fields that only some levels or some settings of their component use; every other public

@@ -19,6 +19,9 @@ public static class Level11
     private static void Build(LevelContext level)
     {
         var cleaner = level.Site.Machines.RoadCleaner;
+        // From high behind, the road right before the broom shows over the cab, so a piece is in sight
+        // until the brush takes it rather than lost under the cab's nose.
+        level.FollowCloser(10f, 8f);
         var brush = level.Button("btn_Brush", "BRUSH");
         var stop = level.Button("btn_StopBrush", "STOP BRUSH");
         brush.Clicked += () =>

@@ -23,7 +23,7 @@ public static class Litter
     {
         var pile = level.Group(name, at, parent);
         var pileMarker = level.MarkerZone(name + "Marker", at, MarkerHeight.Pile, new Vector3(7f, 4f, 8f), MarkerIcon.Target, parent);
-        var markerShown = pileMarker.Require<MeshRenderer>();
+        var reached = pileMarker.Require<MinimapMarker>();
         Minimap? map = null;
         var rnd = new Random(seed);
         float Jitter(float r) => ((float)rnd.NextDouble() * 2 - 1) * r;
@@ -59,7 +59,7 @@ public static class Litter
             var pin = level.Marker(name + "Leftover", bag.Transform.Position, 2.2f, MarkerIcon.Target, pile);
             pin.Transform.LocalScale *= 0.5f;
             pin.SetActive(false);
-            pile.Add<ShowOnceWhen>(w => { w.Target = pin; w.When = () => !markerShown.Enabled && !bag.IsDestroyed && LeftBehind(map ??= level.Scene.FindComponent<Minimap>(), bag); });
+            pile.Add<ShowOnceWhen>(w => { w.Target = pin; w.When = () => reached.Removed && !bag.IsDestroyed && LeftBehind(map ??= level.Scene.FindComponent<Minimap>(), bag); });
             var removed = bag.Add<DestroyEvent>();
             removed.Destroyed += swept;
             removed.Destroyed += () => level.Scene.Destroy(pin);

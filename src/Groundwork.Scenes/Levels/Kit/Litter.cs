@@ -42,6 +42,11 @@ public static class Litter
             bag.Transform.LocalEulerAngles = new Vector3(0, Jitter(60f), 0);
             bag.Tag = Tags.Garbage;
             bag.Add<BoxCollider>(b => b.IsTrigger = true);
+            // Solid too: a machine meets a bag rather than swallowing it into its body, where it would
+            // show through the hood and ride along. The turning brush reaches well before the nose, so it
+            // takes the piece first; with the brush at rest the piece stops the cleaner inside the marked
+            // box, lit, and BRUSH takes it there.
+            bag.Add<BoxCollider>(b => b.Size = new Vector3(0.8f));
             // Lit while the brush has it in reach, a little larger than the piece.
             var glow = level.Scene.Create("SweepGlow", Vector3.Zero, bag);
             glow.Transform.LocalScale = new Vector3(1.35f);

@@ -14,7 +14,7 @@ namespace Groundwork.Scenes.Levels;
 public static class Level11
 {
     public static readonly LevelPlan Plan = new(11, MachineRole.RoadCleaner,
-        "Press BRUSH and drive the road cleaner over all the litter on the main road.", Build);
+        "Press BRUSH and drive the road cleaner so all the litter on the main road goes through the box marked before its broom.", Build);
 
     private static void Build(LevelContext level)
     {

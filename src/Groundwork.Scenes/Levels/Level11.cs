@@ -14,11 +14,14 @@ namespace Groundwork.Scenes.Levels;
 public static class Level11
 {
     public static readonly LevelPlan Plan = new(11, MachineRole.RoadCleaner,
-        "Press BRUSH and drive the road cleaner over all the litter on the main road.", Build);
+        "Press BRUSH and drive the road cleaner so all the litter on the main road goes through the box marked before its broom.", Build);
 
     private static void Build(LevelContext level)
     {
         var cleaner = level.Site.Machines.RoadCleaner;
+        // From high behind, the road right before the broom shows over the cab, so a piece is in sight
+        // until the brush takes it rather than lost under the cab's nose.
+        level.FollowCloser(10f, 8f);
         var brush = level.Button("btn_Brush", "BRUSH");
         var stop = level.Button("btn_StopBrush", "STOP BRUSH");
         brush.Clicked += () =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Common;
+using Groundwork.Game.Tasks;
 
 namespace Groundwork.Scenes.Levels.Kit;
 
@@ -21,6 +22,9 @@ public static class Litter
     public static SceneObject GarbagePile(this LevelContext level, string name, Vector3 at, int seed, Action swept, SceneObject parent)
     {
         var pile = level.Group(name, at, parent);
+        var pileMarker = level.MarkerZone(name + "Marker", at, MarkerHeight.Pile, new Vector3(7f, 4f, 8f), MarkerIcon.Target, parent);
+        var reached = pileMarker.Require<MinimapMarker>();
+        Minimap? map = null;
         var rnd = new Random(seed);
         float Jitter(float r) => ((float)rnd.NextDouble() * 2 - 1) * r;
         for (var i = 0; i < 3; i++)
@@ -38,7 +42,32 @@ public static class Litter
             bag.Transform.LocalEulerAngles = new Vector3(0, Jitter(60f), 0);
             bag.Tag = Tags.Garbage;
             bag.Add<BoxCollider>(b => b.IsTrigger = true);
-            bag.Add<DestroyEvent>().Destroyed += swept;
+            // Solid too: a machine meets a bag rather than swallowing it into its body, where it would
+            // show through the hood and ride along. The turning brush reaches well before the nose, so it
+            // takes the piece first; with the brush at rest the piece stops the cleaner inside the marked
+            // box, lit, and BRUSH takes it there.
+            bag.Add<BoxCollider>(b => b.Size = new Vector3(0.8f));
+            // Lit while the brush has it in reach, a little larger than the piece.
+            var glow = level.Scene.Create("SweepGlow", Vector3.Zero, bag);
+            glow.Transform.LocalScale = new Vector3(1.35f);
+            glow.Add<MeshRenderer>(r =>
+            {
+                r.Mesh = mesh;
+                r.Material = new Material(ToolCues.ReachGreen.WithAlpha(0.45f)) { Lit = false };
+                r.CastsShadow = false;
+            });
+            glow.SetActive(false);
+            bag.Add<SweepTarget>(t => t.Glow = glow);
+
+            // Once the cleaner has been at the pile its marker is gone; a piece it left behind gets a
+            // small arrow of its own, on the map too, so none is lost from sight.
+            var pin = level.Marker(name + "Leftover", bag.Transform.Position, 2.2f, MarkerIcon.Target, pile);
+            pin.Transform.LocalScale *= 0.5f;
+            pin.SetActive(false);
+            pile.Add<ShowOnceWhen>(w => { w.Target = pin; w.When = () => reached.Removed && !bag.IsDestroyed && LeftBehind(map ??= level.Scene.FindComponent<Minimap>(), bag); });
+            var removed = bag.Add<DestroyEvent>();
+            removed.Destroyed += swept;
+            removed.Destroyed += () => level.Scene.Destroy(pin);
         }
         for (var i = 0; i < 2; i++)
         {
@@ -48,6 +77,15 @@ public static class Litter
             // The trigger stands up off the road, so the brush's sweep meets it.
             dust.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 20f, 1f); b.Center = new Vector3(0, 10f, 0); });
         }
-        return level.MarkerZone(name + "Marker", at, MarkerHeight.Pile, new Vector3(7f, 4f, 8f), MarkerIcon.Target, parent);
+        return pileMarker;
+    }
+
+    // The machine driven has gone by the piece (it lies behind its middle) or away from it.
+    private static bool LeftBehind(Minimap? map, SceneObject piece)
+    {
+        if (map?.Target is not { IsDestroyed: false } machine) return false;
+        var d = piece.Transform.Position - machine.Transform.Position;
+        var forward = machine.Transform.Forward;
+        return Vector3.Dot(d with { Y = 0 }, forward with { Y = 0 }) < 0f || (d with { Y = 0 }).Length() > 14f;
     }
 }

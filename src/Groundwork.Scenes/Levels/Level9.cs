@@ -21,6 +21,10 @@ public static class Level9
 
     /// <summary>The heaps lie one behind the other on the drive north of the plot's gate.</summary>
     public static readonly Vector3[] Heaps = [new(300, GroundHeight, 300), new(300, GroundHeight, 308), new(300, GroundHeight, 316)];
+    /// <summary>The mound each heap shows, metres: radius and height.</summary>
+    public const float MoundRadius = 2.5f, MoundHeight = 0.8f;
+    /// <summary>Where lowering the bucket digs a heap: this wide across the drive, this long along it, its middle this far past the heap's.</summary>
+    public const float DigAcross = 7.2f, DigAlong = 9f, DigAhead = 0.9f;
     public static readonly Vector3 Bay = new(300, MachineHeight, 321);
     public const int Seconds = 150;
     /// <summary>By the road north of the van, level with the tip's open side.</summary>
@@ -62,9 +66,23 @@ public static class Level9
             heap.SceneObject.Require<MeshRenderer>().Material = rubble;
             // Rolled past with the bucket low, a heap is not dug: the excavator stops and works it.
             heap.DigsOnlyAtStandstill = true;
-            // The bucket comes down well ahead of the cab: brought up to the heap, a driver lowers it a
-            // few metres past it. A bucket lowered anywhere round the heap, short of the next one, works it.
-            heap.SceneObject.Require<BoxCollider>().Size = new Vector3(2f, 1.25f, 2f);
+            // A broad mound, seen from the cab and over the boom: the bucket digs anywhere over it.
+            var mound = heap.SceneObject.Require<SoilMound>();
+            mound.RadiusPerScale = MoundRadius / size.X;
+            mound.HeightPerScale = MoundHeight / size.Y;
+            // The bucket comes down well ahead of the cab: a driver who drives up to the heap, or a
+            // little onto it, lowers it past the mound's middle. A bucket lowered anywhere over the
+            // mound, or a little round it (further on the far side), short of the next one, works it.
+            var dig = heap.SceneObject.Require<BoxCollider>();
+            dig.Size = new Vector3(DigAcross / size.X, 1.25f, DigAlong / size.Z);
+            dig.Center = new Vector3(0f, 0.125f, DigAhead / size.Z);
+            // Lit while the bucket is over it: a green dome on the mound, not a box round the drive.
+            if (heap.SceneObject.Transform.Find($"RubbleHeap{i + 1}InReach")?.SceneObject is { } glow)
+            {
+                glow.Require<MeshRenderer>().Mesh = Mesh.Sphere;
+                glow.Transform.LocalPosition = Vector3.Zero;
+                glow.Transform.LocalScale = new Vector3(2.2f * MoundRadius / size.X, 2.6f * MoundHeight / size.Y, 2.2f * MoundRadius / size.Z);
+            }
             heaps.Add(heap);
             var hidden = marker.Add<ActivationEvent>();
             if (nextMarker is { } shownNext) hidden.Hidden += () => shownNext.SetActive(true);

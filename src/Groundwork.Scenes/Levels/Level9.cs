@@ -25,6 +25,8 @@ public static class Level9
     public const float MoundRadius = 2.5f, MoundHeight = 0.8f;
     /// <summary>Where lowering the bucket digs a heap: this wide across the drive, this long along it, its middle this far past the heap's.</summary>
     public const float DigAcross = 7.2f, DigAlong = 9f, DigAhead = 0.9f;
+    /// <summary>How far short of a heap's middle, metres, the kerb that stops a machine driven up to it stands.</summary>
+    public const float KerbShort = 3.1f;
     public static readonly Vector3 Bay = new(300, MachineHeight, 321);
     public const int Seconds = 150;
     /// <summary>By the road north of the van, level with the tip's open side.</summary>
@@ -84,7 +86,13 @@ public static class Level9
                 glow.Transform.LocalScale = new Vector3(2.2f * MoundRadius / size.X, 2.6f * MoundHeight / size.Y, 2.2f * MoundRadius / size.Z);
             }
             heaps.Add(heap);
+            // Driven up to, the excavator stops at the heap's foot rather than climbing the soil, where it
+            // sticks: a low kerb, unseen, just short of the mound, gone once the heap is dug. Stopped
+            // there, the bucket hangs over the mound.
+            var kerb = scene.Create($"HeapKerb{i + 1}", Heaps[i] + new Vector3(0f, 0.45f, -KerbShort), stage1);
+            var kerbBox = kerb.Add<BoxCollider>(b => b.Size = new Vector3(2f * MoundRadius + 0.6f, 0.9f, 0.6f));
             var hidden = marker.Add<ActivationEvent>();
+            hidden.Hidden += () => kerbBox.Enabled = false;
             if (nextMarker is { } shownNext) hidden.Hidden += () => shownNext.SetActive(true);
             // A heap's marker goes when the heap is dug out.
             hidden.Hidden += () => dug++;

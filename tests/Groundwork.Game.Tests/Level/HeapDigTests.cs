@@ -51,6 +51,31 @@ public class HeapDigTests
     }
 
     [Fact]
+    public void DrivenUpToTheHeapTheExcavatorStopsLevelAtItsFootDigsItAndBacksAwayFreely()
+    {
+        var (f, exc, heap) = Stand(15f, 0f);
+        using (f)
+        {
+            var vehicle = exc.Get<VehicleController>()!;
+            f.E.TouchInput.SetScriptAxis(TouchInput.Throttle, 1f);
+            f.E.RunFor(6f);
+            f.E.TouchInput.SetScriptAxis(TouchInput.Throttle, 0f);
+            f.E.RunFor(0.5f);
+            var stopped = exc.Transform.Position;
+            // Short of the mound, on the level, not up its side.
+            Assert.InRange(Level9.Heaps[0].Z - stopped.Z, Level9.MoundRadius + 2f, Level9.MoundRadius + 4f);
+            Assert.InRange(exc.Transform.Up.Y, 0.995f, 1f);
+            f.E.TouchInput.SetScriptAxis(MachineAxes.ExcvatorArm, -1f);
+            f.E.RunFor(1.5f);
+            Assert.Equal(1, heap.Dips);
+            f.E.TouchInput.SetScriptAxis(MachineAxes.ExcvatorArm, 0f);
+            f.E.TouchInput.SetScriptAxis(TouchInput.Throttle, -1f);
+            f.E.RunFor(2f);
+            Assert.True(vehicle.Speed < -0.9f * vehicle.TopSpeed * vehicle.ReverseSpeedFactor, $"reversing at {vehicle.Speed:0.00}");
+        }
+    }
+
+    [Fact]
     public void ABucketAlreadyOnTheGroundInTheHeapDigsOnlyWhenBoomDownIsPressed()
     {
         // Lowered to the ground before the heap opened: it cannot go lower, and resting there is not digging.

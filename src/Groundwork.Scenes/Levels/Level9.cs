@@ -133,7 +133,9 @@ public static class Level9
         // east across open ground, then the tip itself. Heading for the tip from the van's place, a
         // driver runs into the stone wall's end or the stockyard's fence.
         var turnMarker = level.Marker("TurnMarker", Turn, MarkerHeight.Ground, MarkerIcon.Target, stage2);
-        var tipMarker = level.Marker("TipMarker", SpoilTip.Bay, MarkerHeight.Machine, MarkerIcon.Drop, stage2);
+        // Low over the tip: seen from the road it stands at the horizon, among the top badges and buttons, and
+        // one hung higher goes off the top of the picture where no pin can stand in for it.
+        var tipMarker = level.Marker("TipMarker", SpoilTip.Bay, MarkerHeight.Ground, MarkerIcon.Drop, stage2);
         // Big enough to be seen across the field from the road.
         tipMarker.Transform.LocalScale *= 1.8f;
         tipMarker.SetActive(false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Common;
+using Groundwork.Game.Level;
 using Groundwork.Game.Tasks;
 using Groundwork.Game.Tests.Setup;
 using Groundwork.Scenes.Levels;
@@ -72,6 +73,50 @@ public class HeapDigTests
             f.E.TouchInput.SetScriptAxis(TouchInput.Throttle, -1f);
             f.E.RunFor(2f);
             Assert.True(vehicle.Speed < -0.9f * vehicle.TopSpeed * vehicle.ReverseSpeedFactor, $"reversing at {vehicle.Speed:0.00}");
+        }
+    }
+
+    [Fact]
+    public void TheWorkViewHoldsStillWithBucketAndHeapAboveTheButtonsThroughADigAndTheNextHeapShowing()
+    {
+        var (f, _, heap) = Stand(7.5f, 0f);
+        using (f)
+        {
+            var screen = f.E.Ui.ScreenSize;
+            var eye = f.Chase.SceneObject.Get<Camera>()!;
+            var bucket = f.Gm.MainPlayer[1].GetAllInChildren<BoxCollider>(includeInactive: true).Single(c => c.Tag == Tags.ExcHand).Transform;
+            // Working the boom at a standstill brings the work view up by itself; it settles.
+            f.E.TouchInput.SetScriptAxis(MachineAxes.ExcvatorArm, 1f);
+            f.E.RunFor(0.3f);
+            f.E.TouchInput.SetScriptAxis(MachineAxes.ExcvatorArm, 0f);
+            f.E.RunFor(2f);
+            Assert.Equal(CameraMode.Work, f.E.Cameras.Mode);
+            var settled = eye.Transform.Position;
+            var drift = 0f;
+            void Work(float axis, float seconds)
+            {
+                f.E.TouchInput.SetScriptAxis(MachineAxes.ExcvatorArm, axis);
+                for (var end = f.E.GameTime.Now + seconds; f.E.GameTime.Now < end;)
+                {
+                    f.E.RunFrames(1);
+                    drift = MathF.Max(drift, Vector3.Distance(eye.Transform.Position, settled));
+                    foreach (var (what, at) in new[] { ("bucket", bucket.Position), ("heap", Level9.Heaps[0]) })
+                    {
+                        var p = MarkerPins.Project(eye, at, 0f, screen)!.Value.Centre;
+                        // Below the level badge and the countdown, above the arm buttons along the foot.
+                        Assert.True(p.X > 0f && p.X < screen.X && p.Y > 0.2f * screen.Y && p.Y < 0.66f * screen.Y,
+                            $"{f.E.GameTime.Now:0.0} s: the {what} shows at {p}");
+                    }
+                }
+            }
+            // Down into the heap (dug: the next heap's marker shows further on), up, and down again.
+            Work(-1f, 1.5f);
+            Assert.Equal(1, heap.Dips);
+            Work(1f, 1.5f);
+            Work(-1f, 1f);
+            Work(0f, 1f);
+            Assert.Equal(CameraMode.Work, f.E.Cameras.Mode);
+            Assert.True(drift < 1f, $"the work view moved {drift:0.00} m");
         }
     }
 

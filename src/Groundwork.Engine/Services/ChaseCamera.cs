@@ -73,6 +73,14 @@ public sealed class ChaseCamera : Component
     public float DigTurnRate = 45f;
     /// <summary>The height over the ground a digging machine's work view always has room for: the bucket swung high.</summary>
     public float DigTop = 7f;
+    /// <summary>Degrees a digging machine's chase view stands off to its cab's side, clear of the raised boom.</summary>
+    public float DigChaseTurn = 15f;
+    /// <summary>How far below the middle of the cab view (a share of its half height) the ground under a digging machine's bucket shows.</summary>
+    public float DigCabMark = 0.1f;
+    /// <summary>How far from a digging machine's middle a target is taken as one its bucket works from there, metres.</summary>
+    public float DigReach = 12f;
+    /// <summary>How far the tracks may creep, metres, before the work view frames the work afresh.</summary>
+    public float DigHold = 1.5f;
     /// <summary>
     /// The band of the picture kept for the work, as a share of the half height from the middle: the
     /// on-screen buttons cover the lower third, the corner map and picture the top corners.
@@ -118,6 +126,7 @@ public sealed class ChaseCamera : Component
     [NotCopied] private MinimapMarker? _goal;
     [NotCopied] private float _digBearing;
     [NotCopied] private Vector3? _digGoal;
+    [NotCopied] private Vector3 _digAnchor, _digLo, _digHi;
     [NotCopied] private readonly List<(Vector3 Min, Vector3 Max)> _frames = new();
 
     public SceneObject? Target { get; private set; }
@@ -232,7 +241,10 @@ public sealed class ChaseCamera : Component
         else
         {
             _lookBackShown = mode == CameraMode.Orbit ? 0f : LookBack(target, views, dt);
-            var yaw = mode == CameraMode.Orbit ? _freeYaw : _heading + OrbitYaw + 180f * _lookBackShown;
+            // An excavator's raised boom stands in the middle of the view from straight behind, in front of
+            // its bucket and what lies under it: the chase view stands a little off to the cab's side.
+            var aside = mode == CameraMode.Chase && views is { Digs: true } ? DigChaseTurn : 0f;
+            var yaw = mode == CameraMode.Orbit ? _freeYaw : _heading + OrbitYaw + aside + 180f * _lookBackShown;
             var basePitch = MathF.Atan2(Height, MathF.Max(Distance, 0.01f)) / EulerMath.DegToRad;
             var range = MathF.Max(MathF.Sqrt(Distance * Distance + Height * Height) * Zoom, radius + Clearance + 1.5f);
             if (mode == CameraMode.Chase) EaseAheadLift(AheadLift(target, centre, min, max, range, basePitch + OrbitPitch), dt);
@@ -461,7 +473,10 @@ public sealed class ChaseCamera : Component
         _goal = FindGoal(target, centre);
         // Between one target going and the next showing (a dip done, the place not yet marked) the
         // last one stays framed, so the picture does not close in on the bucket and open out again.
-        if (_goal is { } g) _digGoal = g.Transform.Position with { Y = ground };
+        // Only what the bucket can reach from where the tracks stand is framed: the next heap down the
+        // drive, showing once this one is dug, is for later and would only pull the view out.
+        static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+        if (_goal is { } g && Flat(g.Transform.Position, centre) <= DigReach) _digGoal = g.Transform.Position with { Y = ground };
         else if (_digGoal is { } last && Vector3.Distance(last, centre) > GoalReach) _digGoal = null;
         var goalAt = _digGoal;
         var lo = Vector3.Min(centre, tool);
@@ -470,6 +485,15 @@ public sealed class ChaseCamera : Component
         lo.Y = MathF.Min(lo.Y, ground);
         // Framed for the bucket raised as high as it works, so lowering it does not zoom the view in.
         hi.Y = MathF.Max(hi.Y, ground + DigTop);
+        // While the tracks stand, what has been framed stays framed: the bucket swung back or a target
+        // gone leaves the view where it is, so it neither drifts in nor out with each stroke.
+        if (_workSet && !_snap && Flat(centre, _digAnchor) < DigHold)
+        {
+            lo = Vector3.Min(lo, _digLo);
+            hi = Vector3.Max(hi, _digHi);
+        }
+        else _digAnchor = centre;
+        (_digLo, _digHi) = (lo, hi);
         var focus = (lo + hi) * 0.5f;
 
         var camera = SceneObject.Get<Camera>();
@@ -517,7 +541,9 @@ public sealed class ChaseCamera : Component
     }
 
     // Turns from straight behind the tracks tried for a digging machine's work view, in this order.
-    private static readonly float[] DigBearings = [0f, 40f, -40f, 80f, -80f, 120f, -120f, 180f];
+    // From behind the tracks the raised boom stands in front of the bucket: the view first stands off
+    // to the cab's side (the left), where boom, bucket and what it digs spread across the picture.
+    private static readonly float[] DigBearings = [50f, -50f, 0f, 90f, -90f, 130f, -130f, 180f];
 
     /// <summary>
     /// How far from the middle of the box <paramref name="lo"/>..<paramref name="hi"/> a camera at
@@ -622,11 +648,27 @@ public sealed class ChaseCamera : Component
         var seat = seatAt?.Position ?? new Vector3(centre.X, min.Y + (max.Y - min.Y) * 0.8f, centre.Z);
         var fwd = (seatAt ?? target.Transform).Forward;
         var pitch = (views?.CabPitch ?? 12f) * EulerMath.DegToRad;
+        // A digging machine's driver watches the ground the bucket comes down on: the view looks down
+        // until that spot stands above the on-screen buttons along the foot of the screen.
+        var digs = views is { Digs: true, Tool: { } bucket } && DigCabPitch(seat, bucket.Position, target, ref pitch);
         var ahead = seat + fwd * (10f * MathF.Cos(pitch)) - new Vector3(0, 10f * MathF.Sin(pitch), 0);
         // A tool out in front stays in sight: the view leans a third of the way towards it.
-        var aim = views?.Tool is { } tool && Vector3.Dot(tool.Position - seat, fwd) > 0.5f ? Vector3.Lerp(ahead, tool.Position, 0.35f) : ahead;
+        var aim = !digs && views?.Tool is { } tool && Vector3.Dot(tool.Position - seat, fwd) > 0.5f ? Vector3.Lerp(ahead, tool.Position, 0.35f) : ahead;
         Transform.Position = seat;
         Transform.LookAt(aim);
+    }
+
+    // The pitch (radians, down) that puts the ground under the bucket at DigCabMark of the picture's
+    // half height below its middle; never less than the cab's own.
+    private bool DigCabPitch(Vector3 seat, Vector3 bucket, SceneObject target, ref float pitch)
+    {
+        if (!Engine.Physics.Raycast(bucket, -Vector3.UnitY, 30f, out var hit, target)) return false;
+        var flat = new Vector2(hit.Point.X - seat.X, hit.Point.Z - seat.Z).Length();
+        if (flat < 1f) return false;
+        var tan = MathF.Tan((SceneObject.Get<Camera>()?.FieldOfView ?? 60f) * EulerMath.DegToRad * 0.5f);
+        var down = MathF.Atan2(seat.Y - hit.Point.Y, flat) - MathF.Atan(DigCabMark * tan);
+        pitch = Math.Clamp(down, pitch, 50f * EulerMath.DegToRad);
+        return true;
     }
 
     // The bearing change (yaw, pitch) whose line from the centre is clear for most of the length.

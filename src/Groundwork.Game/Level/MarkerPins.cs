@@ -110,7 +110,7 @@ public class MarkerPins : Component
     {
         if (centre.X < -radius || centre.X > screen.X + radius || centre.Y < -radius || centre.Y > screen.Y + radius) return null;
         var marker = new Rect(centre.X - radius, centre.Y - radius, 2 * radius, 2 * radius);
-        if (!panels.Any(p => Overlaps(p, marker))) return null;
+        if (!panels.Any(p => Overlaps(ToTopEdge(p, screen), marker))) return null;
         var x = Math.Clamp(centre.X - size.X / 2, 0f, MathF.Max(0f, screen.X - size.X));
         var pin = new Rect(x, centre.Y - size.Y / 2, size.X, size.Y);
         // Down past every panel the pin meets, until it stands clear of them all.
@@ -127,6 +127,13 @@ public class MarkerPins : Component
         }
         return new Vector2(pin.X, pin.Y);
     }
+
+    // A marker peeping out over a top button, in the strip between it and the screen's edge, is as
+    // good as hidden: a panel near the top counts up to the edge.
+    private static Rect ToTopEdge(Rect r, Vector2 screen) => r.Y > 0f && r.Y < TopStrip * screen.Y ? r with { Y = 0f, Height = r.YMax } : r;
+
+    /// <summary>Panels starting this high up the screen (a share of its height) or higher reach up to its edge.</summary>
+    private const float TopStrip = 0.1f;
 
     private static bool Overlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 }

@@ -2,6 +2,7 @@ using Groundwork.Game.Common;
 using System.Collections;
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Machines;
 
 namespace Groundwork.Game.Tasks;
 
@@ -30,12 +31,18 @@ public class GravelMechanism : Component
     /// </summary>
     public bool DigsOnlyAtStandstill;
     public float DigStroke = 0.3f;
+    /// <summary>
+    /// Seconds of BOOM DOWN held with the bucket in the pile that dig as a stroke does: a bucket already
+    /// resting on the ground in the pile can go no lower, yet lowering it there means to dig.
+    /// </summary>
+    public float DigHold = 0.3f;
     /// <summary>Faster than this (units a second) the machine is driving, not digging.</summary>
     public const float StandstillSpeed = 0.8f;
 
     private Collider? _bucket;
     private Vector3 _bucketWas;
     private float _stroke;
+    private float _held;
 
     /// <summary>A bucket is in the open pile but the machine is still moving, so it does not dig yet.</summary>
     public bool WaitsForStandstill { get; private set; }
@@ -51,6 +58,7 @@ public class GravelMechanism : Component
         _bucket = other;
         _bucketWas = BucketOnMachine(other);
         _stroke = 0f;
+        _held = 0f;
     }
 
     protected override void OnTriggerLeave(Collider other)
@@ -75,16 +83,23 @@ public class GravelMechanism : Component
         {
             // Only the stroke made standing still digs.
             _stroke = 0f;
+            _held = 0f;
             WaitsForStandstill = true;
         }
-        // Only the bucket going down into the pile digs: one lifted out of the pile before, into the
-        // next one as that opens, does not.
-        else _stroke += MathF.Max(0f, _bucketWas.Y - at.Y);
+        else
+        {
+            // Only the bucket going down into the pile digs: one lifted out of the pile before, into the
+            // next one as that opens, does not.
+            _stroke += MathF.Max(0f, _bucketWas.Y - at.Y);
+            if (BoomLowered(bucket)) _held += GameTime.PhysicsStep;
+        }
         _bucketWas = at;
-        if (_stroke < DigStroke) return;
+        if (_stroke < DigStroke && _held < DigHold) return;
         _bucket = null;
         Dig(bucket.SceneObject);
     }
+
+    private static bool BoomLowered(Collider bucket) => bucket.SceneObject.GetInParent<ExcavatorControl>() is { Enabled: true, StateLBow: < 0 };
 
     // Where the bucket is in the machine's own frame: driving leaves it there, working the arm moves it.
     private Vector3 BucketOnMachine(Collider bucket) => Vehicle.Transform.InverseTransformPoint(bucket.Transform.Position);

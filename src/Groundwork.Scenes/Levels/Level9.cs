@@ -21,6 +21,12 @@ public static class Level9
 
     /// <summary>The heaps lie one behind the other on the drive north of the plot's gate.</summary>
     public static readonly Vector3[] Heaps = [new(300, GroundHeight, 300), new(300, GroundHeight, 308), new(300, GroundHeight, 316)];
+    /// <summary>The mound each heap shows, metres: radius and height.</summary>
+    public const float MoundRadius = 2.5f, MoundHeight = 0.8f;
+    /// <summary>Where lowering the bucket digs a heap: this wide across the drive, this long along it, its middle this far past the heap's.</summary>
+    public const float DigAcross = 7.2f, DigAlong = 9f, DigAhead = 0.9f;
+    /// <summary>How far short of a heap's middle, metres, the kerb that stops a machine driven up to it stands.</summary>
+    public const float KerbShort = 3.1f;
     public static readonly Vector3 Bay = new(300, MachineHeight, 321);
     public const int Seconds = 150;
     /// <summary>By the road north of the van, level with the tip's open side.</summary>
@@ -62,11 +68,31 @@ public static class Level9
             heap.SceneObject.Require<MeshRenderer>().Material = rubble;
             // Rolled past with the bucket low, a heap is not dug: the excavator stops and works it.
             heap.DigsOnlyAtStandstill = true;
-            // The bucket comes down well ahead of the cab: brought up to the heap, a driver lowers it a
-            // few metres past it. A bucket lowered anywhere round the heap, short of the next one, works it.
-            heap.SceneObject.Require<BoxCollider>().Size = new Vector3(2f, 1.25f, 2f);
+            // A broad mound, seen from the cab and over the boom: the bucket digs anywhere over it.
+            var mound = heap.SceneObject.Require<SoilMound>();
+            mound.RadiusPerScale = MoundRadius / size.X;
+            mound.HeightPerScale = MoundHeight / size.Y;
+            // The bucket comes down well ahead of the cab: a driver who drives up to the heap, or a
+            // little onto it, lowers it past the mound's middle. A bucket lowered anywhere over the
+            // mound, or a little round it (further on the far side), short of the next one, works it.
+            var dig = heap.SceneObject.Require<BoxCollider>();
+            dig.Size = new Vector3(DigAcross / size.X, 1.25f, DigAlong / size.Z);
+            dig.Center = new Vector3(0f, 0.125f, DigAhead / size.Z);
+            // Lit while the bucket is over it: a green dome on the mound, not a box round the drive.
+            if (heap.SceneObject.Transform.Find($"RubbleHeap{i + 1}InReach")?.SceneObject is { } glow)
+            {
+                glow.Require<MeshRenderer>().Mesh = Mesh.Sphere;
+                glow.Transform.LocalPosition = Vector3.Zero;
+                glow.Transform.LocalScale = new Vector3(2.2f * MoundRadius / size.X, 2.6f * MoundHeight / size.Y, 2.2f * MoundRadius / size.Z);
+            }
             heaps.Add(heap);
+            // Driven up to, the excavator stops at the heap's foot rather than climbing the soil, where it
+            // sticks: a low kerb, unseen, just short of the mound, gone once the heap is dug. Stopped
+            // there, the bucket hangs over the mound.
+            var kerb = scene.Create($"HeapKerb{i + 1}", Heaps[i] + new Vector3(0f, 0.45f, -KerbShort), stage1);
+            var kerbBox = kerb.Add<BoxCollider>(b => b.Size = new Vector3(2f * MoundRadius + 0.6f, 0.9f, 0.6f));
             var hidden = marker.Add<ActivationEvent>();
+            hidden.Hidden += () => kerbBox.Enabled = false;
             if (nextMarker is { } shownNext) hidden.Hidden += () => shownNext.SetActive(true);
             // A heap's marker goes when the heap is dug out.
             hidden.Hidden += () => dug++;
@@ -107,7 +133,9 @@ public static class Level9
         // east across open ground, then the tip itself. Heading for the tip from the van's place, a
         // driver runs into the stone wall's end or the stockyard's fence.
         var turnMarker = level.Marker("TurnMarker", Turn, MarkerHeight.Ground, MarkerIcon.Target, stage2);
-        var tipMarker = level.Marker("TipMarker", SpoilTip.Bay, MarkerHeight.Machine, MarkerIcon.Drop, stage2);
+        // Low over the tip: seen from the road it stands at the horizon, among the top badges and buttons, and
+        // one hung higher goes off the top of the picture where no pin can stand in for it.
+        var tipMarker = level.Marker("TipMarker", SpoilTip.Bay, MarkerHeight.Ground, MarkerIcon.Drop, stage2);
         // Big enough to be seen across the field from the road.
         tipMarker.Transform.LocalScale *= 1.8f;
         tipMarker.SetActive(false);

@@ -17,6 +17,7 @@ public class MarkerPinsTests
     [InlineData(640f, 40f, 10f, 620f, 146f)]    // under the badge: past the countdown too
     [InlineData(640f, 110f, 10f, 620f, 146f)]   // under the countdown
     [InlineData(519f, 40f, 20f, 499f, 76f)]     // its edge under the badge's: only the badge to clear
+    [InlineData(640f, -2f, 8f, 620f, 146f)]     // peeping out over the badge at the screen's edge
     [InlineData(640f, 300f, 10f, null, null)]   // in the open
     [InlineData(400f, 40f, 10f, null, null)]    // beside the panels
     [InlineData(640f, -200f, 10f, null, null)]  // off the screen

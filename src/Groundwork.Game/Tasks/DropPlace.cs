@@ -25,6 +25,10 @@ public class DropPlace : Component
     public int Level;
     private int count;
     public Vector3 Increment;
+    /// <summary>Seconds from the last heap growing to the pool level's cut-away.</summary>
+    public float FinaleDelay = 1.5f;
+    /// <summary>Seconds the loader works under the pool camera before the finished pool shows.</summary>
+    public float FinaleLength = 6.5f;
 
     /// <summary>Dumps so far.</summary>
     public int Count => count;
@@ -65,13 +69,13 @@ public class DropPlace : Component
 
     private IEnumerator CompleteMyLevel()
     {
-        yield return Wait.Seconds(1.5f);
+        yield return Wait.Seconds(FinaleDelay);
         if (Preferences.Instance.Level == 6)
         {
             // The pool level ends on a short cut-away of the loader finishing the pool.
             Loader.Get<Animator>()!.Enabled = true;
             CameraPool.SetActive(true);
-            yield return Wait.Seconds(6.5f);
+            yield return Wait.Seconds(FinaleLength);
             Pool.SetActive(true);
             Pool1.SetActive(false);
         }

@@ -19,6 +19,9 @@ public static class Level13
     private const string ChuteReach = "MixerChute";
     private const string PourSpot = "PourSpot";
 
+    /// <summary>How far along the truck the landing spot may stand from a bay's middle and still fill it.</summary>
+    private const float NearBay = 2.5f;
+
     private static readonly Color PourMark = new(1f, 0.45f, 0.05f);
 
     private static readonly Color FreshConcrete = new(0.62f, 0.62f, 0.6f);
@@ -48,7 +51,31 @@ public static class Level13
             c.useMixtureBtn = true;
             c.MixtureBtn = pour.SceneObject;
         });
-        level.Progress("SLABS", counter.CountToWin, () => counter.count);
+        // Which way the nearest empty bay lies from the pour's landing spot, under the count: a bay left
+        // behind the truck is out of the chase view, and the arrow over it with it.
+        var filledBays = new bool[RoadworksLayout.MudPlaces.Length];
+        var input = level.Scene.Engine.TouchInput;
+        string? NextBay()
+        {
+            if (mixer.Root.Transform.Find(ChuteReach)?.Find(PourSpot) is not { } spot) return null;
+            if (mixer.Pouring.mud.ActiveSelf) return "POURING…";
+            // The empty bay nearest the landing spot along the truck: any one fills.
+            var next = -1;
+            var ahead = 0f;
+            for (var i = 0; i < filledBays.Length; i++)
+            {
+                if (filledBays[i]) continue;
+                var along = Vector3.Dot(RoadworksLayout.MudPlaces[i] - spot.Position, mixer.Root.Transform.Forward);
+                if (next < 0 || MathF.Abs(along) < MathF.Abs(ahead)) (next, ahead) = (i, along);
+            }
+            if (next < 0) return null;
+            if (MathF.Abs(ahead) <= NearBay)
+                return $"BAY {next + 1} UNDER THE CHUTE: POUR ({input.Bindings.KeyText(GameActions.Tool)})";
+            return ahead < 0
+                ? $"BAY {next + 1} BEHIND: REVERSE ({input.Bindings.KeyText(TouchInput.ActionReverse)})"
+                : $"BAY {next + 1} AHEAD: DRIVE ON ({input.Bindings.KeyText(TouchInput.ActionThrottle)})";
+        }
+        level.Progress("SLABS", counter.CountToWin, () => counter.count, NextBay);
         // The chute's end carries a reach trigger of its own, on while the truck is not pouring too,
         // so a bay lights up as soon as the chute stands over it.
         if (mixer.Root.Scene.Find(ChuteReach) is null)
@@ -75,7 +102,10 @@ public static class Level13
             pour.SceneObject.SetActive(true);
         }
         for (var i = 0; i < RoadworksLayout.MudPlaces.Length; i++)
-            Bay(level, i, counter, Filled);
+        {
+            var n = i;
+            Bay(level, i, counter, () => { filledBays[n] = true; Filled(); });
+        }
     }
 
     // A bay: its striped marking, arrow and map blip go when the pour reaches it; the slab under it

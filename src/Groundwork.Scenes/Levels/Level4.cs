@@ -24,6 +24,7 @@ public static class Level4
     public static readonly Vector3 RollerAside = new(445f, MachineHeight, 305f);
     public static readonly Vector3 PalletJackAside = new(434f, MachineHeight, 272f);
     public static readonly Vector3 LifterAside = new(440f, MachineHeight, 288f);
+    public static readonly Vector3 MagneticPickerAside = new(448f, MachineHeight, 248f);
 
     private static void Build(LevelContext level)
     {
@@ -52,6 +53,9 @@ public static class Level4
         level.Group("LifterAside", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = level.Site.Machines.Lifter.Root; p.Position = LifterAside; p.Yaw = 90f; });
         // And the pallet jack, which waits in the middle of the yard for its pallets.
         level.Group("PalletJackAside", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = level.Site.Machines.PalletJack.Root; p.Position = PalletJackAside; p.Yaw = 180f; });
+        // And the magnetic picker, parked in the yard's north end: a van that turns in off the road
+        // early runs under its boom onto its tracks and wedges there, backing out no way it steers.
+        level.Group("MagneticPickerAside", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = level.Site.Machines.MagneticPicker.Root; p.Position = MagneticPickerAside; p.Yaw = 180f; });
 
         // The barrels stand by the road on the van's right, behind it.
         var barrelPoint = level.Group("BarrelPoint", VanStart + new Vector3(7f, 0f, -5f));

@@ -22,7 +22,10 @@ public static class Level6
     private static readonly Vector3 LoaderStand = new(PoolSite.X - 12f, GroundHeight, PoolSite.Z + 11f);
 
     /// <summary>When, in the wheel loader's finale run, the pool's fence starts to rise.</summary>
-    public const float FenceCue = 4f;
+    public const float FenceCue = 0.3f;
+
+    /// <summary>How long the loader works under the pool camera before the finished pool shows.</summary>
+    public const float FinaleLength = 1.8f;
 
     private static void Build(LevelContext level)
     {
@@ -41,21 +44,25 @@ public static class Level6
             d.Loader = wheelLoader.SceneObject;
             d.CameraPool = pool.CameraPool;
             d.Increment = new Vector3(0.25f, 0.5f, 0.25f);
+            // The cut-away follows the last load at once and the pool shows soon after: a long
+            // wait over a loader crawling along the edge read as nothing happening.
+            d.FinaleDelay = 0f;
+            d.FinaleLength = FinaleLength;
         }, allDumped: "LOADER FINISHES POOL");
         // What is left of the earth goes with the open pit when the pool takes its place.
         pool.Pool1.Add<ActivationEvent>().Hidden += () => pile.SceneObject.SetActive(false);
     }
 
-    // From its stand the wheel loader drives down the pool's north side smoothing the edge, and back.
+    // From its stand the wheel loader drives down the pool's north side smoothing the edge, in the
+    // few seconds the cut-away lasts.
     private static AnimationClip FinishingRun()
     {
         var a = LoaderStand;
         Vector3 edgeWest = new(PoolSite.X - 6f, GroundHeight, PoolSite.Z + 8.5f), edgeEast = new(PoolSite.X + 6f, GroundHeight, PoolSite.Z + 8.5f);
-        var clip = new AnimationClip { Name = "PoolFinish", Length = 7.5f };
+        var clip = new AnimationClip { Name = "PoolFinish", Length = FinaleLength + 1f };
         clip.Track()
-            .Position(0f, a).Position(1.5f, edgeWest).Position(4f, edgeEast).Position(5.5f, edgeWest).Position(7.5f, a)
-            .Rotation(0f, new Vector3(0, 120, 0)).Rotation(1.2f, new Vector3(0, 90, 0)).Rotation(4f, new Vector3(0, 90, 0))
-            .Rotation(4.3f, new Vector3(0, 90, 0)).Rotation(7.5f, new Vector3(0, 120, 0));
+            .Position(0f, a).Position(1f, edgeWest).Position(FinaleLength + 1f, edgeEast)
+            .Rotation(0f, new Vector3(0, 120, 0)).Rotation(0.8f, new Vector3(0, 90, 0)).Rotation(FinaleLength + 1f, new Vector3(0, 90, 0));
         clip.Event(FenceCue, nameof(FenceBuild.Wall1_Active));
         return clip;
     }

@@ -206,6 +206,81 @@ public class PlaythroughTests
         Assert.All(steps, s => Assert.Equal(1, s));
     }
 
+    /// <summary>Plays a level's script a frame at a time; the game time at which each of <paramref name="events"/> first held (null: never).</summary>
+    private static float?[] TimesOf(GameEngine e, float seconds, params Func<bool>[] events)
+    {
+        var at = new float?[events.Length];
+        for (var t = 0f; t < seconds; t += 1f / 60f)
+        {
+            e.Frame(1f / 60f);
+            for (var i = 0; i < events.Length; i++)
+                if (at[i] is null && events[i]()) at[i] = e.GameTime.Now;
+        }
+        return at;
+    }
+
+    [Fact]
+    public void Level12PanelFollowsTheLastBedRolledWithinThreeSeconds()
+    {
+        using var e = OpenLevel(12, withQuit: false);
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        var at = TimesOf(e, 45f, () => e.Log.Recent.Contains("Cue: ALL BEDS ROLLED"), () => gm.pnLevelComplete.ActiveSelf);
+        Assert.NotNull(at[0]);
+        Assert.NotNull(at[1]);
+        Assert.InRange(at[1]!.Value - at[0]!.Value, 2f, 3f);
+    }
+
+    [Fact]
+    public void Level6PoolFinaleFollowsTheLastLoadAtOnce()
+    {
+        using var e = OpenLevel(6, withQuit: false);
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        var place = e.Scene.FindComponent<LevelManager>()!.Levels[5].GetAllInChildren<Groundwork.Game.Tasks.DropPlace>(includeInactive: true).Single();
+        var camera = e.Scene.FindIncludingInactive("CameraPool")!;
+        var at = TimesOf(e, 45f, () => place.Count == 3, () => camera.ActiveSelf, () => gm.Pool.ActiveSelf, () => gm.pnLevelComplete.ActiveSelf);
+        Assert.All(at, t => Assert.NotNull(t));
+        var loads = at[0]!.Value;
+        // LOADS 3/3, then the cut-away as the heap settles, the finished pool in it, and the panel.
+        Assert.InRange(at[1]!.Value - loads, 0.5f, 1.5f);
+        Assert.InRange(at[2]!.Value - loads, 2f, 3f);
+        Assert.InRange(at[3]!.Value - loads, 5f, 7f);
+    }
+
+    [Fact]
+    public void Level13BayLeftBehindTheTruckIsPointedToAndFilledReversing()
+    {
+        // The script's first three bays, then past the last one without pouring.
+        using var e = OpenLevelWithout(13, l => l.Length > 0 && char.IsDigit(l[0]) && float.Parse(l.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) >= 17f);
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        e.RunFor(17f);
+        var mixer = e.Scene.Find("MixerTruck")!;
+        var spot = mixer.Transform.Find("MixerChute")!.Find("PourSpot")!;
+        var status = e.Scene.FindComponent<LevelManager>()!.Levels[12].GetAllInChildren<UiText>(includeInactive: true).Single(t => t.SceneObject.Name == "StatusText");
+        var lastBay = Groundwork.Scenes.Site.RoadworksLayout.MudPlaces[^1];
+        Assert.StartsWith("BAY 4 AHEAD", status.Text);
+        var input = e.TouchInput;
+        input.SetHeldAxis(TouchInput.Throttle, 1f);
+        for (var i = 0; i < 600 && spot.Position.Z < lastBay.Z + 6f; i++) e.Frame(1f / 60f);
+        input.SetHeldAxis(TouchInput.Throttle, 0f);
+        input.SetHeldAxis(TouchInput.Brake, 1f);
+        e.RunFor(1.5f);
+        // Out of the chase view now: the screen says where it is and how to get there.
+        Assert.StartsWith("BAY 4 BEHIND: REVERSE (S", status.Text);
+
+        input.SetHeldAxis(TouchInput.Brake, 0f);
+        input.SetHeldAxis(TouchInput.Throttle, -1f);
+        for (var i = 0; i < 600 && spot.Position.Z > lastBay.Z + 1.2f; i++) e.Frame(1f / 60f);
+        input.SetHeldAxis(TouchInput.Throttle, 0f);
+        input.SetHeldAxis(TouchInput.Brake, 1f);
+        e.RunFor(1f);
+        Assert.StartsWith("BAY 4 UNDER THE CHUTE", status.Text);
+        Assert.True(e.Ui.Click("btn_Pour"));
+        e.RunFor(4f);
+        Assert.True(gm.IsCompleted);
+        Assert.Equal(4, e.Log.Count("Cue: FILLED"));
+        Assert.Empty(Errors(e));
+    }
+
     [Fact]
     public void Level12RollerDrivenThroughItsBayAtFullSpeedRollsNoBedUntilParked()
     {

@@ -109,6 +109,44 @@ public class PropCollisionTests
     }
 
     [Theory]
+    // where up the main road the van turns left off it, and for how long at full lock, heading into the yard
+    [InlineData(224f, 0.4f)] // toward the yard's north end, where a parked machine stood
+    [InlineData(204f, 0.8f)] // across the yard to the unloading dock
+    [InlineData(232f, 1.2f)] // round into the cabins
+    [InlineData(244f, 0.8f)] // between the skip and the cabins
+    public void AVanThatTurnsIntoTheYardEarlyDrivesThroughOrBacksOut(float turnAt, float lockFor)
+    {
+        using var f = SiteFrame.Start(4);
+        var e = f.E;
+        e.Script = new InputScriptPlayer(InputScript.Parse("1.0 click btn_CloseBriefing\n2.0 click BarrelLoadingSkip\n").ToList());
+        e.RunFor(2.3f);
+        var van = f.Gm.MainPlayer[2];
+        var input = e.TouchInput;
+        input.SetHeldAxis(TouchInput.Throttle, 1f);
+        for (var i = 0; i < 3000 && van.Transform.Position.Z < turnAt; i++) e.Frame(1f / 60f);
+        input.SetHeldAxis(TouchInput.Steering, -1f);
+        e.RunFor(lockFor);
+        input.SetHeldAxis(TouchInput.Steering, 0f);
+        e.RunFor(6f);
+
+        // Wherever it has come to, it backs away at least one way it is steered.
+        var backed = 0f;
+        foreach (var steer in new[] { 0f, 1f, -1f })
+        {
+            var from = van.Transform.Position;
+            input.SetHeldAxis(TouchInput.Throttle, -1f);
+            input.SetHeldAxis(TouchInput.Steering, steer);
+            e.RunFor(2.5f);
+            backed = MathF.Max(backed, Vector3.Distance(from, van.Transform.Position));
+            input.SetHeldAxis(TouchInput.Throttle, 1f);
+            input.SetHeldAxis(TouchInput.Steering, 0f);
+            e.RunFor(2.5f);
+        }
+        Assert.True(backed > 5f, $"the van, stopped at {van.Transform.Position}, backed out only {backed:0.0} m");
+        Assert.False(f.Gm.IsOver);
+    }
+
+    [Theory]
     // fork height, how far ahead of the jack's origin what meets the truck reaches
     [InlineData(0f, 1.05f)] // the tines, low, meet the truck's side under the bed
     [InlineData(1.5f, 0.5f)] // the tines pass over the bed; the jack's body meets the side

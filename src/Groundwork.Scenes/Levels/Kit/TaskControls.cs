@@ -54,6 +54,7 @@ public static class TaskControls
             statusBadge = UiKit.Image(level.Layer, "TaskStatus", UiKit.TopRight, new Vector2(-164f, 314f), new Vector2(280f, 40f),
                 UiKit.Orange.WithAlpha(0.9f), 14f, blocksPointer: false);
             statusText = UiKit.Text(statusBadge.SceneObject, "StatusText", "", 24f, UiKit.Navy, UiKit.Center, Vector2.Zero, new Vector2(270f, 36f));
+            statusText.ShrinkToFit = true;
             statusBadge.SceneObject.SetActive(false);
             level.Scene.FindComponent<MarkerPins>(includeInactive: true)?.Panels.Add(statusBadge);
         }

@@ -18,8 +18,9 @@ public static class Level16
 {
     // The magnet's row gives it no panel: the level brings its own two buttons for it.
     public static readonly LevelPlan Plan = new(16, MachineRole.MagneticPicker,
-        "Drive the magnet over the marked piece of scrap: when it glows green, lower it with MAGNET DOWN and it takes the piece: GRIPPED. "
-        + "Lift it with MAGNET UP and carry it over the skip: the moment the piece is inside, it drops into its place by itself (LOADED). Four pieces.", Build);
+        "Drive until the disc under the magnet lies green on the marked scrap, then lower it with MAGNET DOWN: GRIPPED. "
+        + "Lift it with MAGNET UP and drive on until its shadow turns green and the skip lights up, then lower it in: LOADED. "
+        + "Red means it would hit the wall: lift it higher. Four pieces.", Build);
 
     private static readonly Color Rust = new(0.5f, 0.27f, 0.14f);
     private static readonly Color OldPaint = new(0.3f, 0.42f, 0.5f);

@@ -122,6 +122,24 @@ public class MagnetClearanceTests
         if (!slides) Assert.True(r.Clearance.Low);
     }
 
+    [Fact]
+    public void ThePickerLetGoAtFullSpeedStopsWithinAFewStridesSoTheGreenDiscStaysNearWhereItWasSeen()
+    {
+        using var f = SiteFrame.Start(16);
+        var r = Rig.Open(f);
+        f.E.TouchInput.SetScriptAxis(TouchInput.Throttle, 1f);
+        f.E.RunFor(3f);
+        var vehicle = r.Root.Require<VehicleController>();
+        Assert.True(vehicle.Speed > 4f, $"the picker reached only {vehicle.Speed}");
+        var from = r.Root.Transform.Position;
+        f.E.TouchInput.SetScriptAxis(TouchInput.Throttle, 0f);
+        f.E.RunFor(3f);
+        Assert.True(MathF.Abs(vehicle.Speed) < 0.05f);
+        var rolled = Vector3.Distance(from, r.Root.Transform.Position);
+        // A yard or two, not the length of the skip.
+        Assert.InRange(rolled, 0.3f, 2.5f);
+    }
+
     private sealed record Rig(SiteFrame F, SceneObject Root, MagneticpickerControl Control, LoadClearance Clearance, MagnetAim Aim, float Height)
     {
         public static Rig Open(SiteFrame f)

@@ -88,7 +88,8 @@ public class LoadClearance : Component
         {
             var grip = MagnetAim.LowestGrip(piston, tip, a, drop);
             var (lo, hi) = (grip + min, grip + max);
-            if (Touches2D(Outer, lo, hi, 0f))
+            // Stopped against the wall's face, the load lies a hair outside it: within a hand counts as meeting it.
+            if (Touches2D(Outer, lo, hi, 0.1f))
                 return hi.Y < Rim - SlideBelow ? Lowering.Jams : Lowering.Enters;
             if (a >= lowest) return Lowering.Misses;
         }

@@ -44,8 +44,11 @@ public class MagnetAim : Component
     /// <summary>The mark lies where lowering takes hold: over a piece to take, or over its place when carrying.</summary>
     public bool Over => Reach is { InReach: true };
 
-    /// <summary>Lowering from here would swing the carried load into a wall rather than over it.</summary>
-    public bool Warns => Clearance is { Outcome: LoadClearance.Lowering.Jams };
+    /// <summary>
+    /// The carried load hangs low beside a wall, or lowering from here would swing it into one rather
+    /// than over it: the mark says so where the eye is, since the load's own shadow may lie hidden under it.
+    /// </summary>
+    public bool Warns => Clearance is { Outcome: LoadClearance.Lowering.Jams } or { Low: true };
 
     /// <summary>The grip's place with the arm lowered all the way, as of the last step.</summary>
     public Vector3 Landing { get; private set; }

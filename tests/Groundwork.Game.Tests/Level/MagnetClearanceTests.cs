@@ -71,6 +71,9 @@ public class MagnetClearanceTests
         Assert.False(inside.ActiveSelf);
         Assert.True(c.Low, $"load {r.LoadBox()}");
         Assert.Equal(c.WarnColor, shadow.Require<MeshRenderer>().Material.Color);
+        // The shadow may lie hidden under the magnet: the landing disc warns too.
+        Assert.True(r.Aim.Warns);
+        Assert.Equal(r.Aim.WarnColor, disc.Color);
 
         // Well back from the skip: a plain shadow, and lowering lands on the ground.
         r.Stand(NearWall + 6f + Reach(r, r.Control.minPiston), r.Control.minPiston, 0.2f);
@@ -84,9 +87,9 @@ public class MagnetClearanceTests
     // How far past the near wall's outside the landing lies (metres into the skip), the arm's start; what lowering does.
     [InlineData(1.5f, 300f, LoadClearance.Lowering.Enters)]   // from high, well inside
     [InlineData(0.3f, 300f, LoadClearance.Lowering.Enters)]   // onto the rim: it slides in
-    [InlineData(0.03f, 300f, LoadClearance.Lowering.Jams)]    // clipping the wall's outside: it meets it only near the ground
-    [InlineData(0.03f, 354f, LoadClearance.Lowering.Jams)]
-    [InlineData(-0.1f, 300f, LoadClearance.Lowering.Misses)]  // just short: onto the ground beside the wall
+    [InlineData(-0.05f, 300f, LoadClearance.Lowering.Jams)]   // a hair short: it comes down against the wall's face
+    [InlineData(-0.05f, 354f, LoadClearance.Lowering.Jams)]
+    [InlineData(-0.3f, 300f, LoadClearance.Lowering.Misses)]  // short: onto the ground beside the wall
     [InlineData(-3f, 300f, LoadClearance.Lowering.Misses)]
     public void LoweringIsFollowedDownToWhereThePieceFirstMeetsTheSkip(float past, float from, LoadClearance.Lowering expected)
     {

@@ -111,7 +111,7 @@ public class MagnetClearanceTests
     [Theory]
     // The arm's pitch as the piece is carried on into the near wall; whether it slides in over the rim.
     [InlineData(347f, true)]
-    [InlineData(355f, false)]
+    [InlineData(352f, false)]
     public void APieceCarriedIntoTheRimSlidesInButOneBelowItMeetsTheWall(float arm, bool slides)
     {
         using var f = SiteFrame.Start(16);
@@ -120,9 +120,13 @@ public class MagnetClearanceTests
         var place = f.Find("SkipPlace1").Require<BoxCollider>();
         var (lo, hi) = r.LoadBox();
         var start = NearWall + 0.6f + (hi.Z - lo.Z) / 2 + Reach(r, arm);
-        for (var z = start; z > start - 1.2f && place.Enabled; z -= 0.05f) r.Stand(z, arm, 1f / 30f);
+        // On until it slides in or meets the wall's face.
+        for (var z = start; z > start - 1.2f && place.Enabled && r.LoadBox().Lo.Z > NearWall + 0.02f; z -= 0.05f) r.Stand(z, arm, 1f / 30f);
+        r.Stand(r.Root.Transform.Position.Z, arm, 0.2f);
         Assert.Equal(slides, !place.Enabled);
-        if (!slides) Assert.True(r.Clearance.Low);
+        if (slides) return;
+        Assert.True(r.Clearance.Low, $"load {r.LoadBox()} against the wall at {NearWall}");
+        Assert.True(r.Aim.Warns);
     }
 
     [Fact]

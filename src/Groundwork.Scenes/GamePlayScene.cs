@@ -32,7 +32,9 @@ public static class GamePlaySceneBuilder
         var badge = Image(pnGamePlay, "LevelBadge", Top, new Vector2(0, 40), new Vector2(220, 60), Navy.WithAlpha(0.85f), 22, blocksPointer: false);
         Text(badge.SceneObject, "LevelLabel", "LEVEL " + Preferences.Instance.Level.ToString(CultureInfo.InvariantCulture), 32, Yellow, Center, Vector2.Zero, new Vector2(200, 50));
         var pause = Button(pnGamePlay, "btn_pause", "II", TopRight, new Vector2(-290, 56), new Vector2(84, 84), Orange, fontSize: 40, onClick: gm.btn_pause);
-        MarkerPins(pnGamePlay, badge, pause, pnGamePlay.Transform.Find("btn_Camera")!.SceneObject.Require<UiButton>());
+        // The view's name, while it shows, is one more panel a pin stands clear of.
+        MarkerPins(pnGamePlay, badge, pause, pnGamePlay.Transform.Find("btn_Camera")!.SceneObject.Require<UiButton>(),
+            pnGamePlay.Transform.Find("CameraModeBanner")!.SceneObject.Require<UiImage>());
         var driving = BuildDrivingControls(pnGamePlay);
 
         var pnLevelComplete = BuildLevelComplete(canvas, gm, out var nextButton);

@@ -37,9 +37,18 @@ public class MagnetAim : Component
     public float Lift = 0.15f;
     public Color ClearColor = new(1f, 1f, 1f, 0.9f);
     public Color OverColor = new(0.2f, 0.95f, 0.3f, 0.9f);
+    /// <summary>With a load on, what lowering from here does with it: the mark warns in <see cref="WarnColor"/> when a wall is in the way.</summary>
+    public LoadClearance? Clearance;
+    public Color WarnColor = new(1f, 0.2f, 0.12f, 0.95f);
 
     /// <summary>The mark lies where lowering takes hold: over a piece to take, or over its place when carrying.</summary>
     public bool Over => Reach is { InReach: true };
+
+    /// <summary>
+    /// The carried load hangs low beside a wall, or lowering from here would swing it into one rather
+    /// than over it: the mark says so where the eye is, since the load's own shadow may lie hidden under it.
+    /// </summary>
+    public bool Warns => Clearance is { Outcome: LoadClearance.Lowering.Jams } or { Low: true };
 
     /// <summary>The grip's place with the arm lowered all the way, as of the last step.</summary>
     public Vector3 Landing { get; private set; }
@@ -57,7 +66,7 @@ public class MagnetAim : Component
         Mark.Position = Engine.Physics.Raycast(from, -Vector3.UnitY, 30f, out var hit, Machine)
             ? hit.Point + new Vector3(0, Lift, 0)
             : Landing;
-        var color = Over ? OverColor : ClearColor;
+        var color = Warns ? WarnColor : Over ? OverColor : ClearColor;
         if (Mark.SceneObject.Get<MeshRenderer>() is { Material: { } m }) m.Color = color;
         if (Line is null) return;
         var top = Hanger.Position - new Vector3(0, Drop, 0);

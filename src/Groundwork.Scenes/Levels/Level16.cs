@@ -18,8 +18,9 @@ public static class Level16
 {
     // The magnet's row gives it no panel: the level brings its own two buttons for it.
     public static readonly LevelPlan Plan = new(16, MachineRole.MagneticPicker,
-        "Drive the magnet over the marked piece of scrap: when it glows green, lower it with MAGNET DOWN and it takes the piece: GRIPPED. "
-        + "Lift it with MAGNET UP and carry it over the skip: the moment the piece is inside, it drops into its place by itself (LOADED). Four pieces.", Build);
+        "Drive until the disc under the magnet lies green on the marked scrap, then lower it with MAGNET DOWN: GRIPPED. "
+        + "Lift it with MAGNET UP and drive on until its shadow turns green and the skip lights up, then lower it in: LOADED. "
+        + "Red means it would hit the wall: lift it higher. Four pieces.", Build);
 
     private static readonly Color Rust = new(0.5f, 0.27f, 0.14f);
     private static readonly Color OldPaint = new(0.3f, 0.42f, 0.5f);
@@ -27,6 +28,8 @@ public static class Level16
     // Hanging under the magnet's face, and where each piece lies in the skip.
     public static readonly Vector3 UnderMagnet = new(0, -0.4f, 0);
     private const float SkipFootprint = 1.6f;
+    /// <summary>How far below the skip's rim a piece may meet it and still slide in.</summary>
+    public const float RimSlide = 0.25f;
 
     private static void Build(LevelContext level)
     {
@@ -49,10 +52,16 @@ public static class Level16
                 cargo => Dress(level, cargo, kind), UnderMagnet, new Vector3(0, 20f * i, 0), taken: "GRIPPED", aimTag: MagnetAim.ProbeTag);
             places[i] = level.CargoPlace($"SkipPlace{i + 1}", DepotLayout.SkipPlaces[i] with { Y = DepotLayout.Skip.Y + 0.2f }, SkipFootprint, 0.1f, 2.2f,
                 new Vector3(0, 0.05f + 0.12f * i, 0), new Vector3(0, 35f * i, 0), MagnetAim.ProbeTag, carrying);
-            // One place open at a time: it takes a piece let down anywhere over the skip.
+            // One place open at a time: it takes a piece let down anywhere over the skip, and one that
+            // meets the rim, out to the walls' outside and a little below their top, slides in over it
+            // rather than hanging on the wall.
             var box = places[i].SceneObject.Require<BoxCollider>();
-            box.Size = box.Size with { X = 2.4f / SkipFootprint, Z = 5f / SkipFootprint };
-            box.Center = box.Center with { Z = (DepotLayout.Skip.Z - DepotLayout.SkipPlaces[i].Z) / SkipFootprint };
+            var floor = places[i].SceneObject.Transform.Position.Y;
+            var (bottom, top) = (DepotLayout.Skip.Y + DepotLayout.SkipRim - RimSlide, floor + 0.1f + 2.2f);
+            box.Size = new Vector3(2f * (DepotLayout.SkipOuter.X + 0.05f), top - bottom, 2f * (DepotLayout.SkipOuter.Y + 0.05f)) / SkipFootprint;
+            box.Center = new Vector3(0, (bottom + top) / 2 - floor, DepotLayout.Skip.Z - DepotLayout.SkipPlaces[i].Z) / SkipFootprint;
+            // The skip is the target only while a piece is on the magnet; empty, the next piece is.
+            level.Tasks.Transform.Find($"SkipPlace{i + 1}ArrowWatch")!.SceneObject.Require<ShowWhileRendered>().While = carrying;
         }
         level.LiftingChain("SCRAP", scrap, places);
         // The whole heap lies there from the start, as scrap does: only the piece to take next is
@@ -113,8 +122,10 @@ public static class Level16
             r.Material = new Material(new Color(1f, 1f, 1f, 0.7f)) { Lit = false };
             r.CastsShadow = false;
         });
+        var clearance = Clearance(level, magnet);
         magnet.Root.Add<MagnetAim>(a =>
         {
+            a.Clearance = clearance;
             a.Control = magnet.Control;
             a.Hanger = magnet.Hand.Transform.Parent!;
             a.Drop = -magnet.Hand.Transform.LocalPosition.Y;
@@ -123,6 +134,49 @@ public static class Level16
             a.Line = line.Transform;
             a.Reach = reach;
             a.Machine = magnet.Root;
+        });
+    }
+
+    // The carried piece's own shadow straight below it, on the ground, the rim or the skip's floor:
+    // green, with the skip's inside lit, while the piece hangs over the opening; red while it hangs
+    // low beside the walls, where driving on meets them. It also tells the landing disc when lowering
+    // from here would swing the piece into the near wall.
+    private static LoadClearance Clearance(LevelContext level, MagneticPickerRig magnet)
+    {
+        var shadow = level.Scene.Create("LoadShadow", level.Tasks);
+        shadow.Transform.LocalScale = new Vector3(1f, 0.02f, 1f);
+        shadow.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Cylinder;
+            r.Material = new Material(new Color(0.05f, 0.05f, 0.06f, 0.6f)) { Lit = false };
+            r.CastsShadow = false;
+        });
+        shadow.SetActive(false);
+        var skip = DepotLayout.Skip;
+        var inside = level.Scene.Create("SkipInsideLit", level.Tasks);
+        inside.Transform.Position = skip + new Vector3(0, 0.2f + (DepotLayout.SkipRim - 0.2f) / 2, 0);
+        inside.Transform.LocalScale = new Vector3(2f * DepotLayout.SkipInner.X, DepotLayout.SkipRim - 0.2f, 2f * DepotLayout.SkipInner.Y);
+        inside.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Cube;
+            r.Material = new Material(ToolCues.ReachGreen.WithAlpha(0.4f)) { Lit = false };
+            r.CastsShadow = false;
+        });
+        inside.SetActive(false);
+        var (i, o) = (DepotLayout.SkipInner, DepotLayout.SkipOuter);
+        return magnet.Root.Add<LoadClearance>(c =>
+        {
+            c.Control = magnet.Control;
+            c.Hanger = magnet.Hand.Transform.Parent!;
+            c.Hand = magnet.Hand.Transform;
+            c.Drop = -magnet.Hand.Transform.LocalPosition.Y;
+            c.Opening = new Vector4(skip.X - i.X, skip.Z - i.Y, skip.X + i.X, skip.Z + i.Y);
+            c.Outer = new Vector4(skip.X - o.X, skip.Z - o.Y, skip.X + o.X, skip.Z + o.Y);
+            c.Rim = skip.Y + DepotLayout.SkipRim;
+            c.SlideBelow = RimSlide;
+            c.Shadow = shadow.Transform;
+            c.Inside = inside;
+            c.Machine = magnet.Root;
         });
     }
 

@@ -59,7 +59,7 @@ public static class SmallMachines
     public static MagneticPickerRig MagneticPicker(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
     {
         var (root, body, vehicle, chassis, _) = MachineFrame.Carrier(scene, name, position, yaw, parent, 10f, 0.6f,
-            v => { v.TopSpeed = 5f; v.Acceleration = 2.5f; v.SteerRate = 35f; }, Palette.SafetyOrange, "PickerCollider",
+            v => { v.TopSpeed = 5f; v.Acceleration = 2.5f; v.SteerRate = 35f; v.RollDeceleration = 6f; }, Palette.SafetyOrange, "PickerCollider",
             new Vector3(0, 1.0f, 0), new Vector3(2.5f, 2.0f, 4.6f));
         var control = root.Add<MagneticpickerControl>();
         control.Enabled = false;

@@ -39,6 +39,9 @@ public static class DepotLayout
     public static readonly Vector3[] Scrap =
         [new(402.4f, GroundHeight, 267.0f), new(402.2f, GroundHeight, 267.2f), new(402.6f, GroundHeight, 266.9f), new(402.4f, GroundHeight, 267.1f)];
     public static readonly Vector3 Skip = new(402.4f, GroundHeight, 262);
+    /// <summary>The skip's rim above the ground, and half its width and length inside the walls and outside them at the rim.</summary>
+    public const float SkipRim = 1.3f;
+    public static readonly Vector2 SkipInner = new(1.25f, 2.65f), SkipOuter = new(1.45f, 2.9f);
     public static readonly Vector3[] SkipPlaces =
         [new(402.4f, GroundHeight, 260.2f), new(402.4f, GroundHeight, 261.4f), new(402.4f, GroundHeight, 262.6f), new(402.4f, GroundHeight, 263.8f)];
 

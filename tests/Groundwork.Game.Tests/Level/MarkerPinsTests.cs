@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Level;
+using Groundwork.Game.Tests.Setup;
 using Groundwork.Game.Tests.Tasks;
 
 namespace Groundwork.Game.Tests.Level;
@@ -73,5 +74,25 @@ public class MarkerPinsTests
         marker.Transform.Position = new Vector3(0, 100f * 320f / focal, -100f);
         rig.Run(0.1f);
         Assert.False(pin.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void APinStandsClearOfTheNewCameraViewsNameWhileItShows()
+    {
+        using var f = SiteFrame.Start(16);
+        f.E.Ui.ScreenSize = Screen;
+        f.E.RunFor(1f);
+        f.E.Ui.Click("btn_CloseBriefing");
+        f.E.Ui.Click("btn_Camera");
+        f.E.RunFor(0.2f);
+        var pins = f.E.Scene.FindComponent<MarkerPins>()!;
+        var banner = f.Find("CameraModeBanner").Require<UiImage>();
+        Assert.True(banner.IsActiveAndEnabled, "the view's name is not shown after a camera change");
+        var shown = pins.Panels.Where(p => p.IsActiveAndEnabled).Select(p => p.GetScreenRect(Screen)).ToList();
+        var name = banner.GetScreenRect(Screen);
+        // A marker seen right behind the name: its pin stands below it.
+        var corner = MarkerPins.Place(name.Center, 10f, new Vector2(40, 40), shown, pins.Gap, Screen);
+        Assert.NotNull(corner);
+        Assert.True(corner.Value.Y >= name.YMax, $"the pin at {corner} stands over the view's name {name}");
     }
 }

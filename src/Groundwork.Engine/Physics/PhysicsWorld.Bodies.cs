@@ -341,4 +341,30 @@ public sealed partial class PhysicsWorld
                 other.SetActivationState(true);
         _proxies.Clear();
     }
+
+    /// <summary>
+    /// A kinematic body carried in another body's subtree (a load held in a machine's hand) rides
+    /// that body and never collides with it: following its transform, it would otherwise push its
+    /// own carrier every step, and the carrier, moving, would carry it on into the next push.
+    /// </summary>
+    private sealed class RiderFilter : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+            var bodyA = a.Owner.State.Body;
+            var bodyB = b.Owner.State.Body;
+            if (bodyA is null || bodyB is null || ReferenceEquals(bodyA, bodyB)) return true;
+            return !Rides(bodyA, bodyB) && !Rides(bodyB, bodyA);
+        }
+
+        private static bool Rides(BodyState rider, BodyState carrier)
+        {
+            if (!rider.Component.IsKinematic) return false;
+            var root = carrier.Component.Transform;
+            for (var t = rider.Component.Transform.Parent; t is not null; t = t.Parent)
+                if (t == root) return true;
+            return false;
+        }
+    }
 }

@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         _engine = engine;
         _world = new World { SubstepCount = 2, Gravity = J3(_gravity) };
+        _world.BroadPhaseFilter = new RiderFilter();
         _involvesDropped = key => (int)(uint)key == _droppedId || (int)(key >> 32) == _droppedId;
         _rayFilter = RayFilter;
         _testPair = TestProxies;

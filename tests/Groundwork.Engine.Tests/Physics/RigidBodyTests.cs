@@ -34,6 +34,21 @@ public class RigidBodyTests
         Assert.True(crate.Transform.Position.X > Site.X + 4.9f, $"crate at {crate.Transform.Position.X - Site.X}");
     }
 
+    [Fact]
+    public void AKinematicBodyCarriedInAnothersSubtreeRidesItButStillPushesTheRest()
+    {
+        using var e = new GameEngine();
+        Ground(e);
+        var cart = Box(e, "cart", Site + new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2));
+        // Held a little into the cart's side, as a load in a machine's closed jaws, and against a crate.
+        var load = Box(e, "load", Site + new Vector3(1.2f, 0.5f, 0), kinematic: true);
+        load.Transform.SetParent(cart.Transform);
+        var crate = Box(e, "crate", Site + new Vector3(2.1f, 0.5f, 0));
+        e.Steps(100);
+        Assert.True(Vector3.Distance(cart.Transform.Position, Site + new Vector3(0, 0.5f, 0)) < 0.02f, $"the cart was pushed to {cart.Transform.Position - Site}");
+        Assert.True(crate.Transform.Position.X > Site.X + 2.18f, $"crate at {crate.Transform.Position.X - Site.X}");
+    }
+
     [Theory]
     [InlineData(0.05f)]
     [InlineData(1.5f)]

@@ -303,6 +303,11 @@ public class FreePlayTests
         e.RunFor(1.6f);
         Assert.Same(hand.Transform, target.Transform.Parent);
         if (jaws) Assert.Equal(Groundwork.Scenes.Levels.Level5.LeftJawClosed, free.LeftJaw!.Transform.LocalPosition.X, 2);
+        // Held, the load rides its machine and does not push it: with no throttle the machine stands.
+        e.RunFor(0.5f);
+        var carrier = free.Machines[i].GetInParent<RigidBody>()!;
+        Assert.True(carrier.Velocity.Length() < 0.1f && carrier.AngularVelocity.Length() < 0.1f,
+            $"the load held shoved its machine ({carrier.Velocity.Length():0.00} m/s, {carrier.AngularVelocity.Length():0.00} rad/s)");
         e.TouchInput.SetScriptAxis(TouchInput.Throttle, 1f);
         e.RunFor(1f);
         e.TouchInput.SetScriptAxis(TouchInput.Throttle, 0f);
@@ -314,9 +319,6 @@ public class FreePlayTests
         e.RunFor(2f);
         // Let go under the hand, it is not taken again where it lies.
         Assert.Null(free.Held);
-        // A part let fall from the jaws may still be rocking on its edge: where it was put is where it comes to rest.
-        var fallen = target.SceneObject.Require<RigidBody>();
-        for (var t = 0; t < 50 && (fallen.Velocity.Length() > 0.05f || fallen.AngularVelocity.Length() > 0.05f); t++) e.RunFor(0.1f);
         var put = target.Transform.Position;
         free.Next();
         e.RunFor(2f);

@@ -398,7 +398,8 @@ public sealed class ChaseCamera : Component
             // seen as the camera really sees them (what stands nearer the camera shows lower and
             // wider than the box's middle).
             Span<Vector3> points = stackalloc Vector3[5 + views.WorkFrame.Length];
-            points[0] = centre;
+            // The machine's middle, unless the places of the work are given: then those are what must read.
+            points[0] = views.WorkFrame.Length > 0 ? tool : centre;
             points[1] = tool;
             points[2] = tool - new Vector3(0, 1.5f, 0);
             // What the tool hangs from just above it (a hook's rope, a fork's mast), so it reads as held.
@@ -494,9 +495,9 @@ public sealed class ChaseCamera : Component
     private static bool InBand(ReadOnlySpan<Vector3> points, Vector3 focus, float yaw, float pitch, float range, float tan, float aspect,
         (float Left, float Bottom, float Right, float Top) band, List<(float Left, float Bottom, float Right, float Top)> covered)
     {
+        var look = focus + BandShift(yaw, pitch, range, tan, aspect, band);
         // Clear of the listed elements, anywhere on the screen; else within the band.
         if (covered.Count > 0) band = (-0.95f, -0.95f, 0.95f, 0.95f);
-        var look = focus + BandShift(yaw, pitch, range, tan, aspect, band);
         var (forward, right, up) = Axes(yaw, pitch);
         var eye = look - forward * range;
         foreach (var p in points)

@@ -159,7 +159,7 @@ public static class Level10
         // From the last planter let into its place to the win the player only watches (the planter
         // settling, the closing view of the house): said at once, and SKIP goes straight to the win.
         var lastSet = places[2].Require<BoxCollider>();
-        level.Watch("GardenDone", "ALL PLANTERS SET: the garden of the finished house", ClosingSeconds,
+        level.Watch("GardenDone", "ALL PLANTERS SET: the house is finished", ClosingSeconds,
             () => places[2].ActiveInHierarchy && !lastSet.Enabled, () => gm.IsCompleted,
             level.Site.Panels.Excavator, level.DrivingControls());
 
@@ -220,9 +220,9 @@ public static class Level10
 
     // Reference pixels of a 720-high screen round the middle the work is framed on: below the
     // badges along the top, left of the pause and camera buttons and the corner map, and above the
-    // arm panel, which stands higher on a narrow screen than on a wide one. What is framed is then kept
-    // clear of the panel's badges and buttons themselves.
-    private static readonly Vector4 HudMargins = new(215f, 140f, 340f, 330f);
+    // arm panel (followed as it moves with the window's shape). What is framed is then kept clear of
+    // the panel's badges and buttons themselves.
+    private static readonly Vector4 HudMargins = new(20f, 150f, 340f, 245f);
 
     // The work view looks from behind the turret, the way the boom points halfway between the
     // planters and their places: SWING LEFT then carries the hook left on the screen all the way from
@@ -236,6 +236,12 @@ public static class Level10
         views.WorkSide = 1f;
         views.WorkTurn = -(middle + 180f - 90f);
         views.ClearMargins = HudMargins;
+        level.Scene.Create("WorkViewMargins", level.Tasks).Add<ClearAbovePanel>(c =>
+        {
+            c.Views = views;
+            c.Margins = HudMargins;
+            c.Panel = [.. level.Site.Panels.Excavator.GetAllInChildren<UiButton>(includeInactive: true)];
+        });
         views.WorkFrame = [.. containers.Select(c => c.Cargo.Transform.Position), .. places.Select(p => p.Transform.Position)];
         if (level.CarCamera.Get<ChaseCamera>() is { } chase) chase.WorkPitch = 50f;
     }

@@ -188,6 +188,9 @@ public class HookLevelTests
             }
             f.E.TouchInput.SetHeldAxis(Common.MachineAxes.ExcvatorBody, 0f);
             Assert.InRange(Swing(control), goal - 3f, goal + 3f);
+            // Clear, and not by standing so far off that the work is a speck.
+            var across = Vector2.Distance(Seen(eye, work[2], screen), Seen(eye, work[5], screen));
+            Assert.True(across > 0.25f * width, $"the last planter and its place stand only {across:0} px apart on the screen");
         }
     }
 

@@ -385,6 +385,11 @@ public sealed class ChaseCamera : Component
             lo = Vector3.Min(lo, at);
             hi = Vector3.Max(hi, at);
         }
+        foreach (var p in views.WorkFrame)
+        {
+            lo = Vector3.Min(lo, p);
+            hi = Vector3.Max(hi, p);
+        }
         lo.Y = MathF.Min(lo.Y, ground);
         var focus = (lo + hi) * 0.5f;
         // A tool whose load is small beside the machine is the picture's middle, with the ground it works on
@@ -397,15 +402,27 @@ public sealed class ChaseCamera : Component
         var tan = MathF.Tan(fov * 0.5f);
         var nearest = views.WorkDistance > 0 ? views.WorkDistance : 3f + 1.5f * radius;
         var range = MathF.Max(nearest, MathF.Max(half / (tan * 1.6f), tall / tan) + MathF.Abs(Vector3.Dot(hi - lo, side)) * 0.5f) * Zoom;
-        var clear = Math.Clamp(views.ClearBelow, 0f, 0.5f);
-        if (clear > 0f)
+        var aspect = Engine.Ui.ScreenSize is { X: > 0, Y: > 0 } screen ? screen.X / screen.Y : 16f / 9f;
+        var band = Band(views, aspect);
+        // Seen as it is drawn: risen over what is in the way, the view looks down more steeply.
+        var pitch = MathF.Min(WorkPitch + _detour.Y, 85f);
+        if (band is { } b)
         {
-            // Buttons along the screen's foot: out until the machine, its tool with the load under it
-            // and the target all stand in the band above them, seen as the camera really sees them
-            // (what stands nearer the camera shows lower and wider than the box's middle).
-            var aspect = Engine.Ui.ScreenSize is { X: > 0, Y: > 0 } screen ? screen.X / screen.Y : 16f / 9f;
-            ReadOnlySpan<Vector3> points = [centre, tool, tool - new Vector3(0, 1.5f, 0), goal is null ? centre : goal.Transform.Position with { Y = ground }];
-            for (var i = 0; i < 16 && !InBand(points, focus, yaw, range, tan, aspect, clear); i++) range *= 1.08f;
+            // Badges and buttons round the screen's edges: out until the machine, its tool with the
+            // load under it, the target and the places of the work all stand in the clear rest,
+            // seen as the camera really sees them (what stands nearer the camera shows lower and
+            // wider than the box's middle).
+            Span<Vector3> points = stackalloc Vector3[5 + views.WorkFrame.Length];
+            // The machine's middle, unless the places of the work are given: then those are what must read.
+            points[0] = views.WorkFrame.Length > 0 ? tool : centre;
+            points[1] = tool;
+            points[2] = tool - new Vector3(0, 1.5f, 0);
+            // What the tool hangs from just above it (a hook's rope, a fork's mast), so it reads as held.
+            points[3] = tool + new Vector3(0, 1.5f, 0);
+            points[4] = goal is null ? centre : goal.Transform.Position with { Y = ground };
+            views.WorkFrame.CopyTo(points[5..]);
+            Covered(views);
+            for (var i = 0; i < 24 && !InBand(points, focus, yaw, pitch, range, tan, aspect, b, _covered); i++) range *= 1.08f;
         }
 
         if (!_workSet || _snap)
@@ -423,7 +440,7 @@ public sealed class ChaseCamera : Component
             // Out at once for what would leave the picture, back in only slowly.
             _workRange += (range - _workRange) * (1f - MathF.Exp((range > _workRange ? -3f : -0.6f) * dt));
         }
-        _workShift = clear > 0f ? BandShift(_workYaw, _workRange, tan, clear) : Vector3.Zero;
+        _workShift = band is { } c ? BandShift(_workYaw, pitch, _workRange, tan, aspect, c) : Vector3.Zero;
         look = _workFocus + _workShift;
         wanted = look + Direction(_workYaw, WorkPitch) * _workRange;
     }
@@ -432,23 +449,72 @@ public sealed class ChaseCamera : Component
     // from just above the buttons to this high (in the screen's -1..1 height).
     private const float BandTop = 0.7f;
 
-    // The band's middle brought to the screen's: look at a point that far below what is framed.
-    private Vector3 BandShift(float yaw, float range, float tan, float clear)
+    /// <summary>
+    /// The part of the screen a lifting machine's work view keeps what it frames in, in the screen's
+    /// −1..1 across (left to right) and up (bottom to top): within the margins the controls cover, a
+    /// little in from the edges; null when the machine has no controls on the picture to keep clear of.
+    /// </summary>
+    internal static (float Left, float Bottom, float Right, float Top)? Band(MachineViews views, float aspect)
     {
-        var back = Direction(yaw, WorkPitch);
-        var up = Vector3.Normalize(Vector3.UnitY - back * back.Y);
-        var middle = (-1f + 2f * clear + BandTop) * 0.5f;
-        return -up * (middle * range * tan);
+        var clear = Math.Clamp(views.ClearBelow, 0f, 0.5f);
+        var m = views.ClearMargins;
+        if (clear <= 0f && m == Vector4.Zero) return null;
+        if (m == Vector4.Zero) return (-0.85f, -1f + 2f * clear, 0.85f, BandTop);
+        // The margins are laid out on a screen 720 high, as wide as its shape makes it.
+        var width = 720f * aspect;
+        var left = -1f + 2f * m.X / width;
+        var right = 1f - 2f * m.Z / width;
+        var top = 1f - 2f * m.Y / 720f;
+        var bottom = MathF.Max(-1f + 2f * m.W / 720f, -1f + 2f * clear);
+        // A narrow screen leaves little between the corners: never less than a fifth of its width.
+        if (right - left < 0.4f) { var mid = (left + right) * 0.5f; left = mid - 0.2f; right = mid + 0.2f; }
+        return (left, bottom, right, top);
     }
 
-    private bool InBand(ReadOnlySpan<Vector3> points, Vector3 focus, float yaw, float range, float tan, float aspect, float clear)
+    // The band's middle brought to the screen's: look at a point that far below (and beside) what is framed.
+    private static Vector3 BandShift(float yaw, float pitch, float range, float tan, float aspect, (float Left, float Bottom, float Right, float Top) band)
     {
-        var look = focus + BandShift(yaw, range, tan, clear);
-        var back = Direction(yaw, WorkPitch);
-        var eye = look + back * range;
-        var forward = -back;
-        var right = Vector3.Normalize(Vector3.Cross(forward, Vector3.UnitY));
-        var up = Vector3.Cross(right, forward);
+        var (forward, right, up) = Axes(yaw, pitch);
+        _ = forward;
+        var across = (band.Left + band.Right) * 0.5f;
+        var middle = (band.Bottom + band.Top) * 0.5f;
+        return -up * (middle * range * tan) - right * (across * range * tan * aspect);
+    }
+
+    // The camera's forward, screen-right and screen-up for a view at bearing yaw looking down pitch degrees.
+    private static (Vector3 Forward, Vector3 Right, Vector3 Up) Axes(float yaw, float pitch)
+    {
+        var forward = -Direction(yaw, pitch);
+        // Left-handed, as the views are drawn: right = up × forward.
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        var up = Vector3.Cross(forward, right);
+        return (forward, right, up);
+    }
+
+    // The screen's parts under the machine's listed elements, in the screen's -1..1, a little wider all round.
+    private void Covered(MachineViews views)
+    {
+        _covered.Clear();
+        if (views.ClearOf.Count == 0 || Engine.Ui.ScreenSize is not { X: > 0, Y: > 0 } screen) return;
+        foreach (var e in views.ClearOf)
+        {
+            if (!e.IsActiveAndEnabled) continue;
+            var r = e.GetScreenRect(screen);
+            const float room = 0.03f;
+            _covered.Add((2f * r.X / screen.X - 1f - room, 1f - 2f * r.YMax / screen.Y - room, 2f * r.XMax / screen.X - 1f + room, 1f - 2f * r.Y / screen.Y + room));
+        }
+    }
+
+    [NotCopied] private readonly List<(float Left, float Bottom, float Right, float Top)> _covered = new();
+
+    private static bool InBand(ReadOnlySpan<Vector3> points, Vector3 focus, float yaw, float pitch, float range, float tan, float aspect,
+        (float Left, float Bottom, float Right, float Top) band, List<(float Left, float Bottom, float Right, float Top)> covered)
+    {
+        var look = focus + BandShift(yaw, pitch, range, tan, aspect, band);
+        // Clear of the listed elements, anywhere on the screen; else within the band.
+        if (covered.Count > 0) band = (-0.95f, -0.95f, 0.95f, 0.95f);
+        var (forward, right, up) = Axes(yaw, pitch);
+        var eye = look - forward * range;
         foreach (var p in points)
         {
             var v = p - eye;
@@ -456,7 +522,9 @@ public sealed class ChaseCamera : Component
             if (depth < 0.5f) return false;
             var y = Vector3.Dot(v, up) / (depth * tan);
             var x = Vector3.Dot(v, right) / (depth * tan * aspect);
-            if (y < -1f + 2f * clear || y > BandTop || MathF.Abs(x) > 0.85f) return false;
+            if (y < band.Bottom || y > band.Top || x < band.Left || x > band.Right) return false;
+            foreach (var c in covered)
+                if (x > c.Left && x < c.Right && y > c.Bottom && y < c.Top) return false;
         }
         return true;
     }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Groundwork.Engine;
 
 /// <summary>
@@ -33,6 +35,23 @@ public sealed class MachineViews : Component
     /// cover: a lifting machine's work view keeps what it frames above that band.
     /// </summary>
     public float ClearBelow;
+    /// <summary>
+    /// Reference pixels (of a screen 720 high, as the on-screen controls are laid out) that badges,
+    /// buttons and the corner map cover along each edge, left, top, right and bottom: a lifting
+    /// machine's work view keeps what it frames inside the rest. Zero: only <see cref="ClearBelow"/> counts.
+    /// </summary>
+    public Vector4 ClearMargins;
+    /// <summary>
+    /// Places a lifting machine's work view always keeps in the picture (where its loads wait and go):
+    /// framing the whole work at once, the picture holds still while the tool swings across it.
+    /// </summary>
+    public Vector3[] WorkFrame = [];
+    /// <summary>
+    /// On-screen elements (badges, the corner map, buttons) that nothing a lifting machine's work view
+    /// frames may stand under. With these, <see cref="ClearMargins"/> only say where the work's
+    /// middle goes: the picture is drawn back until all of it stands clear of every one shown.
+    /// </summary>
+    public List<UiElement> ClearOf = [];
     /// <summary>
     /// A machine held at its work spot for its whole task: its work view, once the tool has brought it
     /// up, stays through the pauses between hooking, swinging and setting down.

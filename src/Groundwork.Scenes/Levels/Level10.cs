@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Building;
 using Groundwork.Game.Common;
+using Groundwork.Game.Level;
 using Groundwork.Game.Machines;
 using Groundwork.Game.Tasks;
 using Groundwork.Scenes.Levels.Kit;
@@ -32,6 +33,9 @@ public static class Level10
     /// <summary>Turret swings (degrees, right positive) at which the containers wait and their places lie.</summary>
     public static readonly float[] ContainerSwing = [-90f, -115f, -140f];
     public static readonly float[] PlaceSwing = [-20f, 0f, 20f];
+
+    // The last planter settling (1 s) and the closing sequence's wait and view (4 s and 10 s).
+    private const float ClosingSeconds = 15f;
 
     /// <summary>Where the hook comes down with the turret swung <paramref name="swing"/> degrees from the work spot.</summary>
     public static Vector3 HookSpot(float swing)
@@ -79,6 +83,8 @@ public static class Level10
             places[i] = Garden.Place(garden, $"GardenPlace{i + 1}", HookSpot(PlaceSwing[i]));
             var arrow = level.Marker($"PlaceMarker{i + 1}", places[i].Transform.Position, MarkerHeight.Ground, MarkerIcon.Drop, parent: places[i]);
             places[i].Add<ShowWhileRendered>(s => { s.Renderer = places[i].Get<MeshRenderer>(); s.Target = arrow; });
+            var frame = PlaceFrame(places[i]);
+            places[i].Add<ShowWhileRendered>(s => { s.Renderer = places[i].Get<MeshRenderer>(); s.Target = frame; });
             var eyeArrow = level.Marker($"ContainerMarker{i + 1}", containers[i].Cargo.Transform.Position, MarkerHeight.Machine - 1f, MarkerIcon.Target, parent: garden);
             var eye = containers[i].Eye;
             eyeArrow.SetActive(false);
@@ -92,6 +98,7 @@ public static class Level10
         closing.Add<ActivationEvent>().Shown += gm.Game_C_Camera;
 
         Aim(level, lifter);
+        Watch(level, lifter, containers, places);
         for (var i = 0; i < 3; i++)
         {
             var index = i;
@@ -99,12 +106,21 @@ public static class Level10
             // zone ends below the hook at the boom's starting pitch, so swinging round over a planter
             // never takes it: it lights first, and lowering takes.
             // The eye is a scaled block: its trigger is sized in world units through that scale.
-            var eyeScale = containers[i].Eye.Transform.LocalScale;
-            var eyeTrigger = containers[i].Eye.Require<BoxCollider>();
+            var eye = containers[i].Eye;
+            var eyeScale = eye.Transform.LocalScale;
+            var eyeTrigger = eye.Require<BoxCollider>();
             eyeTrigger.Size = new Vector3(3.0f, ZoneTop - 0.1f, 3.0f) / eyeScale;
             eyeTrigger.Center = new Vector3(0f, (ZoneTop + 0.1f) / 2 - Garden.EyeHeight, 0f) / eyeScale;
-            level.Reach(containers[i].Eye, HookAim.ProbeTag, containers[i].Cargo, new Vector3(0, Garden.ContainerSize.Y / 2, 0), Garden.ContainerSize + new Vector3(0.3f));
-            level.CueWhenTaken("HOOKED", containers[i].Eye);
+            // The glow has a zone of its own, the same as the eye's: the eye takes only while BOOM
+            // DOWN is held, so a hook swung past at any height lights the planter and leaves it
+            // standing, and lowering onto it (or pressing BOOM DOWN with the hook already on it) takes.
+            var eyeRenderer = eye.Require<MeshRenderer>();
+            var lit = level.Scene.Create("EyeReach", Vector3.Zero, eye);
+            lit.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = eyeTrigger.Size; b.Center = eyeTrigger.Center; });
+            level.Reach(lit, HookAim.ProbeTag, containers[i].Cargo, new Vector3(0, Garden.ContainerSize.Y / 2, 0), Garden.ContainerSize + new Vector3(0.3f),
+                armedWhen: () => eyeRenderer.Enabled);
+            eye.Add<ArmWhile>(a => { a.Trigger = eyeTrigger; a.UsedWhenOff = eyeRenderer; a.When = () => lifter.Control.StateLBow < 0; });
+            level.CueWhenTaken("HOOKED", eye, byMarking: true);
             level.LostIfFallen(containers[i].Cargo, "planter");
             // Set down anywhere on the pad and a little round it.
             var placeTrigger = places[i].Require<BoxCollider>();
@@ -140,6 +156,17 @@ public static class Level10
         foreach (var next in new[] { places[1], places[2], closing })
             next.Add<ActivationEvent>().Shown += () => set++;
         level.Progress("PLANTERS", 3, () => set);
+        // From the last planter let into its place to the win the player only watches (the planter
+        // settling, the closing view of the house): said at once, and SKIP goes straight to the win.
+        var lastSet = places[2].Require<BoxCollider>();
+        level.Watch("GardenDone", "ALL PLANTERS SET: the house is finished", ClosingSeconds,
+            () => places[2].ActiveInHierarchy && !lastSet.Enabled, () => gm.IsCompleted,
+            level.Site.Panels.Excavator, level.DrivingControls());
+
+        // Nothing of the work under a badge or a button: those of the level's panel, its count included.
+        var views = lifter.Root.Require<MachineViews>();
+        views.ClearOf = [.. level.Scene.FindComponent<MarkerPins>(includeInactive: true)?.Panels ?? [],
+            .. level.Site.GamePlayPanel.GetAllInChildren<UiButton>(includeInactive: true)];
 
         // The tree rows rise as the garden fills: the first when the second container comes up, the second with the third.
         float x0 = PlotCenter.X - PlotSize.X / 2 + 4, x1 = PlotCenter.X + PlotSize.X / 2 - 4;
@@ -167,6 +194,57 @@ public static class Level10
     private const float PlaceTop = Meet + CarryDrop;
     // The planter's base under the hook's middle while carried: its top (a metre up) just below the hook block.
     private const float CarryDrop = 0.25f - 1.0f - 0.05f;
+
+    // A bright kerb round a place with a post at each corner: a pad on the ground alone reads as a
+    // faint patch from the work view's height and distance.
+    private static SceneObject PlaceFrame(SceneObject place)
+    {
+        var frame = place.Scene.Create("PlaceFrame", Vector3.Zero, place);
+        const float half = 1.3f, bar = 0.16f, post = 0.9f;
+        var material = new Material(LevelContext.MarkerYellow) { Lit = false };
+        void Piece(string name, Vector3 at, Vector3 size)
+        {
+            var r = Shapes.Box(frame, name, at, size, LevelContext.MarkerYellow).Require<MeshRenderer>();
+            r.Material = material;
+            r.CastsShadow = false;
+        }
+        foreach (var z in new[] { -half, half })
+            Piece("Kerb", new Vector3(0, bar / 2, z), new Vector3(2 * half + bar, bar, bar));
+        foreach (var x in new[] { -half, half })
+            Piece("Kerb", new Vector3(x, bar / 2, 0), new Vector3(bar, bar, 2 * half + bar));
+        foreach (var (x, z) in new[] { (-half, -half), (half, -half), (-half, half), (half, half) })
+            Piece("Post", new Vector3(x, post / 2, z), new Vector3(bar, post, bar));
+        frame.SetActive(false);
+        return frame;
+    }
+
+    // Reference pixels of a 720-high screen round the middle the work is framed on: below the
+    // badges along the top, left of the pause and camera buttons and the corner map, and above the
+    // arm panel (followed as it moves with the window's shape). What is framed is then kept clear of
+    // the panel's badges and buttons themselves.
+    private static readonly Vector4 HudMargins = new(20f, 150f, 340f, 245f);
+
+    // The work view looks from behind the turret, the way the boom points halfway between the
+    // planters and their places: SWING LEFT then carries the hook left on the screen all the way from
+    // the last place to the last planter, and SWING RIGHT right, and the view never turns with the
+    // boom. It frames every planter and place at once, so the picture holds still while the load swings.
+    private static void Watch(LevelContext level, LifterRig lifter, GardenContainer[] containers, SceneObject[] places)
+    {
+        var views = lifter.Root.Require<MachineViews>();
+        var middle = (ContainerSwing.Min() + PlaceSwing.Max()) / 2f;
+        // The side the view stands on is the body's right (+90 swing); turned back from there to face the middle.
+        views.WorkSide = 1f;
+        views.WorkTurn = -(middle + 180f - 90f);
+        views.ClearMargins = HudMargins;
+        level.Scene.Create("WorkViewMargins", level.Tasks).Add<ClearAbovePanel>(c =>
+        {
+            c.Views = views;
+            c.Margins = HudMargins;
+            c.Panel = [.. level.Site.Panels.Excavator.GetAllInChildren<UiButton>(includeInactive: true)];
+        });
+        views.WorkFrame = [.. containers.Select(c => c.Cargo.Transform.Position), .. places.Select(p => p.Transform.Position)];
+        if (level.CarCamera.Get<ChaseCamera>() is { } chase) chase.WorkPitch = 50f;
+    }
 
     private static void Aim(LevelContext level, LifterRig lifter)
     {

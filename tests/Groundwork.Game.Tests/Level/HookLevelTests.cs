@@ -1,4 +1,6 @@
+using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Level;
 using Groundwork.Game.Machines;
 using Groundwork.Game.Tasks;
 using Groundwork.Game.Tests.Setup;
@@ -85,6 +87,17 @@ public class HookLevelTests
             Assert.InRange(Swing(control), place[i] - 2f, place[i] + 2f);
             Lower(f, control);
             Assert.False(target.Get<BoxCollider>()!.Enabled, $"planter {i + 1} not set down on its place (swing {Swing(control)})");
+            if (i == 2)
+            {
+                // The last one set: the player is told at once, and need not sit through the closing view.
+                f.E.RunFor(0.1f);
+                Assert.True(f.Find("GardenDoneBanner").ActiveInHierarchy, "no banner once the last planter is set");
+                Assert.False(f.Gm.IsCompleted);
+                f.E.Ui.Click("GardenDoneSkip");
+                f.E.RunFor(0.2f);
+                Assert.True(f.Gm.IsCompleted, "SKIP did not go on to the win");
+                return;
+            }
             Raise(f, control, carry);
             f.E.RunFor(1.5f);
             if (i == 0)
@@ -96,6 +109,109 @@ public class HookLevelTests
             }
         }
     }
+
+    // The hook let down to a planter's height over bare ground and swung across the planter, BOOM
+    // DOWN not held: the planter lights and stays; BOOM DOWN there takes it.
+    [Fact]
+    public void SwingingTheLoweredHookThroughAPlanterLightsItAndOnlyBoomDownTakesIt()
+    {
+        using var f = SiteFrame.Start(10);
+        var control = DriveOntoTheSpot(f);
+        var cargo = f.Find("GardenContainer1");
+        var glow = cargo.GetInChildren<ReachHighlight>()!;
+        var hook = Root(control).Get<MachineViews>()!.Tool!;
+        var ground = cargo.Transform.Position.Y;
+        SwingTo(f, control, -40f);
+        f.E.TouchInput.SetHeldAxis(Common.MachineAxes.ExcvatorArm, -1f);
+        for (var t = 0f; t < 4f && hook.Position.Y > ground + 2.4f; t += 1f / 60f) f.E.Frame(1f / 60f);
+        f.E.TouchInput.SetHeldAxis(Common.MachineAxes.ExcvatorArm, 0f);
+        Assert.InRange(hook.Position.Y, ground + 1.8f, ground + 2.6f);
+
+        var lit = false;
+        f.E.TouchInput.SetHeldAxis(Common.MachineAxes.ExcvatorBody, -1f);
+        for (var t = 0f; t < 6f && Swing(control) > -130f; t += 1f / 60f)
+        {
+            f.E.Frame(1f / 60f);
+            lit |= glow.Lit;
+        }
+        f.E.TouchInput.SetHeldAxis(Common.MachineAxes.ExcvatorBody, 0f);
+        Assert.True(lit, "the planter never lit as the hook swung through it");
+        Assert.False(Hooked(cargo), "the planter was hooked by the swing alone");
+
+        SwingTo(f, control, -90f);
+        Assert.False(Hooked(cargo));
+        Assert.True(glow.Lit);
+        f.E.TouchInput.SetHeldAxis(Common.MachineAxes.ExcvatorArm, -1f);
+        f.E.RunFor(0.3f);
+        f.E.TouchInput.SetHeldAxis(Common.MachineAxes.ExcvatorArm, 0f);
+        f.E.RunFor(1.5f);
+        Assert.True(Hooked(cargo), "BOOM DOWN with the hook on the planter did not take it");
+    }
+
+    // From the last place round to the last planter and back, keys held: the view keeps its bearing,
+    // SWING LEFT carries the hook steadily left on the screen and SWING RIGHT right, and the hook, the
+    // planters and their places stand clear of every badge and button, on a wide screen and a square one.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void TheWorkViewHoldsItsBearingWhileSwingingAndKeepsTheWorkClearOfTheControls(int width, int height)
+    {
+        using var f = SiteFrame.Start(10);
+        var screen = new Vector2(width, height);
+        f.E.Ui.ScreenSize = screen;
+        var control = DriveOntoTheSpot(f);
+        var root = Root(control);
+        var hook = root.Get<MachineViews>()!.Tool!;
+        var eye = f.E.Scene.FindComponents<ChaseCamera>().Single(c => c.Target == root).Get<Camera>()!;
+        SwingTo(f, control, 20f);
+        f.E.RunFor(4f);
+        Assert.Equal(CameraMode.Work, f.E.Cameras.Mode);
+        var work = new[] { "GardenContainer1", "GardenContainer2", "GardenContainer3", "GardenPlace1", "GardenPlace2", "GardenPlace3" }
+            .Select(n => f.Find(n).Transform.Position).ToArray();
+        var bearing = eye.Transform.Forward;
+
+        foreach (var (key, goal) in new[] { (-1f, -140f), (1f, 20f) })
+        {
+            var last = float.NaN;
+            f.E.TouchInput.SetHeldAxis(Common.MachineAxes.ExcvatorBody, key);
+            for (var t = 0f; t < 12f && (key < 0 ? Swing(control) > goal : Swing(control) < goal); t += 1f / 60f)
+            {
+                f.E.Frame(1f / 60f);
+                var turned = MathF.Acos(Math.Clamp(Vector3.Dot(eye.Transform.Forward, bearing), -1f, 1f)) * 180f / MathF.PI;
+                Assert.True(turned < 2f, $"the view turned {turned:0.0}° with the swing at {Swing(control):0}°");
+                var at = Seen(eye, hook.Position, screen);
+                if (!float.IsNaN(last))
+                    Assert.True(key * (at.X - last) > -0.5f, $"SWING {(key < 0 ? "LEFT" : "RIGHT")} moved the hook the other way on the screen at {Swing(control):0}°");
+                last = at.X;
+                foreach (var p in work.Append(hook.Position))
+                    Assert.True(Clear(f, Seen(eye, p, screen), screen), $"{p} is under a badge or button at {Seen(eye, p, screen)} {Under(f, Seen(eye, p, screen), screen)} (swing {Swing(control):0}°)");
+            }
+            f.E.TouchInput.SetHeldAxis(Common.MachineAxes.ExcvatorBody, 0f);
+            Assert.InRange(Swing(control), goal - 3f, goal + 3f);
+            // Clear, and not by standing so far off that the work is a speck.
+            var across = Vector2.Distance(Seen(eye, work[2], screen), Seen(eye, work[5], screen));
+            Assert.True(across > 0.25f * width, $"the last planter and its place stand only {across:0} px apart on the screen");
+        }
+    }
+
+    private static SceneObject Root(ExcavatorControl control) => control.SceneObject.GetInParent<MachineViews>()!.SceneObject;
+
+    private static bool Hooked(SceneObject cargo) => cargo.Transform.Parent is { } p && p.SceneObject.Tag == Common.Tags.LifHand;
+
+    private static Vector2 Seen(Camera eye, Vector3 world, Vector2 screen) =>
+        MarkerPins.Project(eye, world, 0f, screen)?.Centre ?? new Vector2(float.NaN);
+
+    // On the screen and outside every badge, count, map and button shown over the picture.
+    private static bool Clear(SiteFrame f, Vector2 at, Vector2 screen)
+    {
+        if (!(at.X >= 0 && at.X < screen.X && at.Y >= 0 && at.Y < screen.Y)) return false;
+        var hud = f.E.Scene.FindComponent<MarkerPins>()!.Panels.Cast<UiElement>()
+            .Concat(f.E.Scene.FindComponents<UiButton>());
+        return !hud.Any(e => e.IsActiveAndEnabled && e.GetScreenRect(screen).Contains(at));
+    }
+
+    private static string Under(SiteFrame f, Vector2 at, Vector2 screen) => string.Join(",", f.E.Scene.FindComponent<MarkerPins>()!.Panels.Cast<UiElement>()
+            .Concat(f.E.Scene.FindComponents<UiButton>()).Where(e => e.IsActiveAndEnabled && e.GetScreenRect(screen).Contains(at)).Select(e => e.SceneObject.Name + e.GetScreenRect(screen)));
 
     // Holds SWING toward the turn, as a player does, so whatever the load meets on the way stops it.
     private static void SwingTo(SiteFrame f, ExcavatorControl control, float swing)

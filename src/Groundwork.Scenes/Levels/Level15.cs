@@ -28,8 +28,9 @@ public static class Level15
 
     private static void Build(LevelContext level)
     {
-        // Over the jack's shoulder, high enough to see the load on the forks and the bed beyond.
-        level.FollowCloser(6.5f, 4f);
+        // High over the jack's shoulder, looking down past its mast onto the forks: how far they reach
+        // under the pallet reads, and the pallets beside it stand clear of the buttons.
+        level.FollowCloser(6f, 6.5f);
 
         var count = DepotLayout.Pallets.Length;
         var places = new LifterParking[count];

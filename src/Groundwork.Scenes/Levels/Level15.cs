@@ -28,9 +28,9 @@ public static class Level15
 
     private static void Build(LevelContext level)
     {
-        // High over the jack's shoulder, looking down past its mast onto the forks: how far they reach
-        // under the pallet reads, and the pallets beside it stand clear of the buttons.
-        level.FollowCloser(6f, 6.5f);
+        // High behind the jack, looking down past its mast onto the forks so how far they reach under
+        // the pallet reads, yet far enough back that the truck's open place stays below the level badge.
+        level.FollowCloser(8f, 5.5f);
 
         var count = DepotLayout.Pallets.Length;
         var places = new LifterParking[count];

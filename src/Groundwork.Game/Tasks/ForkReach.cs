@@ -19,8 +19,8 @@ public class ForkReach : Component
 #pragma warning restore CS8618
     /// <summary>Where the cargo rests on the hand once carried, in the hand's space.</summary>
     public Vector3 OnHand;
-    /// <summary>How far the cargo's middle may lie to either side of the forks' middle.</summary>
-    public float Across = 0.6f;
+    /// <summary>How far the cargo's middle may lie to either side of the forks' middle: with a tine under its edge, the forks take it and it settles centred.</summary>
+    public float Across = 0.85f;
     /// <summary>Degrees the forks may point off the pallet's own line (either end of it).</summary>
     public float Angle = 20f;
     /// <summary>How far short of its place on the forks the cargo may be and still be reached (the tines' tips just under it).</summary>

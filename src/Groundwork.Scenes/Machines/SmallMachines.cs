@@ -17,7 +17,7 @@ public static class SmallMachines
         // A walkie stacker turns about its drive wheel: it answers the tiller from a crawl and turns in
         // little more than its own length, so it can shift across to the next pallet in a short S.
         var (root, body, vehicle, chassis, _) = MachineFrame.Carrier(scene, name, position, yaw, parent, 1f, 0.3f,
-            v => { v.TopSpeed = 3f; v.Acceleration = 3f; v.SteerRate = 100f; v.FullSteerSpeed = 0.3f; }, Palette.PalletRed, "PalletCollider",
+            v => { v.TopSpeed = 3f; v.Acceleration = 3f; v.SteerRate = 100f; v.FullSteerSpeed = 0.3f; v.SteersWithThrottle = true; }, Palette.PalletRed, "PalletCollider",
             new Vector3(0, 0.7f, -0.3f), new Vector3(1.0f, 1.4f, 1.6f));
         var control = root.Add<PalletJack>();
         control.Enabled = false;

@@ -58,8 +58,8 @@ public class PalletLevelTests
     [Theory]
     // Across (m), turned (deg), fork raised (m), short of the carrying spot (m): whether it lights, and FORK UP lifts.
     [InlineData(0f, 0f, 0f, 0.6f, true)]
-    [InlineData(0.55f, 12f, 0f, 0.7f, true)]
-    [InlineData(0.8f, 0f, 0f, 0.6f, false)]
+    [InlineData(0.8f, 12f, 0f, 0.5f, true)]
+    [InlineData(1.1f, 0f, 0f, 0.6f, false)]
     [InlineData(0f, 35f, 0f, 0.6f, false)]
     [InlineData(0f, 0f, 0.6f, 0.6f, false)]
     [InlineData(0f, 0f, 0f, 1.5f, false)]

@@ -88,6 +88,26 @@ public class PalletJackHandlingTests(ITestOutputHelper output)
         Assert.True(off < 20f, $"ended {off:0.0} deg off");
     }
 
+    [Theory]
+    // Pulling away forward while still rolling back, and backing while still rolling on: W+A turns
+    // the nose left (heading down) either way, as it does from a standstill.
+    [InlineData(-1f, 1f)]
+    [InlineData(1f, -1f)]
+    public void TurnsTheWayTheThrottleDrivesWhileStillRollingTheOtherWay(float rolling, float throttle)
+    {
+        var (e, vc, _) = Rig();
+        using var __ = e;
+        Drive(e, rolling);
+        e.RunFor(1.5f);
+        var before = Heading(vc);
+        Drive(e, throttle, -1f);
+        e.RunFor(0.25f);
+        var turned = WrapAngle(Heading(vc) - before);
+        output.WriteLine($"rolling {rolling}, throttle {throttle} with the wheel left: turned {turned:0.0} deg, speed now {vc.Speed:0.00}");
+        var expected = MathF.Sign(throttle) * MathF.Sign(-1f);
+        Assert.True(turned * expected > 2f, $"turned {turned:0.0} deg");
+    }
+
     [Fact]
     public void FullLockCircleFitsBetweenTwoPallets()
     {

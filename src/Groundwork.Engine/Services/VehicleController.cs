@@ -32,6 +32,11 @@ public sealed class VehicleController : Component
     public float RollDeceleration = 3f;
     /// <summary>A wheeled machine reaches its full steering rate from this speed on.</summary>
     public float FullSteerSpeed = 3f;
+    /// <summary>
+    /// A wheeled machine that turns the way its throttle drives it, not the way it still rolls: a
+    /// driver who pulls away forward while it is still rolling back turns it the way the wheel points.
+    /// </summary>
+    public bool SteersWithThrottle;
     /// <summary>Share of pitch and roll turning kept each step (the rest is damped away).</summary>
     public float TiltKeep = 0.5f;
     /// <summary>Degrees of tilt beyond which the machine is turned back toward upright.</summary>
@@ -116,7 +121,12 @@ public sealed class VehicleController : Component
 
         // Yaw from steering; pitch and roll only as much as the ground asks for.
         var yaw = steer * SteerRate * EulerMath.DegToRad;
-        if (!Tracked) yaw *= Math.Clamp(vf / MathF.Max(FullSteerSpeed, 0.01f), -1f, 1f);
+        if (!Tracked)
+        {
+            var share = Math.Clamp(vf / MathF.Max(FullSteerSpeed, 0.01f), -1f, 1f);
+            if (SteersWithThrottle && MathF.Abs(throttle) > 0.01f) share = MathF.Abs(share) * MathF.Sign(throttle);
+            yaw *= share;
+        }
         var tilt = w - up * Vector3.Dot(w, up);
         tilt *= Math.Clamp(TiltKeep, 0f, 1f);
         var tiltAngle = MathF.Acos(Math.Clamp(up.Y, -1f, 1f)) / EulerMath.DegToRad;

@@ -23,6 +23,14 @@ public class LiftMechanism : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Tag != Tags.LifHand || Takes is { } takes && !takes(other)) return;
+        Take(other);
+    }
+
+    /// <summary>Takes the cargo onto <paramref name="hand"/> now, as a hand reaching the trigger does; once only.</summary>
+    public void Take(Collider hand)
+    {
+        if (Get<BoxCollider>() is not { Enabled: true }) return;
+        var other = hand;
         Get<MinimapMarker>()?.Remove();
         Get<BoxCollider>()!.Enabled = false;
         if (Get<MeshRenderer>() is { } marking) marking.Enabled = false;

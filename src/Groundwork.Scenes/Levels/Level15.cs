@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Tasks;
 using Groundwork.Scenes.Levels.Kit;
+using Groundwork.Scenes.Machines;
 using Groundwork.Scenes.Site;
 
 namespace Groundwork.Scenes.Levels;
@@ -27,8 +28,9 @@ public static class Level15
 
     private static void Build(LevelContext level)
     {
-        // Over the jack's shoulder, high enough to see the load on the forks and the bed beyond.
-        level.FollowCloser(6.5f, 4f);
+        // High behind the jack, looking down past its mast onto the forks so how far they reach under
+        // the pallet reads, yet far enough back that the truck's open place stays below the level badge.
+        level.FollowCloser(8f, 5.5f);
 
         var count = DepotLayout.Pallets.Length;
         var places = new LifterParking[count];
@@ -38,6 +40,7 @@ public static class Level15
             var load = i % 2 == 0 ? Sacks : Bricks;
             pallets[i] = level.LiftedCargo($"Pallet{i + 1}", DepotLayout.Pallets[i], new Vector3(1.2f, 1.0f, 1.2f),
                 cargo => Dress(level, cargo, load), OnForks, Vector3.Zero, taken: "LIFTED");
+            ForksUnder(level, pallets[i]);
             places[i] = level.CargoPlace($"TruckPlace{i + 1}", DepotLayout.PalletPlaces[i], Footprint, 0.25f, 1.4f, Vector3.Zero, Vector3.Zero);
             // Only one place is open at a time, so each takes a pallet set down anywhere along the bed and
             // slides it to its spot: the jack need not line up with the striped square to the hand's width.
@@ -46,6 +49,26 @@ public static class Level15
             box.Center = box.Center with { X = (DepotLayout.Truck.X - DepotLayout.PalletPlaces[i].X) / Footprint };
         }
         level.LiftingChain("PALLETS", pallets, places);
+    }
+
+    // The pallet is taken only with the forks low, lined up and reaching under it, where it lights:
+    // FORK UP then lifts it, or driving on takes it, and it settles centred on the tines.
+    private static void ForksUnder(LevelContext level, SceneObject cargo)
+    {
+        var jack = level.Rig<PalletJackRig>();
+        var lift = cargo.GetInChildren<LiftMechanism>(includeInactive: true)!;
+        lift.Takes = _ => false;
+        var reach = lift.SceneObject.Add<ForkReach>(r =>
+        {
+            r.Lift = lift;
+            r.Cargo = cargo.Transform;
+            r.Hand = jack.Hand.Require<BoxCollider>();
+            r.Fork = jack.Control;
+            r.OnHand = OnForks;
+        });
+        var glow = lift.SceneObject.GetInChildren<ReachHighlight>(includeInactive: true)!;
+        var armed = glow.ArmedWhen;
+        glow.ArmedWhen = () => armed() && reach.InReach;
     }
 
     // A timber pallet with its load: sacks of cement or a pack of bricks.

@@ -14,8 +14,10 @@ public static class SmallMachines
     /// </summary>
     public static PalletJackRig PalletJack(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
     {
+        // A walkie stacker turns about its drive wheel: it answers the tiller from a crawl and turns in
+        // little more than its own length, so it can shift across to the next pallet in a short S.
         var (root, body, vehicle, chassis, _) = MachineFrame.Carrier(scene, name, position, yaw, parent, 1f, 0.3f,
-            v => { v.TopSpeed = 3f; v.Acceleration = 2f; v.SteerRate = 70f; }, Palette.PalletRed, "PalletCollider",
+            v => { v.TopSpeed = 3f; v.Acceleration = 3f; v.SteerRate = 100f; v.FullSteerSpeed = 0.3f; v.SteersWithThrottle = true; }, Palette.PalletRed, "PalletCollider",
             new Vector3(0, 0.7f, -0.3f), new Vector3(1.0f, 1.4f, 1.6f));
         var control = root.Add<PalletJack>();
         control.Enabled = false;

@@ -36,7 +36,9 @@ public static class MachineKinds
             view: r => new WorkView(new Vector3(-1.6f, 3.0f, 0.2f), r.Bucket, r.UpperBody, Cab: "Cab", Eye: new Vector3(0, 0.25f, 0.25f), Side: 1f, Digs: true), tool: r => r.Control, voice: MachineVoices.Give) with { MainPlayer = 3 },
         MachineKind.Of(MachineRole.PalletJack, "PalletJack", PalletJackPark, 180, SmallMachines.PalletJack,
             Tags.Untagged, Tasks, CarNumber.PalletPanel, lostInWater: false,
-            view: r => new WorkView(new Vector3(0.6f, 2.4f, -1.6f), r.Lifter.Transform, Cab: "TillerGrip", Eye: new Vector3(0, 0.1f, -0.25f)), tool: r => r.Control, voice: MachineVoices.Give),
+            // The fork works while the jack stands at a pallet or the truck, where the chase view already
+            // shows both: the view the player chose stays rather than turning to the side by itself.
+            view: r => new WorkView(new Vector3(0.6f, 2.4f, -1.6f), r.Lifter.Transform, Cab: "TillerGrip", Eye: new Vector3(0, 0.1f, -0.25f), AutoWork: false), tool: r => r.Control, voice: MachineVoices.Give),
         // The magnet is worked on the boom's axis by the level's own two buttons: the pallet panel's
         // fork buttons would do nothing here.
         MachineKind.Of(MachineRole.MagneticPicker, "MagneticPicker", MagneticPickerPark, 180, SmallMachines.MagneticPicker,

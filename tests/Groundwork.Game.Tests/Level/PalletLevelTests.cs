@@ -55,6 +55,48 @@ public class PalletLevelTests
         Assert.Equal("PALLETS 3/3", f.E.Scene.FindComponents<UiText>().Select(t => t.Text).First(t => t.StartsWith("PALLETS")));
     }
 
+    [Theory]
+    // Across (m), turned (deg), fork raised (m), short of the carrying spot (m): whether it lights, and FORK UP lifts.
+    [InlineData(0f, 0f, 0f, 0.6f, true)]
+    [InlineData(0.8f, 12f, 0f, 0.5f, true)]
+    [InlineData(1.1f, 0f, 0f, 0.6f, false)]
+    [InlineData(0f, 35f, 0f, 0.6f, false)]
+    [InlineData(0f, 0f, 0.6f, 0.6f, false)]
+    [InlineData(0f, 0f, 0f, 1.5f, false)]
+    public void ForkUpLiftsThePalletOnlyWhileItLightsAndSettlesItCentred(float across, float turned, float raised, float shortBy, bool lifts)
+    {
+        using var f = SiteFrame.Start(15);
+        f.E.RunFor(1f);
+        f.E.Ui.Click("btn_CloseBriefing");
+        f.E.RunFor(0.5f);
+        var control = f.E.Scene.FindComponents<PalletJack>().Single();
+        var root = control.SceneObject;
+        var cargo = f.Find("Pallet1")!;
+        var pick = f.Find("Pallet1Pick")!.GetInChildren<ReachHighlight>()!;
+        if (raised > 0) { control.UpPointerDown(); f.E.RunFor(raised / control.moveSpeed); control.UpPointerUp(); }
+        // The forks' carrying spot lies 0.6 m ahead of the jack's middle.
+        var yaw = MathF.PI + turned * MathF.PI / 180f;
+        var at = DepotLayout.Pallets[0] - Vector3.Transform(new Vector3(0, 0, 0.6f + shortBy), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw)) + new Vector3(across, 0, 0);
+        root.Transform.Position = at with { Y = root.Transform.Position.Y };
+        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        if (root.Get<RigidBody>() is { } body) { body.Velocity = Vector3.Zero; body.AngularVelocity = Vector3.Zero; }
+        f.E.RunFor(0.3f);
+        Assert.Equal(lifts, pick.Lit);
+        Assert.True(cargo.Transform.Parent?.SceneObject.Tag != Common.Tags.LifHand, "taken before FORK UP");
+
+        control.UpPointerDown();
+        f.E.RunFor(0.5f);
+        control.UpPointerUp();
+        var taken = cargo.Transform.Parent?.SceneObject.Tag == Common.Tags.LifHand;
+        Assert.Equal(lifts, taken);
+        if (!lifts) return;
+        f.E.RunFor(1.2f);
+        var hand = cargo.Transform.Parent!;
+        var on = ForkReach.Where(hand, cargo.Transform);
+        Assert.True(MathF.Abs(on.X) < 0.05f && MathF.Abs(on.Z - Groundwork.Scenes.Levels.Level15.OnForks.Z) < 0.05f, $"settled at {on} on the forks");
+        Assert.True(cargo.Transform.Position.Y > DepotLayout.Pallets[0].Y + 0.2f, "not raised off the ground");
+    }
+
     // Facing the truck (south), stopped, at the given spot.
     private static void Place(SiteFrame f, SceneObject root, RigidBody? body, Vector3 at)
     {

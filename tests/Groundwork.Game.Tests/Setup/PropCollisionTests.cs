@@ -177,8 +177,8 @@ public class PropCollisionTests
         f.E.RunFor(0.5f);
         var jack = f.E.Scene.Find("PalletJack")!;
         var hand = jack.GetAllInChildren<Collider>().Single(c => c.Tag == Tags.LifHand);
-        // Picked as the forks reaching its pick-up point pick it, then carried a metre up.
-        f.E.Physics.RaiseTrigger(hand, f.E.Scene.Find("Pallet1Pick")!.Get<BoxCollider>()!, enter: true);
+        // Taken onto the forks as forks under it take it, then carried a metre up.
+        f.E.Scene.Find("Pallet1Pick")!.Get<Groundwork.Game.Tasks.LiftMechanism>()!.Take(hand);
         f.E.RunFor(1.5f);
         Assert.Same(hand.Transform, f.E.Scene.Find("Pallet1")!.Transform.Parent);
         jack.Get<Groundwork.Game.Machines.PalletJack>()!.lifter.Transform.LocalPosition = new Vector3(0, 1f, 0);

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Game.Machines;
+
+namespace Groundwork.Game.Tasks;
+
+/// <summary>
+/// A pallet taken by the pallet jack's forks only once they are really under it: low, lined up with
+/// it and reaching in. From then on FORK UP lifts it; driving fully in takes it as well. The cargo is
+/// told apart from the hand by where it stands in the hand's own space.
+/// </summary>
+public class ForkReach : Component
+{
+#pragma warning disable CS8618 // scene data: the scene fills these fields
+    public LiftMechanism Lift;
+    public Transform Cargo;
+    public Collider Hand;
+    public PalletJack Fork;
+#pragma warning restore CS8618
+    /// <summary>Where the cargo rests on the hand once carried, in the hand's space.</summary>
+    public Vector3 OnHand;
+    /// <summary>How far the cargo's middle may lie to either side of the forks' middle: with a tine under its edge, the forks take it and it settles centred.</summary>
+    public float Across = 0.85f;
+    /// <summary>Degrees the forks may point off the pallet's own line (either end of it).</summary>
+    public float Angle = 20f;
+    /// <summary>How far short of its place on the forks the cargo may be and still be reached (the tines' tips just under it).</summary>
+    public float Reach = 0.8f;
+    /// <summary>How far short of its place the cargo is taken by driving in alone.</summary>
+    public float DriveIn = 0.3f;
+    /// <summary>How far above its carrying height the hand may be and still slide in under the deck.</summary>
+    public float Above = 0.2f;
+
+    /// <summary>The forks are under the cargo now: FORK UP would lift it.</summary>
+    public bool InReach { get; private set; }
+
+    protected override void OnPhysicsStep()
+    {
+        if (!Lift.SceneObject.ActiveInHierarchy || Lift.Get<BoxCollider>() is not { Enabled: true } || !Hand.IsActiveAndEnabled)
+        {
+            InReach = false;
+            return;
+        }
+        var at = Where(Hand.Transform, Cargo);
+        var off = at - OnHand;
+        InReach = Fork.Enabled && MathF.Abs(off.X) <= Across && off.Z <= Reach && off.Z >= -Reach
+            && -off.Y <= Above && off.Y <= Above && Lined(Hand.Transform, Cargo) <= Angle;
+        if (!InReach) return;
+        var raising = Fork.MovingUp || Fork.StateHand == 1;
+        if (raising || off.Z <= DriveIn) Lift.Take(Hand);
+    }
+
+    /// <summary>Where <paramref name="cargo"/> stands in <paramref name="hand"/>'s space.</summary>
+    public static Vector3 Where(Transform hand, Transform cargo) =>
+        Vector3.Transform(cargo.Position - hand.Position, Quaternion.Inverse(hand.Rotation));
+
+    // Degrees between the forks' line and the pallet's, either way along it.
+    private static float Lined(Transform hand, Transform cargo)
+    {
+        var h = hand.Forward;
+        var c = cargo.Forward;
+        var a = MathF.Atan2(h.X, h.Z) - MathF.Atan2(c.X, c.Z);
+        var deg = MathF.Abs(a / EulerMath.DegToRad) % 180f;
+        return deg > 90f ? 180f - deg : deg;
+    }
+}

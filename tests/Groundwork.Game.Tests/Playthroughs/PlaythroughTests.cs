@@ -1,3 +1,4 @@
+using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Level;
@@ -104,6 +105,75 @@ public class PlaythroughTests
         Assert.Equal(pick, gm.Drop_Wall[0].ActiveSelf);
         e.RunFor(12);
         Assert.Equal(pick, gm.IsCompleted);
+        Assert.Empty(Errors(e));
+    }
+
+    [Fact]
+    public void Level17ParkedStepStaysOnScreenAndTheBrakeInTheBayDoesNotBackOut()
+    {
+        // The script up to the stop in the bay, then only the player's presses below.
+        using var e = OpenLevelWithout(17, l => l.Length > 0 && char.IsDigit(l[0]) && float.Parse(l.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) >= 12f);
+        var forklift = e.Scene.FindIncludingInactive("JawForklift")!;
+        var level = e.Scene.FindComponent<LevelManager>()!.Levels[16];
+        var parking = level.GetAllInChildren<Groundwork.Game.Tasks.Parking>(includeInactive: true).Single();
+        var done = e.Scene.FindIncludingInactive("StockyardBayDone")!.Transform.GetChild(0).SceneObject;
+        e.RunFor(12f);
+        var steps = e.Scene.FindComponents<TaskProgress>().Single();
+        Assert.True(parking.Parked);
+        var parkedAt = forklift.Transform.Position;
+
+        // Pressed twice more to make sure, a while apart: the machine stays, and so does what says it is parked.
+        for (var press = 0; press < 2; press++)
+        {
+            Assert.True(e.Ui.Press("btn_Brake"));
+            e.RunFor(2f);
+            Assert.True(e.Ui.Release("btn_Brake"));
+            e.RunFor(1f);
+            Assert.InRange(Vector3.Distance(parkedAt, forklift.Transform.Position), 0f, 0.1f);
+            Assert.Equal("STEPS 1/4", steps.Label.Text);
+            Assert.True(done.ActiveInHierarchy, "the bay shows it is taken");
+            Assert.Equal("BOOM DOWN, THEN PICK", steps.Status!());
+        }
+
+        // Driven out of the bay, the pedal backs the machine up from a standstill as anywhere else.
+        e.TouchInput.SetHeldAxis(TouchInput.Throttle, 1f);
+        e.RunFor(2.5f);
+        e.TouchInput.SetHeldAxis(TouchInput.Throttle, -1f);
+        e.RunFor(0.6f);
+        e.TouchInput.SetHeldAxis(TouchInput.Throttle, 0f);
+        e.RunFor(1f);
+        var stoppedAt = forklift.Transform.Position;
+        Assert.True(e.Ui.Press("btn_Brake"));
+        e.RunFor(1.5f);
+        Assert.True(Vector3.Distance(stoppedAt, forklift.Transform.Position) > 1f, "the pedal reverses outside the bay");
+        Assert.Equal("STEPS 1/4", steps.Label.Text);
+        Assert.Empty(Errors(e));
+    }
+
+    [Fact]
+    public void Level17ThrottleHeldThroughTheHandOverDoesNotDriveTheVanUntilLetGo()
+    {
+        // The throttle held from the drive out of the yard on, through the hand-over.
+        using var e = OpenLevelWithout(17, l => l.Length > 0 && char.IsDigit(l[0]) && float.Parse(l.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) >= 22f);
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        var van = gm.MainPlayer[2].Get<VehicleController>()!;
+        e.RunFor(21f);
+        for (var i = 0; i < 60 * 10 && !(gm.MainPlayer[2].ActiveSelf && van.CanControl); i++) e.Frame(1f / 60f);
+        Assert.True(van.CanControl, "the van was handed over");
+        var handedAt = gm.MainPlayer[2].Transform.Position;
+        Assert.True(e.TouchInput.Driving.Throttle > 0.5f, "the throttle is still held");
+        e.RunFor(3f);
+        Assert.True(van.WaitingForRelease);
+        Assert.InRange(Vector3.Distance(handedAt, gm.MainPlayer[2].Transform.Position), 0f, 0.2f);
+        Assert.Equal("VAN: LET GO, THEN GAS", e.Scene.FindComponents<TaskProgress>().Single().Status!());
+
+        e.Script = null;
+        e.TouchInput.SetScriptAxis(TouchInput.Throttle, 0f);
+        e.RunFrames(2);
+        e.TouchInput.SetScriptAxis(TouchInput.Throttle, 1f);
+        e.RunFor(2f);
+        Assert.False(van.WaitingForRelease);
+        Assert.True(van.Speed > 2f, $"the van drives at {van.Speed}");
         Assert.Empty(Errors(e));
     }
 

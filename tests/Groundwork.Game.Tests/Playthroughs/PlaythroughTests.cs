@@ -229,6 +229,34 @@ public class PlaythroughTests
         Assert.Empty(Errors(e));
     }
 
+    [Fact]
+    public void Level5DropShowsOnlyWhileThePartHangsOverTheBedAndTheBedGlowsWithIt()
+    {
+        // Gripped and raised as the script does, then the swing left held on, over the van and past it.
+        using var e = OpenLevelWithout(5, l => l.Length > 0 && char.IsDigit(l[0]) && float.Parse(l.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) >= 12.75f);
+        e.RunFor(10.6f);
+        var part = e.Scene.FindIncludingInactive("WallPart1")!.Get<Groundwork.Game.Tasks.JawLifterMechanism>()!;
+        var bed = e.Scene.FindIncludingInactive("VanBack")!;
+        var glow = bed.Get<Groundwork.Game.Tasks.ToolReach>()!;
+        int shownOver = 0, shownOff = 0, offBed = 0, glowApart = 0;
+        for (var i = 0; i < 60 * 5; i++)
+        {
+            e.Frame(1f / 60f);
+            var over = Groundwork.Scenes.Levels.Level5.OverBed(bed.Transform, part.Transform.Position);
+            var shown = part.DropBtn.ActiveSelf;
+            if (shown && over) shownOver++;
+            if (shown && !over) shownOff++;
+            if (!over) offBed++;
+            if (glow.InReach != shown) glowApart++;
+        }
+        Assert.True(shownOver > 30, $"DROP showed over the bed for {shownOver} frames");
+        Assert.Equal(0, shownOff);
+        Assert.True(offBed > 60, "the swing went on past the bed");
+        // The bed's glow is the cue: it may trail the button by a frame as the part comes and goes, no more.
+        Assert.InRange(glowApart, 0, 4);
+        Assert.Empty(Errors(e));
+    }
+
     [Theory]
     [InlineData(2, "BUCKET FULL,DUMPED,BUCKET FULL,DUMPED,BUCKET FULL,DUMPED")]
     [InlineData(3, "PARKED,NOW DRIVING: VAN,BRAKE TO PARK,PARKED")]

@@ -48,11 +48,29 @@ public sealed class VehicleController : Component
     /// <summary>Below this speed the brake pedal counts the machine as standing.</summary>
     public float StandstillSpeed = 0.5f;
 
+    /// <summary>
+    /// While set, the brake pedal pressed at a standstill holds the machine where it stands instead of
+    /// reversing it: a machine standing in its bay is not backed out by a press to make sure. The
+    /// throttle still reverses.
+    /// </summary>
+    public bool BrakeHolds;
+
+    /// <summary>Driving input is ignored until every pedal and the steering have been let go (see <see cref="IgnoreHeldInput"/>).</summary>
+    public bool WaitingForRelease => _heldOver;
+
     [NotCopied] private RigidBody? _body;
+    // Keys held when the machine was handed over: they were meant for another machine.
+    [NotCopied] private bool _heldOver;
     // What the brake pedal does for the rest of this press: decided when it goes down.
     [NotCopied] private PedalMode _pedal;
 
     private enum PedalMode { Up, Brake, Reverse }
+
+    /// <summary>
+    /// Keys held at this moment do not drive the machine: its input counts from the moment the player
+    /// has let go of them all. For a hand-over from one machine to another.
+    /// </summary>
+    public void IgnoreHeldInput() => _heldOver = true;
 
     /// <summary>Signed forward speed, units per second.</summary>
     public float Speed { get; internal set; }
@@ -104,10 +122,12 @@ public sealed class VehicleController : Component
         var vr = Vector3.Dot(v, right);
         var vu = Vector3.Dot(v, up);
 
-        var throttle = CanControl ? Math.Clamp(DrivingInput.Throttle, -1f, 1f) : 0f;
-        var steer = CanControl ? Math.Clamp(DrivingInput.Steering, -1f, 1f) : 0f;
-        var brake = CanControl ? Math.Clamp(DrivingInput.Brake, 0f, 1f) : 0f;
-        (throttle, brake) = ApplyPedal(throttle, brake, vf);
+        var live = CanControl && !StillHeldOver();
+        var throttle = live ? Math.Clamp(DrivingInput.Throttle, -1f, 1f) : 0f;
+        var steer = live ? Math.Clamp(DrivingInput.Steering, -1f, 1f) : 0f;
+        var brake = live ? Math.Clamp(DrivingInput.Brake, 0f, 1f) : 0f;
+        var pedal = live ? Math.Clamp(DrivingInput.BrakePedal, 0f, 1f) : 0f;
+        (throttle, brake) = ApplyPedal(throttle, brake, pedal, vf);
 
         // A machine left parked long enough falls asleep; the driver's input must wake it.
         if (throttle != 0f || steer != 0f) Engine.Physics.Wake(body);
@@ -141,17 +161,25 @@ public sealed class VehicleController : Component
         SpinWheels(vf, dt);
     }
 
-    // The brake pedal, as a driver expects: pressed while moving either way it brakes to a stop and
-    // holds there; pressed at a standstill it reverses. The mode lasts until the pedal is let go.
-    private (float Throttle, float Brake) ApplyPedal(float throttle, float brake, float vf)
+    private bool StillHeldOver()
     {
-        var pedal = CanControl ? Math.Clamp(DrivingInput.BrakePedal, 0f, 1f) : 0f;
+        if (!_heldOver) return false;
+        var input = DrivingInput;
+        _heldOver = MathF.Abs(input.Throttle) > 0.01f || MathF.Abs(input.Steering) > 0.01f || input.Brake > 0.01f || input.BrakePedal > 0.01f;
+        return _heldOver;
+    }
+
+    // The brake pedal, as a driver expects: pressed while moving either way it brakes to a stop and
+    // holds there; pressed at a standstill it reverses (unless the machine is held, BrakeHolds). The
+    // mode lasts until the pedal is let go.
+    private (float Throttle, float Brake) ApplyPedal(float throttle, float brake, float pedal, float vf)
+    {
         if (pedal < 0.01f)
         {
             _pedal = PedalMode.Up;
             return (throttle, brake);
         }
-        if (_pedal == PedalMode.Up) _pedal = MathF.Abs(vf) < StandstillSpeed ? PedalMode.Reverse : PedalMode.Brake;
+        if (_pedal == PedalMode.Up) _pedal = MathF.Abs(vf) < StandstillSpeed && !BrakeHolds ? PedalMode.Reverse : PedalMode.Brake;
         return _pedal == PedalMode.Brake
             ? (throttle, MathF.Max(brake, pedal))
             : (MathF.Abs(throttle) > 0.01f ? throttle : -pedal, brake);

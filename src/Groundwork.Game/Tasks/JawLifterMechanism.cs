@@ -35,7 +35,14 @@ public class JawLifterMechanism : Component
     public bool isLast;
     public bool levelComplete;
     public int level;
+    /// <summary>
+    /// Where a part let go comes down on the bed, tested at the part's own position: when set, DROP
+    /// shows only while the part hangs over it, not as soon as it comes near the van.
+    /// </summary>
+    public Func<Vector3, bool>? LandsWhen;
     private SceneObject? P_other;
+    // Inside the van's drop trigger, whether or not over the bed yet.
+    private bool _atVan;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -47,14 +54,32 @@ public class JawLifterMechanism : Component
         if (other.Tag == Tags.VanBack)
         {
             P_other = other.SceneObject;
-            DropBtn.SetActive(true);
+            _atVan = true;
+            DropBtn.SetActive(LandsWhen is null || LandsWhen(Transform.Position));
         }
+    }
+
+    protected override void OnFrame()
+    {
+        if (LandsWhen is null || !_atVan) return;
+        // The drop trigger hidden or this part's own switched off: the pair is gone without a leave.
+        if (P_other is not { ActiveInHierarchy: true } || Get<BoxCollider>() is not { Enabled: true })
+        {
+            _atVan = false;
+            return;
+        }
+        var over = LandsWhen(Transform.Position);
+        if (DropBtn.ActiveSelf != over) DropBtn.SetActive(over);
     }
 
     protected override void OnTriggerLeave(Collider other)
     {
         if (other.Tag == Tags.JawHand) PickBtn.SetActive(false);
-        if (other.Tag == Tags.VanBack) DropBtn.SetActive(false);
+        if (other.Tag == Tags.VanBack)
+        {
+            _atVan = false;
+            DropBtn.SetActive(false);
+        }
     }
 
     public void pick()
@@ -95,6 +120,7 @@ public class JawLifterMechanism : Component
     public void Drop()
     {
         var van = P_other!;
+        _atVan = false;
         Get<BoxCollider>()!.Enabled = false;
         van.SetActive(false);
         Release(LeftJaw, RightJaw, () =>

@@ -24,6 +24,9 @@ public class Parking : Component
 
     // A machine inside the bay, too fast to be parked yet.
     private Collider? _arriving;
+    // The drivable machine parked here, held by its brake while it stands in the bay.
+    private VehicleController? _held;
+    private Transform? _heldRoot;
 
     /// <summary>The machine is in the bay but moving too fast to park.</summary>
     public bool TooFast => _arriving is not null;
@@ -51,6 +54,12 @@ public class Parking : Component
 
     protected override void OnPhysicsStep()
     {
+        if (_held is not null && _heldRoot is not null && !InBay(_heldRoot.Position))
+        {
+            // Driven out of the bay: the brake reverses again as everywhere else.
+            _held.BrakeHolds = false;
+            _held = null;
+        }
         if (_arriving is null) return;
         if (_arriving.IsDestroyed || !_arriving.IsActiveAndEnabled) _arriving = null;
         else if (!MovingFasterThanParking(_arriving)) Park(_arriving);
@@ -78,6 +87,13 @@ public class Parking : Component
         {
             rolling.Velocity = Vector3.Zero;
             rolling.AngularVelocity = Vector3.Zero;
+            // Braking in the bay to make sure holds the machine there: it must not back it out.
+            if (!useFreez && machine.GetInParent<VehicleController>() is { } vehicle)
+            {
+                vehicle.BrakeHolds = true;
+                _held = vehicle;
+                _heldRoot = root;
+            }
         }
         if (useFreez)
         {
@@ -89,6 +105,16 @@ public class Parking : Component
             Found<ExcavatorControl>(machine).Enabled = true;
             Effects.SetActive(false);
         }
+    }
+
+    // The bay's floor, a unit square under its scale, with a little room round it.
+    private bool InBay(Vector3 world)
+    {
+        var local = Transform.InverseTransformPoint(world);
+        var scale = Transform.LocalScale;
+        const float Margin = 0.5f;
+        return MathF.Abs(local.X) <= 0.5f + Margin / MathF.Max(MathF.Abs(scale.X), 0.01f)
+            && MathF.Abs(local.Z) <= 0.5f + Margin / MathF.Max(MathF.Abs(scale.Z), 0.01f);
     }
 
     private static T Found<T>(SceneObject from) where T : Component =>

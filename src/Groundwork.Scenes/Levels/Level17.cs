@@ -37,7 +37,10 @@ public static class Level17
         // Stage 1: into the bay in front of the part, grip it, out through the gate.
         var effects = level.Scene.Create("BayEffects", stage1);
         var bay = level.ArrowBay("StockyardBay", DepotLayout.StockyardBay, 0f, new Vector2(4f, 6f), stage1);
-        level.DrivableParking(bay, Tags.JawForklifter, effects);
+        var parking = level.DrivableParking(bay, Tags.JawForklifter, effects);
+        // The bay's stripes go once it is taken: a green frame stays in their place, so the player
+        // sees from the machine itself that it is parked there.
+        DoneFrame(level, "StockyardBayDone", DepotLayout.StockyardBay, new Vector2(4f, 6f), stage1, () => parking.Parked);
 
         var pick = level.Button("btn_Pick", "PICK");
         var drop = level.Button("btn_Drop", "DROP", slot: 1);
@@ -101,13 +104,40 @@ public static class Level17
         var vanBay = level.ArrowBay("VanBay", DepotLayout.VanBay, 0f, new Vector2(4f, 7f), stage2);
         // The bay's own body: the parking zone stops the van by making it kinematic.
         vanBay.Add<RigidBody>(b => b.IsKinematic = true);
-        // Parked is standing in the bay, as for the forklift's: a van run through at full throttle is not.
-        var vanParking = vanBay.Add<VanParking>(v => { v.level = level.Number; v.MaxEntrySpeed = Bays.ParkingSpeed; });
+        // Parked is braked to a standstill in the bay, as the briefing says: a van rolling through is not.
+        var vanParking = vanBay.Add<VanParking>(v => { v.level = level.Number; v.MaxEntrySpeed = Bays.StandstillSpeed; });
         level.Cue("BRAKE TO PARK", () => vanParking.TooFast);
         stage2.SetActive(false);
+        // The hand-over: keys held for the forklift (the throttle out through the gate) do not drive
+        // the van until they have been let go.
+        stage2.Add<ActivationEvent>().Shown += () => van.Vehicle.IgnoreHeldInput();
 
-        // The three steps, counted as each is done: the part in the jaws, out through the gate, the van parked.
-        level.Progress("STEPS", 3, () => (gripped ? 1 : 0) + (throughGate ? 1 : 0) + (vanParking.Parked ? 1 : 0));
+        // The four steps, counted as each is done, and the next one named under the count until the end.
+        level.Progress("STEPS", 4,
+            () => (parking.Parked ? 1 : 0) + (gripped ? 1 : 0) + (throughGate ? 1 : 0) + (vanParking.Parked ? 1 : 0),
+            () =>
+            {
+                if (vanParking.Parked) return null;
+                if (stage2.ActiveSelf) return van.Vehicle.WaitingForRelease ? "VAN: LET GO, THEN GAS" : "VAN TO ITS BAY, BRAKE";
+                if (throughGate) return "WAIT FOR THE VAN";
+                if (gripped) return "BOOM UP, OUT THE GATE";
+                if (parking.Parked) return "BOOM DOWN, THEN PICK";
+                return "INTO THE BAY, BRAKE";
+            });
+    }
+
+    // A frame of green bars round a bay's floor, shown once the bay is taken.
+    private static void DoneFrame(LevelContext level, string name, Vector3 at, Vector2 size, SceneObject parent, Func<bool> taken)
+    {
+        var frame = level.Group(name, at with { Y = SiteLayout.GroundHeight + 0.06f }, parent);
+        var bars = level.Scene.Create("Bars", Vector3.Zero, frame);
+        var green = new Material(ToolCues.ReachGreen) { Lit = false };
+        foreach (var x in new[] { -size.X / 2, size.X / 2 })
+            level.Block(bars, "Side", new Vector3(x, 0f, 0f), new Vector3(0.25f, 0.08f, size.Y), Mesh.Cube, green);
+        foreach (var z in new[] { -size.Y / 2, size.Y / 2 })
+            level.Block(bars, "End", new Vector3(0f, 0f, z), new Vector3(size.X, 0.08f, 0.25f), Mesh.Cube, green);
+        bars.SetActive(false);
+        frame.Add<ShowOnceWhen>(s => { s.Target = bars; s.When = taken; });
     }
 
     // A precast wall panel standing on its edge, its marker (child 0) over it; its trigger is armed.

@@ -33,6 +33,16 @@ public static class Level5
     // Free play closes the jaws on a part as this level does.
     public const float LeftJawClosed = -1.0f, RightJawClosed = 1.133307f;
 
+    // The bed's floor round the drop trigger's middle, and how far past its edges a part's middle may
+    // hang and still come down on it: DROP, and the bed's glow with it, show only over the bed.
+    private const float BedHalfWidth = 1.05f, BedHalfLength = 1.6f, OverEdge = 0.45f;
+
+    public static bool OverBed(Transform bed, Vector3 part)
+    {
+        var local = bed.InverseTransformPoint(part);
+        return MathF.Abs(local.X) <= BedHalfWidth + OverEdge && MathF.Abs(local.Z) <= BedHalfLength + OverEdge;
+    }
+
     public static Vector3 PartSpot(int i)
     {
         var yaw = PartSwing[i] * EulerMath.DegToRad;
@@ -56,9 +66,10 @@ public static class Level5
 
         // At the bay the view moves to a fixed shot of rack and van; VIEW switches back and forth.
         var wallView = level.Scene.Create("WallCamera", level.Tasks);
-        // From beyond the rack, looking back at the jaws, with the van's bed on the left.
-        wallView.Transform.Position = new Vector3(Bay.X + 5f, GroundHeight + 8.5f, Bay.Z + 17f);
-        wallView.Transform.LookAt(new Vector3(Bay.X - 2.5f, GroundHeight - 2f, Bay.Z + 1.5f));
+        // From behind and above the operator, looking over the cab at the rack and the van's bed: the
+        // jaws go the way SWING LEFT and SWING RIGHT say, the van on the left, the parts on the right.
+        wallView.Transform.Position = new Vector3(Bay.X + 1.5f, GroundHeight + 9f, Bay.Z - 8.5f);
+        wallView.Transform.LookAt(new Vector3(Bay.X - 1.5f, GroundHeight, Bay.Z + 4.5f));
         wallView.Add<Camera>(c => { c.Priority = 5; c.FieldOfView = 58f; });
         wallView.SetActive(false);
         var viewButton = level.Button("btn_WallView", "VIEW", slot: 1, tool: false);
@@ -86,7 +97,6 @@ public static class Level5
 
         var rack = level.Group("WallParts", Vector3.Zero);
         var parts = new JawLifterMechanism[PartSwing.Length];
-        var setDown = 0;
         for (var i = parts.Length - 1; i >= 0; i--)
         {
             var obj = WallPartsStack.Part(rack, $"WallPart{i + 1}", PartSpot(i), PartSwing[i]);
@@ -114,6 +124,7 @@ public static class Level5
                 j.DropBtn = drop.SceneObject;
                 j.isLast = index == parts.Length - 1;
                 j.level = level.Number;
+                j.LandsWhen = p => OverBed(vanBack.Transform, p);
             });
             // A pressed button goes at once: the part leaves the trigger that showed it without a leave.
             pick.Clicked += parts[i].pick;
@@ -121,13 +132,15 @@ public static class Level5
             pick.Clicked += () => level.Cues().Show("GRIPPED");
             drop.Clicked += parts[i].Drop;
             drop.Clicked += () => drop.SceneObject.SetActive(false);
-            drop.Clicked += () => setDown++;
-            drop.Clicked += () => level.Cues().Show("LOADED");
             level.LostIfFallen(obj, "wall part");
             level.Reach(obj, Tags.JawHand, Vector3.Zero, WallPartsStack.PartSize + new Vector3(0.25f), () => pick.SceneObject.ActiveSelf);
             level.Reach(obj, Tags.VanBack, Vector3.Zero, WallPartsStack.PartSize + new Vector3(0.25f), () => drop.SceneObject.ActiveSelf);
         }
-        level.Progress("PARTS", parts.Length, () => setDown);
+        // A part counts, and LOADED shows, once it stands on the bed, not while it still hangs in the opening jaws.
+        var bed = vanBack.Transform.Parent!;
+        int SetDown() => parts.Count(p => p.Transform.Parent == bed && Vector3.Distance(p.Transform.LocalPosition, p.VanPos) < 0.02f);
+        level.CueEachOne("LOADED", SetDown);
+        level.Progress("PARTS", parts.Length, SetDown);
         // The first part is armed from the start; the rest are armed one by one as each is set down.
         parts[0].Get<BoxCollider>()!.Enabled = true;
         parts[0].Transform.GetChild(0).SceneObject.SetActive(true);

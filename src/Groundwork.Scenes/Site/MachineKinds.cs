@@ -47,7 +47,7 @@ public static class MachineKinds
         // The three arm machines switch their own arms on (a parking bay, or their spot), so no tool is given.
         MachineKind.Of(MachineRole.JawForklift, "JawForklift", JawForkliftPark, 0, JawForklift.Build,
             Tags.JawForklifter, Tasks, CarNumber.ArmMachine, lostInWater: true,
-            view: r => new WorkView(new Vector3(-1.4f, 4.0f, 0.5f), r.Hand.Transform, r.Turret, Cab: "Cab", Eye: new Vector3(0, 0.3f, 0.25f), Lifts: true, Turn: 35f, OnTool: 0.85f), tool: _ => null, voice: MachineVoices.Give),
+            view: r => new WorkView(new Vector3(-1.4f, 4.0f, 0.5f), r.Hand.Transform, r.Turret, Cab: "Cab", Eye: new Vector3(0, 0.3f, 0.25f), Lifts: true, Turn: -35f, OnTool: 0.85f), tool: _ => null, voice: MachineVoices.Give),
         MachineKind.Of(MachineRole.Driller, "Driller", DrillerPark, 0, Driller.Build,
             Tags.Driller, Tasks, CarNumber.ArmMachine, lostInWater: true,
             view: r => new WorkView(new Vector3(-1.6f, 3.2f, 0.2f), r.StaticRod.Transform, Cab: "Cab", Eye: new Vector3(0, 0.3f, 0.25f)), tool: _ => null, voice: MachineVoices.Give),

@@ -40,8 +40,11 @@ public static class WallPartsStack
         // The sill and the rack's uprights stay behind when the part is lifted.
         var sill = Shapes.Node(parent, name + "Rack", position, new Vector3(0, yaw, 0));
         Shapes.Box(sill, "Sill", new Vector3(0, 0.15f, 0), new Vector3(PartSize.X + 0.4f, 0.3f, 0.8f), new Color(0.55f, 0.4f, 0.25f), ProceduralTexture.Wood);
-        foreach (var x in new[] { -1.15f, 1.15f })
-            Shapes.Box(sill, "Upright", new Vector3(x, 0.8f, 0), new Vector3(0.12f, 1.6f, 0.12f), Palette.SafetyOrange);
+        // The uprights hold the part by its broad faces, well inside its ends: the jaws come down and
+        // close on the ends, clear of them.
+        foreach (var x in new[] { -0.6f, 0.6f })
+            foreach (var z in new[] { -0.23f, 0.23f })
+                Shapes.Box(sill, "Upright", new Vector3(x, 0.8f, z), new Vector3(0.12f, 1.6f, 0.12f), Palette.SafetyOrange);
         return part;
     }
 

@@ -298,4 +298,60 @@ public class VehicleTests(ITestOutputHelper output)
         e.RunFor(2.5f);
         Assert.InRange(vc.Speed, -0.05f, 0.05f);
     }
+
+    [Theory]
+    [InlineData(false, true)]    // anywhere else: the pedal at a standstill backs the machine up
+    [InlineData(true, false)]    // a machine held (standing in its bay): it stays where it stands
+    public void TheBrakePedalAtAStandstillReversesUnlessTheMachineIsHeld(bool held, bool reverses)
+    {
+        using var e = new GameEngine();
+        Ground(e);
+        var vc = Machine(e, Site);
+        vc.BrakeHolds = held;
+        e.RunFor(1f);
+        var start = vc.Transform.Position;
+        e.TouchInput.SetHeldAxis(TouchInput.BrakePedal, 1);
+        e.RunFor(2f);
+        e.TouchInput.SetHeldAxis(TouchInput.BrakePedal, 0);
+        e.RunFrames(2);
+        // A second press, to make sure.
+        e.TouchInput.SetHeldAxis(TouchInput.BrakePedal, 1);
+        e.RunFor(2f);
+        var moved = Vector3.Distance(start, vc.Transform.Position);
+        Assert.Equal(reverses, moved > 1f);
+        if (!reverses) Assert.InRange(moved, 0f, 0.05f);
+
+        // The throttle still reverses a held machine.
+        e.TouchInput.SetHeldAxis(TouchInput.BrakePedal, 0);
+        Drive(e, -1);
+        e.RunFor(2f);
+        Assert.True(vc.Speed < -1f, $"reversing at {vc.Speed}");
+    }
+
+    [Fact]
+    public void KeysHeldAtAHandOverDriveTheMachineOnlyOnceLetGoAndPressedAgain()
+    {
+        using var e = new GameEngine();
+        Ground(e);
+        var vc = Machine(e, Site);
+        e.RunFor(1f);
+        Drive(e, 1, steer: 1);
+        vc.IgnoreHeldInput();
+        e.RunFor(2f);
+        Assert.True(vc.WaitingForRelease);
+        Assert.InRange(vc.Speed, -0.05f, 0.05f);
+
+        // The steering let go but the throttle still held: still ignored.
+        Drive(e, 1);
+        e.RunFor(1f);
+        Assert.True(vc.WaitingForRelease);
+        Assert.InRange(vc.Speed, -0.05f, 0.05f);
+
+        Drive(e, 0);
+        e.RunFrames(2);
+        Assert.False(vc.WaitingForRelease);
+        Drive(e, 1);
+        e.RunFor(2f);
+        Assert.True(vc.Speed > 2f, $"driving at {vc.Speed}");
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Game.Common;
 using Groundwork.Game.Level;
@@ -108,6 +109,75 @@ public class PlaythroughTests
     }
 
     [Fact]
+    public void Level17ParkedStepStaysOnScreenAndTheBrakeInTheBayDoesNotBackOut()
+    {
+        // The script up to the stop in the bay, then only the player's presses below.
+        using var e = OpenLevelWithout(17, l => l.Length > 0 && char.IsDigit(l[0]) && float.Parse(l.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) >= 12f);
+        var forklift = e.Scene.FindIncludingInactive("JawForklift")!;
+        var level = e.Scene.FindComponent<LevelManager>()!.Levels[16];
+        var parking = level.GetAllInChildren<Groundwork.Game.Tasks.Parking>(includeInactive: true).Single();
+        var done = e.Scene.FindIncludingInactive("StockyardBayDone")!.Transform.GetChild(0).SceneObject;
+        e.RunFor(12f);
+        var steps = e.Scene.FindComponents<TaskProgress>().Single();
+        Assert.True(parking.Parked);
+        var parkedAt = forklift.Transform.Position;
+
+        // Pressed twice more to make sure, a while apart: the machine stays, and so does what says it is parked.
+        for (var press = 0; press < 2; press++)
+        {
+            Assert.True(e.Ui.Press("btn_Brake"));
+            e.RunFor(2f);
+            Assert.True(e.Ui.Release("btn_Brake"));
+            e.RunFor(1f);
+            Assert.InRange(Vector3.Distance(parkedAt, forklift.Transform.Position), 0f, 0.1f);
+            Assert.Equal("STEPS 1/4", steps.Label.Text);
+            Assert.True(done.ActiveInHierarchy, "the bay shows it is taken");
+            Assert.Equal("BOOM DOWN, THEN PICK", steps.Status!());
+        }
+
+        // Driven out of the bay, the pedal backs the machine up from a standstill as anywhere else.
+        e.TouchInput.SetHeldAxis(TouchInput.Throttle, 1f);
+        e.RunFor(2.5f);
+        e.TouchInput.SetHeldAxis(TouchInput.Throttle, -1f);
+        e.RunFor(0.6f);
+        e.TouchInput.SetHeldAxis(TouchInput.Throttle, 0f);
+        e.RunFor(1f);
+        var stoppedAt = forklift.Transform.Position;
+        Assert.True(e.Ui.Press("btn_Brake"));
+        e.RunFor(1.5f);
+        Assert.True(Vector3.Distance(stoppedAt, forklift.Transform.Position) > 1f, "the pedal reverses outside the bay");
+        Assert.Equal("STEPS 1/4", steps.Label.Text);
+        Assert.Empty(Errors(e));
+    }
+
+    [Fact]
+    public void Level17ThrottleHeldThroughTheHandOverDoesNotDriveTheVanUntilLetGo()
+    {
+        // The throttle held from the drive out of the yard on, through the hand-over.
+        using var e = OpenLevelWithout(17, l => l.Length > 0 && char.IsDigit(l[0]) && float.Parse(l.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) >= 22f);
+        var gm = e.Scene.FindComponent<GameManager>()!;
+        var van = gm.MainPlayer[2].Get<VehicleController>()!;
+        e.RunFor(21f);
+        for (var i = 0; i < 60 * 10 && !(gm.MainPlayer[2].ActiveSelf && van.CanControl); i++) e.Frame(1f / 60f);
+        Assert.True(van.CanControl, "the van was handed over");
+        var handedAt = gm.MainPlayer[2].Transform.Position;
+        Assert.True(e.TouchInput.Driving.Throttle > 0.5f, "the throttle is still held");
+        e.RunFor(3f);
+        Assert.True(van.WaitingForRelease);
+        Assert.InRange(Vector3.Distance(handedAt, gm.MainPlayer[2].Transform.Position), 0f, 0.2f);
+        Assert.Equal("VAN: LET GO, THEN GAS", e.Scene.FindComponents<TaskProgress>().Single().Status!());
+
+        e.Script = null;
+        e.TouchInput.SetScriptAxis(TouchInput.Throttle, 0f);
+        e.RunFrames(2);
+        e.TouchInput.SetScriptAxis(TouchInput.Throttle, 1f);
+        e.RunFor(2f);
+        Assert.False(van.WaitingForRelease);
+        Assert.True(van.Speed > 2f, $"the van drives at {van.Speed}");
+        Assert.Empty(Errors(e));
+    }
+
+    [Fact]
     public void Level3HandsTheVanOverInItsChaseViewAndNamesIt()
     {
         using var e = OpenLevel(3, withQuit: false);
@@ -156,6 +226,34 @@ public class PlaythroughTests
             else if (shown > 0f) break;
         }
         Assert.True(shown > 1.4f, $"PICK showed for only {shown:0.00} s of the swing");
+        Assert.Empty(Errors(e));
+    }
+
+    [Fact]
+    public void Level5DropShowsOnlyWhileThePartHangsOverTheBedAndTheBedGlowsWithIt()
+    {
+        // Gripped and raised as the script does, then the swing left held on, over the van and past it.
+        using var e = OpenLevelWithout(5, l => l.Length > 0 && char.IsDigit(l[0]) && float.Parse(l.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) >= 12.75f);
+        e.RunFor(10.6f);
+        var part = e.Scene.FindIncludingInactive("WallPart1")!.Get<Groundwork.Game.Tasks.JawLifterMechanism>()!;
+        var bed = e.Scene.FindIncludingInactive("VanBack")!;
+        var glow = bed.Get<Groundwork.Game.Tasks.ToolReach>()!;
+        int shownOver = 0, shownOff = 0, offBed = 0, glowApart = 0;
+        for (var i = 0; i < 60 * 5; i++)
+        {
+            e.Frame(1f / 60f);
+            var over = Groundwork.Scenes.Levels.Level5.OverBed(bed.Transform, part.Transform.Position);
+            var shown = part.DropBtn.ActiveSelf;
+            if (shown && over) shownOver++;
+            if (shown && !over) shownOff++;
+            if (!over) offBed++;
+            if (glow.InReach != shown) glowApart++;
+        }
+        Assert.True(shownOver > 30, $"DROP showed over the bed for {shownOver} frames");
+        Assert.Equal(0, shownOff);
+        Assert.True(offBed > 60, "the swing went on past the bed");
+        // The bed's glow is the cue: it may trail the button by a frame as the part comes and goes, no more.
+        Assert.InRange(glowApart, 0, 4);
         Assert.Empty(Errors(e));
     }
 

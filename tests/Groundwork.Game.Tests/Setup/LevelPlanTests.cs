@@ -128,6 +128,8 @@ public class LevelPlanTests
         [(typeof(Game.Tasks.DropPlace), nameof(Game.Tasks.DropPlace.CameraPool))] = (c, _) => ((Game.Tasks.DropPlace)c).Level == 6,
         // The last wall part has no next one to show.
         [(typeof(Game.Tasks.JawLifterMechanism), nameof(Game.Tasks.JawLifterMechanism.next))] = (c, _) => !((Game.Tasks.JawLifterMechanism)c).isLast,
+        // Without a bed to test, DROP shows as the part enters the drop trigger.
+        [(typeof(Game.Tasks.JawLifterMechanism), nameof(Game.Tasks.JawLifterMechanism.LandsWhen))] = (_, _) => false,
         // A cargo shows its destination only when it says so, and the last place arms nothing after it.
         [(typeof(Game.Tasks.LiftMechanism), nameof(Game.Tasks.LiftMechanism.Destination))] = (c, _) => ((Game.Tasks.LiftMechanism)c).inCar,
         [(typeof(Game.Tasks.LifterParking), nameof(Game.Tasks.LifterParking.nextVanPlace))] = (c, _) => !((Game.Tasks.LifterParking)c).isLast,

@@ -18,6 +18,9 @@ public static class Bays
     /// <summary>The top speed at which a machine left drivable in its bay counts as parked there.</summary>
     public const float ParkingSpeed = 2.5f;
 
+    /// <summary>The speed under which a machine counts as braked to a stop.</summary>
+    public const float StandstillSpeed = 0.5f;
+
     /// <summary>
     /// A bay that leaves the machine drivable parks it only once it has slowed inside: a drive-through
     /// at full speed does not count, and the player is told to brake.

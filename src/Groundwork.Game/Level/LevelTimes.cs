@@ -18,12 +18,14 @@ public static class LevelTimes
     /// <summary>The level's par in seconds.</summary>
     public static int Par(int level) => ParSeconds[Math.Clamp(level, 1, ParSeconds.Length) - 1];
 
-    /// <summary>3 at or under par, 2 under one and a half times par, 1 otherwise.</summary>
+    /// <summary>3 at or under par, 2 at or under twice par, 1 otherwise.</summary>
+    /// <remarks>A first careful win, reading the briefing and finding the way, lands between one and a
+    /// half and two and a half times par; two stars for it leave the third for a replay.</remarks>
     public static int Stars(int level, int milliseconds)
     {
         var par = Par(level) * 1000L;
         if (milliseconds <= par) return 3;
-        return milliseconds * 2L < par * 3 ? 2 : 1;
+        return milliseconds <= par * 2 ? 2 : 1;
     }
 
     /// <summary>The best time of the level in milliseconds, or 0 when it was never won.</summary>

@@ -31,6 +31,15 @@ public static class Level9
     public const int Seconds = 150;
     /// <summary>By the road north of the van, level with the tip's open side.</summary>
     public static readonly Vector3 Turn = new(435, GroundHeight, 92);
+    /// <summary>
+    /// Where the tip is shown, a box round the turn: its south edge lies level with the stone wall's north
+    /// end, so a van turned sharp the moment the tip shows heads east clear of the wall, and one turned
+    /// wide at full speed swings round short of the stockyard's south gate.
+    /// </summary>
+    public static readonly Vector3 TurnZoneCenter = new(436, GroundHeight, 95.5f);
+    public static readonly Vector3 TurnZoneSize = new(30f, 4f, 19f);
+    /// <summary>The jaw forklift's stand on the road's east side lies in the van's turn: it waits south of the van instead.</summary>
+    public static readonly Vector3 ForkliftAside = new(436.4f, MachineHeight, 38f);
     public static readonly Vector3 LoaderAside = new(486, MachineHeight, 113);
 
     private static void Build(LevelContext level)
@@ -142,7 +151,7 @@ public static class Level9
         var tipOnMap = tipBay.Require<MinimapMarker>();
         tipOnMap.Enabled = false;
         // Any way from the road towards the tip crosses the turn's zone, so the tip is always marked by then.
-        var turn = level.Zone("TurnZone", Turn, new Vector3(24f, 4f, 26f), stage2).SceneObject;
+        var turn = level.Zone("TurnZone", TurnZoneCenter, TurnZoneSize, stage2).SceneObject;
         var turned = false;
         // Up the road the tip lies off to the side, out of the view ahead: the screen says where it is.
         level.Cue("TIP TO THE EAST", () => turned, repeat: false);
@@ -156,6 +165,8 @@ public static class Level9
         // The loader waits for its own job by the tip's mouth; here it stands behind the tip, out of the van's way.
         var loader = level.Site.Machines[MachineRole.Dumper];
         level.Group("LoaderBehindTheTip", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = loader.Root; p.Position = LoaderAside; p.Yaw = 180f; });
+        var forklift = level.Site.Machines[MachineRole.JawForklift];
+        level.Group("ForkliftBehindTheVan", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = forklift.Root; p.Position = ForkliftAside; p.Yaw = 0f; });
 
         var time = level.Countdown(Seconds);
         scene.Create("Timer", stage2).Add<Groundwork.Game.Level.Timer>(t => { t.time = Seconds; t.timeTxt = time; });

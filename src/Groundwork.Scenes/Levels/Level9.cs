@@ -38,8 +38,14 @@ public static class Level9
     /// </summary>
     public static readonly Vector3 TurnZoneCenter = new(436, GroundHeight, 95.5f);
     public static readonly Vector3 TurnZoneSize = new(30f, 4f, 19f);
-    /// <summary>The jaw forklift's stand on the road's east side lies in the van's turn: it waits south of the van instead.</summary>
-    public static readonly Vector3 ForkliftAside = new(436.4f, MachineHeight, 38f);
+    /// <summary>
+    /// The jaw forklift's stand on the road's east side lies in the van's turn: it waits off the road
+    /// towards the stone wall instead, neither on the van's way nor behind it, where the chase view would
+    /// rise over it.
+    /// </summary>
+    public static readonly Vector3 ForkliftAside = new(448f, MachineHeight, 64f);
+    /// <summary>What lifts the chase view over the van's nose: lower than this share of the van's height (a kerb, the wall's low end).</summary>
+    public const float VanViewLowShare = 0.55f;
     public static readonly Vector3 LoaderAside = new(486, MachineHeight, 113);
 
     private static void Build(LevelContext level)
@@ -136,6 +142,11 @@ public static class Level9
         var stageShown = stage2.Add<ActivationEvent>();
         stageShown.Shown += () => load.SetActive(true);
         stageShown.Hidden += () => load.SetActive(false);
+        // Past the stone wall's end, the tip's walls and the stockyard's fence the view stays level, with
+        // the tip's marker in it, rather than rising to see their tops over the van's cab.
+        var chase = level.GameManager.rcc_cam.Require<ChaseCamera>();
+        stageShown.Shown += () => chase.AheadLowShare = VanViewLowShare;
+        stageShown.Hidden += () => chase.AheadLowShare = 1f;
         var tipBay = level.VanBay("TipBay", SpoilTip.Bay + new Vector3(0, 0.15f, 0), new Vector2(6f, 8f), stage2);
 
         // The way to the tip, marked a leg at a time: first up the road to where the tip lies straight
@@ -166,7 +177,7 @@ public static class Level9
         var loader = level.Site.Machines[MachineRole.Dumper];
         level.Group("LoaderBehindTheTip", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = loader.Root; p.Position = LoaderAside; p.Yaw = 180f; });
         var forklift = level.Site.Machines[MachineRole.JawForklift];
-        level.Group("ForkliftBehindTheVan", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = forklift.Root; p.Position = ForkliftAside; p.Yaw = 0f; });
+        level.Group("ForkliftOffTheVansWay", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = forklift.Root; p.Position = ForkliftAside; p.Yaw = 0f; });
 
         var time = level.Countdown(Seconds);
         scene.Create("Timer", stage2).Add<Groundwork.Game.Level.Timer>(t => { t.time = Seconds; t.timeTxt = time; });

@@ -15,12 +15,13 @@ namespace Groundwork.Game.Tests.Level;
 [Collection(StaticsCollection.Name)]
 public class TipRouteTests
 {
-    public enum Turn { AtTheMarker, HardRightAtOnce, LateAtFullSpeed, SlowAndTight }
+    public enum Turn { AtTheMarker, HardRightAtOnce, LateAtFullSpeed, VeryLateFromTheNorth, SlowAndTight }
 
     [Theory]
     [InlineData(Turn.AtTheMarker)]
     [InlineData(Turn.HardRightAtOnce)]
     [InlineData(Turn.LateAtFullSpeed)]
+    [InlineData(Turn.VeryLateFromTheNorth)]
     [InlineData(Turn.SlowAndTight)]
     public void TheVanFollowingTheMarkersReachesTheTipWithoutStoppingAgainstAnything(Turn turn)
     {
@@ -43,6 +44,7 @@ public class TipRouteTests
         float? tipShownAt = null;
         var stuckFor = 0f;
         var worstStuck = 0f;
+        var stuckAt = Vector3.Zero;
         var track = new List<Vector3>();
         const float step = 0.05f;
         for (var t = 0f; t < 40f && !gm.IsCompleted; t += step)
@@ -54,18 +56,20 @@ public class TipRouteTests
             {
                 if (turn == Turn.HardRightAtOnce && Heading(van) < 80f) steer = 1f;
                 if (turn == Turn.LateAtFullSpeed && t - shown < 1f) steer = 0f;
+                // On past the stockyard's gate before turning, then swinging in at the tip's north corner.
+                if (turn == Turn.VeryLateFromTheNorth && t - shown < 1.3f) steer = 0f;
             }
             e.TouchInput.SetScriptAxis(TouchInput.Throttle, throttle);
             e.TouchInput.SetScriptAxis(TouchInput.Steering, steer);
             e.RunFor(step);
             track.Add(van.Transform.Position);
             stuckFor = MathF.Abs(vehicle.Speed) < 0.5f && t > 2f ? stuckFor + step : 0f;
-            worstStuck = MathF.Max(worstStuck, stuckFor);
+            if (stuckFor > worstStuck) (worstStuck, stuckAt) = (stuckFor, van.Transform.Position);
         }
         var last = track[^1];
         Assert.True(tipShownAt is not null, $"{turn}: the tip never showed; the van ended at {last}");
         Assert.True(gm.IsCompleted, $"{turn}: the tip was not reached; the van ended at {last}, stood still {worstStuck:0.0} s");
-        Assert.True(worstStuck < 0.5f, $"{turn}: the van stood stopped {worstStuck:0.0} s on the way");
+        Assert.True(worstStuck < 0.5f, $"{turn}: the van stood stopped {worstStuck:0.0} s on the way, at {stuckAt}");
         Assert.Empty(Errors(e));
     }
 

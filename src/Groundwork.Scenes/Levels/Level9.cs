@@ -39,11 +39,10 @@ public static class Level9
     public static readonly Vector3 TurnZoneCenter = new(436, GroundHeight, 95.5f);
     public static readonly Vector3 TurnZoneSize = new(30f, 4f, 19f);
     /// <summary>
-    /// The jaw forklift's stand on the road's east side lies in the van's turn: it waits off the road
-    /// towards the stone wall instead, neither on the van's way nor behind it, where the chase view would
-    /// rise over it.
+    /// The jaw forklift's stand on the road's east side lies in the van's turn: it waits across the road
+    /// instead, off every way to the tip and clear of the chase view behind the van, which would rise over it.
     /// </summary>
-    public static readonly Vector3 ForkliftAside = new(448f, MachineHeight, 64f);
+    public static readonly Vector3 ForkliftAside = new(406f, MachineHeight, 62f);
     /// <summary>What lifts the chase view over the van's nose: lower than this share of the van's height (a kerb, the wall's low end).</summary>
     public const float VanViewLowShare = 0.55f;
     public static readonly Vector3 LoaderAside = new(486, MachineHeight, 113);

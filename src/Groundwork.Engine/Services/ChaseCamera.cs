@@ -59,6 +59,12 @@ public sealed class ChaseCamera : Component
     public float AheadSight = 4f;
     /// <summary>The most the chase view rises to see it, degrees.</summary>
     public float AheadMaxLift = 35f;
+    /// <summary>
+    /// Only what stands lower than this share of the machine's height lifts the view; what stands taller
+    /// (a fence, a wall, a sign post) shows beside the nose anyway, and rising to see its top over the cab
+    /// tips the view down onto the ground, taking the way ahead off the top of the picture.
+    /// </summary>
+    public float AheadLowShare = 1f;
     /// <summary>For a machine that looks back: how long it reverses (or drives on) before the view swings round, seconds.</summary>
     public float ReverseLookDelay = 0.6f;
     /// <summary>Reversing slower than this, units a second, does not count.</summary>
@@ -811,7 +817,7 @@ public sealed class ChaseCamera : Component
         var at = MathF.Max(Vector3.Dot(hit.Point - centre, fwd), nose) + 0.3f;
         var top = max.Y - centre.Y;
         var foot = (Engine.Physics.SolidBounds(hit.Collider.SceneObject, out _, out var thing) ? thing.Y : from.Y) - centre.Y;
-        if (foot >= top) return 0f;
+        if (foot >= top || foot - (min.Y - centre.Y) >= AheadLowShare * (max.Y - min.Y)) return 0f;
         for (var lift = 0f; lift <= AheadMaxLift; lift += 1f)
         {
             var p = MathF.Min(pitch + lift, 85f) * EulerMath.DegToRad;

@@ -31,6 +31,20 @@ public static class Level9
     public const int Seconds = 150;
     /// <summary>By the road north of the van, level with the tip's open side.</summary>
     public static readonly Vector3 Turn = new(435, GroundHeight, 92);
+    /// <summary>
+    /// Where the tip is shown, a box round the turn: its south edge lies level with the stone wall's north
+    /// end, so a van turned sharp the moment the tip shows heads east clear of the wall, and one turned
+    /// wide at full speed swings round short of the stockyard's south gate.
+    /// </summary>
+    public static readonly Vector3 TurnZoneCenter = new(436, GroundHeight, 95.5f);
+    public static readonly Vector3 TurnZoneSize = new(30f, 4f, 19f);
+    /// <summary>
+    /// The jaw forklift's stand on the road's east side lies in the van's turn: it waits across the road
+    /// instead, off every way to the tip and clear of the chase view behind the van, which would rise over it.
+    /// </summary>
+    public static readonly Vector3 ForkliftAside = new(406f, MachineHeight, 62f);
+    /// <summary>What lifts the chase view over the van's nose: lower than this share of the van's height (a kerb, the wall's low end).</summary>
+    public const float VanViewLowShare = 0.55f;
     public static readonly Vector3 LoaderAside = new(486, MachineHeight, 113);
 
     private static void Build(LevelContext level)
@@ -127,6 +141,11 @@ public static class Level9
         var stageShown = stage2.Add<ActivationEvent>();
         stageShown.Shown += () => load.SetActive(true);
         stageShown.Hidden += () => load.SetActive(false);
+        // Past the stone wall's end, the tip's walls and the stockyard's fence the view stays level, with
+        // the tip's marker in it, rather than rising to see their tops over the van's cab.
+        var chase = level.GameManager.rcc_cam.Require<ChaseCamera>();
+        stageShown.Shown += () => chase.AheadLowShare = VanViewLowShare;
+        stageShown.Hidden += () => chase.AheadLowShare = 1f;
         var tipBay = level.VanBay("TipBay", SpoilTip.Bay + new Vector3(0, 0.15f, 0), new Vector2(6f, 8f), stage2);
 
         // The way to the tip, marked a leg at a time: first up the road to where the tip lies straight
@@ -142,7 +161,7 @@ public static class Level9
         var tipOnMap = tipBay.Require<MinimapMarker>();
         tipOnMap.Enabled = false;
         // Any way from the road towards the tip crosses the turn's zone, so the tip is always marked by then.
-        var turn = level.Zone("TurnZone", Turn, new Vector3(24f, 4f, 26f), stage2).SceneObject;
+        var turn = level.Zone("TurnZone", TurnZoneCenter, TurnZoneSize, stage2).SceneObject;
         var turned = false;
         // Up the road the tip lies off to the side, out of the view ahead: the screen says where it is.
         level.Cue("TIP TO THE EAST", () => turned, repeat: false);
@@ -156,6 +175,8 @@ public static class Level9
         // The loader waits for its own job by the tip's mouth; here it stands behind the tip, out of the van's way.
         var loader = level.Site.Machines[MachineRole.Dumper];
         level.Group("LoaderBehindTheTip", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = loader.Root; p.Position = LoaderAside; p.Yaw = 180f; });
+        var forklift = level.Site.Machines[MachineRole.JawForklift];
+        level.Group("ForkliftOffTheVansWay", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = forklift.Root; p.Position = ForkliftAside; p.Yaw = 0f; });
 
         var time = level.Countdown(Seconds);
         scene.Create("Timer", stage2).Add<Groundwork.Game.Level.Timer>(t => { t.time = Seconds; t.timeTxt = time; });

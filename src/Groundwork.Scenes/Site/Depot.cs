@@ -94,10 +94,10 @@ internal static class Depot
             Shapes.Solid(Shapes.Box(gate, "GatePost_L", new Vector3(-3.6f, 1.6f, 0), new Vector3(0.35f, 3.2f, 0.35f), Palette.SafetyOrange));
             Shapes.Solid(Shapes.Box(gate, "GatePost_R", new Vector3(3.6f, 1.6f, 0), new Vector3(0.35f, 3.2f, 0.35f), Palette.SafetyOrange));
             Shapes.Box(gate, "GateBeam", new Vector3(0, 3.3f, 0), new Vector3(7.6f, 0.4f, 0.3f), Palette.SafetyOrange, ProceduralTexture.Stripes);
-            // The leaves stand swung open, outward.
-            var outward = side == "North" ? 1f : -1f;
-            Shapes.Solid(Shapes.Box(gate, "GateLeaf_L", new Vector3(-3.5f, 1.0f, outward * 1.8f), new Vector3(0.05f, 1.9f, 3.4f), MeshGrey, ProceduralTexture.Checker, new Vector2(3, 4)));
-            Shapes.Solid(Shapes.Box(gate, "GateLeaf_R", new Vector3(3.5f, 1.0f, outward * 1.8f), new Vector3(0.05f, 1.9f, 3.4f), MeshGrey, ProceduralTexture.Checker, new Vector2(3, 4)));
+            // The leaves stand swung open to the north: the yard gate's outward, the south gate's into the
+            // yard, since swung out they stood in the field by the road, a pocket a van turning there ran into.
+            Shapes.Solid(Shapes.Box(gate, "GateLeaf_L", new Vector3(-3.5f, 1.0f, 1.8f), new Vector3(0.05f, 1.9f, 3.4f), MeshGrey, ProceduralTexture.Checker, new Vector2(3, 4)));
+            Shapes.Solid(Shapes.Box(gate, "GateLeaf_R", new Vector3(3.5f, 1.0f, 1.8f), new Vector3(0.05f, 1.9f, 3.4f), MeshGrey, ProceduralTexture.Checker, new Vector2(3, 4)));
         }
         // Stacked wall parts waiting for the job, against the east fence.
         for (var i = 0; i < 3; i++)

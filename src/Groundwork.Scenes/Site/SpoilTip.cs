@@ -22,8 +22,10 @@ public static class SpoilTip
         foreach (var (at, size) in new[]
         {
             (new Vector3(17, 1, 0), new Vector3(1.2f, 2, 18)),
-            (new Vector3(6, 1, 9), new Vector3(22, 2, 1.2f)),
-            (new Vector3(6, 1, -9), new Vector3(22, 2, 1.2f)),
+            // The side walls stop short of the open side, so a truck swinging in from the north or south
+            // clears their ends.
+            (new Vector3(7.5f, 1, 9), new Vector3(19, 2, 1.2f)),
+            (new Vector3(7.5f, 1, -9), new Vector3(19, 2, 1.2f)),
         })
         {
             Shapes.Box(tip, "BlockWall", at, size, Block, ProceduralTexture.Noise, new Vector2(size.X + size.Z, 1) / 2);
@@ -32,7 +34,9 @@ public static class SpoilTip
         var rnd = new Random(5);
         for (var i = 0; i < 7; i++)
             Shapes.Sphere(tip, "Spoil", new Vector3(9 + (float)rnd.NextDouble() * 6, 0, -6 + i * 2f), new Vector3(3.5f, 2f + (float)rnd.NextDouble() * 1.4f, 3f), Rubble, ProceduralTexture.Gravel);
-        Shapes.Box(tip, "TipSign", new Vector3(-5.5f, 2.2f, 9.6f), new Vector3(3, 1, 0.12f), Palette.SafetyOrange, ProceduralTexture.Stripes);
-        Shapes.Solid(Shapes.Box(tip, "TipSignPost", new Vector3(-5.5f, 0.9f, 9.6f), new Vector3(0.15f, 1.8f, 0.15f), Palette.DarkSteel));
+        // Behind the north wall's end, over it: a post at the corner of the open side catches a truck
+        // swinging in from the north.
+        Shapes.Box(tip, "TipSign", new Vector3(-0.5f, 2.2f, 10.4f), new Vector3(3, 1, 0.12f), Palette.SafetyOrange, ProceduralTexture.Stripes);
+        Shapes.Solid(Shapes.Box(tip, "TipSignPost", new Vector3(-0.5f, 0.9f, 10.4f), new Vector3(0.15f, 1.8f, 0.15f), Palette.DarkSteel));
     }
 }

@@ -47,4 +47,28 @@ public class ChaseAheadTests
         Assert.True(e.Physics.SphereCast(chase.Transform.Position, to, 0.02f, to.Length() + 0.5f, out var hit));
         Assert.Equal(pallet, hit.Collider.SceneObject);
     }
+
+    [Theory]
+    [InlineData(1f, 0.8f, true)]     // a pallet: well under the cab's roof
+    [InlineData(1f, 1.9f, true)]     // a fence post: every level but those that ask otherwise rises for it
+    [InlineData(0.55f, 0.8f, true)]
+    [InlineData(0.55f, 1.9f, false)] // asked to, the view stays level for what stands above the share
+    public void OnlyWhatStandsLowerThanTheShareOfTheMachinesHeightLiftsTheView(float share, float postHeight, bool rises)
+    {
+        using var e = new GameEngine();
+        Ground(e);
+        var root = e.Scene.Create("van", Site + new Vector3(0, 0.1f, 0));
+        root.Add<RigidBody>(r => { r.IsKinematic = true; r.UseGravity = false; });
+        root.Scene.Create("body", new Vector3(0, 1.3f, 0), root).Add<BoxCollider>(b => b.Size = new Vector3(2f, 2.6f, 5f));
+        var chase = e.Scene.Create("rcc_cam").Add<ChaseCamera>();
+        chase.SceneObject.Add<Camera>();
+        chase.AheadLowShare = share;
+        chase.Follow(root);
+        e.RunFor(0.5f);
+        var usual = chase.Transform.Position.Y;
+        e.Scene.Create("post", Site + new Vector3(0, postHeight / 2, 2.5f + 1.5f)).Add<BoxCollider>(b => b.Size = new Vector3(0.6f, postHeight, 0.6f));
+        e.RunFor(3f);
+        var height = chase.Transform.Position.Y;
+        Assert.True(rises == height > usual + 1f, $"share {share}, a {postHeight} m post: the view went from {usual:0.00} to {height:0.00}");
+    }
 }

@@ -179,11 +179,18 @@ public sealed record SiteStructures(
         var house = Shapes.Node(root, "CompleteFH", new Vector3(PitCenter.X, GroundHeight, PitCenter.Z));
         Shapes.Box(house, "Plinth", new Vector3(0, 0.25f, 0), new Vector3(16.4f, 0.5f, 12.4f), Concrete);
         Shapes.Box(house, "Walls", new Vector3(0, 3.2f, 0), new Vector3(16, 5.4f, 12), Plaster, ProceduralTexture.Noise, new Vector2(4, 2));
-        Shapes.Box(house, "Roof_N", new Vector3(0, 7.4f, 3.3f), new Vector3(17, 0.3f, 7.6f), RoofRed, ProceduralTexture.Stripes, new Vector2(1, 8), new Vector3(-35, 0, 0));
-        Shapes.Box(house, "Roof_S", new Vector3(0, 7.4f, -3.3f), new Vector3(17, 0.3f, 7.6f), RoofRed, ProceduralTexture.Stripes, new Vector2(1, 8), new Vector3(35, 0, 0));
-        Shapes.Box(house, "Gable_E", new Vector3(8.0f, 6.9f, 0), new Vector3(0.2f, 2.6f, 8), Plaster);
-        Shapes.Box(house, "Gable_W", new Vector3(-8.0f, 6.9f, 0), new Vector3(0.2f, 2.6f, 8), Plaster);
-        Shapes.Box(house, "Chimney", new Vector3(5, 8.6f, 2), new Vector3(1, 2.4f, 1), Brick, ProceduralTexture.Bricks);
+        // Two slopes meeting in a ridge along the house, their eaves resting on the walls' top (5.9 m).
+        Shapes.Box(house, "Roof_N", new Vector3(0, 7.85f, 3.3f), new Vector3(17, 0.3f, 7.6f), RoofRed, ProceduralTexture.Stripes, new Vector2(1, 8), new Vector3(35, 0, 0));
+        Shapes.Box(house, "Roof_S", new Vector3(0, 7.85f, -3.3f), new Vector3(17, 0.3f, 7.6f), RoofRed, ProceduralTexture.Stripes, new Vector2(1, 8), new Vector3(-35, 0, 0));
+        // Each gable end filled under the slopes in three courses, narrowing towards the ridge.
+        foreach (var x in new[] { 8.0f, -8.0f })
+        {
+            var side = x > 0 ? "E" : "W";
+            Shapes.Box(house, "Gable_" + side, new Vector3(x, 6.6f, 0), new Vector3(0.2f, 1.4f, 8), Plaster);
+            Shapes.Box(house, "Gable_" + side, new Vector3(x, 7.8f, 0), new Vector3(0.2f, 1.0f, 5), Plaster);
+            Shapes.Box(house, "Gable_" + side, new Vector3(x, 8.7f, 0), new Vector3(0.2f, 0.8f, 2.4f), Plaster);
+        }
+        Shapes.Box(house, "Chimney", new Vector3(5, 9.0f, 2), new Vector3(1, 2.4f, 1), Brick, ProceduralTexture.Bricks);
         Shapes.Box(house, "Door", new Vector3(0, 1.6f, -6.02f), new Vector3(1.4f, 2.4f, 0.08f), new Color(0.4f, 0.25f, 0.15f), ProceduralTexture.Wood);
         foreach (var x in new[] { -5.5f, -2.8f, 2.8f, 5.5f })
         {

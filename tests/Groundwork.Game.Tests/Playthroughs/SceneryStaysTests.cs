@@ -42,6 +42,26 @@ public class SceneryStaysTests
             && Vector2.Distance(new Vector2(r.Transform.Position.X, r.Transform.Position.Z), start) < 6f));
     }
 
+    // A pitched roof's slopes fall away from the ridge: each slope's face looks outward, away from the
+    // middle of the building it covers (an inverted pair stands up as a V with its eaves in the air).
+    [Theory]
+    [InlineData(10, "Roof_N")]
+    [InlineData(10, "Roof_S")]
+    [InlineData(8, "BarnRoof_L")]
+    [InlineData(8, "BarnRoof_R")]
+    public void PitchedRoofsFallAwayFromTheirRidge(int level, string slope)
+    {
+        using var e = PlaythroughTests.OpenLevel(level, withQuit: false);
+        var slab = e.Scene.FindComponents<MeshRenderer>(includeInactive: true).Single(r => r.SceneObject.Name == slope).Transform;
+        var building = slab.Parent!;
+        var outward = slab.Position - building.Position;
+        outward.Y = 0;
+        Assert.True(outward.Length() > 1f, $"{slope} lies over the middle of its building");
+        var lean = Vector3.Dot(slab.Up, Vector3.Normalize(outward));
+        Assert.True(lean > 0.3f, $"{slope}'s face leans {lean:0.00} outward: the slope rises towards the eaves");
+        Assert.True(slab.Up.Y > 0.5f, $"{slope} faces down");
+    }
+
     [Theory]
     [MemberData(nameof(Pieces))]
     public void StaysDrawnThroughThePlaythrough(int level, string piece, float x, float z)

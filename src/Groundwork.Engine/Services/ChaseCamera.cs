@@ -123,6 +123,7 @@ public sealed class ChaseCamera : Component
     [NotCopied] private Quaternion _toolTurn;
     [NotCopied] private float _toolRest = float.MaxValue;
     [NotCopied] private bool _workDeclined;
+    [NotCopied] private bool _wasAutoWork;
     [NotCopied] private bool _workSet;
     [NotCopied] private float _drivenFor;
     [NotCopied] private float _workYaw;
@@ -150,7 +151,7 @@ public sealed class ChaseCamera : Component
         // the new machine side-on, and its steering feels wrong. A view the player chose (orbit, cab) stays.
         if (Target is not null && target is not null && target != Target)
         {
-            _workDeclined = false;
+            _workDeclined = _wasAutoWork = false;
             _lookBack = _backFor = _forwardFor = 0f;
             var cameras = SceneObject.Scene.Engine.Cameras;
             if (cameras.Mode == CameraMode.Work) cameras.SetMode(CameraMode.Chase, GameTime.UnscaledNow);
@@ -307,9 +308,13 @@ public sealed class ChaseCamera : Component
         _toolRest = moved ? 0f : _toolRest + dt;
         // A load is hooked, lifted, swung and set with pauses between: back and forth to the chase view at each is what loses the player.
         var rest = views.Lifts || views.Digs ? WorkRest * 3f : WorkRest;
-        if (_toolRest > rest) _workDeclined = false;
 
         var cameras = Engine.Cameras;
+        // A player who leaves the work view the camera chose, by any key or button, has said how they
+        // want to watch this machine: it is not offered again until another machine is handed over.
+        var autoWork = cameras.Mode == CameraMode.Work && cameras.ModeIsAutomatic;
+        if (_wasAutoWork && !autoWork && !cameras.ModeIsAutomatic) _workDeclined = true;
+        _wasAutoWork = autoWork;
         if (!cameras.Select(Scene, _drawn) || _drawn[0].SceneObject != SceneObject) return;
         var body = target.Get<RigidBody>();
         var v = body?.Velocity ?? Vector3.Zero;

@@ -144,6 +144,10 @@ public class ChaseCameraViewTests
         e.TouchInput.TapKey(e.TouchInput.Bindings.KeyOf(TouchInput.ActionCameraRecentre));
         Work(2f);
         Assert.Equal(CameraMode.Chase, chase.Mode);
+        // ... and after a long rest too: the player said how they watch this machine.
+        e.RunFor(10f);
+        Work(1f);
+        Assert.Equal(CameraMode.Chase, chase.Mode);
 
         // A mode the player chose is never taken back.
         e.TouchInput.TapKey(e.TouchInput.Bindings.KeyOf(TouchInput.ActionCameraCycle));

@@ -65,6 +65,10 @@ public static class Level15
             r.Hand = jack.Hand.Require<BoxCollider>();
             r.Fork = jack.Control;
             r.OnHand = OnForks;
+            // From the deck up: the tines, lined up, go in under it between its bearers.
+            r.Solid = Shapes.Collider(Shapes.Node(cargo, "RowBody", Vector3.Zero), new Vector3(0, 0.57f, 0), new Vector3(1.2f, 0.86f, 1.2f));
+            // Switched on only once the machine is clear of it.
+            r.Solid.Enabled = false;
         });
         var glow = lift.SceneObject.GetInChildren<ReachHighlight>(includeInactive: true)!;
         var armed = glow.ArmedWhen;

@@ -40,12 +40,17 @@ public class ForkReach : Component
 
     /// <summary>The forks are under the cargo now: FORK UP would lift it.</summary>
     public bool InReach { get; private set; }
+    /// <summary>The forks are low and lined up with the cargo: driving straight on slides them under it.</summary>
+    public bool LinedUp { get; private set; }
+    /// <summary>The cargo is out, waiting to be taken.</summary>
+    public bool Waiting => _waiting && Lift.SceneObject.ActiveInHierarchy && Lift.Get<BoxCollider>() is { Enabled: true };
+    private bool _waiting;
 
     protected override void OnPhysicsStep()
     {
         if (!Lift.SceneObject.ActiveInHierarchy || Lift.Get<BoxCollider>() is not { Enabled: true } || !Hand.IsActiveAndEnabled)
         {
-            InReach = false;
+            InReach = LinedUp = _waiting = false;
             // Taken (or not out yet), the cargo carries its own body.
             if (Solid is not null) Solid.Enabled = false;
             return;
@@ -54,12 +59,14 @@ public class ForkReach : Component
         var off = at - OnHand;
         var slidesUnder = Fork.Enabled && MathF.Abs(off.X) <= Across && -off.Y <= Above && off.Y <= Above
             && Lined(Hand.Transform, Cargo) <= Angle;
+        _waiting = true;
+        LinedUp = slidesUnder && off.Z >= -Reach;
         InReach = slidesUnder && off.Z <= Reach && off.Z >= -Reach;
         if (Solid is not null)
         {
             // Never switched on round the machine: it would throw it off, or trap it inside.
             var clear = off.Z > BodyAhead || off.Z < -BodyBehind || MathF.Abs(off.X) > BodySide;
-            if (slidesUnder && off.Z >= -Reach) Solid.Enabled = false;
+            if (LinedUp) Solid.Enabled = false;
             else if (clear) Solid.Enabled = true;
         }
         if (!InReach) return;

@@ -30,7 +30,7 @@ public static class Level15
     {
         // High behind the jack, looking down past its mast onto the forks so how far they reach under
         // the pallet reads, yet far enough back that the truck's open place stays below the level badge.
-        level.FollowCloser(8f, 5.5f);
+        level.FollowCloser(10.5f, 8f);
 
         var count = DepotLayout.Pallets.Length;
         var places = new LifterParking[count];
@@ -49,7 +49,28 @@ public static class Level15
             box.Center = box.Center with { X = (DepotLayout.Truck.X - DepotLayout.PalletPlaces[i].X) / Footprint };
         }
         level.LiftingChain("PALLETS", pallets, places);
+        ForkPath(level, pallets);
     }
+
+    // Two strips on the ground straight ahead of the tines, green once driving on would slide them under the pallet.
+    private static void ForkPath(LevelContext level, SceneObject[] pallets)
+    {
+        var jack = level.Rig<PalletJackRig>();
+        var holder = Shapes.Node(jack.Root, "ForkPath", new Vector3(0, 0.06f, 0));
+        var guide = holder.Add<ForkGuide>();
+        foreach (var pallet in pallets) guide.Reaches.Add(pallet.GetInChildren<ForkReach>(includeInactive: true)!);
+        foreach (var x in new[] { -0.25f, 0.25f })
+        {
+            var strip = Shapes.Box(holder, "PathStrip", new Vector3(x, 0, 1.05f + PathLength / 2), new Vector3(0.1f, 0.01f, PathLength), guide.Searching);
+            var r = strip.Require<MeshRenderer>();
+            r.Material = new Material(guide.Searching) { Lit = false };
+            r.CastsShadow = false;
+            r.Enabled = false;
+            guide.Strips.Add(r);
+        }
+    }
+
+    private const float PathLength = 6f;
 
     // The pallet is taken only with the forks low, lined up and reaching under it, where it lights:
     // FORK UP then lifts it, or driving on takes it, and it settles centred on the tines.

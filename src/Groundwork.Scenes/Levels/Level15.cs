@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 using Groundwork.Game.Tasks;
 using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Machines;
@@ -41,6 +42,7 @@ public static class Level15
             pallets[i] = level.LiftedCargo($"Pallet{i + 1}", DepotLayout.Pallets[i], new Vector3(1.2f, 1.0f, 1.2f),
                 cargo => Dress(level, cargo, load), OnForks, Vector3.Zero, taken: "LIFTED");
             ForksUnder(level, pallets[i]);
+            pallets[i].Add<MinimapMarker>(m => { m.Icon = MarkerIcon.Pallet; m.Color = MarkerIcon.PalletTimber; });
             places[i] = level.CargoPlace($"TruckPlace{i + 1}", DepotLayout.PalletPlaces[i], Footprint, 0.25f, 1.4f, Vector3.Zero, Vector3.Zero);
             // Only one place is open at a time, so each takes a pallet set down anywhere along the bed and
             // slides it to its spot: the jack need not line up with the striped square to the hand's width.

@@ -11,6 +11,8 @@ public static class MarkerIcon
     /// <summary>The yellow of every next-target marker, on the site and on the map.</summary>
     public static readonly Color TargetYellow = new(1f, 0.82f, 0.1f);
     public static readonly Color PatchBrown = new(0.6f, 0.4f, 0.2f);
+    /// <summary>Bare timber, lighter than soft ground, so a pallet never reads as a dot of mud.</summary>
+    public static readonly Color PalletTimber = new(0.9f, 0.68f, 0.4f);
 
     public static readonly MapIcon Player = MapIcon.Self;
     public static readonly MapIcon Machine = new(MapShape.Box);
@@ -24,6 +26,8 @@ public static class MarkerIcon
     public static readonly MapIcon Arrow = Target;
     /// <summary>Ground that slows a machine (a work patch, a soft bed).</summary>
     public static readonly MapIcon Patch = new(MapShape.Dot);
+    /// <summary>A load on a pallet, waiting, carried or set down: a small square, smaller than a machine's.</summary>
+    public static readonly MapIcon Pallet = new(MapShape.Box, Scale: 0.6f);
 
     /// <summary>Every machine on the maps, whatever its paint: one colour the legend can promise.</summary>
     public static readonly Color MachineGrey = new(0.85f, 0.85f, 0.85f);
@@ -43,5 +47,6 @@ public static class MarkerIcon
         new(Patch, PatchBrown, "soft ground"),
         new(Machine, MachineGrey, "machine"),
         new(Van, MachineGrey, "van"),
+        new(Pallet, PalletTimber, "pallet"),
     ];
 }

@@ -30,20 +30,45 @@ public class ForkReach : Component
     /// <summary>How far above its carrying height the hand may be and still slide in under the deck.</summary>
     public float Above = 0.2f;
 
+    /// <summary>
+    /// The cargo's body while it waits to be taken, or null: it stops the machine, and opens only to
+    /// forks that come in low and lined up, so they slide under it rather than the machine over it.
+    /// </summary>
+    public Collider? Solid;
+    /// <summary>How far the machine's body reaches ahead of the forks' carrying spot and behind it (hand space, along Z), and to either side: while it may overlap the cargo, an opened body stays open.</summary>
+    public float BodyAhead = 0.6f, BodyBehind = 2.4f, BodySide = 1.25f;
+
     /// <summary>The forks are under the cargo now: FORK UP would lift it.</summary>
     public bool InReach { get; private set; }
+    /// <summary>The forks are low and lined up with the cargo: driving straight on slides them under it.</summary>
+    public bool LinedUp { get; private set; }
+    /// <summary>The cargo is out, waiting to be taken.</summary>
+    public bool Waiting => _waiting && Lift.SceneObject.ActiveInHierarchy && Lift.Get<BoxCollider>() is { Enabled: true };
+    private bool _waiting;
 
     protected override void OnPhysicsStep()
     {
         if (!Lift.SceneObject.ActiveInHierarchy || Lift.Get<BoxCollider>() is not { Enabled: true } || !Hand.IsActiveAndEnabled)
         {
-            InReach = false;
+            InReach = LinedUp = _waiting = false;
+            // Taken (or not out yet), the cargo carries its own body.
+            if (Solid is not null) Solid.Enabled = false;
             return;
         }
         var at = Where(Hand.Transform, Cargo);
         var off = at - OnHand;
-        InReach = Fork.Enabled && MathF.Abs(off.X) <= Across && off.Z <= Reach && off.Z >= -Reach
-            && -off.Y <= Above && off.Y <= Above && Lined(Hand.Transform, Cargo) <= Angle;
+        var slidesUnder = Fork.Enabled && MathF.Abs(off.X) <= Across && -off.Y <= Above && off.Y <= Above
+            && Lined(Hand.Transform, Cargo) <= Angle;
+        _waiting = true;
+        LinedUp = slidesUnder && off.Z >= -Reach;
+        InReach = slidesUnder && off.Z <= Reach && off.Z >= -Reach;
+        if (Solid is not null)
+        {
+            // Never switched on round the machine: it would throw it off, or trap it inside.
+            var clear = off.Z > BodyAhead || off.Z < -BodyBehind || MathF.Abs(off.X) > BodySide;
+            if (LinedUp) Solid.Enabled = false;
+            else if (clear) Solid.Enabled = true;
+        }
         if (!InReach) return;
         var raising = Fork.MovingUp || Fork.StateHand == 1;
         if (raising || off.Z <= DriveIn) Lift.Take(Hand);

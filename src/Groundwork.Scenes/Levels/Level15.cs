@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Common;
 using Groundwork.Game.Tasks;
 using Groundwork.Scenes.Levels.Kit;
 using Groundwork.Scenes.Machines;
@@ -30,7 +31,7 @@ public static class Level15
     {
         // High behind the jack, looking down past its mast onto the forks so how far they reach under
         // the pallet reads, yet far enough back that the truck's open place stays below the level badge.
-        level.FollowCloser(8f, 5.5f);
+        level.FollowCloser(10.5f, 8f);
 
         var count = DepotLayout.Pallets.Length;
         var places = new LifterParking[count];
@@ -41,6 +42,7 @@ public static class Level15
             pallets[i] = level.LiftedCargo($"Pallet{i + 1}", DepotLayout.Pallets[i], new Vector3(1.2f, 1.0f, 1.2f),
                 cargo => Dress(level, cargo, load), OnForks, Vector3.Zero, taken: "LIFTED");
             ForksUnder(level, pallets[i]);
+            pallets[i].Add<MinimapMarker>(m => { m.Icon = MarkerIcon.Pallet; m.Color = MarkerIcon.PalletTimber; });
             places[i] = level.CargoPlace($"TruckPlace{i + 1}", DepotLayout.PalletPlaces[i], Footprint, 0.25f, 1.4f, Vector3.Zero, Vector3.Zero);
             // Only one place is open at a time, so each takes a pallet set down anywhere along the bed and
             // slides it to its spot: the jack need not line up with the striped square to the hand's width.
@@ -49,7 +51,28 @@ public static class Level15
             box.Center = box.Center with { X = (DepotLayout.Truck.X - DepotLayout.PalletPlaces[i].X) / Footprint };
         }
         level.LiftingChain("PALLETS", pallets, places);
+        ForkPath(level, pallets);
     }
+
+    // Two strips on the ground straight ahead of the tines, green once driving on would slide them under the pallet.
+    private static void ForkPath(LevelContext level, SceneObject[] pallets)
+    {
+        var jack = level.Rig<PalletJackRig>();
+        var holder = Shapes.Node(jack.Root, "ForkPath", new Vector3(0, 0.06f, 0));
+        var guide = holder.Add<ForkGuide>();
+        foreach (var pallet in pallets) guide.Reaches.Add(pallet.GetInChildren<ForkReach>(includeInactive: true)!);
+        foreach (var x in new[] { -0.25f, 0.25f })
+        {
+            var strip = Shapes.Box(holder, "PathStrip", new Vector3(x, 0, 1.05f + PathLength / 2), new Vector3(0.1f, 0.01f, PathLength), guide.Searching);
+            var r = strip.Require<MeshRenderer>();
+            r.Material = new Material(guide.Searching) { Lit = false };
+            r.CastsShadow = false;
+            r.Enabled = false;
+            guide.Strips.Add(r);
+        }
+    }
+
+    private const float PathLength = 6f;
 
     // The pallet is taken only with the forks low, lined up and reaching under it, where it lights:
     // FORK UP then lifts it, or driving on takes it, and it settles centred on the tines.
@@ -65,6 +88,10 @@ public static class Level15
             r.Hand = jack.Hand.Require<BoxCollider>();
             r.Fork = jack.Control;
             r.OnHand = OnForks;
+            // From the deck up: the tines, lined up, go in under it between its bearers.
+            r.Solid = Shapes.Collider(Shapes.Node(cargo, "RowBody", Vector3.Zero), new Vector3(0, 0.57f, 0), new Vector3(1.2f, 0.86f, 1.2f));
+            // Switched on only once the machine is clear of it.
+            r.Solid.Enabled = false;
         });
         var glow = lift.SceneObject.GetInChildren<ReachHighlight>(includeInactive: true)!;
         var armed = glow.ArmedWhen;

@@ -29,8 +29,10 @@ public static class SmallMachines
         Shapes.Box(chassis, "Mast_L", new Vector3(-0.35f, 1.35f, -0.28f), new Vector3(0.08f, 2.7f, 0.1f), Palette.DarkSteel);
         Shapes.Box(chassis, "Mast_R", new Vector3(0.35f, 1.35f, -0.28f), new Vector3(0.08f, 2.7f, 0.1f), Palette.DarkSteel);
         Shapes.Box(chassis, "MastHead", new Vector3(0, 2.68f, -0.28f), new Vector3(0.78f, 0.08f, 0.1f), Palette.DarkSteel);
-        Shapes.Box(chassis, "Outrigger_L", new Vector3(-0.42f, 0.06f, 0.45f), new Vector3(0.12f, 0.12f, 1.3f), Palette.PalletRed);
-        Shapes.Box(chassis, "Outrigger_R", new Vector3(0.42f, 0.06f, 0.45f), new Vector3(0.12f, 0.12f, 1.3f), Palette.PalletRed);
+        // The legs end where the body's solid does: longer, they would pass into a truck's wheels and
+        // chassis where the body stops against its bed.
+        Shapes.Box(chassis, "Outrigger_L", new Vector3(-0.42f, 0.06f, 0.15f), new Vector3(0.12f, 0.12f, 0.7f), Palette.PalletRed);
+        Shapes.Box(chassis, "Outrigger_R", new Vector3(0.42f, 0.06f, 0.15f), new Vector3(0.12f, 0.12f, 0.7f), Palette.PalletRed);
         var wheel = RunningGear.Wheel(chassis, "Wheel_Drive", new Vector3(0, 0.15f, -0.7f), 0.3f, 0.16f, Palette.Rubber, Palette.Steel);
         vehicle.Wheels.Add(wheel.Transform);
         vehicle.WheelRadius = 0.15f;

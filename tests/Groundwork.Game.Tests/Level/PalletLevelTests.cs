@@ -27,6 +27,7 @@ public class PalletLevelTests
         var control = f.E.Scene.FindComponents<PalletJack>().Single();
         var root = control.SceneObject;
         var body = root.Get<RigidBody>();
+        var guide = f.E.Scene.FindComponents<ForkGuide>().Single();
 
         for (var i = 0; i < DepotLayout.Pallets.Length; i++)
         {
@@ -34,8 +35,11 @@ public class PalletLevelTests
             var pick = f.Find($"Pallet{i + 1}Pick")!.GetInChildren<ReachHighlight>()!;
             var place = f.Find($"TruckPlace{i + 1}")!;
             var placeGlow = place.GetInChildren<ReachHighlight>()!;
+            Place(f, root, body, DepotLayout.Pallets[i] + new Vector3(0, 0, 8f));
+            Assert.True(guide.Strips.All(r => r.Enabled), $"no fork path shown for pallet {i + 1} with the fork still up");
             Place(f, root, body, DepotLayout.Pallets[i] + new Vector3(0, 0, 4f));
             Fork(f, control, up: false);
+            Assert.True(guide.Strips.All(r => r.Enabled), $"no fork path shown for pallet {i + 1}");
 
             var (lit, took) = Drive(f, () => pick.Lit, () => cargo.Transform.Parent?.SceneObject.Tag == Common.Tags.LifHand, 4f);
             Assert.True(took >= 0, $"pallet {i + 1} not lifted driving into it");
@@ -95,6 +99,50 @@ public class PalletLevelTests
         var on = ForkReach.Where(hand, cargo.Transform);
         Assert.True(MathF.Abs(on.X) < 0.05f && MathF.Abs(on.Z - Groundwork.Scenes.Levels.Level15.OnForks.Z) < 0.05f, $"settled at {on} on the forks");
         Assert.True(cargo.Transform.Position.Y > DepotLayout.Pallets[0].Y + 0.2f, "not raised off the ground");
+    }
+
+    [Theory]
+    // Across (m), turned (deg): forks low, driven in from 4 m off; lined up they slide under and take it,
+    // otherwise the jack's body stops on the pallet's face, never on top of it.
+    [InlineData(0f, 0f, true)]
+    [InlineData(0.6f, 0f, true)]
+    [InlineData(1.0f, 0f, false)]
+    [InlineData(-1.0f, 0f, false)]
+    [InlineData(0.3f, 30f, false)]
+    public void AWaitingPalletStopsTheJackUnlessTheForksComeInLinedUp(float across, float turned, bool takes)
+    {
+        using var f = SiteFrame.Start(15);
+        f.E.RunFor(1f);
+        f.E.Ui.Click("btn_CloseBriefing");
+        f.E.RunFor(0.5f);
+        var control = f.E.Scene.FindComponents<PalletJack>().Single();
+        var root = control.SceneObject;
+        var body = root.Get<RigidBody>();
+        var cargo = f.Find("Pallet1")!;
+        var guide = f.E.Scene.FindComponents<ForkGuide>().Single();
+        var pallet = DepotLayout.Pallets[0];
+        var yaw = MathF.PI + turned * MathF.PI / 180f;
+        root.Transform.Position = (pallet + new Vector3(across, 0, 0) - Vector3.Transform(new Vector3(0, 0, 4f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw))) with { Y = root.Transform.Position.Y };
+        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        if (body is not null) { body.Velocity = Vector3.Zero; body.AngularVelocity = Vector3.Zero; }
+        f.E.RunFor(0.3f);
+
+        // The forks' path lies on the ground while the pallet waits, green only when driving on takes it.
+        Assert.All(guide.Strips, r => Assert.True(r.Enabled, "no fork path shown"));
+        Assert.All(guide.Strips, r => Assert.Equal(takes ? guide.Lined : guide.Searching, r.Material.Color));
+
+        var (_, took) = Drive(f, () => false, () => cargo.Transform.Parent?.SceneObject.Tag == Common.Tags.LifHand, 4f);
+        Assert.Equal(takes, took >= 0);
+        if (takes)
+        {
+            f.E.RunFor(0.3f);
+            Assert.All(guide.Strips, r => Assert.False(r.Enabled, "fork path still shown with the pallet on the forks"));
+            return;
+        }
+        // Stopped on the near face: the jack's middle stays over a metre short of the pallet's.
+        var ahead = Vector3.Dot(pallet - root.Transform.Position, root.Transform.Forward);
+        Assert.True(ahead > 1.0f, $"the jack's middle ended {ahead:0.00} m short of the pallet's: it went into or over it");
+        Assert.True(MathF.Abs(root.Transform.Position.Y - pallet.Y) < 0.3f, "the jack climbed onto the pallet");
     }
 
     // Facing the truck (south), stopped, at the given spot.

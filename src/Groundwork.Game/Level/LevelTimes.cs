@@ -13,7 +13,7 @@ public static class LevelTimes
     // Seconds of game time a good player needs, level by level: the playthrough scripts' times from
     // the briefing's close to the win, half as long again for a person at the controls (finding the
     // way, lining up the bucket or forks, a correction or two), rounded up to the next 5 s.
-    private static readonly int[] ParSeconds = [80, 65, 70, 95, 60, 45, 25, 50, 75, 80, 50, 50, 50, 35, 80, 95, 45];
+    private static readonly int[] ParSeconds = [80, 65, 70, 95, 65, 45, 25, 50, 75, 80, 45, 50, 30, 35, 95, 75, 45];
 
     /// <summary>The level's par in seconds.</summary>
     public static int Par(int level) => ParSeconds[Math.Clamp(level, 1, ParSeconds.Length) - 1];

@@ -101,6 +101,12 @@ public sealed class ChaseCamera : Component
         (0, 12), (0, 25), (25, 8), (-25, 8), (0, 40), (45, 15), (-45, 15), (70, 25), (-70, 25), (0, 60), (110, 30), (-110, 30), (180, 35), (0, 80),
     ];
 
+    // A machine that keeps its chase view behind it only leans a little aside or up from what is in the way.
+    private static readonly (float Yaw, float Pitch)[] Behind = [(0, 6), (0, 12), (20, 6), (-20, 6), (35, 8), (-35, 8)];
+
+    /// <summary>The most a chase view kept behind its machine looks down before leaning aside, degrees.</summary>
+    public float BehindMaxPitch = 38f;
+
     // A lifting machine's work view only rises over what is in the way: turning round would lose the side.
     private static readonly (float Yaw, float Pitch)[] Rises = [(0, 10), (0, 20), (0, 32), (0, 45), (0, 60), (0, 80)];
 
@@ -257,6 +263,7 @@ public sealed class ChaseCamera : Component
             if (mode == CameraMode.Chase) EaseAheadLift(AheadLift(target, centre, min, max, range, basePitch + OrbitPitch), dt);
             else _aheadLift = 0f;
             var pitch = Math.Clamp(basePitch + OrbitPitch + _aheadLift, MinPitch, MaxPitch);
+            if (mode == CameraMode.Chase && views is { KeepsBehind: true }) pitch = MathF.Min(pitch, BehindMaxPitch);
             // Looking back, the view aims past the machine's rear, so the place it backs onto stays in the picture.
             look = centre - tt.Forward with { Y = 0 } * (LookBackReach * _lookBackShown);
             wanted = centre + Direction(yaw, pitch) * range;
@@ -266,7 +273,8 @@ public sealed class ChaseCamera : Component
         var want = wanted - centre;
         var length = MathF.Max(want.Length(), 0.01f);
         var dir = want / length;
-        _detourGoal = ChooseDetour(target, centre, dir, length, radius, steady || digs ? Rises : Detours);
+        var detours = steady || digs ? Rises : mode == CameraMode.Chase && views is { KeepsBehind: true } ? Behind : Detours;
+        _detourGoal = ChooseDetour(target, centre, dir, length, radius, detours);
         if (_snap) _detour = _detourGoal;
         else _detour += (_detourGoal - _detour) * (1f - MathF.Exp(-5f * dt));
         // A lifting machine's view rises round what it frames, so rising does not turn it.

@@ -63,6 +63,12 @@ public sealed class MachineViews : Component
     /// </summary>
     public bool LooksBack;
     /// <summary>
+    /// A machine driven back and forth along a narrow way (a roller on its beds): its chase view stays
+    /// behind its front whichever way it goes, neither swinging round past its side nor rising over it
+    /// to get clear of what stands behind; it comes in closer instead.
+    /// </summary>
+    public bool KeepsBehind;
+    /// <summary>
     /// Degrees the steady work view of a machine that <see cref="Lifts"/> turns from the body's side
     /// towards its front: a tool that hides its load from the side (jaws closing across) is watched
     /// from ahead of it.

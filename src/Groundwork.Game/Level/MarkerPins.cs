@@ -19,6 +19,8 @@ public class MarkerPins : Component
     public List<UiImage> Pins = [];
     /// <summary>Reference pixels between a panel and a pin moved out from under it.</summary>
     public float Gap = 6f;
+    /// <summary>The pictures in picture drawn over the main view count as panels too.</summary>
+    public bool CountInsets = true;
 
     private readonly List<MarkerHover> markers = [];
     private readonly List<Camera> drawn = [];
@@ -43,6 +45,10 @@ public class MarkerPins : Component
             rects.Clear();
             foreach (var panel in Panels)
                 if (panel.IsActiveAndEnabled) rects.Add(panel.GetScreenRect(screen));
+            // A picture in picture is drawn over the main view like a panel: a marker under it is as hidden.
+            if (CountInsets)
+                for (var i = 1; i < drawn.Count; i++)
+                    if (!drawn[i].IsFullScreen) rects.Add(InsetRect(drawn[i].Viewport, screen));
             markers.Clear();
             Scene.FindComponents(markers);
             foreach (var marker in markers)
@@ -99,6 +105,10 @@ public class MarkerPins : Component
         var y = vp.Y * screen.Y + h / 2 - Vector3.Dot(d, up) / z * focal;
         return (new Vector2(x, y), radius / z * focal);
     }
+
+    /// <summary>A camera's viewport (shares of the screen, from its top-left) in pixels.</summary>
+    public static Rect InsetRect(Rect viewport, Vector2 screen) =>
+        new(viewport.X * screen.X, viewport.Y * screen.Y, viewport.Width * screen.X, viewport.Height * screen.Y);
 
     /// <summary>
     /// The top-left corner, in pixels, for a pin of <paramref name="size"/> when the marker drawn at

@@ -19,8 +19,22 @@ public static class Level13
     private const string ChuteReach = "MixerChute";
     private const string PourSpot = "PourSpot";
 
-    /// <summary>How far along the truck the landing spot may stand from a bay's middle and still fill it.</summary>
-    private const float NearBay = 2.5f;
+    /// <summary>Half a bay's painted side: the one footprint the glow, the hint and the pour all test the landing spot against.</summary>
+    public const float BayHalf = (RoadworksLayout.MudPlaceSize - 0.3f) / 2f;
+
+    /// <summary>Below this speed (m/s) the truck counts as standing and a pour may start.</summary>
+    public const float PourStandstill = 0.3f;
+
+    /// <summary>The bay whose painted footprint holds <paramref name="spot"/> (the pour's landing point), or -1 over a divider or the grass.</summary>
+    public static int BayUnder(Vector3 spot)
+    {
+        for (var i = 0; i < RoadworksLayout.MudPlaces.Length; i++)
+        {
+            var d = spot - RoadworksLayout.MudPlaces[i];
+            if (MathF.Abs(d.X) <= BayHalf && MathF.Abs(d.Z) <= BayHalf) return i;
+        }
+        return -1;
+    }
 
     private static readonly Color PourMark = new(1f, 0.45f, 0.05f);
 
@@ -31,8 +45,22 @@ public static class Level13
         var mixer = level.Site.Machines.MixerTruck;
         var pour = level.Button("btn_Pour", "POUR");
         var stop = level.Button("btn_StopPour", "STOP POUR");
+        var filledBays = new bool[RoadworksLayout.MudPlaces.Length];
+        SceneObject? Spot() => mixer.Root.Transform.Find(ChuteReach)?.Find(PourSpot)?.SceneObject;
+        int Under() => Spot() is { } s ? BayUnder(s.Transform.Position) : -1;
+        // A pour starts only standing over an empty bay: one started rolling lands on a divider.
         pour.Clicked += () =>
         {
+            if (MathF.Abs(mixer.Vehicle.Speed) > PourStandstill)
+            {
+                level.Cues().Show("STOP FIRST");
+                return;
+            }
+            if (Under() is var under && (under < 0 || filledBays[under]))
+            {
+                level.Cues().Show("NOT OVER A BAY");
+                return;
+            }
             mixer.Pouring.startUnload();
             pour.SceneObject.SetActive(false);
             stop.SceneObject.SetActive(true);
@@ -53,13 +81,15 @@ public static class Level13
         });
         // Which way the nearest empty bay lies from the pour's landing spot, under the count: a bay left
         // behind the truck is out of the chase view, and the arrow over it with it.
-        var filledBays = new bool[RoadworksLayout.MudPlaces.Length];
         var input = level.Scene.Engine.TouchInput;
         string? NextBay()
         {
-            if (mixer.Root.Transform.Find(ChuteReach)?.Find(PourSpot) is not { } spot) return null;
-            if (mixer.Pouring.mud.ActiveSelf) return "POURING…";
-            // The empty bay nearest the landing spot along the truck: any one fills.
+            if (Spot()?.Transform is not { } spot) return null;
+            var under = BayUnder(spot.Position);
+            if (mixer.Pouring.mud.ActiveSelf) return under >= 0 ? $"POURING INTO BAY {under + 1}" : "POURING…";
+            if (under >= 0 && !filledBays[under])
+                return $"BAY {under + 1} UNDER THE CHUTE: POUR ({input.Bindings.KeyText(GameActions.Tool)})";
+            // Otherwise the empty bay nearest the landing spot along the truck: any one fills.
             var next = -1;
             var ahead = 0f;
             for (var i = 0; i < filledBays.Length; i++)
@@ -69,8 +99,6 @@ public static class Level13
                 if (next < 0 || MathF.Abs(along) < MathF.Abs(ahead)) (next, ahead) = (i, along);
             }
             if (next < 0) return null;
-            if (MathF.Abs(ahead) <= NearBay)
-                return $"BAY {next + 1} UNDER THE CHUTE: POUR ({input.Bindings.KeyText(GameActions.Tool)})";
             return ahead < 0
                 ? $"BAY {next + 1} BEHIND: REVERSE ({input.Bindings.KeyText(TouchInput.ActionReverse)})"
                 : $"BAY {next + 1} AHEAD: DRIVE ON ({input.Bindings.KeyText(TouchInput.ActionThrottle)})";
@@ -101,16 +129,23 @@ public static class Level13
             stop.SceneObject.SetActive(false);
             pour.SceneObject.SetActive(true);
         }
+        // Driven off its bay while pouring, the chute stops rather than lay concrete on a divider.
+        level.Cue("OFF THE BAY", () =>
+        {
+            if (!mixer.Pouring.mud.ActiveSelf || Under() >= 0) return false;
+            Filled();
+            return true;
+        });
         for (var i = 0; i < RoadworksLayout.MudPlaces.Length; i++)
         {
             var n = i;
-            Bay(level, i, counter, () => { filledBays[n] = true; Filled(); });
+            Bay(level, i, counter, () => Under() == n && !filledBays[n], () => { filledBays[n] = true; Filled(); });
         }
     }
 
     // A bay: its striped marking, arrow and map blip go when the pour reaches it; the slab under it
     // (tagged for the mixture's particles) shows its fresh concrete where they land, and is counted.
-    private static void Bay(LevelContext level, int i, MudPlaceCounter counter, Action filledUp)
+    private static void Bay(LevelContext level, int i, MudPlaceCounter counter, Func<bool> underChute, Action filledUp)
     {
         var at = RoadworksLayout.MudPlaces[i];
         var size = RoadworksLayout.MudPlaceSize - 0.3f;
@@ -122,9 +157,11 @@ public static class Level13
         var slab = level.Scene.Create($"Slab{i + 1}", place);
         slab.Transform.LocalPosition = Vector3.Zero;
         slab.Tag = Tags.MudPlace;
-        // Reaching a little past the bay's ends: a pour that lands at its edge fills it.
-        slab.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1.1f, 0.6f, 1.3f); b.Center = new Vector3(0, 0.15f, 0); });
-        level.Reach(place, ChuteReach, new Vector3(0, 0.5f, 0), new Vector3(size, 1f, size));
+        // The painted footprint exactly: the mixture fills the bay the glow and the hint name, and none over a divider.
+        slab.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1f, 0.6f, 1f); b.Center = new Vector3(0, 0.15f, 0); });
+        // The bay's trigger holds the chute whenever the landing spot is over the footprint; the glow
+        // itself is the footprint test.
+        level.Reach(place, ChuteReach, new Vector3(0, 0.5f, 0), new Vector3(size, 1f, size), underChute);
         var filled = level.Block(slab, "FreshConcrete", new Vector3(0, 0.06f, 0), new Vector3(1f, 0.12f, 1f), Mesh.Cube, new Material(FreshConcrete, ProceduralTexture.Noise));
         filled.SetActive(false);
         var poured = filled.Add<ActivationEvent>();

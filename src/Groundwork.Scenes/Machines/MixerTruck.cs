@@ -15,10 +15,16 @@ public static class MixerTruck
     private static readonly Color DrumOrange = new(0.94f, 0.47f, 0.12f);
     private static readonly Color Cement = new(0.55f, 0.55f, 0.53f);
 
+    /// <summary>
+    /// A loaded mixer creeping along a slab stops within a metre or so of letting go of the pedal,
+    /// so the driver can stop its chute over a bay.
+    /// </summary>
+    public const float MixerRollDeceleration = 9f;
+
     public static MixerTruckRig Build(Scene scene, string name, Vector3 position, float yaw, SceneObject? parent = null)
     {
         var (root, body, vehicle, chassis, _) = MachineFrame.Carrier(scene, name, position, yaw, parent, 14f, 0.6f,
-            v => { v.TopSpeed = 9f; v.Acceleration = 4f; v.SteerRate = 34f; }, DrumOrange, "MixerCollider", new Vector3(0, 1.6f, 0), new Vector3(2.4f, 3.2f, 7.6f));
+            v => { v.TopSpeed = 9f; v.Acceleration = 4f; v.SteerRate = 34f; v.RollDeceleration = MixerRollDeceleration; }, DrumOrange, "MixerCollider", new Vector3(0, 1.6f, 0), new Vector3(2.4f, 3.2f, 7.6f));
         Shapes.Box(chassis, "Frame", new Vector3(0, 0.85f, -0.3f), new Vector3(1.6f, 0.35f, 7.0f), Palette.DarkSteel);
         Shapes.Box(chassis, "Cab", new Vector3(0, 1.85f, 2.85f), new Vector3(2.3f, 1.9f, 1.6f), Palette.VanWhite);
         Shapes.Pane(chassis, "Windscreen", new Vector3(0, 2.25f, 3.66f), new Vector3(2.1f, 0.9f, 0.04f));

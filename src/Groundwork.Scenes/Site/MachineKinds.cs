@@ -59,7 +59,7 @@ public static class MachineKinds
             view: r => new WorkView(new Vector3(-1.4f, 3.2f, 1.5f), r.StaticRod.Transform, Cab: "Cab", Eye: new Vector3(-0.4f, 0.4f, 0.2f), AutoWork: false), tool: _ => null, voice: MachineVoices.Give),
         MachineKind.Of(MachineRole.RoadRoller, "RoadRoller", RoadworksLayout.RollerPark, 90, RoadRoller.Build,
             Tags.Roller, Tasks, CarNumber.NoPanel, lostInWater: true,
-            view: r => new WorkView(new Vector3(-1.6f, 3.4f, 0.5f), r.Drum.Transform, Cab: "Seat", Eye: new Vector3(0, 0.9f, 0.1f), AutoWork: false), tool: _ => null, voice: MachineVoices.Give),
+            view: r => new WorkView(new Vector3(-1.6f, 3.4f, 0.5f), r.Drum.Transform, Cab: "Seat", Eye: new Vector3(0, 0.9f, 0.1f), AutoWork: false, KeepsBehind: true), tool: _ => null, voice: MachineVoices.Give),
         MachineKind.Of(MachineRole.MixerTruck, "MixerTruck", RoadworksLayout.MixerPark, 0, MixerTruck.Build,
             Tags.Untagged, Tasks, CarNumber.NoPanel, lostInWater: false,
             view: r => new WorkView(new Vector3(2.2f, 3.5f, -3f), r.Mud.Transform, Cab: "Cab", Eye: new Vector3(-0.5f, 0.45f, 0.2f), AutoWork: false), tool: _ => null, voice: MachineVoices.Give),

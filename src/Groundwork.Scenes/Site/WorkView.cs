@@ -14,11 +14,12 @@ namespace Groundwork.Scenes.Site;
 /// above the lowest <paramref name="ClearBelow"/> share of the screen where its buttons stand,
 /// turned <paramref name="Turn"/> degrees towards its front and centred <paramref name="OnTool"/> of the way to the tool,
 /// and one held at its work spot <paramref name="StaysAtWork"/> in that view through the pauses of its work;
-/// one that <paramref name="Digs"/> and tips is watched across the way from its bucket to the pile or place.
+/// one that <paramref name="Digs"/> and tips is watched across the way from its bucket to the pile or place;
+/// one that <paramref name="KeepsBehind"/> is chased from behind its front whichever way it drives.
 /// </summary>
 public sealed record WorkView(Vector3 Offset, Transform Tool, Transform? Mount = null,
     string? Cab = null, Vector3 Eye = default, float Side = -1f, bool AutoWork = true, bool Lifts = false,
-    float Turn = 0f, float OnTool = 0f, bool Digs = false, float ClearBelow = 0f, bool StaysAtWork = false)
+    float Turn = 0f, float OnTool = 0f, bool Digs = false, float ClearBelow = 0f, bool StaysAtWork = false, bool KeepsBehind = false)
 {
     /// <summary>Gives the chase camera the tool and a seat in the cab of the machine under <paramref name="root"/>.</summary>
     public void Attach(SceneObject root)
@@ -41,6 +42,7 @@ public sealed record WorkView(Vector3 Offset, Transform Tool, Transform? Mount =
             v.Digs = Digs;
             v.ClearBelow = ClearBelow;
             v.StaysAtWork = StaysAtWork;
+            v.KeepsBehind = KeepsBehind;
         });
     }
 

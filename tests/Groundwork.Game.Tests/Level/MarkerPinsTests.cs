@@ -77,6 +77,42 @@ public class MarkerPinsTests
     }
 
     [Fact]
+    public void AMarkerUnderAPictureInPictureGetsItsPinBelowTheInset()
+    {
+        using var rig = new TaskRig();
+        rig.Engine.Ui.ScreenSize = Screen;
+        var eye = rig.Obj("Eye").Add<Camera>();
+        eye.Transform.Position = Vector3.Zero;
+        // The tool's inset at the top left, as a working machine's level shows it.
+        var inset = rig.Obj("Inset").Add<Camera>(c => { c.Priority = 1; c.Viewport = new Rect(0.01f, 0.12f, 0.2f, 0.22f); });
+        inset.Transform.Position = new Vector3(0, 50f, 0);
+        var hud = rig.Obj("Hud");
+        hud.Add<UiLayer>();
+        var pins = rig.Obj("Pins", hud).Add<MarkerPins>();
+        var pin = rig.Obj("Pin", pins.SceneObject, active: false).Add<UiImage>(i => i.Place(Vector2.Zero, new Vector2(20, 20), new Vector2(40, 40)));
+        pins.Pins.Add(pin);
+        var marker = rig.Obj("Marker");
+        var arrow = marker.Add<MeshRenderer>(r => r.Mesh = Mesh.Cone);
+        marker.Add<MarkerHover>(h => h.Enabled = false);
+
+        // Seen through the inset's middle, (141, 166) on the screen.
+        var focal = Screen.Y / 2 / MathF.Tan(eye.FieldOfView * MathF.PI / 360f);
+        marker.Transform.Position = new Vector3(100f * (141f - 640f) / focal, 100f * (360f - 166f) / focal, 100f);
+        rig.Run(0.1f);
+        Assert.True(pin.SceneObject.ActiveSelf, "a marker under the inset is pinned");
+        var at = pin.GetScreenRect(Screen);
+        Assert.True(at.Y >= 0.34f * Screen.Y, $"the pin at {at} stands below the inset");
+        Assert.InRange(at.X + at.Width / 2, 121f, 161f);
+        Assert.False(arrow.Enabled);
+
+        // Without the inset drawn, the marker is in the open.
+        inset.SceneObject.SetActive(false);
+        rig.Run(0.1f);
+        Assert.False(pin.SceneObject.ActiveSelf);
+        Assert.True(arrow.Enabled);
+    }
+
+    [Fact]
     public void APinStandsClearOfTheNewCameraViewsNameWhileItShows()
     {
         using var f = SiteFrame.Start(16);

@@ -45,7 +45,8 @@ public static class Level9
     public static readonly Vector3 ForkliftAside = new(406f, MachineHeight, 62f);
     /// <summary>What lifts the chase view over the van's nose: lower than this share of the van's height (a kerb, the wall's low end).</summary>
     public const float VanViewLowShare = 0.55f;
-    public static readonly Vector3 LoaderAside = new(486, MachineHeight, 113);
+    /// <summary>Behind the tip's back (east) wall, off every way a van takes round the tip.</summary>
+    public static readonly Vector3 LoaderAside = new(505, MachineHeight, 92);
 
     private static void Build(LevelContext level)
     {
@@ -172,7 +173,7 @@ public static class Level9
             tipMarker.SetActive(true);
             tipOnMap.Enabled = true;
         };
-        // The loader waits for its own job by the tip's mouth; here it stands behind the tip, out of the van's way.
+        // The loader waits for its own job by the tip's mouth; here it stands behind the tip's back wall, out of the van's way (north of the tip it stood where a van circling to find the mouth ran into it).
         var loader = level.Site.Machines[MachineRole.Dumper];
         level.Group("LoaderBehindTheTip", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = loader.Root; p.Position = LoaderAside; p.Yaw = 180f; });
         var forklift = level.Site.Machines[MachineRole.JawForklift];

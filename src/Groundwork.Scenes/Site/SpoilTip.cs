@@ -34,9 +34,9 @@ public static class SpoilTip
         var rnd = new Random(5);
         for (var i = 0; i < 7; i++)
             Shapes.Sphere(tip, "Spoil", new Vector3(9 + (float)rnd.NextDouble() * 6, 0, -6 + i * 2f), new Vector3(3.5f, 2f + (float)rnd.NextDouble() * 1.4f, 3f), Rubble, ProceduralTexture.Gravel);
-        // Behind the north wall's end, over it: a post at the corner of the open side catches a truck
-        // swinging in from the north.
-        Shapes.Box(tip, "TipSign", new Vector3(-0.5f, 2.2f, 10.4f), new Vector3(3, 1, 0.12f), Palette.SafetyOrange, ProceduralTexture.Stripes);
-        Shapes.Solid(Shapes.Box(tip, "TipSignPost", new Vector3(-0.5f, 0.9f, 10.4f), new Vector3(0.15f, 1.8f, 0.15f), Palette.DarkSteel));
+        // Against the north wall's outside, well back from the open side's corner, where a truck swinging
+        // round that corner would meet the post or run its bed through the board; solid, board and all.
+        Shapes.Solid(Shapes.Box(tip, "TipSign", new Vector3(5f, 2.2f, 10.1f), new Vector3(3, 1, 0.12f), Palette.SafetyOrange, ProceduralTexture.Stripes));
+        Shapes.Solid(Shapes.Box(tip, "TipSignPost", new Vector3(5f, 0.9f, 10.1f), new Vector3(0.15f, 1.8f, 0.15f), Palette.DarkSteel));
     }
 }

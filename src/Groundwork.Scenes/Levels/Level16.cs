@@ -19,7 +19,7 @@ public static class Level16
     // The magnet's row gives it no panel: the level brings its own two buttons for it.
     public static readonly LevelPlan Plan = new(16, MachineRole.MagneticPicker,
         "Drive until the disc under the magnet lies green on the marked scrap, then lower it with MAGNET DOWN: GRIPPED. "
-        + "Lift it with MAGNET UP and drive on until its shadow turns green and the skip lights up, then lower it in: LOADED. "
+        + "Lift it with MAGNET UP and drive on until the disc turns green and the skip lights up, then lower it in: LOADED. "
         + "Red means it would hit the wall: lift it higher. Four pieces.", Build);
 
     private static readonly Color Rust = new(0.5f, 0.27f, 0.14f);
@@ -122,7 +122,7 @@ public static class Level16
             r.Material = new Material(new Color(1f, 1f, 1f, 0.7f)) { Lit = false };
             r.CastsShadow = false;
         });
-        var clearance = Clearance(level, magnet);
+        var clearance = Clearance(level, magnet, reach);
         magnet.Root.Add<MagnetAim>(a =>
         {
             a.Clearance = clearance;
@@ -137,11 +137,11 @@ public static class Level16
         });
     }
 
-    // The carried piece's own shadow straight below it, on the ground, the rim or the skip's floor:
-    // green, with the skip's inside lit, while the piece hangs over the opening; red while it hangs
-    // low beside the walls, where driving on meets them. It also tells the landing disc when lowering
-    // from here would swing the piece into the near wall.
-    private static LoadClearance Clearance(LevelContext level, MagneticPickerRig magnet)
+    // The carried piece's own shadow straight below it, on the ground, the rim or the skip's floor,
+    // red while it hangs low beside the walls, where driving on meets them; the skip's inside lit,
+    // with the disc green, while lowering from here lands the piece in it. It also tells the landing
+    // disc when lowering from here would swing the piece into the near wall.
+    private static LoadClearance Clearance(LevelContext level, MagneticPickerRig magnet, ToolReach reach)
     {
         var shadow = level.Scene.Create("LoadShadow", level.Tasks);
         shadow.Transform.LocalScale = new Vector3(1f, 0.02f, 1f);
@@ -176,6 +176,7 @@ public static class Level16
             c.SlideBelow = RimSlide;
             c.Shadow = shadow.Transform;
             c.Inside = inside;
+            c.Reach = reach;
             c.Machine = magnet.Root;
         });
     }

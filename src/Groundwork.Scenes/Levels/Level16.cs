@@ -39,6 +39,10 @@ public static class Level16
         MagnetButton(level, "MagnetDown", "MAGNET DOWN  {0}", GameActions.MagnetDown, 105f, 1f);
 
         var magnet = level.Site.Machines.MagneticPicker;
+        // The picker drives between every lift and every drop: a view that turned to the side at each
+        // and back at each drive would swing the picture about all the time. The chase view, which
+        // looks over the magnet at the disc, stays; CAM still offers the work view.
+        magnet.Root.Require<MachineViews>().AutoWork = false;
         Aim(level, magnet);
         Func<bool> carrying = () => Carries(magnet.Hand);
 
@@ -134,6 +138,7 @@ public static class Level16
             a.Line = line.Transform;
             a.Reach = reach;
             a.Machine = magnet.Root;
+            a.ClearMarkersWithin = 1.5f;
         });
     }
 

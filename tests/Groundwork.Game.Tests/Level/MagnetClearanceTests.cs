@@ -72,6 +72,30 @@ public class MagnetClearanceTests
     }
 
     [Fact]
+    public void TheTargetsConeMakesWayForTheDiscAndTheViewStaysWithTheChaseThroughALift()
+    {
+        using var f = SiteFrame.Start(16);
+        var r = Rig.Open(f);
+        var piece = f.Find("Scrap1").Transform.Position;
+        var cone = f.E.Scene.FindComponents<Groundwork.Game.Level.MarkerHover>()
+            .Single(m => m.SceneObject.ActiveInHierarchy && MathF.Abs(m.Transform.Position.X - piece.X) < 0.1f && MathF.Abs(m.Transform.Position.Z - piece.Z) < 0.1f)
+            .SceneObject.Require<MeshRenderer>();
+        // Well short of it, the cone shows where to go.
+        r.Stand(piece.Z + 6f + Reach(r, r.Control.maxPiston), r.Control.minPiston, 0.2f);
+        Assert.True(cone.Enabled);
+        // The disc on the piece: the cone is out of its way.
+        r.Stand(piece.Z + Reach(r, r.Control.maxPiston), r.Control.minPiston, 0.2f);
+        Assert.True(r.Aim.Over);
+        Assert.False(cone.Enabled, "the target's cone is drawn over the disc");
+        r.Stand(piece.Z + 6f + Reach(r, r.Control.maxPiston), r.Control.minPiston, 0.2f);
+        Assert.True(cone.Enabled, "the cone did not come back once the disc moved off");
+
+        Assert.Equal(CameraMode.Chase, f.E.Cameras.Mode);
+        r.Grip(1);
+        Assert.Equal(CameraMode.Chase, f.E.Cameras.Mode);
+    }
+
+    [Fact]
     public void TheSkipStaysDarkWhileThePieceHangsOverItButWouldComeDownBeyondIt()
     {
         using var f = SiteFrame.Start(16);

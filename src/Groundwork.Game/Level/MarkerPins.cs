@@ -9,7 +9,8 @@ namespace Groundwork.Game.Level;
 /// the screen falls under one of <see cref="Panels"/>, a pin of the same yellow shows just below the
 /// panels, over the same column of the screen, pointing down at it, and the marker's own arrow is
 /// not drawn meanwhile: half hidden at the panel's edge, it would stand beside the pin as a second
-/// yellow shape for the one target.
+/// yellow shape for the one target. Once the level is won or lost there is no target left: pins and
+/// markers go, so none pokes out over the closing panel.
 /// </summary>
 public class MarkerPins : Component
 {
@@ -37,6 +38,11 @@ public class MarkerPins : Component
 
     protected override void OnFrame()
     {
+        if (GameManager.Instance is { } gm && gm.Scene == Scene && (gm.IsCompleted || gm.IsOver))
+        {
+            HideAll();
+            return;
+        }
         var used = 0;
         pinned.Clear();
         var screen = Engine.Ui.ScreenSize;
@@ -79,6 +85,17 @@ public class MarkerPins : Component
             if (standIns.Add(arrow)) arrow.Enabled = false;
         for (var i = used; i < Pins.Count; i++)
             if (Pins[i].SceneObject.ActiveSelf) Pins[i].SceneObject.SetActive(false);
+    }
+
+    private void HideAll()
+    {
+        markers.Clear();
+        Scene.FindComponents(markers);
+        foreach (var marker in markers)
+            if (marker.Get<MeshRenderer>() is { Enabled: true } arrow) arrow.Enabled = false;
+        standIns.Clear();
+        foreach (var pin in Pins)
+            if (pin.SceneObject.ActiveSelf) pin.SceneObject.SetActive(false);
     }
 
     /// <summary>

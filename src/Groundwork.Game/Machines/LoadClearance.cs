@@ -1,13 +1,17 @@
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Tasks;
 
 namespace Groundwork.Game.Machines;
 
 /// <summary>
-/// Depth for a load carried on the magnet into a container with walls (the skip): a shadow under the
-/// load on whatever lies below it, green while the load hangs over the opening (and the inside lit),
-/// red while it hangs low enough beside the walls to meet them; and, for the landing disc, whether
-/// lowering from here would bring the load in over the rim or swing it into a wall first.
+/// Depth for a load carried on the magnet into a container with walls (the skip): a shadow straight
+/// under the load on whatever lies below it, red while it hangs low enough beside the walls to meet
+/// them; the container's inside lit while lowering from here lands the load in it; and, for the
+/// landing disc, whether lowering would bring the load in over the rim or swing it into a wall first.
+/// The arm swings the load forward as it comes down, so where it hangs now is not where it lands:
+/// the lit inside follows the same test as the landing disc (what the probe lights), never the
+/// shadow's place, so the disc, the skip and the load's arrival agree.
 /// </summary>
 [ExecutionOrder(105)]
 public class LoadClearance : Component
@@ -32,20 +36,21 @@ public class LoadClearance : Component
     /// <summary>How far below the rim a load may touch it and still slide in over it.</summary>
     public float SlideBelow = 0.25f;
     public Transform? Shadow;
-    /// <summary>The lit inside, shown while the load hangs over the opening.</summary>
+    /// <summary>The lit inside, shown while lowering from here lands the load in the container.</summary>
     public SceneObject? Inside;
+    /// <summary>The landing probe's reach: lit by the container's place while lowering from here comes down into it.</summary>
+    public ToolReach? Reach;
     /// <summary>The machine and what it carries, which the shadow's downward look passes through.</summary>
     public SceneObject? Machine;
     /// <summary>How far above what it lies on the shadow is drawn.</summary>
     public float Lift = 0.06f;
     public Color ShadowColor = new(0.05f, 0.05f, 0.06f, 0.6f);
-    public Color OverColor = new(0.2f, 0.95f, 0.3f, 0.85f);
     public Color WarnColor = new(1f, 0.2f, 0.12f, 0.9f);
 
     /// <summary>A load hangs from the grip now.</summary>
     public bool Carrying { get; private set; }
-    /// <summary>The carried load's middle lies over the opening: let down, it lands inside.</summary>
-    public bool OverOpening { get; private set; }
+    /// <summary>Lowered from here, the load comes down into the container: the landing lies over it and no wall is in the way.</summary>
+    public bool Lands { get; private set; }
     /// <summary>The carried load hangs beside the walls below the rim: moved on, it meets them.</summary>
     public bool Low { get; private set; }
     /// <summary>What lowering the magnet all the way from here does with the load.</summary>
@@ -60,16 +65,16 @@ public class LoadClearance : Component
         Carrying = LoadBounds(out var min, out var max);
         if (!Carrying)
         {
-            OverOpening = Low = false;
+            Lands = Low = false;
             Outcome = Lowering.None;
         }
         else
         {
             var mid = (min + max) / 2;
-            OverOpening = Inside2D(Opening, mid.X, mid.Z);
-            Low = !OverOpening && min.Y < Rim && Touches2D(Outer, min, max, 0.3f);
+            Low = !Inside2D(Opening, mid.X, mid.Z) && min.Y < Rim && Touches2D(Outer, min, max, 0.3f);
             var grip = Hanger.Position - new Vector3(0, Drop, 0);
             Outcome = Lower(Control.Piston, Hanger.LocalPosition, Control.Piston.LocalEulerAngles.X, Control.maxPiston, Drop, min - grip, max - grip);
+            Lands = Reach is { InReach: true } && Outcome != Lowering.Jams && !Low;
         }
         Show(min, max);
     }
@@ -119,7 +124,7 @@ public class LoadClearance : Component
 
     private void Show(Vector3 min, Vector3 max)
     {
-        if (Inside is not null && Inside.ActiveSelf != OverOpening) Inside.SetActive(OverOpening);
+        if (Inside is not null && Inside.ActiveSelf != Lands) Inside.SetActive(Lands);
         if (Shadow is null) return;
         if (Shadow.SceneObject.ActiveSelf != Carrying) Shadow.SceneObject.SetActive(Carrying);
         if (!Carrying) return;
@@ -131,7 +136,7 @@ public class LoadClearance : Component
         var across = MathF.Max(max.X - min.X, max.Z - min.Z);
         Shadow.LocalScale = Shadow.LocalScale with { X = across, Z = across };
         if (Shadow.SceneObject.Get<MeshRenderer>() is { Material: { } m })
-            m.Color = Low ? WarnColor : OverOpening ? OverColor : ShadowColor;
+            m.Color = Low ? WarnColor : ShadowColor;
     }
 
     private static bool Inside2D(Vector4 r, float x, float z) => x >= r.X && x <= r.Z && z >= r.Y && z <= r.W;

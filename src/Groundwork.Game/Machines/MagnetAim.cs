@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Game.Level;
 using Groundwork.Game.Tasks;
 
 namespace Groundwork.Game.Machines;
@@ -41,6 +42,15 @@ public class MagnetAim : Component
     public LoadClearance? Clearance;
     public Color WarnColor = new(1f, 0.2f, 0.12f, 0.95f);
 
+    /// <summary>
+    /// A target marker standing within this distance (on the ground) of the disc is not drawn while
+    /// the disc lies there: its cone hangs just where the player looks to aim. Zero keeps them all.
+    /// </summary>
+    public float ClearMarkersWithin;
+
+    private readonly List<MarkerHover> _markers = [];
+    private readonly HashSet<MeshRenderer> _cleared = [];
+
     /// <summary>The mark lies where lowering takes hold: over a piece to take, or over its place when carrying.</summary>
     public bool Over => Reach is { InReach: true };
 
@@ -55,7 +65,39 @@ public class MagnetAim : Component
 
     protected override void OnPhysicsStep() => Aim();
 
-    protected override void OnLateFrame() => Aim();
+    protected override void OnLateFrame()
+    {
+        Aim();
+        ClearMarkers();
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (var arrow in _cleared) if (!arrow.IsDestroyed) arrow.Enabled = true;
+        _cleared.Clear();
+    }
+
+    private void ClearMarkers()
+    {
+        if (ClearMarkersWithin <= 0f || Mark is null) return;
+        // A finished level has put its markers out for good: none comes back here.
+        if (GameManager.Instance is { } gm && gm.Scene == Scene && (gm.IsCompleted || gm.IsOver))
+        {
+            _cleared.Clear();
+            return;
+        }
+        var at = Mark.Position;
+        _markers.Clear();
+        Scene.FindComponents(_markers);
+        foreach (var marker in _markers)
+        {
+            if (marker.Get<MeshRenderer>() is not { } arrow) continue;
+            var d = marker.Transform.Position - at;
+            var near = marker.SceneObject.ActiveInHierarchy && d.X * d.X + d.Z * d.Z < ClearMarkersWithin * ClearMarkersWithin;
+            if (near && arrow.Enabled && _cleared.Add(arrow)) arrow.Enabled = false;
+            else if (!near && _cleared.Remove(arrow) && !arrow.IsDestroyed) arrow.Enabled = true;
+        }
+    }
 
     private void Aim()
     {

@@ -19,7 +19,7 @@ public static class Level16
     // The magnet's row gives it no panel: the level brings its own two buttons for it.
     public static readonly LevelPlan Plan = new(16, MachineRole.MagneticPicker,
         "Drive until the disc under the magnet lies green on the marked scrap, then lower it with MAGNET DOWN: GRIPPED. "
-        + "Lift it with MAGNET UP and drive on until its shadow turns green and the skip lights up, then lower it in: LOADED. "
+        + "Lift it with MAGNET UP and drive on until the disc turns green and the skip lights up, then lower it in: LOADED. "
         + "Red means it would hit the wall: lift it higher. Four pieces.", Build);
 
     private static readonly Color Rust = new(0.5f, 0.27f, 0.14f);
@@ -39,6 +39,10 @@ public static class Level16
         MagnetButton(level, "MagnetDown", "MAGNET DOWN  {0}", GameActions.MagnetDown, 105f, 1f);
 
         var magnet = level.Site.Machines.MagneticPicker;
+        // The picker drives between every lift and every drop: a view that turned to the side at each
+        // and back at each drive would swing the picture about all the time. The chase view, which
+        // looks over the magnet at the disc, stays; CAM still offers the work view.
+        magnet.Root.Require<MachineViews>().AutoWork = false;
         Aim(level, magnet);
         Func<bool> carrying = () => Carries(magnet.Hand);
 
@@ -122,7 +126,7 @@ public static class Level16
             r.Material = new Material(new Color(1f, 1f, 1f, 0.7f)) { Lit = false };
             r.CastsShadow = false;
         });
-        var clearance = Clearance(level, magnet);
+        var clearance = Clearance(level, magnet, reach);
         magnet.Root.Add<MagnetAim>(a =>
         {
             a.Clearance = clearance;
@@ -134,14 +138,15 @@ public static class Level16
             a.Line = line.Transform;
             a.Reach = reach;
             a.Machine = magnet.Root;
+            a.ClearMarkersWithin = 1.5f;
         });
     }
 
-    // The carried piece's own shadow straight below it, on the ground, the rim or the skip's floor:
-    // green, with the skip's inside lit, while the piece hangs over the opening; red while it hangs
-    // low beside the walls, where driving on meets them. It also tells the landing disc when lowering
-    // from here would swing the piece into the near wall.
-    private static LoadClearance Clearance(LevelContext level, MagneticPickerRig magnet)
+    // The carried piece's own shadow straight below it, on the ground, the rim or the skip's floor,
+    // red while it hangs low beside the walls, where driving on meets them; the skip's inside lit,
+    // with the disc green, while lowering from here lands the piece in it. It also tells the landing
+    // disc when lowering from here would swing the piece into the near wall.
+    private static LoadClearance Clearance(LevelContext level, MagneticPickerRig magnet, ToolReach reach)
     {
         var shadow = level.Scene.Create("LoadShadow", level.Tasks);
         shadow.Transform.LocalScale = new Vector3(1f, 0.02f, 1f);
@@ -176,6 +181,7 @@ public static class Level16
             c.SlideBelow = RimSlide;
             c.Shadow = shadow.Transform;
             c.Inside = inside;
+            c.Reach = reach;
             c.Machine = magnet.Root;
         });
     }

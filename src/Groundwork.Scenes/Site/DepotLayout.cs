@@ -37,7 +37,7 @@ public static class DepotLayout
     /// in, so it backs up until the magnet is over it and drives on to the skip, all on one line.
     /// </summary>
     public static readonly Vector3[] Scrap =
-        [new(402.4f, GroundHeight, 267.0f), new(402.2f, GroundHeight, 267.2f), new(402.6f, GroundHeight, 266.9f), new(402.4f, GroundHeight, 267.1f)];
+        [new(402.4f, GroundHeight, 267.0f), new(401.9f, GroundHeight, 267.4f), new(402.9f, GroundHeight, 266.7f), new(402.4f, GroundHeight, 268.1f)];
     public static readonly Vector3 Skip = new(402.4f, GroundHeight, 262);
     /// <summary>The skip's rim above the ground, and half its width and length inside the walls and outside them at the rim.</summary>
     public const float SkipRim = 1.3f;

@@ -8,8 +8,8 @@ using Groundwork.Scenes.Site;
 namespace Groundwork.Game.Tests.Level;
 
 /// <summary>
-/// Depth at the skip: the carried piece's shadow and the skip's lit inside say when it hangs over the
-/// opening, red warns when it hangs low beside the walls or lowering would swing it into one, a piece
+/// Depth at the skip: the skip's lit inside and the green landing disc say where the carried piece
+/// comes down, its shadow where it hangs now, red warns when it hangs low beside the walls or lowering would swing it into one, a piece
 /// meeting the rim slides in, and the skip is the target only while a piece is on the magnet.
 /// </summary>
 [Collection(StaticsCollection.Name)]
@@ -42,7 +42,7 @@ public class MagnetClearanceTests
     }
 
     [Fact]
-    public void TheCarriedPiecesShadowAndTheSkipsInsideSayWhereItHangsAndTheLandingDiscWarnsOfTheWall()
+    public void TheSkipLightsWithTheGreenDiscWhereThePieceComesDownWhileItsShadowStaysStraightBelowIt()
     {
         using var f = SiteFrame.Start(16);
         var r = Rig.Open(f);
@@ -51,23 +51,83 @@ public class MagnetClearanceTests
         var shadow = c.Shadow!.SceneObject;
         var inside = f.Find("SkipInsideLit");
         var disc = r.Aim.Mark!.SceneObject.Require<MeshRenderer>().Material;
+        var nearInside = DepotLayout.Skip.Z + DepotLayout.SkipInner.Y;
         Assert.True(c.Carrying);
         Assert.True(shadow.ActiveSelf);
 
-        // Raised high over the middle of the skip: green, lit inside, on the skip's floor; lowering takes it in.
-        r.Stand(DepotLayout.Skip.Z + Reach(r, r.Control.minPiston), r.Control.minPiston, 0.2f);
-        Assert.True(c.OverOpening);
-        Assert.True(inside.ActiveSelf);
-        Assert.Equal(c.OverColor, shadow.Require<MeshRenderer>().Material.Color);
-        Assert.InRange(c.Shadow.Position.Y, DepotLayout.Skip.Y + 0.15f, DepotLayout.Skip.Y + 0.4f);
-        Assert.Equal(LoadClearance.Lowering.Enters, c.Outcome);
-        Assert.NotEqual(r.Aim.WarnColor, disc.Color);
+        // Raised, with the landing just inside the near wall: the arm swings the piece forward as it
+        // comes down, so it hangs still short of the opening, its shadow outside, yet lowering lands
+        // it in. The skip lights with the green disc; the shadow, where the piece is now, stays plain.
+        r.Stand(nearInside - 0.5f + Reach(r, r.Control.maxPiston), r.Control.minPiston, 0.3f);
+        var (lo, hi) = r.LoadBox();
+        Assert.True((lo.Z + hi.Z) / 2 > nearInside, $"the piece {lo}..{hi} already hangs over the opening: no swing to test");
+        Assert.Equal((lo.Z + hi.Z) / 2, c.Shadow.Position.Z, 0.05f);
+        Assert.True(r.Aim.Over, "the disc is not green over the skip");
+        Assert.True(c.Lands);
+        Assert.True(inside.ActiveSelf, "the skip is dark while the disc is green in it");
+        Assert.Equal(c.ShadowColor, shadow.Require<MeshRenderer>().Material.Color);
+        Assert.Equal(r.Aim.OverColor, disc.Color);
+        r.Lower();
+        Assert.False(f.Find("SkipPlace1").Require<BoxCollider>().Enabled, "the skip lit up but the piece let down did not go in");
+    }
+
+    [Fact]
+    public void TheTargetsConeMakesWayForTheDiscAndTheViewStaysWithTheChaseThroughALift()
+    {
+        using var f = SiteFrame.Start(16);
+        var r = Rig.Open(f);
+        var piece = f.Find("Scrap1").Transform.Position;
+        var cone = f.E.Scene.FindComponents<Groundwork.Game.Level.MarkerHover>()
+            .Single(m => m.SceneObject.ActiveInHierarchy && MathF.Abs(m.Transform.Position.X - piece.X) < 0.1f && MathF.Abs(m.Transform.Position.Z - piece.Z) < 0.1f)
+            .SceneObject.Require<MeshRenderer>();
+        // Well short of it, the cone shows where to go.
+        r.Stand(piece.Z + 6f + Reach(r, r.Control.maxPiston), r.Control.minPiston, 0.2f);
+        Assert.True(cone.Enabled);
+        // The disc on the piece: the cone is out of its way.
+        r.Stand(piece.Z + Reach(r, r.Control.maxPiston), r.Control.minPiston, 0.2f);
+        Assert.True(r.Aim.Over);
+        Assert.False(cone.Enabled, "the target's cone is drawn over the disc");
+        r.Stand(piece.Z + 6f + Reach(r, r.Control.maxPiston), r.Control.minPiston, 0.2f);
+        Assert.True(cone.Enabled, "the cone did not come back once the disc moved off");
+
+        Assert.Equal(CameraMode.Chase, f.E.Cameras.Mode);
+        r.Grip(1);
+        Assert.Equal(CameraMode.Chase, f.E.Cameras.Mode);
+    }
+
+    [Fact]
+    public void TheSkipStaysDarkWhileThePieceHangsOverItButWouldComeDownBeyondIt()
+    {
+        using var f = SiteFrame.Start(16);
+        var r = Rig.Open(f);
+        r.Grip(1);
+        var c = r.Clearance;
+        var farOutside = DepotLayout.Skip.Z - DepotLayout.SkipOuter.Y;
+        // Raised with the piece over the far end of the opening, the landing past the far wall.
+        r.Stand(farOutside - 0.4f + Reach(r, r.Control.maxPiston), r.Control.minPiston, 0.3f);
+        var (lo, hi) = r.LoadBox();
+        Assert.True((lo.Z + hi.Z) / 2 > farOutside, $"the piece {lo}..{hi} hangs past the skip: no swing to test");
+        Assert.False(r.Aim.Over);
+        Assert.False(c.Lands);
+        Assert.False(f.Find("SkipInsideLit").ActiveSelf, "the skip lights though the piece would come down beyond it");
+    }
+
+    [Fact]
+    public void TheShadowAndTheLandingDiscWarnOfTheWall()
+    {
+        using var f = SiteFrame.Start(16);
+        var r = Rig.Open(f);
+        r.Grip(1);
+        var c = r.Clearance;
+        var shadow = c.Shadow!.SceneObject;
+        var inside = f.Find("SkipInsideLit");
+        var disc = r.Aim.Mark!.SceneObject.Require<MeshRenderer>().Material;
 
         // Hanging low a hand short of the near wall: red, the inside dark.
         var (lo, hi) = r.LoadBox();
         var arm = 352f;
         r.Stand(NearWall + 0.15f + (hi.Z - lo.Z) / 2 + Reach(r, arm), arm, 0.2f);
-        Assert.False(c.OverOpening);
+        Assert.False(c.Lands);
         Assert.False(inside.ActiveSelf);
         Assert.True(c.Low, $"load {r.LoadBox()}");
         Assert.Equal(c.WarnColor, shadow.Require<MeshRenderer>().Material.Color);

@@ -76,6 +76,46 @@ public class MarkerPinsTests
         Assert.False(pin.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PinsAndMarkersGoOnceTheLevelIsWonOrLost(bool won)
+    {
+        using var rig = new TaskRig();
+        rig.Engine.Ui.ScreenSize = Screen;
+        var eye = rig.Obj("Eye").Add<Camera>();
+        eye.Transform.Position = Vector3.Zero;
+        var hud = rig.Obj("Hud");
+        hud.Add<UiLayer>();
+        var badge = rig.Obj("Badge", hud).Add<UiImage>(i => i.Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(220, 60)));
+        var pins = rig.Obj("Pins", hud).Add<MarkerPins>(p => p.Panels.Add(badge));
+        var pin = rig.Obj("Pin", pins.SceneObject, active: false).Add<UiImage>(i => i.Place(Vector2.Zero, new Vector2(20, 20), new Vector2(40, 40)));
+        pins.Pins.Add(pin);
+        var focal = Screen.Y / 2 / MathF.Tan(eye.FieldOfView * MathF.PI / 360f);
+        // One marker hidden behind the badge (pinned), one in the open.
+        var behind = rig.Obj("Behind");
+        behind.Transform.Position = new Vector3(0, 100f * 320f / focal, 100f);
+        var hidden = behind.Add<MeshRenderer>(r => r.Mesh = Mesh.Cone);
+        behind.Add<MarkerHover>(h => h.Enabled = false);
+        var open = rig.Obj("Open");
+        open.Transform.Position = new Vector3(0, 0, 100f);
+        var seen = open.Add<MeshRenderer>(r => r.Mesh = Mesh.Cone);
+        open.Add<MarkerHover>(h => h.Enabled = false);
+        rig.Run(0.1f);
+        Assert.True(pin.SceneObject.ActiveSelf);
+        Assert.True(seen.Enabled);
+
+        if (won) rig.Controller.LevelComplete();
+        else rig.Controller.GameOver("The picker went into the pond");
+        rig.Run(0.1f);
+        Assert.False(pin.SceneObject.ActiveSelf, "a pin stays over the closing panel");
+        Assert.False(hidden.Enabled);
+        Assert.False(seen.Enabled, "a marker stays after the level has ended");
+        rig.Run(3f);
+        Assert.False(pin.SceneObject.ActiveSelf);
+        Assert.False(hidden.Enabled || seen.Enabled);
+    }
+
     [Fact]
     public void AMarkerUnderAPictureInPictureGetsItsPinBelowTheInset()
     {

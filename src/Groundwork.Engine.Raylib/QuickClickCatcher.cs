@@ -78,10 +78,7 @@ internal sealed unsafe class QuickClickCatcher : IDisposable
         }
     }
 
-    // A press seen by the display and not (yet) by the window library, and how many frames ago.
-    private bool _pressPending;
-    private int _pendingFrames;
-    private const int PendingFrames = 10;
+    private readonly QuickClickRule _rule = new();
 
     /// <summary>
     /// Called once a frame with whether the window library saw the button move this frame; true when
@@ -90,23 +87,7 @@ internal sealed unsafe class QuickClickCatcher : IDisposable
     public bool MissedClick(bool librarySawIt)
     {
         var (presses, releases) = Take();
-        if (librarySawIt)
-        {
-            _pressPending = false;
-            return false;
-        }
-        if (presses > 0)
-        {
-            _pressPending = true;
-            _pendingFrames = 0;
-        }
-        if (_pressPending && releases > 0)
-        {
-            _pressPending = false;
-            return true;
-        }
-        if (_pressPending && ++_pendingFrames > PendingFrames) _pressPending = false;
-        return false;
+        return _rule.MissedClick(librarySawIt, presses, releases);
     }
 
     /// <summary>The left button's presses and releases since the last call, anywhere on the display.</summary>

@@ -69,3 +69,32 @@ public sealed class QuickClickTests(ITestOutputHelper output)
         Assert.Equal(1, clicks);
     }
 }
+
+/// <summary>Which frame a click the window library missed is taken at.</summary>
+public sealed class QuickClickRuleTests
+{
+    // Each row: per frame, whether the library saw the button, the display's presses and releases,
+    // and whether a missed click is taken that frame.
+    public static TheoryData<string, (bool Saw, int Presses, int Releases, bool Click)[]> Frames => new()
+    {
+        // A move and a click sent at once, reaching us before the library has read the move: taken
+        // the frame after, when the pointer the library reports is where the press was.
+        { "a whole click between frames", [(false, 1, 1, false), (false, 0, 0, true), (false, 0, 0, false)] },
+        { "press and release over two frames", [(false, 1, 0, false), (false, 0, 1, false), (false, 0, 0, true)] },
+        // The library saw the button itself: its own press counts, never a second one from the display.
+        { "the library saw it", [(true, 1, 1, false), (false, 0, 0, false)] },
+        { "the library saw it the frame after", [(false, 1, 0, false), (true, 0, 1, false), (false, 0, 0, false)] },
+        // A press the display never saw let go is forgotten after a while.
+        { "a press never released", [(false, 1, 0, false), .. Enumerable.Repeat((false, 0, 0, false), 11), (false, 0, 1, false), (false, 0, 0, false)] },
+        { "two clicks in two frames", [(false, 1, 1, false), (false, 1, 1, true), (false, 0, 0, true), (false, 0, 0, false)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Frames))]
+    public void AClickTheLibraryMissedIsTakenOnceTheLibraryKnowsWhereThePointerIs(string what, (bool Saw, int Presses, int Releases, bool Click)[] frames)
+    {
+        var rule = new QuickClickRule();
+        var taken = frames.Select(f => rule.MissedClick(f.Saw, f.Presses, f.Releases)).ToArray();
+        Assert.True(frames.Select(f => f.Click).SequenceEqual(taken), $"{what}: clicks taken {string.Join(",", taken)}");
+    }
+}

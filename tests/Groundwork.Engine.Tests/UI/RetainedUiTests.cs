@@ -60,6 +60,32 @@ public class RetainedUiTests
     }
 
     [Fact]
+    public void APointerThatJumpsOntoAButtonAndClicksInOneFrameClicksThatButton()
+    {
+        using var f = new UiFixture();
+        var layer = f.Layer("ui");
+        var log = new List<string>();
+        f.Element<UiButton>(layer, "rest", new Vector2(100, 100)).Clicked += () => log.Add("rest");
+        f.Element<UiButton>(layer, "target", new Vector2(600, 400)).Clicked += () => log.Add("target");
+        f.Move(new Vector2(100, 100));
+
+        // As a quick click reaches the game: the move, the press and the release all in one frame,
+        // with no frame of the pointer over the target before.
+        f.Input.PointerPosition = new Vector2(600, 400);
+        f.Input.PointerWentDown = true;
+        f.Input.PointerWentUp = true;
+        f.Input.PointerDown = false;
+        f.Step();
+        Assert.Equal(["target"], log);
+
+        // And a press that jumps there, let go a frame later.
+        f.Move(new Vector2(100, 100));
+        f.Down(new Vector2(600, 400));
+        f.Up(new Vector2(600, 400));
+        Assert.Equal(["target", "target"], log);
+    }
+
+    [Fact]
     public void AButtonThatIsOffIgnoresThePointerAndAutomation()
     {
         using var f = new UiFixture();

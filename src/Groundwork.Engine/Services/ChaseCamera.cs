@@ -73,6 +73,8 @@ public sealed class ChaseCamera : Component
     public float ReverseLookRate = 2.5f;
     /// <summary>How far behind a machine the view looking back aims, in metres.</summary>
     public float LookBackReach = 4f;
+    /// <summary>How far ahead of the machine's middle the chase view aims, metres (0: at its middle).</summary>
+    public float LookAhead;
     /// <summary>Degrees a digging machine's work view looks down on the bucket and its target.</summary>
     public float DigPitch = 30f;
     /// <summary>The fastest a digging machine's work view turns round what it frames (degrees a second).</summary>
@@ -265,7 +267,10 @@ public sealed class ChaseCamera : Component
             var pitch = Math.Clamp(basePitch + OrbitPitch + _aheadLift, MinPitch, MaxPitch);
             if (mode == CameraMode.Chase && views is { KeepsBehind: true }) pitch = MathF.Min(pitch, BehindMaxPitch);
             // Looking back, the view aims past the machine's rear, so the place it backs onto stays in the picture.
-            look = centre - tt.Forward with { Y = 0 } * (LookBackReach * _lookBackShown);
+            // Looking ahead (where a level asks for it), the view aims past the nose, so the ground the
+            // machine is about to work shows over its cab rather than behind it.
+            var reach = LookAhead * (1f - _lookBackShown) - LookBackReach * _lookBackShown;
+            look = centre + tt.Forward with { Y = 0 } * reach;
             wanted = centre + Direction(yaw, pitch) * range;
         }
 

@@ -18,6 +18,9 @@ public class Tutorial : Component
     public SceneObject[] tutorials = [];
     /// <summary>Steps that, once taken, make the listed earlier steps needless.</summary>
     public (int Step, int[] Past)[] Covers = [];
+    /// <summary>Steps whose prompt gives way to the next by itself once it has been up for <see cref="PassAfter"/> seconds.</summary>
+    public int[] Passable = [];
+    public float PassAfter = 12f;
     private int count;
     private readonly bool[] done = new bool[Steps];
     private bool finished;
@@ -28,7 +31,20 @@ public class Tutorial : Component
     protected override void OnStart()
     {
         count = 0;
-        tutorials[0].SetActive(true);
+        Show(0);
+    }
+
+    private void Show(int index)
+    {
+        tutorials[index].SetActive(true);
+        if (Array.IndexOf(Passable, index) >= 0) StartRoutine(PassBy(index));
+    }
+
+    // A prompt the player passes by does not stay up for the rest of the level.
+    private IEnumerator PassBy(int index)
+    {
+        yield return Wait.Seconds(PassAfter);
+        if (count == index && tutorials[index].ActiveSelf) Step(index);
     }
 
     public void CharacterMove()
@@ -85,7 +101,7 @@ public class Tutorial : Component
         }
         else
         {
-            tutorials[count].SetActive(true);
+            Show(count);
         }
     }
 }

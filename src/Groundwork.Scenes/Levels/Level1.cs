@@ -4,6 +4,7 @@ using Groundwork.Game.Common;
 using Groundwork.Game.Level;
 using Groundwork.Game.Tasks;
 using Groundwork.Scenes.Levels.Kit;
+using Groundwork.Scenes.Prefabs;
 using Groundwork.Scenes.Site;
 using static Groundwork.Scenes.Site.SiteLayout;
 
@@ -21,14 +22,29 @@ public static class Level1
     [
         "Hold W or GAS to drive forward.",
         "Steer with A and D, or the arrow buttons.",
-        "Press LOWER (or slide the lever left) to lower the blade.",
-        "Press RAISE (or slide the lever right) to raise the blade.",
-        "Drive the lowered blade into a heap to flatten it.",
+        "Press LOWER (or F) to lower the blade.",
+        "RAISE (or R) lifts it again, to drive between heaps: try it.",
+        "Lower the blade again and drive it into a heap to flatten it.",
         "Soft ground slows you down: cross the dark patch.",
-        "Open the briefing again with the BRIEFING button.",
+        "Open the briefing again with the BRIEFING button, top left.",
         "The map at the top right shows the heaps: click it.",
         "Flatten every heap.",
     ];
+
+    /// <summary>Prompts a player may pass by (soft ground, the briefing, the map): each gives way to the next after this long.</summary>
+    public static readonly int[] PassablePrompts = [5, 6, 7];
+    public const float PassableSeconds = 12f;
+
+    /// <summary>
+    /// The chase view in this level: higher and a little further back than on the rest of the site, so the
+    /// ground just ahead of the blade shows over the cab, and quick to come round behind a dozer that
+    /// pivots on the spot, so a heap ahead on screen is ahead on the map; it aims past the blade, at the
+    /// ground the dozer is about to work.
+    /// </summary>
+    public const float ChaseHeight = 8f, ChaseDistance = 12.5f, ChaseSmoothing = 14f, ChaseLookAhead = 5f;
+
+    /// <summary>The blade's reach across while this level plays: a heap the blade's end clips still counts.</summary>
+    public const float BladeReach = 4.4f;
 
     private static void Build(LevelContext level)
     {
@@ -39,6 +55,8 @@ public static class Level1
         {
             t.tutorials = prompts;
             t.Covers = [(4, [0, 1, 2, 3]), (8, [0, 1, 2, 3, 4, 5, 6, 7])];
+            t.Passable = PassablePrompts;
+            t.PassAfter = PassableSeconds;
         });
         level.Scene.Create("MissionAI", level.Tasks).Add<MissionAI>(m => m.mission = Mission.Mission1);
 
@@ -70,9 +88,46 @@ public static class Level1
         foreach (var patch in patches)
             patch.SceneObject.Add<TriggerEvent>(e => e.OtherTag = Tags.Buldozer).Entered += crossing.Happened;
         level.Site.Briefing.OpenButton.Clicked += tutorial.MissionHelp;
+        BriefingPointer(level, prompts[6]);
+        ChaseView(level);
+        WideBlade(level);
         level.Site.Briefing.MinimapButton.Clicked += tutorial.MissionKey;
         // The marker goes exactly when the last heap is flat.
         marker.Add<ActivationEvent>().Hidden += tutorial.Radar;
+    }
+
+    // An arrow right beside the BRIEFING button, pointing at it, while its prompt is up.
+    private static void BriefingPointer(LevelContext level, SceneObject prompt)
+    {
+        var arrow = UiKit.Image(level.Layer, "BriefingPointer", UiKit.TopLeft, new Vector2(238f, 42f), new Vector2(56f, 56f),
+            Color.White, picture: Art.ArrowLeft, blocksPointer: false);
+        arrow.SceneObject.SetActive(false);
+        var shown = prompt.Add<ActivationEvent>();
+        shown.Shown += () => arrow.SceneObject.SetActive(true);
+        shown.Hidden += () => arrow.SceneObject.SetActive(false);
+    }
+
+    private static void ChaseView(LevelContext level)
+    {
+        var chase = level.GameManager.rcc_cam.Require<ChaseCamera>();
+        var (height, distance, smoothing, ahead) = (chase.Height, chase.Distance, chase.Smoothing, chase.LookAhead);
+        var shown = level.Tasks.Add<ActivationEvent>();
+        shown.Shown += () =>
+        {
+            (height, distance, smoothing, ahead) = (chase.Height, chase.Distance, chase.Smoothing, chase.LookAhead);
+            (chase.Height, chase.Distance, chase.Smoothing, chase.LookAhead) = (ChaseHeight, ChaseDistance, ChaseSmoothing, ChaseLookAhead);
+        };
+        shown.Hidden += () => (chase.Height, chase.Distance, chase.Smoothing, chase.LookAhead) = (height, distance, smoothing, ahead);
+    }
+
+    private static void WideBlade(LevelContext level)
+    {
+        var blade = level.Site.Machines.Bulldozer.Blade.GetAllInChildren<BoxCollider>(includeInactive: true)
+            .First(c => c.IsTrigger && c.SceneObject.Tag == Tags.Buld);
+        var width = blade.Size.X;
+        var shown = level.Tasks.Add<ActivationEvent>();
+        shown.Shown += () => { width = blade.Size.X; blade.Size = blade.Size with { X = BladeReach }; };
+        shown.Hidden += () => blade.Size = blade.Size with { X = width };
     }
 
     private static TutorialCatchUp CatchUp(LevelContext level, Tutorial tutorial, int step, Action take) =>
@@ -85,7 +140,8 @@ public static class Level1
         group.Add<GravelParent>(g => { g.ChildToWin = 6; g.Indicator = marker; g.level = level.Number; });
         TaskEffects.Sound(group, SynthClip.Flatten);
         var triggers = new List<BoxCollider>();
-        var charcoal = new Material(new Color(0.28f, 0.23f, 0.18f), ProceduralTexture.Tracks);
+        // A flattened heap leaves levelled earth, hardly a shade darker than the ground round it, not a dark frame.
+        var levelled = new Material(LevelContext.Earth.Scaled(0.97f), ProceduralTexture.Dirt);
 
         for (var i = 0; i < 3; i++)
         {
@@ -99,7 +155,7 @@ public static class Level1
             var patch = level.Patch($"HeapBase{i + 1}", HeapField + new Vector3(-10f + 10f * i, 0f, 6f), 3.4f,
                 new Material(LevelContext.Earth, ProceduralTexture.Dirt), shown: false, parent: group);
             var heap = level.Heap($"Heap{i + 1}", patch, Vector3.Zero, new Vector3(0.9f, 1.6f, 0.9f));
-            heap.Add<GravelMechanism1>(g => { g.isReplaceTexture = true; g.charcoalMat = charcoal; });
+            heap.Add<GravelMechanism1>(g => { g.isReplaceTexture = true; g.charcoalMat = levelled; });
             MapIcon(heap);
             triggers.Add(heap.Require<BoxCollider>());
             // The blade's own dust comes only with the front row; these heaps raise theirs from the ground.

@@ -23,9 +23,17 @@ public static class Level3
     public static readonly Vector3 Bay = new(300, MachineHeight, 300);
     public static readonly Vector3 VanSpot = new(304.6f, MachineHeight, 301.2f);
     public static readonly Vector3 RoadPile = new(294.6f, GroundHeight, 305.6f);
+    /// <summary>
+    /// Where the excavator starts: south of the plot's north gate, facing it, so the bay lies straight
+    /// ahead through the middle of the gap and no wall end stands on the line a player drives.
+    /// </summary>
+    public static readonly Vector3 ExcavatorStart = new(300, MachineHeight, 272);
     public static readonly Vector3 LifterAside = new(360f, MachineHeight, 238f);
     /// <summary>Just past the plot's north-east corner, where the way to the unloading bay turns south.</summary>
     public static readonly Vector3 PlotCorner = new(356f, GroundHeight, 298f);
+
+    /// <summary>The chase view's height over the excavator on its way to the bay, metres.</summary>
+    public const float BayViewHeight = 8.5f;
 
     private static void Build(LevelContext level)
     {
@@ -36,6 +44,7 @@ public static class Level3
         var stage2 = level.Group("Level_3", Vector3.Zero, level.Content);
         stage2.SetActive(false);
 
+        level.Group("ExcavatorFacingTheGate", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = exc.Root; p.Position = ExcavatorStart; p.Yaw = 0f; });
         level.Group("VanAtTheBay", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = van.Root; p.Position = VanSpot; });
         // The lifter's own place is by the unloading bay: here it waits south of the yard, out of the van's way.
         level.Group("LifterAside", Vector3.Zero).Add<PlaceOnStart>(p => { p.Target = level.Site.Machines.Lifter.Root; p.Position = LifterAside; p.Yaw = -90f; });
@@ -91,6 +100,14 @@ public static class Level3
         };
         // The map shows the corner first; the bay once the van is round it.
         stage2.Add<ActivationEvent>().Shown += () => unloadingOnMap.Enabled = unloadingMarker.ActiveSelf;
+
+        // From the usual height the raised boom and the cab cover the bay straight ahead: while the
+        // excavator drives to it, the chase view stands higher, so the striped bay shows over the boom.
+        var chase = level.GameManager.rcc_cam.Require<ChaseCamera>();
+        var usualHeight = chase.Height;
+        var stage1Shown = stage1.Add<ActivationEvent>();
+        stage1Shown.Shown += () => { usualHeight = chase.Height; chase.Height = BayViewHeight; };
+        stage1Shown.Hidden += () => chase.Height = usualHeight;
 
         var animation = exc.Root.Add<ExcavatorAnimation>(a =>
         {

@@ -71,4 +71,35 @@ public class ChaseAheadTests
         var height = chase.Transform.Position.Y;
         Assert.True(rises == height > usual + 1f, $"share {share}, a {postHeight} m post: the view went from {usual:0.00} to {height:0.00}");
     }
+
+    // Asked to look ahead, the chase view aims that far past the machine's middle along its heading
+    // (where the level's work lies), from behind it as ever.
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(5f, 0f)]
+    [InlineData(5f, 90f)]
+    public void TheChaseViewAimsAsFarAheadAsItIsAsked(float lookAhead, float yaw)
+    {
+        using var e = new GameEngine();
+        Ground(e);
+        var root = e.Scene.Create("dozer", Site + new Vector3(0, 0.1f, 0));
+        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        root.Add<RigidBody>(r => { r.IsKinematic = true; r.UseGravity = false; });
+        root.Scene.Create("body", new Vector3(0, 1.3f, 0), root).Add<BoxCollider>(b => b.Size = new Vector3(2f, 2.6f, 5f));
+        var chase = e.Scene.Create("rcc_cam").Add<ChaseCamera>();
+        chase.SceneObject.Add<Camera>();
+        chase.LookAhead = lookAhead;
+        chase.Follow(root);
+        e.RunFor(3f);
+        var camera = chase.Transform.Position;
+        var heading = root.Transform.Forward with { Y = 0 };
+        // Where the view's middle line crosses the height of the machine's middle.
+        var forward = chase.Transform.Forward;
+        var middle = Site.Y + 0.1f + 1.3f;
+        Assert.True(forward.Y < 0f);
+        var at = camera + forward * ((middle - camera.Y) / forward.Y);
+        var off = at with { Y = 0 } - (Site with { Y = 0 } + heading * lookAhead);
+        Assert.True(off.Length() < 0.3f, $"aimed {off.Length():0.00} m from {lookAhead} m ahead");
+        Assert.True(Vector3.Dot(camera - Site, heading) < -8f, "the view is not behind the machine");
+    }
 }

@@ -19,7 +19,8 @@ public class TutorialTests
         /// <param name="level">The level whose tutorial plays.</param>
         /// <param name="soldiers">Enemies of a <c>Mission3</c> script, so each <c>MissionDone()</c> can be counted.</param>
         /// <param name="covers">Steps that make earlier ones needless.</param>
-        public Walkthrough(int level, int soldiers = 3, (int, int[])[]? covers = null)
+        /// <param name="passable">Steps whose prompt gives way to the next after 5 s.</param>
+        public Walkthrough(int level, int soldiers = 3, (int, int[])[]? covers = null, int[]? passable = null)
         {
             Preferences.Instance.Level = level;
             for (var i = 0; i < 9; i++)
@@ -30,7 +31,7 @@ public class TutorialTests
             }
             for (var i = 0; i < soldiers; i++) Rig.Obj($"Soldier{i}").Tag = "Soldier";
             Script = Rig.Obj("Mission").Add<MissionAI>(m => { m.mission = Mission.Mission3; m.moveJoystick = Rig.Obj("Joystick"); });
-            Tutorial = Rig.Obj("Tutorial").Add<Tutorial>(t => { t.tutorials = Prompts; t.Covers = covers ?? []; });
+            Tutorial = Rig.Obj("Tutorial").Add<Tutorial>(t => { t.tutorials = Prompts; t.Covers = covers ?? []; t.Passable = passable ?? []; t.PassAfter = 5f; });
             Rig.Settle();
         }
 
@@ -140,5 +141,30 @@ public class TutorialTests
         Assert.Equal(0, w.TimesShown[1]);
         Assert.True(w.Prompts[2].ActiveSelf);
         Assert.Equal(2, w.Tutorial.Count);
+    }
+
+    // Steps 1 and 2 may be passed by: each of their prompts gives way to the next once it has been up
+    // for its time; step 0's stays until it is taken, and a prompt taken in time does not pass on.
+    [Theory]
+    [InlineData(new int[0], 0)]
+    [InlineData(new[] { 0 }, 3)]
+    [InlineData(new[] { 0, 1 }, 3)]
+    [InlineData(new[] { 0, 2 }, 3)]
+    public void APassablePromptGivesWayToTheNextAfterItsTime(int[] taken, int upAtTheEnd)
+    {
+        using var w = new Walkthrough(level: 1, passable: [1, 2]);
+        foreach (var step in taken)
+        {
+            w.Steps[step]();
+            w.Rig.Run(1.05f);
+        }
+        w.Rig.Run(2.5f);
+        // Not yet: the prompt up is still the first one not taken.
+        var first = Enumerable.Range(0, 9).First(i => !taken.Contains(i));
+        Assert.Equal(first, w.Tutorial.Count);
+        w.Rig.Run(10f);
+        Assert.Equal(upAtTheEnd, w.Tutorial.Count);
+        for (var i = 0; i < 9; i++) Assert.Equal(i == upAtTheEnd, w.Prompts[i].ActiveSelf);
+        Assert.All(w.TimesShown, n => Assert.True(n <= 1));
     }
 }
